@@ -1,0 +1,114 @@
+namespace Longreach.Engine;
+
+/// <summary>
+/// Base of everything attached to a <see cref="SceneObject"/>.
+///
+/// Lifecycle, in the order the scene calls it:
+/// <list type="number">
+/// <item><see cref="Awake"/> once, when the component first belongs to an object that is active in the hierarchy
+/// (immediately on add, at the end of a construction batch, or on the object's first activation);</item>
+/// <item><see cref="OnEnable"/> after Awake and every time the component becomes enabled and active;</item>
+/// <item><see cref="Start"/> once, at the beginning of the next frame, after every Awake of its batch;</item>
+/// <item>each frame: <see cref="FixedUpdate"/> per physics step (0 or more), <see cref="Update"/>, then
+/// <see cref="LateUpdate"/>;</item>
+/// <item><see cref="OnDisable"/> when disabled or deactivated, and <see cref="OnDestroy"/> at the end of the frame in
+/// which destruction was asked for. After that <see cref="IsAlive"/> is false.</item>
+/// </list>
+/// Creation and start steps of different classes are ordered by <see cref="ExecutionOrderAttribute"/>.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    internal bool Awoken;
+    internal bool Started;
+    internal bool StartQueued;
+    internal bool IsEnabledAndActiveCache;
+    internal bool DestroyQueued;
+    internal int RoutineCount;
+
+    public SceneObject SceneObject { get; private set; } = null!;
+
+    public Transform Transform => SceneObject.Transform;
+
+    public string Name => SceneObject.Name;
+
+    public string Tag => SceneObject.Tag;
+
+    public Scene? Scene => SceneObject.Scene;
+
+    /// <summary>False once the component or its object is destroyed.</summary>
+    public bool IsAlive { get; private set; } = true;
+
+    /// <summary>Whether the per-frame steps run. Toggling calls <see cref="OnEnable"/>/<see cref="OnDisable"/>.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            Scene?.RefreshEnabledState(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => IsAlive && _enabled && SceneObject.ActiveInHierarchy;
+
+    protected internal virtual void Awake() { }
+
+    protected internal virtual void OnEnable() { }
+
+    protected internal virtual void Start() { }
+
+    protected internal virtual void FixedUpdate() { }
+
+    protected internal virtual void Update() { }
+
+    protected internal virtual void LateUpdate() { }
+
+    protected internal virtual void OnDisable() { }
+
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Called when the component's object is re-parented or its activation changes; for layers that cache hierarchy facts.</summary>
+    protected internal virtual void OnTransformParentChanged() { }
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInParent<T>(includeInactive);
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
+
+    public bool CompareTag(string tag) => SceneObject.Tag == tag;
+
+    /// <summary>Starts a routine owned by this component; it stops when the object is deactivated or destroyed.</summary>
+    public Routine StartRoutine(IEnumerator<object?> routine)
+    {
+        if (Scene == null) throw new InvalidOperationException($"{GetType().Name} on '{Name}' is not in a scene.");
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            Diagnostics.Log.Warning($"Routine on '{Name}' not started: the object is inactive.");
+            return Routine.None;
+        }
+        return Scene.Routines.Start(this, routine);
+    }
+
+    public void StopRoutine(Routine routine) => Scene?.Routines.Stop(routine);
+
+    public void StopAllRoutines() => Scene?.Routines.StopAll(this);
+
+    /// <summary>Destroys just this component at the end of the frame.</summary>
+    public void DestroySelf() => Scene?.RequestDestroy(this);
+
+    /// <summary>True when <paramref name="c"/> is not null and not destroyed.</summary>
+    public static bool Exists(Component? c) => c != null && c.IsAlive;
+
+    internal void Attach(SceneObject owner) => SceneObject = owner;
+
+    internal void MarkDead() => IsAlive = false;
+
+    internal int ExecutionOrder => ExecutionOrderCache.For(GetType());
+}

@@ -1,0 +1,253 @@
+namespace Longreach.Engine;
+
+public sealed partial class Scene
+{
+    private enum Phase { FixedUpdate, Update, LateUpdate }
+
+    internal void AttachRoot(SceneObject obj)
+    {
+        if (!_roots.Contains(obj)) _roots.Add(obj);
+    }
+
+    internal void DetachRoot(SceneObject obj) => _roots.Remove(obj);
+
+    internal void SetRootIndex(SceneObject obj, int index)
+    {
+        if (!_roots.Remove(obj)) return;
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), obj);
+    }
+
+    internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
+
+    internal void OnComponentAdded(Component component)
+    {
+        if (!component.SceneObject.ActiveInHierarchy) return; // comes to life on first activation
+        if (_batchDepth > 0) _batchQueue.Add(component);
+        else BringUp(component);
+    }
+
+    /// <summary>Creation step if it has not run, then the enable hook and the start queue when enabled.</summary>
+    private void BringUp(Component component)
+    {
+        if (!component.IsAlive || component.DestroyQueued || !component.SceneObject.ActiveInHierarchy) return;
+        if (!component.Awoken)
+        {
+            component.Awoken = true;
+            InsertLive(component);
+            Call(component, static c => c.Awake(), "Awake");
+            if (!component.IsAlive || !component.SceneObject.ActiveInHierarchy) return;
+        }
+        RefreshEnabledState(component);
+    }
+
+    internal void RefreshEnabledState(Component component)
+    {
+        if (!component.Awoken)
+        {
+            return;
+        }
+        bool now = component.IsAlive && !component.DestroyQueued && component.Enabled && component.SceneObject.ActiveInHierarchy;
+        if (now == component.IsEnabledAndActiveCache) return;
+        component.IsEnabledAndActiveCache = now;
+        if (now)
+        {
+            Call(component, static c => c.OnEnable(), "OnEnable");
+            if (!component.Started && !component.StartQueued)
+            {
+                component.StartQueued = true;
+                _startQueue.Add(component);
+            }
+        }
+        else
+        {
+            Call(component, static c => c.OnDisable(), "OnDisable");
+        }
+    }
+
+    internal void ActivateHierarchy(SceneObject root)
+    {
+        using (BeginConstruction())
+        {
+            CollectForActivation(root);
+        }
+    }
+
+    private void CollectForActivation(SceneObject obj)
+    {
+        if (!obj.ActiveSelf || !obj.IsAlive) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            // Awake components only get their enable hook; the rest are created first.
+            _batchQueue.Add(components[i]);
+            components[i].OnTransformParentChanged();
+        }
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectForActivation(children[i].SceneObject);
+    }
+
+    internal void DeactivateHierarchy(SceneObject root)
+    {
+        // Everything below a now-inactive object is inactive in the hierarchy, whatever its own flag.
+        var components = root.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            RefreshEnabledState(c);
+            Routines.StopAll(c);
+            c.OnTransformParentChanged();
+        }
+        var children = root.Transform.Children;
+        for (int i = 0; i < children.Count; i++) DeactivateHierarchy(children[i].SceneObject);
+    }
+
+    internal void RequestDestroy(SceneObject obj)
+    {
+        if (!obj.IsAlive || obj.IsDestroyPending) return;
+        obj.IsDestroyPending = true;
+        _destroyObjects.Add(obj);
+    }
+
+    internal void RequestDestroy(Component component)
+    {
+        if (!component.IsAlive || component.DestroyQueued) return;
+        component.DestroyQueued = true;
+        _destroyComponents.Add(component);
+    }
+
+    /// <summary>Destroys everything that asked for it this frame (runs at the end of the frame).</summary>
+    public void ProcessDestroys()
+    {
+        // Destroy hooks may ask for more destruction; keep going until the queues are empty.
+        int guard = 0;
+        while ((_destroyObjects.Count > 0 || _destroyComponents.Count > 0) && guard++ < 64)
+        {
+            if (_destroyComponents.Count > 0)
+            {
+                var components = _destroyComponents.ToArray();
+                _destroyComponents.Clear();
+                foreach (var c in components) DestroyComponentNow(c, detach: true);
+            }
+            if (_destroyObjects.Count > 0)
+            {
+                var objects = _destroyObjects.ToArray();
+                _destroyObjects.Clear();
+                foreach (var o in objects) DestroyObjectNow(o);
+            }
+        }
+    }
+
+    private void DestroyObjectNow(SceneObject obj)
+    {
+        if (!obj.IsAlive) return;
+        var parent = obj.Transform.Parent;
+        TearDown(obj);
+        if (parent != null) parent.RemoveChildForDestroy(obj.Transform);
+        else _roots.Remove(obj);
+        obj.Transform.DetachFromParentForDestroy();
+    }
+
+    private void TearDown(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++) DestroyComponentNow(components[i], detach: false);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) TearDown(children[i].SceneObject);
+        obj.MarkDead();
+    }
+
+    private void DestroyComponentNow(Component c, bool detach)
+    {
+        if (!c.IsAlive) return;
+        c.DestroyQueued = true;
+        if (c.IsEnabledAndActiveCache)
+        {
+            c.IsEnabledAndActiveCache = false;
+            Call(c, static x => x.OnDisable(), "OnDisable");
+        }
+        Routines.StopAll(c);
+        if (c.Awoken) Call(c, static x => x.OnDestroy(), "OnDestroy");
+        c.MarkDead();
+        _live.Remove(c);
+        if (detach) c.SceneObject.RemoveComponent(c);
+    }
+
+    /// <summary>Runs pending start steps (ordered by execution order, then queue order) until none are left.</summary>
+    private void RunStarts()
+    {
+        int rounds = 0;
+        while (_startQueue.Count > 0 && rounds++ < 16)
+        {
+            _scratch.Clear();
+            _scratch.AddRange(_startQueue);
+            _startQueue.Clear();
+            StableSortByOrder(_scratch);
+            for (int i = 0; i < _scratch.Count; i++)
+            {
+                var c = _scratch[i];
+                c.StartQueued = false;
+                if (c.Started || !c.IsAlive) continue;
+                if (!c.IsActiveAndEnabled || c.DestroyQueued) continue; // re-queued when enabled again
+                c.Started = true;
+                Call(c, static x => x.Start(), "Start");
+            }
+        }
+        _scratch.Clear();
+    }
+
+    private void Dispatch(Phase phase)
+    {
+        // Components added during the pass are not started yet and are skipped by the Started check.
+        int count = _live.Count;
+        for (int i = 0; i < count && i < _live.Count; i++)
+        {
+            var c = _live[i];
+            if (!c.Started || !c.IsEnabledAndActiveCache || c.DestroyQueued) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.FixedUpdate: c.FixedUpdate(); break;
+                    case Phase.Update: c.Update(); break;
+                    default: c.LateUpdate(); break;
+                }
+            }
+            catch (Exception e) when (!RethrowExceptions)
+            {
+                ReportException(e, c, phase.ToString());
+            }
+        }
+    }
+
+    private void InsertLive(Component component)
+    {
+        // Keep the update list ordered by execution order; equal orders keep insertion order.
+        int order = component.ExecutionOrder;
+        int index = _live.Count;
+        while (index > 0 && _live[index - 1].ExecutionOrder > order) index--;
+        _live.Insert(index, component);
+    }
+
+    private static void StableSortByOrder(List<Component> list)
+    {
+        // Insertion sort: stable, and these lists are short and mostly ordered.
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            int order = item.ExecutionOrder;
+            int j = i - 1;
+            while (j >= 0 && list[j].ExecutionOrder > order)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+
+    private void Call(Component c, Action<Component> hook, string name)
+    {
+        try { hook(c); }
+        catch (Exception e) when (!RethrowExceptions) { ReportException(e, c, name); }
+    }
+}

@@ -1,0 +1,244 @@
+using Longreach.Engine.Diagnostics;
+
+namespace Longreach.Engine;
+
+/// <summary>
+/// Owns the objects, the clock, the routines and the per-frame systems, and runs the frame:
+/// input → starts → physics steps (FixedUpdate, simulation, contacts, fixed-step routines) → Update →
+/// frame routines → frame systems (tweens) → LateUpdate → end-of-frame routines → drawing → deferred destroys.
+/// Everything runs on the thread that calls <see cref="RunFrame"/>.
+/// </summary>
+public sealed partial class Scene
+{
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<Component> _live = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<Component> _batchQueue = new();
+    private readonly List<SceneObject> _destroyObjects = new();
+    private readonly List<Component> _destroyComponents = new();
+    private readonly List<IFixedStepSystem> _fixedSystems = new();
+    private readonly List<IFrameSystem> _frameSystems = new();
+    private readonly List<Component> _scratch = new();
+    private int _batchDepth;
+
+    public Scene(string name = "Scene", bool makeActive = true)
+    {
+        Name = name;
+        Routines = new RoutineScheduler(this);
+        if (makeActive) Active = this;
+    }
+
+    /// <summary>The scene that new objects join and that <see cref="Time"/> reads.</summary>
+    public static Scene? Active { get; set; }
+
+    public string Name { get; }
+
+    public GameClock Clock { get; } = new();
+
+    public RoutineScheduler Routines { get; }
+
+    /// <summary>Touches and keys of the current frame, polled from <see cref="Input.InputState.Source"/> at its start.</summary>
+    public Input.InputState Input { get; } = new();
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>Unhandled exceptions caught in component callbacks since the scene started.</summary>
+    public int ExceptionCount { get; private set; }
+
+    /// <summary>Raised for every caught exception (after it is logged).</summary>
+    public event Action<Exception>? ExceptionRaised;
+
+    /// <summary>Throw caught exceptions again instead of logging and going on (tests use this).</summary>
+    public bool RethrowExceptions { get; set; }
+
+    /// <summary>Called at the drawing point of each frame; null when nothing draws (the headless host).</summary>
+    public Action<Scene>? Render { get; set; }
+
+    /// <summary>Called at the very start of each frame, before anything else (input polling).</summary>
+    public Action<Scene>? BeginFrameHook { get; set; }
+
+    public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
+
+    public void RemoveFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Remove(system);
+
+    public void AddFrameSystem(IFrameSystem system) => _frameSystems.Add(system);
+
+    public void RemoveFrameSystem(IFrameSystem system) => _frameSystems.Remove(system);
+
+    /// <summary>First system of type T registered on this scene, or null.</summary>
+    public T? GetSystem<T>() where T : class
+    {
+        foreach (var s in _fixedSystems) if (s is T t) return t;
+        foreach (var s in _frameSystems) if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>
+    /// Defers creation steps until the returned scope is disposed; they then run ordered by execution order and,
+    /// within an order, by creation. Use around building a scene or a template.
+    /// </summary>
+    public ConstructionScope BeginConstruction()
+    {
+        _batchDepth++;
+        return new ConstructionScope(this);
+    }
+
+    internal void EndConstruction()
+    {
+        if (_batchDepth == 0) return;
+        if (--_batchDepth > 0) return;
+        while (_batchQueue.Count > 0)
+        {
+            _scratch.Clear();
+            _scratch.AddRange(_batchQueue);
+            _batchQueue.Clear();
+            StableSortByOrder(_scratch);
+            for (int i = 0; i < _scratch.Count; i++) BringUp(_scratch[i]);
+        }
+        _scratch.Clear();
+    }
+
+    /// <summary>Builds a scene object with <paramref name="build"/> inside a construction batch (the engine's templates).</summary>
+    public SceneObject Instantiate(Func<SceneObject> build, Transform? parent = null)
+    {
+        using (BeginConstruction())
+        {
+            var obj = build();
+            if (parent != null) obj.Transform.SetParent(parent, keepWorld: false);
+            return obj;
+        }
+    }
+
+    public SceneObject Instantiate(Func<SceneObject> build, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
+    {
+        using (BeginConstruction())
+        {
+            var obj = build();
+            if (parent != null) obj.Transform.SetParent(parent, keepWorld: false);
+            obj.Transform.SetPositionAndRotation(position, rotation);
+            return obj;
+        }
+    }
+
+    /// <summary>First live component of type T on an object active in the hierarchy, depth first over the roots.</summary>
+    public T? FindFirst<T>() where T : class
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var found = _roots[i].GetComponentInChildren<T>(includeInactive: false);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var results = new List<T>();
+        for (int i = 0; i < _roots.Count; i++) _roots[i].GetComponentsInChildren(results, includeInactive);
+        return results;
+    }
+
+    public SceneObject? FindObject(string name)
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var found = FindInTree(_roots[i], name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindInTree(SceneObject obj, string name)
+    {
+        if (obj.Name == name && obj.ActiveInHierarchy) return obj;
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = FindInTree(children[i].SceneObject, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Runs one frame with <paramref name="unscaledDeltaSeconds"/> of real time.</summary>
+    public void RunFrame(float unscaledDeltaSeconds)
+    {
+        var previous = Active;
+        Active = this;
+        try
+        {
+            Clock.BeginFrame(unscaledDeltaSeconds);
+            Input.Poll(Clock.FrameCount);
+            BeginFrameHook?.Invoke(this);
+            RunStarts();
+
+            int steps = 0;
+            while (Clock.TryTakeFixedStep(steps))
+            {
+                steps++;
+                Clock.InFixedStep = true;
+                try
+                {
+                    Dispatch(Phase.FixedUpdate);
+                    for (int i = 0; i < _fixedSystems.Count; i++) Guard(_fixedSystems[i].Step, Clock.FixedDeltaTime, "physics step");
+                    for (int i = 0; i < _fixedSystems.Count; i++) GuardAction(_fixedSystems[i].AfterStep, "contacts");
+                    Routines.RunFixedStepPhase();
+                }
+                finally
+                {
+                    Clock.InFixedStep = false;
+                }
+            }
+
+            Dispatch(Phase.Update);
+            Routines.RunFramePhase();
+            for (int i = 0; i < _frameSystems.Count; i++)
+            {
+                try { _frameSystems[i].Update(Clock.FrameDeltaTime, Clock.UnscaledDeltaTime); }
+                catch (Exception e) when (!RethrowExceptions) { ReportException(e, null, "frame system"); }
+            }
+            Dispatch(Phase.LateUpdate);
+            Routines.RunEndOfFramePhase();
+            if (Render != null)
+            {
+                try { Render(this); }
+                catch (Exception e) when (!RethrowExceptions) { ReportException(e, null, "render"); }
+            }
+            ProcessDestroys();
+        }
+        finally
+        {
+            if (previous != null && previous != this) Active = previous;
+        }
+    }
+
+    private void Guard(Action<float> action, float value, string what)
+    {
+        try { action(value); }
+        catch (Exception e) when (!RethrowExceptions) { ReportException(e, null, what); }
+    }
+
+    private void GuardAction(Action action, string what)
+    {
+        try { action(); }
+        catch (Exception e) when (!RethrowExceptions) { ReportException(e, null, what); }
+    }
+
+    internal void ReportException(Exception e, Component? where, string phase)
+    {
+        ExceptionCount++;
+        string at = where == null ? phase : $"{where.GetType().Name}.{phase} on '{where.SceneObject?.Name}'";
+        Log.Error($"Unhandled exception in {at}: {e}");
+        ExceptionRaised?.Invoke(e);
+        if (RethrowExceptions) throw new InvalidOperationException($"Unhandled exception in {at}", e);
+    }
+
+    public readonly struct ConstructionScope : IDisposable
+    {
+        private readonly Scene _scene;
+
+        internal ConstructionScope(Scene scene) => _scene = scene;
+
+        public void Dispose() => _scene?.EndConstruction();
+    }
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Longreach.Engine.Input;
+
+/// <summary>Static view of the active scene's input (touches in pixels, origin bottom-left, y up).</summary>
+public static class Input
+{
+    private static readonly InputState Fallback = new();
+
+    public static InputState State => Scene.Active?.Input ?? Fallback;
+
+    public static int TouchCount => State.TouchCount;
+
+    public static Touch GetTouch(int index) => State.GetTouch(index);
+
+    public static Vector2 MousePosition => State.PointerPosition;
+
+    public static bool GetMouseButton0 => State.PointerDown;
+
+    public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
+
+    public static bool GetKey(Key key) => State.GetKey(key);
+
+    public static bool AnyKeyDown => State.AnyKeyDown;
+}

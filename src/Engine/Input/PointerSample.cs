@@ -1,0 +1,15 @@
+using System.Numerics;
+
+namespace Longreach.Engine.Input;
+
+/// <summary>
+/// What an input source reports for one frame: whether the pointer (touch 0) is down and where, in screen pixels
+/// with the origin at the bottom-left; and the keys pressed this frame.
+/// </summary>
+public struct PointerSample
+{
+    public bool Down;
+    public Vector2 Position;
+    /// <summary>The touch was interrupted (focus lost): an active touch ends as cancelled.</summary>
+    public bool Cancel;
+}
