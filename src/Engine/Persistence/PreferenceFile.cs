@@ -1,0 +1,245 @@
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Longreach.Engine.Persistence;
+
+/// <summary>
+/// The on-disk form of the preference store:
+/// <code>
+/// {
+///   "format": "longreach-preferences",
+///   "version": 1,
+///   "entries": {
+///     "Coins": { "type": "int", "value": 120 },
+///     "Volume": { "type": "float", "value": 0.75 },
+///     "PlayerName": { "type": "string", "value": "Player" }
+///   }
+/// }
+/// </code>
+/// Floats are written in their shortest round-trip form; NaN and the infinities, which JSON numbers
+/// cannot hold, are written as the strings "NaN", "Infinity" and "-Infinity".
+/// Parsing is strict: anything unexpected makes the whole file unusable, so the caller falls back to the
+/// backup instead of loading half a save.
+/// </summary>
+internal static class PreferenceFile
+{
+    public const string FormatName = "longreach-preferences";
+    public const int FormatVersion = 1;
+
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        // Keep player names and other text readable in the file instead of \u-escaping every non-ASCII letter.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private static readonly JsonDocumentOptions ReaderOptions = new()
+    {
+        AllowTrailingCommas = false,
+        CommentHandling = JsonCommentHandling.Disallow,
+    };
+
+    /// <summary>Serialises the entries, sorted by key (ordinal) so the file diffs cleanly between saves.</summary>
+    public static byte[] Serialize(IReadOnlyDictionary<string, PreferenceValue> entries)
+    {
+        var keys = new string[entries.Count];
+        int n = 0;
+        foreach (var key in entries.Keys) keys[n++] = key;
+        Array.Sort(keys, StringComparer.Ordinal);
+
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("format", FormatName);
+            writer.WriteNumber("version", FormatVersion);
+            writer.WriteStartObject("entries");
+            foreach (var key in keys)
+            {
+                var value = entries[key];
+                writer.WriteStartObject(key);
+                switch (value.Type)
+                {
+                    case PreferenceType.Int:
+                        writer.WriteString("type", "int");
+                        writer.WriteNumber("value", value.IntValue);
+                        break;
+                    case PreferenceType.Float:
+                        writer.WriteString("type", "float");
+                        WriteFloat(writer, value.FloatValue);
+                        break;
+                    default:
+                        writer.WriteString("type", "string");
+                        writer.WriteString("value", value.StringValue);
+                        break;
+                }
+                writer.WriteEndObject();
+            }
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+
+    /// <summary>
+    /// Parses a file's bytes. Returns false with a one-line human-readable <paramref name="reason"/>
+    /// when the content is not a complete, valid preference file.
+    /// </summary>
+    public static bool TryParse(ReadOnlyMemory<byte> bytes, out Dictionary<string, PreferenceValue> entries, out string reason)
+    {
+        entries = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        if (bytes.Length == 0)
+        {
+            reason = "the file is empty";
+            return false;
+        }
+
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(bytes, ReaderOptions);
+        }
+        catch (JsonException e)
+        {
+            reason = "invalid JSON (" + e.Message + ")";
+            return false;
+        }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                reason = "the top level is not a JSON object";
+                return false;
+            }
+            if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String
+                || format.GetString() != FormatName)
+            {
+                reason = "it is not a preference file (missing \"format\": \"" + FormatName + "\")";
+                return false;
+            }
+            if (!root.TryGetProperty("version", out var version) || !version.TryGetInt32(out int versionNumber))
+            {
+                reason = "the format version is missing or not an integer";
+                return false;
+            }
+            if (versionNumber != FormatVersion)
+            {
+                reason = "unknown format version " + versionNumber.ToString(CultureInfo.InvariantCulture)
+                    + " (this build reads version " + FormatVersion.ToString(CultureInfo.InvariantCulture) + ")";
+                return false;
+            }
+            if (!root.TryGetProperty("entries", out var list) || list.ValueKind != JsonValueKind.Object)
+            {
+                reason = "\"entries\" is missing or not an object";
+                return false;
+            }
+
+            foreach (var property in list.EnumerateObject())
+            {
+                if (!TryParseEntry(property.Value, out var value, out string entryReason))
+                {
+                    reason = "entry \"" + property.Name + "\": " + entryReason;
+                    return false;
+                }
+                if (!entries.TryAdd(property.Name, value))
+                {
+                    reason = "entry \"" + property.Name + "\" appears twice";
+                    return false;
+                }
+            }
+        }
+
+        reason = "";
+        return true;
+    }
+
+    private static bool TryParseEntry(JsonElement element, out PreferenceValue value, out string reason)
+    {
+        value = default;
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            reason = "not an object";
+            return false;
+        }
+        if (!element.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String)
+        {
+            reason = "missing \"type\"";
+            return false;
+        }
+        if (!element.TryGetProperty("value", out var raw))
+        {
+            reason = "missing \"value\"";
+            return false;
+        }
+
+        switch (type.GetString())
+        {
+            case "int":
+                if (raw.ValueKind == JsonValueKind.Number && raw.TryGetInt32(out int i))
+                {
+                    value = PreferenceValue.FromInt(i);
+                    reason = "";
+                    return true;
+                }
+                reason = "the value is not a 32-bit integer";
+                return false;
+            case "float":
+                if (TryReadFloat(raw, out float f))
+                {
+                    value = PreferenceValue.FromFloat(f);
+                    reason = "";
+                    return true;
+                }
+                reason = "the value is not a float";
+                return false;
+            case "string":
+                if (raw.ValueKind == JsonValueKind.String)
+                {
+                    value = PreferenceValue.FromString(raw.GetString() ?? "");
+                    reason = "";
+                    return true;
+                }
+                reason = "the value is not a string";
+                return false;
+            default:
+                reason = "unknown type \"" + type.GetString() + "\"";
+                return false;
+        }
+    }
+
+    private static void WriteFloat(Utf8JsonWriter writer, float value)
+    {
+        if (float.IsNaN(value)) writer.WriteString("value", "NaN");
+        else if (float.IsPositiveInfinity(value)) writer.WriteString("value", "Infinity");
+        else if (float.IsNegativeInfinity(value)) writer.WriteString("value", "-Infinity");
+        // "R" gives the shortest text that parses back to the same bits (including -0).
+        else
+        {
+            writer.WritePropertyName("value");
+            writer.WriteRawValue(value.ToString("R", CultureInfo.InvariantCulture));
+        }
+    }
+
+    private static bool TryReadFloat(JsonElement raw, out float value)
+    {
+        if (raw.ValueKind == JsonValueKind.String)
+        {
+            switch (raw.GetString())
+            {
+                case "NaN": value = float.NaN; return true;
+                case "Infinity": value = float.PositiveInfinity; return true;
+                case "-Infinity": value = float.NegativeInfinity; return true;
+            }
+            value = 0f;
+            return false;
+        }
+        // A finite number too large for a float would silently become infinity; treat it as damage instead.
+        if (raw.ValueKind == JsonValueKind.Number && raw.TryGetSingle(out value) && float.IsFinite(value)) return true;
+        value = 0f;
+        return false;
+    }
+}
