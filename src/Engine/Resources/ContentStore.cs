@@ -1,0 +1,110 @@
+using Longreach.Engine.Diagnostics;
+
+namespace Longreach.Engine.Resources;
+
+/// <summary>
+/// Read-only game content shipped next to the executable (level layouts and other data files).
+/// Loads whole folders at once; nothing is cached, so call it at load time, not per frame.
+/// </summary>
+public static class ContentStore
+{
+    private static readonly string[] TextExtensions = [".txt", ".json", ".csv", ".xml", ".yaml", ".yml", ".md"];
+
+    private static string _root = DefaultRootFolder;
+
+    /// <summary>The default content root: the "Content" folder beside the executable.</summary>
+    public static string DefaultRootFolder => Path.Combine(AppContext.BaseDirectory, "Content");
+
+    /// <summary>
+    /// The content root folder (absolute). Defaults to <see cref="DefaultRootFolder"/>; tests and tools
+    /// may point it elsewhere. Setting null or blank restores the default.
+    /// </summary>
+    public static string RootFolder
+    {
+        get => _root;
+        set => _root = string.IsNullOrWhiteSpace(value) ? DefaultRootFolder : Path.GetFullPath(value);
+    }
+
+    /// <summary>
+    /// Every text file (.txt, .json, .csv, .xml, .yaml, .yml, .md) directly inside
+    /// <paramref name="folder"/>, a path relative to <see cref="RootFolder"/> such as "Levels". Sorted by
+    /// name, ordinal (then by extension), so the order is the same on every machine and run; subfolders are
+    /// not searched. A missing folder logs a warning and gives an empty list; a folder that would lead
+    /// outside the root (rooted, or climbing with "..") is refused with an error and gives an empty list;
+    /// a file that cannot be read is logged and skipped.
+    /// </summary>
+    public static IReadOnlyList<TextAsset> LoadAllText(string folder)
+    {
+        if (!TryResolve(folder, out string directory)) return [];
+        if (!Directory.Exists(directory))
+        {
+            Log.Warning("content: folder '" + folder + "' not found (looked in '" + directory + "')");
+            return [];
+        }
+
+        string[] files;
+        try
+        {
+            files = Directory.GetFiles(directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("content: cannot list '" + directory + "' (" + e.Message + ")");
+            return [];
+        }
+
+        var assets = new List<TextAsset>(files.Length);
+        foreach (string path in files)
+        {
+            if (!IsTextFile(path)) continue;
+            try
+            {
+                assets.Add(new TextAsset(Path.GetFileNameWithoutExtension(path), File.ReadAllText(path), path));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("content: cannot read '" + path + "' (" + e.Message + "); skipped");
+            }
+        }
+        // Directory listing order depends on the file system, and level selection depends on this order.
+        assets.Sort(static (a, b) =>
+        {
+            int byName = string.CompareOrdinal(a.Name, b.Name);
+            return byName != 0 ? byName : string.CompareOrdinal(a.FullPath, b.FullPath);
+        });
+        return assets;
+    }
+
+    private static bool TryResolve(string folder, out string directory)
+    {
+        directory = "";
+        if (folder == null || Path.IsPathRooted(folder) || folder.Contains('\0'))
+        {
+            Log.Error("content: refused folder '" + folder + "': give a path relative to the content root");
+            return false;
+        }
+
+        string root = Path.TrimEndingDirectorySeparator(_root);
+        string full = Path.GetFullPath(Path.Combine(root, folder));
+        bool inside = full.Length == root.Length
+            ? string.Equals(full, root, StringComparison.Ordinal)
+            : full.StartsWith(root, StringComparison.Ordinal) && IsSeparator(full[root.Length]);
+        if (!inside)
+        {
+            Log.Error("content: refused folder '" + folder + "': it leads outside the content root '" + root + "'");
+            return false;
+        }
+        directory = full;
+        return true;
+    }
+
+    private static bool IsSeparator(char c) => c == Path.DirectorySeparatorChar || c == Path.AltDirectorySeparatorChar;
+
+    private static bool IsTextFile(string path)
+    {
+        string extension = Path.GetExtension(path);
+        foreach (string known in TextExtensions)
+            if (string.Equals(extension, known, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+}
