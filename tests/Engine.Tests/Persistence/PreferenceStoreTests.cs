@@ -185,7 +185,7 @@ public class PreferenceStoreTests
     [Fact]
     public void Many_random_float_bit_patterns_round_trip()
     {
-        var random = new Randomness.RandomSource(99);
+        var random = new Longreach.Engine.Randomness.RandomSource(99);
         var entries = new Dictionary<string, PreferenceValue>();
         for (int i = 0; i < 5000; i++)
         {

@@ -1,0 +1,141 @@
+using System.Text;
+using Longreach.Engine.Diagnostics;
+using Longreach.Engine.Persistence;
+
+namespace Longreach.Engine.Tests.Persistence;
+
+/// <summary>Damaged files on open: the last good save comes back and nothing damaged is deleted.</summary>
+public class PreferenceRecoveryTests
+{
+    /// <summary>Two flushed saves: the backup holds the first (Coins = 1), prefs.json the second (Coins = 2).</summary>
+    private static void WriteTwoSaves(PreferenceTestFolder folder)
+    {
+        using var store = PreferenceStore.Open(folder.Path);
+        store.SetInt("Coins", 1);
+        store.SetString("PlayerName", "First");
+        Assert.True(store.Flush());
+        store.SetInt("Coins", 2);
+        Assert.True(store.Flush());
+    }
+
+    [Fact]
+    public void Each_save_keeps_the_previous_one_as_backup()
+    {
+        using var folder = new PreferenceTestFolder();
+        WriteTwoSaves(folder);
+
+        Assert.Equal(2, PreferenceTestFolder.ReadFile(folder.Main)["Coins"].IntValue);
+        Assert.Equal(1, PreferenceTestFolder.ReadFile(folder.Backup)["Coins"].IntValue);
+        Assert.False(File.Exists(folder.Temp));
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>> Damage() => new()
+    {
+        { "truncated", good => good[..(good.Length / 2)] },
+        { "garbage", _ => [0x00, 0xFF, 0x13, 0x37, 0x00, 0x42] },
+        { "empty", _ => [] },
+        { "not json", _ => Encoding.UTF8.GetBytes("Coins=2\n") },
+        { "wrong value type", good => Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(good).Replace("\"value\": 2", "\"value\": \"two\"")) },
+        { "fractional int", good => Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(good).Replace("\"value\": 2", "\"value\": 2.5")) },
+        { "unknown type", good => Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(good).Replace("\"int\"", "\"bool\"")) },
+        { "unknown version", good => Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(good).Replace("\"version\": 1", "\"version\": 7")) },
+        { "top-level array", _ => Encoding.UTF8.GetBytes("[1, 2, 3]") },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_damaged_file_is_set_aside_and_the_backup_restored(string damage, Func<byte[], byte[]> spoil)
+    {
+        using var folder = new PreferenceTestFolder();
+        WriteTwoSaves(folder);
+        byte[] spoiled = spoil(File.ReadAllBytes(folder.Main));
+        File.WriteAllBytes(folder.Main, spoiled);
+
+        using var store = PreferenceStore.Open(folder.Path);
+
+        Assert.False(store.IsReadOnly);
+        Assert.Equal(1, store.GetInt("Coins"));
+        Assert.Equal("First", store.GetString("PlayerName"));
+        string[] copies = folder.CorruptCopies(folder.Main);
+        Assert.Single(copies);
+        Assert.Equal(spoiled, File.ReadAllBytes(copies[0]));
+        Assert.True(folder.Logged(LogLevel.Warning, "'" + folder.Main + "' is damaged"), damage);
+
+        // The restored state is written back as the main file on the next save.
+        Assert.True(store.IsDirty);
+        Assert.True(store.Flush());
+        Assert.Equal(1, PreferenceTestFolder.ReadFile(folder.Main)["Coins"].IntValue);
+    }
+
+    [Fact]
+    public void A_torn_write_leaves_the_previous_save_whole()
+    {
+        using var folder = new PreferenceTestFolder();
+        WriteTwoSaves(folder);
+        // A save that died before its rename: half a temporary file next to an intact prefs.json.
+        byte[] good = File.ReadAllBytes(folder.Main);
+        File.WriteAllBytes(folder.Temp, good[..10]);
+
+        using var store = PreferenceStore.Open(folder.Path);
+
+        Assert.Equal(2, store.GetInt("Coins"));
+        Assert.False(File.Exists(folder.Temp));
+        Assert.Empty(folder.CorruptCopies(folder.Main));
+        Assert.False(store.IsDirty);
+    }
+
+    [Fact]
+    public void A_missing_main_file_falls_back_to_the_backup()
+    {
+        using var folder = new PreferenceTestFolder();
+        WriteTwoSaves(folder);
+        File.Delete(folder.Main);
+
+        using var store = PreferenceStore.Open(folder.Path);
+
+        Assert.Equal(1, store.GetInt("Coins"));
+        Assert.True(folder.Logged(LogLevel.Warning, "is missing"));
+    }
+
+    [Fact]
+    public void Both_files_damaged_starts_empty_and_keeps_both_copies()
+    {
+        using var folder = new PreferenceTestFolder();
+        WriteTwoSaves(folder);
+        File.WriteAllText(folder.Main, "{ \"format\": ");
+        File.WriteAllText(folder.Backup, "garbage");
+
+        using var store = PreferenceStore.Open(folder.Path);
+
+        Assert.Equal(0, store.Count);
+        Assert.False(store.IsReadOnly);
+        Assert.Equal("{ \"format\": ", File.ReadAllText(Assert.Single(folder.CorruptCopies(folder.Main))));
+        Assert.Equal("garbage", File.ReadAllText(Assert.Single(folder.CorruptCopies(folder.Backup))));
+        Assert.True(folder.Logged(LogLevel.Warning, "starting with empty preferences"));
+    }
+
+    [Fact]
+    public void Repeated_damage_never_overwrites_an_earlier_corrupt_copy()
+    {
+        using var folder = new PreferenceTestFolder();
+        for (int round = 1; round <= 3; round++)
+        {
+            File.WriteAllText(folder.Main, "broken " + round);
+            PreferenceStore.Open(folder.Path).Dispose();
+        }
+
+        var copies = folder.CorruptCopies(folder.Main).Select(File.ReadAllText).Order(StringComparer.Ordinal);
+        Assert.Equal(new[] { "broken 1", "broken 2", "broken 3" }, copies);
+    }
+
+    [Fact]
+    public void First_run_is_empty_and_quiet()
+    {
+        using var folder = new PreferenceTestFolder();
+        using var store = PreferenceStore.Open(folder.Path);
+
+        Assert.Equal(0, store.Count);
+        Assert.False(store.IsDirty);
+        Assert.DoesNotContain(folder.Messages, m => m.Level >= LogLevel.Warning);
+    }
+}
