@@ -35,7 +35,7 @@ public abstract class Component
 
     public string Tag => SceneObject.Tag;
 
-    public Scene? Scene => SceneObject.Scene;
+    public Scene? Scene => SceneObject?.Scene;
 
     /// <summary>False once the component or its object is destroyed.</summary>
     public bool IsAlive { get; private set; } = true;

@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using Longreach.Engine.Input;
+
+namespace Longreach.Engine.Hosting;
+
+/// <summary>
+/// Runs a scene without a window, GPU or sound: every frame advances exactly <see cref="FrameTime"/> seconds of
+/// real time, so the same seed and input give the same game. Measures wall time and allocation per frame.
+/// </summary>
+public sealed class HeadlessHost
+{
+    private readonly List<double> _frameMs = new();
+    private readonly Stopwatch _stopwatch = new();
+
+    public HeadlessHost(Scene scene, float frameTime = 1f / 60f)
+    {
+        if (!(frameTime > 0f)) throw new ArgumentOutOfRangeException(nameof(frameTime), "The frame time must be positive.");
+        Scene = scene;
+        FrameTime = frameTime;
+    }
+
+    public Scene Scene { get; }
+
+    /// <summary>Seconds of real time each frame stands for (default 1/60).</summary>
+    public float FrameTime { get; }
+
+    public int FramesRun { get; private set; }
+
+    public double WallSeconds => _stopwatch.Elapsed.TotalSeconds;
+
+    /// <summary>Wall-clock duration of each frame run so far, in milliseconds.</summary>
+    public IReadOnlyList<double> FrameMilliseconds => _frameMs;
+
+    public IInputSource? InputSource
+    {
+        get => Scene.Input.Source;
+        set => Scene.Input.Source = value;
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames, or fewer when <paramref name="stop"/> says so after a frame.</summary>
+    public void Step(int frames, Func<bool>? stop = null)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            _stopwatch.Start();
+            Scene.RunFrame(FrameTime);
+            _stopwatch.Stop();
+            _frameMs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            FramesRun++;
+            if (stop != null && stop()) break;
+        }
+    }
+
+    /// <summary>Steps until <paramref name="condition"/> holds or <paramref name="maxFrames"/> pass; true when it held.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step(1);
+        }
+        return condition();
+    }
+}

@@ -1,0 +1,95 @@
+using System.Globalization;
+
+namespace Longreach;
+
+/// <summary>The executable's command line. Unknown options are an error with a usage message.</summary>
+public sealed class CommandLine
+{
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public int Seed { get; private set; } = 12345;
+    public bool SeedGiven { get; private set; }
+    public string? SaveDir { get; private set; }
+    public float FixedDt { get; private set; } = 1f / 60f;
+    public string? ReportPath { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public string? RemoteConfigPath { get; private set; }
+    public string? Bench { get; private set; }
+    public int BenchRagdolls { get; private set; } = 16;
+    public int BenchSteps { get; private set; } = 500;
+    public bool Autoplay { get; private set; }
+    public int? Levels { get; private set; }
+    public bool ShowHelp { get; private set; }
+
+    public const string Usage = """
+        Usage: Longreach [options]
+          --headless             run without a window, GPU or sound
+          --frames N             stop after N frames
+          --seed S               seed of the global random source (default 12345)
+          --save-dir DIR         data folder (default $LONGREACH_DATA_DIR, $XDG_DATA_HOME/longreach or ~/.local/share/longreach)
+          --fixed-dt SECONDS     frame time of the headless host (default 1/60)
+          --report FILE          write a JSON report of the run
+          --screenshot FILE      save a PNG of the window after --frames N frames, then exit
+          --remote-config FILE   remote configuration values (default: remote-config.json in the data folder)
+          --autoplay             let the bot play
+          --levels N             stop after N level ends
+          --bench physics|render benchmarks (--ragdolls N, --steps N, --report FILE)
+          --help                 this text
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var c = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Count) throw new ArgumentException($"Option {a} needs a value.");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": c.Headless = true; break;
+                case "--frames": c.Frames = PositiveInt(a, Next()); break;
+                case "--seed": c.Seed = Int(a, Next()); c.SeedGiven = true; break;
+                case "--save-dir": c.SaveDir = Next(); break;
+                case "--fixed-dt":
+                    {
+                        string v = Next();
+                        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !(dt > 0f) || dt > 1f)
+                            throw new ArgumentException($"--fixed-dt needs a number of seconds in (0, 1], not '{v}'.");
+                        c.FixedDt = dt;
+                        break;
+                    }
+                case "--report": c.ReportPath = Next(); break;
+                case "--screenshot": c.ScreenshotPath = Next(); break;
+                case "--remote-config": c.RemoteConfigPath = Next(); break;
+                case "--autoplay": c.Autoplay = true; break;
+                case "--levels": c.Levels = PositiveInt(a, Next()); break;
+                case "--bench":
+                    c.Bench = Next();
+                    if (c.Bench is not ("physics" or "render")) throw new ArgumentException($"--bench takes 'physics' or 'render', not '{c.Bench}'.");
+                    break;
+                case "--ragdolls": c.BenchRagdolls = PositiveInt(a, Next()); break;
+                case "--steps": c.BenchSteps = PositiveInt(a, Next()); break;
+                case "--help": case "-h": c.ShowHelp = true; break;
+                default: throw new ArgumentException($"Unknown option '{a}'.");
+            }
+        }
+        return c;
+    }
+
+    private static int Int(string option, string value) =>
+        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : throw new ArgumentException($"{option} needs an integer, not '{value}'.");
+
+    private static int PositiveInt(string option, string value)
+    {
+        int n = Int(option, value);
+        if (n <= 0) throw new ArgumentException($"{option} needs a positive integer, not '{value}'.");
+        return n;
+    }
+}
