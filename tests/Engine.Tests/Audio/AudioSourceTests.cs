@@ -1,0 +1,151 @@
+using System.Numerics;
+using Longreach.Engine.Audio;
+
+namespace Longreach.Engine.Tests.Audio;
+
+[Collection(AudioCollection.Name)]
+public class AudioSourceTests : IDisposable
+{
+    private readonly SilentAudioBackend _backend = new();
+    private readonly Scene _scene = new("audio") { RethrowExceptions = true };
+
+    public AudioSourceTests() => AudioSystem.Backend = _backend;
+
+    public void Dispose()
+    {
+        AudioSystem.Backend = new SilentAudioBackend();
+        AudioListener.Volume = 1f;
+        AudioListener.Muted = false;
+    }
+
+    private static AudioClip Clip(float seconds, string name = "beep") =>
+        new(name, Synth.Tone(Waveform.Sine, 440f, seconds));
+
+    private AudioSource MakeSource(AudioClip? clip, bool playOnAwake = false, bool loop = false)
+    {
+        var source = new SceneObject("src", _scene).AddComponent<AudioSource>();
+        source.PlayOnAwake = playOnAwake;
+        source.Loop = loop;
+        source.Clip = clip;
+        return source;
+    }
+
+    private void Frames(int count, float dt = 0.1f)
+    {
+        for (int i = 0; i < count; i++) _scene.RunFrame(dt);
+    }
+
+    [Theory]
+    // clip seconds, pitch, loop, frames of 0.1 s, expected playing
+    [InlineData(0.5f, 1f, false, 4, true)]
+    [InlineData(0.5f, 1f, false, 6, false)]
+    [InlineData(0.5f, 2f, false, 3, false)] // twice the rate: over in 0.25 s
+    [InlineData(0.5f, 0.5f, false, 8, true)] // half the rate: lasts 1 s
+    [InlineData(0.5f, 1f, true, 30, true)]
+    public void PlayingStateFollowsClipLengthAndPitch(float seconds, float pitch, bool loop, int frames, bool expected)
+    {
+        var source = MakeSource(Clip(seconds), loop: loop);
+        source.Pitch = pitch;
+        _scene.RunFrame(0.016f); // let Start run before playing, like game code would
+        source.Play();
+        Assert.True(source.IsPlaying);
+        Frames(frames);
+        Assert.Equal(expected, source.IsPlaying);
+        // A finished voice has been stopped in the backend too; a looping one is still there.
+        Assert.Equal(expected ? 1 : 0, _backend.ActiveVoiceCount);
+    }
+
+    [Fact]
+    public void PlayRestartsStopEndsAndDisablingStops()
+    {
+        var source = MakeSource(Clip(1f));
+        source.Play();
+        Frames(3);
+        Assert.InRange(source.Time, 0.29f, 0.31f);
+        source.Play();
+        Assert.Equal(0f, source.Time);
+        Assert.Equal(1, _backend.ActiveVoiceCount); // the first voice gave way
+        source.Stop();
+        Assert.False(source.IsPlaying);
+        Assert.Equal(0, _backend.ActiveVoiceCount);
+
+        source.Play();
+        source.Enabled = false;
+        Assert.False(source.IsPlaying);
+        Assert.Equal(0, _backend.ActiveVoiceCount);
+        Assert.Equal(3, _backend.PlayCount);
+    }
+
+    [Fact]
+    public void PlayOnAwakePlaysWhenEnabledAndMissingClipOnlyWarns()
+    {
+        var clip = Clip(1f, "awake");
+        var obj = new SceneObject("holder", _scene);
+        obj.SetActive(false);
+        var source = obj.AddComponent<AudioSource>();
+        source.Clip = clip;
+        Assert.False(source.IsPlaying);
+        obj.SetActive(true);
+        Assert.True(source.IsPlaying);
+        Assert.True(_backend.HasPlayed("awake"));
+
+        var empty = MakeSource(null);
+        empty.Play();
+        Assert.False(empty.IsPlaying);
+    }
+
+    [Fact]
+    public void OneShotsPlayOverTheClipAndStopEndsThem()
+    {
+        var source = MakeSource(Clip(2f, "music"));
+        source.Volume = 0.5f;
+        source.Play();
+        source.PlayOneShot(Clip(0.2f, "coin"), 0.5f);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(2, _backend.ActiveVoiceCount);
+        var coin = _backend.History.Last();
+        Assert.Equal("coin", coin.ClipName);
+        Assert.Equal(0.25f, coin.Volume, 4);
+
+        Frames(3); // the one-shot has ended, the clip goes on
+        Assert.Equal(1, _backend.ActiveVoiceCount);
+        source.PlayOneShot(Clip(1f, "coin2"));
+        source.Stop();
+        Assert.Equal(0, _backend.ActiveVoiceCount);
+    }
+
+    [Fact]
+    public void SpatialSourceIsPannedAndFadedFromTheListener()
+    {
+        var ear = new SceneObject("ear", _scene).AddComponent<AudioListener>();
+        ear.Transform.Position = Vector3.Zero;
+        var source = MakeSource(Clip(1f));
+        source.Transform.Position = new Vector3(10f, 0f, 0f);
+
+        source.ComputeMix(out float volume2D, out float pan2D);
+        Assert.Equal((1f, 0f), (volume2D, pan2D));
+
+        source.SpatialBlend = 1f;
+        source.ComputeMix(out float volume, out float pan);
+        Assert.Equal(0.1f, volume, 3); // min distance 1 over distance 10
+        Assert.Equal(1f, pan, 3); // straight to the listener's right
+
+        source.Transform.Position = new Vector3(-0.5f, 0f, 0f);
+        source.ComputeMix(out volume, out pan);
+        Assert.Equal(1f, volume, 3); // inside the minimum distance
+        Assert.Equal(-1f, pan, 3);
+    }
+
+    [Fact]
+    public void ListenerMuteAndVolumeReachTheBackend()
+    {
+        AudioListener.Volume = 0.4f;
+        Assert.Equal(0.4f, _backend.MasterVolume);
+        AudioListener.Muted = true;
+        Assert.Equal(0f, _backend.MasterVolume);
+        AudioListener.Volume = 2f; // clamped, and still muted
+        Assert.Equal(0f, _backend.MasterVolume);
+        AudioListener.Muted = false;
+        Assert.Equal(1f, _backend.MasterVolume);
+    }
+}
