@@ -19,8 +19,8 @@ namespace Longreach.Engine.Persistence;
 /// </code>
 /// Floats are written in their shortest round-trip form; NaN and the infinities, which JSON numbers
 /// cannot hold, are written as the strings "NaN", "Infinity" and "-Infinity".
-/// Parsing is strict: anything unexpected makes the whole file unusable, so the caller falls back to the
-/// backup instead of loading half a save.
+/// Parsing is strict: anything unexpected (apart from a repeated key) makes the whole file unusable, so the
+/// caller falls back to the backup instead of loading half a save.
 /// </summary>
 internal static class PreferenceFile
 {
@@ -145,11 +145,9 @@ internal static class PreferenceFile
                     reason = "entry \"" + property.Name + "\": " + entryReason;
                     return false;
                 }
-                if (!entries.TryAdd(property.Name, value))
-                {
-                    reason = "entry \"" + property.Name + "\" appears twice";
-                    return false;
-                }
+                // Last one wins: two keys that differ only in broken UTF-16 are both written as U+FFFD and
+                // collide here, and losing one of them beats discarding the whole file.
+                entries[property.Name] = value;
             }
         }
 

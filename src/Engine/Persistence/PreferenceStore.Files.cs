@@ -124,6 +124,8 @@ public sealed partial class PreferenceStore
 
         _lastGood = bytes;
         IsDirty = false;
+        _retryDelay = 0;
+        _retryAt = double.NegativeInfinity;
         return true;
     }
 

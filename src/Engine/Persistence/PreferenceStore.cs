@@ -134,12 +134,7 @@ public sealed partial class PreferenceStore : IDisposable
         if (double.IsNaN(_dirtySince) || realTimeSeconds < _dirtySince) _dirtySince = realTimeSeconds;
         if (realTimeSeconds - _dirtySince < _autoFlushDelay || realTimeSeconds < _retryAt) return;
 
-        if (Flush())
-        {
-            _retryDelay = 0;
-            _retryAt = double.NegativeInfinity;
-        }
-        else
+        if (!Flush())
         {
             _retryDelay = Math.Min(Math.Max(1.0, _retryDelay * 2.0), 30.0);
             _retryAt = realTimeSeconds + _retryDelay;

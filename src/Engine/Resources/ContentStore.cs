@@ -17,12 +17,27 @@ public static class ContentStore
 
     /// <summary>
     /// The content root folder (absolute). Defaults to <see cref="DefaultRootFolder"/>; tests and tools
-    /// may point it elsewhere. Setting null or blank restores the default.
+    /// may point it elsewhere. Setting null or blank restores the default; an invalid path is logged and ignored.
     /// </summary>
     public static string RootFolder
     {
         get => _root;
-        set => _root = string.IsNullOrWhiteSpace(value) ? DefaultRootFolder : Path.GetFullPath(value);
+        set
+        {
+            if (string.IsNullOrWhiteSpace(value))
+            {
+                _root = DefaultRootFolder;
+                return;
+            }
+            try
+            {
+                _root = Path.GetFullPath(value);
+            }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                Log.Error("content: invalid content root '" + value + "' (" + e.Message + "); keeping '" + _root + "'");
+            }
+        }
     }
 
     /// <summary>

@@ -153,11 +153,19 @@ public class PreferenceFlushTests
         using var store = PreferenceStore.Open(folder.Path);
         store.SetString("PlayerName", "bad\uD800name");
         store.SetInt("Coins", 4);
+        // Both keys are written as "k\uFFFD"; the collision must not make the file unreadable.
+        store.SetInt("k\uD800", 1);
+        store.SetInt("k\uDC00", 2);
 
         Assert.True(store.Flush());
-        Assert.Equal(4, SavedCoins(folder));
+        store.Dispose();
         // The encoder replaces the broken half with U+FFFD rather than failing the whole save.
         Assert.Equal("bad\uFFFDname", PreferenceTestFolder.ReadFile(folder.Main)["PlayerName"].StringValue);
+
+        using var reopened = PreferenceStore.Open(folder.Path);
+        Assert.Equal(4, reopened.GetInt("Coins"));
+        Assert.True(reopened.HasKey("k\uFFFD"));
+        Assert.Empty(folder.CorruptCopies(folder.Main));
     }
 
     [Fact]
