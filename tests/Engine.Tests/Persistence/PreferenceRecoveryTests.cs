@@ -29,26 +29,43 @@ public class PreferenceRecoveryTests
         Assert.False(File.Exists(folder.Temp));
     }
 
-    public static TheoryData<string, Func<byte[], byte[]>> Damage() => new()
+    private static byte[] Spoil(string damage, byte[] good)
     {
-        { "truncated", good => good[..(good.Length / 2)] },
-        { "garbage", _ => [0x00, 0xFF, 0x13, 0x37, 0x00, 0x42] },
-        { "empty", _ => [] },
-        { "not json", _ => Encoding.UTF8.GetBytes("Coins=2\n") },
-        { "wrong value type", good => Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(good).Replace("\"value\": 2", "\"value\": \"two\"")) },
-        { "fractional int", good => Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(good).Replace("\"value\": 2", "\"value\": 2.5")) },
-        { "unknown type", good => Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(good).Replace("\"int\"", "\"bool\"")) },
-        { "unknown version", good => Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(good).Replace("\"version\": 1", "\"version\": 7")) },
-        { "top-level array", _ => Encoding.UTF8.GetBytes("[1, 2, 3]") },
-    };
+        string text = Encoding.UTF8.GetString(good);
+        return damage switch
+        {
+            "truncated" => good[..(good.Length / 2)],
+            "garbage" => [0x00, 0xFF, 0x13, 0x37, 0x00, 0x42],
+            "empty" => [],
+            "not json" => Encoding.UTF8.GetBytes("Coins=2\n"),
+            "wrong value type" => Encoding.UTF8.GetBytes(text.Replace("\"value\": 2", "\"value\": \"two\"")),
+            "fractional int" => Encoding.UTF8.GetBytes(text.Replace("\"value\": 2", "\"value\": 2.5")),
+            "int out of range" => Encoding.UTF8.GetBytes(text.Replace("\"value\": 2", "\"value\": 2147483648")),
+            "unknown type" => Encoding.UTF8.GetBytes(text.Replace("\"int\"", "\"bool\"")),
+            "unknown version" => Encoding.UTF8.GetBytes(text.Replace("\"version\": 1", "\"version\": 7")),
+            "top-level array" => Encoding.UTF8.GetBytes("[1, 2, 3]"),
+            _ => throw new ArgumentException(damage),
+        };
+    }
 
     [Theory]
-    [MemberData(nameof(Damage))]
-    public void A_damaged_file_is_set_aside_and_the_backup_restored(string damage, Func<byte[], byte[]> spoil)
+    [InlineData("truncated")]
+    [InlineData("garbage")]
+    [InlineData("empty")]
+    [InlineData("not json")]
+    [InlineData("wrong value type")]
+    [InlineData("fractional int")]
+    [InlineData("int out of range")]
+    [InlineData("unknown type")]
+    [InlineData("unknown version")]
+    [InlineData("top-level array")]
+    public void A_damaged_file_is_set_aside_and_the_backup_restored(string damage)
     {
         using var folder = new PreferenceTestFolder();
         WriteTwoSaves(folder);
-        byte[] spoiled = spoil(File.ReadAllBytes(folder.Main));
+        byte[] good = File.ReadAllBytes(folder.Main);
+        byte[] spoiled = Spoil(damage, good);
+        Assert.NotEqual(good, spoiled);
         File.WriteAllBytes(folder.Main, spoiled);
 
         using var store = PreferenceStore.Open(folder.Path);
