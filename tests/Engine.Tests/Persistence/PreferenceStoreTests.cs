@@ -214,4 +214,31 @@ public class PreferenceStoreTests
         Assert.Contains("\"value\": 42", text);
         Assert.Contains("Zoë", text); // not \u-escaped
     }
+
+    [Fact]
+    public void Per_frame_reads_and_unchanged_writes_allocate_nothing()
+    {
+        var store = new PreferenceStore();
+        store.SetInt("Coins", 10);
+        store.SetFloat("Volume", 0.5f);
+        store.SetString("PlayerName", "Player");
+        store.Flush();
+
+        void Frame(double t)
+        {
+            store.GetInt("Coins");
+            store.GetFloat("Volume");
+            store.GetString("PlayerName");
+            store.GetInt("Missing", 1);
+            store.HasKey("Coins");
+            store.SetInt("Coins", 10);
+            store.SetString("PlayerName", "Player");
+            store.Update(t);
+        }
+
+        Frame(0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i <= 1000; i++) Frame(i / 60.0);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
