@@ -28,8 +28,18 @@ public sealed partial class Scene
         if (makeActive) Active = this;
     }
 
-    /// <summary>The scene that new objects join and that <see cref="Time"/> reads.</summary>
-    public static Scene? Active { get; set; }
+    /// <summary>
+    /// The scene that new objects join and that <see cref="Time"/> reads. Per thread: a scene lives on the thread
+    /// that runs its frames, so scenes on different threads (parallel tests) never see each other.
+    /// </summary>
+    public static Scene? Active
+    {
+        get => _active;
+        set => _active = value;
+    }
+
+    [ThreadStatic]
+    private static Scene? _active;
 
     public string Name { get; }
 
