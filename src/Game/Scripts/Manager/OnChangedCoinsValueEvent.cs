@@ -1,0 +1,2 @@
+/// <summary>Listener of <see cref="SaveManager.OnChangedCoinsValue"/>.</summary>
+public delegate void OnChangedCoinsValueEvent();

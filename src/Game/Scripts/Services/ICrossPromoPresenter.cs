@@ -1,0 +1,12 @@
+using System.Numerics;
+
+/// <summary>Draws the cross-promotion card and launch interstitial (a canvas overlay in the window).</summary>
+public interface ICrossPromoPresenter
+{
+    void ShowInterstitial();
+
+    /// <summary>Shows the card inside (x, y, width, height) canvas pixels.</summary>
+    void ShowSquare(Vector4 rect);
+
+    void HideSquare();
+}

@@ -1,0 +1,16 @@
+namespace TollabyTools.EasyRemoteConfigs;
+
+/// <summary>Marks a static field whose value the remote configuration may overwrite, under <paramref name="key"/>.</summary>
+[AttributeUsage(AttributeTargets.Field, AllowMultiple = false)]
+public sealed class RemoteConfigAttribute : Attribute
+{
+    public RemoteConfigAttribute(string key, string description = "")
+    {
+        this.key = key;
+        this.description = description;
+    }
+
+    public readonly string key;
+
+    public readonly string description;
+}
