@@ -1,0 +1,132 @@
+namespace Longreach.Engine.Tweening;
+
+/// <summary>
+/// Drives the tweens of one scene: a frame system updated after the routines waiting on the frame and before
+/// <c>LateUpdate</c>. Each top-level tween advances by the scaled frame delta, or the unscaled one when it runs on
+/// real time. Tweens created during an update start advancing on the next one. Ticking allocates nothing.
+/// </summary>
+public sealed class TweenRunner : IFrameSystem
+{
+    private readonly List<Tween> _tweens = new();
+    private int _seedCounter;
+
+    private TweenRunner(Scene scene) => Scene = scene;
+
+    public Scene Scene { get; }
+
+    /// <summary>Tweens the runner still holds (not killed, not inside a sequence), including paused and kept complete ones.</summary>
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _tweens.Count; i++)
+            {
+                if (_tweens[i].IsActive && _tweens[i].Parent == null) n++;
+            }
+            return n;
+        }
+    }
+
+    /// <summary>The runner of <paramref name="scene"/>, created and registered as a frame system on first use.</summary>
+    public static TweenRunner For(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var runner = scene.GetSystem<TweenRunner>();
+        if (runner == null)
+        {
+            runner = new TweenRunner(scene);
+            scene.AddFrameSystem(runner);
+        }
+        return runner;
+    }
+
+    internal void Add(Tween tween) => _tweens.Add(tween);
+
+    /// <summary>Seeds for shakes: a counter, so a replayed scene shakes the same way.</summary>
+    internal int NextSeed() => ++_seedCounter;
+
+    /// <summary>Advances every playing tween; called by the scene once per frame.</summary>
+    public void Update(float deltaTime, float unscaledDeltaTime)
+    {
+        int count = _tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var tween = _tweens[i];
+            if (tween.Parent != null || !tween.IsActive) continue;
+            try
+            {
+                tween.Tick(tween.IsRealTime ? unscaledDeltaTime : deltaTime);
+            }
+            catch (Exception e) when (!Scene.RethrowExceptions)
+            {
+                // A tween whose setter throws would throw every frame: report it once and drop it.
+                Scene.ReportException(e, null, "tween");
+                tween.KillInternal();
+            }
+        }
+        Compact();
+    }
+
+    /// <summary>
+    /// Kills the top-level tweens whose target is <paramref name="target"/> (a scene object also matches tweens on its
+    /// transform). With <paramref name="complete"/> they first jump to their end. Returns how many were killed.
+    /// </summary>
+    public int Kill(object target, bool complete = false)
+    {
+        if (target == null) return 0;
+        int killed = 0;
+        int count = _tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var tween = _tweens[i];
+            if (tween.Parent != null || !tween.IsActive || !Matches(tween.Target, target)) continue;
+            tween.Kill(complete);
+            killed++;
+        }
+        return killed;
+    }
+
+    /// <summary>Kills every top-level tween of the scene; returns how many.</summary>
+    public int KillAll(bool complete = false)
+    {
+        int killed = 0;
+        int count = _tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var tween = _tweens[i];
+            if (tween.Parent != null || !tween.IsActive) continue;
+            tween.Kill(complete);
+            killed++;
+        }
+        return killed;
+    }
+
+    /// <summary>True when a playing, unfinished top-level tween has <paramref name="target"/> as its target.</summary>
+    public bool IsTweening(object target)
+    {
+        if (target == null) return false;
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var tween = _tweens[i];
+            if (tween.Parent == null && tween.IsPlaying && !tween.IsComplete && Matches(tween.Target, target)) return true;
+        }
+        return false;
+    }
+
+    private static bool Matches(object? tweenTarget, object target) =>
+        tweenTarget != null &&
+        (ReferenceEquals(tweenTarget, target) || (target is SceneObject obj && ReferenceEquals(tweenTarget, obj.Transform)));
+
+    private void Compact()
+    {
+        int write = 0;
+        for (int read = 0; read < _tweens.Count; read++)
+        {
+            var tween = _tweens[read];
+            if (!tween.IsActive || tween.Parent != null) continue;
+            _tweens[write++] = tween;
+        }
+        if (write < _tweens.Count) _tweens.RemoveRange(write, _tweens.Count - write);
+    }
+}
