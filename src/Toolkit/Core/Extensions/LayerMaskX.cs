@@ -1,0 +1,8 @@
+namespace TollabyTools.Core.Extensions;
+
+/// <summary>Layer masks held as 32-bit integers, bit n for layer n.</summary>
+public static class LayerMaskX
+{
+    /// <summary>True when bit (<paramref name="layer"/> mod 32) of the mask is set (layer 40 tests bit 8).</summary>
+    public static bool Contains(this int layerMask, int layer) => (layerMask & (1 << (layer & 31))) != 0;
+}
