@@ -4,7 +4,7 @@ namespace Longreach.Engine.UI;
 /// Opacity and input flags for a whole subtree. Values multiply (alpha) or combine with AND (flags) with the groups
 /// above, unless <see cref="IgnoreParentGroups"/> starts a fresh chain here.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, Tweening.IAlphaTarget
 {
     /// <summary>Opacity applied to every graphic below, 0..1 (default 1). Values outside are clamped when drawing.</summary>
     public float Alpha { get; set; } = 1f;

@@ -6,7 +6,7 @@ namespace Longreach.Engine.UI;
 /// Something drawn on a canvas inside its <see cref="UI.RectTransform"/>: an <see cref="Image"/> or a <see cref="Text"/>.
 /// Graphics draw in hierarchy order (later on top) and, when <see cref="RaycastTarget"/> is set, take taps.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, Tweening.IColorTarget, Tweening.IAlphaTarget
 {
     private RectTransform? _rect;
 

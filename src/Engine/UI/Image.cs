@@ -6,7 +6,7 @@ namespace Longreach.Engine.UI;
 /// Draws a sprite, or a plain colour when <see cref="Sprite"/> is null, over its rectangle: stretched, 9-sliced or
 /// partly filled (horizontal, vertical or radial), tinted by <see cref="Graphic.Color"/>.
 /// </summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, Tweening.IFillTarget
 {
     private const float TwoPi = MathF.PI * 2f;
 

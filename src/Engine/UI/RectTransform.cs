@@ -13,7 +13,7 @@ namespace Longreach.Engine.UI;
 /// </para>
 /// Geometry is computed on demand (parents first), so reading it right after a change is always current.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class RectTransform : Component, Tweening.IAnchoredTarget
 {
     private static readonly Vector2 Half = new(0.5f, 0.5f);
 
