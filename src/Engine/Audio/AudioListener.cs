@@ -4,14 +4,14 @@ namespace Longreach.Engine.Audio;
 
 /// <summary>
 /// The ears of the scene, usually on the main camera: spatialised sources are panned and attenuated relative to the
-/// enabled listener (the most recently enabled one when there are several). The static <see cref="Volume"/> and
+/// enabled listener of their scene (the most recently enabled one when there are several). The static <see cref="Volume"/> and
 /// <see cref="Muted"/> are the game's master sound settings and apply to everything, listener or not.
 /// </summary>
 public sealed class AudioListener : Component
 {
     private static float _volume = 1f;
     private static bool _muted;
-    private static readonly List<AudioListener> Listening = new();
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Scene, List<AudioListener>> Listening = new();
 
     /// <summary>Master volume in [0, 1] (default 1).</summary>
     public static float Volume
@@ -35,12 +35,19 @@ public sealed class AudioListener : Component
         }
     }
 
-    /// <summary>The listener that spatial sources hear through, or null.</summary>
-    public static AudioListener? Current => Listening.Count > 0 ? Listening[^1] : null;
+    /// <summary>The listener that spatial sources of the active scene hear through, or null.</summary>
+    public static AudioListener? Current => CurrentOf(Scene.Active);
 
-    internal static bool TryGetPose(out Vector3 position, out Vector3 right)
+    /// <summary>The listener of <paramref name="scene"/>, or null.</summary>
+    public static AudioListener? CurrentOf(Scene? scene)
     {
-        var current = Current;
+        if (scene == null || !Listening.TryGetValue(scene, out var list) || list.Count == 0) return null;
+        return list[^1];
+    }
+
+    internal static bool TryGetPose(Scene? scene, out Vector3 position, out Vector3 right)
+    {
+        var current = CurrentOf(scene);
         if (current == null)
         {
             position = default;
@@ -52,7 +59,13 @@ public sealed class AudioListener : Component
         return true;
     }
 
-    protected internal override void OnEnable() => Listening.Add(this);
+    protected internal override void OnEnable()
+    {
+        if (Scene != null) Listening.GetValue(Scene, _ => new List<AudioListener>()).Add(this);
+    }
 
-    protected internal override void OnDisable() => Listening.Remove(this);
+    protected internal override void OnDisable()
+    {
+        if (Scene != null && Listening.TryGetValue(Scene, out var list)) list.Remove(this);
+    }
 }

@@ -114,7 +114,7 @@ public sealed class AudioSource : Component
     {
         volume = _volume;
         pan = 0f;
-        if (_spatialBlend <= 0f || !AudioListener.TryGetPose(out var ear, out var right)) return;
+        if (_spatialBlend <= 0f || !AudioListener.TryGetPose(Scene, out var ear, out var right)) return;
         var offset = Transform.Position - ear;
         float distance = offset.Length();
         float min = MathF.Max(0.01f, MinDistance);

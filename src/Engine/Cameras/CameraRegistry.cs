@@ -1,0 +1,28 @@
+using System.Runtime.CompilerServices;
+
+namespace Longreach.Engine.Cameras;
+
+/// <summary>The enabled cameras and virtual cameras of one scene, in the order they were enabled.</summary>
+internal sealed class CameraRegistry
+{
+    private static readonly ConditionalWeakTable<Scene, CameraRegistry> Registries = new();
+
+    public readonly List<Camera> Cameras = new();
+    public readonly List<VirtualCamera> VirtualCameras = new();
+
+    public static CameraRegistry? For(Scene? scene) => scene == null ? null : Registries.GetValue(scene, _ => new CameraRegistry());
+
+    public void Add(Camera c)
+    {
+        if (!Cameras.Contains(c)) Cameras.Add(c);
+    }
+
+    public void Remove(Camera c) => Cameras.Remove(c);
+
+    public void Add(VirtualCamera v)
+    {
+        if (!VirtualCameras.Contains(v)) VirtualCameras.Add(v);
+    }
+
+    public void Remove(VirtualCamera v) => VirtualCameras.Remove(v);
+}
