@@ -9,7 +9,7 @@ namespace Longreach.Engine.Rendering;
 /// Shared by every renderer that uses it: change a copy (<see cref="MeshRenderer.Material"/>) or a
 /// <see cref="MaterialPropertyBlock"/> to change one object only.
 /// </summary>
-public sealed class Material
+public sealed class Material : Tweening.IColorTarget
 {
     public const string ColorName = "_Color";
     public const string EmissionName = "_EmissionColor";
