@@ -1,0 +1,58 @@
+namespace Longreach.Engine.Physics;
+
+/// <summary>
+/// Names of the 32 physics layers (a scene object's <see cref="SceneObject.Layer"/>). Layer 0 is "Default" and 5 is
+/// "UI"; "Ground", "Ragdoll", "Barrel" and a few others are predefined so that contact code can test them by name.
+/// The table is process-wide, like the collision matrix in <see cref="Physics"/>.
+/// </summary>
+public static class Layers
+{
+    public const int Count = 32;
+
+    private static readonly string[] Names = new string[Count];
+
+    static Layers() => Reset();
+
+    /// <summary>Layer index for <paramref name="name"/>, or -1 when no layer has that name.</summary>
+    public static int NameToLayer(string name)
+    {
+        if (string.IsNullOrEmpty(name)) return -1;
+        for (int i = 0; i < Count; i++)
+        {
+            if (Names[i] == name) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Name of layer <paramref name="layer"/>, or "" for an unnamed or out-of-range layer.</summary>
+    public static string LayerToName(int layer) => layer is >= 0 and < Count ? Names[layer] : "";
+
+    /// <summary>Names (or renames) a layer. Out-of-range indices are logged and ignored.</summary>
+    public static void Define(int layer, string name)
+    {
+        if (layer is < 0 or >= Count)
+        {
+            Diagnostics.Log.Warning($"Layers.Define: layer {layer} is outside 0..31; '{name}' not defined.");
+            return;
+        }
+        Names[layer] = name ?? "";
+    }
+
+    /// <summary>Restores the built-in names (tests use it to undo their own definitions).</summary>
+    public static void Reset()
+    {
+        Array.Fill(Names, "");
+        Names[0] = "Default";
+        Names[1] = "TransparentFX";
+        Names[2] = "Ignore Raycast";
+        Names[4] = "Water";
+        Names[5] = "UI";
+        Names[8] = "Chest";
+        Names[9] = "Ground";
+        Names[10] = "Ragdoll";
+        Names[11] = "Barrel";
+        Names[12] = "Arm";
+        Names[13] = "Head";
+        Names[14] = "Void";
+    }
+}

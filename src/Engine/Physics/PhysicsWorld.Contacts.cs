@@ -1,0 +1,263 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Longreach.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private enum EventKind { CollisionEnter, CollisionStay, CollisionExit, TriggerEnter, TriggerStay, TriggerExit }
+
+    /// <summary>A touching pair of colliders; A has the lower id. Points are stored with normals facing A.</summary>
+    private struct PairRecord
+    {
+        public ulong Key;
+        public Collider A;
+        public Collider B;
+        public int PointStart;
+        public int PointCount;
+    }
+
+    private struct KeyOrder : IComparer<PairRecord>
+    {
+        public readonly int Compare(PairRecord x, PairRecord y) => x.Key.CompareTo(y.Key);
+    }
+
+    private PairRecord[] _solidNow = new PairRecord[64];
+    private PairRecord[] _solidPrev = new PairRecord[64];
+    private PairRecord[] _triggerNow = new PairRecord[32];
+    private PairRecord[] _triggerPrev = new PairRecord[32];
+    private PairRecord[] _forcedSolidExits = new PairRecord[16];
+    private PairRecord[] _forcedTriggerExits = new PairRecord[16];
+    private int _solidNowCount, _solidPrevCount, _triggerNowCount, _triggerPrevCount, _forcedSolidCount, _forcedTriggerCount;
+    private ContactPoint[] _points = new ContactPoint[256];
+    private int _pointCount;
+    private readonly List<IDynamicTreeProxy> _proxyHits = new();
+    private readonly List<Collider> _endedDuringDispatch = new();
+    private readonly Collision _collision = new();
+    private bool _dispatching;
+
+    /// <summary>Ends every pair of <paramref name="c"/> now: exit events go out after the next step.</summary>
+    internal void ForceExits(Collider c)
+    {
+        if (_dispatching)
+        {
+            // The lists are being walked; purge them once the walk is over.
+            if (!_endedDuringDispatch.Contains(c)) _endedDuringDispatch.Add(c);
+            return;
+        }
+        Purge(c, _solidPrev, ref _solidPrevCount, ref _forcedSolidExits, ref _forcedSolidCount);
+        Purge(c, _triggerPrev, ref _triggerPrevCount, ref _forcedTriggerExits, ref _forcedTriggerCount);
+    }
+
+    private static void Purge(Collider c, PairRecord[] list, ref int count, ref PairRecord[] exits, ref int exitCount)
+    {
+        int write = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var r = list[i];
+            if (r.A == c || r.B == c)
+            {
+                r.PointCount = 0;
+                Append(ref exits, ref exitCount, r);
+                continue;
+            }
+            list[write++] = r;
+        }
+        Array.Clear(list, write, count - write);
+        count = write;
+    }
+
+    private static void Append(ref PairRecord[] list, ref int count, in PairRecord record)
+    {
+        if (count == list.Length) Array.Resize(ref list, list.Length * 2);
+        list[count++] = record;
+    }
+
+    private void CollectContacts()
+    {
+        Array.Clear(_solidNow, 0, _solidNowCount);
+        _solidNowCount = 0;
+        _pointCount = 0;
+        var contacts = Jitter.RawData.Contacts;
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            ref var cd = ref contacts[i];
+            uint valid = cd.UsageMask & ContactData.MaskContactAll;
+            if (valid == 0) continue;
+            if (!ShapeOwners.TryGetValue(cd.Key.Key1, out var c1) || !ShapeOwners.TryGetValue(cd.Key.Key2, out var c2)) continue;
+            if (c1.Shape == null || c2.Shape == null) continue;
+
+            // Jitter's normal points from body 1 to body 2; store it facing A (the collider with the lower id).
+            bool c1IsBody1 = c1.Shape.RigidBody.Handle.Equals(cd.Body1);
+            var a = c1.Id < c2.Id ? c1 : c2;
+            var b = a == c1 ? c2 : c1;
+            bool aIsBody2 = (a == c1) != c1IsBody1;
+            var body1Pos = cd.Body1.Data.Position.ToN();
+            int start = _pointCount;
+            if ((valid & ContactData.MaskContact0) != 0) AddPoint(ref cd.Contact0, body1Pos, aIsBody2);
+            if ((valid & ContactData.MaskContact1) != 0) AddPoint(ref cd.Contact1, body1Pos, aIsBody2);
+            if ((valid & ContactData.MaskContact2) != 0) AddPoint(ref cd.Contact2, body1Pos, aIsBody2);
+            if ((valid & ContactData.MaskContact3) != 0) AddPoint(ref cd.Contact3, body1Pos, aIsBody2);
+            Append(ref _solidNow, ref _solidNowCount, new PairRecord { Key = PairKey(a.Id, b.Id), A = a, B = b, PointStart = start, PointCount = _pointCount - start });
+        }
+        _solidNow.AsSpan(0, _solidNowCount).Sort(new KeyOrder());
+    }
+
+    private void AddPoint(ref ContactData.Contact contact, Vector3 body1Pos, bool facingBody2)
+    {
+        if (_pointCount == _points.Length) Array.Resize(ref _points, _points.Length * 2);
+        var n = contact.Normal.ToN();
+        _points[_pointCount++] = new ContactPoint(body1Pos + contact.RelativePosition1.ToN(), facingBody2 ? n : -n);
+    }
+
+    private void CollectTriggers()
+    {
+        Array.Clear(_triggerNow, 0, _triggerNowCount);
+        _triggerNowCount = 0;
+        for (int t = 0; t < _triggers.Count; t++)
+        {
+            var trigger = _triggers[t];
+            var tShape = trigger.Shape;
+            if (tShape == null) continue;
+            var box = tShape.WorldBoundingBox;
+            _proxyHits.Clear();
+            Jitter.DynamicTree.Query(_proxyHits, in box);
+            for (int i = 0; i < _proxyHits.Count; i++)
+            {
+                if (_proxyHits[i] is not RigidBodyShape shape || shape == tShape) continue;
+                if (!ShapeOwners.TryGetValue(shape.ShapeId, out var other)) continue;
+                // Two triggers find each other twice; keep the pass of the lower id.
+                if (other.IsTrigger && other.Id < trigger.Id) continue;
+                if (trigger.Owner == null && other.Owner == null) continue;
+                if (trigger.Owner != null && trigger.Owner == other.Owner) continue;
+                if (!Physics.LayersCollide(trigger.SceneObject.Layer, other.SceneObject.Layer)) continue;
+                if (!Overlaps(tShape, shape)) continue;
+                var a = trigger.Id < other.Id ? trigger : other;
+                var b = a == trigger ? other : trigger;
+                Append(ref _triggerNow, ref _triggerNowCount, new PairRecord { Key = PairKey(a.Id, b.Id), A = a, B = b });
+            }
+        }
+        _proxyHits.Clear();
+        _triggerNow.AsSpan(0, _triggerNowCount).Sort(new KeyOrder());
+    }
+
+    private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
+    {
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        var oa = bodyA.Orientation;
+        var ob = bodyB.Orientation;
+        var pa = bodyA.Position;
+        var pb = bodyB.Position;
+        return NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb);
+    }
+
+    private void DispatchEvents()
+    {
+        _dispatching = true;
+        try
+        {
+            for (int i = 0; i < _forcedSolidCount; i++) Raise(EventKind.CollisionExit, _forcedSolidExits[i]);
+            for (int i = 0; i < _forcedTriggerCount; i++) Raise(EventKind.TriggerExit, _forcedTriggerExits[i]);
+            Array.Clear(_forcedSolidExits, 0, _forcedSolidCount);
+            Array.Clear(_forcedTriggerExits, 0, _forcedTriggerCount);
+            _forcedSolidCount = 0;
+            _forcedTriggerCount = 0;
+            Diff(_solidPrev, _solidPrevCount, _solidNow, _solidNowCount, EventKind.CollisionEnter);
+            Diff(_triggerPrev, _triggerPrevCount, _triggerNow, _triggerNowCount, EventKind.TriggerEnter);
+        }
+        finally
+        {
+            _dispatching = false;
+        }
+        (_solidPrev, _solidNow) = (_solidNow, _solidPrev);
+        (_solidPrevCount, _solidNowCount) = (_solidNowCount, _solidPrevCount);
+        (_triggerPrev, _triggerNow) = (_triggerNow, _triggerPrev);
+        (_triggerPrevCount, _triggerNowCount) = (_triggerNowCount, _triggerPrevCount);
+        // Points of the new "previous" pairs are not needed again; exits carry none.
+        for (int i = 0; i < _endedDuringDispatch.Count; i++) ForceExits(_endedDuringDispatch[i]);
+        _endedDuringDispatch.Clear();
+    }
+
+    /// <summary>Walks two key-sorted lists: only in now = enter, in both = stay, only in prev = exit.</summary>
+    private void Diff(PairRecord[] prev, int prevCount, PairRecord[] now, int nowCount, EventKind enter)
+    {
+        var stay = enter + 1;
+        var exit = enter + 2;
+        int i = 0, j = 0;
+        while (i < prevCount || j < nowCount)
+        {
+            if (j >= nowCount || (i < prevCount && prev[i].Key < now[j].Key))
+            {
+                var r = prev[i++];
+                r.PointCount = 0;
+                Raise(exit, r);
+            }
+            else if (i >= prevCount || now[j].Key < prev[i].Key)
+            {
+                Raise(enter, now[j++]);
+            }
+            else
+            {
+                i++;
+                Raise(stay, now[j++]);
+            }
+        }
+    }
+
+    private void Raise(EventKind kind, in PairRecord r)
+    {
+        bool solid = kind <= EventKind.CollisionExit;
+        if (solid)
+        {
+            var va = r.A.Owner?.PreStepVelocity ?? Vector3.Zero;
+            var vb = r.B.Owner?.PreStepVelocity ?? Vector3.Zero;
+            _collision.Set(r.A, r.B, va - vb, _points, r.PointStart, r.PointCount, flip: false);
+            DeliverTo(kind, r.A, r.B);
+            _collision.Set(r.B, r.A, vb - va, _points, r.PointStart, r.PointCount, flip: true);
+            DeliverTo(kind, r.B, r.A);
+        }
+        else
+        {
+            DeliverTo(kind, r.A, r.B);
+            DeliverTo(kind, r.B, r.A);
+        }
+    }
+
+    private void DeliverTo(EventKind kind, Collider self, Collider other)
+    {
+        var obj = self.SceneObject;
+        DeliverToObject(kind, obj, other);
+        var bodyObj = self.Owner?.SceneObject;
+        if (bodyObj != null && bodyObj != obj) DeliverToObject(kind, bodyObj, other);
+    }
+
+    private void DeliverToObject(EventKind kind, SceneObject obj, Collider other)
+    {
+        if (!obj.IsAlive || !obj.ActiveInHierarchy) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsAlive) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case EventKind.CollisionEnter: if (c is ICollisionEnterHandler ce) ce.OnCollisionEnter(_collision); break;
+                    case EventKind.CollisionStay: if (c is ICollisionStayHandler cs) cs.OnCollisionStay(_collision); break;
+                    case EventKind.CollisionExit: if (c is ICollisionExitHandler cx) cx.OnCollisionExit(_collision); break;
+                    case EventKind.TriggerEnter: if (c is ITriggerEnterHandler te) te.OnTriggerEnter(other); break;
+                    case EventKind.TriggerStay: if (c is ITriggerStayHandler ts) ts.OnTriggerStay(other); break;
+                    case EventKind.TriggerExit: if (c is ITriggerExitHandler tx) tx.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception e) when (!_scene.RethrowExceptions)
+            {
+                _scene.ReportException(e, c, kind.ToString());
+            }
+        }
+    }
+}
