@@ -91,17 +91,21 @@ public class SequenceTests
     {
         var s = new TweenScene();
         var log = new Log(s);
-        float value = 0f;
+        float first = 0f, second = 0f;
         var seq = Tweens.Sequence()
             .AppendCallback(log.Mark("begin"))
-            .Append(Tweens.To(() => value, v => value = v, 4f, 0.5f).SetEase(Ease.Linear).OnComplete(log.Mark("piece")))
+            .Append(Tweens.To(() => first, v => first = v, 4f, 0.5f).SetEase(Ease.Linear).OnComplete(log.Mark("piece")))
+            .Append(Tweens.To(() => second, v => second = v, 1f, 0.5f).SetEase(Ease.Linear))
             .SetLoops(3);
-        s.Frames(45);
-        Assert.Equal(2f, value, 3); // halfway through the second loop, started again from 0
+        s.Frames(75);
+        // A quarter into the second loop: the first piece started again from 0 and the second is back at its start.
+        Assert.Equal(2f, first, 3);
+        Assert.Equal(0f, second);
         s.FramesUntil(() => seq.IsComplete);
         Assert.Equal(3, log.Count("begin"));
         Assert.Equal(3, log.Count("piece"));
-        Assert.Equal(4f, value);
+        Assert.Equal(4f, first);
+        Assert.Equal(1f, second);
     }
 
     [Fact]

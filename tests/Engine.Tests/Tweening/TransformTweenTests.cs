@@ -13,8 +13,9 @@ public class TransformTweenTests
     public void A_jump_lands_exactly_on_its_end(int jumps, Ease ease)
     {
         var s = new TweenScene();
-        s.Transform.Position = new Vector3(0.3f, 0.1f, -2f);
-        var end = new Vector3(1.7f, 0.9f, 7.3f);
+        // Coordinates for which start + (end - start) * 1 is not exactly end in floats.
+        s.Transform.Position = new Vector3(-2f, 1.7f, 0.9f);
+        var end = new Vector3(0.1f, 0.7f, 3.3f);
         var tween = s.Transform.DOJump(end, 2.5f, jumps, 0.7f).SetEase(ease);
         s.FramesUntil(() => tween.IsComplete);
         Assert.Equal(end, s.Transform.Position);

@@ -39,11 +39,12 @@ public class TweenTimingTests
     public void A_frame_longer_than_the_rest_of_the_tween_lands_exactly_on_the_end(Ease ease)
     {
         var s = new TweenScene();
-        float value = 0.1f;
-        var tween = Tweens.To(() => value, v => value = v, 0.7f, 0.25f).SetEase(ease);
+        // Values for which start + (end - start) * 1 is not exactly end in floats.
+        float value = 0.7f;
+        var tween = Tweens.To(() => value, v => value = v, 0.1f, 0.25f).SetEase(ease);
         s.Frames(5);
         s.Scene.RunFrame(0.3f);
-        Assert.Equal(0.7f, value);
+        Assert.Equal(0.1f, value);
         Assert.True(tween.IsComplete);
     }
 
