@@ -1,0 +1,100 @@
+using System.Numerics;
+using Longreach.Engine.UI;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Longreach.Engine.Raylib.UI;
+
+/// <summary>
+/// Draws UI triangles, quads and glyphs through rlgl's immediate batch. Maps game-view points (origin bottom-left,
+/// y up) into the window's viewport (origin top-left, y down).
+/// </summary>
+internal sealed class RaylibUiPainter : IUiPainter
+{
+    private const int Triangles = 0x0004;
+    private const int Quads = 0x0007;
+
+    private float _vx, _vy, _vh, _sx, _sy;
+
+    public RaylibTextMeasurer? Measurer { get; set; }
+
+    public Font DefaultFont { get; set; }
+
+    public void SetViewport(int x, int y, int width, int height, int screenWidth, int screenHeight)
+    {
+        _vx = x;
+        _vy = y;
+        _vh = height;
+        _sx = width / (float)Math.Max(1, screenWidth);
+        _sy = height / (float)Math.Max(1, screenHeight);
+    }
+
+    public void DrawTriangle(Sprite? sprite, in UiVertex a, in UiVertex b, in UiVertex c)
+    {
+        var (id, flip) = TextureOf(sprite);
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(Triangles);
+        Emit(a, flip);
+        Emit(b, flip);
+        Emit(c, flip);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void DrawQuad(Sprite? sprite, in UiVertex a, in UiVertex b, in UiVertex c, in UiVertex d)
+    {
+        var (id, flip) = TextureOf(sprite);
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(Quads);
+        Emit(a, flip);
+        Emit(b, flip);
+        Emit(c, flip);
+        Emit(d, flip);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void DrawGlyphs(ReadOnlySpan<char> text, Vector2 topLeft, float sizePx, bool bold, Engine.Color color)
+    {
+        var measurer = Measurer;
+        var font = measurer?.FontFor(bold) ?? DefaultFont;
+        bool fakeBold = bold && (measurer == null || !measurer.BoldFont.HasValue);
+        float size = sizePx * _sy;
+        float x = _vx + topLeft.X * _sx;
+        float y = _vy + _vh - topLeft.Y * _sy;
+        var tint = ToRl(color);
+        for (int i = 0; i < text.Length; i++)
+        {
+            char ch = text[i];
+            float advance = measurer?.Advance(font, ch, size, bold) ?? size * 0.5f;
+            if (ch != ' ' && !char.IsControl(ch) && !char.IsSurrogate(ch))
+            {
+                var pos = new Vector2(x, y);
+                Raylib_cs.Raylib.DrawTextCodepoint(font, ch, pos, size, tint);
+                if (fakeBold) Raylib_cs.Raylib.DrawTextCodepoint(font, ch, pos + new Vector2(size * RaylibTextMeasurer.FakeBoldExtra, 0f), size, tint);
+            }
+            x += advance;
+        }
+    }
+
+    private void Emit(in UiVertex v, bool flip)
+    {
+        var c = v.Color;
+        Rlgl.Color4ub(B(c.R), B(c.G), B(c.B), B(c.A));
+        // Textures are stored top row first, so v (up) becomes 1 - t; render targets are stored the other way.
+        Rlgl.TexCoord2f(v.Uv.X, flip ? v.Uv.Y : 1f - v.Uv.Y);
+        Rlgl.Vertex2f(_vx + v.Position.X * _sx, _vy + _vh - v.Position.Y * _sy);
+    }
+
+    private static (uint Id, bool Flip) TextureOf(Sprite? sprite)
+    {
+        if (sprite == null) return (Rlgl.GetTextureIdDefault(), false);
+        if (sprite.Texture != null) return (SpriteTextureCache.Get(sprite.Texture), false);
+        if (sprite.GpuTextureId > 0) return ((uint)sprite.GpuTextureId, sprite.GpuTextureFlipY);
+        return (Rlgl.GetTextureIdDefault(), false);
+    }
+
+    private static byte B(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+    internal static RlColor ToRl(Engine.Color c) => new(B(c.R), B(c.G), B(c.B), B(c.A));
+}
