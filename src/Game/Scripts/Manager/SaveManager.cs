@@ -8,7 +8,7 @@ using Longreach.Engine.Persistence;
 /// counters ("Level" loops over the level layouts, "PlayerLevel" never loops), the level label, the save-version
 /// wipe and the placement of the rewarded video in flight.
 /// </summary>
-public sealed class SaveManager : SingletonMB<SaveManager>
+public sealed class SaveManager : SingletonMB<SaveManager>, TollabyTools.Currency.ICurrencySaveStore
 {
     public const string c_LevelKey = "Level";
     public const string c_PlayerLevelKey = "PlayerLevel";

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Longreach.Engine.Audio;
 
 /// <summary>One entry of the sound list: the clips of a <see cref="SoundId"/> and how they play.</summary>
@@ -22,6 +21,6 @@ public sealed class SoundAsset
     /// <summary>Draw a pitch from <see cref="rangePitch"/> on each play. Default false.</summary>
     public bool randomPitch;
 
-    /// <summary>Pitch range (x = min, y = max) used when <see cref="randomPitch"/> is set. Default (1, 1).</summary>
-    public Vector2 rangePitch = Vector2.One;
+    /// <summary>Pitch range used when <see cref="randomPitch"/> is set. Default (1, 1).</summary>
+    public MinMaxFloat rangePitch = new(1f, 1f);
 }

@@ -86,7 +86,7 @@ public sealed class SoundManager : SingletonMB<SoundManager>
         free.Volume = volume * entry.volume;
         free.Loop = entry.loop;
         free.Clip = entry.clips.Length == 0 ? null : entry.clips[entry.clips.Length == 1 ? 0 : _random.Range(0, entry.clips.Length)];
-        if (entry.randomPitch) free.Pitch = _random.Range(entry.rangePitch.X, entry.rangePitch.Y);
+        if (entry.randomPitch) free.Pitch = _random.Range(entry.rangePitch.min, entry.rangePitch.max);
         if (free.Clip == null)
         {
             Log.Warning("SoundAsset " + id + " has no clip");

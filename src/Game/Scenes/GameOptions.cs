@@ -1,0 +1,39 @@
+/// <summary>What the host tells the scene builder about the run.</summary>
+public sealed class GameOptions
+{
+    /// <summary>Remote-configuration file (--remote-config); null: "remote-config.json" in the data folder.</summary>
+    public string? RemoteConfigPath { get; set; }
+
+    /// <summary>Data folder for analytics.jsonl; null: the engine's data folder.</summary>
+    public string? DataFolder { get; set; }
+
+    /// <summary>True for the headless host: adverts are answered by the scripted presenter.</summary>
+    public bool Headless { get; set; } = true;
+
+    /// <summary>Advert availability. Default always.</summary>
+    public AdAvailability AdAvailability { get; set; } = AdAvailability.Always;
+
+    /// <summary>Headless: rewarded videos are watched to the end (true, default) or closed early.</summary>
+    public bool WatchRewardedToEnd { get; set; } = true;
+
+    /// <summary>Headless: real seconds each advert stays up. Default 0.</summary>
+    public float ScriptedAdSeconds { get; set; }
+
+    /// <summary>The window's advert overlays (null headless).</summary>
+    public IAdPresenter? AdPresenter { get; set; }
+
+    /// <summary>Seed for the services' and the sound manager's own random streams. Default 1.</summary>
+    public int Seed { get; set; } = 1;
+
+    /// <summary>Replaces the analytics file (tests).</summary>
+    public IAnalyticsSink? AnalyticsSink { get; set; }
+
+    /// <summary>Real seconds of the simulated remote fetch. Default 0.5.</summary>
+    public float RemoteFetchDelaySeconds { get; set; } = 0.5f;
+
+    /// <summary>Real seconds until the privacy module reports initialised. Default 0.2.</summary>
+    public float PrivacyInitializeDelaySeconds { get; set; } = 0.2f;
+
+    /// <summary>Adds the stand-in menu screen (title and level) until the real views exist. Default true.</summary>
+    public bool PlaceholderMenu { get; set; } = true;
+}

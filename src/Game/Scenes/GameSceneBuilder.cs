@@ -1,0 +1,114 @@
+using Longreach.Engine;
+using Longreach.Engine.Persistence;
+using TollabyTools.Core.DesignPatterns;
+using TollabyTools.Currency;
+using TollabyTools.EasyRemoteConfigs;
+
+/// <summary>
+/// Builds the game scene in code, the way a scene file would: the publisher services, then one object per manager
+/// with its references wired, all inside one construction batch so creation steps run in execution order once
+/// everything exists. Other parts of the game add their objects after <see cref="Build(Scene, GameOptions)"/>.
+/// </summary>
+public static class GameSceneBuilder
+{
+    /// <summary>Builds with default options (headless, data folder from the engine).</summary>
+    public static GameScene Build(Scene scene) => Build(scene, new GameOptions());
+
+    /// <summary>
+    /// Sets up the publisher services for the run, then creates and wires the managers in <paramref name="scene"/>.
+    /// Call after the preference store is open and before the first frame. The first frame's start steps boot the
+    /// game into MENU.
+    /// </summary>
+    public static GameScene Build(Scene scene, GameOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        options ??= new GameOptions();
+        var previous = Scene.Active;
+        Scene.Active = scene;
+        try
+        {
+            string dataFolder = options.DataFolder ?? DataPaths.DataFolder;
+            PublisherServices.Initialize(new PublisherServicesOptions
+            {
+                Availability = options.AdAvailability,
+                AdPresenter = options.Headless ? null : options.AdPresenter,
+                WatchRewardedToEnd = options.WatchRewardedToEnd,
+                ScriptedAdSeconds = options.ScriptedAdSeconds,
+                RemoteConfigPath = options.RemoteConfigPath,
+                RemoteFetchDelaySeconds = options.RemoteFetchDelaySeconds,
+                PrivacyInitializeDelaySeconds = options.PrivacyInitializeDelaySeconds,
+                DataFolder = dataFolder,
+                AnalyticsSink = options.AnalyticsSink,
+                RandomSeed = options.Seed,
+            });
+            EasyRemoteConfig.Backend = PublisherServices.RemoteConfig;
+            EasyRemoteConfig.ResetStatics();
+            CurrencyManager.ResetStatics();
+
+            using (scene.BeginConstruction())
+            {
+                var services = Add<PublisherServicesRunner>(scene, "PublisherServices");
+                var remote = Add<EasyRemoteConfig>(scene, "EasyRemoteConfig");
+                var states = Add<StateManager>(scene, "StateManager");
+                var save = Add<SaveManager>(scene, "SaveManager");
+                var sound = Add<SoundManager>(scene, "SoundManager");
+                sound.m_soundList = GameSounds.BuildSoundList(options.Seed);
+                sound.SeedRandom(options.Seed);
+                var fx = Add<FXManager>(scene, "FXManager");
+                fx.m_particlesList = GameEffects.BuildParticleList();
+                var currency = Add<CurrencyManager>(scene, "CurrencyManager");
+                currency.saveStore = save;
+                currency.collectFxPrefab = GameEffects.CoinBurst;
+                var abTests = Add<ABTestManager>(scene, "ABTestManager");
+                var rewards = Add<RewardCallbackManager>(scene, "RewardCallbackManager");
+                var upgrades = Add<UpgradeManager>(scene, "UpgradeManager");
+                var input = Add<InputManager>(scene, "InputManager");
+                // Last, so its creation step finds the save store and the currency manager already in place.
+                var game = Add<GameManager>(scene, "GameManager");
+                if (options.PlaceholderMenu) PlaceholderMenu.Create(scene);
+                return new GameScene(states, save, game, sound, fx, input, abTests, rewards, upgrades, currency, remote, services);
+            }
+        }
+        finally
+        {
+            if (previous != null) Scene.Active = previous;
+        }
+    }
+
+    /// <summary>The preference store's keys and values, sorted by key (the run report's "prefs").</summary>
+    public static SortedDictionary<string, object> ReportPrefs()
+    {
+        var result = new SortedDictionary<string, object>(StringComparer.Ordinal);
+        foreach (var pair in Preferences.Snapshot())
+        {
+            result[pair.Key] = pair.Value.Type switch
+            {
+                PreferenceType.Int => pair.Value.IntValue,
+                PreferenceType.Float => pair.Value.FloatValue,
+                _ => pair.Value.StringValue,
+            };
+        }
+        return result;
+    }
+
+    /// <summary>Analytics events sent this run (the run report's "analyticsEvents").</summary>
+    public static int ReportAnalyticsEvents() => PublisherServices.Analytics.EventCount;
+
+    /// <summary>The host calls this when the application quits: flushes the store and closes the analytics file.</summary>
+    public static void OnQuit()
+    {
+        TollabyTools.Core.Helpers.AppLifecycle.NotifyQuitting();
+        Preferences.Flush();
+        PublisherServices.Shutdown();
+    }
+
+    /// <summary>The host calls this on focus changes; losing focus saves the store.</summary>
+    public static void OnFocusChanged(bool hasFocus)
+    {
+        TollabyTools.Core.Helpers.AppLifecycle.NotifyFocus(hasFocus);
+        if (!hasFocus) Preferences.Flush();
+    }
+
+    private static T Add<T>(Scene scene, string name) where T : Component, new() =>
+        new SceneObject(name, scene).AddComponent<T>();
+}

@@ -1,0 +1,2 @@
+/// <summary>Listener of <see cref="GameManager.OnCreateLevel"/>.</summary>
+public delegate void OnCreateLevelEvent();

@@ -1,0 +1,2 @@
+/// <summary>Listener of <see cref="GameManager.OnDestCompleted"/>.</summary>
+public delegate void OnDestCompletedEvent();

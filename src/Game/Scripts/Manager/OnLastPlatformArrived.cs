@@ -1,0 +1,2 @@
+/// <summary>Listener of <see cref="GameManager.onLastPlatformArrived"/>.</summary>
+public delegate void OnLastPlatformArrived();

@@ -1,0 +1,2 @@
+/// <summary>Listener of <see cref="InputManager.OnSwipe"/>.</summary>
+public delegate void OnSwipeEvent(SwipeDirection direction);

@@ -1,0 +1,15 @@
+/// <summary>Every particle effect the game spawns, by identifier.</summary>
+public enum ParticleId
+{
+    HIT = 0,
+    BIGHIT = 1,
+    ENNEMYDEATH = 2,
+    BARILEXPLOSION = 3,
+    HITGROUND = 4,
+    HEADSHOOT = 5,
+    SPAWNEFFECT = 6,
+    SHIELDHIT = 7,
+    UPGRADEEFFECT = 8,
+    BOSSHIT = 9,
+    BOSSEXPLOSION = 10,
+}
