@@ -18,6 +18,7 @@ public sealed class AnimationCurve
     /// <summary>A curve through <paramref name="keys"/> in any order; keys with a time already taken, or NaN, are dropped with a warning.</summary>
     public AnimationCurve(params Keyframe[] keys)
     {
+        keys ??= Array.Empty<Keyframe>();
         _keys = new Keyframe[Math.Max(keys.Length, 2)];
         foreach (var key in keys) AddKey(key);
     }
@@ -31,6 +32,7 @@ public sealed class AnimationCurve
         get => _keys.AsSpan(0, _count).ToArray();
         set
         {
+            value ??= Array.Empty<Keyframe>();
             _count = 0;
             if (_keys.Length < value.Length) _keys = new Keyframe[value.Length];
             foreach (var key in value) AddKey(key);

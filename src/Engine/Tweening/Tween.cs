@@ -152,7 +152,10 @@ public abstract class Tween : IAwaitable
         if (!_killed) _playing = true;
     }
 
-    /// <summary>Goes back to the start value (kept from the first start), waits the delay again and plays. Does nothing once killed.</summary>
+    /// <summary>
+    /// Goes back to the start value (kept from the first start), waits the delay again and plays. Does nothing once
+    /// killed, which a completed tween is unless <see cref="TweenSettings.SetAutoKill{T}"/> kept it.
+    /// </summary>
     public void Restart()
     {
         if (_killed || Parent != null) return;

@@ -117,6 +117,27 @@ public class TransformTweenTests
     }
 
     [Fact]
+    public void The_same_scene_shakes_the_same_way_twice()
+    {
+        static List<Vector3> Run()
+        {
+            var s = new TweenScene();
+            s.Transform.DOShakePosition(0.3f, new Vector3(1f, 0.5f, 0f));
+            var path = new List<Vector3>();
+            for (int i = 0; i < 18; i++)
+            {
+                s.Frames(1);
+                path.Add(s.Transform.LocalPosition);
+            }
+            return path;
+        }
+
+        var first = Run();
+        Assert.Equal(first, Run());
+        Assert.All(first, p => Assert.Equal(0f, p.Z));
+    }
+
+    [Fact]
     public void Look_at_turns_the_forward_towards_the_point_seen_from_the_start()
     {
         var s = new TweenScene();

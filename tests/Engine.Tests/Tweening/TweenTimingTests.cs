@@ -197,6 +197,31 @@ public class TweenTimingTests
     }
 
     [Fact]
+    public void A_tween_kept_after_completing_can_be_restarted_until_killed()
+    {
+        var s = new TweenScene();
+        float value = 0f;
+        int completions = 0;
+        var tween = Tweens.To(() => value, v => value = v, 1f, 0.25f).SetAutoKill(false).OnComplete(() => completions++);
+        s.Frames(20);
+        Assert.True(tween.IsComplete);
+        Assert.True(tween.IsActive);
+        Assert.True(tween.IsDone);
+
+        tween.Restart();
+        Assert.Equal(0f, value);
+        Assert.False(tween.IsDone);
+        s.Frames(20);
+        Assert.Equal(1f, value);
+        Assert.Equal(2, completions);
+
+        tween.Kill();
+        tween.Restart();
+        s.Frames(5);
+        Assert.Equal(1f, value);
+    }
+
+    [Fact]
     public void A_delayed_call_runs_once_on_its_clock()
     {
         var s = new TweenScene();
