@@ -35,9 +35,9 @@ internal readonly record struct RagdollBone(
         new("UpperArm.R", new(0.33f, 1.39f, 0f), RagdollShape.Capsule, new(0.05f, 0.28f, 0f), 0, 0.035f, 1, new(0.19f, 1.39f, 0f), Vector3.UnitZ, -60f, 60f, 70f, 40f),
         new("LowerArm.R", new(0.61f, 1.39f, 0f), RagdollShape.Capsule, new(0.045f, 0.28f, 0f), 0, 0.03f, 5, new(0.47f, 1.39f, 0f), Vector3.UnitY, 0f, 90f, 10f, 10f),
         new("UpperLeg.L", new(-0.1f, 0.64f, 0f), RagdollShape.Capsule, new(0.07f, 0.42f, 0f), 1, 0.12f, 0, new(-0.1f, 0.85f, 0f), Vector3.UnitX, -90f, 25f, 20f, 30f),
-        new("LowerLeg.L", new(-0.1f, 0.22f, 0f), RagdollShape.Capsule, new(0.06f, 0.42f, 0f), 1, 0.06f, 7, new(-0.1f, 0.43f, 0f), Vector3.UnitX, 0f, 120f, 5f, 5f),
+        new("LowerLeg.L", new(-0.1f, 0.22f, 0f), RagdollShape.Capsule, new(0.06f, 0.42f, 0f), 1, 0.065f, 7, new(-0.1f, 0.43f, 0f), Vector3.UnitX, 0f, 120f, 5f, 5f),
         new("UpperLeg.R", new(0.1f, 0.64f, 0f), RagdollShape.Capsule, new(0.07f, 0.42f, 0f), 1, 0.12f, 0, new(0.1f, 0.85f, 0f), Vector3.UnitX, -90f, 25f, 20f, 30f),
-        new("LowerLeg.R", new(0.1f, 0.22f, 0f), RagdollShape.Capsule, new(0.06f, 0.42f, 0f), 1, 0.06f, 9, new(0.1f, 0.43f, 0f), Vector3.UnitX, 0f, 120f, 5f, 5f),
+        new("LowerLeg.R", new(0.1f, 0.22f, 0f), RagdollShape.Capsule, new(0.06f, 0.42f, 0f), 1, 0.065f, 9, new(0.1f, 0.43f, 0f), Vector3.UnitX, 0f, 120f, 5f, 5f),
     };
 
     /// <summary>Per-step damping that lets piles of ragdolls fall asleep (drag per second at a 0.02 s step: 0.5 and 2.5).</summary>

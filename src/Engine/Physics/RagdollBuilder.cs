@@ -36,6 +36,8 @@ public static class RagdollBuilder
         float s = height / 1.8f;
         var bones = RagdollBone.Humanoid;
         var bodies = new RigidBody[bones.Length];
+        float shareSum = 0f;
+        foreach (var b in bones) shareSum += b.MassShare;
         var ragdoll = root.AddComponent<Ragdoll>();
         for (int i = 0; i < bones.Length; i++)
         {
@@ -50,7 +52,7 @@ public static class RagdollBuilder
                 _ => AddCapsule(obj, bone.Size.X * s, bone.Size.Y * s, bone.CapsuleDirection),
             };
             var rb = obj.AddComponent<RigidBody>();
-            rb.Mass = totalMass * bone.MassShare;
+            rb.Mass = totalMass * bone.MassShare / shareSum;
             rb.LinearDamping = RagdollBone.LinearDrag;
             rb.AngularDamping = RagdollBone.AngularDrag;
             bodies[i] = rb;
