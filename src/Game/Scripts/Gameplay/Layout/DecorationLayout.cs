@@ -1,0 +1,17 @@
+using System.Numerics;
+
+/// <summary>A purely visual piece on a platform (no collider), relative to the platform's top centre.</summary>
+public sealed class DecorationLayout
+{
+    /// <summary>Decoration kind by name, one of <see cref="DecorationKinds.All"/>.</summary>
+    public string? kind;
+
+    /// <summary>Position of the piece's base, relative to the platform's top centre.</summary>
+    public Vector3 position;
+
+    /// <summary>Yaw in degrees.</summary>
+    public float rotation;
+
+    /// <summary>Uniform scale; must be positive. Default 1.</summary>
+    public float scale = 1f;
+}

@@ -1,0 +1,26 @@
+/// <summary>The enemy kind names a layout may give, and their defaults.</summary>
+public static class EnemyKinds
+{
+    /// <summary>The plain close-combat enemy.</summary>
+    public const string Basic = "BASIC";
+
+    /// <summary>A larger, heavier, tougher close-combat enemy.</summary>
+    public const string Big = "BIG";
+
+    /// <summary>Every enemy kind the game knows, in kind-number order (BASIC 0 … WIZARD 4).</summary>
+    public static readonly string[] Known = [Basic, Big, "ARCHER", "SHIELD", "WIZARD"];
+
+    /// <summary>Kinds that layouts may place today; the special kinds arrive with their own behaviour.</summary>
+    public static readonly string[] Supported = [Basic, Big];
+
+    /// <summary>Hit points of a kind when a layout gives none: BASIC 1, BIG 3, others 1.</summary>
+    public static float DefaultHealth(string kind) => kind == Big ? 3f : 1f;
+
+    /// <summary>True when <paramref name="kind"/> is one of <paramref name="names"/> (exact, upper case).</summary>
+    public static bool Contains(string[] names, string? kind)
+    {
+        foreach (string name in names)
+            if (string.Equals(name, kind, StringComparison.Ordinal)) return true;
+        return false;
+    }
+}

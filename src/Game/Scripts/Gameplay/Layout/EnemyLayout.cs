@@ -1,0 +1,23 @@
+using System.Numerics;
+
+/// <summary>One enemy placed on a platform of a <see cref="LevelLayout"/>.</summary>
+public sealed class EnemyLayout
+{
+    /// <summary>Enemy kind by name; layouts may use the kinds in <see cref="EnemyKinds.Supported"/>.</summary>
+    public string? kind;
+
+    /// <summary>Feet position relative to the platform's top centre; must lie on the top face.</summary>
+    public Vector3 position;
+
+    /// <summary>Yaw in degrees; 180 (the default) faces -Z, towards a player arriving along the path.</summary>
+    public float facing = 180f;
+
+    /// <summary>Hit points; null uses the kind's default (<see cref="EnemyKinds.DefaultHealth"/>). Must be positive.</summary>
+    public float? health;
+
+    /// <summary>The enemy carries a chest-room key.</summary>
+    public bool hasKey;
+
+    /// <summary>Body skin index (REGULAR 0 … REALISTIC 5).</summary>
+    public int skin;
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Longreach.Engine;
+using Longreach.Engine.Diagnostics;
+
+/// <summary>
+/// Builds the scene objects of a level from its <see cref="LevelLayout"/>, the way a template would: a root
+/// "Level_…" with <see cref="Level"/> and <see cref="DestroyGO"/>, one child per platform with its
+/// <see cref="Platform"/>, slab, landing point, enemies, props and decoration, and a kill volume tagged "Void"
+/// below them. Call it through <c>Scene.Instantiate</c> (as <see cref="LevelData.m_Prefab"/> does) so every
+/// creation step runs once the whole level exists. Assumes a validated layout.
+/// </summary>
+public static class LevelLoader
+{
+    /// <summary>Name of the landing point child of every platform.</summary>
+    public const string c_landingName = "Landing";
+
+    /// <summary>Depth of the kill volume's top below the lowest platform top, in world units.</summary>
+    public const float c_voidDepth = 6f;
+
+    private static IEnemySpawner? _spawner;
+
+    /// <summary>
+    /// Builds the enemies of the layouts. Null (the default) uses the first component in the active scene that
+    /// implements <see cref="IEnemySpawner"/>, or <see cref="PlaceholderEnemySpawner"/> when there is none.
+    /// </summary>
+    public static IEnemySpawner? Spawner
+    {
+        get => _spawner;
+        set => _spawner = value;
+    }
+
+    /// <summary>Builds <paramref name="layout"/> in the active scene and returns its root.</summary>
+    public static SceneObject Build(LevelLayout layout)
+    {
+        var spawner = _spawner ?? Scene.Active?.FindFirst<IEnemySpawner>() ?? PlaceholderEnemySpawner.Instance;
+        var palette = LevelPalette.For(layout);
+        var root = new SceneObject("Level_" + layout.name);
+        var level = root.AddComponent<Level>();
+        root.AddComponent<DestroyGO>();
+        level.m_jumpHeight = layout.m_jumpHeight;
+        level.m_nbJumpToNextPos = layout.m_nbJumpToNextPos;
+        level.m_timeToDest = layout.m_timeToDest;
+
+        var platforms = layout.platforms ?? [];
+        level.m_Platform = new SceneObject[platforms.Count];
+        level.m_playerPath = new Transform[platforms.Count];
+        var props = new List<SceneObject>();
+        float lowestTop = 0f;
+        float farthest = 0f;
+        float widest = 0f;
+
+        for (int i = 0; i < platforms.Count; i++)
+        {
+            var data = platforms[i];
+            var platformObject = root.CreateChild("Platform_" + i, data.position);
+            var platform = platformObject.AddComponent<Platform>();
+            platform.layout = data;
+            level.m_Platform[i] = platformObject;
+            LevelLook.AddSlab(platformObject, data.size, palette, i);
+
+            var landing = platformObject.CreateChild(c_landingName, data.landing ?? Vector3.Zero);
+            level.m_playerPath[i] = landing.Transform;
+
+            if (data.enemies != null)
+                foreach (var enemy in data.enemies)
+                {
+                    var spawned = spawner.SpawnEnemy(enemy, platform);
+                    if (spawned == null)
+                    {
+                        Log.Warning("level '" + layout.name + "': no enemy of kind '" + enemy.kind + "' could be built on platform " + i);
+                        continue;
+                    }
+                    if (spawned.Transform.Parent != platformObject.Transform)
+                        spawned.Transform.SetParent(platformObject.Transform, keepWorld: true);
+                    platform.m_opponents.Add(spawned);
+                }
+
+            if (data.props != null)
+                foreach (var prop in data.props)
+                    props.Add(LevelLook.AddProp(platformObject, prop, palette));
+            if (data.decoration != null)
+                foreach (var piece in data.decoration)
+                    LevelLook.AddDecoration(platformObject, piece, palette);
+
+            lowestTop = i == 0 ? data.position.Y : MathF.Min(lowestTop, data.position.Y);
+            farthest = MathF.Max(farthest, data.position.Z + data.size.Z);
+            widest = MathF.Max(widest, MathF.Abs(data.position.X) + data.size.X);
+        }
+        level.m_Props = props.ToArray();
+
+        // One wide kill volume under the whole path catches bodies that fall off any platform.
+        var voidObject = root.CreateChild("Void", new Vector3(0f, lowestTop - c_voidDepth - 2f, farthest * 0.5f));
+        voidObject.Tag = "Void";
+        LevelLook.AddVoid(voidObject, new Vector3(widest * 2f + 60f, 4f, farthest + 60f));
+        return root;
+    }
+}

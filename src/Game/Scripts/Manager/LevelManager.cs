@@ -1,0 +1,162 @@
+using Longreach.Engine;
+using Longreach.Engine.Diagnostics;
+using Longreach.Engine.Randomness;
+
+/// <summary>
+/// Picks, builds and hands over the level. At creation it loads every layout; on every change to MENU it
+/// destroys the previous level (through <see cref="onResetGame"/>), seeds the global random stream with the
+/// looping level counter, and builds either the boss layout of that ten (every tenth player level) or one
+/// regular layout drawn among those whose range admits the counter. The build is immediate, inside the state
+/// change.
+/// </summary>
+public sealed class LevelManager : SingletonMB<LevelManager>
+{
+    /// <summary>Raised just before a level is built; the previous level's objects destroy themselves on it.</summary>
+    public event OnResetGame? onResetGame;
+
+    private StateManager? m_stateManager;
+
+    /// <summary>Every regular layout, in load order.</summary>
+    public List<LevelData> m_levelData = new();
+
+    /// <summary>Scratch list of candidate indices into <see cref="m_levelData"/>.</summary>
+    public List<int> m_levelDataId = new();
+
+    /// <summary>Every boss layout, in load order.</summary>
+    public List<BossLevelData> m_bossLevelData = new();
+
+    /// <summary>Looping level counter read when the last build started.</summary>
+    public int m_level;
+
+    /// <summary>Index of the regular layout last built, or -1 (none yet, or the last build was a boss level).</summary>
+    public int m_lastId = -1;
+
+    /// <summary>
+    /// When false (the default) the layouts are loaded from the content folders at creation. Tests and tools
+    /// set it before the component is created and fill <see cref="m_levelData"/> themselves.
+    /// </summary>
+    public bool m_useProvidedLayouts;
+
+    /// <summary>The layouts as loaded at creation (null when <see cref="m_useProvidedLayouts"/> is set).</summary>
+    public LevelLibrary? library { get; private set; }
+
+    /// <summary>The root of the level last built, or null.</summary>
+    public SceneObject? currentLevelObject { get; private set; }
+
+    /// <summary>The <see cref="Level"/> last built (null for a boss level); the customisation panel reads it.</summary>
+    public Level? currentLevel { get; private set; }
+
+    /// <summary>Raised after each build with the new level's root (for tools such as the customisation panel).</summary>
+    public event Action<SceneObject>? onLevelBuilt;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!IsRegisteredInstance) return;
+        m_stateManager = StateManager.Instance;
+        if (!m_useProvidedLayouts)
+        {
+            library = LevelLibrary.LoadFromContent();
+            m_levelData = library.Levels;
+            m_bossLevelData = library.BossLevels;
+        }
+        var save = SaveManager.Instance;
+        if (save != null) save.maxLevelInGame = m_levelData.Count;
+        if (m_stateManager != null) m_stateManager.OnGameStateChanged += OnGameStateChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_stateManager != null && m_stateManager.IsAlive) m_stateManager.OnGameStateChanged -= OnGameStateChanged;
+    }
+
+    private void OnGameStateChanged(GameState state)
+    {
+        if (state == GameState.MENU) BuildLevel();
+    }
+
+    /// <summary>
+    /// Builds the level for the current counters (what a change to MENU does). Reads the looping counter L
+    /// ("Level") and the player level P ("PlayerLevel") from the save store (1 and 1 without one).
+    /// </summary>
+    public void BuildLevel()
+    {
+        var save = SaveManager.Instance;
+        int level = save != null ? save.GetLevel() : 1;
+        int playerLevel = save != null ? save.GetPlayerLevel() : 1;
+        BuildLevel(level, playerLevel);
+    }
+
+    /// <summary>Builds the level for looping counter <paramref name="level"/> and player level <paramref name="playerLevel"/>.</summary>
+    public void BuildLevel(int level, int playerLevel)
+    {
+        m_level = level;
+        onResetGame?.Invoke();
+        currentLevel = null;
+        currentLevelObject = null;
+        GameRandom.InitState(level);
+
+        var gameManager = GameManager.Instance;
+        var scene = Scene ?? Scene.Active;
+        if (scene == null) return;
+
+        if (playerLevel % 10 == 0 && playerLevel > 0)
+        {
+            int bossIndex = level / 10 - 1;
+            if (bossIndex >= 0 && bossIndex < m_bossLevelData.Count)
+            {
+                if (gameManager != null) gameManager.bossLevel = true;
+                m_lastId = -1;
+                var boss = scene.Instantiate(m_bossLevelData[bossIndex].m_prefab);
+                HandPathToPlayer(boss.GetComponent<ILevelPath>());
+                currentLevelObject = boss;
+                onLevelBuilt?.Invoke(boss);
+                return;
+            }
+            // Until boss layouts exist (or when the set is short of one), a boss level plays a regular layout.
+            Log.Warning("levels: player level " + playerLevel + " should be a boss level, but there is no boss layout " +
+                bossIndex + " for counter " + level + " (" + m_bossLevelData.Count + " boss layouts); building a regular level");
+        }
+
+        if (gameManager != null) gameManager.bossLevel = false;
+        m_levelDataId.Clear();
+        for (int i = 0; i < m_levelData.Count; i++)
+            if (m_levelData[i].Admits(level)) m_levelDataId.Add(i);
+        if (m_levelDataId.Count == 0)
+        {
+            // The validator refuses such a set at load; this only guards layouts provided by code.
+            Log.Error("levels: no layout admits level counter " + level + " (" + m_levelData.Count + " layouts); nothing built");
+            m_lastId = -1;
+            return;
+        }
+
+        m_lastId = m_levelDataId[GameRandom.Range(0, m_levelDataId.Count)];
+        var built = scene.Instantiate(m_levelData[m_lastId].m_Prefab);
+        currentLevelObject = built;
+        currentLevel = built.GetComponent<Level>();
+        HandPathToPlayer(currentLevel);
+        onLevelBuilt?.Invoke(built);
+    }
+
+    /// <summary>Indices of the layouts that may be chosen for looping counter <paramref name="level"/>, in list order.</summary>
+    public List<int> GetCandidates(int level)
+    {
+        var candidates = new List<int>();
+        for (int i = 0; i < m_levelData.Count; i++)
+            if (m_levelData[i].Admits(level)) candidates.Add(i);
+        return candidates;
+    }
+
+    private void HandPathToPlayer(ILevelPath? path)
+    {
+        if (path == null) return;
+        var player = (Scene ?? Scene.Active)?.FindFirst<ILevelPlayer>();
+        if (player == null) return;
+        int length = path.GetPathLength();
+        for (int i = 0; i < length; i++)
+        {
+            var point = path.GetPlayerPath(i);
+            if (point != null) player.SetPlayerPath(point);
+        }
+    }
+}
