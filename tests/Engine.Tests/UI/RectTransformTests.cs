@@ -1,0 +1,122 @@
+using System.Numerics;
+using Longreach.Engine.UI;
+
+namespace Longreach.Engine.Tests.UI;
+
+[Collection(Cameras.ScreenCollection.Name)]
+public class RectTransformTests
+{
+    public static IEnumerable<object[]> LayoutCases()
+    {
+        // anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta → expected screen rect (x, y, w, h) in a
+        // 1080 x 1920 canvas at scale 1.
+        yield return Case("centred default", (0.5f, 0.5f), (0.5f, 0.5f), (0.5f, 0.5f), (0, 0), (100, 100), (490, 910, 100, 100));
+        yield return Case("moved from centre", (0.5f, 0.5f), (0.5f, 0.5f), (0.5f, 0.5f), (40, -60), (100, 50), (530, 875, 100, 50));
+        yield return Case("stretched with margins", (0, 0), (1, 1), (0.5f, 0.5f), (0, 0), (-40, -80), (20, 40, 1040, 1840));
+        yield return Case("top-right corner, pivot top-right", (1, 1), (1, 1), (1, 1), (-10, -20), (200, 100), (870, 1800, 200, 100));
+        yield return Case("bottom-left, pivot bottom-left", (0, 0), (0, 0), (0, 0), (30, 40), (300, 120), (30, 40, 300, 120));
+        yield return Case("bottom bar stretched horizontally", (0, 0), (1, 0), (0.5f, 0), (0, 50), (-100, 200), (50, 50, 980, 200));
+        yield return Case("pivot off centre inside anchors", (0.25f, 0.5f), (0.75f, 0.5f), (0, 0.5f), (0, 0), (0, 100), (270, 910, 540, 100));
+    }
+
+    private static object[] Case(string name, (float, float) min, (float, float) max, (float, float) pivot, (float, float) pos, (float, float) size, (float, float, float, float) expected) =>
+        [name, V(min), V(max), V(pivot), V(pos), V(size), new UIRect(expected.Item1, expected.Item2, expected.Item3, expected.Item4)];
+
+    private static Vector2 V((float X, float Y) v) => new(v.X, v.Y);
+
+    [Theory]
+    [MemberData(nameof(LayoutCases))]
+    public void Anchors_pivot_position_and_size_place_the_rectangle(string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size, UIRect expected)
+    {
+        var ui = new UiFixture();
+        var rt = ui.Canvas.SceneObject.CreateChild(name).AddComponent<RectTransform>();
+        rt.AnchorMin = anchorMin;
+        rt.AnchorMax = anchorMax;
+        rt.Pivot = pivot;
+        rt.AnchoredPosition = position;
+        rt.SizeDelta = size;
+
+        AssertRect(expected, rt.GetWorldRect());
+    }
+
+    [Fact]
+    public void Nested_rectangles_follow_their_parent_and_the_canvas_scale()
+    {
+        // A 540 x 960 window is half the reference resolution: one reference unit is half a pixel.
+        var ui = new UiFixture(540, 960);
+        Assert.Equal(0.5f, ui.Canvas.ScaleFactor, 4);
+        var panel = ui.Rect("panel", new Vector2(0, 200), new Vector2(600, 400));
+        var child = ui.Rect("child", Vector2.Zero, Vector2.Zero, panel);
+        child.AnchorMin = new Vector2(0, 0);
+        child.AnchorMax = new Vector2(0.5f, 1);
+        child.OffsetMin = new Vector2(10, 10);
+        child.OffsetMax = new Vector2(-10, -10);
+
+        // Panel: centre (270, 480 + 100) px, 300 x 200 px → (120, 480) .. (420, 680).
+        AssertRect(new UIRect(120, 480, 300, 200), panel.GetWorldRect());
+        AssertRect(new UIRect(125, 485, 140, 190), child.GetWorldRect());
+
+        // The window grows to the reference size: the same layout, twice as many pixels.
+        Screen.SetSize(1080, 1920);
+        AssertRect(new UIRect(250, 970, 280, 380), child.GetWorldRect());
+    }
+
+    [Fact]
+    public void Offsets_and_anchored_position_describe_the_same_placement()
+    {
+        var ui = new UiFixture();
+        var rt = ui.Rect("r", new Vector2(10, 20), new Vector2(100, 60));
+        rt.Pivot = new Vector2(0.25f, 0.75f);
+        rt.AnchoredPosition = new Vector2(10, 20);
+        Assert.Equal(new Vector2(-15, -25), rt.OffsetMin);
+        Assert.Equal(new Vector2(85, 35), rt.OffsetMax);
+
+        rt.OffsetMax = new Vector2(185, 35);
+        Assert.Equal(new Vector2(200, 60), rt.SizeDelta);
+        Assert.Equal(new Vector2(-15, -25), rt.OffsetMin);
+    }
+
+    [Fact]
+    public void Moving_the_transform_directly_moves_the_anchored_position()
+    {
+        var ui = new UiFixture();
+        var rt = ui.Rect("r", new Vector2(10, 20), new Vector2(100, 100));
+        _ = rt.GetWorldRect();
+        rt.Transform.LocalPosition = new Vector3(50, -30, 0);
+        Assert.Equal(new Vector2(50, -30), rt.AnchoredPosition);
+        AssertRect(new UIRect(540, 880, 100, 100), rt.GetWorldRect());
+    }
+
+    [Fact]
+    public void Scale_and_rotation_turn_the_rectangle_about_its_pivot()
+    {
+        var ui = new UiFixture();
+        var rt = ui.Rect("r", Vector2.Zero, new Vector2(200, 100));
+        rt.Transform.LocalScale = new Vector3(2, 2, 1);
+        AssertRect(new UIRect(340, 860, 400, 200), rt.GetWorldRect());
+
+        rt.Transform.LocalScale = Vector3.One;
+        rt.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        AssertRect(new UIRect(490, 860, 100, 200), rt.GetWorldRect());
+        Assert.True(rt.ContainsScreenPoint(new Vector2(540, 1050)));
+        Assert.False(rt.ContainsScreenPoint(new Vector2(630, 960)));
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 0f, 1f)]
+    [InlineData(540, 960, 0.5f, 0.5f)]
+    [InlineData(1080, 960, 0f, 1f)]
+    [InlineData(1080, 960, 1f, 0.5f)]
+    [InlineData(1080, 960, 0.5f, 0.70710678f)]
+    public void Canvas_scale_matches_width_height_or_a_blend(int width, int height, float match, float expected)
+    {
+        Assert.Equal(expected, Canvas.ComputeScaleFactor(new Vector2(width, height), new Vector2(1080, 1920), match), 4);
+    }
+
+    internal static void AssertRect(UIRect expected, UIRect actual, float tolerance = 0.01f)
+    {
+        bool close = MathF.Abs(expected.X - actual.X) <= tolerance && MathF.Abs(expected.Y - actual.Y) <= tolerance
+            && MathF.Abs(expected.Width - actual.Width) <= tolerance && MathF.Abs(expected.Height - actual.Height) <= tolerance;
+        Assert.True(close, $"expected {expected}, got {actual}");
+    }
+}
