@@ -27,6 +27,8 @@ public static class RichText
         Span<float> sizes = stackalloc float[MaxDepth];
         Span<Color> colors = stackalloc Color[MaxDepth];
         int sizeDepth = 0, colorDepth = 0, boldDepth = 0;
+        // Tags nested deeper than the stacks are still consumed; they just keep the innermost style.
+        int sizeOverflow = 0, colorOverflow = 0;
         int textStart = 0;
         int i = 0;
         while (i < source.Length)
@@ -56,10 +58,18 @@ public static class RichText
             RichTextRun? sprite = null;
             if (Is(tag, "b")) boldDepth++;
             else if (Is(tag, "/b") && boldDepth > 0) boldDepth--;
+            else if (Is(tag, "/size") && sizeOverflow > 0) sizeOverflow--;
             else if (Is(tag, "/size") && sizeDepth > 0) sizeDepth--;
+            else if (Is(tag, "/color") && colorOverflow > 0) colorOverflow--;
             else if (Is(tag, "/color") && colorDepth > 0) colorDepth--;
-            else if (TryValue(tag, "size", out var sizeText) && sizeDepth < MaxDepth && TryParseSize(sizeText, out var newSize)) sizes[sizeDepth++] = newSize;
-            else if (TryValue(tag, "color", out var colorText) && colorDepth < MaxDepth && TryParseColor(colorText, out var newColor)) colors[colorDepth++] = newColor;
+            else if (TryValue(tag, "size", out var sizeText) && TryParseSize(sizeText, out var newSize))
+            {
+                if (sizeDepth < MaxDepth) sizes[sizeDepth++] = newSize; else sizeOverflow++;
+            }
+            else if (TryValue(tag, "color", out var colorText) && TryParseColor(colorText, out var newColor))
+            {
+                if (colorDepth < MaxDepth) colors[colorDepth++] = newColor; else colorOverflow++;
+            }
             else if (TrySpriteName(source, i + 1, close, out int nameStart, out int nameLength))
                 sprite = new RichTextRun(RichTextRunKind.Sprite, i, close - i + 1, size, bold, hasColor, color, nameStart, nameLength);
             else handled = false;

@@ -114,7 +114,7 @@ internal sealed class TextLayout
     private void MoveWordToNewLine(ITextMeasurer measurer, float baseSize, float lineSpacing)
     {
         int moveFrom = _wordStart;
-        float shift = Items[moveFrom].X;
+        float shift = moveFrom < Items.Count ? Items[moveFrom].X : _x;
         int keep = moveFrom - _lineFirst;
         CloseLine(_lineFirst, keep, measurer, baseSize, lineSpacing);
         _lineFirst = moveFrom;
