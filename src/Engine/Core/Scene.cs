@@ -19,6 +19,9 @@ public sealed partial class Scene
     private readonly List<IFixedStepSystem> _fixedSystems = new();
     private readonly List<IFrameSystem> _frameSystems = new();
     private readonly List<Component> _scratch = new();
+    // A creation step may instantiate a template, which ends a nested batch while the outer one is still being
+    // brought up: each flush therefore works on a list of its own, never on the shared scratch list.
+    private readonly Stack<List<Component>> _batchFlushLists = new();
     private int _batchDepth;
 
     public Scene(string name = "Scene", bool makeActive = true)
@@ -97,15 +100,17 @@ public sealed partial class Scene
     {
         if (_batchDepth == 0) return;
         if (--_batchDepth > 0) return;
+        var flush = _batchFlushLists.Count > 0 ? _batchFlushLists.Pop() : new List<Component>();
         while (_batchQueue.Count > 0)
         {
-            _scratch.Clear();
-            _scratch.AddRange(_batchQueue);
+            flush.Clear();
+            flush.AddRange(_batchQueue);
             _batchQueue.Clear();
-            StableSortByOrder(_scratch);
-            for (int i = 0; i < _scratch.Count; i++) BringUp(_scratch[i]);
+            StableSortByOrder(flush);
+            for (int i = 0; i < flush.Count; i++) BringUp(flush[i]);
         }
-        _scratch.Clear();
+        flush.Clear();
+        _batchFlushLists.Push(flush);
     }
 
     /// <summary>Builds a scene object with <paramref name="build"/> inside a construction batch (the engine's templates).</summary>
