@@ -57,7 +57,8 @@ public sealed class LevelManager : SingletonMB<LevelManager>
         if (!m_useProvidedLayouts)
         {
             library = LevelLibrary.LoadFromContent();
-            m_levelData = library.Levels;
+            // Broken content must not half-work: no level is built until the layouts are fixed.
+            m_levelData = library.IsValid ? library.Levels : new List<LevelData>();
             m_bossLevelData = library.BossLevels;
         }
         var save = SaveManager.Instance;
@@ -92,6 +93,11 @@ public sealed class LevelManager : SingletonMB<LevelManager>
     {
         m_level = level;
         onResetGame?.Invoke();
+        if (library is { IsValid: false })
+        {
+            Log.Error("levels: no level built: the level layouts are broken (" + library.ErrorReport().Replace(Environment.NewLine, "; ") + ")");
+            return;
+        }
         currentLevel = null;
         currentLevelObject = null;
         GameRandom.InitState(level);

@@ -62,6 +62,18 @@ public sealed class LevelLibrary
     }
 
     /// <summary>
+    /// Start-up check for the executable: loads and checks the layouts of the content folder. Returns false with
+    /// a report ("Level layouts are broken:" then one "file: field: message" line per error) when the game must
+    /// not start.
+    /// </summary>
+    public static bool CheckContent(out string report)
+    {
+        var library = LoadFromContent();
+        report = library.IsValid ? "" : "Level layouts are broken:" + Environment.NewLine + library.ErrorReport();
+        return library.IsValid;
+    }
+
+    /// <summary>
     /// Parses and checks layouts given as (name, JSON text) pairs, in the given order, with the given boss
     /// layouts. Broken layouts are left out of <see cref="Levels"/> and reported in <see cref="Problems"/>.
     /// </summary>
