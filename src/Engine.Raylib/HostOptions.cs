@@ -1,0 +1,46 @@
+namespace Longreach.Engine.Raylib;
+
+/// <summary>How <see cref="RaylibHost.Run"/> opens and runs the window.</summary>
+public sealed class HostOptions
+{
+    /// <summary>Initial window width in pixels; also the game view's aspect with <see cref="Height"/> (default 540).</summary>
+    public int Width { get; set; } = 540;
+
+    /// <summary>Initial window height in pixels (default 960: a phone's portrait shape).</summary>
+    public int Height { get; set; } = 960;
+
+    public string Title { get; set; } = "Longreach";
+
+    /// <summary>The window can be resized; the game view stays letterboxed to its aspect (default true).</summary>
+    public bool Resizable { get; set; } = true;
+
+    /// <summary>Wait for the display's refresh (default true). Benchmarks turn it off.</summary>
+    public bool VSync { get; set; } = true;
+
+    /// <summary>Frame-rate cap; 0 for none (default 60).</summary>
+    public int TargetFps { get; set; } = 60;
+
+    /// <summary>Write a PNG of the window here after <see cref="ScreenshotFrames"/> frames; null for none.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>Frames to run before the screenshot (default 60).</summary>
+    public int ScreenshotFrames { get; set; } = 60;
+
+    /// <summary>Close once the screenshot is written (default true).</summary>
+    public bool ExitAfterScreenshot { get; set; } = true;
+
+    /// <summary>Stop after this many frames; 0 runs until the window closes (default 0).</summary>
+    public int FrameLimit { get; set; }
+
+    /// <summary>
+    /// Seconds fed to each frame instead of the measured frame time; 0 uses real time (default). Screenshots and
+    /// tests use a fixed value so what they capture does not depend on the machine's speed.
+    /// </summary>
+    public float FixedFrameSeconds { get; set; }
+
+    /// <summary>Open the audio device (default true). Without one, sound is silent with a single warning.</summary>
+    public bool Audio { get; set; } = true;
+
+    /// <summary>Colour of the bars around the letterboxed view (default a dark blue-grey).</summary>
+    public Color LetterboxColor { get; set; } = new(0.08f, 0.09f, 0.13f);
+}

@@ -1,0 +1,195 @@
+using System.Diagnostics;
+using Longreach.Engine.Audio;
+using Longreach.Engine.Cameras;
+using Longreach.Engine.Diagnostics;
+using Longreach.Engine.Raylib.UI;
+using Raylib_cs;
+
+namespace Longreach.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: opens it, feeds the mouse and keyboard to the scene, runs one scene frame per window frame
+/// and draws it (sky and world through the main camera, then the interface, then <see cref="DrawOverlay"/>), into a
+/// game view letterboxed to the options' aspect inside a resizable window. F11 toggles borderless fullscreen.
+/// Closing the window runs <see cref="Quitting"/> (preferences flush there) before everything is released.
+/// One host runs at a time, on the thread that calls <see cref="Run"/>.
+/// </summary>
+public sealed class RaylibHost
+{
+    private readonly RaylibInputSource _input = new();
+    private WorldRenderer? _world;
+    private RaylibAudioBackend? _audio;
+    private HostOptions _options = new();
+    private bool _stop;
+
+    /// <summary>Called once when the window is about to close (close button, frame limit or <see cref="RequestClose"/>).</summary>
+    public event Action? Quitting;
+
+    /// <summary>Called after the scene's interface each frame with the game view (window pixels, top-left origin).</summary>
+    public List<Action<Scene, int, int, int, int>> DrawOverlay { get; } = new();
+
+    /// <summary>Called once the window, fonts and audio are ready, before the first frame (load GPU things here).</summary>
+    public event Action<RaylibHost>? Started;
+
+    /// <summary>The game view in window pixels (x, y from the top-left, width, height).</summary>
+    public (int X, int Y, int Width, int Height) View { get; private set; }
+
+    /// <summary>Frames run so far.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>The world renderer (after the window opened).</summary>
+    public WorldRenderer? World => _world;
+
+    /// <summary>Milliseconds the last frame took from the start of the scene frame to the end of drawing, before the buffer swap.</summary>
+    public double LastFrameMilliseconds { get; private set; }
+
+    /// <summary>Ends the run after the current frame.</summary>
+    public void RequestClose() => _stop = true;
+
+    /// <summary>
+    /// Opens the window and runs <paramref name="scene"/> until the window is closed, <see cref="HostOptions.FrameLimit"/>
+    /// frames have run, or the screenshot was taken. Returns the number of frames run.
+    /// </summary>
+    public int Run(Scene scene, HostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        _options = options ?? new HostOptions();
+        _stop = false;
+        Open();
+        var previousRender = scene.Render;
+        var previousSource = scene.Input.Source;
+        scene.Input.Source = _input;
+        scene.Render = DrawScene;
+        var previousBackend = AudioSystem.Backend;
+        if (_audio != null) AudioSystem.Backend = _audio;
+        Started?.Invoke(this);
+        var timer = new Stopwatch();
+        try
+        {
+            while (!_stop)
+            {
+                if (Raylib_cs.Raylib.WindowShouldClose()) break;
+                if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+                UpdateView();
+                float dt = _options.FixedFrameSeconds > 0f ? _options.FixedFrameSeconds : (FrameCount == 0 ? 0f : Raylib_cs.Raylib.GetFrameTime());
+                RaylibTextInput.Poll();
+
+                timer.Restart();
+                Raylib_cs.Raylib.BeginDrawing();
+                Raylib_cs.Raylib.ClearBackground(RaylibConvert.ToRaylib(_options.LetterboxColor));
+                scene.RunFrame(dt);
+                AudioSystem.Backend.Update();
+                FrameCount++;
+                Rlgl.DrawRenderBatchActive();
+                LastFrameMilliseconds = timer.Elapsed.TotalMilliseconds;
+
+                if (_options.ScreenshotPath != null && FrameCount == Math.Max(1, _options.ScreenshotFrames))
+                {
+                    SaveScreenshot(_options.ScreenshotPath);
+                    if (_options.ExitAfterScreenshot) _stop = true;
+                }
+                Raylib_cs.Raylib.EndDrawing();
+                if (_options.FrameLimit > 0 && FrameCount >= _options.FrameLimit) _stop = true;
+            }
+        }
+        finally
+        {
+            try { Quitting?.Invoke(); }
+            catch (Exception e) { Log.Error($"Quitting handler failed: {e}"); }
+            scene.Render = previousRender;
+            scene.Input.Source = previousSource;
+            AudioSystem.Backend = previousBackend;
+            Close();
+        }
+        return FrameCount;
+    }
+
+    /// <summary>Writes the window's current back buffer as a PNG (call after drawing, before the frame ends).</summary>
+    public static bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            // TakeScreenshot would drop the folder and write into the working directory; read the frame back instead.
+            var image = Raylib_cs.Raylib.LoadImageFromScreen();
+            bool ok = Raylib_cs.Raylib.ExportImage(image, Path.GetFullPath(path));
+            Raylib_cs.Raylib.UnloadImage(image);
+            if (ok) Log.Info($"Screenshot written to {path}");
+            else Log.Error($"Screenshot could not be written to {path}");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Screenshot could not be written to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    private void Open()
+    {
+        var flags = ConfigFlags.Msaa4xHint;
+        if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(flags);
+        Raylib_cs.Raylib.InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
+        Raylib_cs.Raylib.SetWindowMinSize(135, 240);
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        Raylib_cs.Raylib.SetTargetFPS(_options.TargetFps > 0 ? _options.TargetFps : 0);
+        FontLibrary.Load();
+        UiRenderer.SetFonts(FontLibrary.Regular, FontLibrary.Bold);
+        _world = new WorldRenderer();
+        if (_options.Audio) _audio = new RaylibAudioBackend();
+        UpdateView();
+    }
+
+    private void Close()
+    {
+        _world?.Dispose();
+        _world = null;
+        UiRenderer.Unload();
+        FontLibrary.Unload();
+        GpuResources.UnloadAll();
+        _audio?.Dispose();
+        _audio = null;
+        Raylib_cs.Raylib.CloseWindow();
+    }
+
+    /// <summary>Fits the largest rectangle of the game's aspect into the window, centred.</summary>
+    private void UpdateView()
+    {
+        int ww = Math.Max(1, Raylib_cs.Raylib.GetScreenWidth());
+        int wh = Math.Max(1, Raylib_cs.Raylib.GetScreenHeight());
+        float aspect = _options.Width / (float)Math.Max(1, _options.Height);
+        int w = ww, h = (int)MathF.Round(ww / aspect);
+        if (h > wh)
+        {
+            h = wh;
+            w = (int)MathF.Round(wh * aspect);
+        }
+        var view = ((ww - w) / 2, (wh - h) / 2, w, h);
+        View = view;
+        _input.View = view;
+        Screen.SetSize(w, h);
+    }
+
+    private void DrawScene(Scene scene)
+    {
+        var (x, y, w, h) = View;
+        var camera = Camera.Main ?? scene.FindFirst<Camera>();
+        if (camera != null && _world != null)
+        {
+            _world.Render(scene, camera, x, y, w, h, Raylib_cs.Raylib.GetRenderHeight());
+        }
+        else
+        {
+            var (top, horizon) = Rendering.RenderSettings.SkyColors;
+            Raylib_cs.Raylib.DrawRectangleGradientV(x, y, w, h, RaylibConvert.ToRaylib(top), RaylibConvert.ToRaylib(horizon));
+        }
+        UiRenderer.Draw(scene, x, y, w, h);
+        for (int i = 0; i < DrawOverlay.Count; i++) DrawOverlay[i](scene, x, y, w, h);
+    }
+}

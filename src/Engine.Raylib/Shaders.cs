@@ -1,0 +1,70 @@
+namespace Longreach.Engine.Raylib;
+
+/// <summary>GLSL 330 sources of the world shaders.</summary>
+internal static class Shaders
+{
+    /// <summary>Passes world position and normal on; Raylib binds mvp, matModel and matNormal for each draw.</summary>
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// One directional light with wrapped diffuse (soft terminator, so rounded shapes read well), a hemispheric
+    /// ambient (tops lighter than bottoms, never black), a faint rim, the "_Lerp" heat tint and emission.
+    /// </summary>
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPos;
+        uniform vec4 lerpColor;
+        uniform float lerpAmount;
+        uniform vec3 emission;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            base.rgb = mix(base.rgb, lerpColor.rgb, clamp(lerpAmount, 0.0, 1.0));
+            if (unlit > 0.5)
+            {
+                finalColor = vec4(base.rgb + emission, base.a);
+                return;
+            }
+            vec3 n = normalize(fragNormal);
+            vec3 toLight = -lightDir;
+            float wrapped = max((dot(n, toLight) + 0.35) / 1.35, 0.0);
+            vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
+            vec3 toEye = normalize(viewPos - fragPosition);
+            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.12;
+            vec3 lit = base.rgb * (ambient + lightColor * wrapped) + vec3(rim);
+            finalColor = vec4(lit + emission, base.a);
+        }
+        """;
+}

@@ -1,0 +1,359 @@
+using System.Numerics;
+using Raylib_cs;
+using Longreach.Engine.Cameras;
+using Longreach.Engine.Particles;
+using Longreach.Engine.Rendering;
+using EngineColor = Longreach.Engine.Color;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Longreach.Engine.Raylib;
+
+/// <summary>
+/// Draws a scene's world through a <see cref="Camera"/> into a viewport of the window: the sky (gradient or solid),
+/// every enabled <see cref="MeshRenderer"/> with the lit shader (opaque first, then transparent ones without depth
+/// writes), soft contact shadows under small casters, and particles as camera-facing quads.
+/// The engine's left-handed space is drawn as is: the camera's projection keeps +X on the right and the mesh upload
+/// turns the winding round, so no axis is mirrored anywhere. Needs an open window; allocates nothing per frame
+/// once meshes and textures are uploaded.
+/// </summary>
+public sealed unsafe class WorldRenderer : IDisposable
+{
+    private const float ShadowCasterMaxSize = 3.5f; // wider things (platforms) are the ground, not casters
+    private const float ShadowMaxHeight = 6f;
+
+    private readonly Shader _shader;
+    private readonly RlMaterial _material;
+    private readonly int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locLerpColor, _locLerpAmount, _locEmission, _locUnlit;
+    private readonly Texture2D _white;
+    private readonly Texture2D _blob;
+    private readonly Texture2D _dot;
+    private readonly List<MeshRenderer> _transparent = new();
+    private Bounds[] _bounds = new Bounds[256];
+    private MeshRenderer[] _boundsOwners = new MeshRenderer[256];
+    private Vector3 _lastLerpColor = new(-1f);
+    private float _lastLerp = -1f, _lastUnlit = -1f;
+    private Vector3 _lastEmission = new(-1f);
+    private bool _disposed;
+
+    /// <summary>Loads the shaders and the built-in textures; call after the window is open.</summary>
+    public WorldRenderer()
+    {
+        _shader = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _material = Raylib_cs.Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+        _locLightDir = Raylib_cs.Raylib.GetShaderLocation(_shader, "lightDir");
+        _locLightColor = Raylib_cs.Raylib.GetShaderLocation(_shader, "lightColor");
+        _locAmbient = Raylib_cs.Raylib.GetShaderLocation(_shader, "ambientColor");
+        _locViewPos = Raylib_cs.Raylib.GetShaderLocation(_shader, "viewPos");
+        _locLerpColor = Raylib_cs.Raylib.GetShaderLocation(_shader, "lerpColor");
+        _locLerpAmount = Raylib_cs.Raylib.GetShaderLocation(_shader, "lerpAmount");
+        _locEmission = Raylib_cs.Raylib.GetShaderLocation(_shader, "emission");
+        _locUnlit = Raylib_cs.Raylib.GetShaderLocation(_shader, "unlit");
+        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _blob = GpuResources.GetTexture(MakeRadialTexture("shadow blob", 64, 2.2f));
+        _dot = GpuResources.GetTexture(MakeRadialTexture("particle dot", 32, 1.6f));
+    }
+
+    /// <summary>Draw calls issued by the last <see cref="Render"/> (meshes, shadow and particle batches).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Mesh triangles drawn by the last <see cref="Render"/>.</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>Draw contact shadows (default true).</summary>
+    public bool Shadows { get; set; } = true;
+
+    /// <summary>
+    /// Draws <paramref name="scene"/> seen by <paramref name="camera"/> into the window rectangle
+    /// (<paramref name="x"/>, <paramref name="y"/>, <paramref name="width"/>, <paramref name="height"/>), in pixels
+    /// from the window's top-left. Call between BeginDrawing and EndDrawing (or inside a texture mode).
+    /// <paramref name="targetHeight"/> is the height of the surface drawn to (the window or the render texture).
+    /// </summary>
+    public void Render(Scene scene, Camera camera, int x, int y, int width, int height, int targetHeight)
+    {
+        DrawCalls = 0;
+        Triangles = 0;
+        var registry = RenderRegistry.For(scene);
+        if (registry == null || width <= 0 || height <= 0) return;
+
+        DrawBackground(camera, x, y, width, height);
+
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.BeginMode3D(new Camera3D(new Vector3(0, 0, -1), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.Viewport(x, targetHeight - y - height, width, height);
+        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(camera.GetProjectionMatrix(width, height)));
+        Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(camera.ViewMatrix));
+
+        SetFrameUniforms(registry, camera);
+        DrawOpaque(registry);
+        if (Shadows) DrawShadows(registry);
+        DrawTransparent();
+        DrawParticles(registry, camera);
+
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.EndMode3D();
+        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+    }
+
+    private static void DrawBackground(Camera camera, int x, int y, int width, int height)
+    {
+        if (camera.ClearMode == CameraClearMode.SolidColor)
+        {
+            Raylib_cs.Raylib.DrawRectangle(x, y, width, height, RaylibConvert.ToRaylib(camera.ClearColor));
+            return;
+        }
+        var (top, horizon) = RenderSettings.SkyColors;
+        Raylib_cs.Raylib.DrawRectangleGradientV(x, y, width, height, RaylibConvert.ToRaylib(top), RaylibConvert.ToRaylib(horizon));
+    }
+
+    private void SetFrameUniforms(RenderRegistry registry, Camera camera)
+    {
+        var light = registry.MainLight;
+        Vector3 dir = RenderSettings.FallbackLightDirection;
+        EngineColor color = new(1f, 0.96f, 0.88f);
+        float intensity = 1f;
+        if (light != null)
+        {
+            dir = light.Transform.Forward;
+            color = light.Color;
+            intensity = light.Intensity;
+        }
+        var ambient = RenderSettings.AmbientColor;
+        Raylib_cs.Raylib.SetShaderValue(_shader, _locLightDir, Vector3.Normalize(dir), ShaderUniformDataType.Vec3);
+        Raylib_cs.Raylib.SetShaderValue(_shader, _locLightColor, new Vector3(color.R, color.G, color.B) * intensity, ShaderUniformDataType.Vec3);
+        Raylib_cs.Raylib.SetShaderValue(_shader, _locAmbient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
+        Raylib_cs.Raylib.SetShaderValue(_shader, _locViewPos, camera.Transform.Position, ShaderUniformDataType.Vec3);
+        // Force the per-draw values to be sent on the first draw of the frame.
+        _lastLerp = -1f;
+        _lastUnlit = -1f;
+        _lastEmission = new Vector3(-1f);
+        _lastLerpColor = new Vector3(-1f);
+    }
+
+    private void DrawOpaque(RenderRegistry registry)
+    {
+        _transparent.Clear();
+        var renderers = registry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh == null || !r.SceneObject.ActiveInHierarchy) continue;
+            if (r.EffectiveColor.A < 0.999f)
+            {
+                _transparent.Add(r);
+                continue;
+            }
+            DrawRenderer(r);
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        if (_transparent.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < _transparent.Count; i++) DrawRenderer(_transparent[i]);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        _transparent.Clear();
+    }
+
+    private void DrawRenderer(MeshRenderer r)
+    {
+        var mesh = r.Mesh!;
+        var material = r.SharedMaterial;
+        var color = r.EffectiveColor;
+        var texture = material?.Texture != null ? GpuResources.GetTexture(material.Texture) : _white;
+        float lerp = r.GetEffectiveFloat(Rendering.Material.LerpName);
+        float unlit = material != null && material.Unlit ? 1f : 0f;
+        var emission = r.GetEffectiveColor(Rendering.Material.EmissionName, EngineColor.Black);
+        var emissionV = new Vector3(emission.R, emission.G, emission.B);
+
+        if (lerp != _lastLerp)
+        {
+            Raylib_cs.Raylib.SetShaderValue(_shader, _locLerpAmount, lerp, ShaderUniformDataType.Float);
+            _lastLerp = lerp;
+        }
+        if (lerp > 0f)
+        {
+            var lc = r.GetEffectiveColor(Rendering.Material.LerpColorName, new EngineColor(1f, 0.25f, 0.2f));
+            var lcv = new Vector3(lc.R, lc.G, lc.B);
+            if (lcv != _lastLerpColor)
+            {
+                Raylib_cs.Raylib.SetShaderValue(_shader, _locLerpColor, new Vector4(lcv, 1f), ShaderUniformDataType.Vec4);
+                _lastLerpColor = lcv;
+            }
+        }
+        if (unlit != _lastUnlit)
+        {
+            Raylib_cs.Raylib.SetShaderValue(_shader, _locUnlit, unlit, ShaderUniformDataType.Float);
+            _lastUnlit = unlit;
+        }
+        if (emissionV != _lastEmission)
+        {
+            Raylib_cs.Raylib.SetShaderValue(_shader, _locEmission, emissionV, ShaderUniformDataType.Vec3);
+            _lastEmission = emissionV;
+        }
+
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(color);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        Raylib_cs.Raylib.DrawMesh(GpuResources.GetMesh(mesh), _material, RaylibConvert.ToRaylib(r.Transform.LocalToWorldMatrix));
+        DrawCalls++;
+        Triangles += mesh.TriangleCount;
+    }
+
+    /// <summary>
+    /// A dark soft disc on the highest receiver under each small caster, fading with height: cheap, and enough to
+    /// anchor ragdolls and props to the platforms.
+    /// </summary>
+    private void DrawShadows(RenderRegistry registry)
+    {
+        var renderers = registry.Renderers;
+        int n = renderers.Count;
+        if (n == 0) return;
+        if (_bounds.Length < n)
+        {
+            _bounds = new Bounds[n * 2];
+            _boundsOwners = new MeshRenderer[n * 2];
+        }
+        int count = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh == null || !r.SceneObject.ActiveInHierarchy) continue;
+            _bounds[count] = r.WorldBounds;
+            _boundsOwners[count] = r;
+            count++;
+        }
+
+        float strength = registry.MainLight?.ShadowStrength ?? 0.45f;
+        if (strength <= 0f) return;
+        bool begun = false;
+        for (int i = 0; i < count; i++)
+        {
+            var caster = _boundsOwners[i];
+            if (!caster.CastShadow) continue;
+            var cb = _bounds[i];
+            var size = cb.Size;
+            if (size.X > ShadowCasterMaxSize || size.Z > ShadowCasterMaxSize) continue;
+            var centre = cb.Center;
+            float groundY = float.NegativeInfinity;
+            for (int j = 0; j < count; j++)
+            {
+                if (j == i || !_boundsOwners[j].ReceiveShadow) continue;
+                var gb = _bounds[j];
+                if (gb.Max.Y > cb.Min.Y + 0.05f || gb.Max.Y <= groundY) continue;
+                if (centre.X < gb.Min.X || centre.X > gb.Max.X || centre.Z < gb.Min.Z || centre.Z > gb.Max.Z) continue;
+                var gs = gb.Size;
+                if (gs.X < size.X && gs.Z < size.Z) continue; // something smaller than the caster is not its ground
+                groundY = gb.Max.Y;
+            }
+            if (float.IsNegativeInfinity(groundY)) continue;
+            float height = cb.Min.Y - groundY;
+            if (height > ShadowMaxHeight) continue;
+            float fade = 1f - Math.Clamp(height / ShadowMaxHeight, 0f, 1f);
+            float radius = MathF.Max(size.X, size.Z) * (0.6f + 0.25f * height / ShadowMaxHeight);
+            if (!begun)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+                Rlgl.DisableBackfaceCulling();
+                Rlgl.SetTexture(_blob.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                begun = true;
+            }
+            byte alpha = RaylibConvert.ToByte(strength * fade);
+            Rlgl.Color4ub(20, 26, 48, alpha);
+            float y = groundY + 0.015f;
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(centre.X - radius, y, centre.Z - radius);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(centre.X + radius, y, centre.Z - radius);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(centre.X + radius, y, centre.Z + radius);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(centre.X - radius, y, centre.Z + radius);
+        }
+        if (begun)
+        {
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthMask();
+            DrawCalls++;
+        }
+        Array.Clear(_boundsOwners, 0, count);
+    }
+
+    private void DrawParticles(RenderRegistry registry, Camera camera)
+    {
+        var systems = registry.ParticleSystems;
+        if (systems.Count == 0) return;
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            if (!ps.DrawInWorld || ps.ParticleCount == 0) continue;
+            var texture = ps.Texture != null ? GpuResources.GetTexture(ps.Texture) : _dot;
+            if (ps.Additive) Rlgl.SetBlendMode(BlendMode.Additive);
+            Rlgl.SetTexture(texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            float scale = ps.SimulationSpace == ParticleSimulationSpace.Local ? ps.Transform.LossyScale.X : 1f;
+            var particles = ps.Particles;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                var c = ps.GetColor(i);
+                float half = ps.GetSize(i) * scale * 0.5f;
+                if (half <= 0f || c.A <= 0f) continue;
+                var p = ps.GetWorldPosition(i);
+                float roll = particles[i].Rotation * MathUtil.Deg2Rad;
+                float cos = MathF.Cos(roll), sin = MathF.Sin(roll);
+                var r = (right * cos + up * sin) * half;
+                var u = (up * cos - right * sin) * half;
+                Rlgl.Color4ub(RaylibConvert.ToByte(c.R), RaylibConvert.ToByte(c.G), RaylibConvert.ToByte(c.B), RaylibConvert.ToByte(c.A));
+                Vertex(p - r - u, 0, 1);
+                Vertex(p + r - u, 1, 1);
+                Vertex(p + r + u, 1, 0);
+                Vertex(p - r + u, 0, 0);
+            }
+            Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
+            if (ps.Additive) Rlgl.SetBlendMode(BlendMode.Alpha);
+            DrawCalls++;
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>A white disc whose alpha falls off from the centre; <paramref name="falloff"/> shapes the edge.</summary>
+    internal static TextureData MakeRadialTexture(string name, int size, float falloff)
+    {
+        var t = new TextureData(size, size, name);
+        float c = (size - 1) * 0.5f;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c;
+                float a = MathF.Pow(Math.Clamp(1f - d, 0f, 1f), 1f / falloff * 2f);
+                t.SetPixel(x, y, 255, 255, 255, RaylibConvert.ToByte(a));
+            }
+        }
+        return t;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Raylib_cs.Raylib.UnloadShader(_shader);
+    }
+}

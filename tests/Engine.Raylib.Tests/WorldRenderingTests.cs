@@ -1,0 +1,91 @@
+using System.Numerics;
+using Longreach.Engine.Cameras;
+using Longreach.Engine.Rendering;
+
+namespace Longreach.Engine.Raylib.Tests;
+
+/// <summary>Opens the real window (under Xvfb on CI), draws known scenes, and checks the screenshot's pixels.</summary>
+public class WorldRenderingTests
+{
+    private static readonly Color Orange = new(1f, 0.55f, 0.1f);
+    private static readonly Color Purple = new(0.55f, 0.25f, 0.85f);
+
+    private static string Shoot(Scene scene, string name, int frames = 3)
+    {
+        string path = Path.Combine(Path.GetTempPath(), "longreach-tests", $"{name}-{Environment.ProcessId}.png");
+        if (File.Exists(path)) File.Delete(path);
+        var host = new RaylibHost();
+        int ran = host.Run(scene, new HostOptions
+        {
+            ScreenshotPath = path,
+            ScreenshotFrames = frames,
+            FixedFrameSeconds = 1f / 60f,
+            Audio = false,
+            VSync = false,
+            TargetFps = 0,
+        });
+        Assert.Equal(frames, ran);
+        Assert.True(File.Exists(path), "the screenshot was not written");
+        return path;
+    }
+
+    private static Camera AddCamera(Scene scene, Vector3 position, Quaternion rotation)
+    {
+        var obj = new SceneObject("Main Camera", scene) { Tag = Camera.MainCameraTag };
+        obj.Transform.SetPositionAndRotation(position, rotation);
+        return obj.AddComponent<Camera>();
+    }
+
+    private static MeshRenderer AddMesh(Scene scene, string name, Mesh mesh, Vector3 position, Color color)
+    {
+        var obj = new SceneObject(name, scene);
+        obj.Transform.Position = position;
+        var r = obj.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = new Material(name, color);
+        return r;
+    }
+
+    [Fact]
+    public void CubeAtPlusXIsOnTheRightLitFromAboveAndBackFacesAreCulled()
+    {
+        var scene = new Scene("window test");
+        var camera = AddCamera(scene, Vector3.Zero, Quaternion.Identity);
+        var sun = new SceneObject("Sun", scene);
+        sun.Transform.Rotation = MathUtil.LookRotation(new Vector3(0.45f, -0.8f, 0.4f));
+        sun.AddComponent<Light>();
+
+        var cubePos = new Vector3(2f, -1.2f, 8f);
+        AddMesh(scene, "cube", MeshBuilder.Box(1.5f), cubePos, Orange);
+        // Two planes facing up: the one below the eye shows its front, the one above only its back (culled).
+        AddMesh(scene, "floor", MeshBuilder.Plane(3f, 3f), new Vector3(-2.5f, -3f, 12f), Purple);
+        AddMesh(scene, "ceiling", MeshBuilder.Plane(3f, 3f), new Vector3(-2.5f, 3f, 12f), Purple);
+
+        var image = new ScreenshotImage(Shoot(scene, "cube"));
+        Assert.Equal(540, image.Width);
+        Assert.Equal(960, image.Height);
+        Assert.Equal((540, 960), (Screen.Width, Screen.Height));
+
+        var centre = camera.WorldToScreenPoint(cubePos);
+        Assert.True(centre.X > 270f, "the engine's own projection puts +X on the right");
+        var onCube = image.AtScreen(centre.X, centre.Y);
+        var mirrored = image.AtScreen(540f - centre.X, centre.Y);
+        Assert.True(onCube.R > 150 && onCube.R > onCube.B + 60, $"expected the orange cube right of centre, got {onCube}");
+        Assert.True(mirrored.B > mirrored.R, $"expected sky left of centre, got {mirrored}");
+
+        var top = camera.WorldToScreenPoint(cubePos + new Vector3(0f, 0.75f, 0.2f));
+        var front = camera.WorldToScreenPoint(cubePos + new Vector3(0f, -0.2f, -0.75f));
+        var topColor = image.AtScreen(top.X, top.Y);
+        var frontColor = image.AtScreen(front.X, front.Y);
+        Assert.True(ScreenshotImage.Brightness(topColor) > ScreenshotImage.Brightness(frontColor) + 25,
+            $"the top face ({topColor}) should be lit more than the face turned from the light ({frontColor})");
+        Assert.True(ScreenshotImage.Brightness(frontColor) > 40, "shaded faces keep ambient light (no pure black)");
+
+        var floor = camera.WorldToScreenPoint(new Vector3(-2.5f, -3f, 12f));
+        var ceiling = camera.WorldToScreenPoint(new Vector3(-2.5f, 3f, 12f));
+        var floorColor = image.AtScreen(floor.X, floor.Y);
+        var ceilingColor = image.AtScreen(ceiling.X, ceiling.Y);
+        Assert.True(floorColor.R > floorColor.G + 40, $"the floor's front face is drawn ({floorColor})");
+        Assert.True(ceilingColor.B > ceilingColor.R + 40 && ceilingColor.G > ceilingColor.R, $"the ceiling's back face is culled: sky shows ({ceilingColor})");
+    }
+}
