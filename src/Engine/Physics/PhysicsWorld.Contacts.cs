@@ -19,19 +19,36 @@ public sealed partial class PhysicsWorld
         public int PointCount;
     }
 
-    private struct KeyOrder : IComparer<PairRecord>
+    /// <summary>
+    /// Insertion sort by key. Jitter keeps its contacts in a stable order from step to step, so the list is nearly
+    /// sorted already and this is close to linear; it also allocates nothing, unlike the library sorts, which
+    /// wrap the comparer in a delegate.
+    /// </summary>
+    private static void SortByKey(PairRecord[] list, int count)
     {
-        public readonly int Compare(PairRecord x, PairRecord y) => x.Key.CompareTo(y.Key);
+        for (int i = 1; i < count; i++)
+        {
+            var item = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].Key > item.Key)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
     }
 
-    private PairRecord[] _solidNow = new PairRecord[64];
-    private PairRecord[] _solidPrev = new PairRecord[64];
+    // Sized for a level's worth of resting ragdolls (hundreds of pairs, up to four points each) so that the
+    // buffers do not grow during play; they still double if a scene needs more.
+    private PairRecord[] _solidNow = new PairRecord[512];
+    private PairRecord[] _solidPrev = new PairRecord[512];
     private PairRecord[] _triggerNow = new PairRecord[32];
     private PairRecord[] _triggerPrev = new PairRecord[32];
     private PairRecord[] _forcedSolidExits = new PairRecord[16];
     private PairRecord[] _forcedTriggerExits = new PairRecord[16];
     private int _solidNowCount, _solidPrevCount, _triggerNowCount, _triggerPrevCount, _forcedSolidCount, _forcedTriggerCount;
-    private ContactPoint[] _points = new ContactPoint[256];
+    private ContactPoint[] _points = new ContactPoint[2048];
     private int _pointCount;
     private readonly List<IDynamicTreeProxy> _proxyHits = new();
     private readonly List<Collider> _endedDuringDispatch = new();
@@ -102,7 +119,7 @@ public sealed partial class PhysicsWorld
             if ((valid & ContactData.MaskContact3) != 0) AddPoint(ref cd.Contact3, body1Pos, aIsBody2);
             Append(ref _solidNow, ref _solidNowCount, new PairRecord { Key = PairKey(a.Id, b.Id), A = a, B = b, PointStart = start, PointCount = _pointCount - start });
         }
-        _solidNow.AsSpan(0, _solidNowCount).Sort(new KeyOrder());
+        SortByKey(_solidNow, _solidNowCount);
     }
 
     private void AddPoint(ref ContactData.Contact contact, Vector3 body1Pos, bool facingBody2)
@@ -140,7 +157,7 @@ public sealed partial class PhysicsWorld
             }
         }
         _proxyHits.Clear();
-        _triggerNow.AsSpan(0, _triggerNowCount).Sort(new KeyOrder());
+        SortByKey(_triggerNow, _triggerNowCount);
     }
 
     private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
