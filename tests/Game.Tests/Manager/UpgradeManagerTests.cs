@@ -1,0 +1,36 @@
+using Longreach.Engine.Persistence;
+
+public class UpgradeManagerTests
+{
+    [Fact]
+    public void New_player_is_level_1_at_54_and_each_upgrade_reprices()
+    {
+        using var f = new FlowFixture();
+        f.Add<SaveManager>();
+        var upgrades = f.Add<UpgradeManager>();
+        Assert.Equal(1, upgrades.GetUpgradeLevel());
+        Assert.Equal(54, upgrades.GetUpgradePrice());
+        Assert.True(Preferences.HasKey("StrenghtLevelSave"));
+        Assert.True(Preferences.HasKey("UpgradePriceLevel"));
+        int[] prices = { 84, 114, 144 };
+        for (int i = 0; i < prices.Length; i++)
+        {
+            upgrades.UpgradeLevel();
+            Assert.Equal(i + 2, upgrades.GetUpgradeLevel());
+            Assert.Equal(prices[i], upgrades.GetUpgradePrice());
+        }
+    }
+
+    [Fact]
+    public void A_stored_price_stays_until_the_next_upgrade()
+    {
+        using var f = new FlowFixture();
+        f.Add<SaveManager>();
+        var upgrades = f.Add<UpgradeManager>();
+        Preferences.SetInt("StrenghtLevelSave", 3);
+        Preferences.SetInt("UpgradePriceLevel", 999);
+        Assert.Equal(999, upgrades.GetUpgradePrice());
+        upgrades.UpgradeLevel();
+        Assert.Equal(144, upgrades.GetUpgradePrice());
+    }
+}
