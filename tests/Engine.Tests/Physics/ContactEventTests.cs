@@ -126,4 +126,25 @@ public class ContactEventTests
             Layers.Define(floorLayer, "");
         }
     }
+
+    [Fact]
+    public void Body_asleep_inside_a_trigger_stays_inside_without_an_exit()
+    {
+        var scene = PhysicsTestScene.Create();
+        PhysicsTestScene.Floor(scene);
+        var zone = new SceneObject("Zone", scene);
+        zone.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        var box = zone.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2f, 1f, 2f);
+        box.IsTrigger = true;
+        var zoneEvents = zone.AddComponent<ContactRecorder>();
+        var ball = PhysicsTestScene.Ball(scene, new Vector3(0f, 2f, 0f), radius: 0.25f);
+        PhysicsTestScene.Run(scene, 6f);
+
+        Assert.True(ball.IsSleeping);
+        Assert.Equal(new[] { "TriggerEnter:Ball" }, zoneEvents.Events);
+        box.Enabled = false;
+        PhysicsTestScene.Run(scene, 0.1f);
+        Assert.Equal(new[] { "TriggerEnter:Ball", "TriggerExit:Ball" }, zoneEvents.Events);
+    }
 }

@@ -112,4 +112,43 @@ public class RigidBodyTests
 
         Assert.Equal(Simulate(), Simulate());
     }
+
+    [Fact]
+    public void Drawing_interpolation_shows_poses_between_steps_and_never_feeds_back_into_the_simulation()
+    {
+        static (Scene Scene, RigidBody Ball) Build()
+        {
+            var scene = PhysicsTestScene.Create();
+            PhysicsTestScene.Floor(scene);
+            var ball = PhysicsTestScene.Ball(scene, new Vector3(0f, 3f, 0f));
+            ball.Velocity = new Vector3(1f, 0f, 0f);
+            return (scene, ball);
+        }
+
+        var (plain, plainBall) = Build();
+        var (drawn, drawnBall) = Build();
+        var world = PhysicsWorld.For(drawn);
+        for (int frame = 0; frame < 120; frame++)
+        {
+            plain.RunFrame(PhysicsTestScene.Frame);
+            drawn.RunFrame(PhysicsTestScene.Frame);
+            var simulated = drawnBall.Transform.Position;
+            world.PrepareRender(drawn.Clock.FixedAlpha);
+            var shown = drawnBall.Transform.Position;
+            if (frame == 30)
+            {
+                // Between the last two steps: behind the simulated pose while the ball moves.
+                Assert.True(shown.X <= simulated.X && shown.X > simulated.X - 0.03f, $"shown {shown}, simulated {simulated}");
+            }
+            world.RestoreAfterRender();
+            Assert.Equal(simulated, drawnBall.Transform.Position);
+        }
+        Assert.Equal(plainBall.Transform.Position, drawnBall.Transform.Position);
+
+        // A real move by game code is a teleport that keeps the velocity.
+        drawnBall.Transform.Position = new Vector3(5f, 4f, 0f);
+        drawn.RunFrame(0.02f);
+        Assert.InRange(drawnBall.Transform.Position.X, 5f, 5.1f);
+        Assert.InRange(drawnBall.Transform.Position.Y, 3.9f, 4f);
+    }
 }
