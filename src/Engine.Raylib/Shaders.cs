@@ -60,10 +60,11 @@ internal static class Shaders
             vec3 n = normalize(fragNormal);
             vec3 toLight = -lightDir;
             float wrapped = max((dot(n, toLight) + 0.35) / 1.35, 0.0);
-            vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
+            vec3 ambient = ambientColor * (0.75 + 0.25 * n.y);
             vec3 toEye = normalize(viewPos - fragPosition);
             float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.12;
-            vec3 lit = base.rgb * (ambient + lightColor * wrapped) + vec3(rim);
+            // Full light on a face turned to it lands near the base colour, so pastel tops stay pastel, not white.
+            vec3 lit = base.rgb * (ambient + lightColor * wrapped * 0.7) + vec3(rim);
             finalColor = vec4(lit + emission, base.a);
         }
         """;

@@ -14,7 +14,7 @@ public static class RenderSettings
     public static readonly Color DefaultSkyHorizon = new(0.80f, 0.92f, 1f);
 
     /// <summary>Light added everywhere, so shaded sides are never black (default a cool blue-grey).</summary>
-    public static Color AmbientColor { get; set; } = new(0.42f, 0.47f, 0.58f);
+    public static Color AmbientColor { get; set; } = new(0.38f, 0.42f, 0.52f);
 
     /// <summary>
     /// The sky material: its "_SkyColor1" is the top colour and "_SkyColor2" the horizon colour of the gradient that
