@@ -91,8 +91,8 @@ public static class GameSceneBuilder
         return result;
     }
 
-    /// <summary>Analytics events sent this run (the run report's "analyticsEvents").</summary>
-    public static int ReportAnalyticsEvents() => PublisherServices.Analytics.EventCount;
+    /// <summary>Analytics events sent this run (the run report's "analyticsEvents"); still answers after <see cref="OnQuit"/>.</summary>
+    public static int ReportAnalyticsEvents() => PublisherServices.AnalyticsEventCount;
 
     /// <summary>The host calls this when the application quits: flushes the store and closes the analytics file.</summary>
     public static void OnQuit()

@@ -11,6 +11,7 @@ public static class PublisherServices
     public const string RemoteConfigFileName = "remote-config.json";
 
     private static State? _state;
+    private static int _lastRunEventCount;
 
     public static AdvertisementManager Advertisement => Current.Advertisement;
 
@@ -52,10 +53,15 @@ public static class PublisherServices
         s.Dispatcher.RunPending();
     }
 
+    /// <summary>Analytics events sent by the current set, or by the last one after <see cref="Shutdown"/> (for the run report).</summary>
+    public static int AnalyticsEventCount => _state?.Analytics.EventCount ?? _lastRunEventCount;
+
     /// <summary>Closes the analytics file; the next access starts a fresh memory-only set.</summary>
     public static void Shutdown()
     {
-        _state?.Analytics.Sink.Dispose();
+        if (_state == null) return;
+        _lastRunEventCount = _state.Analytics.EventCount;
+        _state.Analytics.Sink.Dispose();
         _state = null;
     }
 
