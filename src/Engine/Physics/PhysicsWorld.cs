@@ -22,7 +22,7 @@ namespace Longreach.Engine.Physics;
 /// right after; the next step restores them too if it was forgotten. Game code therefore never sees interpolated
 /// poses, and only real moves by game code are fed back into the bodies.
 /// </summary>
-public sealed partial class PhysicsWorld : IFixedStepSystem
+public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 {
     private readonly Scene _scene;
     private readonly List<RigidBody> _bodies = new();
@@ -125,7 +125,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     /// <inheritdoc />
     public void Step(float dt)
     {
-        if (!(dt > 0f)) return;
+        if (!(dt > 0f) || Jitter.IsDisposed) return;
         if (_renderPosesApplied) RestoreAfterRender();
         Sync();
         BeforeJitterStep(dt);
@@ -138,6 +138,25 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     /// <inheritdoc />
     public void AfterStep() => DispatchEvents();
+
+    /// <summary>
+    /// Takes the world out of its scene and frees Jitter's unmanaged memory (about 2 MB even when empty). Call it
+    /// when a scene is thrown away; bodies and colliders left in the scene stop simulating.
+    /// </summary>
+    public void Dispose()
+    {
+        if (Jitter.IsDisposed) return;
+        _scene.RemoveFixedStepSystem(this);
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].Body = null;
+        _bodies.Clear();
+        ShapeOwners.Clear();
+        _staticColliders.Clear();
+        _triggers.Clear();
+        _attachQueue.Clear();
+        _rebuildQueue.Clear();
+        _constraints.Clear();
+        Jitter.Dispose();
+    }
 
     /// <summary>
     /// Writes poses interpolated between the last two physics steps into the transforms of awake dynamic bodies,
@@ -224,7 +243,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     internal void Unregister(RigidBody rb)
     {
         var body = rb.Body;
-        if (body == null) return;
+        if (body == null || Jitter.IsDisposed) return;
         for (int i = rb.Colliders.Count - 1; i >= 0; i--)
         {
             var c = rb.Colliders[i];
@@ -255,6 +274,14 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     internal void Unregister(Collider c)
     {
         if (!c.Registered) return;
+        if (Jitter.IsDisposed)
+        {
+            c.Registered = false;
+            c.Shape = null;
+            c.Owner = null;
+            c.StaticBody = null;
+            return;
+        }
         ForceExits(c);
         Detach(c);
         c.Registered = false;
@@ -264,7 +291,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     /// <summary>Takes the collider out and queues it to join again (its shape, trigger flag or centre changed).</summary>
     internal void Reattach(Collider c)
     {
-        if (!c.Registered) return;
+        if (!c.Registered || Jitter.IsDisposed) return;
         Detach(c);
         if (!_attachQueue.Contains(c)) _attachQueue.Add(c);
     }
@@ -330,6 +357,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     /// <summary>Brings pending colliders, shape rebuilds and joints into the Jitter world. Cheap when nothing changed.</summary>
     internal void Sync()
     {
+        if (Jitter.IsDisposed) return;
         if (_attachQueue.Count > 0)
         {
             for (int i = 0; i < _attachQueue.Count; i++) Attach(_attachQueue[i]);

@@ -17,8 +17,15 @@ public sealed class TargetDrive : Component, IWorldConstraint
     private Vector3 _anchor;
     private Vector3 _lastTarget;
 
+    private Vector3 _target;
+    private bool _targetSet;
+
     /// <summary>World point the anchor is pulled towards (default: where the anchor was when the drive started).</summary>
-    public Vector3 TargetPosition { get; set; }
+    public Vector3 TargetPosition
+    {
+        get => _target;
+        set { _target = value; _targetSet = true; }
+    }
 
     /// <summary>Anchor on the body in its object's local space (default origin).</summary>
     public Vector3 Anchor
@@ -39,7 +46,10 @@ public sealed class TargetDrive : Component, IWorldConstraint
     /// <summary>True once the drive acts on a body in the simulation.</summary>
     public bool IsCreated => _servo != null;
 
-    protected internal override void Awake() => TargetPosition = Transform.TransformPoint(_anchor);
+    protected internal override void Awake()
+    {
+        if (!_targetSet) _target = Transform.TransformPoint(_anchor);
+    }
 
     protected internal override void OnEnable()
     {

@@ -118,7 +118,7 @@ public static class PhysicsBenchmark
             _world.AfterStep();
         }
 
-        public void Dispose() => _world.Jitter.Dispose();
+        public void Dispose() => _world.Dispose();
     }
 
     private sealed class RawSetup : IDisposable
