@@ -150,6 +150,7 @@ public sealed class RaylibHost
     {
         _world?.Dispose();
         _world = null;
+        PreviewRenderer.ReleaseAll();
         UiRenderer.Unload();
         FontLibrary.Unload();
         GpuResources.UnloadAll();
