@@ -151,4 +151,25 @@ public class RigidBodyTests
         Assert.InRange(drawnBall.Transform.Position.X, 5f, 5.1f);
         Assert.InRange(drawnBall.Transform.Position.Y, 3.9f, 4f);
     }
+
+    [Fact]
+    public void Child_collider_without_a_body_joins_the_ancestor_body_with_its_centre_of_mass()
+    {
+        var scene = PhysicsTestScene.Create();
+        PhysicsTestScene.Floor(scene);
+        var owner = new SceneObject("Owner", scene);
+        owner.Transform.Position = new Vector3(0f, 2f, 0f);
+        var rb = owner.AddComponent<RigidBody>();
+        var part = owner.CreateChild("Part", new Vector3(1f, 0f, 0f));
+        var box = part.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.5f, 0.5f, 0.5f);
+        PhysicsTestScene.Run(scene, 3f);
+
+        Assert.Same(rb, box.AttachedRigidBody);
+        // The only part hangs one unit off the body's origin; with the mass centred on it the body lands level.
+        Assert.InRange(part.Transform.Position.Y, 0.2f, 0.3f);
+        Assert.InRange(owner.Transform.Position.Y, 0.2f, 0.3f);
+        Assert.Equal(1f, part.Transform.Position.X - owner.Transform.Position.X, 2);
+        Assert.InRange(rb.WorldCenterOfMass.X - owner.Transform.Position.X, 0.99f, 1.01f);
+    }
 }
