@@ -11,7 +11,8 @@ namespace Longreach.Engine.Raylib.UI;
 /// </summary>
 internal sealed class RaylibUiPainter : IUiPainter
 {
-    private const int Triangles = 0x0004;
+    // Everything goes out as quads: rlgl resets the texture of a draw call when the primitive mode changes, so
+    // mixing triangles with the quads of text and images would lose textures. A triangle is a quad with a repeated corner.
     private const int Quads = 0x0007;
 
     private float _vx, _vy, _vh, _sx, _sy;
@@ -33,9 +34,10 @@ internal sealed class RaylibUiPainter : IUiPainter
     {
         var (id, flip) = TextureOf(sprite);
         Rlgl.SetTexture(id);
-        Rlgl.Begin(Triangles);
+        Rlgl.Begin(Quads);
         Emit(a, flip);
         Emit(b, flip);
+        Emit(c, flip);
         Emit(c, flip);
         Rlgl.End();
         Rlgl.SetTexture(0);
