@@ -31,6 +31,12 @@ public static class SkinCatalogue
     /// <summary>Where a held weapon's grip sits relative to the weapon holder (inside the closed fist).</summary>
     public static readonly Vector3 GripOffset = new(0.04f, 0f, 0.3f);
 
+    /// <summary>
+    /// Turns a weapon's +Z (its business end) onto the hand's +Y, so the handle runs through the curled fingers
+    /// and the weapon stands out of the thumb side of the fist.
+    /// </summary>
+    public static readonly Vector3 GripRotation = new(-90f, 0f, 0f);
+
     /// <summary>A new catalogue: 27 fresh records, none owned (load the saved state with <see cref="SkinCollection.LoadSkins"/>).</summary>
     public static List<SkinData> Create()
     {
@@ -96,6 +102,7 @@ public static class SkinCatalogue
         data.handPrefab = () => HandModels.Fist(skin, "GripHand");
         data.weaponPrefab = weapon;
         data.weaponPositionOffset = GripOffset;
+        data.weaponRotationOffset = GripRotation;
         data.weaponScale = 1.25f;
         data.PreviewPrefab = weapon;
         return data;

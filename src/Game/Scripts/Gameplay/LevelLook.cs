@@ -20,6 +20,7 @@ public static class LevelLook
     private static readonly Color WoodDark = Color.FromHex("#9A6434");
     private static readonly Color Stone = Color.FromHex("#B9B4C7");
     private static readonly Color Bark = Color.FromHex("#8A5A3B");
+    private static readonly Color RockGrey = Color.FromHex("#A29C94");
     private static readonly Color BasicBody = Color.FromHex("#FF8A2A");
     private static readonly Color BigBody = Color.FromHex("#8E4FD8");
 
@@ -123,8 +124,8 @@ public static class LevelLook
                 (MeshBuilder.RoundedBox(new Vector3(0.9f, 0.55f, 0.06f), 0.03f, 1), MeshBuilder.Place(new Vector3(0.47f, 1.9f, 0f)), palette.Accent),
                 (MeshBuilder.Sphere(0.09f, 8, 5), MeshBuilder.Place(new Vector3(0f, 2.25f, 0f)), Color.FromHex("#FFD54A"))),
             _ => MeshBuilder.Combine("Rock",
-                (MeshBuilder.Sphere(0.5f, 8, 5), MeshBuilder.Place(new Vector3(0f, 0.25f, 0f), MathUtil.Euler(10f, 30f, 0f), new Vector3(1.2f, 0.7f, 1f)), Stone),
-                (MeshBuilder.Sphere(0.3f, 8, 5), MeshBuilder.Place(new Vector3(0.45f, 0.15f, 0.2f), null, new Vector3(1f, 0.8f, 1f)), Tint(Stone, 0.9f))),
+                (MeshBuilder.Sphere(0.5f, 8, 5), MeshBuilder.Place(new Vector3(0f, 0.25f, 0f), MathUtil.Euler(10f, 30f, 0f), new Vector3(1.2f, 0.7f, 1f)), RockGrey),
+                (MeshBuilder.Sphere(0.3f, 8, 5), MeshBuilder.Place(new Vector3(0.45f, 0.15f, 0.2f), null, new Vector3(1f, 0.8f, 1f)), Tint(RockGrey, 0.88f))),
         };
         AddRenderer(obj, mesh);
         return obj;

@@ -29,11 +29,11 @@ public readonly struct LevelPalette
     /// <summary>The palettes in order; level counters 1-10 use the first, 11-20 the second, and so on, cycling.</summary>
     public static readonly LevelPalette[] All =
     [
-        new("#BFEFD0", "#7FC9A0", "#FF8A3D", "#5DBB63"), // meadow mint
-        new("#FFE3B8", "#E8B078", "#3DA5FF", "#8CC152"), // sandy peach
-        new("#D9D2FF", "#A59AE8", "#FFC93D", "#6FCF97"), // lavender
-        new("#FFD1DC", "#E898AE", "#2ECC9A", "#7BC86C"), // candy pink
-        new("#CDEBFF", "#8FC2E6", "#FF5E5E", "#5FBF8A"), // ice blue
+        new("#A6E3BD", "#6DB98F", "#FF8A3D", "#5DBB63"), // meadow mint
+        new("#FFD59E", "#E0A166", "#3DA5FF", "#8CC152"), // sandy peach
+        new("#C4BAFA", "#9488DE", "#FFC93D", "#6FCF97"), // lavender
+        new("#FBBFD0", "#DF8AA3", "#2ECC9A", "#7BC86C"), // candy pink
+        new("#B5DEFA", "#7FB3DB", "#FF5E5E", "#5FBF8A"), // ice blue
     ];
 
     /// <summary>Palette index for looping level counter <paramref name="level"/> (1-based; values below 1 count as 1).</summary>

@@ -17,6 +17,9 @@ public static class LevelLoader
     /// <summary>Depth of the kill volume's top below the lowest platform top, in world units.</summary>
     public const float c_voidDepth = 6f;
 
+    /// <summary>Size of the slab the player stands on before the first jump (top face at the origin).</summary>
+    public static readonly Vector3 c_startPadSize = new(3f, 1f, 3f);
+
     private static IEnemySpawner? _spawner;
 
     /// <summary>
@@ -40,6 +43,10 @@ public static class LevelLoader
         level.m_jumpHeight = layout.m_jumpHeight;
         level.m_nbJumpToNextPos = layout.m_nbJumpToNextPos;
         level.m_timeToDest = layout.m_timeToDest;
+
+        // The player waits for GAME at the origin; give it ground of the same look to stand on.
+        var start = root.CreateChild("StartPad", Vector3.Zero);
+        LevelLook.AddSlab(start, c_startPadSize, palette, 1);
 
         var platforms = layout.platforms ?? [];
         level.m_Platform = new SceneObject[platforms.Count];

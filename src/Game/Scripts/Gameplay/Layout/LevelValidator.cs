@@ -74,6 +74,10 @@ public static class LevelValidator
             else if (CheckFinite(landing, at + ".landing", Error) && !OnTop(landing, half))
                 Error(at + ".landing", "is " + Format(landing) + ", outside the platform's top face");
 
+            float startFar = LevelLoader.c_startPadSize.Z * 0.5f;
+            if (i == 0 && positionOk && sizeOk && platform.position.Z - platform.size.Z * 0.5f <= startFar)
+                Error(at + ".position", "starts at z " + Format(platform.position.Z - platform.size.Z * 0.5f) +
+                    ", not beyond the start pad which ends at z " + Format(startFar));
             if (i > 0 && positionOk && sizeOk && platforms[i - 1] is { } previous &&
                 IsFinite(previous.position) && IsFinite(previous.size))
             {
@@ -95,6 +99,7 @@ public static class LevelValidator
             if (platform.enemies != null)
                 for (int e = 0; e < platform.enemies.Count; e++)
                     CheckEnemy(platform.enemies[e], at + ".enemies[" + e + "]", half, Error);
+            CheckSpacing(platform, at, Error);
             if (platform.props != null)
                 for (int p = 0; p < platform.props.Count; p++)
                 {
@@ -214,6 +219,44 @@ public static class LevelValidator
         if (!float.IsFinite(scale)) error(at + ".scale", "is not a finite number");
         else if (scale <= 0f) error(at + ".scale", "is " + Format(scale) + ", must be above 0");
     }
+
+    /// <summary>Closest two enemies may stand, centre to centre (their bodies are about 0.65 wide).</summary>
+    public const float MinEnemySpacing = 0.6f;
+
+    /// <summary>Closest an enemy or a prop may be to the landing point, so the player never lands inside one.</summary>
+    public const float MinLandingClearance = 1f;
+
+    /// <summary>Closest a prop may be to an enemy, so nobody starts inside a crate.</summary>
+    public const float MinPropClearance = 0.9f;
+
+    // Pieces that start inside each other explode apart as soon as physics runs.
+    private static void CheckSpacing(PlatformLayout platform, string at, Action<string, string> error)
+    {
+        var enemies = platform.enemies;
+        var props = platform.props;
+        Vector3? landing = platform.landing;
+        if (enemies != null)
+            for (int e = 0; e < enemies.Count; e++)
+            {
+                if (enemies[e] is not { } enemy || !IsFinite(enemy.position)) continue;
+                string field = at + ".enemies[" + e + "].position";
+                for (int o = 0; o < e; o++)
+                    if (enemies[o] is { } other && IsFinite(other.position) && Flat(enemy.position, other.position) < MinEnemySpacing)
+                        error(field, "is within " + Format(MinEnemySpacing) + " of enemies[" + o + "]: they would start inside each other");
+                if (landing is Vector3 l && IsFinite(l) && Flat(enemy.position, l) < MinLandingClearance)
+                    error(field, "is within " + Format(MinLandingClearance) + " of the landing point");
+                if (props != null)
+                    for (int p = 0; p < props.Count; p++)
+                        if (props[p] is { } prop && IsFinite(prop.position) && Flat(enemy.position, prop.position) < MinPropClearance)
+                            error(field, "is within " + Format(MinPropClearance) + " of props[" + p + "]");
+            }
+        if (props != null && landing is Vector3 land && IsFinite(land))
+            for (int p = 0; p < props.Count; p++)
+                if (props[p] is { } prop && IsFinite(prop.position) && Flat(prop.position, land) < MinLandingClearance)
+                    error(at + ".props[" + p + "].position", "is within " + Format(MinLandingClearance) + " of the landing point");
+    }
+
+    private static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 
     private static void CheckBound(int value, string field, Action<string, string> error)
     {
