@@ -28,10 +28,12 @@ public static class GameSceneBuilder
         try
         {
             string dataFolder = options.DataFolder ?? DataPaths.DataFolder;
+            // In the window the services draw their overlays; headless, scripted answers stand in for the player.
+            ServiceOverlays? overlays = options.Headless || options.AdPresenter != null ? null : new ServiceOverlays(scene);
             PublisherServices.Initialize(new PublisherServicesOptions
             {
                 Availability = options.AdAvailability,
-                AdPresenter = options.Headless ? null : options.AdPresenter,
+                AdPresenter = options.Headless ? null : options.AdPresenter ?? overlays,
                 WatchRewardedToEnd = options.WatchRewardedToEnd,
                 ScriptedAdSeconds = options.ScriptedAdSeconds,
                 RemoteConfigPath = options.RemoteConfigPath,
@@ -41,6 +43,11 @@ public static class GameSceneBuilder
                 AnalyticsSink = options.AnalyticsSink,
                 RandomSeed = options.Seed,
             });
+            if (overlays != null)
+            {
+                PublisherServices.CrossPromo.Presenter = overlays;
+                PublisherServices.Privacy.Presenter = overlays;
+            }
             EasyRemoteConfig.Backend = PublisherServices.RemoteConfig;
             EasyRemoteConfig.ResetStatics();
             CurrencyManager.ResetStatics();

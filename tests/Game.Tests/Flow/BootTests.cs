@@ -163,4 +163,16 @@ public class BootTests
         Assert.Equal(1, created);
         Assert.Equal(GameState.MENU, f.Game.States.CurrentState);
     }
+
+    [Fact]
+    public void Window_boot_draws_the_launch_promotion_and_the_banner_on_the_overlay_canvas()
+    {
+        using var f = new GameSceneFixture(o => o.Headless = false);
+        f.Step(2);
+        var overlays = Assert.IsType<ServiceOverlays>(PublisherServices.Advertisement.Presenter);
+        Assert.True(overlays.LaunchPromoVisible);
+        Assert.True(overlays.BannerVisible);
+        f.Step(60 * 5);
+        Assert.False(overlays.LaunchPromoVisible);
+    }
 }

@@ -60,7 +60,7 @@ public sealed partial class GameManager : SingletonMB<GameManager>
     /// <summary>True while the player stands on a platform whose enemies are active (set by the level).</summary>
     public bool fighting;
 
-    /// <summary>Area of the square cross-promotion: x, y, width, height in canvas pixels (origin bottom-left).</summary>
+    /// <summary>Area of the square cross-promotion: x, y, width, height in canvas units of the 1080 × 1920 reference screen (origin bottom-left).</summary>
     public Vector4 _crossPromoPos = new(340f, 760f, 400f, 400f);
 
     /// <summary>Seconds added to every close-combat enemy's approach time. Default 0.</summary>

@@ -3,7 +3,7 @@ using System.Numerics;
 /// <summary>
 /// The cross-promotion module: a launch interstitial and a square promotional card. A square must be requested
 /// before it can be shown; hiding keeps the request, so a later show needs no new request. The card is drawn by the
-/// <see cref="Presenter"/> inside the rectangle given to <see cref="ShowSquare"/> (canvas pixels, origin bottom-left).
+/// <see cref="Presenter"/> inside the rectangle given to <see cref="ShowSquare"/> (canvas units of the 1080 × 1920 reference screen, origin bottom-left).
 /// </summary>
 public sealed class CrossPromoManager
 {
@@ -16,7 +16,7 @@ public sealed class CrossPromoManager
     /// <summary>The square is on screen.</summary>
     public bool SquareVisible { get; private set; }
 
-    /// <summary>Where the square was last shown: x, y, width, height in canvas pixels.</summary>
+    /// <summary>Where the square was last shown: x, y, width, height in canvas units.</summary>
     public Vector4 SquareRect { get; private set; }
 
     /// <summary>Launch interstitials shown so far.</summary>
@@ -39,7 +39,7 @@ public sealed class CrossPromoManager
         Presenter?.HideSquare();
     }
 
-    /// <summary>Shows the requested square inside <paramref name="rect"/> (x, y, width, height); ignored before a request.</summary>
+    /// <summary>Shows the requested square inside <paramref name="rect"/> (x, y, width, height, canvas units); ignored before a request.</summary>
     public void ShowSquare(Vector4 rect)
     {
         if (!SquareRequested) return;

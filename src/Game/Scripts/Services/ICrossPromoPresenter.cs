@@ -5,7 +5,7 @@ public interface ICrossPromoPresenter
 {
     void ShowInterstitial();
 
-    /// <summary>Shows the card inside (x, y, width, height) canvas pixels.</summary>
+    /// <summary>Shows the card inside (x, y, width, height), canvas units of the reference screen.</summary>
     void ShowSquare(Vector4 rect);
 
     void HideSquare();
