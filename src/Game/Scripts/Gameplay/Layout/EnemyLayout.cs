@@ -20,4 +20,7 @@ public sealed class EnemyLayout
 
     /// <summary>Body skin index (REGULAR 0 … REALISTIC 5).</summary>
     public int skin;
+
+    /// <summary>The hit points to give the enemy: <see cref="health"/>, or the kind's default when the layout gives none.</summary>
+    public float ResolvedHealth() => health ?? EnemyKinds.DefaultHealth(kind ?? EnemyKinds.Basic);
 }
