@@ -73,5 +73,8 @@ public static class UiRenderer
     {
         SpriteTextureCache.Clear();
         _fontReady = false;
+        // The fonts go with the window; layout must not keep measuring with them.
+        Painter.Measurer = null;
+        TextMeasurer.Current = ApproximateTextMeasurer.Instance;
     }
 }

@@ -22,8 +22,9 @@ public sealed class RectTransform : Component, Tweening.IAnchoredTarget
     private Vector2 _pivot = Half;
     private Vector2 _anchoredPosition;
     private Vector2 _sizeDelta = new(100f, 100f);
-    private Vector2 _writtenLocal;
-    private bool _anchoredDirty = true;
+    // NaN never equals a real position, so the first sync adopts wherever the transform already is.
+    private Vector2 _writtenLocal = new(float.NaN);
+    private bool _anchoredDirty;
     private Canvas? _drivingCanvas;
 
     /// <summary>Lower-left anchor as a fraction of the parent's rectangle (default 0.5, 0.5).</summary>

@@ -45,7 +45,10 @@ public sealed class UIEventSystem : Component
     internal static void EnsureFor(Scene? scene)
     {
         if (scene == null || For(scene) != null) return;
-        new SceneObject("UIEventSystem", scene).AddComponent<UIEventSystem>();
+        var system = new UIEventSystem();
+        // Registered before its creation step, which a construction batch may defer: the next canvas must see it.
+        Systems.AddOrUpdate(scene, system);
+        new SceneObject("UIEventSystem", scene).AddComponent(system);
     }
 
     protected internal override void Awake()
@@ -105,6 +108,7 @@ public sealed class UIEventSystem : Component
 
     protected internal override void Update()
     {
+        if (For(Scene) != this) return;
         UiTextInput.BeginFrame();
         var input = Scene!.Input;
         if (input.TouchCount == 0)

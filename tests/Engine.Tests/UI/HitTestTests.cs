@@ -288,4 +288,71 @@ public class HitTestTests
         Assert.False(dropdown.IsExpanded);
         Assert.Equal(new[] { 2 }, picked);
     }
+
+    [Fact]
+    public void Canvases_built_in_one_batch_share_a_single_event_system()
+    {
+        var ui = new UiFixture();
+        Button button;
+        using (ui.Scene.BeginConstruction())
+        {
+            var a = new SceneObject("A", ui.Scene).AddComponent<Canvas>();
+            new SceneObject("B", ui.Scene).AddComponent<Canvas>();
+            var img = a.SceneObject.CreateChild("button").AddComponent<Image>();
+            button = img.SceneObject.AddComponent<Button>();
+        }
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        ui.Tap(Centre);
+        Assert.Equal(1, clicks);
+        Assert.Single(ui.Scene.FindAll<UIEventSystem>());
+    }
+
+    private sealed class NullPainter : IUiPainter
+    {
+        public int Calls;
+        public void DrawTriangle(Sprite? sprite, in UiVertex a, in UiVertex b, in UiVertex c) => Calls++;
+        public void DrawQuad(Sprite? sprite, in UiVertex a, in UiVertex b, in UiVertex c, in UiVertex d) => Calls++;
+        public void DrawGlyphs(ReadOnlySpan<char> text, Vector2 topLeft, float sizePx, bool bold, Color color) => Calls++;
+    }
+
+    [Fact]
+    public void Steady_hit_tests_and_drawing_allocate_nothing()
+    {
+        UiSprites.RegisterDefaults();
+        var ui = new UiFixture();
+        var panel = ui.Image("panel", Vector2.Zero, new Vector2(800, 800));
+        panel.Sprite = SpriteRegistry.Find("rounded_panel");
+        panel.Type = ImageType.Sliced;
+        panel.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.8f;
+        var dial = ui.Image("dial", Vector2.Zero, new Vector2(200, 200), panel);
+        dial.Type = ImageType.Filled;
+        dial.FillMethod = FillMethod.Radial360;
+        dial.FillAmount = 0.7f;
+        var label = ui.Rect("label", Vector2.Zero, new Vector2(600, 200), panel).SceneObject.AddComponent<Text>();
+        label.Value = "<b>Level</b> <size=60>12</size> <sprite name=coin_nice> and a long line that wraps";
+        label.Outline = true;
+        var items = new List<UiDrawItem>();
+        var order = new List<Canvas>();
+        var painter = new NullPainter();
+        var events = UIEventSystem.For(ui.Scene)!;
+
+        void Frame()
+        {
+            Canvas.GetDrawOrder(ui.Scene, order);
+            foreach (var canvas in order)
+            {
+                items.Clear();
+                UiTraversal.Collect(canvas, items);
+                for (int i = 0; i < items.Count; i++) items[i].Graphic.Populate(painter, items[i].State.Alpha);
+            }
+            _ = events.HitTest(Centre);
+        }
+
+        Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(painter.Calls > 100);
+    }
 }
