@@ -143,7 +143,7 @@ public sealed class Level : Component, ILevelPath
         if (playerLevel > 1 && level != 1)
         {
             m_gameManager?.LastPlatformArrived();
-            // The in-game view's end gauge is shown by the view itself when it hears onLastPlatformArrived.
+            // The in-game view's end gauge is to be shown here too, once that view exists.
         }
         else
         {
