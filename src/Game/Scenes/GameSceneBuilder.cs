@@ -72,6 +72,7 @@ public static class GameSceneBuilder
                 var input = Add<InputManager>(scene, "InputManager");
                 // Last, so its creation step finds the save store and the currency manager already in place.
                 var game = Add<GameManager>(scene, "GameManager");
+                if (!options.Headless) TollabyTools.Core.Services.HapticsDevices.Current = Add<CameraNudgeHaptics>(scene, "Haptics");
                 if (options.PlaceholderMenu) PlaceholderMenu.Create(scene);
                 return new GameScene(states, save, game, sound, fx, input, abTests, rewards, upgrades, currency, remote, services);
             }
