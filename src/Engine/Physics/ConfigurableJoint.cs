@@ -29,6 +29,11 @@ public sealed class ConfigurableJoint : Component, IWorldConstraint
     private BallSocket? _socket;
     private TwistAngle? _twist;
     private EllipticalConeLimit? _cone;
+    private AngularServo? _spring;
+    private Jitter2.LinearMath.JQuaternion _restRelative;
+    private float _angularSpring;
+    private float _angularDamper;
+    private float _maxSpringTorque = float.PositiveInfinity;
 
     /// <summary>The other body (parent bone); null joins the body to a fixed point in the world.</summary>
     public RigidBody? ConnectedBody
@@ -87,6 +92,30 @@ public sealed class ConfigurableJoint : Component, IWorldConstraint
     /// <summary>Swing limit about the third axis, degrees either way (default 45; 1..177).</summary>
     public SoftJointLimit AngularZLimit { get => _limitZ; set { _limitZ = value; _limitsDirty = true; } }
 
+    /// <summary>
+    /// Optional angular spring pulling the joint back to the pose it was created in, newton-metres per radian
+    /// (default 0: off). With <see cref="AngularDamper"/> it behaves like a spring-damper, solved with the joint.
+    /// </summary>
+    public float AngularSpring
+    {
+        get => _angularSpring;
+        set { _angularSpring = float.IsFinite(value) ? MathF.Max(0f, value) : 0f; _limitsDirty = true; }
+    }
+
+    /// <summary>Damping of the angular spring, newton-metre-seconds per radian (default 0).</summary>
+    public float AngularDamper
+    {
+        get => _angularDamper;
+        set { _angularDamper = float.IsFinite(value) ? MathF.Max(0f, value) : 0f; _limitsDirty = true; }
+    }
+
+    /// <summary>Largest torque of the angular spring in newton-metres (default unlimited).</summary>
+    public float MaxSpringTorque
+    {
+        get => _maxSpringTorque;
+        set { _maxSpringTorque = value >= 0f ? value : 0f; _limitsDirty = true; }
+    }
+
     /// <summary>True once the joint acts in the simulation (both bodies are in it).</summary>
     public bool IsCreated => _socket != null;
 
@@ -118,7 +147,7 @@ public sealed class ConfigurableJoint : Component, IWorldConstraint
         if (_socket != null)
         {
             // Jitter drops constraints with their bodies; build them again once both are back.
-            if (_socket.IsValid && _twist!.IsValid && _cone!.IsValid && _body?.Body != null) return;
+            if (_socket.IsValid && _twist!.IsValid && _cone!.IsValid && (_spring == null || _spring.IsValid) && _body?.Body != null) return;
             DestroyConstraints();
         }
         var own = GetComponent<RigidBody>();
@@ -134,11 +163,34 @@ public sealed class ConfigurableJoint : Component, IWorldConstraint
 
     void IWorldConstraint.PreStep(PhysicsWorld world, float dt)
     {
-        if (!_limitsDirty || _socket == null) return;
+        if (_socket == null) return;
+        bool springOn = _angularSpring > 0f || _angularDamper > 0f;
+        if (springOn && _spring == null)
+        {
+            // Made only when asked for, so plain joints cost the solver nothing extra.
+            _spring = world.Jitter.CreateConstraint<AngularServo>(_socket.Body1, _socket.Body2);
+            _spring.Initialize(_restRelative);
+        }
+        if (_spring != null)
+        {
+            if (_spring.IsEnabled != springOn) _spring.IsEnabled = springOn;
+            if (springOn) ApplySpring(world, dt);
+        }
+        if (!_limitsDirty) return;
         _limitsDirty = false;
         _twist!.Limit = TwistLimit();
         _cone!.SetLimits(SwingLimit(_limitY), SwingLimit(_limitZ));
         _body?.WakeUp();
+    }
+
+    private void ApplySpring(PhysicsWorld world, float dt)
+    {
+        float h = dt / world.Substeps;
+        // The same soft-constraint form as the target drive: compliance 1/(c + hk), error reduction hk/(c + hk).
+        float denominator = MathF.Max(_angularDamper + h * _angularSpring, 1e-6f);
+        _spring!.Softness = 1f / denominator;
+        _spring.Bias = Math.Clamp(h * _angularSpring / denominator, 0f, 1f);
+        _spring.MaximumTorque = _maxSpringTorque;
     }
 
     private void Create(PhysicsWorld world, RigidBody own)
@@ -166,6 +218,9 @@ public sealed class ConfigurableJoint : Component, IWorldConstraint
         _cone = jitter.CreateConstraint<EllipticalConeLimit>(body1, body2);
         // Swinging the axis towards the third axis is a turn about the secondary one: the Y limit.
         _cone.Initialize(axis.ToJ(), third.ToJ(), SwingLimit(_limitY), SwingLimit(_limitZ));
+        var q1 = body1.Orientation;
+        var q2 = body2.Orientation;
+        _restRelative = Jitter2.LinearMath.JQuaternion.ConjugateMultiply(in q1, in q2);
         _limitsDirty = false;
         _world = world;
         _body = own;
@@ -185,11 +240,13 @@ public sealed class ConfigurableJoint : Component, IWorldConstraint
             if (_socket.IsValid) jitter.Remove(_socket);
             if (_twist != null && _twist.IsValid) jitter.Remove(_twist);
             if (_cone != null && _cone.IsValid) jitter.Remove(_cone);
+            if (_spring != null && _spring.IsValid) jitter.Remove(_spring);
         }
         if (_jointedTo != null && _body != null) _world?.UnignorePair(_body, _jointedTo);
         _socket = null;
         _twist = null;
         _cone = null;
+        _spring = null;
         _jointedTo = null;
     }
 

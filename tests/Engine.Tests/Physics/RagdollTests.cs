@@ -113,4 +113,38 @@ public class RagdollTests
         Assert.Equal(40f, joint.AngularYLimit.Limit);
         Assert.True(joint.CurrentStretch < 0.02f);
     }
+
+    [Fact]
+    public void Angular_spring_brings_a_swung_joint_back_to_its_rest_pose()
+    {
+        var scene = PhysicsTestScene.Create();
+        PhysicsWorld.For(scene).Gravity = Vector3.Zero;
+        var upper = new SceneObject("Upper", scene);
+        upper.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f);
+        upper.AddComponent<RigidBody>().IsKinematic = true;
+        var fore = new SceneObject("Fore", scene);
+        fore.Transform.Position = Vector3.Transform(new Vector3(0f, 0f, 0.5f), upper.Transform.Rotation);
+        // A rest pose bent away from the parent's, about another axis than the parent's own turn.
+        fore.Transform.Rotation = upper.Transform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f);
+        fore.AddComponent<CapsuleCollider>().Direction = 2;
+        var rb = fore.AddComponent<RigidBody>();
+        var joint = fore.AddComponent<ConfigurableJoint>();
+        joint.ConnectedBody = upper.GetComponent<RigidBody>();
+        joint.Anchor = new Vector3(0f, 0f, -0.5f);
+        joint.AngularSpring = 40f;
+        joint.AngularDamper = 4f;
+        scene.RunFrame(0.02f);
+        var rest = fore.Transform.Rotation;
+
+        rb.AddTorque(new Vector3(0f, 6f, 0f), ForceMode.Impulse);
+        PhysicsTestScene.Run(scene, 0.15f);
+        float swung = Angle(rest, fore.Transform.Rotation);
+        PhysicsTestScene.Run(scene, 3f);
+
+        Assert.True(swung > 10f, $"the kick only swung it {swung} degrees");
+        Assert.True(Angle(rest, fore.Transform.Rotation) < 2f, $"still {Angle(rest, fore.Transform.Rotation)} degrees off");
+    }
+
+    private static float Angle(Quaternion a, Quaternion b) =>
+        2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(a, b)), 0f, 1f)) * 180f / MathF.PI;
 }
