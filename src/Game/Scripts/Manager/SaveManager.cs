@@ -179,6 +179,9 @@ public sealed class SaveManager : SingletonMB<SaveManager>, TollabyTools.Currenc
 
     public void SetSkinIndex(int _Value) => SetInt(c_SkinIndexKey, _Value);
 
+    /// <summary>The equipped skin index typed as <see cref="PlayerSkin"/> (not range-checked).</summary>
+    public PlayerSkin GetPlayerSkinIndex() => (PlayerSkin)GetSkinIndex();
+
     public bool GetSoundEnabled() => GetBool(c_SoundKey, true);
 
     /// <summary>Toggles "SoundEnabled".</summary>
