@@ -4,7 +4,7 @@ using Longreach.Engine.Diagnostics;
 
 /// <summary>
 /// Builds the scene objects of a level from its <see cref="LevelLayout"/>, the way a template would: a root
-/// "Level_…" with <see cref="Level"/> and <see cref="DestroyGO"/>, one child per platform with its
+/// named after the layout with <see cref="Level"/> and <see cref="DestroyGO"/>, a start pad, one child per platform with its
 /// <see cref="Platform"/>, slab, landing point, enemies, props and decoration, and a kill volume tagged "Void"
 /// below them. Call it through <c>Scene.Instantiate</c> (as <see cref="LevelData.m_Prefab"/> does) so every
 /// creation step runs once the whole level exists. Assumes a validated layout.
@@ -37,7 +37,7 @@ public static class LevelLoader
     {
         var spawner = _spawner ?? Scene.Active?.FindFirst<IEnemySpawner>() ?? PlaceholderEnemySpawner.Instance;
         var palette = LevelPalette.For(layout);
-        var root = new SceneObject("Level_" + layout.name);
+        var root = new SceneObject(layout.name.Length > 0 ? layout.name : "Level");
         var level = root.AddComponent<Level>();
         root.AddComponent<DestroyGO>();
         level.m_jumpHeight = layout.m_jumpHeight;
