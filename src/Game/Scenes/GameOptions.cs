@@ -36,4 +36,10 @@ public sealed class GameOptions
 
     /// <summary>Adds the stand-in menu screen (title and level) until the real views exist. Default true.</summary>
     public bool PlaceholderMenu { get; set; } = true;
+
+    /// <summary>Creates the toolkit's self-made singletons and loads its settings assets first. Default true.</summary>
+    public bool CreateToolkitSingletons { get; set; } = true;
+
+    /// <summary>The application version the version record compares with; null: the game assembly's version.</summary>
+    public string? AppVersion { get; set; }
 }

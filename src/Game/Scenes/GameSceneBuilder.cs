@@ -52,6 +52,14 @@ public static class GameSceneBuilder
             EasyRemoteConfig.ResetStatics();
             CurrencyManager.ResetStatics();
 
+            TollabyTools.Core.Helpers.AppSettings.Version = options.AppVersion ?? DefaultVersion();
+            if (options.CreateToolkitSingletons)
+            {
+                // What the toolkit makes before the first scene: settings assets, then its self-created singletons.
+                SingletonDataAsset.OnBeforeSceneLoad();
+                SingletonAutoInitialize.OnBeforeSceneLoad(scene);
+            }
+
             using (scene.BeginConstruction())
             {
                 var services = Add<PublisherServicesRunner>(scene, "PublisherServices");
@@ -115,6 +123,12 @@ public static class GameSceneBuilder
     {
         TollabyTools.Core.Helpers.AppLifecycle.NotifyFocus(hasFocus);
         if (!hasFocus) Preferences.Flush();
+    }
+
+    private static string DefaultVersion()
+    {
+        var v = typeof(GameSceneBuilder).Assembly.GetName().Version;
+        return v == null ? "0.0.0" : v.Major + "." + v.Minor + "." + Math.Max(0, v.Build);
     }
 
     private static T Add<T>(Scene scene, string name) where T : Component, new() =>
