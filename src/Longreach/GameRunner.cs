@@ -16,6 +16,7 @@ public sealed class GameRunner
 
     public int Run()
     {
+        if (_options.Bench == "physics") return RunPhysicsBenchmark();
         DataPaths.SetOverride(_options.SaveDir);
         string dataFolder = DataPaths.DataFolder;
         Log.OpenFile(Path.Combine(dataFolder, "longreach.log"));
@@ -69,6 +70,15 @@ public sealed class GameRunner
             report.Write(_options.ReportPath);
         }
         Log.Info($"Headless run finished after {host.FramesRun} frames, {scene.ExceptionCount} exceptions.");
+        return 0;
+    }
+
+    private int RunPhysicsBenchmark()
+    {
+        var result = Longreach.Engine.Physics.Benchmark.PhysicsBenchmark.Run(_options.BenchRagdolls, _options.BenchSteps);
+        string json = result.ToJson();
+        Console.WriteLine(json);
+        if (_options.ReportPath != null) File.WriteAllText(_options.ReportPath, json);
         return 0;
     }
 
