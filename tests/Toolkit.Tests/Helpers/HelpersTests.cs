@@ -51,6 +51,15 @@ public class HelpersTests : IDisposable
         for (int i = 0; i < 35; i++) _scene.RunFrame(1f / 30f);
         Assert.Equal(30, published);
         Assert.Equal(30, FPS.GetFPS);
+
+        AppLifecycle.NotifyFocus(false);
+        published = null;
+        for (int i = 0; i < 70; i++) _scene.RunFrame(1f / 60f);
+        Assert.Null(published); // not counting in the background
+        AppLifecycle.NotifyFocus(true);
+        Assert.Equal(60, FPS.GetFPS); // a fresh count starts from 60
+        for (int i = 0; i < 70; i++) _scene.RunFrame(1f / 60f);
+        Assert.InRange(published ?? 0, 59, 61); // sixty float steps of 1/60 may fall just short of a second
     }
 
     [Fact]

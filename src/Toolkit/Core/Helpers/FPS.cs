@@ -55,9 +55,14 @@ public sealed class FPS : Component
 
     protected override void OnDestroy() => AppLifecycle.FocusChanged -= OnFocusChanged;
 
+    // Frames counted while the window is in the background would report a meaningless rate: stop on focus loss,
+    // start a fresh count when focus comes back.
     private void OnFocusChanged(bool focused)
     {
-        if (IsAlive && SceneObject.ActiveInHierarchy) Restart();
+        if (!IsAlive || !SceneObject.ActiveInHierarchy) return;
+        StopRoutine(_counter);
+        _counter = Routine.None;
+        if (focused) Restart();
     }
 
     private void Restart()
