@@ -78,6 +78,7 @@ public static class GameSceneBuilder
                 var rewards = Add<RewardCallbackManager>(scene, "RewardCallbackManager");
                 var upgrades = Add<UpgradeManager>(scene, "UpgradeManager");
                 var input = Add<InputManager>(scene, "InputManager");
+                Add<LevelManager>(scene, "LevelManager");
                 // Last, so its creation step finds the save store and the currency manager already in place.
                 var game = Add<GameManager>(scene, "GameManager");
                 if (!options.Headless) TollabyTools.Core.Services.HapticsDevices.Current = Add<CameraNudgeHaptics>(scene, "Haptics");
