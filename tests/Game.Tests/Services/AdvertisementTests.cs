@@ -45,7 +45,8 @@ public class AdvertisementTests
         Tick(ads, queue, 1f, 4);
         Assert.Empty(first);
         Assert.Equal(new[] { false }, second);
-        Assert.Equal(new[] { false }, inter);
+        Assert.Empty(inter); // nothing was shown, so nothing closes
+        Assert.Equal(1, ads.InterstitialsUnfilled);
         Tick(ads, queue, 1f, 2);
         Assert.Equal(new[] { true }, first);
         Assert.True(ads.IsRewardedVideoAvailable());

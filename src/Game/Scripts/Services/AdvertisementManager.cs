@@ -35,6 +35,9 @@ public sealed class AdvertisementManager
     /// <summary>Interstitials shown so far.</summary>
     public int InterstitialsShown { get; private set; }
 
+    /// <summary>Interstitial requests that could not be filled.</summary>
+    public int InterstitialsUnfilled { get; private set; }
+
     /// <summary>Rewarded videos started so far.</summary>
     public int RewardedShown { get; private set; }
 
@@ -53,13 +56,17 @@ public sealed class AdvertisementManager
     /// </summary>
     public bool IsRewardedVideoAvailable() => !IsShowingAd && IsFilled();
 
-    /// <summary>Shows an interstitial when one is available; <paramref name="onClosed"/> gets true when one was shown, false otherwise.</summary>
-    public void ShowInterstitial(Action<bool>? onClosed)
+    /// <summary>
+    /// Shows an interstitial when one is available; <paramref name="onClosed"/> comes once, with true, after it was
+    /// closed. When none can be shown (no fill, or another advert is up) the callback never comes: nothing closed.
+    /// Returns whether one is showing.
+    /// </summary>
+    public bool ShowInterstitial(Action<bool>? onClosed)
     {
         if (IsShowingAd || !IsFilled())
         {
-            Deliver(onClosed, false);
-            return;
+            InterstitialsUnfilled++;
+            return false;
         }
         _interstitialShowing = true;
         InterstitialsShown++;
@@ -69,6 +76,7 @@ public sealed class AdvertisementManager
             _interstitialShowing = false;
             Deliver(once.Take(), true);
         });
+        return true;
     }
 
     /// <summary>Shows the banner strip; <paramref name="onShown"/> when it is up. Asking again keeps one banner.</summary>
