@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Longreach.Engine;
+using Longreach.Engine.Diagnostics;
 using Longreach.Engine.Hosting;
 using Longreach.Engine.Persistence;
 
@@ -8,26 +9,44 @@ namespace Longreach;
 /// <summary>The running game as the executable sees it: builds the scene, watches the states, fills the report.</summary>
 public sealed class GameSession
 {
-    private readonly Scene _scene;
     private readonly CommandLine _options;
+    private readonly GameScene _game;
 
-    private GameSession(Scene scene, CommandLine options)
+    private GameSession(CommandLine options, GameScene game)
     {
-        _scene = scene;
         _options = options;
+        _game = game;
+        game.States.OnGameStateChanged += OnStateChanged;
     }
 
+    /// <summary>Checks the level layouts, then builds the game scene; throws with a readable report when content is broken.</summary>
     public static GameSession Build(Scene scene, CommandLine options)
     {
-        var session = new GameSession(scene, options);
-        return session;
+        if (!LevelLibrary.CheckContent(out var contentReport))
+            throw new InvalidDataException(contentReport);
+        var gameOptions = new GameOptions
+        {
+            Headless = options.Headless,
+            Seed = options.Seed,
+            RemoteConfigPath = options.RemoteConfigPath,
+            DataFolder = DataPaths.DataFolder,
+        };
+        var game = GameSceneBuilder.Build(scene, gameOptions);
+        return new GameSession(options, game);
     }
 
     public List<string> StatesVisited { get; } = new();
 
+    /// <summary>Name of the current game state, or null before the first change.</summary>
     public string? CurrentState { get; private set; }
 
     public bool ShouldStop { get; private set; }
+
+    private void OnStateChanged(GameState state)
+    {
+        CurrentState = state.ToString();
+        if (!StatesVisited.Contains(CurrentState)) StatesVisited.Add(CurrentState);
+    }
 
     public void AfterFrame()
     {
@@ -35,6 +54,7 @@ public sealed class GameSession
 
     public void Quit()
     {
+        GameSceneBuilder.OnQuit();
     }
 
     public void FillReport(RunReport report)
@@ -42,15 +62,16 @@ public sealed class GameSession
         report.FinalState = CurrentState;
         report.StatesVisited.AddRange(StatesVisited);
         var prefs = new JsonObject();
-        foreach (var (key, value) in Preferences.Snapshot())
+        foreach (var (key, value) in GameSceneBuilder.ReportPrefs())
         {
-            prefs[key] = value.Type switch
+            prefs[key] = value switch
             {
-                PreferenceType.Int => JsonValue.Create(value.IntValue),
-                PreferenceType.Float => JsonValue.Create(value.FloatValue),
-                _ => JsonValue.Create(value.StringValue),
+                int i => JsonValue.Create(i),
+                float f => JsonValue.Create(f),
+                _ => JsonValue.Create(value.ToString()),
             };
         }
         report.Extra["prefs"] = prefs;
+        report.Extra["analyticsEvents"] = GameSceneBuilder.ReportAnalyticsEvents();
     }
 }
