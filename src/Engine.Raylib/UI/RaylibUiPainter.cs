@@ -65,6 +65,7 @@ internal sealed class RaylibUiPainter : IUiPainter
         float x = _vx + topLeft.X * _sx;
         float y = _vy + _vh - topLeft.Y * _sy;
         var tint = ToRl(color);
+        var drawFont = AtlasFor(font, size, bold);
         for (int i = 0; i < text.Length; i++)
         {
             char ch = text[i];
@@ -72,11 +73,24 @@ internal sealed class RaylibUiPainter : IUiPainter
             if (ch != ' ' && !char.IsControl(ch) && !char.IsSurrogate(ch))
             {
                 var pos = new Vector2(x, y);
-                Raylib_cs.Raylib.DrawTextCodepoint(font, ch, pos, size, tint);
-                if (fakeBold) Raylib_cs.Raylib.DrawTextCodepoint(font, ch, pos + new Vector2(size * RaylibTextMeasurer.FakeBoldExtra, 0f), size, tint);
+                Raylib_cs.Raylib.DrawTextCodepoint(drawFont, ch, pos, size, tint);
+                if (fakeBold) Raylib_cs.Raylib.DrawTextCodepoint(drawFont, ch, pos + new Vector2(size * RaylibTextMeasurer.FakeBoldExtra, 0f), size, tint);
             }
             x += advance;
         }
+    }
+
+    /// <summary>
+    /// Big text (titles, or any label once the window is large) draws from an atlas rasterised at twice the base size
+    /// so it stays sharp; positions still follow the layout font's advances. Only one extra size exists per face, so
+    /// a label whose scale is animated never makes the library rasterise a new atlas each frame.
+    /// </summary>
+    private static Font AtlasFor(Font layoutFont, float sizePx, bool bold)
+    {
+        if (!FontLibrary.HasTrueType || sizePx <= FontLibrary.BaseSize * 1.15f) return layoutFont;
+        bool isLibraryFace = layoutFont.Texture.Id == FontLibrary.Regular.Texture.Id || layoutFont.Texture.Id == FontLibrary.Bold.Texture.Id;
+        if (!isLibraryFace) return layoutFont;
+        return FontLibrary.Get(FontLibrary.BaseSize * 2, bold && layoutFont.Texture.Id == FontLibrary.Bold.Texture.Id);
     }
 
     private void Emit(in UiVertex v, bool flip)

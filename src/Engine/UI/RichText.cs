@@ -153,8 +153,7 @@ public static class RichText
         color = default;
         if (text.Length > 0 && text[0] == '#')
         {
-            if (text.Length != 7 && text.Length != 9) return false;
-            return Color.FromHex(text.ToString(), out color);
+            return TryParseHex(text[1..], out color);
         }
         if (text.Equals("white", StringComparison.OrdinalIgnoreCase)) color = Color.White;
         else if (text.Equals("black", StringComparison.OrdinalIgnoreCase)) color = Color.Black;
@@ -163,6 +162,17 @@ public static class RichText
         else if (text.Equals("blue", StringComparison.OrdinalIgnoreCase)) color = Color.Blue;
         else if (text.Equals("yellow", StringComparison.OrdinalIgnoreCase)) color = Color.Yellow;
         else return false;
+        return true;
+    }
+
+    /// <summary>RRGGBB or RRGGBBAA without allocating (labels re-lay out when their width changes).</summary>
+    private static bool TryParseHex(ReadOnlySpan<char> hex, out Color color)
+    {
+        color = default;
+        if (hex.Length != 6 && hex.Length != 8) return false;
+        if (!uint.TryParse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint value)) return false;
+        if (hex.Length == 6) value = (value << 8) | 0xFF;
+        color = new Color(((value >> 24) & 0xFF) / 255f, ((value >> 16) & 0xFF) / 255f, ((value >> 8) & 0xFF) / 255f, (value & 0xFF) / 255f);
         return true;
     }
 

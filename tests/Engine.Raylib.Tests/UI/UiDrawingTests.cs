@@ -56,6 +56,14 @@ public class UiDrawingTests
         label.Outline = true;
         label.Value = "<b>+25</b> <sprite name=coin_nice>";
 
+        // A title big enough (180 px) to draw from the larger font atlas.
+        var title = canvas.SceneObject.CreateChild("Title").AddComponent<Text>();
+        title.RectTransform.SizeDelta = new Vector2(1000, 400);
+        title.RectTransform.AnchoredPosition = new Vector2(0, 700);
+        title.FontSize = 360;
+        title.Bold = true;
+        title.Value = "BIG";
+
         // A blue 9-sliced button and a half radial fill.
         var button = canvas.SceneObject.CreateChild("Button").AddComponent<Image>();
         button.Sprite = SpriteRegistry.Find("rounded_button");
@@ -63,6 +71,15 @@ public class UiDrawingTests
         button.Color = new Color(0.2f, 0.4f, 1f);
         button.RectTransform.SizeDelta = new Vector2(600, 200);
         button.RectTransform.AnchoredPosition = new Vector2(0, -200);
+
+        var play = button.SceneObject.CreateChild("Label").AddComponent<Text>();
+        play.RectTransform.StretchToParent();
+        play.RectTransform.OffsetMin = new Vector2(300, 0); // right half of the button, so its left half stays plain
+        play.FontSize = 90;
+        play.Bold = true;
+        play.Outline = true;
+        play.OutlineWidth = 5;
+        play.Value = "GO";
 
         var dial = canvas.SceneObject.CreateChild("Dial").AddComponent<Image>();
         dial.Sprite = SpriteRegistry.Find("circle");
@@ -114,12 +131,35 @@ public class UiDrawingTests
         var firstWhiteX = FirstX(image, 580, c => c.R > 230 && c.G > 230 && c.B > 230);
         Assert.True(firstWhiteX < firstGoldX, $"text ({firstWhiteX}) comes before the coin ({firstGoldX})");
 
+        int titleWhite = 0;
+        for (int y = 780; y <= 880; y += 2)
+        {
+            for (int x = 100; x <= 440; x += 2)
+            {
+                var c = image.AtScreen(x, y);
+                if (c.R > 230 && c.G > 230 && c.B > 230) titleWhite++;
+            }
+        }
+        Assert.True(titleWhite > 500, $"big title expected, {titleWhite} white samples");
+
         // 9-slice button: blue face in the middle, its rounded corner lets the background show.
-        var face = image.AtScreen(270, 390);
+        var face = image.AtScreen(200, 390);
         Assert.True(face.B > 200 && face.R < 80, $"button face expected blue, got {Describe(face)}");
         var corner = image.AtScreen(270 - 150 + 1, 380 + 50 - 1);
         Assert.True(corner.B < 100, $"rounded corner expected background, got {Describe(corner)}");
-        var lip = image.AtScreen(270, 333);
+        var lip = image.AtScreen(200, 333);
+        // The outlined label on the button's right half: white letters edged with dark pixels over the blue.
+        int letterWhite = 0, outlineDark = 0;
+        for (int y = 345; y <= 420; y++)
+        {
+            for (int x = 280; x <= 410; x++)
+            {
+                var c = image.AtScreen(x, y);
+                if (c.R > 230 && c.G > 230 && c.B > 230) letterWhite++;
+                if (c.B < 90 && c.R < 60) outlineDark++;
+            }
+        }
+        Assert.True(letterWhite > 200 && outlineDark > 200, $"outlined label expected: {letterWhite} white, {outlineDark} dark pixels");
         Assert.True(lip.B < face.B, "the bottom lip is darker than the face");
 
         // Half radial fill from the top, clockwise: right half white, left half background.
@@ -155,6 +195,57 @@ public class UiDrawingTests
         Assert.True(frames >= 90, $"only {frames} frames ran");
         Assert.True(built.Label.LineCount > 0);
         Assert.True(allocated == 0, $"UI drawing allocated {allocated} bytes over {frames - 30} frames");
+    }
+
+    [Fact]
+    public void Every_default_sprite_draws_in_a_grid_cell()
+    {
+        UiSprites.RegisterDefaults();
+        var scene = new Scene("sprite sheet");
+        var cam = new SceneObject("Main Camera", scene) { Tag = Camera.MainCameraTag };
+        var camera = cam.AddComponent<Camera>();
+        camera.ClearMode = CameraClearMode.SolidColor;
+        camera.ClearColor = new Color(0.35f, 0.38f, 0.45f);
+        var canvas = new SceneObject("Canvas", scene).AddComponent<Canvas>();
+        var sheet = canvas.SceneObject.CreateChild("Sheet").AddComponent<RectTransform>();
+        sheet.StretchToParent();
+        var grid = sheet.SceneObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(240, 240);
+        grid.Spacing = new Vector2(20, 20);
+        grid.Padding = RectOffset.All(30);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 4;
+        foreach (var name in UiSprites.Names)
+        {
+            var cell = sheet.SceneObject.CreateChild(name).AddComponent<Image>();
+            cell.Sprite = SpriteRegistry.Find(name);
+            cell.PreserveAspect = true;
+            if (cell.Sprite!.HasBorder)
+            {
+                cell.Type = ImageType.Sliced;
+                cell.Color = new Color(0.3f, 0.85f, 0.4f);
+            }
+        }
+        string path = Path.Combine(Path.GetTempPath(), "longreach-tests", $"sprites-{Environment.ProcessId}.png");
+        new RaylibHost().Run(scene, new HostOptions { ScreenshotPath = path, ScreenshotFrames = 5, FixedFrameSeconds = 1f / 60f, VSync = false, TargetFps = 0, Audio = false });
+        var image = new ScreenshotImage(path);
+        var background = image.AtScreen(2, 2);
+        for (int i = 0; i < UiSprites.Names.Count; i++)
+        {
+            // Cells are 120 px with 10 px gaps after a 15 px margin, from the top-left.
+            int col = i % 4, row = i / 4;
+            float cx = 15 + col * 130 + 60, cyFromTop = 15 + row * 130 + 60;
+            int differing = 0;
+            for (int dy = -50; dy <= 50; dy += 5)
+            {
+                for (int dx = -50; dx <= 50; dx += 5)
+                {
+                    var c = image.AtScreen(cx + dx, 960 - cyFromTop + dy);
+                    if (Math.Abs(c.R - background.R) + Math.Abs(c.G - background.G) + Math.Abs(c.B - background.B) > 40) differing++;
+                }
+            }
+            Assert.True(differing > 20, $"{UiSprites.Names[i]}: only {differing} samples differ from the background");
+        }
     }
 
     private static int FirstX(ScreenshotImage image, int y, Func<RlColor, bool> match)
