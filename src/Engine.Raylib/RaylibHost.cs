@@ -52,56 +52,84 @@ public sealed class RaylibHost
     /// </summary>
     public int Run(Scene scene, HostOptions options)
     {
-        ArgumentNullException.ThrowIfNull(scene);
-        _options = options ?? new HostOptions();
-        _stop = false;
-        Open();
-        var previousRender = scene.Render;
-        var previousSource = scene.Input.Source;
-        scene.Input.Source = _input;
-        scene.Render = DrawScene;
-        var previousBackend = AudioSystem.Backend;
-        if (_audio != null) AudioSystem.Backend = _audio;
-        Started?.Invoke(this);
-        var timer = new Stopwatch();
+        Begin(scene, options);
         try
         {
-            while (!_stop)
-            {
-                if (Raylib_cs.Raylib.WindowShouldClose()) break;
-                if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
-                UpdateView();
-                float dt = _options.FixedFrameSeconds > 0f ? _options.FixedFrameSeconds : (FrameCount == 0 ? 0f : Raylib_cs.Raylib.GetFrameTime());
-                RaylibTextInput.Poll();
-
-                timer.Restart();
-                Raylib_cs.Raylib.BeginDrawing();
-                Raylib_cs.Raylib.ClearBackground(RaylibConvert.ToRaylib(_options.LetterboxColor));
-                scene.RunFrame(dt);
-                AudioSystem.Backend.Update();
-                FrameCount++;
-                Rlgl.DrawRenderBatchActive();
-                LastFrameMilliseconds = timer.Elapsed.TotalMilliseconds;
-
-                if (_options.ScreenshotPath != null && FrameCount == Math.Max(1, _options.ScreenshotFrames))
-                {
-                    SaveScreenshot(_options.ScreenshotPath);
-                    if (_options.ExitAfterScreenshot) _stop = true;
-                }
-                Raylib_cs.Raylib.EndDrawing();
-                if (_options.FrameLimit > 0 && FrameCount >= _options.FrameLimit) _stop = true;
-            }
+            while (Step()) { }
         }
         finally
         {
-            try { Quitting?.Invoke(); }
-            catch (Exception e) { Log.Error($"Quitting handler failed: {e}"); }
-            scene.Render = previousRender;
-            scene.Input.Source = previousSource;
-            AudioSystem.Backend = previousBackend;
-            Close();
+            End();
         }
         return FrameCount;
+    }
+
+    private Scene? _scene;
+    private Action<Scene>? _previousRender;
+    private Input.IInputSource? _previousSource;
+    private IAudioBackend? _previousBackend;
+    private readonly Stopwatch _timer = new();
+
+    /// <summary>Opens the window and attaches <paramref name="scene"/>; then call <see cref="Step"/> per frame and <see cref="End"/>.</summary>
+    internal void Begin(Scene scene, HostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        _options = options ?? new HostOptions();
+        _stop = false;
+        FrameCount = 0;
+        Open();
+        _scene = scene;
+        _previousRender = scene.Render;
+        _previousSource = scene.Input.Source;
+        scene.Input.Source = _input;
+        scene.Render = DrawScene;
+        _previousBackend = AudioSystem.Backend;
+        if (_audio != null) AudioSystem.Backend = _audio;
+        Started?.Invoke(this);
+    }
+
+    /// <summary>Runs and draws one frame; false once the run should end (the frame was not run then).</summary>
+    internal bool Step()
+    {
+        var scene = _scene!;
+        if (_stop || Raylib_cs.Raylib.WindowShouldClose()) return false;
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        UpdateView();
+        float dt = _options.FixedFrameSeconds > 0f ? _options.FixedFrameSeconds : (FrameCount == 0 ? 0f : Raylib_cs.Raylib.GetFrameTime());
+        RaylibTextInput.Poll();
+
+        _timer.Restart();
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(RaylibConvert.ToRaylib(_options.LetterboxColor));
+        scene.RunFrame(dt);
+        AudioSystem.Backend.Update();
+        FrameCount++;
+        Rlgl.DrawRenderBatchActive();
+        LastFrameMilliseconds = _timer.Elapsed.TotalMilliseconds;
+
+        if (_options.ScreenshotPath != null && FrameCount == Math.Max(1, _options.ScreenshotFrames))
+        {
+            SaveScreenshot(_options.ScreenshotPath);
+            if (_options.ExitAfterScreenshot) _stop = true;
+        }
+        Raylib_cs.Raylib.EndDrawing();
+        if (_options.FrameLimit > 0 && FrameCount >= _options.FrameLimit) _stop = true;
+        return true;
+    }
+
+    /// <summary>Runs <see cref="Quitting"/>, detaches the scene and closes the window.</summary>
+    internal void End()
+    {
+        try { Quitting?.Invoke(); }
+        catch (Exception e) { Log.Error($"Quitting handler failed: {e}"); }
+        if (_scene != null)
+        {
+            _scene.Render = _previousRender;
+            _scene.Input.Source = _previousSource;
+        }
+        if (_previousBackend != null) AudioSystem.Backend = _previousBackend;
+        _scene = null;
+        Close();
     }
 
     /// <summary>Writes the window's current back buffer as a PNG (call after drawing, before the frame ends).</summary>

@@ -20,6 +20,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 {
     private const float ShadowCasterMaxSize = 3.5f; // wider things (platforms) are the ground, not casters
     private const float ShadowMaxHeight = 6f;
+    private const float ReceiverMinSize = 1.5f;
 
     private readonly Shader _shader;
     private readonly RlMaterial _material;
@@ -30,6 +31,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly List<MeshRenderer> _transparent = new();
     private Bounds[] _bounds = new Bounds[256];
     private MeshRenderer[] _boundsOwners = new MeshRenderer[256];
+    private int[] _receivers = new int[256];
     private Vector3 _lastLerpColor = new(-1f);
     private float _lastLerp = -1f, _lastUnlit = -1f;
     private Vector3 _lastEmission = new(-1f);
@@ -228,6 +230,19 @@ public sealed unsafe class WorldRenderer : IDisposable
 
         float strength = registry.MainLight?.ShadowStrength ?? 0.45f;
         if (strength <= 0f) return;
+        // Only broad, flat-topped things take shadows (platforms, floors): few of them, so the search stays short.
+        int receivers = 0;
+        if (_receivers.Length < count) _receivers = new int[count * 2];
+        for (int j = 0; j < count; j++)
+        {
+            var gs = _bounds[j].Size;
+            if (_boundsOwners[j].ReceiveShadow && gs.X >= ReceiverMinSize && gs.Z >= ReceiverMinSize) _receivers[receivers++] = j;
+        }
+        if (receivers == 0)
+        {
+            Array.Clear(_boundsOwners, 0, count);
+            return;
+        }
         bool begun = false;
         for (int i = 0; i < count; i++)
         {
@@ -238,14 +253,13 @@ public sealed unsafe class WorldRenderer : IDisposable
             if (size.X > ShadowCasterMaxSize || size.Z > ShadowCasterMaxSize) continue;
             var centre = cb.Center;
             float groundY = float.NegativeInfinity;
-            for (int j = 0; j < count; j++)
+            for (int k = 0; k < receivers; k++)
             {
-                if (j == i || !_boundsOwners[j].ReceiveShadow) continue;
+                int j = _receivers[k];
+                if (j == i) continue;
                 var gb = _bounds[j];
                 if (gb.Max.Y > cb.Min.Y + 0.05f || gb.Max.Y <= groundY) continue;
                 if (centre.X < gb.Min.X || centre.X > gb.Max.X || centre.Z < gb.Min.Z || centre.Z > gb.Max.Z) continue;
-                var gs = gb.Size;
-                if (gs.X < size.X && gs.Z < size.Z) continue; // something smaller than the caster is not its ground
                 groundY = gb.Max.Y;
             }
             if (float.IsNegativeInfinity(groundY)) continue;

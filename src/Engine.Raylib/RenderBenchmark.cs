@@ -1,0 +1,309 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Longreach.Engine.Cameras;
+using Longreach.Engine.Diagnostics;
+using Longreach.Engine.Rendering;
+using Longreach.Engine.UI;
+using Raylib_cs;
+using Material = Longreach.Engine.Rendering.Material;
+using Mesh = Longreach.Engine.Rendering.Mesh;
+
+namespace Longreach.Engine.Raylib;
+
+/// <summary>
+/// The drawing layer's stress test (<c>--bench render</c>): 300 lit meshes of four materials turning in place over
+/// a ground slab (so contact shadows are drawn), 50 UI images and 20 rich texts, drawn for a number of frames with vsync off — once through the engine (scene
+/// frame, world renderer, UI renderer) and once as a plain Raylib loop drawing the same meshes with the same
+/// shader, images and texts (no shadows, no scene). Frame times are wall-clock from one frame to the next, swap
+/// included. Needs a display.
+/// </summary>
+public static class RenderBenchmark
+{
+    private const int MeshCount = 300;
+    private const int ImageCount = 50;
+    private const int TextCount = 20;
+    private const int Warmup = 30;
+    private const int Rounds = 6;
+
+    private static readonly Vector3 CameraPosition = new(0, 1.5f, -4f);
+    private static readonly Quaternion CameraRotation = MathUtil.Euler(10f, 0, 0);
+    private static readonly Vector3 GroundPosition = new(0, -1.9f, 9f);
+    private static readonly Mesh GroundMesh = MeshBuilder.RoundedBox(new Vector3(18f, 0.6f, 10f), 0.2f);
+
+    /// <summary>Figures of one run, in milliseconds per frame and bytes.</summary>
+    public sealed record Result(
+        double FrameMsMedian,
+        double FrameMsP99,
+        double RawFrameMsMedian,
+        double RawFrameMsP99,
+        double Ratio,
+        double AllocBytesPerFrame,
+        int Frames,
+        int Meshes,
+        int Triangles,
+        int DrawCalls);
+
+    /// <summary>
+    /// Runs both loops for <paramref name="frames"/> frames each, in alternating blocks in the same window so that
+    /// changes in the machine's load hit both alike, and writes the figures as JSON to <paramref name="reportPath"/>
+    /// (when given).
+    /// </summary>
+    public static Result Run(string? reportPath, int frames = 600)
+    {
+        frames = Math.Max(Rounds * 2, frames);
+        int perRound = frames / Rounds;
+        frames = perRound * Rounds;
+        var previous = Scene.Active;
+        var scene = new Scene("render bench");
+        BuildScene(scene);
+        var ours = new double[frames];
+        var raw = new double[frames];
+        long allocated = 0;
+        int triangles = 0, drawCalls = 0;
+        var host = new RaylibHost();
+        host.Begin(scene, new HostOptions
+        {
+            VSync = false,
+            TargetFps = 0,
+            Audio = false,
+            FixedFrameSeconds = 1f / 60f,
+            Title = "Longreach render bench",
+        });
+        try
+        {
+            var plain = new PlainLoop();
+            for (int i = 0; i < Warmup; i++)
+            {
+                host.Step();
+                plain.Frame(i / 60f);
+            }
+            var clock = new Stopwatch();
+            for (int round = 0; round < Rounds; round++)
+            {
+                host.Step();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                clock.Restart();
+                for (int i = 0; i < perRound; i++)
+                {
+                    host.Step();
+                    ours[round * perRound + i] = clock.Elapsed.TotalMilliseconds;
+                    clock.Restart();
+                }
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                triangles = host.World?.Triangles ?? 0;
+                drawCalls = host.World?.DrawCalls ?? 0;
+
+                float t = host.FrameCount / 60f;
+                plain.Frame(t);
+                clock.Restart();
+                for (int i = 0; i < perRound; i++)
+                {
+                    plain.Frame(t + i / 60f);
+                    raw[round * perRound + i] = clock.Elapsed.TotalMilliseconds;
+                    clock.Restart();
+                }
+            }
+            plain.Dispose();
+        }
+        finally
+        {
+            host.End();
+            Scene.Active = previous;
+        }
+        double median = Percentile(ours, 0.5), p99 = Percentile(ours, 0.99);
+        double rawMedian = Percentile(raw, 0.5), rawP99 = Percentile(raw, 0.99);
+        var result = new Result(median, p99, rawMedian, rawP99, rawMedian > 0 ? median / rawMedian : 0, allocated / (double)frames,
+            frames, MeshCount, triangles, drawCalls);
+        if (reportPath != null) WriteReport(reportPath, result);
+        Log.Info($"render bench: {median:0.00} ms median ({p99:0.00} p99) vs raw {rawMedian:0.00} ms: ratio {result.Ratio:0.000}, {result.AllocBytesPerFrame:0} B/frame");
+        return result;
+    }
+
+    private static readonly Color[] Palette =
+    {
+        new(1f, 0.55f, 0.15f), new(0.55f, 0.3f, 0.85f), new(0.2f, 0.75f, 0.7f), new(0.62f, 0.86f, 0.72f),
+    };
+
+    private static Mesh[] BenchMeshes() => new[]
+    {
+        MeshBuilder.RoundedBox(new Vector3(0.9f, 0.5f, 0.9f), 0.12f),
+        MeshBuilder.Sphere(0.45f),
+        MeshBuilder.Capsule(0.25f, 1f),
+        MeshBuilder.Box(0.8f),
+    };
+
+    private static Vector3 Placement(int i) => new((i % 15 - 7) * 1.1f, (i / 15 % 4) * 0.9f - 1.2f, 6f + i / 60 * 1.4f);
+
+    private static Quaternion Spin(int i, float time) => Quaternion.CreateFromYawPitchRoll(time * (0.5f + (i % 7) * 0.1f), (i % 5) * 0.3f, 0f);
+
+    private static void BuildScene(Scene scene)
+    {
+        var camObj = new SceneObject("Main Camera", scene) { Tag = Camera.MainCameraTag };
+        camObj.Transform.SetPositionAndRotation(CameraPosition, CameraRotation);
+        camObj.AddComponent<Camera>();
+        var sun = new SceneObject("Sun", scene);
+        sun.Transform.Rotation = MathUtil.LookRotation(RenderSettings.FallbackLightDirection);
+        sun.AddComponent<Light>();
+
+        var ground = new SceneObject("ground", scene);
+        ground.Transform.Position = GroundPosition;
+        var gr = ground.AddComponent<MeshRenderer>();
+        gr.Mesh = GroundMesh;
+        gr.SharedMaterial = new Material("ground", Palette[3]);
+
+        var meshes = BenchMeshes();
+        var materials = new Material[Palette.Length];
+        for (int m = 0; m < materials.Length; m++) materials[m] = new Material($"bench {m}", Palette[m]);
+        for (int i = 0; i < MeshCount; i++)
+        {
+            var obj = new SceneObject($"mesh {i}", scene);
+            obj.Transform.Position = Placement(i);
+            var r = obj.AddComponent<MeshRenderer>();
+            r.Mesh = meshes[i % meshes.Length];
+            r.SharedMaterial = materials[i % materials.Length];
+            obj.AddComponent<BenchSpinner>().Index = i;
+        }
+
+        UiSprites.RegisterDefaults();
+        var canvasObj = new SceneObject("Canvas", scene);
+        canvasObj.AddComponent<Canvas>();
+        var coin = SpriteRegistry.Find("coin_nice");
+        for (int i = 0; i < ImageCount; i++)
+        {
+            var img = new SceneObject($"image {i}", scene);
+            img.Transform.SetParent(canvasObj.Transform, false);
+            var rect = img.AddComponent<RectTransform>();
+            rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 0f);
+            rect.SizeDelta = new Vector2(90f, 90f);
+            rect.AnchoredPosition = new Vector2(60f + i % 10 * 100f, 1400f + i / 10 * 100f);
+            var image = img.AddComponent<Engine.UI.Image>();
+            image.Sprite = coin;
+        }
+        for (int i = 0; i < TextCount; i++)
+        {
+            var t = new SceneObject($"text {i}", scene);
+            t.Transform.SetParent(canvasObj.Transform, false);
+            var rect = t.AddComponent<RectTransform>();
+            rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 0f);
+            rect.SizeDelta = new Vector2(500f, 60f);
+            rect.AnchoredPosition = new Vector2(270f + i % 2 * 540f, 150f + i / 2 * 70f);
+            var text = t.AddComponent<Text>();
+            text.RichText = true;
+            text.FontSize = 40f;
+            text.Value = $"<b>Level</b> {i + 1} <color=#FFD24A>+{(i + 1) * 25}</color> <sprite name=coin_nice>";
+        }
+    }
+
+    /// <summary>The same meshes, images and texts drawn with plain Raylib calls and nothing of the engine.</summary>
+    private sealed unsafe class PlainLoop : IDisposable
+    {
+        private readonly Shader _shader;
+        private readonly Raylib_cs.Material _material;
+        private readonly Raylib_cs.Mesh[] _meshes;
+        private readonly Raylib_cs.Mesh _ground;
+        private readonly Raylib_cs.Color[] _colors;
+        private readonly Texture2D _coin;
+        private readonly Font _font;
+        private readonly string[] _labels = new string[TextCount];
+        private readonly Matrix4x4 _view;
+        private readonly Matrix4x4 _projection;
+
+        public PlainLoop()
+        {
+            _shader = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+            _material = Raylib_cs.Raylib.LoadMaterialDefault();
+            _material.Shader = _shader;
+            Raylib_cs.Raylib.SetShaderValue(_shader, Raylib_cs.Raylib.GetShaderLocation(_shader, "lightDir"), RenderSettings.FallbackLightDirection, ShaderUniformDataType.Vec3);
+            Raylib_cs.Raylib.SetShaderValue(_shader, Raylib_cs.Raylib.GetShaderLocation(_shader, "lightColor"), new Vector3(1f, 0.96f, 0.88f), ShaderUniformDataType.Vec3);
+            Raylib_cs.Raylib.SetShaderValue(_shader, Raylib_cs.Raylib.GetShaderLocation(_shader, "ambientColor"), new Vector3(0.38f, 0.42f, 0.52f), ShaderUniformDataType.Vec3);
+            var engineMeshes = BenchMeshes();
+            _meshes = new Raylib_cs.Mesh[engineMeshes.Length];
+            for (int m = 0; m < _meshes.Length; m++) _meshes[m] = GpuResources.GetMesh(engineMeshes[m]);
+            _ground = GpuResources.GetMesh(GroundMesh);
+            _colors = new Raylib_cs.Color[Palette.Length];
+            for (int c = 0; c < _colors.Length; c++) _colors[c] = RaylibConvert.ToRaylib(Palette[c]);
+            _coin = GpuResources.GetTexture(SpriteRegistry.Find("coin_nice")?.Texture ?? WorldRenderer.MakeRadialTexture("coin", 64, 1f));
+            _font = FontLibrary.Regular;
+            for (int i = 0; i < TextCount; i++) _labels[i] = $"Level {i + 1} +{(i + 1) * 25}";
+            var camera = Matrix4x4.CreateFromQuaternion(CameraRotation) * Matrix4x4.CreateTranslation(CameraPosition);
+            Matrix4x4.Invert(camera, out _view);
+            float f = 1f / MathF.Tan(30f * MathUtil.Deg2Rad);
+            float aspect = Screen.Width / (float)Screen.Height;
+            const float n = 0.1f, fa = 500f;
+            _projection = new Matrix4x4(f / aspect, 0, 0, 0, 0, f, 0, 0, 0, 0, (fa + n) / (fa - n), 1, 0, 0, -2 * fa * n / (fa - n), 0);
+        }
+
+        public void Frame(float time)
+        {
+            int w = Screen.Width, h = Screen.Height;
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib_cs.Raylib.DrawRectangleGradientV(0, 0, w, h, RaylibConvert.ToRaylib(RenderSettings.DefaultSkyTop), RaylibConvert.ToRaylib(RenderSettings.DefaultSkyHorizon));
+            Raylib_cs.Raylib.BeginMode3D(new Camera3D(new Vector3(0, 0, -1), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective));
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_projection));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_view));
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = _colors[3];
+            Raylib_cs.Raylib.DrawMesh(_ground, _material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(GroundPosition)));
+            for (int i = 0; i < MeshCount; i++)
+            {
+                var model = Matrix4x4.CreateFromQuaternion(Spin(i, time)) * Matrix4x4.CreateTranslation(Placement(i));
+                _material.Maps[(int)MaterialMapIndex.Albedo].Color = _colors[i % _colors.Length];
+                Raylib_cs.Raylib.DrawMesh(_meshes[i % _meshes.Length], _material, Matrix4x4.Transpose(model));
+            }
+            Raylib_cs.Raylib.EndMode3D();
+            float scale = w / 1080f;
+            for (int i = 0; i < ImageCount; i++)
+            {
+                var dest = new Rectangle((15f + i % 10 * 100f) * scale, h - (1445f + i / 10 * 100f) * scale, 90f * scale, 90f * scale);
+                Raylib_cs.Raylib.DrawTexturePro(_coin, new Rectangle(0, 0, _coin.Width, _coin.Height), dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+            }
+            for (int i = 0; i < TextCount; i++)
+            {
+                var at = new Vector2((20f + i % 2 * 540f) * scale, h - (170f + i / 2 * 70f) * scale);
+                Raylib_cs.Raylib.DrawTextEx(_font, _labels[i], at, 40f * scale, 1f, Raylib_cs.Color.White);
+            }
+            Raylib_cs.Raylib.EndDrawing();
+        }
+
+        public void Dispose() => Raylib_cs.Raylib.UnloadShader(_shader);
+    }
+
+    private static double Percentile(double[] values, double p)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        int index = Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1);
+        return sorted[index];
+    }
+
+    private static void WriteReport(string path, Result r)
+    {
+        string F(double v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+        var json = $$"""
+            {
+              "frameMsMedian": {{F(r.FrameMsMedian)}},
+              "frameMsP99": {{F(r.FrameMsP99)}},
+              "rawFrameMsMedian": {{F(r.RawFrameMsMedian)}},
+              "rawFrameMsP99": {{F(r.RawFrameMsP99)}},
+              "ratio": {{F(r.Ratio)}},
+              "allocBytesPerFrame": {{F(r.AllocBytesPerFrame)}},
+              "frames": {{r.Frames}},
+              "meshes": {{r.Meshes}},
+              "triangles": {{r.Triangles}},
+              "drawCalls": {{r.DrawCalls}}
+            }
+            """;
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        File.WriteAllText(path, json + Environment.NewLine);
+    }
+
+    /// <summary>Turns its object in place each frame, so the benchmark's matrices change like a live scene's.</summary>
+    private sealed class BenchSpinner : Component
+    {
+        public int Index;
+
+        protected override void Update() => Transform.LocalRotation = Spin(Index, Engine.Time.GameTime);
+    }
+}
