@@ -82,6 +82,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     private void ApplyTransition()
     {
+        // A graphic added after the control still gets tinted.
+        if (TargetGraphic == null && SceneObject != null) TargetGraphic = GetComponent<Graphic>();
         bool interactable = IsInteractable();
         bool pressed = interactable && IsPressed;
         if (TargetGraphic != null) TargetGraphic.TransitionTint = !interactable ? DisabledColor : pressed ? PressedColor : NormalColor;

@@ -14,10 +14,9 @@ public static class SpriteRegistry
         Sprites.GetAlternateLookup<ReadOnlySpan<char>>();
 
     /// <summary>Registers <paramref name="sprite"/> under its name, replacing an earlier one of the same name.</summary>
-    public static void Register(Sprite sprite)
+    public static void Register(Sprite? sprite)
     {
-        ArgumentNullException.ThrowIfNull(sprite);
-        if (string.IsNullOrEmpty(sprite.Name))
+        if (sprite == null || string.IsNullOrEmpty(sprite.Name))
         {
             Log.Warning("SpriteRegistry: a sprite without a name cannot be registered.");
             return;

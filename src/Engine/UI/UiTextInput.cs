@@ -10,11 +10,15 @@ public static class UiTextInput
     private static readonly List<char> Pending = new();
     private static readonly List<char> Frame = new();
 
-    /// <summary>Queues a typed character for the next frame. Control characters other than none are ignored.</summary>
+    /// <summary>Queues a typed character for the next frame. Control characters are ignored (keys such as Backspace come through <see cref="Input.Input"/>).</summary>
     public static void Push(char c)
     {
         if (char.IsControl(c)) return;
-        lock (Pending) Pending.Add(c);
+        lock (Pending)
+        {
+            // Nothing consumes the queue while no event system runs; keep it from growing without end.
+            if (Pending.Count < 256) Pending.Add(c);
+        }
     }
 
     /// <summary>Queues every character of <paramref name="text"/> (tests and the bot type this way).</summary>
