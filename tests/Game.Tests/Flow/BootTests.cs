@@ -175,4 +175,24 @@ public class BootTests
         f.Step(60 * 5);
         Assert.False(overlays.LaunchPromoVisible);
     }
+
+    [Fact]
+    public void The_same_boot_twice_gives_the_same_prefs_and_the_same_events()
+    {
+        (string Prefs, string Events) Run()
+        {
+            using var f = new GameSceneFixture(o => o.AdAvailability = AdAvailability.Random);
+            f.Game.Game.onRewardedChecked = ok => PublisherServices.Analytics.CustomEvent(ok ? "avail" : "none");
+            f.Step(400);
+            var prefs = string.Join(";", GameSceneBuilder.ReportPrefs().Select(p => p.Key + "=" + p.Value));
+            var events = string.Join(";", f.Sink.Events.Select(e => e.Name + "@" + e.SessionTime.ToString("0.000")));
+            return (prefs, events);
+        }
+
+        var first = Run();
+        var second = Run();
+        Assert.Equal(first.Prefs, second.Prefs);
+        Assert.Equal(first.Events, second.Events);
+        Assert.Contains("avail", first.Events);
+    }
 }
