@@ -28,6 +28,9 @@ public sealed class RaylibHost
     /// <summary>Called after the scene's interface each frame with the game view (window pixels, top-left origin).</summary>
     public List<Action<Scene, int, int, int, int>> DrawOverlay { get; } = new();
 
+    /// <summary>Raised when the window gains (true) or loses (false) the keyboard focus, before that frame runs.</summary>
+    public event Action<bool>? FocusChanged;
+
     /// <summary>Called once the window, fonts and audio are ready, before the first frame (load GPU things here).</summary>
     public event Action<RaylibHost>? Started;
 
@@ -69,6 +72,7 @@ public sealed class RaylibHost
     private Input.IInputSource? _previousSource;
     private IAudioBackend? _previousBackend;
     private readonly Stopwatch _timer = new();
+    private bool _focused = true;
 
     /// <summary>Opens the window and attaches <paramref name="scene"/>; then call <see cref="Step"/> per frame and <see cref="End"/>.</summary>
     internal void Begin(Scene scene, HostOptions options)
@@ -77,6 +81,7 @@ public sealed class RaylibHost
         _options = options ?? new HostOptions();
         _stop = false;
         FrameCount = 0;
+        _focused = true;
         Open();
         _scene = scene;
         _previousRender = scene.Render;
@@ -94,6 +99,13 @@ public sealed class RaylibHost
         var scene = _scene!;
         if (_stop || Raylib_cs.Raylib.WindowShouldClose()) return false;
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        bool focused = Raylib_cs.Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            try { FocusChanged?.Invoke(focused); }
+            catch (Exception e) { Log.Error($"Focus handler failed: {e}"); }
+        }
         UpdateView();
         float dt = _options.FixedFrameSeconds > 0f ? _options.FixedFrameSeconds : (FrameCount == 0 ? 0f : Raylib_cs.Raylib.GetFrameTime());
         RaylibTextInput.Poll();

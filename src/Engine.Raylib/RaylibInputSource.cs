@@ -11,6 +11,7 @@ namespace Longreach.Engine.Raylib;
 public sealed class RaylibInputSource : IInputSource
 {
     private static readonly (KeyboardKey Raylib, Key Engine)[] KeyMap = BuildKeyMap();
+    private bool _wasFocused;
 
     /// <summary>The game view inside the window, in window pixels from the top-left (set by the host each frame).</summary>
     public (int X, int Y, int Width, int Height) View { get; set; } = (0, 0, Screen.DefaultWidth, Screen.DefaultHeight);
@@ -20,7 +21,10 @@ public sealed class RaylibInputSource : IInputSource
         var mouse = Raylib_cs.Raylib.GetMousePosition();
         pointer.Position = ToView(mouse);
         pointer.Down = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
-        pointer.Cancel = !Raylib_cs.Raylib.IsWindowFocused();
+        // Only the moment focus goes away cancels: a window that never had focus (no window manager) still takes clicks.
+        bool focused = Raylib_cs.Raylib.IsWindowFocused();
+        pointer.Cancel = _wasFocused && !focused;
+        _wasFocused = focused;
         for (int i = 0; i < KeyMap.Length; i++)
         {
             var (rl, key) = KeyMap[i];
