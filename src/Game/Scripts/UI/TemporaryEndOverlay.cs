@@ -111,7 +111,8 @@ public sealed class TemporaryEndOverlay : Component
     {
         var states = m_states ?? StateManager.Instance;
         if (states == null || states.CurrentState != GameState.MENU) return;
-        bool tapped = Input.AnyKeyDown
+        // K stays the game manager's debug win key, so it does not count as a tap here.
+        bool tapped = (Input.AnyKeyDown && !Input.GetKeyDown(Key.K))
             || (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began && !UIEventSystem.PointerOverUI);
         if (tapped) states.ChangeState(GameState.GAME);
     }
