@@ -97,6 +97,13 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
     }
 
+    private const int SkyBands = 12;
+
+    /// <summary>
+    /// The sky follows the camera's pitch: each horizontal band is coloured by the elevation of the view ray through
+    /// it, deep sky blue high up, pale at the horizon, and a soft haze of the same pale below it (the void under the
+    /// platforms), so tilting the camera moves the horizon like a real sky box would.
+    /// </summary>
     private static void DrawBackground(Camera camera, int x, int y, int width, int height)
     {
         if (camera.ClearMode == CameraClearMode.SolidColor)
@@ -105,7 +112,31 @@ public sealed unsafe class WorldRenderer : IDisposable
             return;
         }
         var (top, horizon) = RenderSettings.SkyColors;
-        Raylib_cs.Raylib.DrawRectangleGradientV(x, y, width, height, RaylibConvert.ToRaylib(top), RaylibConvert.ToRaylib(horizon));
+        var below = EngineColor.LerpUnclamped(horizon, top, 0.18f);
+        float tanV = MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad * 0.5f);
+        var rotation = camera.Transform.Rotation;
+        var previous = SkyColorAt(rotation, tanV, 1f, top, horizon, below);
+        for (int band = 0; band < SkyBands; band++)
+        {
+            int y0 = y + height * band / SkyBands;
+            int y1 = y + height * (band + 1) / SkyBands;
+            float ndcBottom = 1f - 2f * (band + 1) / SkyBands;
+            var next = SkyColorAt(rotation, tanV, ndcBottom, top, horizon, below);
+            Raylib_cs.Raylib.DrawRectangleGradientV(x, y0, width, y1 - y0, RaylibConvert.ToRaylib(previous), RaylibConvert.ToRaylib(next));
+            previous = next;
+        }
+    }
+
+    private static EngineColor SkyColorAt(Quaternion rotation, float tanV, float ndcY, EngineColor top, EngineColor horizon, EngineColor below)
+    {
+        var dir = Vector3.Normalize(Vector3.Transform(new Vector3(0f, ndcY * tanV, 1f), rotation));
+        float elevation = MathF.Asin(Math.Clamp(dir.Y, -1f, 1f)) * MathUtil.Rad2Deg;
+        if (elevation >= 0f)
+        {
+            float t = Math.Clamp(elevation / 28f, 0f, 1f);
+            return EngineColor.LerpUnclamped(horizon, top, t * (2f - t)); // eases out: the blue arrives quickly above the horizon
+        }
+        return EngineColor.LerpUnclamped(horizon, below, Math.Clamp(-elevation / 45f, 0f, 1f));
     }
 
     private void SetFrameUniforms(RenderRegistry registry, Camera camera)
