@@ -30,6 +30,16 @@ internal sealed class RaylibUiPainter : IUiPainter
         _sy = height / (float)Math.Max(1, screenHeight);
     }
 
+    /// <summary>Window scissor rectangle (x, y from the top, width, height) for a screen clip rectangle.</summary>
+    public (int X, int Y, int Width, int Height) ToWindowRect(UIRect clip)
+    {
+        int x0 = (int)MathF.Floor(_vx + clip.XMin * _sx);
+        int x1 = (int)MathF.Ceiling(_vx + clip.XMax * _sx);
+        int y0 = (int)MathF.Floor(_vy + _vh - clip.YMax * _sy);
+        int y1 = (int)MathF.Ceiling(_vy + _vh - clip.YMin * _sy);
+        return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
     public void DrawTriangle(Sprite? sprite, in UiVertex a, in UiVertex b, in UiVertex c)
     {
         var (id, flip) = TextureOf(sprite);

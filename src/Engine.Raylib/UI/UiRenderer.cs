@@ -43,6 +43,8 @@ public static class UiRenderer
         Rlgl.DisableBackfaceCulling();
         Raylib_cs.Raylib.BeginScissorMode(viewportX, viewportY, width, height);
         Painter.SetViewport(viewportX, viewportY, width, height, Screen.Width, Screen.Height);
+        bool clipping = false;
+        UIRect clip = default;
         for (int c = 0; c < Canvases.Count; c++)
         {
             Items.Clear();
@@ -51,6 +53,20 @@ public static class UiRenderer
             {
                 var item = Items[i];
                 if (item.State.Alpha <= 0f) continue;
+                if (item.HasClip != clipping || (item.HasClip && item.Clip != clip))
+                {
+                    // Scissor changes flush the batch, so masks cost a draw call each, not one per graphic.
+                    clipping = item.HasClip;
+                    clip = item.Clip;
+                    if (clipping)
+                    {
+                        var (sx, sy, sw, sh) = Painter.ToWindowRect(clip);
+                        int x0 = Math.Max(sx, viewportX), y0 = Math.Max(sy, viewportY);
+                        int x1 = Math.Min(sx + sw, viewportX + width), y1 = Math.Min(sy + sh, viewportY + height);
+                        Raylib_cs.Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+                    }
+                    else Raylib_cs.Raylib.BeginScissorMode(viewportX, viewportY, width, height);
+                }
                 try
                 {
                     item.Graphic.Populate(Painter, item.State.Alpha);

@@ -83,6 +83,7 @@ public sealed class UIEventSystem : Component
             {
                 var item = _items[i];
                 if (!item.State.BlocksRaycasts || !item.Graphic.RaycastTarget) continue;
+                if (item.HasClip && !item.Clip.Contains(screenPoint)) continue;
                 if (item.Graphic.Raycast(screenPoint)) return item.Graphic;
             }
         }

@@ -13,10 +13,21 @@ public static class UiTraversal
         var parent = canvas.Transform.Parent;
         // A nested group still fades with the groups above it.
         var state = parent != null ? CanvasGroup.Evaluate(parent.SceneObject) : UiGroupState.Default;
-        Visit(canvas.Transform, state, items, isGroupRoot: true);
+        // A nested group is still clipped by masks above it.
+        bool hasClip = false;
+        UIRect clip = default;
+        for (var p = parent; p != null; p = p.Parent)
+        {
+            var mask = p.SceneObject.GetComponent<RectMask2D>();
+            if (mask == null || !mask.Enabled || !p.SceneObject.ActiveInHierarchy) continue;
+            var r = mask.RectTransform.GetWorldRect();
+            clip = hasClip ? RectMask2D.Intersect(clip, r) : r;
+            hasClip = true;
+        }
+        Visit(canvas.Transform, state, items, isGroupRoot: true, clip, hasClip);
     }
 
-    private static void Visit(Transform t, UiGroupState state, List<UiDrawItem> items, bool isGroupRoot)
+    private static void Visit(Transform t, UiGroupState state, List<UiDrawItem> items, bool isGroupRoot, UIRect clip, bool hasClip)
     {
         var obj = t.SceneObject;
         if (!obj.ActiveSelf) return;
@@ -35,9 +46,18 @@ public static class UiTraversal
         }
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic g && g.Enabled && g.IsAlive) items.Add(new UiDrawItem(g, state));
+            if (components[i] is RectMask2D mask && mask.Enabled && mask.IsAlive)
+            {
+                var r = mask.RectTransform.GetWorldRect();
+                clip = hasClip ? RectMask2D.Intersect(clip, r) : r;
+                hasClip = true;
+            }
+        }
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic g && g.Enabled && g.IsAlive) items.Add(new UiDrawItem(g, state, clip, hasClip));
         }
         var children = t.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i], state, items, isGroupRoot: false);
+        for (int i = 0; i < children.Count; i++) Visit(children[i], state, items, isGroupRoot: false, clip, hasClip);
     }
 }

@@ -248,6 +248,31 @@ public class UiDrawingTests
         }
     }
 
+    [Fact]
+    public void A_mask_clips_its_content_on_screen()
+    {
+        var scene = new Scene("mask");
+        var cam = new SceneObject("Main Camera", scene) { Tag = Camera.MainCameraTag };
+        var camera = cam.AddComponent<Camera>();
+        camera.ClearMode = CameraClearMode.SolidColor;
+        camera.ClearColor = Color.Black;
+        var canvas = new SceneObject("Canvas", scene).AddComponent<Canvas>();
+        // Viewport 400 x 400 units (200 px) in the centre; its content is a red column three times taller.
+        var viewport = canvas.SceneObject.CreateChild("Viewport").AddComponent<RectTransform>();
+        viewport.SizeDelta = new Vector2(400, 400);
+        viewport.SceneObject.AddComponent<RectMask2D>();
+        var content = viewport.SceneObject.CreateChild("Content").AddComponent<Image>();
+        content.Color = Color.Red;
+        content.RectTransform.SizeDelta = new Vector2(300, 1200);
+        string path = Path.Combine(Path.GetTempPath(), "longreach-tests", $"mask-{Environment.ProcessId}.png");
+        new RaylibHost().Run(scene, new HostOptions { ScreenshotPath = path, ScreenshotFrames = 3, FixedFrameSeconds = 1f / 60f, VSync = false, TargetFps = 0, Audio = false });
+        var image = new ScreenshotImage(path);
+        Assert.True(image.AtScreen(270, 480).R > 240, "content inside the viewport is drawn");
+        Assert.True(image.AtScreen(270, 480 + 95).R > 240, "just inside the top edge");
+        Assert.True(image.AtScreen(270, 480 + 110).R < 20, "above the viewport the content is clipped");
+        Assert.True(image.AtScreen(270, 480 - 110).R < 20, "below the viewport the content is clipped");
+    }
+
     private static int FirstX(ScreenshotImage image, int y, Func<RlColor, bool> match)
     {
         for (int x = 0; x < image.Width; x++) if (match(image.AtScreen(x, y))) return x;
