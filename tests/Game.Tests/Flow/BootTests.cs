@@ -195,4 +195,21 @@ public class BootTests
         Assert.Equal(first.Events, second.Events);
         Assert.Contains("avail", first.Events);
     }
+
+    [Fact]
+    public void Coin_changes_are_mirrored_into_the_save_store_and_the_windfall_collects_1000()
+    {
+        using var f = new GameSceneFixture(seedPrefs: () => Preferences.SetString("v", "1.0"));
+        f.Step();
+        int announced = 0;
+        f.Game.Save.OnChangedCoinsValue += () => announced++;
+        CurrencyManager.Earn(50, false);
+        CurrencyManager.Spend(20, false);
+        Assert.Equal(30, Preferences.GetInt("Coins"));
+        Assert.Equal(30, Preferences.GetInt("CurrencyValue"));
+        Assert.Equal(2, announced);
+
+        f.Game.Game.Windfall();
+        Assert.Equal(1030, f.Game.Save.GetCoins());
+    }
 }
