@@ -29,6 +29,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly Texture2D _blob;
     private readonly Texture2D _dot;
     private readonly List<MeshRenderer> _transparent = new();
+    private float[] _transparentDistance = new float[64];
     private Bounds[] _bounds = new Bounds[256];
     private MeshRenderer[] _boundsOwners = new MeshRenderer[256];
     private int[] _receivers = new int[256];
@@ -89,7 +90,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         SetFrameUniforms(registry, camera);
         DrawOpaque(registry);
         if (Shadows) DrawShadows(registry);
-        DrawTransparent();
+        DrawTransparent(camera.Transform.Position);
         DrawParticles(registry, camera);
 
         Rlgl.DrawRenderBatchActive();
@@ -180,9 +181,26 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
-    private void DrawTransparent()
+    private void DrawTransparent(Vector3 eye)
     {
         if (_transparent.Count == 0) return;
+        // Far to near, so nearer see-through surfaces blend over farther ones; an insertion sort suits the few there are.
+        if (_transparentDistance.Length < _transparent.Count) _transparentDistance = new float[_transparent.Count * 2];
+        for (int i = 0; i < _transparent.Count; i++) _transparentDistance[i] = Vector3.DistanceSquared(_transparent[i].Transform.Position, eye);
+        for (int i = 1; i < _transparent.Count; i++)
+        {
+            var r = _transparent[i];
+            float d = _transparentDistance[i];
+            int j = i - 1;
+            while (j >= 0 && _transparentDistance[j] < d)
+            {
+                _transparent[j + 1] = _transparent[j];
+                _transparentDistance[j + 1] = _transparentDistance[j];
+                j--;
+            }
+            _transparent[j + 1] = r;
+            _transparentDistance[j + 1] = d;
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         for (int i = 0; i < _transparent.Count; i++) DrawRenderer(_transparent[i]);

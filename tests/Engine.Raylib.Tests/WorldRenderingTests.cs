@@ -88,4 +88,26 @@ public class WorldRenderingTests
         Assert.True(floorColor.R > floorColor.G + 40, $"the floor's front face is drawn ({floorColor})");
         Assert.True(ceilingColor.B > ceilingColor.R + 40 && ceilingColor.G > ceilingColor.R, $"the ceiling's back face is culled: sky shows ({ceilingColor})");
     }
+
+    [Fact]
+    public void SeeThroughSurfacesBlendOverWhatIsBehindThem()
+    {
+        var scene = new Scene("blend test");
+        var camera = AddCamera(scene, Vector3.Zero, Quaternion.Identity);
+        var glass = AddMesh(scene, "glass", MeshBuilder.Plane(2f, 2f), new Vector3(0f, 0f, 5f), new Color(0.1f, 0.2f, 1f, 0.5f));
+        glass.Transform.Rotation = MathUtil.Euler(-90f, 0f, 0f); // face the camera
+        glass.SharedMaterial!.Unlit = true;
+        var wall = AddMesh(scene, "wall", MeshBuilder.Box(new Vector3(4f, 4f, 0.2f)), new Vector3(0f, 0f, 9f), new Color(1f, 0.1f, 0.1f));
+        wall.SharedMaterial!.Unlit = true;
+
+        var image = new ScreenshotImage(Shoot(scene, "blend"));
+        var p = camera.WorldToScreenPoint(new Vector3(0f, 0f, 5f));
+        var c = image.AtScreen(p.X, p.Y);
+        // Half blue over red: both channels well present, neither at full strength.
+        Assert.InRange((int)c.R, 90, 170);
+        Assert.InRange((int)c.B, 90, 170);
+        var beside = camera.WorldToScreenPoint(new Vector3(1.9f, 0f, 9f)); // seen past the glass's edge
+        var wallOnly = image.AtScreen(beside.X, beside.Y);
+        Assert.True(wallOnly.R > 230 && wallOnly.B < 60, $"the wall alone is red ({wallOnly})");
+    }
 }
