@@ -22,8 +22,8 @@ public sealed class LevelBootTests : IDisposable
     {
         var game = GameSceneBuilder.Build(_scene, new GameOptions { DataFolder = _data, PlaceholderMenu = false });
         Scene.Active = _scene;
-        var levels = new SceneObject("LevelManager", _scene).AddComponent<LevelManager>();
         _scene.RunFrame(1f / 60f);
+        var levels = LevelManager.Instance!; // the builder makes it with the other managers
 
         var save = SaveManager.Instance!;
         Assert.Equal(GameState.MENU, StateManager.Instance!.CurrentState);
