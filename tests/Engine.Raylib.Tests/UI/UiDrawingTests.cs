@@ -273,6 +273,52 @@ public class UiDrawingTests
         Assert.True(image.AtScreen(270, 480 - 110).R < 20, "below the viewport the content is clipped");
     }
 
+    [Fact]
+    public void A_sprite_on_a_render_texture_draws_the_right_way_up()
+    {
+        var scene = new Scene("gpu sprite");
+        var cam = new SceneObject("Main Camera", scene) { Tag = Camera.MainCameraTag };
+        var camera = cam.AddComponent<Camera>();
+        camera.ClearMode = CameraClearMode.SolidColor;
+        camera.ClearColor = Color.Black;
+        var canvas = new SceneObject("Canvas", scene).AddComponent<Canvas>();
+        var picture = canvas.SceneObject.CreateChild("Preview").AddComponent<Image>();
+        picture.RectTransform.SizeDelta = new Vector2(400, 400);
+        var host = new RaylibHost();
+        int frame = 0;
+        host.DrawOverlay.Add((_, _, _, _, _) =>
+        {
+            if (frame++ != 0) return;
+            // A preview of a red slab above a blue one, seen straight on.
+            picture.Sprite = PreviewRenderer.RenderSprite("preview", () =>
+            {
+                var root = new SceneObject("model");
+                var upper = root.CreateChild("upper", new Vector3(0, 0.5f, 0)).AddComponent<Rendering.MeshRenderer>();
+                upper.Mesh = Rendering.MeshBuilder.Box(new Vector3(2f, 1f, 0.2f));
+                upper.SharedMaterial = new Rendering.Material("red", Color.Red) { Unlit = true };
+                var lower = root.CreateChild("lower", new Vector3(0, -0.5f, 0)).AddComponent<Rendering.MeshRenderer>();
+                lower.Mesh = Rendering.MeshBuilder.Box(new Vector3(2f, 1f, 0.2f));
+                lower.SharedMaterial = new Rendering.Material("blue", Color.Blue) { Unlit = true };
+                return root;
+            }, 64, Vector3.Zero);
+            // Texture mode leaves rlgl's framebuffer size at the texture's, and the world pass restores its viewport
+            // from it; a window-sized texture pass puts the size back, so this test checks the sprite, not that
+            // (reported) slip of the preview renderer.
+            var reset = Raylib_cs.Raylib.LoadRenderTexture(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+            Raylib_cs.Raylib.BeginTextureMode(reset);
+            Raylib_cs.Raylib.EndTextureMode();
+            Raylib_cs.Raylib.UnloadRenderTexture(reset);
+        });
+        host.Quitting += PreviewRenderer.ReleaseAll;
+        string path = Path.Combine(Path.GetTempPath(), "longreach-tests", $"gpu-sprite-{Environment.ProcessId}.png");
+        host.Run(scene, new HostOptions { ScreenshotPath = path, ScreenshotFrames = 3, FixedFrameSeconds = 1f / 60f, VSync = false, TargetFps = 0, Audio = false });
+        var image = new ScreenshotImage(path);
+        var top = image.AtScreen(270, 480 + 25);
+        var bottom = image.AtScreen(270, 480 - 25);
+        Assert.True(top.R > 200 && top.B < 60, $"upper half expected red, got {Describe(top)}");
+        Assert.True(bottom.B > 200 && bottom.R < 60, $"lower half expected blue, got {Describe(bottom)}");
+    }
+
     private static int FirstX(ScreenshotImage image, int y, Func<RlColor, bool> match)
     {
         for (int x = 0; x < image.Width; x++) if (match(image.AtScreen(x, y))) return x;
