@@ -68,4 +68,32 @@ internal static class Shaders
             finalColor = vec4(lit + emission, base.a);
         }
         """;
+
+    /// <summary>
+    /// The lit vertex stage for instanced draws: each instance brings its own model matrix as an attribute, and
+    /// Raylib's <c>mvp</c> is then view × projection only.
+    /// </summary>
+    public const string LitInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            // Inverse transpose, so squashed instances (non-uniform scale) still light correctly.
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            gl_Position = mvp * world;
+        }
+        """;
 }

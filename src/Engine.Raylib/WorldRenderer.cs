@@ -10,8 +10,8 @@ namespace Longreach.Engine.Raylib;
 
 /// <summary>
 /// Draws a scene's world through a <see cref="Camera"/> into a viewport of the window: the sky (gradient or solid),
-/// every enabled <see cref="MeshRenderer"/> with the lit shader (opaque first, then transparent ones without depth
-/// writes), soft contact shadows under small casters, and particles as camera-facing quads.
+/// every enabled <see cref="MeshRenderer"/> with the lit shader (opaque first, instanced where renderers share a mesh and
+/// a material, then transparent ones far to near without depth writes), soft contact shadows under small casters, and particles as camera-facing quads.
 /// The engine's left-handed space is drawn as is: the camera's projection keeps +X on the right and the mesh upload
 /// turns the winding round, so no axis is mirrored anywhere. Needs an open window; allocates nothing per frame
 /// once meshes and textures are uploaded.
@@ -22,9 +22,10 @@ public sealed unsafe class WorldRenderer : IDisposable
     private const float ShadowMaxHeight = 6f;
     private const float ReceiverMinSize = 1.5f;
 
-    private readonly Shader _shader;
-    private readonly RlMaterial _material;
-    private readonly int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locLerpColor, _locLerpAmount, _locEmission, _locUnlit;
+    private const int MinInstances = 3; // below this, single draws cost no more than building an instance buffer
+
+    private readonly LitProgram _single;
+    private readonly LitProgram _instanced;
     private readonly Texture2D _white;
     private readonly Texture2D _blob;
     private readonly Texture2D _dot;
@@ -33,25 +34,18 @@ public sealed unsafe class WorldRenderer : IDisposable
     private Bounds[] _bounds = new Bounds[256];
     private MeshRenderer[] _boundsOwners = new MeshRenderer[256];
     private int[] _receivers = new int[256];
-    private Vector3 _lastLerpColor = new(-1f);
-    private float _lastLerp = -1f, _lastUnlit = -1f;
-    private Vector3 _lastEmission = new(-1f);
+    private readonly Dictionary<long, int> _groupIndex = new();
+    private MeshRenderer[] _groupFirst = new MeshRenderer[64];
+    private int[] _groupCounts = new int[64];
+    private Matrix4x4[][] _groupMatrices = new Matrix4x4[64][];
+    private int _groupCount;
     private bool _disposed;
 
     /// <summary>Loads the shaders and the built-in textures; call after the window is open.</summary>
     public WorldRenderer()
     {
-        _shader = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        _material = Raylib_cs.Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
-        _locLightDir = Raylib_cs.Raylib.GetShaderLocation(_shader, "lightDir");
-        _locLightColor = Raylib_cs.Raylib.GetShaderLocation(_shader, "lightColor");
-        _locAmbient = Raylib_cs.Raylib.GetShaderLocation(_shader, "ambientColor");
-        _locViewPos = Raylib_cs.Raylib.GetShaderLocation(_shader, "viewPos");
-        _locLerpColor = Raylib_cs.Raylib.GetShaderLocation(_shader, "lerpColor");
-        _locLerpAmount = Raylib_cs.Raylib.GetShaderLocation(_shader, "lerpAmount");
-        _locEmission = Raylib_cs.Raylib.GetShaderLocation(_shader, "emission");
-        _locUnlit = Raylib_cs.Raylib.GetShaderLocation(_shader, "unlit");
+        _single = new LitProgram(Shaders.LitVertex, instanced: false);
+        _instanced = new LitProgram(Shaders.LitInstancedVertex, instanced: true);
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _blob = GpuResources.GetTexture(MakeRadialTexture("shadow blob", 64, 2.2f));
         _dot = GpuResources.GetTexture(MakeRadialTexture("particle dot", 32, 1.6f));
@@ -153,20 +147,21 @@ public sealed unsafe class WorldRenderer : IDisposable
             intensity = light.Intensity;
         }
         var ambient = RenderSettings.AmbientColor;
-        Raylib_cs.Raylib.SetShaderValue(_shader, _locLightDir, Vector3.Normalize(dir), ShaderUniformDataType.Vec3);
-        Raylib_cs.Raylib.SetShaderValue(_shader, _locLightColor, new Vector3(color.R, color.G, color.B) * intensity, ShaderUniformDataType.Vec3);
-        Raylib_cs.Raylib.SetShaderValue(_shader, _locAmbient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
-        Raylib_cs.Raylib.SetShaderValue(_shader, _locViewPos, camera.Transform.Position, ShaderUniformDataType.Vec3);
-        // Force the per-draw values to be sent on the first draw of the frame.
-        _lastLerp = -1f;
-        _lastUnlit = -1f;
-        _lastEmission = new Vector3(-1f);
-        _lastLerpColor = new Vector3(-1f);
+        var lightColor = new Vector3(color.R, color.G, color.B) * intensity;
+        var ambientV = new Vector3(ambient.R, ambient.G, ambient.B);
+        _single.SetFrame(Vector3.Normalize(dir), lightColor, ambientV, camera.Transform.Position);
+        _instanced.SetFrame(Vector3.Normalize(dir), lightColor, ambientV, camera.Transform.Position);
     }
 
+    /// <summary>
+    /// Opaque renderers sharing a mesh and a material (and no per-renderer overrides) are drawn as one instanced
+    /// batch; the rest one by one. Groups are rebuilt every frame into reused arrays, so moving objects batch too.
+    /// </summary>
     private void DrawOpaque(RenderRegistry registry)
     {
         _transparent.Clear();
+        _groupIndex.Clear();
+        _groupCount = 0;
         var renderers = registry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -177,8 +172,50 @@ public sealed unsafe class WorldRenderer : IDisposable
                 _transparent.Add(r);
                 continue;
             }
-            DrawRenderer(r);
+            var material = r.SharedMaterial;
+            if (material == null || r.HasPropertyBlock)
+            {
+                DrawRenderer(r);
+                continue;
+            }
+            long key = ((long)r.Mesh.Id << 32) | (uint)material.Id;
+            if (!_groupIndex.TryGetValue(key, out int g))
+            {
+                g = _groupCount++;
+                EnsureGroupCapacity(g);
+                _groupIndex[key] = g;
+                _groupFirst[g] = r;
+                _groupCounts[g] = 0;
+            }
+            ref var matrices = ref _groupMatrices[g];
+            int n = _groupCounts[g];
+            if (matrices == null || matrices.Length == n) Array.Resize(ref matrices, Math.Max(16, n * 2));
+            matrices[n] = RaylibConvert.ToRaylib(r.Transform.LocalToWorldMatrix);
+            _groupCounts[g] = n + 1;
         }
+        for (int g = 0; g < _groupCount; g++)
+        {
+            var first = _groupFirst[g];
+            int count = _groupCounts[g];
+            if (count < MinInstances)
+            {
+                // Small groups: draw each member on its own (they are the first renderers that made the group's key).
+                for (int k = 0; k < count; k++) DrawSingle(first, _groupMatrices[g][k]);
+            }
+            else
+            {
+                DrawInstanced(first, _groupMatrices[g], count);
+            }
+            _groupFirst[g] = null!;
+        }
+    }
+
+    private void EnsureGroupCapacity(int g)
+    {
+        if (g < _groupFirst.Length) return;
+        Array.Resize(ref _groupFirst, _groupFirst.Length * 2);
+        Array.Resize(ref _groupCounts, _groupCounts.Length * 2);
+        Array.Resize(ref _groupMatrices, _groupMatrices.Length * 2);
     }
 
     private void DrawTransparent(Vector3 eye)
@@ -209,48 +246,105 @@ public sealed unsafe class WorldRenderer : IDisposable
         _transparent.Clear();
     }
 
-    private void DrawRenderer(MeshRenderer r)
+    private void DrawRenderer(MeshRenderer r) => DrawSingle(r, RaylibConvert.ToRaylib(r.Transform.LocalToWorldMatrix));
+
+    /// <summary>Draws <paramref name="r"/>'s mesh and look at <paramref name="model"/> (already in Raylib's layout).</summary>
+    private void DrawSingle(MeshRenderer r, in Matrix4x4 model)
     {
-        var mesh = r.Mesh!;
-        var material = r.SharedMaterial;
-        var color = r.EffectiveColor;
-        var texture = material?.Texture != null ? GpuResources.GetTexture(material.Texture) : _white;
-        float lerp = r.GetEffectiveFloat(Rendering.Material.LerpName);
-        float unlit = material != null && material.Unlit ? 1f : 0f;
-        var emission = r.GetEffectiveColor(Rendering.Material.EmissionName, EngineColor.Black);
-        var emissionV = new Vector3(emission.R, emission.G, emission.B);
-
-        if (lerp != _lastLerp)
-        {
-            Raylib_cs.Raylib.SetShaderValue(_shader, _locLerpAmount, lerp, ShaderUniformDataType.Float);
-            _lastLerp = lerp;
-        }
-        if (lerp > 0f)
-        {
-            var lc = r.GetEffectiveColor(Rendering.Material.LerpColorName, new EngineColor(1f, 0.25f, 0.2f));
-            var lcv = new Vector3(lc.R, lc.G, lc.B);
-            if (lcv != _lastLerpColor)
-            {
-                Raylib_cs.Raylib.SetShaderValue(_shader, _locLerpColor, new Vector4(lcv, 1f), ShaderUniformDataType.Vec4);
-                _lastLerpColor = lcv;
-            }
-        }
-        if (unlit != _lastUnlit)
-        {
-            Raylib_cs.Raylib.SetShaderValue(_shader, _locUnlit, unlit, ShaderUniformDataType.Float);
-            _lastUnlit = unlit;
-        }
-        if (emissionV != _lastEmission)
-        {
-            Raylib_cs.Raylib.SetShaderValue(_shader, _locEmission, emissionV, ShaderUniformDataType.Vec3);
-            _lastEmission = emissionV;
-        }
-
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(color);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        Raylib_cs.Raylib.DrawMesh(GpuResources.GetMesh(mesh), _material, RaylibConvert.ToRaylib(r.Transform.LocalToWorldMatrix));
+        _single.SetMaterial(r, this);
+        Raylib_cs.Raylib.DrawMesh(GpuResources.GetMesh(r.Mesh!), _single.Material, model);
         DrawCalls++;
-        Triangles += mesh.TriangleCount;
+        Triangles += r.Mesh!.TriangleCount;
+    }
+
+    private void DrawInstanced(MeshRenderer first, Matrix4x4[] models, int count)
+    {
+        _instanced.SetMaterial(first, this);
+        fixed (Matrix4x4* p = models) Raylib_cs.Raylib.DrawMeshInstanced(GpuResources.GetMesh(first.Mesh!), _instanced.Material, p, count);
+        DrawCalls++;
+        Triangles += first.Mesh!.TriangleCount * count;
+    }
+
+    /// <summary>One compiled variant of the lit shader with its uniform locations and the values last sent to it.</summary>
+    private sealed class LitProgram
+    {
+        public readonly RlMaterial Material;
+        private readonly Shader _shader;
+        private readonly int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locLerpColor, _locLerpAmount, _locEmission, _locUnlit;
+        private Vector3 _lastLerpColor, _lastEmission;
+        private float _lastLerp, _lastUnlit;
+
+        public LitProgram(string vertex, bool instanced)
+        {
+            _shader = Raylib_cs.Raylib.LoadShaderFromMemory(vertex, Shaders.LitFragment);
+            if (instanced)
+            {
+                // Raylib feeds per-instance matrices to the attribute in the model-matrix slot.
+                _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
+            }
+            Material = Raylib_cs.Raylib.LoadMaterialDefault();
+            Material.Shader = _shader;
+            _locLightDir = Raylib_cs.Raylib.GetShaderLocation(_shader, "lightDir");
+            _locLightColor = Raylib_cs.Raylib.GetShaderLocation(_shader, "lightColor");
+            _locAmbient = Raylib_cs.Raylib.GetShaderLocation(_shader, "ambientColor");
+            _locViewPos = Raylib_cs.Raylib.GetShaderLocation(_shader, "viewPos");
+            _locLerpColor = Raylib_cs.Raylib.GetShaderLocation(_shader, "lerpColor");
+            _locLerpAmount = Raylib_cs.Raylib.GetShaderLocation(_shader, "lerpAmount");
+            _locEmission = Raylib_cs.Raylib.GetShaderLocation(_shader, "emission");
+            _locUnlit = Raylib_cs.Raylib.GetShaderLocation(_shader, "unlit");
+        }
+
+        public void SetFrame(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 eye)
+        {
+            Raylib_cs.Raylib.SetShaderValue(_shader, _locLightDir, lightDir, ShaderUniformDataType.Vec3);
+            Raylib_cs.Raylib.SetShaderValue(_shader, _locLightColor, lightColor, ShaderUniformDataType.Vec3);
+            Raylib_cs.Raylib.SetShaderValue(_shader, _locAmbient, ambient, ShaderUniformDataType.Vec3);
+            Raylib_cs.Raylib.SetShaderValue(_shader, _locViewPos, eye, ShaderUniformDataType.Vec3);
+            // Force the per-draw values to be sent on the first draw of the frame.
+            _lastLerp = -1f;
+            _lastUnlit = -1f;
+            _lastEmission = new Vector3(-1f);
+            _lastLerpColor = new Vector3(-1f);
+        }
+
+        /// <summary>Sends what differs from the last draw: colour and texture always (they live in the material), the rest on change.</summary>
+        public void SetMaterial(MeshRenderer r, WorldRenderer owner)
+        {
+            var material = r.SharedMaterial;
+            float lerp = r.GetEffectiveFloat(Rendering.Material.LerpName);
+            float unlit = material != null && material.Unlit ? 1f : 0f;
+            var emission = r.GetEffectiveColor(Rendering.Material.EmissionName, EngineColor.Black);
+            var emissionV = new Vector3(emission.R, emission.G, emission.B);
+            if (lerp != _lastLerp)
+            {
+                Raylib_cs.Raylib.SetShaderValue(_shader, _locLerpAmount, lerp, ShaderUniformDataType.Float);
+                _lastLerp = lerp;
+            }
+            if (lerp > 0f)
+            {
+                var lc = r.GetEffectiveColor(Rendering.Material.LerpColorName, new EngineColor(1f, 0.25f, 0.2f));
+                var lcv = new Vector3(lc.R, lc.G, lc.B);
+                if (lcv != _lastLerpColor)
+                {
+                    Raylib_cs.Raylib.SetShaderValue(_shader, _locLerpColor, new Vector4(lcv, 1f), ShaderUniformDataType.Vec4);
+                    _lastLerpColor = lcv;
+                }
+            }
+            if (unlit != _lastUnlit)
+            {
+                Raylib_cs.Raylib.SetShaderValue(_shader, _locUnlit, unlit, ShaderUniformDataType.Float);
+                _lastUnlit = unlit;
+            }
+            if (emissionV != _lastEmission)
+            {
+                Raylib_cs.Raylib.SetShaderValue(_shader, _locEmission, emissionV, ShaderUniformDataType.Vec3);
+                _lastEmission = emissionV;
+            }
+            Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(r.EffectiveColor);
+            Material.Maps[(int)MaterialMapIndex.Albedo].Texture = material?.Texture != null ? GpuResources.GetTexture(material.Texture) : owner._white;
+        }
+
+        public void Unload() => Raylib_cs.Raylib.UnloadShader(_shader);
     }
 
     /// <summary>
@@ -417,6 +511,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        Raylib_cs.Raylib.UnloadShader(_shader);
+        _single.Unload();
+        _instanced.Unload();
     }
 }

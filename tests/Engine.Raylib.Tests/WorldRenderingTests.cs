@@ -110,4 +110,43 @@ public class WorldRenderingTests
         var wallOnly = image.AtScreen(beside.X, beside.Y);
         Assert.True(wallOnly.R > 230 && wallOnly.B < 60, $"the wall alone is red ({wallOnly})");
     }
+
+    [Fact]
+    public void InstancedBatchesLookLikeSingleDraws()
+    {
+        var scene = new Scene("instancing test");
+        var camera = AddCamera(scene, new Vector3(0f, 2f, -2f), MathUtil.Euler(15f, 0f, 0f));
+        var sun = new SceneObject("Sun", scene);
+        sun.Transform.Rotation = MathUtil.LookRotation(new Vector3(0.45f, -0.8f, 0.4f));
+        sun.AddComponent<Light>();
+        var mesh = MeshBuilder.Box(0.8f);
+        var shared = new Material("shared", Orange);
+        var positions = new[] { -1.5f, -0.5f, 0.5f, 1.5f };
+        foreach (float x in positions)
+        {
+            var r = AddMesh(scene, $"box {x}", mesh, new Vector3(x, 0f, 6f), Orange);
+            r.SharedMaterial = shared; // four alike: one instanced draw
+            r.Transform.Rotation = MathUtil.Euler(0f, 30f, 0f);
+        }
+        // The same box again, forced onto the single-draw path by a property block of the very same colour.
+        var single = AddMesh(scene, "single", mesh, new Vector3(0.5f, 0f, 8f), Orange);
+        single.SharedMaterial = shared;
+        single.Transform.Rotation = MathUtil.Euler(0f, 30f, 0f);
+        single.PropertyBlock.SetColor("_Color", Orange);
+
+        var image = new ScreenshotImage(Shoot(scene, "instancing"));
+        foreach (float x in positions)
+        {
+            var top = camera.WorldToScreenPoint(new Vector3(x, 0.4f, 6f));
+            var c = image.AtScreen(top.X, top.Y);
+            Assert.True(c.R > 150 && c.R > c.B + 60, $"instanced box at x={x} drawn ({c})");
+        }
+        var instancedTop = image.AtScreen(camera.WorldToScreenPoint(new Vector3(0.5f, 0.4f, 6f)).X, camera.WorldToScreenPoint(new Vector3(0.5f, 0.4f, 6f)).Y);
+        var singleTopPoint = camera.WorldToScreenPoint(new Vector3(0.5f, 0.4f, 8f));
+        var singleTop = image.AtScreen(singleTopPoint.X, singleTopPoint.Y);
+        // Same face, same light: the two paths agree (the rim term differs a little with distance).
+        Assert.InRange(Math.Abs(instancedTop.R - singleTop.R), 0, 12);
+        Assert.InRange(Math.Abs(instancedTop.G - singleTop.G), 0, 12);
+        Assert.InRange(Math.Abs(instancedTop.B - singleTop.B), 0, 12);
+    }
 }
