@@ -1,0 +1,2 @@
+/// <summary>A view finished opening or closing.</summary>
+public delegate void OnViewEvent();
