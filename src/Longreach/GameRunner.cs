@@ -1,9 +1,10 @@
-using System.Text.Json.Nodes;
 using Longreach.Engine;
 using Longreach.Engine.Diagnostics;
 using Longreach.Engine.Hosting;
 using Longreach.Engine.Persistence;
 using Longreach.Engine.Randomness;
+using Longreach.Engine.Raylib;
+using Longreach.Engine.UI;
 
 namespace Longreach;
 
@@ -17,6 +18,7 @@ public sealed class GameRunner
     public int Run()
     {
         if (_options.Bench == "physics") return RunPhysicsBenchmark();
+        if (_options.Bench == "render") return RunRenderBenchmark();
         DataPaths.SetOverride(_options.SaveDir);
         string dataFolder = DataPaths.DataFolder;
         Log.OpenFile(Path.Combine(dataFolder, "longreach.log"));
@@ -34,43 +36,75 @@ public sealed class GameRunner
         }
     }
 
-    private int RunHeadless()
+    private (Scene scene, GameSession session) BuildGame()
     {
+        UiSprites.RegisterDefaults();
         var scene = new Scene("Game");
         var session = GameSession.Build(scene, _options);
+        scene.AddFrameSystem(new SessionPump(scene, session));
+        return (scene, session);
+    }
+
+    private int RunHeadless()
+    {
+        var (scene, session) = BuildGame();
         var host = new HeadlessHost(scene, _options.FixedDt);
         int frames = _options.Frames ?? (_options.Levels.HasValue ? 1_000_000 : 600);
 
         long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         int collectionsBefore = TotalCollections();
-        for (int i = 0; i < frames; i++)
-        {
-            host.Step(1);
-            Preferences.Update(scene.Clock.RealTime);
-            session.AfterFrame();
-            if (session.ShouldStop) break;
-        }
+        host.Step(frames, () => session.ShouldStop);
         long allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
         int collections = TotalCollections() - collectionsBefore;
         session.Quit();
 
-        if (_options.ReportPath != null)
-        {
-            var report = new RunReport
-            {
-                Frames = host.FramesRun,
-                SimSeconds = scene.Clock.RealTime,
-                WallSeconds = host.WallSeconds,
-                Exceptions = scene.ExceptionCount,
-                GcAllocatedBytes = allocated,
-                GcCollections = collections,
-            };
-            report.FillFrameTimes(host.FrameMilliseconds);
-            session.FillReport(report);
-            report.Write(_options.ReportPath);
-        }
+        WriteReport(scene, session, host.FramesRun, host.WallSeconds, host.FrameMilliseconds, allocated, collections);
         Log.Info($"Headless run finished after {host.FramesRun} frames, {scene.ExceptionCount} exceptions.");
         return 0;
+    }
+
+    private int RunWindow()
+    {
+        var (scene, session) = BuildGame();
+        var host = new RaylibHost();
+        var frameMs = new List<double>();
+        host.Quitting += session.Quit;
+        host.FocusChanged += GameSceneBuilder.OnFocusChanged;
+        host.DrawOverlay.Add((_, _, _, _, _) =>
+        {
+            frameMs.Add(host.LastFrameMilliseconds);
+            if (session.ShouldStop) host.RequestClose();
+        });
+        var hostOptions = new HostOptions
+        {
+            ScreenshotPath = _options.ScreenshotPath,
+            ScreenshotFrames = _options.Frames ?? 60,
+            FrameLimit = _options.ScreenshotPath == null ? _options.Frames ?? 0 : 0,
+        };
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
+        int collectionsBefore = TotalCollections();
+        int frames = host.Run(scene, hostOptions);
+        WriteReport(scene, session, frames, wall.Elapsed.TotalSeconds, frameMs,
+            GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore, TotalCollections() - collectionsBefore);
+        return 0;
+    }
+
+    private void WriteReport(Scene scene, GameSession session, int frames, double wallSeconds, IReadOnlyList<double> frameMs, long allocated, int collections)
+    {
+        if (_options.ReportPath == null) return;
+        var report = new RunReport
+        {
+            Frames = frames,
+            SimSeconds = scene.Clock.RealTime,
+            WallSeconds = wallSeconds,
+            Exceptions = scene.ExceptionCount,
+            GcAllocatedBytes = allocated,
+            GcCollections = collections,
+        };
+        report.FillFrameTimes(frameMs);
+        session.FillReport(report);
+        report.Write(_options.ReportPath);
     }
 
     private int RunPhysicsBenchmark()
@@ -82,10 +116,11 @@ public sealed class GameRunner
         return 0;
     }
 
-    private int RunWindow()
+    private int RunRenderBenchmark()
     {
-        Log.Error("The window host is not available in this build; run with --headless.");
-        return 1;
+        var result = RenderBenchmark.Run(_options.ReportPath, _options.Frames ?? 600);
+        Console.WriteLine(result);
+        return 0;
     }
 
     private static int TotalCollections()
