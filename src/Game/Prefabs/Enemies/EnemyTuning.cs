@@ -1,0 +1,65 @@
+using Longreach.Engine.Tweening;
+
+/// <summary>
+/// The authored values of each enemy kind: size, weight, toughness and pace. Chosen by playing the first levels
+/// headless (see the enemy tests): a deliberate flick of the hand beats <see cref="minForceRequired"/> and a lazy
+/// drift does not, a capped slap throws a BASIC well off its platform and a BIG a little less far, and an ignored
+/// enemy reaches the player in a few seconds.
+/// </summary>
+public sealed class EnemyTuning
+{
+    /// <summary>Standing height, world units.</summary>
+    public float height;
+
+    /// <summary>How much broader than a plain figure the look is (the ragdoll keeps its proportions).</summary>
+    public float girth = 1f;
+
+    /// <summary>Ragdoll mass, kilograms (all bones together).</summary>
+    public float mass;
+
+    /// <summary>Hit points when the layout gives none.</summary>
+    public float health;
+
+    /// <summary>Minimum hand speed of a slap, units per second.</summary>
+    public float minForceRequired;
+
+    /// <summary>Seconds of the run at the player (before the global offset).</summary>
+    public float timeToTarget;
+
+    /// <summary>Seconds lying still before getting up.</summary>
+    public float timeBeforeGetup;
+
+    /// <summary>Ease of the run: a short start-up, then a steady jog.</summary>
+    public AnimationCurve? moveEase;
+
+    /// <summary>BASIC: a person-sized figure.</summary>
+    public static readonly EnemyTuning Basic = new()
+    {
+        height = 1.7f,
+        mass = 20f,
+        health = 1f,
+        minForceRequired = 4f,
+        timeToTarget = 4f,
+        timeBeforeGetup = 1f,
+        moveEase = RunEase(),
+    };
+
+    /// <summary>BIG: larger, heavier (flies less far) and tougher, a little slower.</summary>
+    public static readonly EnemyTuning Big = new()
+    {
+        height = 2.15f,
+        girth = 1.25f,
+        mass = 38f,
+        health = 3f,
+        minForceRequired = 4f,
+        timeToTarget = 5f,
+        timeBeforeGetup = 1.2f,
+        moveEase = RunEase(),
+    };
+
+    /// <summary>The tuning of <paramref name="type"/>; kinds without their own use BASIC's.</summary>
+    public static EnemyTuning For(OpponentType type) => type == OpponentType.BIG ? Big : Basic;
+
+    private static AnimationCurve RunEase() =>
+        new(new Keyframe(0f, 0f, 0f, 0.6f), new Keyframe(0.2f, 0.12f, 1.1f, 1.1f), new Keyframe(1f, 1f, 1.1f, 1.1f));
+}

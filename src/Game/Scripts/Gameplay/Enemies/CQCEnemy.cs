@@ -1,0 +1,385 @@
+using System.Numerics;
+using Longreach.Engine;
+using Longreach.Engine.Physics;
+using Longreach.Engine.Tweening;
+using TollabyTools.Core.Services;
+
+/// <summary>
+/// A close-combat enemy: a figure that runs at the player, with a full ragdoll inside. A slap fast enough switches
+/// it to the ragdoll, takes health and throws it; it lands, lies, gets up, and is always removed a short while
+/// later. Health only decides whether the removal counts as a kill (fury, key, grey body).
+/// Lifecycle: start step → <see cref="Init"/> → waits on its platform → <see cref="ActiveEnemy"/> runs at the player
+/// → pushed (slap, knock, explosion) → lands (ground: gets up; void: dies) → <see cref="WaitKill"/> → destroyed.
+/// Waits run in game time, so the head-slap slow motion stretches them.
+/// </summary>
+public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
+{
+    /// <summary>Time scale of the head-slap slow motion.</summary>
+    public const float c_slowMotionScale = 0.2f;
+
+    /// <summary>Game seconds the slow motion lasts (a second of real time at 0.2).</summary>
+    public const float c_slowMotionSeconds = 0.2f;
+
+    /// <summary>Seconds after a push (or a get-up) before the enemy is removed, dead or alive.</summary>
+    public const float c_removalSeconds = 3f;
+
+    /// <summary>Game seconds between the start of the kill routine and the removal.</summary>
+    public const float c_killDelay = 0.5f;
+
+    /// <summary>Below this speed (units per second) the landed ragdoll counts as lying still.</summary>
+    public const float c_restSpeed = 0.5f;
+
+    /// <summary>Constant part of the push direction: lifts the body and throws it along the path (+Z).</summary>
+    public static readonly Vector3 c_pushLift = new(0f, 1f, 1.5f);
+
+    /// <summary>Head trigger: the hand's head slap.</summary>
+    public Collider? m_headcollider;
+
+    /// <summary>Solid body collider: the hand's body slap, and what touches the player.</summary>
+    public Collider? m_chestCollider;
+
+    /// <summary>Minimum hand speed, in units per second, for a slap to count (a slap at exactly this speed counts).</summary>
+    public float m_MinForceRequired = 4f;
+
+    /// <summary>Seconds to run to the player, before the game manager's global offset.</summary>
+    public float m_timeToTarget = 4f;
+
+    /// <summary>Seconds lying still before getting up.</summary>
+    public float m_timeBeforeGetup = 1f;
+
+    /// <summary>The ragdoll's root bone (hips); its body's speed and position are watched.</summary>
+    public SceneObject? m_Ragdoll;
+
+    /// <summary>The hips bone; its local z measures how far the body has flown.</summary>
+    public Transform? m_HipsTransform;
+
+    /// <summary>The chest trigger that tells ground from void.</summary>
+    public CollisionTriggersHandler? m_collisionHandler;
+
+    /// <summary>Ease of the run towards the player; null runs at constant speed.</summary>
+    public AnimationCurve? m_moveEase;
+
+    /// <summary>Offset of the head-shot effect from the head, world units.</summary>
+    public Vector3 m_particleOffset = new(0f, 0.3f, 0f);
+
+    /// <summary>The head bone, where head-slap effects appear.</summary>
+    public Transform? m_headTransform;
+
+    /// <summary>Hips local z below minus this value means the body flew away (removed at once). Default 10.</summary>
+    public float m_MaxFlyingDistance = 10f;
+
+    /// <summary>The enemy has been pushed into its ragdoll; never returns to false.</summary>
+    public bool m_isPush;
+
+    /// <summary>The enemy is being removed by the timer or the distance rule.</summary>
+    public bool m_FlyingDeath;
+
+    /// <summary>Every collider of the enemy's hierarchy, inactive ones included (filled by <see cref="Init"/>).</summary>
+    public readonly List<Collider> m_ragdollCol = new();
+
+    /// <summary>Every rigid body of the enemy's active hierarchy (filled by <see cref="Init"/>).</summary>
+    public readonly List<RigidBody> m_ragdollRb = new();
+
+    /// <summary>The figure's procedural animator ("IsMoving", "IsPushed").</summary>
+    public EnemyAnimator? m_animator;
+
+    /// <summary><see cref="m_timeToTarget"/> plus the game manager's global offset, set by <see cref="Init"/>.</summary>
+    public float _timeToTarget;
+
+    /// <summary>The kill routine has started.</summary>
+    public bool m_isDying;
+
+    /// <summary>The kill routine has started (set with <see cref="m_isDying"/>).</summary>
+    public bool m_KillCoroutineIsRunning;
+
+    private StateManager? m_stateManager;
+    private int m_slowMotions;
+
+    /// <summary>True while a head-slap slow motion started by this enemy is running.</summary>
+    public bool IsInSlowMotion => m_slowMotions > 0;
+
+    protected override void Start()
+    {
+        base.Start();
+        Init();
+        m_isPush = false;
+        m_FlyingDeath = false;
+        m_isDying = false;
+        m_KillCoroutineIsRunning = false;
+        m_stateManager = StateManager.Instance;
+        if (m_stateManager != null) m_stateManager.OnGameStateChanged += OnGameStateChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_stateManager != null && m_stateManager.IsAlive) m_stateManager.OnGameStateChanged -= OnGameStateChanged;
+        // A level torn down in the middle of a head slap must not leave the game in slow motion.
+        if (m_slowMotions > 0)
+        {
+            m_slowMotions = 0;
+            Time.TimeScale = 1f;
+        }
+    }
+
+    /// <summary>
+    /// Collects the ragdoll's parts (each once, even when called again by a platform spawn), stands the figure
+    /// up with the ragdoll off, and sets the run time.
+    /// </summary>
+    public override void Init()
+    {
+        base.Init();
+        m_animator = GetComponent<EnemyAnimator>();
+        foreach (var col in GetComponentsInChildren<Collider>(includeInactive: true))
+            if (!m_ragdollCol.Contains(col)) m_ragdollCol.Add(col);
+        foreach (var rb in GetComponentsInChildren<RigidBody>())
+            if (!m_ragdollRb.Contains(rb)) m_ragdollRb.Add(rb);
+        SetRagdoll(false);
+        _timeToTarget = m_timeToTarget + (GameManager.Instance?.globalOpOffset ?? 0f);
+    }
+
+    /// <summary>Starts the run at the player, unless the enemy has already been pushed.</summary>
+    public override void ActiveEnemy()
+    {
+        if (m_isPush) return;
+        StartRoutine(MoveToTarget());
+        SetRagdoll(false);
+    }
+
+    /// <summary>The ragdoll's root bone, or the enemy's own node when it has none.</summary>
+    public override Transform GetRagdollPos() => m_Ragdoll != null ? m_Ragdoll.Transform : Transform;
+
+    /// <summary>True once the enemy has been pushed into its ragdoll.</summary>
+    public bool GetIsPush() => m_isPush;
+
+    /// <summary>
+    /// Ragdoll on: the bones take over (dynamic, colliding, with gravity), the standing colliders and the animator
+    /// switch off and the root freezes. Off: the reverse; the animator poses the kinematic bones.
+    /// </summary>
+    public void SetRagdoll(bool on)
+    {
+        if (m_animator != null) m_animator.Enabled = !on;
+        for (int i = 0; i < m_ragdollCol.Count; i++) m_ragdollCol[i].Enabled = on;
+        for (int i = 0; i < m_ragdollRb.Count; i++)
+        {
+            m_ragdollRb[i].IsKinematic = !on;
+            m_ragdollRb[i].UseGravity = on;
+        }
+        // After the loop above, so the standing colliders end up opposite to the bones although the list holds them.
+        if (m_chestCollider != null) m_chestCollider.Enabled = !on;
+        if (m_headcollider != null) m_headcollider.Enabled = !on;
+        if (m_rb != null)
+        {
+            m_rb.UseGravity = on;
+            // The root stays kinematic while the figure stands too: it is moved by a tween, and a free body would
+            // be nudged and spun by every slow brush of the hand between two frames of that tween.
+            m_rb.IsKinematic = true;
+        }
+    }
+
+    /// <summary>
+    /// A slap by the hand. Ignored entirely when the hand (<paramref name="_rb"/>) is slower than
+    /// <see cref="m_MinForceRequired"/>. Otherwise: pushed for good, tweens stopped, <paramref name="_value"/> health
+    /// taken, feedback (head slaps add slow motion), the push impulse, the death check, and one fury slap used when
+    /// fury is active.
+    /// </summary>
+    /// <param name="_value">Damage.</param>
+    /// <param name="_rb">The hand's body; its speed is the slap's.</param>
+    /// <param name="_hitPos">World point of the hit.</param>
+    /// <param name="_forcePush">Push gain: times the hand speed, capped by the player's <c>maxPushForce</c>.</param>
+    /// <param name="_heashoot">A head slap.</param>
+    public void SlapDamage(int _value, RigidBody _rb, Vector3 _hitPos, float _forcePush, bool _heashoot)
+    {
+        if (_rb == null) return;
+        float speed = _rb.Velocity.Length();
+        if (speed < m_MinForceRequired) return;
+        m_isPush = true;
+        Tweens.Kill(Transform);
+        m_Health -= _value;
+
+        var fx = FXManager.Instance;
+        var sound = SoundManager.Instance;
+        var game = GameManager.Instance;
+        SoundId hitSound = SavedHitSound(game);
+        if (_heashoot)
+        {
+            StartRoutine(SlowMotion());
+            var head = m_headTransform != null ? m_headTransform.Position : _hitPos;
+            fx?.CreateParticle(ParticleId.BIGHIT, head, true);
+            fx?.CreateParticle(ParticleId.HEADSHOOT, head + m_particleOffset, true);
+            sound?.PlaySound(SoundId.SLAP, false, Vector3.Zero);
+            if (hitSound != SoundId.SLAP) sound?.PlaySound(hitSound, false, Vector3.Zero);
+            game?.SetHaptic(HapticPreset.MediumImpact);
+        }
+        else
+        {
+            fx?.CreateParticle(ParticleId.HIT, _hitPos, true);
+            if (hitSound != SoundId.SLAP) sound?.PlaySound(hitSound, false, Vector3.Zero);
+            sound?.PlaySound(SoundId.SLAP, true, _hitPos);
+            game?.SetHaptic(HapticPreset.LightImpact);
+        }
+
+        Push(_hitPos, _rb.Velocity.Length(), _forcePush);
+        CheckHealth();
+        var player = Player;
+        if (player != null && player.furyMod) player.DecreaseFurySlap();
+    }
+
+    /// <summary>Hit by a barrel's blast: dies at once into the ragdoll (the barrel throws the bones).</summary>
+    public virtual void GetExploded()
+    {
+        m_Health = 0f;
+        m_isPush = true;
+        CheckHealth();
+        SetRagdoll(true);
+        Tweens.Kill(Transform);
+    }
+
+    /// <summary>The chest landed on something of the layer "Ground": a dead body is removed, a living one gets up once still.</summary>
+    public void OnChestCollideWithGround()
+    {
+        if (isDead)
+        {
+            if (!m_KillCoroutineIsRunning) StartRoutine(WaitKill());
+        }
+        else
+        {
+            StartRoutine(WatchVelocity());
+        }
+    }
+
+    /// <summary>The chest fell into the kill volume: a living enemy dies there (a kill); a dead one is left to the timer.</summary>
+    public void OnChestCollideWithVoid()
+    {
+        if (isDead) return;
+        m_Health = 0f;
+        CheckHealth();
+        if (!m_KillCoroutineIsRunning) StartRoutine(WaitKill());
+    }
+
+    public void OnCollisionEnter(Collision collision) => KnockedBy(collision.Collider);
+
+    public void OnTriggerEnter(Collider other) => KnockedBy(other);
+
+    protected override void Update()
+    {
+        if (!m_isPush) return;
+        m_deathTimer += Time.DeltaTime;
+        bool flownAway = m_HipsTransform != null && m_HipsTransform.LocalPosition.Z < -m_MaxFlyingDistance;
+        if (m_deathTimer >= c_removalSeconds || flownAway)
+        {
+            m_FlyingDeath = true;
+            if (!m_KillCoroutineIsRunning) StartRoutine(WaitKill());
+        }
+    }
+
+    /// <summary>
+    /// The end of every enemy: after <see cref="c_killDelay"/> game seconds the player re-targets, the platform
+    /// counts one opponent gone, a death burst plays and the object is destroyed. Starts at most once.
+    /// </summary>
+    protected virtual IEnumerator<object?> WaitKill()
+    {
+        m_isDying = true;
+        m_KillCoroutineIsRunning = true;
+        yield return Wait.Seconds(c_killDelay);
+        Player?.SetTargetEnemy();
+        m_parentScript?.SetOpponentKill();
+        GameManager.Instance?.SetHaptic(HapticPreset.LightImpact);
+        FXManager.Instance?.CreateParticle(ParticleId.ENNEMYDEATH, GetRagdollPos().Position, true);
+        SceneObject.Destroy();
+    }
+
+    private void Push(Vector3 hitPos, float handSpeed, float forcePush)
+    {
+        SetRagdoll(true);
+        float force = forcePush * handSpeed;
+        var player = Player;
+        if (player != null && player.maxPushForce < force) force = player.maxPushForce;
+        // Not normalised: a hit high on the body throws it higher.
+        var direction = hitPos - Transform.Position + c_pushLift;
+        var impulse = direction * force;
+        for (int i = 0; i < m_ragdollRb.Count; i++)
+            if (!m_ragdollRb[i].IsKinematic) m_ragdollRb[i].AddForce(impulse, ForceMode.Impulse);
+    }
+
+    private void KnockedBy(Collider? other)
+    {
+        if (other == null || other.SceneObject.Tag != "Ragdoll") return;
+        if (m_stateManager == null || m_stateManager.CurrentState != GameState.GAME) return;
+        if (m_isPush || m_isDying || isDead) return;
+        m_isPush = true;
+        Tweens.Kill(Transform);
+        m_Health -= c_basicDamage;
+        SetRagdoll(true);
+        CheckHealth();
+    }
+
+    private void OnGameStateChanged(GameState state)
+    {
+        if (state != GameState.FAIL || isDead) return;
+        Tweens.Kill(Transform);
+        m_animator?.SetBool(EnemyAnimator.c_IsMoving, false);
+    }
+
+    private IEnumerator<object?> MoveToTarget()
+    {
+        m_animator?.SetBool(EnemyAnimator.c_IsMoving, true);
+        var player = Player;
+        if (player != null)
+        {
+            // Run on the enemy's own floor height: the platform top is flat, and a target above or below it would
+            // sink the feet into the slab or tilt the figure's look.
+            var target = player.GetPlayerPos();
+            target.Y = Transform.Position.Y;
+            Transform.DOMove(target, _timeToTarget).SetEase(m_moveEase).OnComplete(StopRunning);
+            Transform.DOLookAt(target, 1f);
+        }
+        yield return null;
+    }
+
+    private void StopRunning() => m_animator?.SetBool(EnemyAnimator.c_IsMoving, false);
+
+    private IEnumerator<object?> SlowMotion()
+    {
+        m_slowMotions++;
+        Time.TimeScale = c_slowMotionScale;
+        yield return Wait.Seconds(c_slowMotionSeconds);
+        m_slowMotions--;
+        Time.TimeScale = 1f;
+    }
+
+    private IEnumerator<object?> WatchVelocity()
+    {
+        var body = m_Ragdoll?.GetComponent<RigidBody>();
+        while (body != null && body.Velocity.Length() >= c_restSpeed) yield return null;
+        yield return GetUp();
+    }
+
+    private IEnumerator<object?> GetUp()
+    {
+        m_deathTimer = 0f;
+        yield return Wait.Seconds(m_timeBeforeGetup);
+        Player?.SetTargetEnemy();
+        Transform.Position = StandingPointUnder(GetRagdollPos().Position);
+        m_animator?.SetBool(EnemyAnimator.c_IsPushed, m_isPush);
+        SetRagdoll(false);
+        if (m_rb != null) m_rb.IsKinematic = true;
+        m_collisionHandler?.ResetTrigger();
+    }
+
+    /// <summary>The floor under a lying body, so the figure stands on it rather than floating at hip height.</summary>
+    private static Vector3 StandingPointUnder(Vector3 hips)
+    {
+        int ground = Layers.NameToLayer("Ground");
+        int mask = ground >= 0 ? 1 << ground : -1;
+        if (Longreach.Engine.Physics.Physics.Raycast(hips + new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, out var hit, 3f, mask))
+            return new Vector3(hips.X, hit.Point.Y, hips.Z);
+        return hips;
+    }
+
+    private static SoundId SavedHitSound(GameManager? game)
+    {
+        var save = SaveManager.Instance;
+        if (game == null || save == null) return SoundId.SLAP;
+        return game.GetSkinData(save.GetSkinIndex())?.hitSound ?? SoundId.SLAP;
+    }
+}

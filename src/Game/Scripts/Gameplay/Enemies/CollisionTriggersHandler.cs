@@ -1,0 +1,35 @@
+using Longreach.Engine;
+using Longreach.Engine.Physics;
+
+/// <summary>
+/// The trigger on a ragdoll's chest bone: tells its enemy, once per arming, whether the flying body came down on
+/// ground (layer "Ground") or fell into a kill volume (tag "Void"). Armed at creation; the get-up re-arms it.
+/// </summary>
+public sealed class CollisionTriggersHandler : Component, ITriggerEnterHandler
+{
+    /// <summary>Armed; cleared at the first ground or void contact.</summary>
+    public bool m_canTrigger = true;
+
+    /// <summary>The enemy it reports to.</summary>
+    public CQCEnemy? m_ChestScript;
+
+    /// <summary>Arms the trigger again (the enemy has stood up).</summary>
+    public void ResetTrigger() => m_canTrigger = true;
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (!m_canTrigger || other == null || m_ChestScript == null) return;
+        if (other.SceneObject.Layer == LevelPhysics.GroundLayer())
+        {
+            m_canTrigger = false;
+            m_ChestScript.OnChestCollideWithGround();
+            FXManager.Instance?.CreateParticle(ParticleId.HITGROUND, Transform.Position, true);
+            SoundManager.Instance?.PlaySound(SoundId.FLESHHIT, false, System.Numerics.Vector3.Zero);
+        }
+        else if (other.SceneObject.Tag == "Void")
+        {
+            m_canTrigger = false;
+            m_ChestScript.OnChestCollideWithVoid();
+        }
+    }
+}

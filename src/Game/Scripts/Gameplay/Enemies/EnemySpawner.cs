@@ -1,0 +1,28 @@
+using Longreach.Engine;
+using Longreach.Engine.Diagnostics;
+
+/// <summary>
+/// Builds the enemies level layouts place on their platforms. Put one in the scene (the level loader finds it);
+/// it holds no state. Kinds BASIC and BIG become <see cref="Opponent"/>s; other kinds are refused with a log line
+/// (their behaviour does not exist yet), which leaves the spot empty.
+/// </summary>
+public sealed class EnemySpawner : Component, IEnemySpawner
+{
+    public SceneObject? SpawnEnemy(EnemyLayout enemy, Platform platform)
+    {
+        OpponentType type;
+        switch (enemy.kind)
+        {
+            case EnemyKinds.Basic: type = OpponentType.BASIC; break;
+            case EnemyKinds.Big: type = OpponentType.BIG; break;
+            default:
+                Log.Warning("EnemySpawner: enemy kind '" + enemy.kind + "' cannot be built yet");
+                return null;
+        }
+        var obj = platform.SceneObject.CreateChild("Enemy_" + enemy.kind, enemy.position);
+        obj.Transform.LocalRotation = MathUtil.Euler(0f, enemy.facing, 0f);
+        var opponent = EnemyPrefab.Build(obj, type, enemy.ResolvedHealth());
+        opponent.m_HasKey = enemy.hasKey;
+        return obj;
+    }
+}
