@@ -79,6 +79,8 @@ public static class GameSceneBuilder
                 var upgrades = Add<UpgradeManager>(scene, "UpgradeManager");
                 var input = Add<InputManager>(scene, "InputManager");
                 Add<LevelManager>(scene, "LevelManager");
+                // The fight: the player, the camera rig and the temporary end overlay.
+                FightPrefabs.AddTo(scene);
                 // Last, so its creation step finds the save store and the currency manager already in place.
                 var game = Add<GameManager>(scene, "GameManager");
                 if (!options.Headless) TollabyTools.Core.Services.HapticsDevices.Current = Add<CameraNudgeHaptics>(scene, "Haptics");

@@ -1,0 +1,85 @@
+using Longreach.Engine;
+using Longreach.Engine.Physics;
+
+/// <summary>
+/// The hand at the end of the arm rig, on the hand's rigid body: turns physical contacts into slaps. A contact
+/// with an enemy's head trigger is a head slap, a solid collision with an enemy's body a body slap; whether the
+/// hand was fast enough, and what the slap does, is the enemy's business (<see cref="CQCEnemy.SlapDamage"/>).
+/// Its collider is on only while the finger is down, so no slap happens with the finger up.
+/// </summary>
+public sealed class Hand : Component, ITriggerEnterHandler, ICollisionEnterHandler
+{
+    /// <summary>Damage of a body slap outside fury.</summary>
+    public const int c_basicDamage = 1;
+
+    /// <summary>Damage of any slap in fury mode.</summary>
+    public const int c_FuryDamage = 10;
+
+    /// <summary>Physics layer of enemy heads.</summary>
+    public const int c_headlayer = 13;
+
+    /// <summary>Physics layer of enemy chests.</summary>
+    public const int c_chestLayer = 8;
+
+    /// <summary>Damage of a head slap outside fury. Default 2: a head slap kills a BASIC enemy outright.</summary>
+    public int m_HeadShootDamage = 2;
+
+    /// <summary>Push gain: multiplied by the hand speed (units per second) to give the push, before the player's cap.</summary>
+    public float m_PushForce = 1f;
+
+    /// <summary>Fire effect shown during fury mode; hidden at creation.</summary>
+    public SceneObject? m_FuryParticles;
+
+    /// <summary>The hand's collider; enabled only while the finger is down.</summary>
+    public Collider? m_collider;
+
+    private RigidBody? _rb;
+
+    /// <summary>The hand's rigid body; its velocity is the slap speed.</summary>
+    public RigidBody? Body => _rb;
+
+    protected override void Awake()
+    {
+        _rb = GetComponent<RigidBody>();
+        if (m_FuryParticles != null) m_FuryParticles.SetActive(false);
+    }
+
+    /// <summary>Switches the hand's collider on (finger down) or off.</summary>
+    public void SetCollider(bool _Value)
+    {
+        if (m_collider != null) m_collider.Enabled = _Value;
+    }
+
+    /// <summary>Shows or hides the fury fire effect.</summary>
+    public void SetFuryParticle(bool _value)
+    {
+        if (m_FuryParticles != null && SceneObject.Exists(m_FuryParticles)) m_FuryParticles.SetActive(_value);
+    }
+
+    /// <summary>Head slap: the other collider is an enemy's head trigger.</summary>
+    public void OnTriggerEnter(Collider other)
+    {
+        if (_rb == null) return;
+        var otherObject = other.SceneObject;
+        if (otherObject.Tag != "CQCEnemy") return;
+        var enemy = otherObject.GetComponentInParent<CQCEnemy>(true);
+        if (enemy == null || enemy.GetIsPush() || enemy.isDead) return;
+        int damage = IsFury() ? c_FuryDamage : m_HeadShootDamage;
+        enemy.SlapDamage(damage, _rb, other.Transform.Position, m_PushForce, true);
+    }
+
+    /// <summary>Body slap: a solid collision with an enemy's body collider.</summary>
+    public void OnCollisionEnter(Collision collision)
+    {
+        if (_rb == null) return;
+        var otherObject = collision.SceneObject;
+        if (otherObject.Tag != "CQCEnemy") return;
+        var enemy = otherObject.GetComponentInParent<CQCEnemy>(true);
+        if (enemy == null || enemy.GetIsPush() || enemy.isDead) return;
+        var point = collision.ContactCount > 0 ? collision.GetContact(0).Point : otherObject.Transform.Position;
+        int damage = IsFury() ? c_FuryDamage : c_basicDamage;
+        enemy.SlapDamage(damage, _rb, point, m_PushForce, false);
+    }
+
+    private static bool IsFury() => Player.Instance is { furyMod: true };
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Longreach.Engine;
+using Longreach.Engine.Input;
+
+public sealed partial class Player
+{
+    /// <summary>
+    /// Samples the pointer once per rendered frame (GAME only): a touch that begins arms the hand, one that ends
+    /// disarms it and sends the arm back to rest. A cancelled touch changes nothing, so the hand stays armed until
+    /// a later touch ends.
+    /// </summary>
+    private void CheckInput()
+    {
+        var pointer = Longreach.Engine.Input.Input.MousePosition;
+        inputPos = new Vector3(pointer.X, pointer.Y, 0f);
+        int touches = Longreach.Engine.Input.Input.TouchCount;
+        var phase = touches > 0 ? Longreach.Engine.Input.Input.GetTouch(0).Phase : TouchPhase.Canceled;
+        var cameras = CameraManager.Instance;
+        if (touches > 0 && phase == TouchPhase.Began)
+        {
+            // A press on a button (the fury button) belongs to the interface, not to the arm.
+            if (Longreach.Engine.UI.UIEventSystem.For(Scene)?.IsPressConsumed == true) return;
+            m_isTouch = true;
+            m_LastPos = inputPos;
+            cameras?.ChangeDeadZone(m_CamDeathZone);
+            m_handAnimator?.SetBool(HandAnimator.c_IsTouch, m_isTouch);
+            m_handScript?.SetCollider(true);
+        }
+        else if (touches > 0 && phase == TouchPhase.Ended)
+        {
+            m_isTouch = false;
+            m_LastPos = inputPos;
+            m_handScript?.SetCollider(false);
+            bool bossLevel = m_gameManager != null && m_gameManager.bossLevel;
+            if (!bossLevel || IsBossActive()) ResetArmPos(false);
+            cameras?.ChangeDeadZone(0f);
+        }
+        else
+        {
+            return;
+        }
+        m_handAnimator?.SetBool(HandAnimator.c_IsTouch, ShouldAnimated() ? m_isTouch : true);
+    }
+
+    /// <summary>
+    /// Moves the aim point once per physics step (MENU and GAME) while the finger drags: the offset from the
+    /// touch-down point, scaled by the drag speeds and the step, clamped; not accumulated, so bringing the finger
+    /// back re-centres the aim.
+    /// </summary>
+    private void PlayerMove(float fixedDelta)
+    {
+        int touches = Longreach.Engine.Input.Input.TouchCount;
+        if (touches > 0 && m_isTouch)
+        {
+            var phase = Longreach.Engine.Input.Input.GetTouch(0).Phase;
+            if (phase == TouchPhase.Moved || phase == TouchPhase.Stationary)
+            {
+                diff.X = (inputPos.X - m_LastPos.X) * m_xDragSpeed;
+                diff.Y = (inputPos.Y - m_LastPos.Y) * m_yDragSpeed;
+                diff.Z = inputPos.Z - m_LastPos.Z;
+                xPos = Math.Clamp(diff.X * fixedDelta, -m_maxXAngle, m_maxXAngle);
+                yPos = Math.Clamp(diff.Y * fixedDelta, -m_maxYAngle, m_maxYAngle);
+                if (m_PointToTarget != null) m_PointToTarget.LocalPosition = new Vector3(xPos, yPos, c_pointDist);
+                // A zero divider would put the focus at infinity; treat it as "no focus offset".
+                float divider = m_CamPosDivider != 0f ? m_CamPosDivider : float.PositiveInfinity;
+                if (m_CamFocus != null) m_CamFocus.LocalPosition = new Vector3(xPos / divider, yPos / divider, c_pointDist);
+            }
+        }
+
+        bool bossLevel = m_gameManager != null && m_gameManager.bossLevel;
+        if (bossLevel)
+        {
+            if (boss == null || !SceneObject.Exists(boss)) return;
+            if (IsBossActive()) return;
+            Transform.LookAt(boss.Transform.Position);
+        }
+        // Only write when it moved: every write counts as a teleport of the rig's bodies below it.
+        if (m_ChildTranform != null && m_ChildTranform.LocalPosition != Vector3.Zero) m_ChildTranform.LocalPosition = Vector3.Zero;
+    }
+
+    /// <summary>
+    /// Sends the arm back to rest: optionally clears the body's turn, then the rig's rotation, the aim point and
+    /// the camera focus go back to <see cref="originPos"/> and the game camera looks at the focus again.
+    /// </summary>
+    public void ResetArmPos(bool _jump)
+    {
+        if (_jump) Transform.Rotation = Quaternion.Identity;
+        if (m_ChildTranform != null) m_ChildTranform.LocalRotation = Quaternion.Identity;
+        if (m_PointToTarget != null) m_PointToTarget.LocalPosition = originPos;
+        if (m_CamFocus != null) m_CamFocus.LocalPosition = originPos;
+        CameraManager.Instance?.ChangeTarget(m_CamFocus);
+    }
+
+    // The boss type arrives with the boss level; until then an active boss object counts as an active boss.
+    private bool IsBossActive() => boss != null && SceneObject.Exists(boss) && boss.ActiveInHierarchy;
+
+    /// <summary>Current clamped aim offset (x right, y up), in world units; tests and the capture tools read it.</summary>
+    public Vector2 AimOffset => new(xPos, yPos);
+}

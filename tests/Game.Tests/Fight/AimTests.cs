@@ -1,0 +1,67 @@
+using System.Numerics;
+
+/// <summary>The finger's drag moves the aim point; the hand follows it physically.</summary>
+public sealed class AimTests : IDisposable
+{
+    private readonly FightFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    private Vector3 AimLocal => _f.Player.m_PointToTarget!.LocalPosition;
+
+    [Fact]
+    public void A_drag_past_the_clamp_holds_the_aim_and_returning_to_the_touch_point_recentres_it()
+    {
+        _f.StartAndLand();
+        var down = new Vector2(270f, 400f);
+        _f.Drag(down, new Vector2(1200f, -900f), 10);
+        Assert.Equal(_f.Player.m_maxXAngle, AimLocal.X, 4);
+        Assert.Equal(-_f.Player.m_maxYAngle, AimLocal.Y, 4);
+        Assert.Equal(Player.c_pointDist, AimLocal.Z, 4);
+        // The camera focus follows the aim at a fraction of its offset.
+        Assert.Equal(_f.Player.m_maxXAngle / _f.Player.m_CamPosDivider, _f.Player.m_CamFocus!.LocalPosition.X, 4);
+
+        _f.Input.MoveTo(down);
+        _f.Step(3);
+        Assert.Equal(new Vector3(0f, 0f, Player.c_pointDist), AimLocal);
+    }
+
+    [Fact]
+    public void Touching_arms_the_hand_and_lifting_the_finger_returns_the_arm_to_rest()
+    {
+        _f.StartAndLand();
+        Assert.False(_f.Hand.m_collider!.Enabled);
+        _f.Drag(new Vector2(270f, 400f), new Vector2(400f, 450f), 5);
+        Assert.True(_f.Player.IsTouching);
+        Assert.True(_f.Hand.m_collider.Enabled);
+        Assert.NotEqual(_f.Player.originPos, AimLocal);
+
+        _f.Release();
+        Assert.False(_f.Player.IsTouching);
+        Assert.False(_f.Hand.m_collider.Enabled);
+        Assert.Equal(_f.Player.originPos, AimLocal);
+        Assert.Equal(_f.Player.originPos, _f.Player.m_CamFocus!.LocalPosition);
+    }
+
+    [Fact]
+    public void Touches_are_ignored_outside_the_game_state()
+    {
+        Assert.Equal(GameState.MENU, _f.States.CurrentState);
+        _f.Drag(new Vector2(270f, 400f), new Vector2(500f, 500f), 5);
+        Assert.False(_f.Player.IsTouching);
+        Assert.False(_f.Hand.m_collider!.Enabled);
+        Assert.Equal(_f.Player.originPos, AimLocal);
+    }
+
+    [Fact]
+    public void A_flick_moves_the_hand_several_times_faster_than_a_lazy_drift()
+    {
+        _f.StartAndLand();
+        float flick = _f.Drag(new Vector2(270f, 400f), new Vector2(470f, 460f), 6);
+        _f.Release();
+        _f.Step(60);
+        float drift = _f.Drag(new Vector2(270f, 400f), new Vector2(470f, 460f), 120);
+        Assert.True(flick > 8f, "flick peak " + flick);
+        Assert.True(drift < 4f, "drift peak " + drift);
+    }
+}
