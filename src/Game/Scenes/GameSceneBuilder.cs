@@ -79,6 +79,8 @@ public static class GameSceneBuilder
                 var upgrades = Add<UpgradeManager>(scene, "UpgradeManager");
                 var input = Add<InputManager>(scene, "InputManager");
                 Add<LevelManager>(scene, "LevelManager");
+                // Enemies of the layouts: the level loader finds this spawner in the scene.
+                Add<EnemySpawner>(scene, "EnemySpawner");
                 // The fight: the player, the camera rig and the temporary end overlay.
                 FightPrefabs.AddTo(scene);
                 // Last, so its creation step finds the save store and the currency manager already in place.
