@@ -23,7 +23,7 @@ public static class RenderBenchmark
     private const int MeshCount = 300;
     private const int ImageCount = 50;
     private const int TextCount = 20;
-    private const int Warmup = 30;
+    private const int Warmup = 120; // two seconds: past one-time set-up (uploads, first layouts, lazy caches)
     private const int Rounds = 6;
 
     private static readonly Vector3 CameraPosition = new(0, 1.5f, -4f);
