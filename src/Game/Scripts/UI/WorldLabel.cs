@@ -1,0 +1,92 @@
+using System.Numerics;
+using Longreach.Engine;
+using Longreach.Engine.Cameras;
+using Longreach.Engine.UI;
+
+/// <summary>
+/// A label pinned to a point of the world: a UI text on the game canvas that follows its object's position as the
+/// main camera sees it, shown while the object is active and in front of the camera. Used for the multiplier
+/// platforms' values and the floating "+ N" of the finish. Runs after the cameras have moved.
+/// </summary>
+[ExecutionOrder(1000)]
+public sealed class WorldLabel : Component
+{
+    /// <summary>Font size, reference units. Default 64.</summary>
+    public float m_fontSize = 64f;
+
+    /// <summary>Text colour. Default white (with the style's ink outline).</summary>
+    public Color m_color = Color.White;
+
+    /// <summary>Canvas the label is drawn on; the view switcher's canvas, else the first one, when not set.</summary>
+    public Canvas? m_canvas;
+
+    private string m_value = "";
+    private Text? m_label;
+
+    /// <summary>The text shown.</summary>
+    public string Value => m_value;
+
+    /// <summary>The UI text (null until the label has been created).</summary>
+    public Text? Label => m_label;
+
+    /// <summary>True when the label was on screen at the last update.</summary>
+    public bool OnScreen { get; private set; }
+
+    /// <summary>Screen position (pixels, origin bottom-left) at the last update.</summary>
+    public Vector2 ScreenPosition { get; private set; }
+
+    /// <summary>Changes the text.</summary>
+    public void SetText(string value)
+    {
+        m_value = value ?? "";
+        if (m_label != null) m_label.Value = m_value;
+    }
+
+    protected override void OnEnable()
+    {
+        EnsureLabel();
+        Place();
+    }
+
+    protected override void OnDisable()
+    {
+        if (m_label != null && m_label.IsAlive) m_label.SceneObject.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_label != null && m_label.IsAlive) m_label.SceneObject.Destroy();
+    }
+
+    protected override void LateUpdate() => Place();
+
+    private void EnsureLabel()
+    {
+        if (m_label != null && m_label.IsAlive) return;
+        var scene = Scene ?? Scene.Active;
+        m_canvas ??= UIManager.Instance?.m_targetCanvas ?? scene?.FindFirst<Canvas>();
+        if (m_canvas == null) return;
+        m_label = UIStyle.Label(m_canvas.SceneObject, "WorldLabel " + Name, m_value, m_fontSize, Vector2.Zero, Vector2.Zero, new Vector2(600f, m_fontSize * 1.5f));
+        m_label.Color = m_color;
+        // Behind the views: a world label never covers a button.
+        m_label.Transform.SetAsFirstSibling();
+    }
+
+    private void Place()
+    {
+        if (m_label == null || !m_label.IsAlive) return;
+        var camera = Camera.Main;
+        if (camera == null)
+        {
+            m_label.SceneObject.SetActive(false);
+            OnScreen = false;
+            return;
+        }
+        var screen = camera.WorldToScreenPoint(Transform.Position);
+        OnScreen = screen.Z > 0f;
+        m_label.SceneObject.SetActive(OnScreen);
+        if (!OnScreen) return;
+        ScreenPosition = new Vector2(screen.X, screen.Y);
+        m_label.Transform.Position = new Vector3(screen.X, screen.Y, 0f);
+    }
+}
