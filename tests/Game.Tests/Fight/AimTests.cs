@@ -57,6 +57,9 @@ public sealed class AimTests : IDisposable
     public void A_flick_moves_the_hand_several_times_faster_than_a_lazy_drift()
     {
         _f.StartAndLand();
+        // The arm alone: an enemy walking into the hand would shove it and spoil the measure.
+        foreach (var enemy in _f.Player.EnemyList) enemy.SceneObject.Destroy();
+        _f.Step(1);
         float flick = _f.Drag(new Vector2(270f, 400f), new Vector2(470f, 460f), 6);
         _f.Release();
         _f.Step(60);
