@@ -21,7 +21,7 @@ public static class CameraRigPrefab
     public const string c_endCam = "EndCam";
 
     /// <summary>Game camera offset from the player's body, world axes.</summary>
-    public static readonly Vector3 GameCamOffset = new(1.25f, 2.1f, -3.6f);
+    public static readonly Vector3 GameCamOffset = new(1.7f, 2.6f, -3.5f);
 
     /// <summary>Menu camera offset from the player's body, world axes.</summary>
     public static readonly Vector3 MenuCamOffset = new(2.2f, 2.4f, -4.6f);
