@@ -94,7 +94,7 @@ public sealed class CoinMultiplierFinish : Component
         var size = last.GetComponent<Platform>()?.layout?.size ?? new Vector3(4f, 1f, 4f);
         var top = last.Transform.Position;
         var standAt = new Vector3(landing.Position.X, top.Y, MathF.Min(landing.Position.Z + m_targetDistance, top.Z + size.Z * 0.5f - 0.6f));
-        var target = BuildFigure(last, standAt);
+        var target = BuildTarget(last, standAt);
 
         var strip = level.SceneObject.CreateChild("MultiplierStrip", new Vector3(top.X, top.Y - m_drop, top.Z + size.Z * 0.5f + m_gap));
         float z = 0f;
@@ -140,7 +140,8 @@ public sealed class CoinMultiplierFinish : Component
         return platform;
     }
 
-    private EnemyBullet BuildFigure(SceneObject platform, Vector3 feet)
+    /// <summary>Builds the launch target standing at world <paramref name="feet"/> under <paramref name="platform"/>; its value text lives under the platform's root.</summary>
+    public EnemyBullet BuildTarget(SceneObject platform, Vector3 feet)
     {
         var root = platform.CreateChild("LaunchTarget");
         root.Transform.Position = feet;

@@ -237,6 +237,8 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler
     private IEnumerator<object?> LandingWatch()
     {
         m_watching = true;
+        // Start on the next frame: the sensor records the platform and its value right after starting the watch.
+        yield return null;
         var chest = m_RagdollChest?.GetComponent<RigidBody>() ?? m_ChestRb;
         while (chest != null && Component.Exists(chest) && chest.Velocity.Length() >= c_restSpeed) yield return null;
 
