@@ -9,7 +9,8 @@ namespace Longreach.Engine.Raylib;
 
 /// <summary>
 /// The desktop window: opens it, feeds the mouse and keyboard to the scene, runs one scene frame per window frame
-/// and draws it (sky and world through the main camera, then the interface, then <see cref="DrawOverlay"/>), into a
+/// and draws it (sky and world through the main camera with physics poses interpolated between steps, then the
+/// interface, then <see cref="DrawOverlay"/>), into a
 /// game view letterboxed to the options' aspect inside a resizable window. F11 toggles borderless fullscreen.
 /// Closing the window runs <see cref="Quitting"/> (preferences flush there) before everything is released.
 /// One host runs at a time, on the thread that calls <see cref="Run"/>.
@@ -223,7 +224,17 @@ public sealed class RaylibHost
         var camera = Camera.Main ?? scene.FindFirst<Camera>();
         if (camera != null && _world != null)
         {
-            _world.Render(scene, camera, x, y, w, h, Raylib_cs.Raylib.GetRenderHeight());
+            // Bodies step at 50 Hz; drawing poses blended between the last two steps keeps motion smooth at 60 fps.
+            var physics = scene.GetSystem<Physics.PhysicsWorld>();
+            physics?.PrepareRender(scene.Clock.FixedAlpha);
+            try
+            {
+                _world.Render(scene, camera, x, y, w, h, Raylib_cs.Raylib.GetRenderHeight());
+            }
+            finally
+            {
+                physics?.RestoreAfterRender();
+            }
         }
         else
         {
