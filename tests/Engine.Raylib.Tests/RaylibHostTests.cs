@@ -1,0 +1,53 @@
+namespace Longreach.Engine.Raylib.Tests;
+
+public class RaylibHostTests
+{
+    [Fact]
+    public void WiderWindowLetterboxesTheViewAndTheRunEndsCleanly()
+    {
+        var scene = new Scene("host test");
+        var host = new RaylibHost();
+        int quitting = 0;
+        var views = new List<(int X, int Y, int W, int H)>();
+        bool trueType = false;
+        int bucket = 0;
+        host.Started += _ =>
+        {
+            Raylib_cs.Raylib.SetWindowSize(800, 960);
+            trueType = FontLibrary.HasTrueType;
+            bucket = FontLibrary.Get(20f).BaseSize;
+        };
+        host.Quitting += () => quitting++;
+        host.DrawOverlay.Add((_, x, y, w, h) => views.Add((x, y, w, h)));
+        string shot = Path.Combine(Path.GetTempPath(), "longreach-tests", $"nested-{Environment.ProcessId}", "deeper", "shot.png");
+        int frames = host.Run(scene, new HostOptions
+        {
+            FrameLimit = 4,
+            ScreenshotPath = shot,
+            ScreenshotFrames = 3,
+            ExitAfterScreenshot = false,
+            Audio = false,
+            VSync = false,
+            TargetFps = 0,
+            FixedFrameSeconds = 1f / 60f,
+        });
+
+        Assert.Equal(4, frames);
+        Assert.Equal(1, quitting);
+        Assert.True(File.Exists(shot), "screenshots create their folder");
+        var image = new ScreenshotImage(shot);
+        Assert.Equal(800, image.Width);
+        // Portrait view centred in the wider window: bars of 130 px left and right, full height.
+        Assert.Equal((130, 0, 540, 960), views[^1]);
+        Assert.Equal((540, 960), (Screen.Width, Screen.Height));
+        var bar = image.At(20, 480);
+        var sky = image.At(400, 100);
+        Assert.True(bar.B < 60 && sky.B > 200, $"letterbox bar {bar} beside the sky {sky}");
+        Assert.Equal(4, scene.Clock.FrameCount);
+        Assert.Null(scene.Render); // the window's drawing hook is removed when it closes
+
+        // The machine has fonts installed (CI installs them too): text uses a TrueType face, in size buckets.
+        Assert.True(trueType, "a TrueType font should have been found");
+        Assert.Equal(24, bucket);
+    }
+}
