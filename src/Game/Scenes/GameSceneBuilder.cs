@@ -83,6 +83,9 @@ public static class GameSceneBuilder
                 Add<EnemySpawner>(scene, "EnemySpawner");
                 // The fight: the player, the camera rig and the temporary end overlay.
                 FightPrefabs.AddTo(scene);
+                // The interface (canvas, views, view switcher) and the coin-multiplier finish of the levels.
+                GameViews.Create(scene);
+                Add<CoinMultiplierFinish>(scene, "CoinMultiplierFinish");
                 // Last, so its creation step finds the save store and the currency manager already in place.
                 var game = Add<GameManager>(scene, "GameManager");
                 if (!options.Headless) TollabyTools.Core.Services.HapticsDevices.Current = Add<CameraNudgeHaptics>(scene, "Haptics");
