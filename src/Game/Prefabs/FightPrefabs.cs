@@ -1,8 +1,7 @@
 using Longreach.Engine;
 
 /// <summary>
-/// Adds the fight to a game scene the way the scene file would: the enemy spawner the level loader builds layouts'
-/// enemies with, the player, the camera rig and, until the real
+/// Adds the fight to a game scene the way the scene file would: the player, the camera rig and, until the real
 /// views exist, the temporary end overlay. Call inside the scene's construction batch, before the game manager,
 /// so that its first MENU finds them all.
 /// </summary>
@@ -15,7 +14,6 @@ public static class FightPrefabs
         Scene.Active = scene;
         try
         {
-            new SceneObject("EnemySpawner", scene).AddComponent<EnemySpawner>();
             var player = PlayerPrefab.Build().GetComponent<Player>()!;
             CameraRigPrefab.Build(player);
             if (temporaryOverlay) TemporaryEndOverlay.Create(scene);
