@@ -107,8 +107,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         Raylib_cs.Raylib.SetSoundVolume(v.Sound, Math.Clamp(volume, 0f, 1f));
         Raylib_cs.Raylib.SetSoundPitch(v.Sound, Math.Clamp(pitch, 0.05f, 3f));
-        // Raylib's pan runs 0..1 with 0.5 in the middle.
-        Raylib_cs.Raylib.SetSoundPan(v.Sound, 0.5f + 0.5f * Math.Clamp(pan, -1f, 1f));
+        // Raylib's pan runs 0..1 with 0.5 in the middle and its mixer gives the left speaker the pan value, so 1 is left.
+        Raylib_cs.Raylib.SetSoundPan(v.Sound, 0.5f - 0.5f * Math.Clamp(pan, -1f, 1f));
     }
 
     private Sound GetSound(AudioClip clip)

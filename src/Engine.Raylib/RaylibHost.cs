@@ -215,7 +215,8 @@ public sealed class RaylibHost
         var view = ((ww - w) / 2, (wh - h) / 2, w, h);
         View = view;
         _input.View = view;
-        Screen.SetSize(w, h);
+        float dpiScale = Raylib_cs.Raylib.GetWindowScaleDPI().X;
+        Screen.SetSize(w, h, dpi: 96f * (dpiScale > 0f ? dpiScale : 1f));
     }
 
     private void DrawScene(Scene scene)
