@@ -27,7 +27,7 @@ public sealed class EnemyLandingTests : IDisposable
         var enemy = _f.AddEnemy(OpponentType.BIG, new Vector3(0f, 0f, -1f), health);
         enemy.m_HasKey = true;
         _f.Settle();
-        _f.Slap(enemy, 4f, head: false, pushGain: 0.5f);
+        _f.Slap(enemy, 6f, head: false, pushGain: 2f / 6f);
         return enemy;
     }
 

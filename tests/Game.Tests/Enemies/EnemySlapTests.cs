@@ -12,18 +12,17 @@ public sealed class EnemySlapTests : IDisposable
     private static bool BonesDynamic(CQCEnemy enemy) => !enemy.m_Ragdoll!.GetComponent<RigidBody>()!.IsKinematic;
 
     [Theory]
-    [InlineData(3.99f, false)]
-    [InlineData(4f, true)] // exactly the minimum counts
-    [InlineData(12f, true)]
-    public void Only_a_hand_at_least_as_fast_as_the_minimum_slaps(float speed, bool slaps)
+    [InlineData(-0.01f, false)]
+    [InlineData(0f, true)] // exactly the minimum counts
+    [InlineData(6f, true)]
+    public void Only_a_hand_at_least_as_fast_as_the_minimum_slaps(float aboveMinimum, bool slaps)
     {
         var enemy = _f.AddEnemy(OpponentType.BIG);
         _f.Settle();
-        Assert.Equal(4f, enemy.m_MinForceRequired);
         enemy.ActiveEnemy();
         _f.Flow.Step(5);
 
-        _f.Slap(enemy, speed, head: false);
+        _f.Slap(enemy, enemy.m_MinForceRequired + aboveMinimum, head: false);
 
         Assert.Equal(slaps, enemy.GetIsPush());
         Assert.Equal(slaps ? 2f : 3f, enemy.m_Health);

@@ -1,10 +1,12 @@
 using Longreach.Engine.Tweening;
 
 /// <summary>
-/// The authored values of each enemy kind: size, weight, toughness and pace. Chosen by playing the first levels
-/// headless (see the enemy tests): a deliberate flick of the hand beats <see cref="minForceRequired"/> and a lazy
-/// drift does not, a capped slap throws a BASIC well off its platform and a BIG a little less far, and an ignored
-/// enemy reaches the player in a few seconds.
+/// The authored values of each enemy kind: size, weight, toughness and pace, chosen by playing level 1 headless
+/// with the real arm. Sweeping the finger 440 px across the screen in 0.1–0.33 s met the enemy at 9.8–19.6 units
+/// per second; the slow set-up drag before it (220 px in a third of a second) brushed the body at 3.6, and sweeps
+/// of 0.75 s or longer at 0.2–2.7, so the minimum slap speed sits at 6, between the two. A capped slap (factor 9)
+/// throws a 20 kg BASIC about 10 units along the path, off any platform, and a 38 kg BIG about half as far;
+/// an ignored enemy reaches the player in a few seconds.
 /// </summary>
 public sealed class EnemyTuning
 {
@@ -38,8 +40,8 @@ public sealed class EnemyTuning
         height = 1.7f,
         mass = 20f,
         health = 1f,
-        minForceRequired = 4f,
-        timeToTarget = 4f,
+        minForceRequired = 6f,
+        timeToTarget = 3.5f,
         timeBeforeGetup = 1f,
         moveEase = RunEase(),
     };
@@ -51,8 +53,8 @@ public sealed class EnemyTuning
         girth = 1.25f,
         mass = 38f,
         health = 3f,
-        minForceRequired = 4f,
-        timeToTarget = 5f,
+        minForceRequired = 6f,
+        timeToTarget = 4.5f,
         timeBeforeGetup = 1.2f,
         moveEase = RunEase(),
     };

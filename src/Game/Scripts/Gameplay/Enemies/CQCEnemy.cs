@@ -39,10 +39,10 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
     public Collider? m_chestCollider;
 
     /// <summary>Minimum hand speed, in units per second, for a slap to count (a slap at exactly this speed counts).</summary>
-    public float m_MinForceRequired = 4f;
+    public float m_MinForceRequired = 6f;
 
     /// <summary>Seconds to run to the player, before the game manager's global offset.</summary>
-    public float m_timeToTarget = 4f;
+    public float m_timeToTarget = 3.5f;
 
     /// <summary>Seconds lying still before getting up.</summary>
     public float m_timeBeforeGetup = 1f;
