@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longreach.Engine;
+using Longreach.Engine.Particles;
 using Longreach.Engine.Physics;
 using Longreach.Engine.Rendering;
 
@@ -78,6 +79,7 @@ public static class PlayerPrefab
         player.m_Arm = rig.Arm;
 
         var success = root.CreateChild("SuccessEffect", new Vector3(0f, 1.2f, 1.5f));
+        AddConfetti(success);
         success.SetActive(false);
         player.m_SuccessParticle = success;
         return root;
@@ -269,11 +271,54 @@ public static class PlayerPrefab
 
     private static void AddFuryFire(SceneObject fury)
     {
-        // A glowing orange halo around the hand; the fury fire reads even without particles.
+        // A soft orange halo keeps the hand readable as "on fire" between flames.
         var renderer = fury.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshBuilder.Sphere(c_handRadius * 1.35f, 12, 8);
-        var material = new Material("Fury fire", Color.FromHex("#FF7A1A")) { Unlit = true, Emission = Color.FromHex("#FF5A00") };
-        renderer.SharedMaterial = material;
+        renderer.Mesh = MeshBuilder.Sphere(c_handRadius * 1.2f, 12, 8);
+        renderer.SharedMaterial = new Material("Fury glow", new Color(1f, 0.55f, 0.1f, 0.45f)) { Unlit = true, Emission = Color.FromHex("#FF5A00") };
         renderer.CastShadow = false;
+        var flames = new ParticleSystem
+        {
+            Loop = true,
+            PlayOnAwake = true,
+            MaxParticles = 60,
+            RateOverTime = 45f,
+            Shape = ParticleShape.Sphere,
+            ShapeRadius = c_handRadius * 0.8f,
+            StartSpeed = new FloatRange(0.3f, 0.9f),
+            StartLifetime = new FloatRange(0.35f, 0.6f),
+            StartSize = new FloatRange(0.12f, 0.24f),
+            GravityModifier = -0.6f,
+            SimulationSpace = ParticleSimulationSpace.World,
+            Additive = true,
+            Seed = 4242,
+            ColorOverLifetime = new ColorGradient((0f, Color.FromHex("#FFE066")), (0.4f, Color.FromHex("#FF7A1A")), (1f, new Color(0.9f, 0.2f, 0.05f, 0f))),
+        };
+        flames.SetSizeOverLifetime(1f, 0.3f);
+        fury.AddComponent(flames);
+    }
+
+    private static void AddConfetti(SceneObject success)
+    {
+        // A fountain of confetti over the final platform while the success effect is shown.
+        var confetti = new ParticleSystem
+        {
+            Loop = true,
+            PlayOnAwake = true,
+            MaxParticles = 120,
+            RateOverTime = 60f,
+            Shape = ParticleShape.Cone,
+            ConeAngle = 35f,
+            StartSpeed = new FloatRange(4f, 7f),
+            StartLifetime = new FloatRange(1.2f, 1.8f),
+            StartSize = new FloatRange(0.09f, 0.16f),
+            StartRotation = new FloatRange(0f, 360f),
+            GravityModifier = 0.5f,
+            Drag = 1f,
+            SimulationSpace = ParticleSimulationSpace.World,
+            Seed = 777,
+            ColorOverLifetime = new ColorGradient((0f, Color.FromHex("#FF4D6D")), (0.33f, Color.FromHex("#FFD23F")), (0.66f, Color.FromHex("#3BCE6B")), (1f, new Color(0.3f, 0.6f, 1f, 0.2f))),
+        };
+        success.Transform.LocalRotation = MathUtil.Euler(-90f, 0f, 0f);
+        success.AddComponent(confetti);
     }
 }

@@ -21,6 +21,12 @@ public sealed class Hand : Component, ITriggerEnterHandler, ICollisionEnterHandl
     /// <summary>Physics layer of enemy chests.</summary>
     public const int c_chestLayer = 8;
 
+    // A slap that lands shakes the view a little, a head slap more (game time, so slow motion stretches it).
+    private const float c_headShakeSeconds = 0.12f;
+    private const float c_headShakeAmplitude = 2.5f;
+    private const float c_bodyShakeSeconds = 0.15f;
+    private const float c_bodyShakeAmplitude = 1.5f;
+
     /// <summary>Damage of a head slap outside fury. Default 2: a head slap kills a BASIC enemy outright.</summary>
     public int m_HeadShootDamage = 2;
 
@@ -66,6 +72,7 @@ public sealed class Hand : Component, ITriggerEnterHandler, ICollisionEnterHandl
         if (enemy == null || enemy.GetIsPush() || enemy.isDead) return;
         int damage = IsFury() ? c_FuryDamage : m_HeadShootDamage;
         enemy.SlapDamage(damage, _rb, other.Transform.Position, m_PushForce, true);
+        if (enemy.GetIsPush()) CameraManager.Instance?.Shake(c_headShakeSeconds, c_headShakeAmplitude);
     }
 
     /// <summary>Body slap: a solid collision with an enemy's body collider.</summary>
@@ -79,6 +86,7 @@ public sealed class Hand : Component, ITriggerEnterHandler, ICollisionEnterHandl
         var point = collision.ContactCount > 0 ? collision.GetContact(0).Point : otherObject.Transform.Position;
         int damage = IsFury() ? c_FuryDamage : c_basicDamage;
         enemy.SlapDamage(damage, _rb, point, m_PushForce, false);
+        if (enemy.GetIsPush()) CameraManager.Instance?.Shake(c_bodyShakeSeconds, c_bodyShakeAmplitude);
     }
 
     private static bool IsFury() => Player.Instance is { furyMod: true };
