@@ -47,6 +47,28 @@ public sealed class EnemySpawnerTests : IDisposable
     }
 
     [Fact]
+    public void The_layout_skin_is_worn_and_skin_changes_follow_the_customisation_rules()
+    {
+        _f.Flow.Add<EnemySpawner>();
+        var enemy = _f.AddEnemy();
+        var cube = EnemyPrefab.Build(new SceneObject("Cube", _f.Scene), OpponentType.BASIC, skin: (int)OpponentSkinType.CUBE);
+        var head = cube.m_opRenderer!.GetComponent<Longreach.Engine.Rendering.MeshRenderer>()!;
+        Assert.Equal(3, cube.skinIndex);
+        Assert.NotSame(enemy.m_opRenderer!.GetComponent<Longreach.Engine.Rendering.MeshRenderer>()!.Mesh, head.Mesh);
+
+        cube.ChangeSkin((int)OpponentSkinType.OFFICE, OpponentType.BIG); // another kind's change: ignored
+        Assert.Equal(3, cube.skinIndex);
+        cube.ChangeSkin((int)OpponentSkinType.OFFICE, OpponentType.BASIC);
+        Assert.Equal(2, cube.skinIndex);
+        Assert.Same(cube.m_Skin[0], head.Mesh);
+        Assert.All(cube.m_SkinParts[2], p => Assert.True(p.ActiveSelf));
+        Assert.All(cube.m_SkinParts[3].Concat(cube.m_SkinParts[1]), p => Assert.False(p.ActiveSelf));
+        cube.ChangeSkin(99, OpponentType.BASIC); // past the end: back to the regular look
+        Assert.Equal(0, cube.skinIndex);
+        Assert.All(cube.m_SkinParts.SelectMany(p => p), p => Assert.False(p.ActiveSelf));
+    }
+
+    [Fact]
     public void Kinds_without_behaviour_yet_are_refused()
     {
         var spawner = _f.Flow.Add<EnemySpawner>();

@@ -34,6 +34,13 @@ public static class EnemyLook
     private static readonly Color Pupil = Color.FromHex("#1B1B26");
     private static readonly Color Gold = Color.FromHex("#FFC531");
     private static readonly Color GoldDark = Color.FromHex("#C98A12");
+    private static readonly Color CapGreen = Color.FromHex("#3F9B4B");
+    private static readonly Color CapBand = Color.FromHex("#7A4A26");
+    private static readonly Color Feather = Color.FromHex("#F24B4B");
+    private static readonly Color TieBlue = Color.FromHex("#28407A");
+    private static readonly Color Frame = Color.FromHex("#2A2A33");
+    private static readonly Color MarkYellow = Color.FromHex("#FFD23A");
+    private static readonly Color Brow = Color.FromHex("#3A2A22");
 
     private static readonly Dictionary<string, Mesh> Meshes = new();
 
@@ -45,7 +52,7 @@ public static class EnemyLook
     /// height / 1.8; BIG figures are also <paramref name="girth"/> times broader). Fills the enemy's renderers, eyes
     /// and key. Runs while the level is built.
     /// </summary>
-    public static void Dress(Enemy enemy, Longreach.Engine.Physics.Ragdoll ragdoll, float s, float girth)
+    public static void Dress(Enemy enemy, Longreach.Engine.Physics.Ragdoll ragdoll, float s, float girth, int skin = 0)
     {
         var material = MaterialFor(enemy.m_type);
         enemy.m_DeathMat = DeathMaterial;
@@ -58,13 +65,11 @@ public static class EnemyLook
             renderer.Mesh = mesh;
             renderer.SharedMaterial = material;
             enemy.m_BodyRenderers.Add(renderer);
-            if (bone.Name == "Chest")
-            {
-                enemy.m_BasicRenderer = renderer;
-                enemy.m_opRenderer = look;
-            }
+            if (bone.Name == "Chest") enemy.m_BasicRenderer = renderer;
             if (bone.Name == "Head")
             {
+                enemy.m_opRenderer = look;
+                enemy.m_Skin = HeadSkins(s);
                 var eyes = look.CreateChild("Eyes");
                 var eyeRenderer = eyes.AddComponent<MeshRenderer>();
                 eyeRenderer.Mesh = EyesMesh(s);
@@ -83,7 +88,91 @@ public static class EnemyLook
                 enemy.m_Key = key;
             }
         }
+        var headLook = enemy.m_opRenderer;
+        var chestLook = enemy.m_BasicRenderer?.SceneObject;
+        if (headLook != null && chestLook != null) enemy.m_SkinParts = SkinParts(headLook, chestLook, s, girth);
+        enemy.ChangeSkin(skin, enemy.m_type);
     }
+
+    /// <summary>Head meshes by skin index (REGULAR … REALISTIC): round, except the CUBE skin's boxy head.</summary>
+    private static Mesh[] HeadSkins(float s)
+    {
+        var round = BoneMesh("Head", s, 1f)!;
+        string key = "CubeHead@" + Key(s);
+        if (!Meshes.TryGetValue(key, out var cube))
+        {
+            cube = MeshBuilder.Combine("CubeHead",
+                (MeshBuilder.RoundedBox(new Vector3(0.32f, 0.32f, 0.3f) * s, 0.05f * s, 2), MeshBuilder.Place(new Vector3(0f, 0.04f, 0f) * s), White));
+            Meshes[key] = cube;
+        }
+        return [round, round, round, cube, round, round];
+    }
+
+    /// <summary>
+    /// The pieces each skin adds, in their own colours: a feathered cap (ARCHERHERO), glasses with a collar and tie
+    /// (OFFICE), target marks (CRASHTEST), brows (REALISTIC). Head pieces ride the head bone and chest pieces the
+    /// chest bone, so they follow the ragdoll. Built for every skin and hidden, so a skin change only switches them.
+    /// </summary>
+    private static SceneObject[][] SkinParts(SceneObject head, SceneObject chest, float s, float g)
+    {
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.35f);
+        var facingZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f);
+        var sideways = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI * 0.5f);
+        // Chest pieces sit on the chest box's front face.
+        float front = 0.14f * g;
+        var parts = new SceneObject[6][];
+        parts[0] = [];
+        parts[1] = [AddPart(head, "Skin_Cap", "Cap@" + Key(s), () => MeshBuilder.Combine("Cap",
+            (MeshBuilder.Cone(0.17f * s, 0.26f * s, 14), MeshBuilder.Place(new Vector3(0f, 0.2f, -0.03f) * s, tilt), CapGreen),
+            (MeshBuilder.Cylinder(0.185f * s, 0.04f * s, 16), MeshBuilder.Place(new Vector3(0f, 0.12f, -0.01f) * s, tilt), CapBand),
+            (MeshBuilder.Box(new Vector3(0.02f, 0.2f, 0.05f) * s), MeshBuilder.Place(new Vector3(0.12f, 0.24f, -0.06f) * s, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.5f)), Feather)))];
+        parts[2] =
+        [
+            AddPart(head, "Skin_Glasses", "Glasses@" + Key(s), () => MeshBuilder.Combine("Glasses",
+                (MeshBuilder.Cylinder(0.05f * s, 0.015f * s, 14), MeshBuilder.Place(new Vector3(-0.068f, 0.06f, 0.205f) * s, facingZ), Frame),
+                (MeshBuilder.Cylinder(0.05f * s, 0.015f * s, 14), MeshBuilder.Place(new Vector3(0.068f, 0.06f, 0.205f) * s, facingZ), Frame),
+                (MeshBuilder.Box(new Vector3(0.04f, 0.012f, 0.012f) * s), MeshBuilder.Place(new Vector3(0f, 0.07f, 0.205f) * s), Frame))),
+            AddPart(chest, "Skin_Tie", "Tie@" + Key(s) + "x" + Key(g), () => MeshBuilder.Combine("Tie",
+                (MeshBuilder.Box(new Vector3(0.16f * g, 0.05f, 0.03f) * s), MeshBuilder.Place(new Vector3(0f, 0.2f, front) * s), White),
+                (MeshBuilder.Box(new Vector3(0.06f, 0.05f, 0.03f) * s), MeshBuilder.Place(new Vector3(0f, 0.15f, front + 0.01f) * s), TieBlue),
+                (MeshBuilder.Box(new Vector3(0.055f, 0.22f, 0.025f) * s), MeshBuilder.Place(new Vector3(0f, 0.02f, front + 0.01f) * s), TieBlue))),
+        ];
+        parts[3] = [];
+        parts[4] =
+        [
+            AddPart(head, "Skin_Marks", "Marks@" + Key(s), () => MeshBuilder.Combine("Marks",
+                (MeshBuilder.Cylinder(0.06f * s, 0.012f * s, 16), MeshBuilder.Place(new Vector3(-0.17f, 0.05f, 0f) * s, sideways), MarkYellow),
+                (MeshBuilder.Cylinder(0.06f * s, 0.012f * s, 16), MeshBuilder.Place(new Vector3(0.17f, 0.05f, 0f) * s, sideways), MarkYellow),
+                (MeshBuilder.Box(new Vector3(0.016f, 0.1f, 0.016f) * s), MeshBuilder.Place(new Vector3(-0.177f, 0.05f, 0f) * s), Pupil),
+                (MeshBuilder.Box(new Vector3(0.016f, 0.1f, 0.016f) * s), MeshBuilder.Place(new Vector3(0.177f, 0.05f, 0f) * s), Pupil))),
+            AddPart(chest, "Skin_Stripes", "Stripes@" + Key(s) + "x" + Key(g), () => MeshBuilder.Combine("Stripes",
+                (MeshBuilder.Box(new Vector3(0.3f * g, 0.035f, 0.02f) * s), MeshBuilder.Place(new Vector3(0f, 0.06f, front) * s), MarkYellow),
+                (MeshBuilder.Box(new Vector3(0.3f * g, 0.035f, 0.02f) * s), MeshBuilder.Place(new Vector3(0f, -0.01f, front) * s), Pupil))),
+        ];
+        parts[5] = [AddPart(head, "Skin_Brows", "Brows@" + Key(s), () => MeshBuilder.Combine("Brows",
+            (MeshBuilder.Box(new Vector3(0.09f, 0.022f, 0.03f) * s), MeshBuilder.Place(new Vector3(-0.07f, 0.14f, 0.165f) * s, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.2f)), Brow),
+            (MeshBuilder.Box(new Vector3(0.09f, 0.022f, 0.03f) * s), MeshBuilder.Place(new Vector3(0.07f, 0.14f, 0.165f) * s, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.2f)), Brow),
+            (MeshBuilder.Box(new Vector3(0.08f, 0.018f, 0.02f) * s), MeshBuilder.Place(new Vector3(0f, -0.05f, 0.17f) * s), Brow)))];
+        return parts;
+    }
+
+    private static SceneObject AddPart(SceneObject bone, string name, string key, Func<Mesh> build)
+    {
+        if (!Meshes.TryGetValue(key, out var mesh))
+        {
+            mesh = build();
+            Meshes[key] = mesh;
+        }
+        var part = bone.CreateChild(name);
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = VertexColours;
+        renderer.CastShadow = false;
+        part.SetActive(false);
+        return part;
+    }
+
+    private static string Key(float v) => v.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
 
     private static Mesh? BoneMesh(string bone, float s, float g)
     {

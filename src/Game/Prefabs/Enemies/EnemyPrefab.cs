@@ -26,10 +26,11 @@ public static class EnemyPrefab
 
     /// <summary>
     /// Turns <paramref name="root"/> (an empty object at the feet position) into an enemy of <paramref name="type"/>
-    /// with <paramref name="health"/> hit points (the kind's default when null). Kinds other than BIG are built as
-    /// BASIC. Returns the enemy component.
+    /// with <paramref name="health"/> hit points (the kind's default when null) wearing body skin
+    /// <paramref name="skin"/> (0–5, <see cref="OpponentSkinType"/>). Kinds other than BIG are built as BASIC.
+    /// Returns the enemy component.
     /// </summary>
-    public static Opponent Build(SceneObject root, OpponentType type, float? health = null)
+    public static Opponent Build(SceneObject root, OpponentType type, float? health = null, int skin = 0)
     {
         var tuning = EnemyTuning.For(type);
         float s = tuning.height / 1.8f;
@@ -86,7 +87,7 @@ public static class EnemyPrefab
         enemy.m_collisionHandler = handler;
 
         root.AddComponent<EnemyAnimator>();
-        EnemyLook.Dress(enemy, ragdoll, s, tuning.girth);
+        EnemyLook.Dress(enemy, ragdoll, s, tuning.girth, skin);
         return enemy;
     }
 

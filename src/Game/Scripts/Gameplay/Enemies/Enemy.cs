@@ -20,6 +20,12 @@ public abstract class Enemy : Component, IPlatformEnemy
     /// <summary>Carries the renderer whose mesh <see cref="ChangeSkin"/> swaps.</summary>
     public SceneObject? m_opRenderer;
 
+    /// <summary>Pieces each body skin adds (a cap, a tie…), by skin index; only the shown skin's are active.</summary>
+    public SceneObject[][] m_SkinParts = [];
+
+    /// <summary>Body skin shown, an index into <see cref="m_Skin"/>.</summary>
+    public int skinIndex { get; private set; }
+
     /// <summary>Weapon models, at most one shown at a time (<see cref="ShowWeapon"/>).</summary>
     public SceneObject[] m_WeaponSkin = [];
 
@@ -151,6 +157,10 @@ public abstract class Enemy : Component, IPlatformEnemy
         if (skin < 0 || skin >= m_Skin.Length || m_opRenderer == null) return;
         var renderer = m_opRenderer.GetComponent<MeshRenderer>();
         if (renderer != null) renderer.Mesh = m_Skin[skin];
+        skinIndex = skin;
+        for (int i = 0; i < m_SkinParts.Length; i++)
+            foreach (var part in m_SkinParts[i])
+                if (part != null) part.SetActive(i == skin);
     }
 
     /// <summary>Shows or hides the eyes.</summary>

@@ -21,7 +21,7 @@ public sealed class EnemySpawner : Component, IEnemySpawner
         }
         var obj = platform.SceneObject.CreateChild("Enemy_" + enemy.kind, enemy.position);
         obj.Transform.LocalRotation = MathUtil.Euler(0f, enemy.facing, 0f);
-        var opponent = EnemyPrefab.Build(obj, type, enemy.ResolvedHealth());
+        var opponent = EnemyPrefab.Build(obj, type, enemy.ResolvedHealth(), enemy.skin);
         opponent.m_HasKey = enemy.hasKey;
         return obj;
     }
