@@ -89,7 +89,9 @@ public sealed unsafe class WorldRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Raylib.EndMode3D();
-        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        // rlgl keeps the last render texture's size as its framebuffer size after texture mode ends, so restore the
+        // window's; inside a texture pass the viewport is reset by EndTextureMode anyway.
+        Rlgl.Viewport(0, 0, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
     }
 
     private const int SkyBands = 12;

@@ -281,6 +281,11 @@ public class UiDrawingTests
         var camera = cam.AddComponent<Camera>();
         camera.ClearMode = CameraClearMode.SolidColor;
         camera.ClearColor = Color.Black;
+        // A world cube near the top-right corner: it must still be drawn after the small preview pass.
+        var marker = new SceneObject("marker", scene).AddComponent<Rendering.MeshRenderer>();
+        marker.Transform.Position = new Vector3(1.6f, 3.2f, 6f);
+        marker.Mesh = Rendering.MeshBuilder.Box(new Vector3(0.8f, 0.8f, 0.8f));
+        marker.SharedMaterial = new Rendering.Material("green", Color.Green) { Unlit = true };
         var canvas = new SceneObject("Canvas", scene).AddComponent<Canvas>();
         var picture = canvas.SceneObject.CreateChild("Preview").AddComponent<Image>();
         picture.RectTransform.SizeDelta = new Vector2(400, 400);
@@ -301,13 +306,6 @@ public class UiDrawingTests
                 lower.SharedMaterial = new Rendering.Material("blue", Color.Blue) { Unlit = true };
                 return root;
             }, 64, Vector3.Zero);
-            // Texture mode leaves rlgl's framebuffer size at the texture's, and the world pass restores its viewport
-            // from it; a window-sized texture pass puts the size back, so this test checks the sprite, not that
-            // (reported) slip of the preview renderer.
-            var reset = Raylib_cs.Raylib.LoadRenderTexture(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
-            Raylib_cs.Raylib.BeginTextureMode(reset);
-            Raylib_cs.Raylib.EndTextureMode();
-            Raylib_cs.Raylib.UnloadRenderTexture(reset);
         });
         host.Quitting += PreviewRenderer.ReleaseAll;
         string path = Path.Combine(Path.GetTempPath(), "longreach-tests", $"gpu-sprite-{Environment.ProcessId}.png");
@@ -317,6 +315,8 @@ public class UiDrawingTests
         var bottom = image.AtScreen(270, 480 - 25);
         Assert.True(top.R > 200 && top.B < 60, $"upper half expected red, got {Describe(top)}");
         Assert.True(bottom.B > 200 && bottom.R < 60, $"lower half expected blue, got {Describe(bottom)}");
+        var corner = image.AtScreen(491, 922);
+        Assert.True(corner.G > 200 && corner.R < 60, $"the world pass after the preview still covers the window, got {Describe(corner)}");
     }
 
     private static int FirstX(ScreenshotImage image, int y, Func<RlColor, bool> match)
