@@ -82,6 +82,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(camera.ViewMatrix));
 
         SetFrameUniforms(registry, camera);
+        _cullingMask = camera.CullingMask;
         DrawOpaque(registry);
         if (Shadows) DrawShadows(registry);
         DrawTransparent(camera.Transform.Position);
@@ -159,6 +160,8 @@ public sealed unsafe class WorldRenderer : IDisposable
     /// Opaque renderers sharing a mesh and a material (and no per-renderer overrides) are drawn as one instanced
     /// batch; the rest one by one. Groups are rebuilt every frame into reused arrays, so moving objects batch too.
     /// </summary>
+    private int _cullingMask = -1;
+
     private void DrawOpaque(RenderRegistry registry)
     {
         _transparent.Clear();
@@ -169,6 +172,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         {
             var r = renderers[i];
             if (r.Mesh == null || !r.SceneObject.ActiveInHierarchy) continue;
+            if ((_cullingMask & (1 << (r.SceneObject.Layer & 31))) == 0) continue;
             if (r.EffectiveColor.A < 0.999f)
             {
                 _transparent.Add(r);

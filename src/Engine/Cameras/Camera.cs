@@ -32,6 +32,9 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>Layers this camera draws: bit n for layer n (default all layers).</summary>
+    public int CullingMask { get; set; } = -1;
+
     /// <summary>Vertical field of view in degrees, clamped to [1, 179] (default 60).</summary>
     public float FieldOfView
     {
