@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using Longreach.Engine;
+using Xunit.Abstractions;
+
+/// <summary>
+/// A crowded level in steady state: standing and running enemies add no allocation per frame. The bare test scene
+/// itself allocates a little every frame, so the crowd is measured against the same frames without it.
+/// </summary>
+public sealed class EnemySteadyStateTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly EnemyFixture _f = new();
+
+    public void Dispose()
+    {
+        LevelLoader.Spawner = null;
+        _f.Dispose();
+    }
+
+    [Fact]
+    public void Standing_and_running_enemies_allocate_nothing_per_frame()
+    {
+        const int frames = 480;
+        _f.Flow.Add<EnemySpawner>();
+        _f.Flow.Step(30);
+        long baseline = Allocated(frames);
+
+        var library = LevelLibrary.LoadFromContent();
+        var data = library.Levels.OrderByDescending(l => l.layout!.platforms!.Sum(p => p.enemies?.Count ?? 0)).First();
+        var root = _f.Scene.Instantiate(() => LevelLoader.Build(data.layout!));
+        var level = root.GetComponent<Level>()!;
+        _f.Flow.Step(2);
+        var enemies = root.GetComponentsInChildren<Opponent>();
+        var first = level.m_Platform[0].GetComponent<Platform>()!;
+        _f.Player.RunTarget = level.m_playerPath[0].Position;
+        foreach (var o in first.m_opponents)
+        {
+            var e = o.GetComponent<Opponent>()!;
+            // A long run, so every enemy is still running while we measure.
+            e._timeToTarget = 30f;
+            e.ActiveEnemy();
+        }
+        // Past the first frames of the run, when buffers reach their working sizes.
+        _f.Flow.Step(120);
+
+        var watch = Stopwatch.StartNew();
+        long allocated = Allocated(frames);
+        watch.Stop();
+        output.WriteLine($"{data.name}: {enemies.Count} enemies, {first.m_opponents.Count} running; " +
+            $"{watch.Elapsed.TotalMilliseconds / frames:0.000} ms per frame, {allocated} bytes against {baseline} without them");
+
+        Assert.True(enemies.Count >= 15);
+        Assert.All(first.m_opponents, o => Assert.True(o.GetComponent<Opponent>()!.m_animator!.RunWeight > 0.99f));
+        // Any allocation made every frame would be at least one object (24 bytes) a frame.
+        Assert.InRange(allocated - baseline, long.MinValue, frames - 1);
+    }
+
+    private long Allocated(int frames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _f.Flow.Step(frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+}
