@@ -41,7 +41,7 @@ public sealed class EnemyTuning
         mass = 20f,
         health = 1f,
         minForceRequired = 6f,
-        timeToTarget = 3.5f,
+        timeToTarget = 4f,
         timeBeforeGetup = 1f,
         moveEase = RunEase(),
     };
@@ -54,7 +54,7 @@ public sealed class EnemyTuning
         mass = 38f,
         health = 3f,
         minForceRequired = 6f,
-        timeToTarget = 4.5f,
+        timeToTarget = 5f,
         timeBeforeGetup = 1.2f,
         moveEase = RunEase(),
     };

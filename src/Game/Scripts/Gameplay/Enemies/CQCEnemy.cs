@@ -42,7 +42,7 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
     public float m_MinForceRequired = 6f;
 
     /// <summary>Seconds to run to the player, before the game manager's global offset.</summary>
-    public float m_timeToTarget = 3.5f;
+    public float m_timeToTarget = 4f;
 
     /// <summary>Seconds lying still before getting up.</summary>
     public float m_timeBeforeGetup = 1f;
