@@ -170,6 +170,26 @@ public sealed class EnemyLandingTests : IDisposable
     }
 
     [Fact]
+    public void A_blast_kills_at_once_into_the_ragdoll_and_stops_the_run()
+    {
+        var enemy = _f.AddEnemy(OpponentType.BIG, health: 20f);
+        _f.Settle();
+        enemy.ActiveEnemy();
+        _f.Flow.Step(10);
+
+        enemy.GetExploded();
+
+        Assert.True(enemy.isDead);
+        Assert.True(enemy.GetIsPush());
+        Assert.Equal(1, _f.Player.Kills);
+        Assert.False(Longreach.Engine.Tweening.Tweens.IsTweening(enemy.Transform));
+        Assert.False(enemy.m_Ragdoll!.GetComponent<RigidBody>()!.IsKinematic);
+        Assert.False(enemy.m_animator!.Enabled);
+        Assert.True(_f.StepUntil(() => Gone(enemy), 60 * 4));
+        Assert.Equal(1, _f.Platform.m_OpponentKill);
+    }
+
+    [Fact]
     public void A_knocked_enemy_that_loses_its_last_point_is_a_kill()
     {
         var enemy = _f.AddEnemy();
