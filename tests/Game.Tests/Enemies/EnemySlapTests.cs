@@ -46,6 +46,7 @@ public sealed class EnemySlapTests : IDisposable
         Assert.Equal(1, _f.Player.Kills);
         Assert.Same(EnemyLook.DeathMaterial, enemy.m_BasicRenderer!.SharedMaterial);
         Assert.All(enemy.m_BodyRenderers, r => Assert.Same(EnemyLook.DeathMaterial, r.SharedMaterial));
+        Assert.True(enemy.m_DeadEyes!.ActiveSelf && !enemy.m_Eyes!.ActiveSelf);
 
         float farEdge = EnemyFixture.PlatformTop.Z + EnemyFixture.PlatformSize.Z * 0.5f;
         bool leftPlatform = false;

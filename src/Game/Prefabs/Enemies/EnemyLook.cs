@@ -76,6 +76,13 @@ public static class EnemyLook
                 eyeRenderer.SharedMaterial = VertexColours;
                 eyeRenderer.CastShadow = false;
                 enemy.m_Eyes = eyes;
+                var deadEyes = look.CreateChild("DeadEyes");
+                var deadRenderer = deadEyes.AddComponent<MeshRenderer>();
+                deadRenderer.Mesh = DeadEyesMesh(s);
+                deadRenderer.SharedMaterial = VertexColours;
+                deadRenderer.CastShadow = false;
+                deadEyes.SetActive(false);
+                enemy.m_DeadEyes = deadEyes;
             }
             if (bone.Name == "Chest")
             {
@@ -222,6 +229,25 @@ public static class EnemyLook
             (MeshBuilder.Sphere(0.066f * s, 12, 8), MeshBuilder.Place(new Vector3(0.068f, 0.06f, 0.135f) * s), White),
             (MeshBuilder.Sphere(0.033f * s, 8, 5), MeshBuilder.Place(new Vector3(-0.06f, 0.058f, 0.193f) * s), Pupil),
             (MeshBuilder.Sphere(0.033f * s, 8, 5), MeshBuilder.Place(new Vector3(0.06f, 0.058f, 0.193f) * s), Pupil));
+        Meshes[key] = mesh;
+        return mesh;
+    }
+
+    private static Mesh DeadEyesMesh(float s)
+    {
+        string key = "DeadEyes@" + Key(s);
+        if (Meshes.TryGetValue(key, out var cached)) return cached;
+        var a = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI * 0.25f);
+        var b = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI * 0.25f);
+        var bar = new Vector3(0.1f, 0.025f, 0.02f) * s;
+        // White discs keep the big-eyed look; dark crosses on them read as knocked out at a glance.
+        var mesh = MeshBuilder.Combine("DeadEyes",
+            (MeshBuilder.Sphere(0.066f * s, 12, 8), MeshBuilder.Place(new Vector3(-0.068f, 0.06f, 0.135f) * s), White),
+            (MeshBuilder.Sphere(0.066f * s, 12, 8), MeshBuilder.Place(new Vector3(0.068f, 0.06f, 0.135f) * s), White),
+            (MeshBuilder.Box(bar), MeshBuilder.Place(new Vector3(-0.068f, 0.06f, 0.198f) * s, a), Pupil),
+            (MeshBuilder.Box(bar), MeshBuilder.Place(new Vector3(-0.068f, 0.06f, 0.198f) * s, b), Pupil),
+            (MeshBuilder.Box(bar), MeshBuilder.Place(new Vector3(0.068f, 0.06f, 0.198f) * s, a), Pupil),
+            (MeshBuilder.Box(bar), MeshBuilder.Place(new Vector3(0.068f, 0.06f, 0.198f) * s, b), Pupil));
         Meshes[key] = mesh;
         return mesh;
     }

@@ -32,6 +32,9 @@ public abstract class Enemy : Component, IPlatformEnemy
     /// <summary>The cosmetic eyes (<see cref="ChangeEyes"/>).</summary>
     public SceneObject? m_Eyes;
 
+    /// <summary>Crossed-out eyes that replace <see cref="m_Eyes"/> at death (when the eyes are shown); may be null.</summary>
+    public SceneObject? m_DeadEyes;
+
     /// <summary>Hit points. The kind's default unless the layout gives one.</summary>
     public float m_Health = 1f;
 
@@ -117,7 +120,7 @@ public abstract class Enemy : Component, IPlatformEnemy
 
     /// <summary>
     /// Death bookkeeping, once: when health is gone the player forgets the enemy and counts the kill, a carried key
-    /// is collected and the body turns grey. The object stays until its kill routine removes it.
+    /// is collected and the body turns grey (its eyes crossed out). The object stays until its kill routine removes it.
     /// </summary>
     public virtual void CheckHealth()
     {
@@ -131,6 +134,11 @@ public abstract class Enemy : Component, IPlatformEnemy
             if (keyCollector != null) keyCollector.PlayerObtainedKey();
             else Log.Info("enemy '" + Name + "': key collected, but no chest room is listening");
             m_HasKey = false;
+        }
+        if (m_DeadEyes != null && m_Eyes != null && m_Eyes.ActiveSelf)
+        {
+            m_Eyes.SetActive(false);
+            m_DeadEyes.SetActive(true);
         }
         if (m_DeathMat != null)
         {
