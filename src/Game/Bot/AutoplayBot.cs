@@ -1,0 +1,490 @@
+using System.Numerics;
+using Longreach.Engine;
+using Longreach.Engine.Cameras;
+using Longreach.Engine.Input;
+using Longreach.Engine.UI;
+using TollabyTools.Currency;
+
+/// <summary>
+/// Plays the game through the touch input only, the way a person would: it looks at the scene (where the target
+/// enemy, the hand and the buttons are on screen, through the main camera and the UI's hit-testing) and decides,
+/// frame by frame, where the single finger is. On the menu it taps to play; in a fight it presses, takes the hand
+/// off to one side at the target's height and wipes it back and forth across the target fast enough to slap; it
+/// taps the fury button when it lights up; on the last platform it keeps wiping the launch target until it flies;
+/// on the end screens it taps the button that takes it on. It never calls into the game's state.
+/// <para>Attach with <see cref="Attach"/>; the host reads the counters and stops after as many level ends as it wants.</para>
+/// </summary>
+public sealed class AutoplayBot : IInputSource
+{
+    /// <summary>Drag, in screen pixels, from the press point to either end of a wipe (the aim's full reach).</summary>
+    public const float c_wipeHalfWidth = 220f;
+
+    /// <summary>Frames of one wipe across the target (fast enough to slap).</summary>
+    public const int c_wipeFrames = 6;
+
+    /// <summary>Frames the finger rests at each end of a wipe.</summary>
+    public const int c_wipeHold = 4;
+
+    /// <summary>Frames spent taking the hand to the start of the first wipe, slowly, so that move does not slap.</summary>
+    public const int c_approachFrames = 20;
+
+    /// <summary>Drag upwards, screen pixels, the first wipe starts with (a flick at chest height).</summary>
+    public const float c_startHeight = 30f;
+
+    /// <summary>Drag pixels added per frame for each world unit the hand is below the target.</summary>
+    public const float c_heightGain = 6f;
+
+    /// <summary>Radius of an enemy's head, world units (its near side is what meets the hand).</summary>
+    public const float c_targetRadius = 0.24f;
+
+    /// <summary>How much closer to the player the hand crosses the middle of a fast wipe than it rests, world units.</summary>
+    public const float c_sweepLag = 0.35f;
+
+    /// <summary>Height above the head's centre the wipe aims at, world units.</summary>
+    public const float c_headLift = 0.2f;
+
+    /// <summary>Chops for targets inside the arc. Off: measured headless, a chop stays as far out as a wipe (the aim keeps its distance), and wipes at least graze.</summary>
+    public const bool c_useChop = false;
+
+    /// <summary>Drag, screen pixels above the press point, a chop starts from (the hand high over the head).</summary>
+    public const float c_chopTop = 160f;
+
+    /// <summary>Drag, screen pixels, a chop ends at (below the press point: the hand comes down through the head).</summary>
+    public const float c_chopBottom = -60f;
+
+    /// <summary>How far outside the hand's arc a target may still be when the wipe starts (it walks in meanwhile).</summary>
+    public const float c_strikeLead = 0.15f;
+
+    /// <summary>Frames to wait on a menu or end screen before tapping (the screens fade in first).</summary>
+    public const int c_screenDelay = 40;
+
+    private enum Phase { Idle, Approach, Wipe, TapDown, TapUp }
+
+    private readonly Scene _scene;
+    private readonly List<Button> _buttons = new();
+    private StateManager? _states;
+    private GameState _state = GameState.MENU;
+    private int _framesInState;
+    private Phase _phase;
+    private int _phaseFrame;
+    private int _wipeDirection = 1;
+    private bool _down;
+    private Vector2 _finger;
+    private Vector2 _anchor;
+    private float _yOffset;
+    private bool _launchTarget;
+    private bool _chop;
+    private CQCEnemy? _target;
+    private float _reach;
+    private Vector2 _tapAt;
+    private int _lastCoins;
+    private bool _coinsKnown;
+    private EnemyBullet? _countedTarget;
+    private readonly Dictionary<Enemy, bool> _pushed = new();
+    private OnGameStateEvent? _onState;
+    private Action<int>? _onLanded;
+
+    private AutoplayBot(Scene scene) => _scene = scene;
+
+    /// <summary>Levels that ended in SUCCESS.</summary>
+    public int LevelsWon { get; private set; }
+
+    /// <summary>Levels that ended in FAIL.</summary>
+    public int LevelsFailed { get; private set; }
+
+    /// <summary>Levels ended either way (the host's --levels counts these).</summary>
+    public int LevelsEnded => LevelsWon + LevelsFailed;
+
+    /// <summary>Slaps that landed: enemies pushed by the hand plus slaps counted by launch targets.</summary>
+    public int Slaps { get; private set; }
+
+    /// <summary>Enemies killed (counted from the platforms at each level end).</summary>
+    public int Kills { get; private set; }
+
+    /// <summary>Coins added to the balance during the run.</summary>
+    public int CoinsEarned { get; private set; }
+
+    /// <summary>Sum of the multiplier platforms the launch targets came to rest on (the value the finish shows).</summary>
+    public int MultiplierCoins { get; private set; }
+
+    /// <summary>Taps on interface buttons (menu, fury, end screens).</summary>
+    public int ButtonTaps { get; private set; }
+
+    /// <summary>Times the fury button was tapped.</summary>
+    public int FuryActivations { get; private set; }
+
+    /// <summary>
+    /// Makes a bot the input source of <paramref name="scene"/> (replacing the window's mouse) and returns it.
+    /// Call after the scene has been built, before the first frame.
+    /// </summary>
+    public static AutoplayBot Attach(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var bot = new AutoplayBot(scene);
+        scene.Input.Source = bot;
+        return bot;
+    }
+
+    /// <summary>The frame's finger: decides from what the last frame left on screen.</summary>
+    public void Poll(int frame, ref PointerSample pointer, List<Key> keysPressed, List<Key> keysHeld)
+    {
+        var previous = Scene.Active;
+        Scene.Active = _scene;
+        try
+        {
+            Hook();
+            _framesInState++;
+            TrackCounters();
+            Decide();
+        }
+        finally
+        {
+            Scene.Active = previous;
+        }
+        pointer.Down = _down;
+        pointer.Position = _finger;
+    }
+
+    private void Hook()
+    {
+        if (_states != null && _states.IsAlive) return;
+        _states = StateManager.Instance;
+        if (_states == null) return;
+        _onState ??= OnStateChanged;
+        _states.OnGameStateChanged += _onState;
+        _state = _states.CurrentState;
+    }
+
+    private void OnStateChanged(GameState state)
+    {
+        if (state == GameState.SUCCESS || state == GameState.FAIL)
+        {
+            if (state == GameState.SUCCESS) LevelsWon++;
+            else LevelsFailed++;
+            Kills += CountKills();
+        }
+        if (state == GameState.MENU) _pushed.Clear();
+        _state = state;
+        _framesInState = 0;
+        _phase = Phase.Idle;
+        _down = false;
+        _buttons.Clear();
+    }
+
+    private void Decide()
+    {
+        switch (_state)
+        {
+            case GameState.MENU:
+                // Tap to play, on a spot the interface does not take.
+                if (_framesInState >= c_screenDelay && _phase == Phase.Idle) StartTap(FreeSpot());
+                else StepTap();
+                break;
+            case GameState.SUCCESS:
+            case GameState.FAIL:
+                if (_framesInState >= c_screenDelay && _phase == Phase.Idle)
+                {
+                    var button = FindTappableButton(except: FuryButton());
+                    if (button != null) StartTap(button.Value);
+                }
+                else StepTap();
+                break;
+            case GameState.GAME:
+                Fight();
+                break;
+            default:
+                Release();
+                break;
+        }
+    }
+
+    private void Fight()
+    {
+        if (_phase == Phase.TapDown || _phase == Phase.TapUp)
+        {
+            StepTap();
+            return;
+        }
+        var player = Player.Instance;
+        if (player == null || player.IsJumping)
+        {
+            Release();
+            return;
+        }
+        // Fury first: a lit fury button is worth a short break in the wiping.
+        var fury = FuryButton();
+        if (fury != null && fury.IsInteractable() && TapPoint(fury) is { } furyAt)
+        {
+            FuryActivations++;
+            StartTap(furyAt);
+            return;
+        }
+        if (!TargetOnScreen(player, out _, out var targetWorld))
+        {
+            Release();
+            return;
+        }
+        var handBody = player.m_handScript?.Body;
+        if (!_down)
+        {
+            _anchor = FreeSpot();
+            _finger = _anchor;
+            _down = true;
+            _yOffset = c_startHeight;
+            _phase = Phase.Approach;
+            _phaseFrame = 0;
+            _wipeDirection = 1;
+            // A target already inside the hand's arc cannot be met by a sideways wipe (the forearm bumps its
+            // body first): chop down on its head from above instead.
+            _chop = c_useChop && !_launchTarget && Inside(player, targetWorld);
+            return;
+        }
+        // Keep the wipe at the target's height: the screen alone cannot tell a low hand near the camera from a
+        // high one further off, so the height gap is taken in the world and nudged by a share each frame.
+        if (handBody != null) _yOffset = Math.Clamp(_yOffset + (targetWorld.Y - handBody.Position.Y) * c_heightGain, -160f, 160f);
+        _phaseFrame++;
+        if (_phase == Phase.Approach)
+        {
+            float t = Math.Min(1f, _phaseFrame / (float)c_approachFrames);
+            _finger = _chop ? _anchor + new Vector2(0f, c_chopTop * t) : _anchor + new Vector2(-c_wipeHalfWidth * t, _yOffset);
+            // Hold the hand out to the side until the target walks into the arc the hand sweeps: a wipe that
+            // meets it earlier only bumps it with the forearm, and once inside the arc it can no longer be slapped.
+            if (_phaseFrame >= c_approachFrames + 6 && InStrikeRange(player, targetWorld))
+            {
+                _phase = Phase.Wipe;
+                _phaseFrame = 0;
+            }
+            return;
+        }
+        // Wipe: across in a few frames, rest, and back the other way.
+        float k = Math.Min(1f, _phaseFrame / (float)c_wipeFrames);
+        if (_chop)
+        {
+            float top = c_chopTop, bottom = c_chopBottom;
+            float y = _wipeDirection > 0 ? top + (bottom - top) * k : bottom + (top - bottom) * k;
+            _finger = _anchor + new Vector2(0f, y);
+            if (_phaseFrame >= c_wipeFrames + c_wipeHold)
+            {
+                _wipeDirection = -_wipeDirection;
+                _phaseFrame = 0;
+            }
+            return;
+        }
+        float from = -_wipeDirection * c_wipeHalfWidth;
+        float to = _wipeDirection * c_wipeHalfWidth;
+        _finger = _anchor + new Vector2(from + (to - from) * k, _yOffset);
+        if (_phaseFrame >= c_wipeFrames + c_wipeHold)
+        {
+            _wipeDirection = -_wipeDirection;
+            _phaseFrame = 0;
+        }
+    }
+
+    private void StartTap(Vector2 at)
+    {
+        _tapAt = at;
+        _finger = at;
+        // A finger already down ends first; the tap presses on the next frame.
+        _down = false;
+        _phase = Phase.TapDown;
+        _phaseFrame = 0;
+    }
+
+    private void StepTap()
+    {
+        switch (_phase)
+        {
+            case Phase.TapDown:
+                _finger = _tapAt;
+                _down = true;
+                _phase = Phase.TapUp;
+                break;
+            case Phase.TapUp:
+                _down = false;
+                _phase = Phase.Idle;
+                ButtonTaps++;
+                // Give the screen time to react before looking for the next tap.
+                _framesInState = 0;
+                break;
+        }
+    }
+
+    private void Release()
+    {
+        _down = false;
+        if (_phase != Phase.TapDown && _phase != Phase.TapUp) _phase = Phase.Idle;
+    }
+
+    // The hand's sweep is an arc around the player; a target strikes when its near side is about to cross it.
+    private bool InStrikeRange(Player player, Vector3 target)
+    {
+        if (_launchTarget) return true;
+        var handCollider = player.m_handScript?.m_collider;
+        if (handCollider == null) return true;
+        var centre = handCollider.Bounds.Center;
+        var origin = player.Transform.Position;
+        float reach = Planar(centre - origin);
+        _reach = Math.Max(_reach, reach);
+        var size = handCollider.Bounds.Max - handCollider.Bounds.Min;
+        float handRadius = MathF.Max(size.X, size.Z) * 0.5f;
+        float distance = Planar(target - origin) - c_targetRadius;
+        // A fast wipe trails behind the resting reach: the hand crosses the middle closer to the player.
+        return distance <= _reach - c_sweepLag + handRadius + c_strikeLead;
+    }
+
+    private bool Inside(Player player, Vector3 target)
+    {
+        var handCollider = player.m_handScript?.m_collider;
+        if (handCollider == null) return false;
+        var origin = player.Transform.Position;
+        _reach = Math.Max(_reach, Planar(handCollider.Bounds.Center - origin));
+        return Planar(target - origin) < _reach - c_sweepLag - 0.1f;
+    }
+
+    // The nearest enemy of the platform being fought that can take a slap now (not knocked down, not dead); the
+    // player's own pick when the platform cannot be read.
+    private CQCEnemy? PickTarget(Player player)
+    {
+        CQCEnemy? best = null;
+        float bestDistance = float.PositiveInfinity;
+        var level = LevelManager.Instance?.currentLevel;
+        if (level != null && level.m_currentPlatform >= 0 && level.m_currentPlatform < level.m_Platform.Length
+            && SceneObject.Exists(level.m_Platform[level.m_currentPlatform])
+            && level.m_Platform[level.m_currentPlatform].GetComponent<Platform>() is { } platform)
+        {
+            var origin = player.Transform.Position;
+            var opponents = platform.m_opponents;
+            for (int i = 0; i < opponents.Count; i++)
+            {
+                if (!SceneObject.Exists(opponents[i]) || opponents[i].GetComponent<CQCEnemy>() is not { } enemy) continue;
+                if (enemy.isDead || enemy.GetIsPush() || !enemy.SceneObject.ActiveInHierarchy) continue;
+                float d = Planar(enemy.Transform.Position - origin);
+                if (d < bestDistance)
+                {
+                    bestDistance = d;
+                    best = enemy;
+                }
+            }
+            return best;
+        }
+        var closest = player.ClosestEnemy;
+        return closest != null && Component.Exists(closest) && !closest.isDead && !closest.GetIsPush() ? closest : null;
+    }
+
+    private static float Planar(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+
+    // The launch target while it can still be slapped, else the enemy the player turned to.
+    private bool TargetOnScreen(Player player, out Vector2 screen, out Vector3 world)
+    {
+        screen = default;
+        world = default;
+        var camera = Camera.Main;
+        if (camera == null) return false;
+        var finish = _scene.FindFirst<CoinMultiplierFinish>();
+        var launch = finish?.CurrentTarget;
+        _launchTarget = launch != null && Component.Exists(launch) && launch.canTouch && !launch.isLaunch;
+        if (_launchTarget)
+        {
+            world = (launch!.m_ButtGo ?? launch.SceneObject).Transform.Position;
+        }
+        else
+        {
+            var enemy = PickTarget(player);
+            if (enemy == null) return false;
+            // A new target (the last one was knocked away): start over from the side, timed for this one.
+            if (enemy != _target && _down && _phase != Phase.TapDown && _phase != Phase.TapUp) _down = false;
+            _target = enemy;
+            // Aim for the head: its trigger takes the slap without stopping the hand, where the solid body would
+            // brake it first. A little above its centre, so the hand clears the shoulders.
+            world = enemy.m_headcollider != null
+                ? enemy.m_headcollider.Bounds.Center + new Vector3(0f, c_headLift, 0f)
+                : enemy.m_chestCollider != null ? enemy.m_chestCollider.Bounds.Center : enemy.GetFocus().Position;
+        }
+        var p = camera.WorldToScreenPoint(world);
+        if (p.Z <= 0f) return false;
+        screen = new Vector2(p.X, p.Y);
+        return true;
+    }
+
+    // Above the fury panel and below the progress bar, where nothing on screen takes the touch.
+    private Vector2 FreeSpot()
+    {
+        var spot = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.42f);
+        for (int i = 0; i < 6 && UIEventSystem.HitTest(_scene, spot) != null; i++) spot.Y += Screen.Height * 0.06f;
+        return spot;
+    }
+
+    private Button? FuryButton() => UIManager.Instance?.GetView<InGameView>(UIView.IN_GAME)?.m_FuryButton;
+
+    // The first interactable button whose centre the hit test gives to that button: what a finger could press.
+    private Vector2? FindTappableButton(Button? except)
+    {
+        if (_buttons.Count == 0) _buttons.AddRange(_scene.FindAll<Button>());
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            var b = _buttons[i];
+            if (b == except || !Component.Exists(b) || !b.IsInteractable()) continue;
+            if (TapPoint(b) is { } at) return at;
+        }
+        return null;
+    }
+
+    private Vector2? TapPoint(Button button)
+    {
+        if (!button.IsActiveAndEnabled) return null;
+        var centre = button.RectTransform.GetWorldRect().Center;
+        var hit = UIEventSystem.HitTest(_scene, centre);
+        if (hit == null) return null;
+        var handler = UIEventSystem.FindHandlerObject<IPointerClickHandler>(hit.SceneObject);
+        return handler == button.SceneObject ? centre : null;
+    }
+
+    private void TrackCounters()
+    {
+        int coins = CurrencyManager.Value;
+        if (_coinsKnown && coins > _lastCoins) CoinsEarned += coins - _lastCoins;
+        _lastCoins = coins;
+        _coinsKnown = true;
+
+        // Enemies of the platform being fought: a slap shows as the enemy being pushed (a new push, a new slap).
+        var level = LevelManager.Instance?.currentLevel;
+        if (level != null && level.m_currentPlatform >= 0 && level.m_currentPlatform < level.m_Platform.Length
+            && SceneObject.Exists(level.m_Platform[level.m_currentPlatform])
+            && level.m_Platform[level.m_currentPlatform].GetComponent<Platform>() is { } platform)
+        {
+            var opponents = platform.m_opponents;
+            for (int i = 0; i < opponents.Count; i++)
+            {
+                if (!SceneObject.Exists(opponents[i]) || opponents[i].GetComponent<CQCEnemy>() is not { } enemy) continue;
+                bool pushed = enemy.GetIsPush();
+                _pushed.TryGetValue(enemy, out bool was);
+                if (pushed && !was) Slaps++;
+                if (pushed != was) _pushed[enemy] = pushed;
+            }
+        }
+
+        var launch = _scene.FindFirst<CoinMultiplierFinish>()?.CurrentTarget;
+        if (launch != null && launch != _countedTarget && Component.Exists(launch) && launch.isLaunch)
+        {
+            // Counted once, at the launch, when the target's tally is final.
+            _countedTarget = launch;
+            Slaps += launch.SlapCount;
+            _onLanded ??= value => MultiplierCoins += value;
+            launch.onLanded += _onLanded;
+        }
+    }
+
+    private int CountKills()
+    {
+        var level = LevelManager.Instance?.currentLevel;
+        if (level == null) return 0;
+        int kills = 0;
+        var platforms = level.m_Platform;
+        for (int i = 0; i < platforms.Length; i++)
+        {
+            var platform = SceneObject.Exists(platforms[i]) ? platforms[i].GetComponent<Platform>() : null;
+            if (platform != null) kills += Math.Min(platform.m_OpponentKill, platform.m_opponents.Count);
+        }
+        return kills;
+    }
+}

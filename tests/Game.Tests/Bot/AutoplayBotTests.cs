@@ -1,0 +1,52 @@
+using Longreach.Engine;
+using Longreach.Engine.Randomness;
+using Xunit.Abstractions;
+
+/// <summary>The autoplay bot plays the real game scene headless through the touch input alone.</summary>
+public sealed class AutoplayBotTests
+{
+    private readonly ITestOutputHelper _out;
+
+    public AutoplayBotTests(ITestOutputHelper output) => _out = output;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Five_levels_from_a_fresh_save_are_nearly_all_won_through_every_state(int seed)
+    {
+        GameRandom.InitState(seed);
+        using var game = new GameSceneFixture(o => o.Seed = seed);
+        var bot = AutoplayBot.Attach(game.Scene);
+        var visited = new HashSet<GameState>();
+        game.Game.States.OnGameStateChanged += s => visited.Add(s);
+
+        int frames = 0;
+        var finish = game.Scene.FindFirst<CoinMultiplierFinish>()!;
+        int launches = 0;
+        EnemyBullet? seen = null;
+        while (bot.LevelsEnded < 5 && frames < 60 * 60 * 6)
+        {
+            game.Step(1);
+            frames++;
+            if (finish.CurrentTarget is { isLaunch: true } t && t != seen)
+            {
+                seen = t;
+                launches++;
+                _out.WriteLine($"frame {frames}: launch with {t.SlapCount} slaps, force {t.LaunchForce}");
+            }
+        }
+        _out.WriteLine($"seed {seed}: {frames} frames, won {bot.LevelsWon}, failed {bot.LevelsFailed}, slaps {bot.Slaps}, kills {bot.Kills}, " +
+            $"coins {bot.CoinsEarned}, multiplier {bot.MultiplierCoins}, taps {bot.ButtonTaps}, fury {bot.FuryActivations}");
+
+        Assert.Equal(5, bot.LevelsEnded);
+        Assert.True(bot.LevelsWon >= 4, "won only " + bot.LevelsWon + " of 5");
+        Assert.Equal(0, game.Scene.ExceptionCount);
+        Assert.Contains(GameState.MENU, visited);
+        Assert.Contains(GameState.GAME, visited);
+        Assert.Contains(GameState.ENDGAME, visited);
+        Assert.Contains(GameState.SUCCESS, visited);
+        Assert.True(launches >= 1);
+        Assert.True(bot.Slaps >= bot.Kills);
+    }
+}
