@@ -65,8 +65,8 @@ public sealed class ServiceOverlays : IAdPresenter, ICrossPromoPresenter, IPriva
         AddText(_square, "Hint", "from the Longreach team", 28f, Ink, new Vector2(0f, -120f), new Vector2(380f, 60f));
 
         _launchPromo = Panel(_root, "LaunchPromo", Card, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -200f), new Vector2(820f, 360f));
-        AddText(_launchPromo, "Title", "NEW: BOSS LEVELS", 60f, Ink, new Vector2(0f, 80f), new Vector2(780f, 90f)).Bold = true;
-        AddText(_launchPromo, "Body", "Every tenth level, a boss throws things. Slap them back!", 34f, Ink, new Vector2(0f, -30f), new Vector2(760f, 110f));
+        AddText(_launchPromo, "Title", "FLICK TO SLAP", 60f, Ink, new Vector2(0f, 80f), new Vector2(780f, 90f)).Bold = true;
+        AddText(_launchPromo, "Body", "Drag to swing the arm. A fast flick slaps; a slow push only nudges.", 34f, Ink, new Vector2(0f, -30f), new Vector2(760f, 110f));
         AddButton(_launchPromo, "Close", "OK", Accent, new Vector2(0f, -130f), new Vector2(240f, 80f), () => _launchPromo.SetActive(false));
 
         _interstitial = FullScreen(_root, "Interstitial");
