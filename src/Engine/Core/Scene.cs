@@ -195,8 +195,17 @@ public sealed partial class Scene
                 try
                 {
                     Dispatch(Phase.FixedUpdate);
-                    for (int i = 0; i < _fixedSystems.Count; i++) Guard(_fixedSystems[i].Step, Clock.FixedDeltaTime, "physics step");
-                    for (int i = 0; i < _fixedSystems.Count; i++) GuardAction(_fixedSystems[i].AfterStep, "contacts");
+                    // Plain loops with their own try blocks: a method-group delegate here would allocate every step.
+                    for (int i = 0; i < _fixedSystems.Count; i++)
+                    {
+                        try { _fixedSystems[i].Step(Clock.FixedDeltaTime); }
+                        catch (Exception e) when (!RethrowExceptions) { ReportException(e, null, "physics step"); }
+                    }
+                    for (int i = 0; i < _fixedSystems.Count; i++)
+                    {
+                        try { _fixedSystems[i].AfterStep(); }
+                        catch (Exception e) when (!RethrowExceptions) { ReportException(e, null, "contacts"); }
+                    }
                     Routines.RunFixedStepPhase();
                 }
                 finally
@@ -225,18 +234,6 @@ public sealed partial class Scene
         {
             if (previous != null && previous != this) Active = previous;
         }
-    }
-
-    private void Guard(Action<float> action, float value, string what)
-    {
-        try { action(value); }
-        catch (Exception e) when (!RethrowExceptions) { ReportException(e, null, what); }
-    }
-
-    private void GuardAction(Action action, string what)
-    {
-        try { action(); }
-        catch (Exception e) when (!RethrowExceptions) { ReportException(e, null, what); }
     }
 
     internal void ReportException(Exception e, Component? where, string phase)

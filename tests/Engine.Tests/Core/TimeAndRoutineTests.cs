@@ -192,6 +192,28 @@ public class TimeAndRoutineTests
         Assert.Equal(0, allocated);
     }
 
+    private sealed class NullSystem : IFixedStepSystem, IFrameSystem
+    {
+        public int Steps;
+        public void Step(float dt) => Steps++;
+        public void AfterStep() { }
+        public void Update(float deltaTime, float unscaledDeltaTime) { }
+    }
+
+    [Fact]
+    public void Stepping_fixed_step_and_frame_systems_allocates_nothing()
+    {
+        var (scene, _) = NewScene();
+        var system = new NullSystem();
+        scene.AddFixedStepSystem(system);
+        scene.AddFrameSystem(system);
+        for (int i = 0; i < 30; i++) scene.RunFrame(Frame);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++) scene.RunFrame(Frame);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(system.Steps > 200);
+    }
+
     private static IEnumerator<object?> Pulse(WaitForSeconds wait)
     {
         while (true) yield return wait;
