@@ -19,8 +19,8 @@ public sealed class CoinMultiplierFinish : Component
     /// <summary>Depth (along the path) of each platform, world units; the last one catches every long throw.</summary>
     public float[] m_depths = [4f, 4f, 5f, 5f, 6f, 7f, 8f, 10f, 12f, 40f];
 
-    /// <summary>Width of the strip, world units. Default 7.</summary>
-    public float m_width = 7f;
+    /// <summary>Width of the strip, world units. Default 9.</summary>
+    public float m_width = 9f;
 
     /// <summary>How far below the last platform's top the strip's top lies. Default 2.2.</summary>
     public float m_drop = 2.2f;
@@ -136,6 +136,7 @@ public sealed class CoinMultiplierFinish : Component
         var labelAt = obj.CreateChild("Value", new Vector3(0f, 0.05f, -size.Z * 0.5f + MathF.Min(1.2f, size.Z * 0.5f)));
         var label = labelAt.AddComponent<WorldLabel>();
         label.m_fontSize = 60f;
+        label.m_referenceDistance = 12f;
         label.SetText("<sprite name=coin_nice>" + value.ToString(CultureInfo.InvariantCulture));
         return platform;
     }

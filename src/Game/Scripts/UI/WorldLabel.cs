@@ -17,6 +17,12 @@ public sealed class WorldLabel : Component
     /// <summary>Text colour. Default white (with the style's ink outline).</summary>
     public Color m_color = Color.White;
 
+    /// <summary>
+    /// Camera distance, world units, at which the label shows at <see cref="m_fontSize"/>; nearer labels grow and
+    /// farther ones shrink (between half and 1.4 times). 0 (default): always the same size.
+    /// </summary>
+    public float m_referenceDistance;
+
     /// <summary>Canvas the label is drawn on; the view switcher's canvas, else the first one, when not set.</summary>
     public Canvas? m_canvas;
 
@@ -67,7 +73,6 @@ public sealed class WorldLabel : Component
         m_canvas ??= UIManager.Instance?.m_targetCanvas ?? scene?.FindFirst<Canvas>();
         if (m_canvas == null) return;
         m_label = UIStyle.Label(m_canvas.SceneObject, "WorldLabel " + Name, m_value, m_fontSize, Vector2.Zero, Vector2.Zero, new Vector2(600f, m_fontSize * 1.5f));
-        m_label.Color = m_color;
         // Behind the views: a world label never covers a button.
         m_label.Transform.SetAsFirstSibling();
     }
@@ -86,6 +91,15 @@ public sealed class WorldLabel : Component
         OnScreen = screen.Z > 0f;
         m_label.SceneObject.SetActive(OnScreen);
         if (!OnScreen) return;
+        // Style is read here rather than at creation: builders set it after adding the component.
+        float size = m_fontSize;
+        if (m_referenceDistance > 0f)
+        {
+            float distance = Vector3.Distance(camera.Transform.Position, Transform.Position);
+            size *= Math.Clamp(m_referenceDistance / Math.Max(distance, 0.01f), 0.5f, 1.4f);
+        }
+        if (m_label.FontSize != size) m_label.FontSize = size;
+        if (m_label.Color != m_color) m_label.Color = m_color;
         ScreenPosition = new Vector2(screen.X, screen.Y);
         m_label.Transform.Position = new Vector3(screen.X, screen.Y, 0f);
     }
