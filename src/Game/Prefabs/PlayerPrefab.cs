@@ -29,7 +29,7 @@ public static class PlayerPrefab
     public const float c_forearmLength = 1.15f;
 
     /// <summary>Hand collider radius (the hand is big so it reads and connects).</summary>
-    public const float c_handRadius = 0.3f;
+    public const float c_handRadius = 0.42f;
 
     /// <summary>Distance from the wrist to the hand collider's centre.</summary>
     public const float c_handReach = 0.3f;
@@ -92,6 +92,9 @@ public static class PlayerPrefab
         int arm = ArmLayer;
         Physics.IgnoreLayerCollision(arm, arm, true);
         Physics.IgnoreLayerCollision(arm, c_playerLayer, true);
+        // Standing enemies do not stop the arm; the hand's slap zone feels them instead.
+        int chest = Layers.NameToLayer("Chest");
+        if (chest >= 0) Physics.IgnoreLayerCollision(arm, chest, true);
         int ground = Layers.NameToLayer("Ground");
         if (ground >= 0)
         {
@@ -168,6 +171,13 @@ public static class PlayerPrefab
         var handCollider = handObject.AddComponent<SphereCollider>();
         handCollider.Radius = c_handRadius;
         handCollider.Center = new Vector3(0f, 0f, c_handReach);
+        var slapZoneObject = handObject.CreateChild("SlapZone");
+        slapZoneObject.Layer = c_playerLayer;
+        slapZoneObject.Tag = "Arm";
+        var slapZone = slapZoneObject.AddComponent<SphereCollider>();
+        slapZone.IsTrigger = true;
+        slapZone.Radius = c_handRadius;
+        slapZone.Center = new Vector3(0f, 0f, c_handReach);
         var wristJoint = handObject.AddComponent<ConfigurableJoint>();
         wristJoint.ConnectedBody = foreBody;
         wristJoint.Anchor = Vector3.Zero;
@@ -192,6 +202,9 @@ public static class PlayerPrefab
 
         var hand = handObject.AddComponent<Hand>();
         hand.m_collider = handCollider;
+        hand.m_slapZone = slapZone;
+        handCollider.Enabled = false;
+        slapZone.Enabled = false;
         var fury = handObject.CreateChild("FuryFire", new Vector3(0f, 0f, c_handReach));
         AddFuryFire(fury);
         hand.m_FuryParticles = fury;

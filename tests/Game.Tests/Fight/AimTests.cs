@@ -64,7 +64,9 @@ public sealed class AimTests : IDisposable
         _f.Release();
         _f.Step(60);
         float drift = _f.Drag(new Vector2(270f, 400f), new Vector2(470f, 460f), 120);
-        Assert.True(flick > 8f, "flick peak " + flick);
-        Assert.True(drift < 4f, "drift peak " + drift);
+        // Measured against what an enemy needs to feel a slap.
+        float slap = EnemyTuning.Basic.minForceRequired;
+        Assert.True(flick > 2f * slap, "flick peak " + flick);
+        Assert.True(drift < slap, "drift peak " + drift);
     }
 }

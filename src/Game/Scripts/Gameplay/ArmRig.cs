@@ -11,13 +11,13 @@ using Longreach.Engine.Physics;
 public sealed class ArmRig : Component
 {
     /// <summary>Drive stiffness of the built rig, newtons per metre.</summary>
-    public const float c_defaultSpring = 3000f;
+    public const float c_defaultSpring = 6000f;
 
     /// <summary>Drive damping of the built rig, newton-seconds per metre.</summary>
-    public const float c_defaultDamper = 60f;
+    public const float c_defaultDamper = 90f;
 
     /// <summary>Cap on the drive's pull, newtons (well above the arm's weight).</summary>
-    public const float c_defaultMaxForce = 600f;
+    public const float c_defaultMaxForce = 1000f;
 
     /// <summary>The player whose aim point this rig follows.</summary>
     public Player? m_player;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Longreach.Engine;
 using Longreach.Engine.Physics;
 
@@ -7,7 +8,7 @@ using Longreach.Engine.Physics;
 /// hand was fast enough, and what the slap does, is the enemy's business (<see cref="CQCEnemy.SlapDamage"/>).
 /// Its collider is on only while the finger is down, so no slap happens with the finger up.
 /// </summary>
-public sealed class Hand : Component, ITriggerEnterHandler, ICollisionEnterHandler
+public sealed class Hand : Component, ITriggerEnterHandler, ITriggerStayHandler, ICollisionEnterHandler, ICollisionStayHandler
 {
     /// <summary>Damage of a body slap outside fury.</summary>
     public const int c_basicDamage = 1;
@@ -39,6 +40,13 @@ public sealed class Hand : Component, ITriggerEnterHandler, ICollisionEnterHandl
     /// <summary>The hand's collider; enabled only while the finger is down.</summary>
     public Collider? m_collider;
 
+    /// <summary>
+    /// Trigger around the hand that feels standing enemies. The arm passes through standing bodies (they would
+    /// otherwise stop a hand that touches one before it gets going), so a body slap is the hand entering a body
+    /// fast enough, felt by this trigger. Switched with <see cref="m_collider"/>.
+    /// </summary>
+    public Collider? m_slapZone;
+
     private RigidBody? _rb;
 
     /// <summary>The hand's rigid body; its velocity is the slap speed.</summary>
@@ -54,6 +62,7 @@ public sealed class Hand : Component, ITriggerEnterHandler, ICollisionEnterHandl
     public void SetCollider(bool _Value)
     {
         if (m_collider != null) m_collider.Enabled = _Value;
+        if (m_slapZone != null) m_slapZone.Enabled = _Value;
     }
 
     /// <summary>Shows or hides the fury fire effect.</summary>
@@ -63,30 +72,53 @@ public sealed class Hand : Component, ITriggerEnterHandler, ICollisionEnterHandl
     }
 
     /// <summary>Head slap: the other collider is an enemy's head trigger.</summary>
-    public void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other) => HeadContact(other);
+
+    /// <summary>
+    /// A hand already touching an enemy when the finger goes down (the hand rests where enemies stand) slaps as
+    /// soon as it moves fast enough, rather than only at the first touch.
+    /// </summary>
+    public void OnTriggerStay(Collider other) => HeadContact(other);
+
+    /// <summary>Body slap: a solid collision with an enemy's body collider.</summary>
+    public void OnCollisionEnter(Collision collision) => BodyContact(collision);
+
+    /// <summary>As <see cref="OnTriggerStay"/>, for the body.</summary>
+    public void OnCollisionStay(Collision collision) => BodyContact(collision);
+
+    private void HeadContact(Collider other)
     {
         if (_rb == null) return;
         var otherObject = other.SceneObject;
         if (otherObject.Tag != "CQCEnemy") return;
         var enemy = otherObject.GetComponentInParent<CQCEnemy>(true);
         if (enemy == null || enemy.GetIsPush() || enemy.isDead) return;
-        int damage = IsFury() ? c_FuryDamage : m_HeadShootDamage;
-        enemy.SlapDamage(damage, _rb, other.Transform.Position, m_PushForce, true);
-        if (enemy.GetIsPush()) CameraManager.Instance?.Shake(c_headShakeSeconds, c_headShakeAmplitude);
+        if (other != enemy.m_headcollider && enemy.m_headcollider != null)
+        {
+            // The slap zone inside a standing body: a body slap, struck where the hand is.
+            Slap(enemy, false, m_slapZone != null ? m_slapZone.Bounds.Center : Transform.Position);
+            return;
+        }
+        Slap(enemy, true, other.Transform.Position);
     }
 
-    /// <summary>Body slap: a solid collision with an enemy's body collider.</summary>
-    public void OnCollisionEnter(Collision collision)
+    private void Slap(CQCEnemy enemy, bool head, Vector3 point)
+    {
+        int damage = IsFury() ? c_FuryDamage : head ? m_HeadShootDamage : c_basicDamage;
+        enemy.SlapDamage(damage, _rb!, point, m_PushForce, head);
+        if (!enemy.GetIsPush()) return;
+        if (head) CameraManager.Instance?.Shake(c_headShakeSeconds, c_headShakeAmplitude);
+        else CameraManager.Instance?.Shake(c_bodyShakeSeconds, c_bodyShakeAmplitude);
+    }
+
+    private void BodyContact(Collision collision)
     {
         if (_rb == null) return;
         var otherObject = collision.SceneObject;
         if (otherObject.Tag != "CQCEnemy") return;
         var enemy = otherObject.GetComponentInParent<CQCEnemy>(true);
         if (enemy == null || enemy.GetIsPush() || enemy.isDead) return;
-        var point = collision.ContactCount > 0 ? collision.GetContact(0).Point : otherObject.Transform.Position;
-        int damage = IsFury() ? c_FuryDamage : c_basicDamage;
-        enemy.SlapDamage(damage, _rb, point, m_PushForce, false);
-        if (enemy.GetIsPush()) CameraManager.Instance?.Shake(c_bodyShakeSeconds, c_bodyShakeAmplitude);
+        Slap(enemy, false, collision.ContactCount > 0 ? collision.GetContact(0).Point : otherObject.Transform.Position);
     }
 
     private static bool IsFury() => Player.Instance is { furyMod: true };
