@@ -40,6 +40,8 @@ public sealed class SlapTests : IDisposable
         var enemy = FirstEnemy();
         float peak = Swing(6);
         Assert.True(enemy.GetIsPush(), "the flick (peak hand speed " + peak + ") did not slap");
+        Assert.True(enemy.isDead);
+        Assert.Equal(1, _f.Player.enemykilled);
         _f.Release();
 
         var level = _f.Levels.currentLevel!;
@@ -47,6 +49,22 @@ public sealed class SlapTests : IDisposable
         Assert.False(Longreach.Engine.Component.Exists(enemy));
         Assert.NotEqual(GameState.FAIL, _f.States.CurrentState);
         Assert.True(_f.StepUntil(() => _f.States.CurrentState == GameState.SUCCESS, 60 * 5), "level 1 did not end in success");
+    }
+
+    [Fact]
+    public void A_fury_slap_spends_one_fury_slap_and_its_kill_is_not_counted()
+    {
+        var player = _f.Player;
+        for (int i = 0; i < player.m_EnemyDefeatedToFury; i++) player.EnemyKilled();
+        player.ActivateFuryMode(true);
+        int slaps = player.nbSlap;
+        int kills = player.enemykilled;
+        _f.StartAndLand();
+        var enemy = FirstEnemy();
+        Swing(6);
+        Assert.True(enemy.isDead);
+        Assert.Equal(slaps - 1, player.nbSlap);
+        Assert.Equal(kills, player.enemykilled);
     }
 
     [Fact]
