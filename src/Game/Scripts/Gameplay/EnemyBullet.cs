@@ -32,8 +32,12 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler
     /// <summary>Seconds from the first touch to the launch. Default 4.</summary>
     public float m_SlapTimer = 4f;
 
-    /// <summary>Force added per counted slap, before the upgrade factor. Default 2.</summary>
-    public float m_SlapForce = 2f;
+    /// <summary>
+    /// Force added per counted slap, before the upgrade factor. Default 1: each pass of the arm through the figure
+    /// counts once per arm piece that touches it (hand, forearm, upper arm), so a four-second flurry counts some
+    /// 30–60 touches; at upgrade level 1 that spreads the throws over the whole strip instead of capping them all.
+    /// </summary>
+    public float m_SlapForce = 1f;
 
     /// <summary>The chest body the end camera follows.</summary>
     public RigidBody? m_ChestRb;
