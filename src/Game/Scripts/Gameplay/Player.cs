@@ -165,6 +165,9 @@ public sealed partial class Player : SingletonMB<Player>, ILevelPlayer, ITrigger
     /// <summary>A path jump is in progress.</summary>
     public bool IsJumping => m_isJumping;
 
+    /// <summary>Number of path points of the current level.</summary>
+    public int PathLength => m_Path.Count;
+
     /// <summary>The current target, or null.</summary>
     public CQCEnemy? ClosestEnemy => m_closestEnemy;
 
