@@ -43,15 +43,6 @@ public sealed class AutoplayBot : IInputSource
     /// <summary>Height above the head's centre the wipe aims at, world units.</summary>
     public const float c_headLift = 0.2f;
 
-    /// <summary>Chops for targets inside the arc. Off: measured headless, a chop stays as far out as a wipe (the aim keeps its distance), and wipes at least graze.</summary>
-    public const bool c_useChop = false;
-
-    /// <summary>Drag, screen pixels above the press point, a chop starts from (the hand high over the head).</summary>
-    public const float c_chopTop = 160f;
-
-    /// <summary>Drag, screen pixels, a chop ends at (below the press point: the hand comes down through the head).</summary>
-    public const float c_chopBottom = -60f;
-
     /// <summary>How far outside the hand's arc a target may still be when the wipe starts (it walks in meanwhile).</summary>
     public const float c_strikeLead = 0.15f;
 
@@ -73,7 +64,6 @@ public sealed class AutoplayBot : IInputSource
     private Vector2 _anchor;
     private float _yOffset;
     private bool _launchTarget;
-    private bool _chop;
     private CQCEnemy? _target;
     private float _reach;
     private Vector2 _tapAt;
@@ -234,9 +224,6 @@ public sealed class AutoplayBot : IInputSource
             _phase = Phase.Approach;
             _phaseFrame = 0;
             _wipeDirection = 1;
-            // A target already inside the hand's arc cannot be met by a sideways wipe (the forearm bumps its
-            // body first): chop down on its head from above instead.
-            _chop = c_useChop && !_launchTarget && Inside(player, targetWorld);
             return;
         }
         // Keep the wipe at the target's height: the screen alone cannot tell a low hand near the camera from a
@@ -246,7 +233,7 @@ public sealed class AutoplayBot : IInputSource
         if (_phase == Phase.Approach)
         {
             float t = Math.Min(1f, _phaseFrame / (float)c_approachFrames);
-            _finger = _chop ? _anchor + new Vector2(0f, c_chopTop * t) : _anchor + new Vector2(-c_wipeHalfWidth * t, _yOffset);
+            _finger = _anchor + new Vector2(-c_wipeHalfWidth * t, _yOffset);
             // Hold the hand out to the side until the target walks into the arc the hand sweeps: a wipe that
             // meets it earlier only bumps it with the forearm, and once inside the arc it can no longer be slapped.
             if (_phaseFrame >= c_approachFrames + 6 && InStrikeRange(player, targetWorld))
@@ -258,18 +245,6 @@ public sealed class AutoplayBot : IInputSource
         }
         // Wipe: across in a few frames, rest, and back the other way.
         float k = Math.Min(1f, _phaseFrame / (float)c_wipeFrames);
-        if (_chop)
-        {
-            float top = c_chopTop, bottom = c_chopBottom;
-            float y = _wipeDirection > 0 ? top + (bottom - top) * k : bottom + (top - bottom) * k;
-            _finger = _anchor + new Vector2(0f, y);
-            if (_phaseFrame >= c_wipeFrames + c_wipeHold)
-            {
-                _wipeDirection = -_wipeDirection;
-                _phaseFrame = 0;
-            }
-            return;
-        }
         float from = -_wipeDirection * c_wipeHalfWidth;
         float to = _wipeDirection * c_wipeHalfWidth;
         _finger = _anchor + new Vector2(from + (to - from) * k, _yOffset);
@@ -330,15 +305,6 @@ public sealed class AutoplayBot : IInputSource
         float distance = Planar(target - origin) - c_targetRadius;
         // A fast wipe trails behind the resting reach: the hand crosses the middle closer to the player.
         return distance <= _reach - c_sweepLag + handRadius + c_strikeLead;
-    }
-
-    private bool Inside(Player player, Vector3 target)
-    {
-        var handCollider = player.m_handScript?.m_collider;
-        if (handCollider == null) return false;
-        var origin = player.Transform.Position;
-        _reach = Math.Max(_reach, Planar(handCollider.Bounds.Center - origin));
-        return Planar(target - origin) < _reach - c_sweepLag - 0.1f;
     }
 
     // The nearest enemy of the platform being fought that can take a slap now (not knocked down, not dead); the
