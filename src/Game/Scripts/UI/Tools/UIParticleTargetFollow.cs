@@ -24,6 +24,7 @@ public sealed class UIParticleTargetFollow : Component
     public float m_magnetMultiplier = 1f;
 
     private float m_scale;
+    private Canvas? m_canvas;
 
     protected override void Awake() => m_system ??= GetComponent<ParticleSystem>();
 
@@ -35,9 +36,17 @@ public sealed class UIParticleTargetFollow : Component
             var renderer = GetComponent<UIParticleRenderer>();
             m_scale = renderer != null && renderer.Scale != 0f ? renderer.Scale : 1f;
         }
-        // The target's pivot in this object's space, in particle units (the renderer draws them × its scale).
-        var goalWorld = m_goal.Transform.Position;
-        var goal = (goalWorld - Transform.Position) / m_scale;
+        // The target's centre relative to this object, in particle units: screen pixels over the canvas scale
+        // (reference units), over the renderer's scale. Rectangles are read through their layout, which is current
+        // even before the canvas has been drawn.
+        var goalScreen = m_goal.GetWorldRect().Center;
+        var own = GetComponent<RectTransform>();
+        var selfScreen = own != null ? own.GetWorldRect().Center : new Vector2(Transform.Position.X, Transform.Position.Y);
+        m_canvas ??= GetComponentInParent<Canvas>();
+        float canvasScale = m_canvas?.ScaleFactor ?? 1f;
+        if (canvasScale <= 0f) canvasScale = 1f;
+        var d2 = (goalScreen - selfScreen) / (canvasScale * m_scale);
+        var goal = new Vector3(d2.X, d2.Y, 0f);
         // The particle system exposes its live particles read-only; this is the one place that steers them, so it
         // writes through the same buffer instead of copying 500 particles out and back every frame.
         var live = m_system.Particles;
