@@ -69,4 +69,24 @@ public sealed class AimTests : IDisposable
         Assert.True(flick > 2f * slap, "flick peak " + flick);
         Assert.True(drift < slap, "drift peak " + drift);
     }
+
+    [Fact]
+    public void Swinging_the_arm_allocates_nothing_per_frame()
+    {
+        _f.StartAndLand();
+        foreach (var enemy in _f.Player.EnemyList) enemy.SceneObject.Destroy();
+        var down = new Vector2(270f, 400f);
+        _f.Input.Press(down);
+        // Warm up first: buffers and pools settle during the first swings.
+        for (int i = 0; i < 120; i++) Sway(down, i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 120; i < 240; i++) Sway(down, i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private void Sway(Vector2 down, int frame)
+    {
+        _f.Input.MoveTo(down + new Vector2(MathF.Sin(frame * 0.1f) * 200f, MathF.Cos(frame * 0.07f) * 80f));
+        _f.Step(1);
+    }
 }
