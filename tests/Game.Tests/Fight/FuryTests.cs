@@ -16,6 +16,23 @@ public sealed class FuryTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
+    [Fact]
+    public void The_interface_hears_the_same_fury_cycle_through_its_view_of_the_player()
+    {
+        IFuryPlayer view = _f.Player;
+        var heard = new List<string>();
+        view.EnemyKilled += () => heard.Add("kill " + view.EnemyKilledCount);
+        view.FuryAvailable += () => heard.Add("available " + view.SlapsLeft);
+        view.SlapSpent += () => heard.Add("slap " + view.SlapsLeft);
+        view.FuryDisabled += () => heard.Add("disabled");
+        for (int i = 0; i < 3; i++) P.EnemyKilled();
+        view.ActivateFuryMode(true);
+        P.DecreaseFurySlap();
+        P.DecreaseFurySlap();
+        Assert.Equal(["kill 1", "kill 2", "kill 3", "available 2", "slap 1", "slap 0", "disabled"], heard);
+        Assert.Same(_f.Player, _f.Scene.FindFirst<IFuryPlayer>());
+    }
+
     private Player P => _f.Player;
 
     [Fact]
