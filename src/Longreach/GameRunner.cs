@@ -69,6 +69,7 @@ public sealed class GameRunner
         var host = new RaylibHost();
         var frameMs = new List<double>();
         host.Quitting += session.Quit;
+        if (_options.Autoplay) host.Started += _ => session.AttachBot(scene);
         host.FocusChanged += GameSceneBuilder.OnFocusChanged;
         host.DrawOverlay.Add((_, _, _, _, _) =>
         {

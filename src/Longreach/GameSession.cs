@@ -11,6 +11,7 @@ public sealed class GameSession
 {
     private readonly CommandLine _options;
     private readonly GameScene _game;
+    private AutoplayBot? _bot;
 
     private GameSession(CommandLine options, GameScene game)
     {
@@ -32,8 +33,14 @@ public sealed class GameSession
             DataFolder = DataPaths.DataFolder,
         };
         var game = GameSceneBuilder.Build(scene, gameOptions);
-        return new GameSession(options, game);
+        var session = new GameSession(options, game);
+        // The window host swaps in its own input source when it starts; the bot attaches after that.
+        if (options.Autoplay && options.Headless) session.AttachBot(scene);
+        return session;
     }
+
+    /// <summary>Lets the bot play through the player's touch input from now on.</summary>
+    public void AttachBot(Scene scene) => _bot = AutoplayBot.Attach(scene);
 
     public List<string> StatesVisited { get; } = new();
 
@@ -50,6 +57,7 @@ public sealed class GameSession
 
     public void AfterFrame()
     {
+        if (_bot != null && _options.Levels is int levels && _bot.LevelsEnded >= levels) ShouldStop = true;
     }
 
     public void Quit()
@@ -73,5 +81,14 @@ public sealed class GameSession
         }
         report.Extra["prefs"] = prefs;
         report.Extra["analyticsEvents"] = GameSceneBuilder.ReportAnalyticsEvents();
+        if (_bot != null)
+        {
+            report.Extra["levelsWon"] = _bot.LevelsWon;
+            report.Extra["levelsFailed"] = _bot.LevelsFailed;
+            report.Extra["slaps"] = _bot.Slaps;
+            report.Extra["kills"] = _bot.Kills;
+            report.Extra["coinsEarned"] = _bot.CoinsEarned;
+            report.Extra["multiplierCoins"] = _bot.MultiplierCoins;
+        }
     }
 }
