@@ -211,4 +211,32 @@ public class LifecycleTests
     }
 
     private sealed class Marker : Component { }
+
+    private sealed class BuildsInAwake : Probe
+    {
+        protected internal override void Awake()
+        {
+            base.Awake();
+            Scene!.Instantiate(() =>
+            {
+                var o = new SceneObject("built in awake");
+                o.AddComponent(new Probe { Journal = Journal, Label = "Inner" });
+                return o;
+            });
+        }
+    }
+
+    [Fact]
+    public void A_template_built_inside_a_creation_step_does_not_cut_the_outer_batch_short()
+    {
+        var scene = NewScene();
+        var j = new Journal();
+        using (scene.BeginConstruction())
+        {
+            Add<BuildsInAwake>(new SceneObject("builder"), j, "B");
+            Add<Probe>(new SceneObject("after"), j, "After");
+        }
+        var awakes = j.Entries.Where(e => e.EndsWith(".Awake")).ToArray();
+        Assert.Equal(new[] { "B.Awake", "Inner.Awake", "After.Awake" }, awakes);
+    }
 }
