@@ -54,7 +54,8 @@ public sealed class ServiceOverlays : IAdPresenter, ICrossPromoPresenter, IPriva
         canvas.SortingOrder = SortingOrder;
         _root.AddComponent<RectTransform>().StretchToParent();
 
-        _banner = Panel(_root, "Banner", Ink, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(0f, 150f));
+        // Pivot at the centre: lift the strip by half its height so all of it sits inside the screen.
+        _banner = Panel(_root, "Banner", Ink, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 75f), new Vector2(0f, 150f));
         AddText(_banner, "Label", "LONGREACH  ·  slap them all, then slap them again", 38f, Color.White, Vector2.Zero, new Vector2(1000f, 120f));
 
         _square = Panel(_root, "CrossPromoSquare", Card, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(400f, 400f));
