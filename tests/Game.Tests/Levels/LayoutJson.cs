@@ -9,7 +9,7 @@ internal static class LayoutJson
           "m_minLevel": 1, "m_maxLevel": 1,
           "platforms": [
             { "position": [0, 0, 8], "size": [4, 1, 4], "landing": [0, 0, -1.2],
-              "enemies": [ { "kind": "BASIC", "position": [0, 0, 1] } ],
+              "enemies": [ { "kind": "BASIC", "position": [0, 0, 1.5] } ],
               "props": [ { "kind": "crate", "position": [1, 0, 1] } ],
               "decoration": [ { "kind": "tree", "position": [-2.3, -0.3, 0] } ] },
             { "position": [0, 0, 16], "size": [6, 1, 6], "landing": [0, 0, -2], "enemies": [] }
@@ -39,7 +39,7 @@ internal static class LayoutJson
         {
             var list = new JsonArray();
             for (int e = 0; e < enemies; e++)
-                list.Add(new JsonObject { ["kind"] = "BASIC", ["position"] = new JsonArray(-1 + e, 0, 1) });
+                list.Add(new JsonObject { ["kind"] = "BASIC", ["position"] = new JsonArray(-1 + e, 0, 1.7) });
             platforms.Add(new JsonObject
             {
                 ["position"] = new JsonArray(0, 0, 8 + p * 8), ["size"] = new JsonArray(4, 1, 4),

@@ -46,8 +46,9 @@ public class LevelValidatorTests
         { "enemy off the slab", Edit(r => FirstEnemy(r)["position"] = new JsonArray(5, 0, 0)), "platforms[0].enemies[0].position", "outside the platform" },
         { "too many enemies", Edit(r => { var list = Platform(r, 0)["enemies"]!.AsArray(); for (int i = 0; i < 8; i++) list.Add(new JsonObject { ["kind"] = "BASIC" }); }), "platforms[0].enemies", "at most 8" },
         { "enemy on the landing point", Edit(r => FirstEnemy(r)["position"] = new JsonArray(0, 0, -1)), "platforms[0].enemies[0].position", "of the landing point" },
-        { "two enemies in one spot", Edit(r => Platform(r, 0)["enemies"]!.AsArray().Add(new JsonObject { ["kind"] = "BIG", ["position"] = new JsonArray(0.2, 0, 1) })), "platforms[0].enemies[1].position", "of enemies[0]" },
-        { "crate on an enemy", Edit(r => Platform(r, 0)["props"]![0]!["position"] = new JsonArray(0, 0, 1.3)), "platforms[0].enemies[0].position", "of props[0]" },
+        { "enemy inside the hand's sweep", Edit(r => FirstEnemy(r)["position"] = new JsonArray(0.5, 0, 0.8)), "platforms[0].enemies[0].position", "is 2.062 from the landing point, within 2.6" },
+        { "two enemies in one spot", Edit(r => Platform(r, 0)["enemies"]!.AsArray().Add(new JsonObject { ["kind"] = "BIG", ["position"] = new JsonArray(0.2, 0, 1.6) })), "platforms[0].enemies[1].position", "of enemies[0]" },
+        { "crate on an enemy", Edit(r => Platform(r, 0)["props"]![0]!["position"] = new JsonArray(0, 0, 1.8)), "platforms[0].enemies[0].position", "of props[0]" },
         { "crate on the landing point", Edit(r => Platform(r, 0)["props"]![0]!["position"] = new JsonArray(0.5, 0, -1.2)), "platforms[0].props[0].position", "of the landing point" },
         { "unknown prop", Edit(r => Platform(r, 0)["props"]![0]!["kind"] = "piano"), "platforms[0].props[0].kind", "unknown prop kind 'piano'" },
         { "decoration scale zero", Edit(r => Platform(r, 0)["decoration"]![0]!["scale"] = 0), "platforms[0].decoration[0].scale", "must be above 0" },
@@ -67,6 +68,24 @@ public class LevelValidatorTests
         var match = errors.Find(p => p.Field == field && p.Message.Contains(fragment, StringComparison.Ordinal));
         Assert.True(match != null, name + ": expected '" + field + ": …" + fragment + "…', got: " + string.Join(" | ", errors));
         Assert.StartsWith("Level_99: ", match!.ToString());
+    }
+
+    [Theory]
+    [InlineData(2.55, false)]
+    [InlineData(2.65, true)]
+    [InlineData(-2.55, false)]
+    [InlineData(-2.65, true)]
+    public void An_enemy_must_start_beyond_the_hands_sweep_from_the_landing_point(double ahead, bool valid)
+    {
+        // Landing at the centre of a wider slab; the distance is measured flat (the feet may stand higher), in any direction.
+        var problems = Check(Edit(r =>
+        {
+            Platform(r, 0)["size"] = new JsonArray(6, 1, 6);
+            Platform(r, 0)["landing"] = new JsonArray(0, 0, 0);
+            Platform(r, 0).Remove("props");
+            FirstEnemy(r)["position"] = new JsonArray(ahead * 0.6, 0.5, ahead * 0.8);
+        }));
+        Assert.Equal(valid, !problems.Exists(p => p.Field == "platforms[0].enemies[0].position"));
     }
 
     [Fact]

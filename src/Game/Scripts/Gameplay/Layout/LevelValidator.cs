@@ -223,8 +223,15 @@ public static class LevelValidator
     /// <summary>Closest two enemies may stand, centre to centre (their bodies are about 0.65 wide).</summary>
     public const float MinEnemySpacing = 0.6f;
 
-    /// <summary>Closest an enemy or a prop may be to the landing point, so the player never lands inside one.</summary>
+    /// <summary>Closest a prop may be to the landing point, so the player never lands inside one.</summary>
     public const float MinLandingClearance = 1f;
+
+    /// <summary>
+    /// Closest an enemy may start to the landing point, centre to feet, in world units. The hand sweeps about 1.8
+    /// to 2.9 ahead of the player (the aim point sits 2.3 ahead), so an enemy that starts nearer is already inside
+    /// the sweep when the player lands and touches the player before any slap can reach it.
+    /// </summary>
+    public const float MinEnemyReach = 2.6f;
 
     /// <summary>Closest a prop may be to an enemy, so nobody starts inside a crate.</summary>
     public const float MinPropClearance = 0.9f;
@@ -243,8 +250,9 @@ public static class LevelValidator
                 for (int o = 0; o < e; o++)
                     if (enemies[o] is { } other && IsFinite(other.position) && Flat(enemy.position, other.position) < MinEnemySpacing)
                         error(field, "is within " + Format(MinEnemySpacing) + " of enemies[" + o + "]: they would start inside each other");
-                if (landing is Vector3 l && IsFinite(l) && Flat(enemy.position, l) < MinLandingClearance)
-                    error(field, "is within " + Format(MinLandingClearance) + " of the landing point");
+                if (landing is Vector3 l && IsFinite(l) && Flat(enemy.position, l) < MinEnemyReach)
+                    error(field, "is " + Format(Flat(enemy.position, l)) + " from the landing point, within " + Format(MinEnemyReach) +
+                        " of the landing point: the hand sweeps further out, so it could not be slapped before it reaches the player");
                 if (props != null)
                     for (int p = 0; p < props.Count; p++)
                         if (props[p] is { } prop && IsFinite(prop.position) && Flat(enemy.position, prop.position) < MinPropClearance)
