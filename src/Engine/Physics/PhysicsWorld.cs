@@ -52,6 +52,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         Jitter.Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f);
         Jitter.SubstepCount = _substeps;
         Jitter.SolverIterations = (_solverIterations, _relaxationIterations);
+        // Jitter's regular solver visits contacts in the order they were found, which follows its broad-phase pair
+        // set; that set hashes with HashCode.Combine, seeded anew in every process. The deterministic solver sorts
+        // contacts and constraints by island and key each step, so a seed and an input replay in any process.
+        Jitter.SolveMode = SolveMode.Deterministic;
         Jitter.BroadPhaseFilter = new PairFilter(this);
         _rayPre = RayPreFilter;
     }
