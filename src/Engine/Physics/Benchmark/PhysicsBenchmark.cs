@@ -15,6 +15,8 @@ namespace Longreach.Engine.Physics.Benchmark;
 /// stepping <see cref="PhysicsWorld"/> as the scene does: step, then contact events) and through raw Jitter2 built
 /// from the same bone table with the same shapes, masses, damping, constraints, pair filter, substeps and solver
 /// iterations. Both are stepped single-threaded in the same loop, one after the other, so they share conditions.
+/// Raw Jitter2 keeps its default regular solver while our layer sorts contacts into the deterministic order, so the
+/// ratio includes what that order costs (a few percent here).
 /// Wall-clock timing is fine here: this is a measuring tool, not gameplay.
 /// </summary>
 public static class PhysicsBenchmark
