@@ -9,7 +9,8 @@ using TollabyTools.Currency;
 /// Plays the game through the touch input only, the way a person would: it looks at the scene (where the target
 /// enemy, the hand and the buttons are on screen, through the main camera and the UI's hit-testing) and decides,
 /// frame by frame, where the single finger is. On the menu it taps to play; in a fight it presses, takes the hand
-/// off to one side at the target's height and wipes it back and forth across the target fast enough to slap; it
+/// off to one side at the target's height and wipes it across fast enough to slap as each target comes into reach,
+/// resting at the end of a wipe until the next one does; it
 /// taps the fury button when it lights up; on the last platform it keeps wiping the launch target until it flies;
 /// on the end screens it taps the button that takes it on. It never calls into the game's state.
 /// <para>Attach with <see cref="Attach"/>; the host reads the counters and stops after as many level ends as it wants.</para>
@@ -250,6 +251,13 @@ public sealed class AutoplayBot : IInputSource
         _finger = _anchor + new Vector2(from + (to - from) * k, _yOffset);
         if (_phaseFrame >= c_wipeFrames + c_wipeHold)
         {
+            // Rest at this end until the target is about to cross the arc, so each wipe is timed for the enemy it
+            // is meant for rather than spent on empty air while that enemy walks in.
+            if (!InStrikeRange(player, targetWorld))
+            {
+                _phaseFrame = c_wipeFrames + c_wipeHold;
+                return;
+            }
             _wipeDirection = -_wipeDirection;
             _phaseFrame = 0;
         }
@@ -357,8 +365,8 @@ public sealed class AutoplayBot : IInputSource
         {
             var enemy = PickTarget(player);
             if (enemy == null) return false;
-            // A new target (the last one was knocked away): start over from the side, timed for this one.
-            if (enemy != _target && _down && _phase != Phase.TapDown && _phase != Phase.TapUp) _down = false;
+            // A new target keeps the finger down: lifting it and walking the hand out to the side again took
+            // about half a second, long enough for the next enemy of a crowd to walk inside the arc.
             _target = enemy;
             // Aim for the head: its trigger takes the slap without stopping the hand, where the solid body would
             // brake it first. A little above its centre, so the hand clears the shoulders.
