@@ -12,9 +12,9 @@ namespace Longreach.Engine.Physics;
 /// The scene's physics simulation on Jitter2, stepped by the scene's fixed clock (<see cref="IFixedStepSystem"/>).
 /// Each physics step: bodies and colliders enabled since the last step join, kinematic bodies are driven towards
 /// their transforms, dynamic bodies whose transforms game code moved are teleported, the world steps
-/// single-threaded (so the same inputs give the same trajectories), dynamic bodies' transforms take the new poses,
-/// and contacts and trigger overlaps are gathered. <see cref="AfterStep"/> then raises the contact events on the
-/// main thread, in a stable order.
+/// single-threaded with a sorted solve order (so the same inputs give the same trajectories, in any process),
+/// dynamic bodies' transforms take the new poses, and contacts and trigger overlaps are gathered.
+/// <see cref="AfterStep"/> then raises the contact events on the main thread, in a stable order.
 ///
 /// Drawing: transforms always hold the simulated poses. To draw motion smoothly between the 50 Hz steps, the
 /// renderer calls <see cref="PrepareRender"/> with <c>scene.Clock.FixedAlpha</c> just before drawing (transforms of
