@@ -1,4 +1,5 @@
 using Longreach.Engine;
+using Longreach.Engine.Persistence;
 using Longreach.Engine.Randomness;
 using Xunit.Abstractions;
 
@@ -48,5 +49,36 @@ public sealed class AutoplayBotTests
         Assert.Contains(GameState.SUCCESS, visited);
         Assert.True(launches >= 1);
         Assert.True(bot.Slaps >= bot.Kills);
+    }
+
+    // Level 6 once sent enemies in from both sides and was lost every time; 18, 24 and 30 are crowded, BIG enemies
+    // among them. Layouts must keep every enemy reachable in time, and the bot must keep up with the crowds.
+    [Theory]
+    [InlineData(6)]
+    [InlineData(18)]
+    [InlineData(24)]
+    [InlineData(30)]
+    public void A_late_crowded_level_is_won_by_the_bot(int level)
+    {
+        GameRandom.InitState(1);
+        using var game = new GameSceneFixture(o => o.Seed = 1, () =>
+        {
+            Preferences.SetInt("Level", level);
+            Preferences.SetInt("PlayerLevel", level);
+            Preferences.SetString("v", "1.0");
+        });
+        var bot = AutoplayBot.Attach(game.Scene);
+        game.Step(1);
+        string layout = game.Scene.FindFirst<LevelManager>()!.currentLevel!.SceneObject.Name;
+        int frames = 1;
+        while (bot.LevelsEnded < 1 && frames < 60 * 120)
+        {
+            game.Step(1);
+            frames++;
+        }
+        _out.WriteLine($"level {level} ({layout}): {frames} frames, won {bot.LevelsWon}, slaps {bot.Slaps}, kills {bot.Kills}");
+
+        Assert.Equal(1, bot.LevelsWon);
+        Assert.Equal(0, game.Scene.ExceptionCount);
     }
 }
