@@ -81,6 +81,8 @@ public sealed class GameRunner
             ScreenshotPath = _options.ScreenshotPath,
             ScreenshotFrames = _options.Frames ?? 60,
             FrameLimit = _options.ScreenshotPath == null ? _options.Frames ?? 0 : 0,
+            // A capture steps fixed frames, so the same command gives the same picture.
+            FixedFrameSeconds = _options.ScreenshotPath != null ? _options.FixedDt : 0f,
         };
         var wall = System.Diagnostics.Stopwatch.StartNew();
         long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
