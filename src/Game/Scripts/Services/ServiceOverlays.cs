@@ -186,7 +186,10 @@ public sealed class ServiceOverlays : IAdPresenter, ICrossPromoPresenter, IPriva
         if (_launchPromo.ActiveSelf)
         {
             _launchRemaining -= realDeltaSeconds;
-            if (_launchRemaining <= 0f) _launchPromo.SetActive(false);
+            // Any tap dismisses the card too: it only teaches, and must not sit over the fight the tap starts.
+            var input = Longreach.Engine.Input.Input.State;
+            bool tapped = input.TouchCount > 0 && input.GetTouch(0).Phase == Longreach.Engine.Input.TouchPhase.Began;
+            if (_launchRemaining <= 0f || tapped) _launchPromo.SetActive(false);
         }
     }
 

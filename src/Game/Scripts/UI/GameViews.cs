@@ -41,7 +41,8 @@ public static class GameViews
         var centre = new Vector2(0.5f, 0.5f);
 
         // Fury: a bar with the button at its right end, above the bottom edge where the thumb rests.
-        var furyPanel = UIStyle.Rect(safe, "FuryPanel", bottom, new Vector2(0f, 200f), new Vector2(920f, 240f)).SceneObject;
+        // Raised clear of the advert banner strip (150 units) along the bottom edge.
+        var furyPanel = UIStyle.Rect(safe, "FuryPanel", bottom, new Vector2(0f, 300f), new Vector2(920f, 240f)).SceneObject;
         var furyFill = UIStyle.Bar(furyPanel, "FuryGauge", UIStyle.Fury, centre, new Vector2(-120f, -10f), new Vector2(620f, 70f), out _);
         UIStyle.Label(furyPanel, "FuryLabel", "FURY", UIStyle.SmallSize, centre, new Vector2(-120f, 62f), new Vector2(620f, 60f));
 
