@@ -5,7 +5,8 @@ namespace Longreach.Engine.UI;
 /// <summary>
 /// The interface's sprite set, drawn in code at start-up and registered by name in <see cref="SpriteRegistry"/>:
 /// coins, video, message icons, keys, chests, locks, sound and vibration switches, settings, skins, rounded
-/// 9-slice buttons and panels, and a few plain shapes. Flat shapes with soft edges; white where a tint is expected.
+/// 9-slice buttons and panels, a soft 9-slice edge glow, and a few plain shapes. Flat shapes with soft edges; white
+/// where a tint is expected.
 /// </summary>
 public static class UiSprites
 {
@@ -20,8 +21,14 @@ public static class UiSprites
     [
         "coin_nice", "video_icon", "error", "warning", "log", "key", "chest", "lock",
         "sound_on", "sound_off", "vibration_on", "vibration_off", "settings", "skins",
-        "rounded_button", "rounded_panel", "circle", "star", "check", "arrow_right", "gauge_bar",
+        "rounded_button", "rounded_panel", "circle", "star", "check", "arrow_right", "gauge_bar", "edge_glow",
     ];
+
+    /// <summary>Pixel size of the square "edge_glow" texture.</summary>
+    private const int GlowSize = 96;
+
+    /// <summary>9-slice border of "edge_glow" on every side, in pixels: the depth of the glow at one unit per pixel.</summary>
+    public const int GlowBorder = 44;
 
     private static readonly Color Gold = new(1f, 0.78f, 0.2f);
     private static readonly Color GoldDark = new(0.83f, 0.52f, 0.08f);
@@ -58,6 +65,8 @@ public static class UiSprites
                 p.Fill(q => SpritePainter.RoundedBox(q, new(48, 48), new(46, 46), 32), Color.White);
                 border = new Vector4(40, 40, 40, 40);
                 break;
+            case "edge_glow":
+                return new Sprite(name, EdgeGlow(name), border: new Vector4(GlowBorder, GlowBorder, GlowBorder, GlowBorder));
             case "gauge_bar":
                 p = new SpritePainter(96, 48);
                 p.Fill(q => SpritePainter.RoundedBox(q, new(48, 24), new(46, 22), 22), Color.White);
@@ -173,6 +182,30 @@ public static class UiSprites
                 Diagnostics.Log.Warning($"UiSprites: no drawing for '{name}'; an empty icon is used.");
                 break;
         }
+    }
+
+    /// <summary>
+    /// White, opaque at the outer edge and fading to clear at the border's depth. The depth is the distance to the
+    /// centre slice, so the fade rounds off in the corners instead of meeting in a diagonal seam.
+    /// </summary>
+    private static Rendering.TextureData EdgeGlow(string name)
+    {
+        var tex = new Rendering.TextureData(GlowSize, GlowSize, name);
+        float lo = GlowBorder, hi = GlowSize - GlowBorder;
+        for (int y = 0; y < GlowSize; y++)
+        {
+            for (int x = 0; x < GlowSize; x++)
+            {
+                float px = x + 0.5f, py = y + 0.5f;
+                float dx = MathF.Max(MathF.Max(lo - px, px - hi), 0f);
+                float dy = MathF.Max(MathF.Max(lo - py, py - hi), 0f);
+                float t = MathF.Min(MathF.Sqrt(dx * dx + dy * dy) / GlowBorder, 1f);
+                // Quadratic: most of the light hugs the edge, the inner part is a faint haze.
+                float a = t * t;
+                tex.SetPixel(x, y, 255, 255, 255, (byte)MathF.Round(a * 255f));
+            }
+        }
+        return tex;
     }
 
     /// <summary>Right half of a ring: the sound waves.</summary>

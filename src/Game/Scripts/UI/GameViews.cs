@@ -35,6 +35,7 @@ public static class GameViews
     {
         var root = UIStyle.Stretch(canvas, "InGameView").SceneObject;
         root.AddComponent<CanvasGroup>();
+        AddSlowMotionEdgeFlash(root);
         var safe = UIStyle.Stretch(root, "SafeArea").SceneObject;
         safe.AddComponent<SafeAreaRectTransform>();
         var bottom = new Vector2(0.5f, 0f);
@@ -79,6 +80,20 @@ public static class GameViews
         view.m_EndJauge = endGauge;
         button.OnClick.AddListener(view.ActivateFury);
         return view;
+    }
+
+    /// <summary>Depth of the slow-motion edge glow from the screen edge inwards, in reference units.</summary>
+    public const float c_edgeGlowDepth = 130f;
+
+    // The head-slap glow: the view's first child, so it lies over the world and under every control. It covers the
+    // whole screen, not the safe area, because it lights the physical edge.
+    private static void AddSlowMotionEdgeFlash(SceneObject view)
+    {
+        var obj = UIStyle.Stretch(view, "SlowMotionEdgeFlash").SceneObject;
+        // Warm white leaning to the reward gold: light, not the red of damage.
+        var image = UIStyle.Image(obj, "edge_glow", Color.Lerp(Color.White, UIStyle.Reward, 0.45f).WithAlpha(0f));
+        image.PixelsPerUnitMultiplier = UiSprites.GlowBorder / c_edgeGlowDepth;
+        obj.AddComponent<SlowMotionEdgeFlash>().m_image = image;
     }
 
     private static LevelPanelView BuildLevelPanel(SceneObject canvas)
