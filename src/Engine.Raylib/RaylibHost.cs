@@ -23,6 +23,13 @@ public sealed class RaylibHost
     private HostOptions _options = new();
     private bool _stop;
 
+    /// <summary>
+    /// Keep the window open when a run ends and reuse it for the next run in this process (default false). Window
+    /// tests set it: each window start is a new display connection, and a busy virtual display now and then refuses
+    /// one, which Raylib cannot survive. Window flags (vsync, resizable) keep the first run's values.
+    /// </summary>
+    public static bool ReuseWindow { get; set; }
+
     /// <summary>Called once when the window is about to close (close button, frame limit or <see cref="RequestClose"/>).</summary>
     public event Action? Quitting;
 
@@ -174,8 +181,16 @@ public sealed class RaylibHost
         if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetConfigFlags(flags);
-        Raylib_cs.Raylib.InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
+        if (ReuseWindow && Raylib_cs.Raylib.IsWindowReady())
+        {
+            Raylib_cs.Raylib.SetWindowSize(Math.Max(64, _options.Width), Math.Max(64, _options.Height));
+            Raylib_cs.Raylib.SetWindowTitle(_options.Title);
+        }
+        else
+        {
+            Raylib_cs.Raylib.SetConfigFlags(flags);
+            Raylib_cs.Raylib.InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
+        }
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
         Raylib_cs.Raylib.SetWindowMinSize(135, 240);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
@@ -197,7 +212,7 @@ public sealed class RaylibHost
         GpuResources.UnloadAll();
         _audio?.Dispose();
         _audio = null;
-        Raylib_cs.Raylib.CloseWindow();
+        if (!ReuseWindow) Raylib_cs.Raylib.CloseWindow();
     }
 
     /// <summary>Fits the largest rectangle of the game's aspect into the window, centred.</summary>
