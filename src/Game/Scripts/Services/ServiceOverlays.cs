@@ -251,11 +251,7 @@ public sealed class ServiceOverlays : IAdPresenter, ICrossPromoPresenter, IPriva
 
     private static Image AddImage(SceneObject parent, string name, string sprite, Color color, Vector2 position, Vector2 size)
     {
-        var obj = parent.CreateChild(name);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
+        var obj = CentredChild(parent, name, position, size);
         var image = obj.AddComponent<Image>();
         image.Sprite = SpriteRegistry.Find(sprite);
         image.Color = color;
@@ -263,13 +259,20 @@ public sealed class ServiceOverlays : IAdPresenter, ICrossPromoPresenter, IPriva
         return image;
     }
 
-    private static Text AddText(SceneObject parent, string name, string value, float size, Color color, Vector2 position, Vector2 box)
+    /// <summary>A child rectangle anchored at the parent's centre, placed and sized in canvas units.</summary>
+    private static SceneObject CentredChild(SceneObject parent, string name, Vector2 position, Vector2 size)
     {
         var obj = parent.CreateChild(name);
         var rect = obj.AddComponent<RectTransform>();
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
         rect.AnchoredPosition = position;
-        rect.SizeDelta = box;
+        rect.SizeDelta = size;
+        return obj;
+    }
+
+    private static Text AddText(SceneObject parent, string name, string value, float size, Color color, Vector2 position, Vector2 box)
+    {
+        var obj = CentredChild(parent, name, position, box);
         var text = obj.AddComponent<Text>();
         text.Value = value;
         text.FontSize = size;
@@ -280,11 +283,7 @@ public sealed class ServiceOverlays : IAdPresenter, ICrossPromoPresenter, IPriva
 
     private static Button AddButton(SceneObject parent, string name, string label, Color color, Vector2 position, Vector2 size, Action onClick)
     {
-        var obj = parent.CreateChild(name);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
+        var obj = CentredChild(parent, name, position, size);
         var image = obj.AddComponent<Image>();
         image.Color = color;
         image.Sprite = SpriteRegistry.Find("rounded_button");
