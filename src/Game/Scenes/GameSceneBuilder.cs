@@ -85,6 +85,7 @@ public static class GameSceneBuilder
                 FightPrefabs.AddTo(scene);
                 // The interface (canvas, views, view switcher) and the coin-multiplier finish of the levels.
                 GameViews.Create(scene);
+                ResultViews.WireCoinFlights(currency, scene);
                 Add<CoinMultiplierFinish>(scene, "CoinMultiplierFinish");
                 // Last, so its creation step finds the save store and the currency manager already in place.
                 var game = Add<GameManager>(scene, "GameManager");

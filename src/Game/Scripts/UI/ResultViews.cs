@@ -1,0 +1,237 @@
+using System.Numerics;
+using Longreach.Engine;
+using Longreach.Engine.Tweening;
+using Longreach.Engine.UI;
+using TollabyTools.Currency;
+
+/// <summary>
+/// Builds the two end-of-level screens in code, the way a scene file would: the win screen with its coin counter,
+/// coins won, skin progress, multiply and next buttons and its two pop-ups, and the loss screen with its title
+/// band, skip offer and ring, and no-thanks button. Also builds the coin flights the currency manager spawns on a
+/// collection: a canvas above the views that the flying coins cross on their way to the counter.
+/// </summary>
+public static class ResultViews
+{
+    /// <summary>Draw order of the flying coins' canvas: over the views, under the advert overlays.</summary>
+    public const int c_flightSortingOrder = 40;
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+
+    /// <summary>Adds both views under <paramref name="canvas"/> (before the view switcher collects the views).</summary>
+    public static (SuccessView success, FailView fail) Create(SceneObject canvas) => (BuildSuccessView(canvas), BuildFailView(canvas));
+
+    /// <summary>
+    /// Gives <paramref name="currency"/> its flight panel (a screen-wide canvas of its own) and the burst template:
+    /// five gold coins that fly from the collection point to the counter and fade as they arrive.
+    /// </summary>
+    public static void WireCoinFlights(CurrencyManager currency, Scene scene)
+    {
+        var canvas = UIStyle.CreateCanvas(scene, "CoinFlights", c_flightSortingOrder);
+        var panel = UIStyle.Stretch(canvas.SceneObject, "Panel");
+        panel.Pivot = Vector2.Zero;
+        currency.uiPanel = panel;
+        currency.collectAnimationPrefab = CoinBurstTemplate;
+    }
+
+    /// <summary>The burst the currency manager spawns: canvas coins from the collection point.</summary>
+    public static SceneObject CoinBurstTemplate()
+    {
+        var obj = new SceneObject("CoinBurst");
+        var burst = obj.AddComponent<CollectAnimation>();
+        burst.uiAnimation = true;
+        burst.elementPrefab = FlyingCoinTemplate;
+        obj.AddComponent<AutoDestroy>();
+        return obj;
+    }
+
+    // Fully opaque for most of the flight, gone as it lands on the counter.
+    private static readonly AnimationCurve s_coinFade = new(new Keyframe(0f, 0f), new Keyframe(0.7f, 0f), new Keyframe(1f, 1f));
+
+    /// <summary>One flying coin on the canvas.</summary>
+    public static SceneObject FlyingCoinTemplate()
+    {
+        var obj = new SceneObject("FlyingCoin");
+        var rect = obj.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.SizeDelta = new Vector2(110f, 110f);
+        var image = UIStyle.Image(obj, "coin_nice", Color.White);
+        var element = obj.AddComponent<CollectAnimationUiElement>();
+        element.image = image;
+        element.uiRect = rect;
+        element.alphaCurve = s_coinFade;
+        return obj;
+    }
+
+    private static SuccessView BuildSuccessView(SceneObject canvas)
+    {
+        var root = UIStyle.Stretch(canvas, "SuccessView").SceneObject;
+        root.AddComponent<CanvasGroup>();
+        UIStyle.Image(UIStyle.Stretch(root, "Shade").SceneObject, null, UIStyle.Ink.WithAlpha(0.45f), raycast: true);
+        var safe = UIStyle.Stretch(root, "SafeArea").SceneObject;
+        safe.AddComponent<SafeAreaRectTransform>();
+
+        var counter = CoinCounter(safe);
+        UIStyle.Label(safe, "Title", "VICTORY!", UIStyle.TitleSize, Top, new Vector2(0f, -340f), new Vector2(1000f, 150f));
+
+        // The next skin: its picture under a dark cover that withdraws upwards as the progress fills.
+        var progress = UIStyle.Rect(safe, "SkinProgress", Centre, new Vector2(0f, 220f), new Vector2(560f, 600f)).SceneObject;
+        UIStyle.Image(progress, "rounded_panel", UIStyle.Track);
+        var above = UIStyle.Label(progress, "Above", "NEW WEAPON!", UIStyle.HeadingSize, Centre, new Vector2(0f, 225f), new Vector2(540f, 110f));
+        var picture = UIStyle.Rect(progress, "Skin", Centre, new Vector2(0f, 10f), new Vector2(320f, 320f)).SceneObject;
+        var skinImage = UIStyle.Image(picture, "skins", UIStyle.Reward);
+        var cover = UIStyle.Stretch(picture, "Cover").SceneObject;
+        var coverImage = UIStyle.Image(cover, "skins", UIStyle.Ink.WithAlpha(0.92f));
+        coverImage.Type = ImageType.Filled;
+        coverImage.FillMethod = FillMethod.Vertical;
+        coverImage.FillOrigin = 1;
+        coverImage.FillAmount = 1f;
+        var percent = UIStyle.Label(progress, "Percent", "0 %", UIStyle.HeadingSize, Centre, new Vector2(0f, -220f), new Vector2(540f, 110f));
+
+        var coins = UIStyle.Rect(safe, "CoinsPanel", Centre, new Vector2(0f, -210f), new Vector2(900f, 200f)).SceneObject;
+        var coinsText = UIStyle.Label(coins, "CoinsWon", "+ 0", 140f, Centre, Vector2.Zero, new Vector2(900f, 200f));
+        coinsText.Color = UIStyle.Reward;
+
+        var next = UIStyle.Button(safe, "NextLevelButton", "NEXT", UIStyle.Action, Bottom, new Vector2(0f, 640f), new Vector2(640f, 190f));
+        next.SceneObject.AddComponent<UIBouncingScale>();
+        var multiply = UIStyle.Button(safe, "MultiplyButton", "", UIStyle.Reward, Bottom, new Vector2(0f, 420f), new Vector2(520f, 170f));
+        var multiplyText = UIStyle.Label(multiply.SceneObject, "Label", "X4", 72f, Centre, new Vector2(0f, 6f), new Vector2(520f, 170f));
+
+        var view = root.AddComponent<SuccessView>();
+        view.m_viewId = UIView.SUCCESS;
+        view.m_RewardButton = multiply;
+        view.m_NextLevelButton = next.SceneObject;
+        view.m_CoinsPanel = coins;
+        view.m_aboveText = above;
+        view.m_CoinsWonText = coinsText;
+        view.m_CoinsMultiplierText = multiplyText;
+        view.m_WeaponPourcent = percent;
+        view.m_ImgBackground = coverImage;
+        view.m_UnlockNewSkinImg = skinImage;
+        view.m_SkinProgress = progress;
+        view.coinsWonString = "+ {0} <sprite name=coin_nice>";
+        view.unlockPopup = BuildUnlockPopup(root);
+        view.ratePopup = BuildRatePopup(root);
+        _ = counter;
+        next.OnClick.AddListener(view.OnNextLevelButtonClick);
+        multiply.OnClick.AddListener(view.OntripleCoinRewardsButtonClick);
+        return view;
+    }
+
+    private static FailView BuildFailView(SceneObject canvas)
+    {
+        var root = UIStyle.Stretch(canvas, "FailView").SceneObject;
+        root.AddComponent<CanvasGroup>();
+        UIStyle.Image(UIStyle.Stretch(root, "Shade").SceneObject, null, UIStyle.Ink.WithAlpha(0.5f), raycast: true);
+        var safe = UIStyle.Stretch(root, "SafeArea").SceneObject;
+        safe.AddComponent<SafeAreaRectTransform>();
+
+        // The title on a red band across the whole width.
+        var band = UIStyle.Rect(safe, "Band", Centre, new Vector2(0f, 380f), new Vector2(1400f, 400f)).SceneObject;
+        UIStyle.Image(band, null, UIStyle.Danger.WithAlpha(0.92f));
+        var title = UIStyle.Label(band, "Title", "LEVEL 1 \n FAILED!", UIStyle.TitleSize, Centre, Vector2.Zero, new Vector2(1000f, 360f));
+
+        var skip = UIStyle.Button(safe, "SkipButton", "", UIStyle.Action, Centre, new Vector2(0f, -160f), new Vector2(660f, 210f));
+        var skipText = UIStyle.Label(skip.SceneObject, "Label", "SKIP LEVEL", 80f, Centre, new Vector2(70f, 6f), new Vector2(440f, 210f));
+        // The countdown ring around the video icon at the button's left end.
+        var ringHolder = UIStyle.Rect(skip.SceneObject, "Ring", Centre, new Vector2(-210f, 4f), new Vector2(170f, 170f)).SceneObject;
+        UIStyle.Image(ringHolder, "circle", UIStyle.Ink.WithAlpha(0.35f));
+        var ring = UIStyle.Image(UIStyle.Stretch(ringHolder, "Fill").SceneObject, "circle", UIStyle.Reward);
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = 2;
+        ring.FillAmount = 0f;
+        var inner = UIStyle.Rect(ringHolder, "Inner", Centre, Vector2.Zero, new Vector2(130f, 130f)).SceneObject;
+        UIStyle.Image(inner, "circle", UIStyle.Action);
+        var iconObj = UIStyle.Rect(ringHolder, "Icon", Centre, Vector2.Zero, new Vector2(90f, 90f)).SceneObject;
+        var icon = UIStyle.Image(iconObj, "video_icon", Color.White);
+
+        // A text button, smaller, for the player who would rather replay.
+        var ignore = UIStyle.Rect(safe, "IgnoreButton", Centre, new Vector2(0f, -430f), new Vector2(460f, 150f)).SceneObject;
+        var ignoreHit = UIStyle.Image(ignore, null, Color.White.WithAlpha(0f), raycast: true);
+        var ignoreButton = ignore.AddComponent<Button>();
+        ignoreButton.TargetGraphic = ignoreHit;
+        ignoreButton.PressedScale = 0.94f;
+        var ignoreText = UIStyle.Label(ignore, "Label", "NO THANKS", UIStyle.BodySize, Centre, Vector2.Zero, new Vector2(460f, 150f));
+        ignoreText.Color = UIStyle.Muted;
+
+        var view = root.AddComponent<FailView>();
+        view.m_viewId = UIView.FAIL;
+        view.skipButton = skip;
+        view.ignoreButton = ignoreButton;
+        view.levelText = title;
+        view.skipButtonText = skipText;
+        view.ignoreButtonText = ignoreText;
+        view.circle = ring;
+        view.icon = icon;
+        view.skipWaiting = SpriteRegistry.Find("video_icon");
+        view.skipToLate = SpriteRegistry.Find("lock");
+        // The video icon sits in the ring already.
+        view.skipString = "SKIP LEVEL";
+        skip.OnClick.AddListener(view.OnSkipLevelButtonCliked);
+        ignoreButton.OnClick.AddListener(view.OnRetryGameButtonClicked);
+        return view;
+    }
+
+    // The balance at the top right; the success screen's collection flies to its coin.
+    private static CurrencyPanel CoinCounter(SceneObject parent)
+    {
+        var holder = UIStyle.Rect(parent, "CoinCounter", new Vector2(1f, 1f), new Vector2(-200f, -170f), new Vector2(330f, 120f)).SceneObject;
+        UIStyle.Image(holder, "rounded_panel", UIStyle.Track);
+        var coin = UIStyle.Rect(holder, "Coin", Centre, new Vector2(-105f, 0f), new Vector2(96f, 96f)).SceneObject;
+        var coinImage = UIStyle.Image(coin, "coin_nice", Color.White);
+        var amount = UIStyle.Label(holder, "Amount", "0", UIStyle.BodySize, Centre, new Vector2(45f, 2f), new Vector2(210f, 110f));
+        var panel = new CurrencyPanel { _image = coinImage, _text = amount };
+        holder.AddComponent(panel);
+        return panel;
+    }
+
+    private static UnlockPopup BuildUnlockPopup(SceneObject view)
+    {
+        var obj = UIStyle.Stretch(view, "UnlockPopup").SceneObject;
+        var holder = UIStyle.Stretch(obj, "Holder").SceneObject;
+        UIStyle.Image(holder, null, UIStyle.Ink.WithAlpha(0.6f), raycast: true);
+        var card = UIStyle.Rect(holder, "Card", Centre, new Vector2(0f, 60f), new Vector2(860f, 980f)).SceneObject;
+        UIStyle.Image(card, "rounded_panel", UIStyle.Paper);
+        var title = UIStyle.Label(card, "Title", "NEW SKIN!", UIStyle.TitleSize, Centre, new Vector2(0f, 360f), new Vector2(800f, 150f));
+        title.Color = UIStyle.Reward;
+        var picture = UIStyle.Rect(card, "Preview", Centre, new Vector2(0f, 60f), new Vector2(380f, 380f)).SceneObject;
+        UIStyle.Image(picture, "skins", UIStyle.Reward);
+        var claim = UIStyle.Button(card, "Claim", "", UIStyle.Action, Centre, new Vector2(0f, -250f), new Vector2(600f, 180f));
+        UIStyle.Label(claim.SceneObject, "Label", "<sprite name=video_icon> CLAIM", 76f, Centre, new Vector2(0f, 6f), new Vector2(600f, 180f));
+        var ignore = UIStyle.Button(card, "Ignore", "IGNORE", UIStyle.Muted, Centre, new Vector2(0f, -420f), new Vector2(420f, 130f));
+        var popup = obj.AddComponent<UnlockPopup>();
+        popup.holder = holder;
+        popup.claimButton = claim;
+        popup.ignoreButton = ignore;
+        claim.OnClick.AddListener(popup.Claim);
+        ignore.OnClick.AddListener(popup.Ignore);
+        holder.SetActive(false);
+        return popup;
+    }
+
+    private static RatePopup BuildRatePopup(SceneObject view)
+    {
+        var obj = UIStyle.Stretch(view, "RatePopup").SceneObject;
+        var holder = UIStyle.Stretch(obj, "Holder").SceneObject;
+        UIStyle.Image(holder, null, UIStyle.Ink.WithAlpha(0.6f), raycast: true);
+        var card = UIStyle.Rect(holder, "Card", Centre, new Vector2(0f, 40f), new Vector2(880f, 760f)).SceneObject;
+        UIStyle.Image(card, "rounded_panel", UIStyle.Paper);
+        var title = UIStyle.Label(card, "Title", "ENJOYING THE SLAPS?", UIStyle.HeadingSize, Centre, new Vector2(0f, 250f), new Vector2(820f, 120f));
+        title.Color = UIStyle.Action;
+        for (int i = 0; i < 5; i++)
+        {
+            var star = UIStyle.Rect(card, "Star" + i, Centre, new Vector2(-280f + 140f * i, 80f), new Vector2(120f, 120f)).SceneObject;
+            UIStyle.Image(star, "star", UIStyle.Reward);
+        }
+        var rate = UIStyle.Button(card, "RateUs", "RATE US", UIStyle.Action, Centre, new Vector2(0f, -110f), new Vector2(560f, 170f));
+        var later = UIStyle.Button(card, "Later", "LATER", UIStyle.Muted, Centre, new Vector2(0f, -270f), new Vector2(380f, 120f));
+        var popup = obj.AddComponent<RatePopup>();
+        popup.holder = holder;
+        rate.OnClick.AddListener(popup.OnRateUsClicked);
+        later.OnClick.AddListener(popup.OnLaterClicked);
+        holder.SetActive(false);
+        return popup;
+    }
+}
