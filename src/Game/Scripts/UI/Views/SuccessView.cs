@@ -80,7 +80,6 @@ public sealed class SuccessView : AbstractView
         m_subscribedGame = GameManager.Instance;
         if (m_subscribedGame != null) m_subscribedGame.onRewardedChecked += m_onRewardedChecked;
         m_onQuit = OnApplicationQuit;
-        AppLifecycle.Quitting += m_onQuit;
     }
 
     protected override void OnDestroy()
@@ -88,6 +87,12 @@ public sealed class SuccessView : AbstractView
         rewardEvent -= RewardCallBack;
         if (m_subscribedGame != null && m_subscribedGame.IsAlive) m_subscribedGame.onRewardedChecked -= m_onRewardedChecked;
         AppLifecycle.Quitting -= m_onQuit;
+    }
+
+    public override void CloseComplete()
+    {
+        AppLifecycle.Quitting -= m_onQuit;
+        base.CloseComplete();
     }
 
     private static SaveManager? Save => SaveManager.Instance;
@@ -138,6 +143,9 @@ public sealed class SuccessView : AbstractView
     public override void Open(object? parameters)
     {
         base.Open(parameters);
+        // Listening only while shown: the quit credit belongs to a screen the player is looking at.
+        AppLifecycle.Quitting -= m_onQuit;
+        AppLifecycle.Quitting += m_onQuit;
         LoadMultipliers();
         int n = PlayerLevel;
         PublisherServices.Analytics.Level(n).Start().Complete();
@@ -357,7 +365,9 @@ public sealed class SuccessView : AbstractView
 
     private void OnApplicationQuit()
     {
-        if (!SceneObject.ActiveInHierarchy || m_coinsCollected) return;
+        // The quit notice is process-wide; only the running game's screen answers it.
+        if (!IsAlive || !SceneObject.ActiveInHierarchy || m_coinsCollected) return;
+        if (Scene.Active != null && Scene != Scene.Active) return;
         m_coinsCollected = true;
         CurrencyManager.Earn(m_coinWon, false);
     }
