@@ -30,6 +30,7 @@ public sealed partial class AutoplayBot
     private readonly Longreach.Engine.Randomness.RandomSource _choices;
     private readonly List<Button> _scratchButtons = new();
     private int _lateFrames;
+    private int _popupFrames;
     private bool _lateDrawn;
     private bool _watchNextVideo = true;
     private bool _multiplyDecided;
@@ -149,14 +150,17 @@ public sealed partial class AutoplayBot
         var view = UIManager.Instance?.GetView<SuccessView>(UIView.SUCCESS);
         if (view == null || !view.IsOpened) return;
 
-        // Pop-ups lie over the screen: answer them first.
+        // Pop-ups lie over the screen: answer them first, once they have been read.
         var rate = view.ratePopup?.holder;
+        var unlock = view.unlockPopup;
+        bool popup = (rate != null && rate.ActiveInHierarchy) || (unlock?.holder != null && unlock.holder.ActiveInHierarchy);
+        _popupFrames = popup && view.Group is { Interactable: true } ? _popupFrames + 1 : 0;
+        if (popup && _popupFrames < c_screenDelay) return;
         if (rate != null && rate.ActiveInHierarchy)
         {
             if (RandomTappable(rate) is { } answer) StartTap(answer);
             return;
         }
-        var unlock = view.unlockPopup;
         if (unlock?.holder != null && unlock.holder.ActiveInHierarchy)
         {
             if (!_unlockDecided)

@@ -73,13 +73,14 @@ public static class ResultViews
         safe.AddComponent<SafeAreaRectTransform>();
 
         var counter = CoinCounter(safe);
-        UIStyle.Label(safe, "Title", "VICTORY!", UIStyle.TitleSize, Top, new Vector2(0f, -340f), new Vector2(1000f, 150f));
+        UIStyle.Label(safe, "Title", "VICTORY!", UIStyle.TitleSize, Top, new Vector2(0f, -310f), new Vector2(1000f, 150f));
 
+        // Content stays clear of the middle of the screen, where the cross-promotion square is shown.
         // The next skin: its picture under a dark cover that withdraws upwards as the progress fills.
-        var progress = UIStyle.Rect(safe, "SkinProgress", Centre, new Vector2(0f, 220f), new Vector2(560f, 600f)).SceneObject;
+        var progress = UIStyle.Rect(safe, "SkinProgress", Centre, new Vector2(0f, 385f), new Vector2(880f, 330f)).SceneObject;
         UIStyle.Image(progress, "rounded_panel", UIStyle.Track);
-        var above = UIStyle.Label(progress, "Above", "NEW WEAPON!", UIStyle.HeadingSize, Centre, new Vector2(0f, 225f), new Vector2(540f, 110f));
-        var picture = UIStyle.Rect(progress, "Skin", Centre, new Vector2(0f, 10f), new Vector2(320f, 320f)).SceneObject;
+        var above = UIStyle.Label(progress, "Above", "NEW WEAPON!", 64f, Centre, new Vector2(150f, 70f), new Vector2(560f, 100f));
+        var picture = UIStyle.Rect(progress, "Skin", Centre, new Vector2(-270f, 0f), new Vector2(270f, 270f)).SceneObject;
         var skinImage = UIStyle.Image(picture, "skins", UIStyle.Reward);
         var cover = UIStyle.Stretch(picture, "Cover").SceneObject;
         var coverImage = UIStyle.Image(cover, "skins", UIStyle.Ink.WithAlpha(0.92f));
@@ -87,16 +88,17 @@ public static class ResultViews
         coverImage.FillMethod = FillMethod.Vertical;
         coverImage.FillOrigin = 1;
         coverImage.FillAmount = 1f;
-        var percent = UIStyle.Label(progress, "Percent", "0 %", UIStyle.HeadingSize, Centre, new Vector2(0f, -220f), new Vector2(540f, 110f));
+        var percent = UIStyle.Label(progress, "Percent", "0 %", UIStyle.TitleSize, Centre, new Vector2(150f, -50f), new Vector2(560f, 130f));
+        percent.Color = UIStyle.Reward;
 
-        var coins = UIStyle.Rect(safe, "CoinsPanel", Centre, new Vector2(0f, -210f), new Vector2(900f, 200f)).SceneObject;
-        var coinsText = UIStyle.Label(coins, "CoinsWon", "+ 0", 140f, Centre, Vector2.Zero, new Vector2(900f, 200f));
+        var coins = UIStyle.Rect(safe, "CoinsPanel", Centre, new Vector2(0f, -320f), new Vector2(900f, 200f)).SceneObject;
+        var coinsText = UIStyle.Label(coins, "CoinsWon", "+ 0", 130f, Centre, Vector2.Zero, new Vector2(900f, 200f));
         coinsText.Color = UIStyle.Reward;
 
-        var next = UIStyle.Button(safe, "NextLevelButton", "NEXT", UIStyle.Action, Bottom, new Vector2(0f, 640f), new Vector2(640f, 190f));
+        var next = UIStyle.Button(safe, "NextLevelButton", "NEXT", UIStyle.Action, Bottom, new Vector2(0f, 430f), new Vector2(600f, 170f));
         next.SceneObject.AddComponent<UIBouncingScale>();
-        var multiply = UIStyle.Button(safe, "MultiplyButton", "", UIStyle.Reward, Bottom, new Vector2(0f, 420f), new Vector2(520f, 170f));
-        var multiplyText = UIStyle.Label(multiply.SceneObject, "Label", "X4", 72f, Centre, new Vector2(0f, 6f), new Vector2(520f, 170f));
+        var multiply = UIStyle.Button(safe, "MultiplyButton", "", UIStyle.Reward, Bottom, new Vector2(0f, 245f), new Vector2(500f, 150f));
+        var multiplyText = UIStyle.Label(multiply.SceneObject, "Label", "X4", 64f, Centre, new Vector2(0f, 6f), new Vector2(500f, 150f));
 
         var view = root.AddComponent<SuccessView>();
         view.m_viewId = UIView.SUCCESS;
@@ -128,11 +130,12 @@ public static class ResultViews
         safe.AddComponent<SafeAreaRectTransform>();
 
         // The title on a red band across the whole width.
-        var band = UIStyle.Rect(safe, "Band", Centre, new Vector2(0f, 380f), new Vector2(1400f, 400f)).SceneObject;
+        // Content stays clear of the middle of the screen, where the cross-promotion square is shown.
+        var band = UIStyle.Rect(safe, "Band", Centre, new Vector2(0f, 440f), new Vector2(1400f, 380f)).SceneObject;
         UIStyle.Image(band, null, UIStyle.Danger.WithAlpha(0.92f));
         var title = UIStyle.Label(band, "Title", "LEVEL 1 \n FAILED!", UIStyle.TitleSize, Centre, Vector2.Zero, new Vector2(1000f, 360f));
 
-        var skip = UIStyle.Button(safe, "SkipButton", "", UIStyle.Action, Centre, new Vector2(0f, -160f), new Vector2(660f, 210f));
+        var skip = UIStyle.Button(safe, "SkipButton", "", UIStyle.Action, Centre, new Vector2(0f, -360f), new Vector2(660f, 200f));
         var skipText = UIStyle.Label(skip.SceneObject, "Label", "SKIP LEVEL", 80f, Centre, new Vector2(70f, 6f), new Vector2(440f, 210f));
         // The countdown ring around the video icon at the button's left end.
         var ringHolder = UIStyle.Rect(skip.SceneObject, "Ring", Centre, new Vector2(-210f, 4f), new Vector2(170f, 170f)).SceneObject;
@@ -148,7 +151,7 @@ public static class ResultViews
         var icon = UIStyle.Image(iconObj, "video_icon", Color.White);
 
         // A text button, smaller, for the player who would rather replay.
-        var ignore = UIStyle.Rect(safe, "IgnoreButton", Centre, new Vector2(0f, -430f), new Vector2(460f, 150f)).SceneObject;
+        var ignore = UIStyle.Rect(safe, "IgnoreButton", Centre, new Vector2(0f, -610f), new Vector2(460f, 150f)).SceneObject;
         var ignoreHit = UIStyle.Image(ignore, null, Color.White.WithAlpha(0f), raycast: true);
         var ignoreButton = ignore.AddComponent<Button>();
         ignoreButton.TargetGraphic = ignoreHit;
@@ -187,20 +190,24 @@ public static class ResultViews
         return panel;
     }
 
+    // Both pop-ups sit in the upper half: the cross-promotion square, drawn over every view, takes the middle.
+    private static readonly Vector2 PopupCard = new(0f, 470f);
+
     private static UnlockPopup BuildUnlockPopup(SceneObject view)
     {
         var obj = UIStyle.Stretch(view, "UnlockPopup").SceneObject;
         var holder = UIStyle.Stretch(obj, "Holder").SceneObject;
         UIStyle.Image(holder, null, UIStyle.Ink.WithAlpha(0.6f), raycast: true);
-        var card = UIStyle.Rect(holder, "Card", Centre, new Vector2(0f, 60f), new Vector2(860f, 980f)).SceneObject;
+        var card = UIStyle.Rect(holder, "Card", Centre, PopupCard, new Vector2(900f, 520f)).SceneObject;
         UIStyle.Image(card, "rounded_panel", UIStyle.Paper);
-        var title = UIStyle.Label(card, "Title", "NEW SKIN!", UIStyle.TitleSize, Centre, new Vector2(0f, 360f), new Vector2(800f, 150f));
+        var picture = UIStyle.Rect(card, "Preview", Centre, new Vector2(-250f, 0f), new Vector2(300f, 300f)).SceneObject;
+        UIStyle.Image(picture, "circle", UIStyle.Reward.WithAlpha(0.35f));
+        UIStyle.Image(UIStyle.Stretch(picture, "Skin").SceneObject, "skins", UIStyle.Reward);
+        var title = UIStyle.Label(card, "Title", "NEW SKIN!", UIStyle.HeadingSize, Centre, new Vector2(170f, 160f), new Vector2(500f, 110f));
         title.Color = UIStyle.Reward;
-        var picture = UIStyle.Rect(card, "Preview", Centre, new Vector2(0f, 60f), new Vector2(380f, 380f)).SceneObject;
-        UIStyle.Image(picture, "skins", UIStyle.Reward);
-        var claim = UIStyle.Button(card, "Claim", "", UIStyle.Action, Centre, new Vector2(0f, -250f), new Vector2(600f, 180f));
-        UIStyle.Label(claim.SceneObject, "Label", "<sprite name=video_icon> CLAIM", 76f, Centre, new Vector2(0f, 6f), new Vector2(600f, 180f));
-        var ignore = UIStyle.Button(card, "Ignore", "IGNORE", UIStyle.Muted, Centre, new Vector2(0f, -420f), new Vector2(420f, 130f));
+        var claim = UIStyle.Button(card, "Claim", "", UIStyle.Action, Centre, new Vector2(170f, 10f), new Vector2(460f, 150f));
+        UIStyle.Label(claim.SceneObject, "Label", "<sprite name=video_icon> CLAIM", 62f, Centre, new Vector2(0f, 6f), new Vector2(460f, 150f));
+        var ignore = UIStyle.Button(card, "Ignore", "IGNORE", UIStyle.Muted, Centre, new Vector2(170f, -155f), new Vector2(320f, 110f));
         var popup = obj.AddComponent<UnlockPopup>();
         popup.holder = holder;
         popup.claimButton = claim;
@@ -216,17 +223,17 @@ public static class ResultViews
         var obj = UIStyle.Stretch(view, "RatePopup").SceneObject;
         var holder = UIStyle.Stretch(obj, "Holder").SceneObject;
         UIStyle.Image(holder, null, UIStyle.Ink.WithAlpha(0.6f), raycast: true);
-        var card = UIStyle.Rect(holder, "Card", Centre, new Vector2(0f, 40f), new Vector2(880f, 760f)).SceneObject;
+        var card = UIStyle.Rect(holder, "Card", Centre, PopupCard, new Vector2(900f, 520f)).SceneObject;
         UIStyle.Image(card, "rounded_panel", UIStyle.Paper);
-        var title = UIStyle.Label(card, "Title", "ENJOYING THE SLAPS?", UIStyle.HeadingSize, Centre, new Vector2(0f, 250f), new Vector2(820f, 120f));
+        var title = UIStyle.Label(card, "Title", "LOVING LONGREACH?", 70f, Centre, new Vector2(0f, 185f), new Vector2(860f, 100f));
         title.Color = UIStyle.Action;
         for (int i = 0; i < 5; i++)
         {
-            var star = UIStyle.Rect(card, "Star" + i, Centre, new Vector2(-280f + 140f * i, 80f), new Vector2(120f, 120f)).SceneObject;
+            var star = UIStyle.Rect(card, "Star" + i, Centre, new Vector2(-240f + 120f * i, 80f), new Vector2(104f, 104f)).SceneObject;
             UIStyle.Image(star, "star", UIStyle.Reward);
         }
-        var rate = UIStyle.Button(card, "RateUs", "RATE US", UIStyle.Action, Centre, new Vector2(0f, -110f), new Vector2(560f, 170f));
-        var later = UIStyle.Button(card, "Later", "LATER", UIStyle.Muted, Centre, new Vector2(0f, -270f), new Vector2(380f, 120f));
+        var rate = UIStyle.Button(card, "RateUs", "RATE US", UIStyle.Action, Centre, new Vector2(0f, -50f), new Vector2(520f, 140f));
+        var later = UIStyle.Button(card, "Later", "LATER", UIStyle.Muted, Centre, new Vector2(0f, -180f), new Vector2(320f, 100f));
         var popup = obj.AddComponent<RatePopup>();
         popup.holder = holder;
         rate.OnClick.AddListener(popup.OnRateUsClicked);
