@@ -197,6 +197,24 @@ public class CollectAnimationTests : IDisposable
         Assert.False(SceneObject.Exists(pickup));
         Assert.NotNull(_scene.FindFirst<CollectAnimation>());
     }
+
+    [Fact]
+    public void The_test_walker_collects_ten_to_forty_nine_from_the_bottom_edge_and_logs_each_collection()
+    {
+        UseBurst(ui: true);
+        var walker = new SceneObject("walker", _scene).AddComponent<PlayerController>();
+        _manager.didCollectEvent += walker.LogCollectedCurrency;
+        using var log = new LogCapture();
+        Longreach.Engine.Randomness.GameRandom.InitState(3);
+        var amounts = new List<int>();
+        _manager.didCollectEvent += amounts.Add;
+        for (int i = 0; i < 200; i++) walker.CollectButtonPushed();
+        Assert.InRange(amounts.Min(), 10, 12);
+        Assert.InRange(amounts.Max(), 47, 49);
+        Assert.Equal(amounts.Sum(), CurrencyManager.Value);
+        Assert.Equal($"Just collected {amounts[^1]}. Total currency = {CurrencyManager.Value}", log.Messages[^1].Text);
+        Assert.Equal(new Vector2(Screen.Width * 0.5f, 0f), _scene.FindFirst<CollectAnimation>()!.startAnchoredPosition);
+    }
 }
 
 internal static class ComponentRect

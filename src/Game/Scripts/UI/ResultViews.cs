@@ -136,7 +136,7 @@ public static class ResultViews
         var title = UIStyle.Label(band, "Title", "LEVEL 1 \n FAILED!", UIStyle.TitleSize, Centre, Vector2.Zero, new Vector2(1000f, 360f));
 
         var skip = UIStyle.Button(safe, "SkipButton", "", UIStyle.Action, Centre, new Vector2(0f, -360f), new Vector2(660f, 200f));
-        var skipText = UIStyle.Label(skip.SceneObject, "Label", "SKIP LEVEL", 80f, Centre, new Vector2(70f, 6f), new Vector2(440f, 210f));
+        var skipText = UIStyle.Label(skip.SceneObject, "Label", "SKIP LEVEL", 66f, Centre, new Vector2(70f, 6f), new Vector2(440f, 210f));
         // The countdown ring around the video icon at the button's left end.
         var ringHolder = UIStyle.Rect(skip.SceneObject, "Ring", Centre, new Vector2(-210f, 4f), new Vector2(170f, 170f)).SceneObject;
         UIStyle.Image(ringHolder, "circle", UIStyle.Ink.WithAlpha(0.35f));
