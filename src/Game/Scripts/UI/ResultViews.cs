@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longreach.Engine;
+using Longreach.Engine.Particles;
 using Longreach.Engine.Tweening;
 using Longreach.Engine.UI;
 using TollabyTools.Currency;
@@ -69,6 +70,8 @@ public static class ResultViews
         var root = UIStyle.Stretch(canvas, "SuccessView").SceneObject;
         root.AddComponent<CanvasGroup>();
         UIStyle.Image(UIStyle.Stretch(root, "Shade").SceneObject, null, UIStyle.Ink.WithAlpha(0.45f), raycast: true);
+        // Behind the screen's content, over the world.
+        var confetti = Confetti(root);
         var safe = UIStyle.Stretch(root, "SafeArea").SceneObject;
         safe.AddComponent<SafeAreaRectTransform>();
 
@@ -112,6 +115,7 @@ public static class ResultViews
         view.m_ImgBackground = coverImage;
         view.m_UnlockNewSkinImg = skinImage;
         view.m_SkinProgress = progress;
+        view.m_Confetti = confetti;
         view.coinsWonString = "+ {0} <sprite name=coin_nice>";
         view.unlockPopup = BuildUnlockPopup(root);
         view.ratePopup = BuildRatePopup(root);
@@ -175,6 +179,41 @@ public static class ResultViews
         skip.OnClick.AddListener(view.OnSkipLevelButtonCliked);
         ignoreButton.OnClick.AddListener(view.OnRetryGameButtonClicked);
         return view;
+    }
+
+    // A burst from the top edge in the accent colours, one system per colour, falling over the screen.
+    private static readonly Color[] s_confettiColours = [UIStyle.Reward, UIStyle.Action, UIStyle.Danger, UIStyle.Fury, Color.White];
+
+    private static ParticleSystem[] Confetti(SceneObject view)
+    {
+        var holder = UIStyle.Rect(view, "Confetti", Top, new Vector2(0f, -40f), new Vector2(10f, 10f)).SceneObject;
+        var systems = new ParticleSystem[s_confettiColours.Length];
+        for (int i = 0; i < systems.Length; i++)
+        {
+            var obj = UIStyle.Rect(holder, "Confetti" + i, Centre, Vector2.Zero, new Vector2(10f, 10f)).SceneObject;
+            var ps = new ParticleSystem
+            {
+                Loop = false,
+                PlayOnAwake = false,
+                RateOverTime = 0f,
+                Duration = 0.3f,
+                Seed = 101 + i * 37,
+                MaxParticles = 16,
+                Shape = ParticleShape.Sphere,
+                ShapeRadius = 2f,
+                StartSpeed = new FloatRange(3f, 9f),
+                StartLifetime = new FloatRange(1.6f, 2.4f),
+                StartSize = new FloatRange(0.18f, 0.3f),
+                GravityModifier = 0.9f,
+                Drag = 1.4f,
+                ColorOverLifetime = ColorGradient.FadeOut(s_confettiColours[i], 0.7f),
+            };
+            ps.Bursts.Add(new ParticleBurst(0f, 16));
+            obj.AddComponent(ps);
+            obj.AddComponent<UIParticleRenderer>().System = ps;
+            systems[i] = ps;
+        }
+        return systems;
     }
 
     // The balance at the top right; the success screen's collection flies to its coin.

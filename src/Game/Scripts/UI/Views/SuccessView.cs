@@ -53,6 +53,9 @@ public sealed class SuccessView : AbstractView
     /// <summary>Everything on the screen that belongs to the skin progress (hidden when no level skin is left).</summary>
     public SceneObject? m_SkinProgress;
 
+    /// <summary>Confetti played when the screen has opened.</summary>
+    public Longreach.Engine.Particles.ParticleSystem[] m_Confetti = [];
+
     /// <summary>Raised with the coins paid when "next" collects them.</summary>
     public event Action<int>? onCoinsCollected;
 
@@ -197,6 +200,7 @@ public sealed class SuccessView : AbstractView
         if (game != null) PublisherServices.CrossPromo.ShowSquare(game.CrossPromoPos);
         if (m_RewardButton != null) m_RewardButton.Interactable = PublisherServices.Advertisement.IsRewardedVideoAvailable();
         game?.CompleteLevel(true);
+        for (int i = 0; i < m_Confetti.Length; i++) m_Confetti[i].Play();
         StartRoutine(OpeningAnimation());
     }
 
