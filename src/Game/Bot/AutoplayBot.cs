@@ -15,7 +15,7 @@ using TollabyTools.Currency;
 /// on the end screens it taps the button that takes it on. It never calls into the game's state.
 /// <para>Attach with <see cref="Attach"/>; the host reads the counters and stops after as many level ends as it wants.</para>
 /// </summary>
-public sealed class AutoplayBot : IInputSource
+public sealed partial class AutoplayBot : IInputSource
 {
     /// <summary>Drag, in screen pixels, from the press point to either end of a wipe (the aim's full reach).</summary>
     public const float c_wipeHalfWidth = 220f;
@@ -167,6 +167,7 @@ public sealed class AutoplayBot : IInputSource
         switch (_state)
         {
             case GameState.MENU:
+                if (_phase == Phase.Idle && _framesInState >= c_screenDelay && TryOpenShop()) break;
                 // Tap to play, on a spot the interface does not take.
                 if (_framesInState >= c_screenDelay && _phase == Phase.Idle) StartTap(FreeSpot());
                 else StepTap();
@@ -182,6 +183,9 @@ public sealed class AutoplayBot : IInputSource
                 break;
             case GameState.GAME:
                 Fight();
+                break;
+            case GameState.SKIN:
+                Shop();
                 break;
             default:
                 Release();

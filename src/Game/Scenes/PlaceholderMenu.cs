@@ -25,6 +25,7 @@ public sealed class PlaceholderMenu : Component
         var title = AddText(canvasObj, "Title", "LONGREACH", 120f, new Vector2(0f, 300f));
         title.Bold = true;
         var level = AddText(canvasObj, "Level", "", 72f, new Vector2(0f, 120f));
+        StandInSkinButton.Create(canvasObj);
         var menu = root.AddComponent<PlaceholderMenu>();
         menu._canvas = canvasObj;
         menu._level = level;

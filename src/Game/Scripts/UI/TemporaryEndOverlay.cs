@@ -112,8 +112,9 @@ public sealed class TemporaryEndOverlay : Component
         var states = m_states ?? StateManager.Instance;
         if (states == null || states.CurrentState != GameState.MENU) return;
         // K stays the game manager's debug win key, so it does not count as a tap here.
-        bool tapped = (Input.AnyKeyDown && !Input.GetKeyDown(Key.K))
-            || (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began && !UIEventSystem.PointerOverUI);
+        // A touch counts as a key press too: judge it on its own, so a tap on a menu button does not also start.
+        bool touchBegan = Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began;
+        bool tapped = touchBegan ? !UIEventSystem.PointerOverUI : Input.AnyKeyDown && !Input.GetKeyDown(Key.K);
         if (tapped) states.ChangeState(GameState.GAME);
     }
 
