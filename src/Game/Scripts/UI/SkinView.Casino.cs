@@ -32,6 +32,7 @@ public sealed partial class SkinView
     public event Action<int>? SkinWon;
 
     private readonly List<int> _poolBuffer = new();
+    private int _casinoStartFrame = -1;
 
     /// <summary>
     /// Positions, in tab <paramref name="rarityIndex"/>'s tiles, of the skins that are locked and reachable, in
@@ -72,12 +73,14 @@ public sealed partial class SkinView
             return;
         }
         casinoing = true;
+        // A tap starts the draw before this view's own frame step runs: the first hop waits for the next frame.
+        _casinoStartFrame = Time.FrameCount;
         SetDrawButtons(false);
     }
 
     protected override void Update()
     {
-        if (casinoing) CasinoStep(Time.DeltaTime);
+        if (casinoing && Time.FrameCount != _casinoStartFrame) CasinoStep(Time.DeltaTime);
     }
 
     /// <summary>One frame of the running draw.</summary>

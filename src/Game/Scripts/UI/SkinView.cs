@@ -162,7 +162,7 @@ public sealed partial class SkinView : AbstractView
         {
             for (int i = 0; i < skins.Count; i++)
                 if (skins[i].rarity == rarity) into.Add(skins[i]);
-            into.Sort(static (a, b) => a.level.CompareTo(b.level));
+            StableSort(into, static s => s.level);
             return;
         }
         var videos = new List<SkinData>();
@@ -172,10 +172,26 @@ public sealed partial class SkinView : AbstractView
             if (skins[i].rarity != rarity) continue;
             (skins[i].level < 1 ? videos : levels).Add(skins[i]);
         }
-        videos.Sort(static (a, b) => a.rewarded.CompareTo(b.rewarded));
-        levels.Sort(static (a, b) => a.level.CompareTo(b.level));
+        StableSort(videos, static s => s.rewarded);
+        StableSort(levels, static s => s.level);
         into.AddRange(videos);
         into.AddRange(levels);
+    }
+
+    // Ties keep catalogue order, so tiles never swap places between two rebuilds of the same tab.
+    private static void StableSort(List<SkinData> list, Func<SkinData, int> key)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            int k = key(item), j = i - 1;
+            while (j >= 0 && key(list[j]) > k)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
     }
 
     /// <summary>Destroys the tab buttons and grids of the last build and empties the lists.</summary>
@@ -385,7 +401,12 @@ public sealed partial class SkinView : AbstractView
         if (game == null || skin == null || skin.unlocked) return;
         game.SetRewardedWatched(skinIndex, skin.rewardedWatched + 1);
         Refresh(skinIndex);
-        if (skin.rewardedWatched < skin.rewarded) return;
+        if (skin.rewardedWatched < skin.rewarded)
+        {
+            // The reload cleared the frame; the skin is still the one being watched for.
+            if (epicSelectedForRewarded == skinIndex) GetButton(skinIndex)?.Highlight(true);
+            return;
+        }
         PublisherServices.Analytics.CustomEvent("Ads:RV_ShopRVUnlock:" + skin.name + ":" + LevelTag());
         game.UnlockSkin(skinIndex);
         if (epicSelectedForRewarded == skinIndex) epicSelectedForRewarded = -1;
