@@ -17,11 +17,17 @@ public sealed partial class AutoplayBot
     /// <summary>Frames at most in one shop visit before the bot leaves whatever happens.</summary>
     public const int c_shopPatience = 1200;
 
+    /// <summary>Menus between two visits for the free draw a video pays for.</summary>
+    public const int c_menusPerVideoDraw = 4;
+
     private int _coinsAtShopExit = -1;
     private int _shopVisits;
     private int _shopFrames;
     private bool _shopEquipDone;
     private bool _shopLeaving;
+    private bool _shopVideoWanted;
+    private bool _shopVideoDone;
+    private int _menusSinceShop;
 
     /// <summary>Times the bot opened the shop.</summary>
     public int ShopVisits => _shopVisits;
@@ -29,8 +35,14 @@ public sealed partial class AutoplayBot
     /// <summary>Coin draws the bot paid for.</summary>
     public int ShopDraws { get; private set; }
 
+    /// <summary>Free draws the bot watched a video for.</summary>
+    public int ShopVideos { get; private set; }
+
     /// <summary>Owned skins the bot put on by tapping them.</summary>
     public int ShopEquips { get; private set; }
+
+    // Called on every change to MENU.
+    private void CountMenuForShop() => _menusSinceShop++;
 
     private static SkinView? ShopView() => UIManager.Instance?.GetView<SkinView>(UIView.SKINS);
 
@@ -45,11 +57,15 @@ public sealed partial class AutoplayBot
         var shop = ShopView();
         if (shop == null) return false;
         int coins = SaveManager.Instance?.GetCoins() ?? 0;
-        if (coins == _coinsAtShopExit || !Affordable(shop, coins, out _)) return false;
+        bool draw = coins != _coinsAtShopExit && Affordable(shop, coins, out _);
+        bool video = !draw && _menusSinceShop >= c_menusPerVideoDraw && shop.DrawPrice(SkinData.Rarity.COMMON) >= 0
+            && PublisherServices.Advertisement.IsRewardedVideoAvailable();
+        if (!draw && !video) return false;
         if (_framesInState > c_screenDelay + c_shopButtonWait)
         {
             // No button to press (not shown at this level, or covered): play on, and try again when coins change.
             _coinsAtShopExit = coins;
+            _menusSinceShop = 0;
             return false;
         }
         // The button search walks the scene: a few times a second is plenty while the menu waits.
@@ -60,6 +76,9 @@ public sealed partial class AutoplayBot
         _shopFrames = 0;
         _shopEquipDone = false;
         _shopLeaving = false;
+        _shopVideoWanted = video;
+        _shopVideoDone = false;
+        _menusSinceShop = 0;
         StartTap(at);
         return true;
     }
@@ -87,6 +106,7 @@ public sealed partial class AutoplayBot
         var shop = ShopView();
         // Wait for the fade-in (and after each tap for the screen to answer), and for a running draw to finish.
         if (shop == null || _framesInState < c_screenDelay || shop.casinoing || !shop.IsOpened) return;
+        if (PublisherServices.Advertisement.IsShowingAd) return;
         int coins = SaveManager.Instance?.GetCoins() ?? 0;
         if (!_shopLeaving && _shopFrames < c_shopPatience)
         {
@@ -102,6 +122,25 @@ public sealed partial class AutoplayBot
                     ShopDraws++;
                     StartTap(moneyAt);
                     return;
+                }
+            }
+            // A visit for the video: the free COMMON draw, once.
+            if (_shopVideoWanted && !_shopVideoDone)
+            {
+                if (shop.selected != (int)SkinData.Rarity.COMMON)
+                {
+                    if (TapTab(shop, (int)SkinData.Rarity.COMMON)) return;
+                    _shopVideoDone = true;
+                }
+                else
+                {
+                    _shopVideoDone = true;
+                    if (shop.rewardButton is { } reward && reward.IsInteractable() && TapPoint(reward) is { } rewardAt)
+                    {
+                        ShopVideos++;
+                        StartTap(rewardAt);
+                        return;
+                    }
                 }
             }
             // Every other visit, put on an owned skin other than the one worn (the newest one in view).

@@ -154,7 +154,11 @@ public sealed partial class AutoplayBot : IInputSource
             else LevelsFailed++;
             Kills += CountKills();
         }
-        if (state == GameState.MENU) _pushed.Clear();
+        if (state == GameState.MENU)
+        {
+            _pushed.Clear();
+            CountMenuForShop();
+        }
         _state = state;
         _framesInState = 0;
         _phase = Phase.Idle;
