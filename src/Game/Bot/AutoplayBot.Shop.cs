@@ -124,7 +124,8 @@ public sealed partial class AutoplayBot
                     return;
                 }
             }
-            // A visit for the video: the free COMMON draw, once.
+            // A visit for a video: every other one towards an epic skin, the others for the free COMMON draw.
+            if (_shopVideoWanted && !_shopVideoDone && ShopVideos % 2 == 1 && EpicVideo(shop)) return;
             if (_shopVideoWanted && !_shopVideoDone)
             {
                 if (shop.selected != (int)SkinData.Rarity.COMMON)
@@ -156,6 +157,33 @@ public sealed partial class AutoplayBot
             _coinsAtShopExit = coins;
             StartTap(backAt);
         }
+    }
+
+    // Chooses the first epic skin that videos unlock and watches one video for it; false once there is nothing to do.
+    private bool EpicVideo(SkinView shop)
+    {
+        if (shop.selected != (int)SkinData.Rarity.EPIC) return TapTab(shop, (int)SkinData.Rarity.EPIC);
+        var tab = shop.SelectedTab;
+        if (tab == null) return false;
+        if (shop.epicSelectedForRewarded < 0)
+        {
+            for (int i = 0; i < tab.skinButtons.Count; i++)
+            {
+                var tile = tab.skinButtons[i];
+                if (tile.skinData is not { unlocked: false, unlockMethod: SkinData.UnlockMethod.REWARDED }) continue;
+                if (!(GameManager.Instance?.IsSkinSeen(tile.skinIndex) ?? false)) continue;
+                if (tile.button == null || TapPoint(tile.button) is not { } at) continue;
+                StartTap(at);
+                return true;
+            }
+            _shopVideoDone = true;
+            return false;
+        }
+        _shopVideoDone = true;
+        if (shop.rewardButton is not { } reward || !reward.IsInteractable() || TapPoint(reward) is not { } rewardAt) return false;
+        ShopVideos++;
+        StartTap(rewardAt);
+        return true;
     }
 
     private bool TapTab(SkinView shop, int index)
