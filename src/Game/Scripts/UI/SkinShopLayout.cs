@@ -116,6 +116,19 @@ public static class SkinShopLayout
         };
     }
 
+    /// <summary>A new tab's grid settles in from 95 % over 0.2 s.</summary>
+    public static SizeAnimationPreset Settle()
+    {
+        var settle = new Longreach.Engine.Tweening.AnimationCurve(new(0f, 0.95f), new(1f, 1f));
+        return new SizeAnimationPreset
+        {
+            curve = new SizeAnimation.Curve { x = settle, y = settle, z = new Longreach.Engine.Tweening.AnimationCurve(new(0f, 1f), new(1f, 1f)) },
+            duration = 0.2f,
+            loop = false,
+            mode = SizeAnimationPreset.Mode.MULTIPLY,
+        };
+    }
+
     /// <summary>Template of a tab button.</summary>
     public static SceneObject BuildTab()
     {
@@ -162,7 +175,7 @@ public static class SkinShopLayout
         scroll.Content = contentRect;
         scroll.Horizontal = false;
         var pulse = obj.AddComponent<SizeAnimation>();
-        pulse.Load(SizeAnimationPreset.Pop());
+        pulse.Load(Settle());
         return obj;
     }
 

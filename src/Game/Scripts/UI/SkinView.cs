@@ -275,6 +275,13 @@ public sealed partial class SkinView : AbstractView
                 SetRewardCaption("<sprite name=video_icon> UNLOCK RANDOM");
                 break;
         }
+        // Alone on the EPIC tab, the video button moves to the middle of the thumb zone.
+        if (rewardButton != null && moneyButton != null)
+        {
+            var rect = rewardButton.RectTransform;
+            float x = moneyButton.SceneObject.ActiveSelf ? -MathF.Abs(moneyButton.RectTransform.AnchoredPosition.X) : 0f;
+            rect.AnchoredPosition = new Vector2(x, rect.AnchoredPosition.Y);
+        }
         Calculate();
         PlaySound(SoundId.TICK);
     }
