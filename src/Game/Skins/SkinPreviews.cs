@@ -24,7 +24,8 @@ public static class SkinPreviews
         if (skins == null || ModelPreviews.Renderer == null) return;
         if (_generation != ModelPreviews.Generation)
         {
-            // The window that drew the old pictures is gone.
+            // The window that drew the old pictures is gone, and their textures with it.
+            foreach (var skin in Rendered) skin.preview = null;
             Rendered.Clear();
             _generation = ModelPreviews.Generation;
         }

@@ -72,6 +72,8 @@ public sealed partial class SkinView : AbstractView
     public int epicSelectedForRewarded = -1;
 
     private Action<bool>? _onCurrencyUpdated;
+    private Action<bool>? _onRewardedChecked;
+    private GameManager? _rewardedSource;
 
     public SkinView() => m_viewId = UIView.SKINS;
 
@@ -89,8 +91,28 @@ public sealed partial class SkinView : AbstractView
     public override void Open(object? parameters)
     {
         base.Open(parameters);
+        // The game manager polls video availability about once a second; the video button follows it.
+        var game = GameManager.Instance;
+        if (game != null && !ReferenceEquals(game, _rewardedSource))
+        {
+            _onRewardedChecked ??= OnRewardedChecked;
+            game.onRewardedChecked += _onRewardedChecked;
+            _rewardedSource = game;
+        }
         SkinPreviews.Ensure(GameManager.Instance?.skins);
         Load();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_rewardedSource != null && _rewardedSource.IsAlive) _rewardedSource.onRewardedChecked -= _onRewardedChecked;
+    }
+
+    private void OnRewardedChecked(bool available)
+    {
+        if (!IsOpened || casinoing || rewardButton == null) return;
+        bool epic = selected == (int)SkinData.Rarity.EPIC;
+        rewardButton.Interactable = available && (epic ? epicSelectedForRewarded >= 0 : GetCasinoPool(selected).Count > 0);
     }
 
     // ---- Building the tabs ----
