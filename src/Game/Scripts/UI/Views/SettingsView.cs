@@ -1,0 +1,50 @@
+/// <summary>
+/// The settings screen, opened over whatever is shown (<see cref="UIView.SETTINGS"/>). It pauses the game from its
+/// opening until its dialog has finished closing; the dialog's close button closes the dialog, and 0.5 s of real
+/// time later the view fades out and the game resumes.
+/// </summary>
+public sealed class SettingsView : AbstractView
+{
+    /// <summary>Pause the game while open. Default true.</summary>
+    public bool m_PauseTimeScale = true;
+
+    /// <summary>The dialog, found among the children at creation.</summary>
+    public SettingsPopUp? m_popup;
+
+    private bool m_closing;
+
+    public override void Initialize()
+    {
+        m_popup = SceneObject.GetComponentInChildren<SettingsPopUp>(true);
+        if (m_popup != null) m_popup.OnCloseComplete += OnPopupClosed;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_popup != null) m_popup.OnCloseComplete -= OnPopupClosed;
+    }
+
+    public override void Open(object? parameters)
+    {
+        base.Open(parameters);
+        m_closing = false;
+        m_popup?.Open();
+        if (m_PauseTimeScale) GamePause.Pause();
+    }
+
+    /// <summary>Closes the dialog (Esc, the close button); the view follows once the dialog has closed.</summary>
+    public void CloseDialog()
+    {
+        if (!IsOpened || m_closing) return;
+        m_closing = true;
+        if (m_popup != null) m_popup.Close();
+        else OnPopupClosed();
+    }
+
+    /// <summary>The dialog has closed: fade the view out and let the game run again.</summary>
+    public void OnPopupClosed()
+    {
+        Close();
+        if (m_PauseTimeScale) GamePause.Resume();
+    }
+}
