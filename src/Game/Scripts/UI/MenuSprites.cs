@@ -13,6 +13,9 @@ public static class MenuSprites
     public const string c_slapHand = "hand_slap";
     public const string c_pause = "pause";
 
+    /// <summary>White fading from opaque at the bottom to clear at the top (the menu's shaded bands).</summary>
+    public const string c_fade = "fade_up";
+
     private const int N = 128;
 
     /// <summary>Registers the icons (idempotent).</summary>
@@ -21,6 +24,7 @@ public static class MenuSprites
         Add(c_pointingHand, PointingHand, rim: true);
         Add(c_slapHand, SlapHand, rim: true);
         Add(c_pause, Pause, rim: false);
+        if (!SpriteRegistry.Contains(c_fade)) SpriteRegistry.Register(new Sprite(c_fade, Fade()));
     }
 
     private static void Add(string name, Func<Vector2, float> shape, bool rim)
@@ -54,6 +58,21 @@ public static class MenuSprites
 
     private static float Pause(Vector2 p) =>
         MathF.Min(Segment(p, new Vector2(46, 34), new Vector2(46, 94), 12), Segment(p, new Vector2(82, 34), new Vector2(82, 94), 12));
+
+    private static TextureData Fade()
+    {
+        const int h = 64;
+        var tex = new TextureData(4, h, c_fade);
+        for (int y = 0; y < h; y++)
+        {
+            // Smooth falloff, so the band has no visible edge. The two end rows stay clear: a sampler that wraps
+            // would otherwise pull the opaque end into the clear one as a thin line.
+            float t = Math.Clamp((y - 2f) / (h - 5f), 0f, 1f);
+            float a = y < 2 || y > h - 3 ? 0f : 1f - t * t * (3f - 2f * t);
+            for (int x = 0; x < 4; x++) tex.SetPixel(x, h - 1 - y, 255, 255, 255, B(a));
+        }
+        return tex;
+    }
 
     private static TextureData Paint(string name, Func<Vector2, float> shape, bool rim)
     {

@@ -48,10 +48,11 @@ public static class MenuViews
 
         // The backdrop darkens the top and bottom bands only: the level stays in view, so the menu is its start line.
         var background = UIStyle.Stretch(root, "Background").SceneObject;
-        var top = UIStyle.Rect(background, "Top", new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(2400f, 380f));
-        UIStyle.Image(top.SceneObject, null, UIStyle.Ink.WithAlpha(0.28f));
-        var bottom = UIStyle.Rect(background, "Bottom", new Vector2(0.5f, 0f), new Vector2(0f, 480f), new Vector2(2400f, 960f));
-        UIStyle.Image(bottom.SceneObject, null, UIStyle.Ink.WithAlpha(0.22f));
+        var top = UIStyle.Rect(background, "Top", new Vector2(0.5f, 1f), new Vector2(0f, -240f), new Vector2(2400f, 560f));
+        UIStyle.Image(top.SceneObject, MenuSprites.c_fade, UIStyle.Ink.WithAlpha(0.45f));
+        top.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
+        var bottom = UIStyle.Rect(background, "Bottom", new Vector2(0.5f, 0f), new Vector2(0f, 530f), new Vector2(2400f, 1140f));
+        UIStyle.Image(bottom.SceneObject, MenuSprites.c_fade, UIStyle.Ink.WithAlpha(0.4f));
 
         // The hint's dimmer lies under the controls it points at.
         var tutoBackground = UIStyle.Image(UIStyle.Stretch(root, "TutoBackground").SceneObject, null, UIStyle.Ink.WithAlpha(0.5f));
