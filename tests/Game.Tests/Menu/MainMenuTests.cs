@@ -111,6 +111,21 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void A_video_tap_when_the_video_has_gone_grants_nothing_and_says_why()
+    {
+        using var f = new MenuFixture(playerLevel: 3, coins: 0);
+        Assert.Equal(MainMenuView.UpgradeState.Video, f.Menu.CurrentUpgradeState);
+        PublisherServices.Advertisement.Availability = AdAvailability.Never;
+        f.Tap(f.Menu.m_UpgradeButton!);
+        f.Step(10);
+        Assert.Equal(1, UpgradeManager.Instance!.GetUpgradeLevel());
+        Assert.Equal(MainMenuView.UpgradeState.Disabled, f.Menu.CurrentUpgradeState);
+        var message = UIManager.Instance!.GetView<MessageView>(UIView.MESSAGE)!;
+        Assert.True(message.IsOpened);
+        Assert.Equal(MessageView.c_noVideo, message.m_popup!.m_content!.Value);
+    }
+
+    [Fact]
     public void Play_starts_the_level_and_the_first_level_s_first_enemy_carries_the_caption_until_it_dies()
     {
         using var f = new MenuFixture(playerLevel: 1);

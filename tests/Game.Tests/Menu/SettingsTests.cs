@@ -127,6 +127,20 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void Esc_closes_the_privacy_dialog_before_anything_else()
+    {
+        using var f = new GameSceneFixture(o => o.Headless = false);
+        f.Step(40);
+        var overlays = Assert.IsType<ServiceOverlays>(PublisherServices.Privacy.Presenter);
+        UIManager.Instance!.GetView<MainMenuView>(UIView.MAIN_MENU)!.ShowGDPR();
+        Assert.True(overlays.PrivacyVisible);
+        f.Input.TapKey(Key.Escape);
+        f.Step(1);
+        Assert.False(overlays.PrivacyVisible);
+        Assert.False(UIManager.Instance.GetView(UIView.SETTINGS)!.IsOpened);
+    }
+
+    [Fact]
     public void The_quit_button_asks_the_host_to_close()
     {
         using var f = new MenuFixture(playerLevel: 2);

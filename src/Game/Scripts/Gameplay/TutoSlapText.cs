@@ -11,7 +11,7 @@ public sealed class TutoSlapText : Component
     public const string c_caption = "FLICK TO SLAP ME!";
 
     /// <summary>Height of the caption above the enemy's root, world units.</summary>
-    public const float c_height = 2.3f;
+    public const float c_height = 2.1f;
 
     /// <summary>The enemy the caption belongs to.</summary>
     public CQCEnemy? m_op;
@@ -41,7 +41,7 @@ public sealed class TutoSlapText : Component
                 tuto.m_op = enemy;
                 var caption = obj.CreateChild("TutoSlapCaption", new Vector3(0f, c_height, 0f));
                 var label = caption.AddComponent<WorldLabel>();
-                label.m_fontSize = 72f;
+                label.m_fontSize = 54f;
                 label.m_color = UIStyle.Reward;
                 label.SetText(c_caption);
                 tuto.m_caption = caption;

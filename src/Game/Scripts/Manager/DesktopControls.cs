@@ -47,6 +47,8 @@ public sealed class DesktopControls : SingletonMB<DesktopControls>
     /// <summary>Esc: the top pop-up goes, else the settings open.</summary>
     public void OnEscape()
     {
+        // The privacy dialog lies over everything.
+        if (PublisherServices.Privacy.Presenter is ServiceOverlays overlays && overlays.HidePrivacy()) return;
         if (m_settings != null && m_settings.IsOpened)
         {
             m_settings.CloseDialog();

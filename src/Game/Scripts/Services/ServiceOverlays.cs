@@ -187,6 +187,14 @@ public sealed class ServiceOverlays : IAdPresenter, ICrossPromoPresenter, IPriva
 
     public void HideSquare() => _square.SetActive(false);
 
+    /// <summary>Closes the privacy dialog when it is up (Esc); returns whether it was.</summary>
+    public bool HidePrivacy()
+    {
+        if (!_privacy.ActiveSelf) return false;
+        _privacy.SetActive(false);
+        return true;
+    }
+
     public void Show(string text)
     {
         _privacyText.Value = text;

@@ -212,7 +212,7 @@ public static class MenuViews
     private static ToggleButton ToggleRow(SceneObject parent, string name, string label, Vector2 position)
     {
         var row = UIStyle.Rect(parent, name, Centre, position, new Vector2(700f, 130f)).SceneObject;
-        UIStyle.Label(row, "Label", label, UIStyle.BodySize, new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(400f, 100f));
+        UIStyle.Label(row, "Label", label, UIStyle.BodySize, new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(400f, 100f)).Alignment = TextAnchor.MiddleLeft;
         var toggle = UIStyle.Rect(row, "Toggle", new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(244f, 122f)).SceneObject;
         var track = UIStyle.Rect(toggle, "Background", Centre, Vector2.Zero, new Vector2(244f, 122f)).SceneObject;
         UIStyle.Image(track, "rounded_panel", UIStyle.Action, raycast: true);
@@ -270,8 +270,9 @@ public static class MenuViews
         var rays = UIStyle.Rect(frame, "Star", Centre, Vector2.Zero, new Vector2(500f, 500f)).SceneObject;
         UIStyle.Image(rays, "star", UIStyle.Reward.WithAlpha(0.5f));
         var preview = UIStyle.Image(UIStyle.Rect(frame, "Preview", Centre, Vector2.Zero, new Vector2(360f, 360f)).SceneObject, "skins", Color.White);
+        var skinName = UIStyle.Label(card, "SkinName", "", UIStyle.HeadingSize, Centre, new Vector2(0f, -185f), new Vector2(820f, 100f));
 
-        var claim = UIStyle.Button(card, "ClaimButton", "", UIStyle.Action, Centre, new Vector2(0f, -300f), new Vector2(620f, 190f));
+        var claim = UIStyle.Button(card, "ClaimButton", "", UIStyle.Action, Centre, new Vector2(0f, -320f), new Vector2(620f, 190f));
         var claimText = UIStyle.Label(claim.SceneObject, "Label", "", 190f * 0.42f, Centre, new Vector2(0f, 6f), new Vector2(620f, 190f));
         var ignore = UIStyle.Rect(card, "IgnoreButton", Centre, new Vector2(0f, -470f), new Vector2(420f, 110f)).SceneObject;
         var ignoreHit = UIStyle.Image(ignore, null, Color.White.WithAlpha(0f), raycast: true);
@@ -289,11 +290,42 @@ public static class MenuViews
         popup.ignoreButton = ignoreButton;
         popup.claimButtonText = claimText;
         popup.ignoreButtonText = ignoreText;
+        popup.skinNameText = skinName;
+        popup.spinner = rays.Transform;
+        // A burst of confetti in the three accents when the offer appears.
+        Color[] confetti = [UIStyle.Reward, UIStyle.Action, UIStyle.Danger];
+        for (int i = 0; i < confetti.Length; i++) popup.particles.Add(Confetti(frame, "Confetti" + i, confetti[i], i));
         claim.OnClick.AddListener(popup.Claim);
         ignoreButton.OnClick.AddListener(popup.Ignore);
         holder.SetActive(false);
         // Taps pass through the pop-up's own rectangle; only the shown holder takes them.
         return popup;
+    }
+
+    private static Longreach.Engine.Particles.ParticleSystem Confetti(SceneObject parent, string name, Color color, int seed)
+    {
+        var obj = UIStyle.Rect(parent, name, Centre, Vector2.Zero, new Vector2(10f, 10f)).SceneObject;
+        obj.SetActive(false);
+        var ps = obj.AddComponent<Longreach.Engine.Particles.ParticleSystem>();
+        ps.PlayOnAwake = false;
+        ps.Loop = false;
+        ps.Duration = 0.1f;
+        ps.Shape = Longreach.Engine.Particles.ParticleShape.Sphere;
+        ps.ShapeRadius = 0.3f;
+        ps.StartSpeed = new Longreach.Engine.Particles.FloatRange(9f, 15f);
+        ps.StartSize = new Longreach.Engine.Particles.FloatRange(0.3f, 0.45f);
+        ps.StartLifetime = new Longreach.Engine.Particles.FloatRange(0.9f, 1.4f);
+        ps.GravityModifier = 2f;
+        ps.Drag = 2.5f;
+        ps.RateOverTime = 0f;
+        ps.StartColor = color;
+        ps.Seed = 17 + seed;
+        ps.SetSizeOverLifetime(1f, 0.3f);
+        ps.Bursts.Add(new Longreach.Engine.Particles.ParticleBurst(0f, 16));
+        var renderer = obj.AddComponent<UIParticleRenderer>();
+        renderer.Sprite = SpriteRegistry.Find(seed == 0 ? "star" : "circle");
+        obj.SetActive(true);
+        return ps;
     }
 
     private static RatePopup BuildRatePopup(SceneObject canvas)

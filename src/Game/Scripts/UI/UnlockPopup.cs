@@ -1,5 +1,6 @@
 using Longreach.Engine;
 using Longreach.Engine.Particles;
+using Longreach.Engine.Tweening;
 using Longreach.Engine.UI;
 
 /// <summary>
@@ -22,6 +23,12 @@ public sealed class UnlockPopup : Component
     public Button? ignoreButton;
     public Text? claimButtonText;
     public Text? ignoreButtonText;
+
+    /// <summary>Turns slowly behind the preview while the offer is shown (optional).</summary>
+    public Transform? spinner;
+
+    /// <summary>The offered skin's name, when the pop-up has a label for it.</summary>
+    public Text? skinNameText;
 
     /// <summary>Effects played when the pop-up shows.</summary>
     public List<ParticleSystem> particles = new();
@@ -52,6 +59,7 @@ public sealed class UnlockPopup : Component
         if (claimButtonText != null) claimButtonText.Value = claimString;
         if (ignoreButtonText != null) ignoreButtonText.Value = ignoreString;
         var skin = GameManager.Instance?.GetSkinData(skinIndex);
+        if (skinNameText != null) skinNameText.Value = SkinLabel(skin);
         if (previewImage != null)
         {
             // Skins without a rendered picture show the shop's icon rather than an empty frame.
@@ -67,6 +75,13 @@ public sealed class UnlockPopup : Component
         holder?.SetActive(true);
         if (claimButton != null) claimButton.Interactable = PublisherServices.Advertisement.IsRewardedVideoAvailable();
         for (int i = 0; i < particles.Count; i++) particles[i]?.Play();
+        if (spinner != null && !Tweens.IsTweening(spinner))
+        {
+            var t = spinner;
+            // An angle, not a rotation: a quaternion tween from 0 to 360 degrees would not move at all.
+            Tweens.To(() => 0f, a => t.LocalEulerAngles = new System.Numerics.Vector3(0f, 0f, a), -360f, 8f)
+                .SetEase(Ease.Linear).SetLoops(-1).SetRealTime().SetTarget(t);
+        }
         SoundManager.Instance?.SimplePlaySound(SoundId.GIFT);
     }
 
@@ -83,6 +98,7 @@ public sealed class UnlockPopup : Component
         if (!PublisherServices.Advertisement.IsRewardedVideoAvailable())
         {
             if (claimButton != null) claimButton.Interactable = false;
+            MessageView.Show(MessageView.c_noVideo);
             return;
         }
         var save = SaveManager.Instance;
@@ -116,7 +132,14 @@ public sealed class UnlockPopup : Component
         Answer(false);
     }
 
-    public void Hide() => holder?.SetActive(false);
+    public void Hide()
+    {
+        holder?.SetActive(false);
+        if (spinner != null) Tweens.Kill(spinner);
+    }
+
+    // "RUBBER_CHICKEN" reads "RUBBER CHICKEN".
+    private static string SkinLabel(SkinData? skin) => skin == null ? "" : skin.name.Replace(SkinCatalogue.c_namePrefix, "", StringComparison.Ordinal).Replace('_', ' ');
 
     public void Clear() => skinIndex = -1;
 

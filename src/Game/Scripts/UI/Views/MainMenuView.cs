@@ -133,8 +133,19 @@ public sealed class MainMenuView : AbstractView
         if (m_LevelTitle != null) m_LevelTitle.Value = "LEVEL " + playerLevel.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The privacy module is ready: the menu's backdrop appears.</summary>
-    public void OnInitialized() => m_ImgBackground?.SetActive(true);
+    /// <summary>
+    /// The privacy module is ready: the menu's backdrop appears. Its start-up check may just have wiped an old
+    /// save, so what the menu shows is read again from the store (which recreates the counters it reads).
+    /// </summary>
+    public void OnInitialized()
+    {
+        m_ImgBackground?.SetActive(true);
+        if (!IsOpened) return;
+        SaveManager.Instance?.GetLevel();
+        if (m_LevelTitle != null) m_LevelTitle.Value = "LEVEL " + PlayerLevel.ToString(CultureInfo.InvariantCulture);
+        UpdateUpgradePanel();
+        RefreshSettingsIcons();
+    }
 
     private static int PlayerLevel => SaveManager.Instance?.GetPlayerLevel() ?? 1;
 
@@ -214,7 +225,13 @@ public sealed class MainMenuView : AbstractView
         m_rewardAvailable = PublisherServices.Advertisement.IsRewardedVideoAvailable();
         var save = SaveManager.Instance;
         if (save != null) save.rewardPlacement = c_upgradePlacement;
-        if (!m_rewardAvailable) return;
+        if (!m_rewardAvailable)
+        {
+            // The button offered a video a moment ago; say why nothing happens rather than ignore the tap.
+            MessageView.Show(MessageView.c_noVideo);
+            UpdateUpgradePanel();
+            return;
+        }
         int level = UpgradeManager.Instance?.GetUpgradeLevel() ?? 1;
         PublisherServices.Analytics.CustomEvent("Ads:Show:RV_SkillUpgrade:PlayerLvl :" + SaveManager.LevelLabel(level));
         m_raiseReward ??= value => rewardEvent?.Invoke(value);

@@ -13,7 +13,13 @@ public sealed class MessageView : AbstractView
     /// <summary>The pop-up, found among the children at creation.</summary>
     public PopUp? m_popup;
 
+    /// <summary>What the player reads when a video was asked for and none can be shown.</summary>
+    public const string c_noVideo = "No video right now. Try again in a moment!";
+
     private Routine m_autoClose;
+
+    /// <summary>Shows <paramref name="message"/> over the current screen, when the game has a message view.</summary>
+    public static void Show(string message) => UIManager.Instance?.OpenViewAdditive(UIView.MESSAGE, message);
 
     public override void Initialize()
     {

@@ -28,6 +28,8 @@ public sealed class SettingsView : AbstractView
     {
         base.Open(parameters);
         m_closing = false;
+        // During a level the dialog is the pause screen; elsewhere it is just the settings.
+        m_popup?.SetTitle(StateManager.Instance?.CurrentState == GameState.GAME ? "PAUSED" : "SETTINGS");
         m_popup?.Open();
         if (m_PauseTimeScale) GamePause.Pause();
     }
