@@ -40,6 +40,18 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void Building_the_dialog_leaves_the_stored_haptics_setting_alone()
+    {
+        using var f = new GameSceneFixture(seedPrefs: () =>
+        {
+            Longreach.Engine.Persistence.Preferences.SetString("v", "1.0");
+            Longreach.Engine.Persistence.Preferences.SetInt(SaveManager.c_HapticsKey, 0);
+        });
+        f.Step(60);
+        Assert.False(f.Game.Save.GetHapticsEnabled());
+    }
+
+    [Fact]
     public void A_switch_tap_slides_in_0_15_s_of_real_time_while_paused_and_raises_one_event()
     {
         using var f = new MenuFixture(playerLevel: 2);

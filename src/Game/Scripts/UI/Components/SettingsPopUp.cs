@@ -25,6 +25,9 @@ public sealed class SettingsPopUp : PopUp
     /// <summary>The haptics switch ("Content/HapticsToggle"), found at creation.</summary>
     public ToggleButton? m_hapticsToggle;
 
+    // Switches set themselves on at creation; only changes from an opened dialog are the player's.
+    private bool m_opened;
+
     protected override void OnCreated()
     {
         base.OnCreated();
@@ -57,6 +60,7 @@ public sealed class SettingsPopUp : PopUp
     public override void Open()
     {
         base.Open();
+        m_opened = true;
         var save = SaveManager.Instance;
         if (save == null) return;
         m_hapticsToggle?.SetSelected(save.GetHapticsEnabled());
@@ -64,10 +68,16 @@ public sealed class SettingsPopUp : PopUp
     }
 
     /// <summary>Sound on or off for now; the stored "SoundEnabled" stays as it is.</summary>
-    public void OnToggleSound(bool enabled) => SoundManager.Instance?.SetSoundActive(enabled);
+    public void OnToggleSound(bool enabled)
+    {
+        if (m_opened) SoundManager.Instance?.SetSoundActive(enabled);
+    }
 
     /// <summary>Stores "HapticsEnabled".</summary>
-    public void OnToggleHaptics(bool enabled) => SaveManager.Instance?.SetHapticsEnabled(enabled);
+    public void OnToggleHaptics(bool enabled)
+    {
+        if (m_opened) SaveManager.Instance?.SetHapticsEnabled(enabled);
+    }
 
     /// <summary>Opens the support address in the desktop's handler (https or mailto only).</summary>
     public void OnContactSupportClicked() => UrlOpener.Open(m_supportURL, allowMailto: true);
