@@ -84,11 +84,18 @@ internal static class ClipAnalysis
     /// curve that, like the usual loudness meters, ignores deep bass (high-pass near 38 Hz) and counts the presence
     /// range a little more (+4 dB shelf above about 1.7 kHz). A full-scale 1 kHz sine reads about -3.7.
     /// </summary>
-    public static double Loudness(float[] s, int rate, double windowSeconds = 0.1)
+    /// <param name="speakerCutHz">When above 0, the sound is first played through a model of a small phone or laptop
+    /// speaker: a second-order roll-off below this frequency.</param>
+    public static double Loudness(float[] s, int rate, double windowSeconds = 0.1, double speakerCutHz = 0)
     {
         var spec = PowerSpectrogram(s);
         var weight = new double[FrameSize / 2 + 1];
-        for (int k = 0; k < weight.Length; k++) weight[k] = LoudnessWeight(BinHz(k, rate));
+        for (int k = 0; k < weight.Length; k++)
+        {
+            double hz = BinHz(k, rate);
+            weight[k] = LoudnessWeight(hz);
+            if (speakerCutHz > 0) weight[k] *= Math.Pow(hz, 4) / (Math.Pow(hz, 4) + Math.Pow(speakerCutHz, 4));
+        }
         var frameEnergy = new double[spec.Length];
         for (int f = 0; f < spec.Length; f++)
         {
