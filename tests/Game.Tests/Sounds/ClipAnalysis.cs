@@ -221,6 +221,32 @@ internal static class ClipAnalysis
         return 10 * Math.Log10(Math.Max(e / count, 1e-12));
     }
 
+    /// <summary>
+    /// The clip read as a loop and filtered to the band from <paramref name="lowHz"/> to <paramref name="highHz"/>
+    /// (windowed-sinc FIR applied circularly, so the loop point is filtered like any other moment).
+    /// </summary>
+    public static float[] LoopBand(float[] s, int rate, double lowHz, double highHz, int taps = 255)
+    {
+        var h = new double[taps];
+        int mid = taps / 2;
+        for (int n = 0; n < taps; n++)
+        {
+            int m = n - mid;
+            double ideal = m == 0
+                ? 2 * (highHz - lowHz) / rate
+                : (Math.Sin(2 * Math.PI * highHz * m / rate) - Math.Sin(2 * Math.PI * lowHz * m / rate)) / (Math.PI * m);
+            h[n] = ideal * (0.54 - 0.46 * Math.Cos(2 * Math.PI * n / (taps - 1)));
+        }
+        var result = new float[s.Length];
+        for (int i = 0; i < s.Length; i++)
+        {
+            double y = 0;
+            for (int n = 0; n < taps; n++) y += h[n] * s[((i + n - mid) % s.Length + s.Length) % s.Length];
+            result[i] = (float)y;
+        }
+        return result;
+    }
+
     public static double Mean(float[] s)
     {
         double sum = 0;
