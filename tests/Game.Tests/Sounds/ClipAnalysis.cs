@@ -88,7 +88,7 @@ internal static class ClipAnalysis
     /// speaker: a second-order roll-off below this frequency.</param>
     public static double Loudness(float[] s, int rate, double windowSeconds = 0.1, double speakerCutHz = 0)
     {
-        var spec = PowerSpectrogram(s);
+        var spectrum = PowerSpectrogram(s);
         var weight = new double[FrameSize / 2 + 1];
         for (int k = 0; k < weight.Length; k++)
         {
@@ -96,11 +96,11 @@ internal static class ClipAnalysis
             weight[k] = LoudnessWeight(hz);
             if (speakerCutHz > 0) weight[k] *= Math.Pow(hz, 4) / (Math.Pow(hz, 4) + Math.Pow(speakerCutHz, 4));
         }
-        var frameEnergy = new double[spec.Length];
-        for (int f = 0; f < spec.Length; f++)
+        var frameEnergy = new double[spectrum.Length];
+        for (int f = 0; f < spectrum.Length; f++)
         {
             double e = 0;
-            for (int k = 0; k < weight.Length; k++) e += spec[f][k] * weight[k];
+            for (int k = 0; k < weight.Length; k++) e += spectrum[f][k] * weight[k];
             frameEnergy[f] = e;
         }
         int window = Math.Max(1, (int)Math.Round(windowSeconds * rate / Hop));
@@ -131,12 +131,12 @@ internal static class ClipAnalysis
     /// <summary>Where the clip's energy sits: the power-weighted mean frequency of its long-term spectrum, in Hz.</summary>
     public static double SpectralCentre(float[] s, int rate)
     {
-        var spec = PowerSpectrogram(s);
+        var spectrum = PowerSpectrogram(s);
         double num = 0, den = 0;
         for (int k = 1; k <= FrameSize / 2; k++)
         {
             double p = 0;
-            foreach (var row in spec) p += row[k];
+            foreach (var row in spectrum) p += row[k];
             num += p * BinHz(k, rate);
             den += p;
         }
@@ -146,9 +146,9 @@ internal static class ClipAnalysis
     /// <summary>Share of the clip's energy below <paramref name="hz"/>.</summary>
     public static double EnergyShareBelow(float[] s, int rate, double hz)
     {
-        var spec = PowerSpectrogram(s);
+        var spectrum = PowerSpectrogram(s);
         double below = 0, total = 0;
-        foreach (var row in spec)
+        foreach (var row in spectrum)
         {
             for (int k = 0; k < row.Length; k++)
             {
@@ -187,20 +187,20 @@ internal static class ClipAnalysis
 
     private const double FloorDb = -80;
 
-    private static double[][] BandLevels(double[][] spec, int rate)
+    private static double[][] BandLevels(double[][] spectrum, int rate)
     {
         var edges = new List<double>();
         for (double f = 44.2; f < rate / 2.0; f *= Math.Pow(2, 1.0 / 3)) edges.Add(f);
-        var rows = new double[spec.Length][];
-        for (int r = 0; r < spec.Length; r++)
+        var rows = new double[spectrum.Length][];
+        for (int r = 0; r < spectrum.Length; r++)
         {
             var bands = new double[edges.Count - 1];
-            for (int k = 1; k < spec[r].Length; k++)
+            for (int k = 1; k < spectrum[r].Length; k++)
             {
                 double hz = BinHz(k, rate);
                 for (int j = 0; j < bands.Length; j++)
                 {
-                    if (hz >= edges[j] && hz < edges[j + 1]) bands[j] += spec[r][k];
+                    if (hz >= edges[j] && hz < edges[j + 1]) bands[j] += spectrum[r][k];
                 }
             }
             for (int j = 0; j < bands.Length; j++) bands[j] = Math.Max(FloorDb, 10 * Math.Log10(bands[j] + 1e-12));
