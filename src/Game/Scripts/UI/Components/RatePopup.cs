@@ -20,7 +20,8 @@ public sealed class RatePopup : Component
     public void Show()
     {
         holder?.SetActive(true);
-        if (holder != null) holder.Transform.SetAsLastSibling();
+        // Over whatever screen asked for it, even one built after the pop-up.
+        Transform.SetAsLastSibling();
     }
 
     public void Hide() => holder?.SetActive(false);

@@ -36,6 +36,7 @@ public sealed class MessageView : AbstractView
     {
         CancelAutoClose();
         m_popup?.SetMessage(parameters as string ?? "");
+        Transform.SetAsLastSibling();
         // The view activates first so the pop-up's own timers can run.
         base.Open(parameters);
         m_popup?.Open();

@@ -26,6 +26,8 @@ public sealed class SettingsView : AbstractView
 
     public override void Open(object? parameters)
     {
+        // Over every other screen and pop-up, even those built after it.
+        Transform.SetAsLastSibling();
         base.Open(parameters);
         m_closing = false;
         // During a level the dialog is the pause screen; elsewhere it is just the settings.
