@@ -132,6 +132,9 @@ public sealed class MainMenuTests
         f.Tap(f.PlayButton);
         Assert.Equal(GameState.GAME, f.States.CurrentState);
         Assert.Contains(f.Game.Sink.Events, e => e.Name == "Start:Level_0001");
+        Assert.True(Longreach.Engine.Tweening.Tweens.IsTweening(f.Menu.m_HowToPlayFinger!));
+        Assert.True(f.StepUntil(() => !f.Menu.IsOpened, 60));
+        Assert.False(Longreach.Engine.Tweening.Tweens.IsTweening(f.Menu.m_HowToPlayFinger!));
         var tuto = f.Game.Scene.FindAll<TutoSlapText>();
         var caption = Assert.Single(tuto);
         Assert.True(f.StepUntil(() => caption.m_caption!.GetComponent<WorldLabel>()!.OnScreen, 300), "the caption never came on screen");

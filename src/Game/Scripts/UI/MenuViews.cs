@@ -112,6 +112,9 @@ public static class MenuViews
         UIStyle.Label(howTo, "Drag", "DRAG anywhere to swing your arm", UIStyle.BodySize * 0.85f, Centre, new Vector2(0f, 25f), new Vector2(900f, 70f));
         UIStyle.Label(howTo, "Flick", "FLICK fast through an enemy to SLAP", UIStyle.BodySize * 0.85f, Centre, new Vector2(0f, -50f), new Vector2(900f, 70f));
         UIStyle.Label(howTo, "Goal", "Knock them all off before they reach you!", UIStyle.SmallSize, Centre, new Vector2(0f, -125f), new Vector2(900f, 60f));
+        // A finger that sweeps across the card's top edge: the drag and the flick, shown rather than told.
+        var finger = UIStyle.Rect(howTo, "Finger", Centre, new Vector2(-300f, 190f), new Vector2(120f, 120f));
+        UIStyle.Image(finger.SceneObject, MenuSprites.c_pointingHand, Color.White);
 
         var play = UIStyle.Button(safe, "PlayButton", "PLAY", UIStyle.Action, bottomCentre, new Vector2(0f, 400f), new Vector2(640f, 220f));
         var playBounce = play.SceneObject.AddComponent<UIBouncingScale>();
@@ -147,6 +150,7 @@ public static class MenuViews
         view.skinButtonNotification = badge;
         view.skinUnlockPopup = unlock;
         view.m_HowToPlay = howTo;
+        view.m_HowToPlayFinger = finger;
         view.m_LevelTitle = title;
 
         play.OnClick.AddListener(view.OnLaunchGameButtonClicked);

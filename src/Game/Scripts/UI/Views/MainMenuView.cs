@@ -54,6 +54,9 @@ public sealed class MainMenuView : AbstractView
     /// <summary>How to play, shown before the first level.</summary>
     public SceneObject? m_HowToPlay;
 
+    /// <summary>The finger that sweeps across the how-to-play card (optional).</summary>
+    public RectTransform? m_HowToPlayFinger;
+
     /// <summary>"LEVEL N" at the top.</summary>
     public Text? m_LevelTitle;
 
@@ -129,8 +132,33 @@ public sealed class MainMenuView : AbstractView
         ShouldSkinNotification();
         ShouldSkinUnlock();
 
-        m_HowToPlay?.SetActive(playerLevel == 1);
+        ShowHowToPlay(playerLevel == 1);
         if (m_LevelTitle != null) m_LevelTitle.Value = "LEVEL " + playerLevel.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public override void CloseComplete()
+    {
+        base.CloseComplete();
+        // The finger's loop would otherwise keep running under a hidden menu through the whole level.
+        if (m_HowToPlayFinger != null) Tweens.Kill(m_HowToPlayFinger);
+    }
+
+    private void ShowHowToPlay(bool show)
+    {
+        m_HowToPlay?.SetActive(show);
+        var finger = m_HowToPlayFinger;
+        if (finger == null) return;
+        Tweens.Kill(finger);
+        if (!show) return;
+        // Slow to the right, then a quick flick back: the two moves the card describes.
+        finger.AnchoredPosition = new Vector2(-300f, finger.AnchoredPosition.Y);
+        Tweens.Sequence()
+            .Append(finger.DOAnchorPosX(300f, 1.1f).SetEase(Ease.InOutQuad))
+            .Append(finger.DOAnchorPosX(-300f, 0.25f).SetEase(Ease.OutCubic))
+            .AppendInterval(0.4f)
+            .SetLoops(-1)
+            .SetRealTime()
+            .SetTarget(finger);
     }
 
     /// <summary>
