@@ -187,14 +187,12 @@ public static class MenuViews
         UIStyle.Image(dialog, "rounded_panel", Card, raycast: true);
         UIStyle.Label(dialog, "Title", "PAUSED", UIStyle.TitleSize, Centre, new Vector2(0f, 470f), new Vector2(800f, 140f));
         var content = UIStyle.Rect(dialog, "Content", Centre, Vector2.Zero, new Vector2(860f, 1180f)).SceneObject;
-        var soundToggle = ToggleRow(content, "SoundToggle", "SOUND", new Vector2(0f, 300f));
-        var hapticsToggle = ToggleRow(content, "HapticsToggle", "VIBRATION", new Vector2(0f, 150f));
+        ToggleRow(content, "SoundToggle", "SOUND", new Vector2(0f, 300f));
+        ToggleRow(content, "HapticsToggle", "VIBRATION", new Vector2(0f, 150f));
         var support = UIStyle.Button(content, "SupportButton", "CONTACT SUPPORT", UIStyle.Muted, Centre, new Vector2(0f, -20f), new Vector2(620f, 150f));
         var consent = UIStyle.Button(content, "ConsentButton", "CONSENT", UIStyle.Muted, Centre, new Vector2(0f, -20f), new Vector2(620f, 150f));
         var resume = UIStyle.Button(content, "CloseButton", "RESUME", UIStyle.Action, Centre, new Vector2(0f, -220f), new Vector2(620f, 180f));
         var quit = UIStyle.Button(content, "QuitButton", "QUIT GAME", UIStyle.Danger, Centre, new Vector2(0f, -420f), new Vector2(620f, 150f));
-        _ = soundToggle;
-        _ = hapticsToggle;
 
         var popup = dialog.AddComponent(new SettingsPopUp
         {
@@ -213,7 +211,7 @@ public static class MenuViews
     }
 
     // A row: the setting's name on the left, the sliding switch on the right.
-    private static ToggleButton ToggleRow(SceneObject parent, string name, string label, Vector2 position)
+    private static void ToggleRow(SceneObject parent, string name, string label, Vector2 position)
     {
         var row = UIStyle.Rect(parent, name, Centre, position, new Vector2(700f, 130f)).SceneObject;
         UIStyle.Label(row, "Label", label, UIStyle.BodySize, new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(400f, 100f)).Alignment = TextAnchor.MiddleLeft;
@@ -223,7 +221,7 @@ public static class MenuViews
         var knob = UIStyle.Rect(track, "Cursor", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(106f, 106f));
         knob.Pivot = new Vector2(1f, 0.5f);
         UIStyle.Image(knob.SceneObject, "circle", Color.White);
-        var switchComponent = toggle.AddComponent(new ToggleButton
+        toggle.AddComponent(new ToggleButton
         {
             m_colorEnabled = UIStyle.Action,
             m_colorDisabled = UIStyle.Muted,
@@ -231,7 +229,6 @@ public static class MenuViews
             m_selectedPosition = new Vector2(-8f, 0f),
             m_unselectedPosition = new Vector2(-130f, 0f),
         });
-        return switchComponent;
     }
 
     private static void AddInGameSettingsButton(SceneObject inGameView)
@@ -301,8 +298,8 @@ public static class MenuViews
         for (int i = 0; i < confetti.Length; i++) popup.particles.Add(Confetti(frame, "Confetti" + i, confetti[i], i));
         claim.OnClick.AddListener(popup.Claim);
         ignoreButton.OnClick.AddListener(popup.Ignore);
+        // The pop-up's own rectangle has no picture, so only the shown holder takes taps.
         holder.SetActive(false);
-        // Taps pass through the pop-up's own rectangle; only the shown holder takes them.
         return popup;
     }
 
