@@ -8,6 +8,9 @@ using Longreach.Engine.UI;
 /// </summary>
 public sealed partial class AutoplayBot
 {
+    /// <summary>Scene-object name of the main menu's skin-shop button.</summary>
+    public const string c_menuSkinButton = "SkinButton";
+
     /// <summary>Scene-object name of the shop's back button.</summary>
     public const string c_shopBackButton = "BackButton";
 
@@ -70,8 +73,12 @@ public sealed partial class AutoplayBot
         }
         // The button search walks the scene: a few times a second is plenty while the menu waits.
         if (_framesInState % 10 != 0) return true;
-        var button = FindNamedButton(StandInSkinButton.c_name);
-        if (button == null || !button.IsInteractable() || TapPoint(button) is not { } at) return true;
+        var menu = UIManager.Instance?.GetView<MainMenuView>(UIView.MAIN_MENU);
+        // The menu answers its own pop-ups first (a skin offer covers the button), and takes taps only once shown.
+        if (menu != null && (!menu.IsOpened || menu.skinUnlockPopup is { IsShown: true })) return false;
+        var button = FindNamedButton(c_menuSkinButton, menu?.SceneObject);
+        if (button == null) return false; // not shown at this level
+        if (!button.IsInteractable() || TapPoint(button) is not { } at) return true;
         _shopVisits++;
         _shopFrames = 0;
         _shopEquipDone = false;
@@ -106,6 +113,7 @@ public sealed partial class AutoplayBot
         var shop = ShopView();
         // Wait for the fade-in (and after each tap for the screen to answer), and for a running draw to finish.
         if (shop == null || _framesInState < c_screenDelay || shop.casinoing || !shop.IsOpened) return;
+        if (shop.Group is not { Interactable: true }) return; // still fading in
         if (PublisherServices.Advertisement.IsShowingAd) return;
         int coins = SaveManager.Instance?.GetCoins() ?? 0;
         if (!_shopLeaving && _shopFrames < c_shopPatience)

@@ -113,6 +113,8 @@ public sealed partial class AutoplayBot : IInputSource
         ArgumentNullException.ThrowIfNull(scene);
         var bot = new AutoplayBot(scene);
         scene.Input.Source = bot;
+        // The bot may tap any button; it never opens a real page in the player's browser.
+        Longreach.Engine.Platform.UrlOpener.Launcher = Longreach.Engine.Platform.UrlOpener.LogOnly;
         return bot;
     }
 
@@ -159,6 +161,7 @@ public sealed partial class AutoplayBot : IInputSource
             _pushed.Clear();
             CountMenuForShop();
         }
+        OnMenuStateChanged(state);
         _state = state;
         _framesInState = 0;
         _phase = Phase.Idle;
@@ -172,8 +175,7 @@ public sealed partial class AutoplayBot : IInputSource
         {
             case GameState.MENU:
                 if (_phase == Phase.Idle && _framesInState >= c_screenDelay && TryOpenShop()) break;
-                // Tap to play, on a spot the interface does not take.
-                if (_framesInState >= c_screenDelay && _phase == Phase.Idle) StartTap(FreeSpot());
+                if (_framesInState >= c_screenDelay && _phase == Phase.Idle) DecideMenu();
                 else StepTap();
                 break;
             case GameState.SUCCESS:
@@ -186,7 +188,7 @@ public sealed partial class AutoplayBot : IInputSource
                 else StepTap();
                 break;
             case GameState.GAME:
-                Fight();
+                if (!PauseNowAndThen()) Fight();
                 break;
             case GameState.SKIN:
                 Shop();

@@ -18,7 +18,12 @@ public sealed class AutoplayBotShopTests
         });
         var bot = AutoplayBot.Attach(game.Scene);
         var states = new List<GameState>();
-        game.Game.States.OnGameStateChanged += s => states.Add(s);
+        int coinsLeavingShop = -1;
+        game.Game.States.OnGameStateChanged += s =>
+        {
+            if (states.Count > 0 && states[^1] == GameState.SKIN) coinsLeavingShop = game.Game.Save.GetCoins();
+            states.Add(s);
+        };
 
         Assert.True(game.StepUntil(() => states.Contains(GameState.GAME), 60 * 90), "the bot never left the menu for a level");
 
@@ -27,7 +32,7 @@ public sealed class AutoplayBotShopTests
         Assert.Equal(GameState.MENU, states[2]);
         Assert.Equal(1, bot.ShopVisits);
         Assert.Equal(3, bot.ShopDraws);
-        Assert.Equal(70, game.Game.Save.GetCoins());
+        Assert.Equal(70, coinsLeavingShop); // the menu may spend the rest on strength afterwards
         Assert.Equal(2, game.Game.Save.GetCommonCasinoDone());
         Assert.Equal(1, game.Game.Save.GetRareCasinoDone());
         Assert.Equal(3, game.Game.Game.SkinBook.UnlocksSinceLoad);
