@@ -104,17 +104,19 @@ public sealed class SkinShopTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(7)]
-    public void Two_reachable_skins_alternate_on_every_hop_and_the_last_hop_wins(int seed)
+    [InlineData(1, 14)]
+    [InlineData(7, 14)]
+    [InlineData(3, 1)] // a single hop ends the draw at once
+    public void Two_reachable_skins_alternate_on_every_hop_and_the_last_hop_wins(int seed, int ticks)
     {
         GameRandom.InitState(seed);
         using var shop = new ShopFixture(coins: 500,
             catalogue: s => ShopFixture.OwnAllBut(s, SkinData.Rarity.COMMON, PlayerSkin.FLUTE, PlayerSkin.UKULELE));
         var view = shop.View;
+        view.casinoTick = ticks;
         var tiles = view.rarityViews[0].skinButtons;
         var skinAt = tiles.Select(t => t.skinIndex).ToArray(); // the tab is rebuilt when the draw ends
-        int ticks = shop.Played(SoundId.TICK);
+        int tickSounds = shop.Played(SoundId.TICK);
         shop.TapMoney();
         Assert.True(view.casinoing);
 
@@ -138,15 +140,18 @@ public sealed class SkinShopTests
         Assert.Subset(new HashSet<int> { (int)PlayerSkin.FLUTE, (int)PlayerSkin.UKULELE }, hops.ToHashSet());
         // The first hop comes on the first frame; the gaps grow from about 0.1 s to about 0.5 s.
         Assert.Equal(1, hopFrames[0]);
-        int firstGap = hopFrames[1] - hopFrames[0], lastGap = hopFrames[^1] - hopFrames[^2];
-        Assert.InRange(firstGap, 6, 10);
-        Assert.InRange(lastGap, 26, 33);
+        if (ticks > 2)
+        {
+            int firstGap = hopFrames[1] - hopFrames[0], lastGap = hopFrames[^1] - hopFrames[^2];
+            Assert.InRange(firstGap, 6, 10);
+            Assert.InRange(lastGap, 26, 33);
+        }
 
         int won = hops[^1], other = hops[^1] == (int)PlayerSkin.FLUTE ? (int)PlayerSkin.UKULELE : (int)PlayerSkin.FLUTE;
         Assert.True(shop.Skins[won].unlocked);
         Assert.False(shop.Skins[other].unlocked);
         Assert.Equal(won, shop.Save.GetSkinIndex());
-        Assert.Equal(ticks + view.casinoTick + 1, shop.Played(SoundId.TICK)); // one per hop, one for the rebuilt tab
+        Assert.Equal(tickSounds + view.casinoTick + 1, shop.Played(SoundId.TICK)); // one per hop, one for the rebuilt tab
     }
 
     [Fact]
