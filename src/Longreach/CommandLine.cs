@@ -21,6 +21,7 @@ public sealed class CommandLine
     public int? Levels { get; private set; }
     public float BotMiss { get; private set; }
     public bool ShowHelp { get; private set; }
+    public string? ExportSoundsDir { get; private set; }
 
     public const string Usage = """
         Usage: Longreach [options]
@@ -36,6 +37,7 @@ public sealed class CommandLine
           --levels N             stop after N level ends
           --bot-miss SHARE       share of its swings (0 to 1) the bot mistimes on purpose (default 0)
           --bench physics|render benchmarks (--ragdolls N, --steps N, --report FILE)
+          --export-sounds DIR    write every sound as a 16-bit WAV into DIR, then exit
           --help                 this text
         """;
 
@@ -84,6 +86,7 @@ public sealed class CommandLine
                     break;
                 case "--ragdolls": c.BenchRagdolls = PositiveInt(a, Next()); break;
                 case "--steps": c.BenchSteps = PositiveInt(a, Next()); break;
+                case "--export-sounds": c.ExportSoundsDir = Next(); break;
                 case "--help": case "-h": c.ShowHelp = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }

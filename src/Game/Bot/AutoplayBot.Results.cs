@@ -72,6 +72,7 @@ public sealed partial class AutoplayBot
 
     private void ResetResultScreen()
     {
+        _watchNextVideo = true;
         _multiplyDecided = false;
         _unlockDecided = false;
         _claimTried = false;
@@ -172,10 +173,12 @@ public sealed partial class AutoplayBot
             {
                 _claimTried = true;
                 _watchNextVideo = _choices.Value < c_watchShare;
+                SkinsClaimed++;
                 StartTap(claim);
             }
             else if (Tappable(unlock.ignoreButton) is { } ignore)
             {
+                SkinsIgnored++;
                 StartTap(ignore);
             }
             return;

@@ -19,6 +19,7 @@ public sealed class FailViewTests
         using var f = new ResultScreenFixture(playerLevel: 3);
         var view = f.Fail;
         f.Game.States.ChangeState(GameState.FAIL);
+        Assert.True(f.StepUntil(() => view.IsOpened, 60));
         f.Step(1);
         // No delay before the no-thanks button: it is there one frame after opening.
         Assert.True(view.ignoreButton!.SceneObject.ActiveSelf);
@@ -54,6 +55,7 @@ public sealed class FailViewTests
         using var f = new ResultScreenFixture(playerLevel: 3, configure: o => o.AdAvailability = AdAvailability.Never);
         var view = f.Fail;
         f.Game.States.ChangeState(GameState.FAIL);
+        Assert.True(f.StepUntil(() => view.IsOpened, 60));
         Assert.False(view.skipButton!.Interactable);
         Assert.Same(view.skipToLate, view.icon!.Sprite);
         f.Step(1);

@@ -127,6 +127,7 @@ public sealed class SuccessViewTests
         Assert.True(f.Game.Game.unlockedSomething);
         Assert.True(backend.History.Count(p => successClips.Contains(p.ClipName)) > successPlaysBefore, "SUCCESS was not played");
 
+        Assert.True(f.StepUntil(() => f.CanTap(view.unlockPopup.ignoreButton), 10));
         f.Tap(view.unlockPopup.ignoreButton);
         Assert.Equal("NEW WEAPON!", view.m_aboveText!.Value);
         f.Tap(view.m_NextLevelButton!.GetComponent<Longreach.Engine.UI.Button>());
@@ -164,7 +165,7 @@ public sealed class SuccessViewTests
     {
         using var f = new ResultScreenFixture(playerLevel: level, rated: rated);
         f.Game.States.ChangeState(GameState.SUCCESS);
-        f.Step(1);
+        Assert.True(f.StepUntil(() => f.Success.IsOpened, 60));
         Assert.Equal(shown, f.Success.ratePopup!.holder!.ActiveSelf);
     }
 

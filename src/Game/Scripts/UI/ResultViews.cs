@@ -8,7 +8,8 @@ using TollabyTools.Currency;
 /// <summary>
 /// Builds the two end-of-level screens in code, the way a scene file would: the win screen with its coin counter,
 /// coins won, skin progress, multiply and next buttons and its two pop-ups, and the loss screen with its title
-/// band, skip offer and ring, and no-thanks button. Also builds the coin flights the currency manager spawns on a
+/// band, skip offer and ring, and no-thanks button. The win screen uses the shared skin and rating pop-ups of the
+/// menus (<see cref="UseSharedPopups"/>). Also builds the coin flights the currency manager spawns on a
 /// collection: a canvas above the views that the flying coins cross on their way to the counter.
 /// </summary>
 public static class ResultViews
@@ -22,6 +23,15 @@ public static class ResultViews
 
     /// <summary>Adds both views under <paramref name="canvas"/> (before the view switcher collects the views).</summary>
     public static (SuccessView success, FailView fail) Create(SceneObject canvas) => (BuildSuccessView(canvas), BuildFailView(canvas));
+
+    /// <summary>Hands the win screen under <paramref name="views"/>' canvas the shared unlock and rating pop-ups.</summary>
+    public static void UseSharedPopups(GameViewsRefs views, MenuViewsRefs menus)
+    {
+        var success = views.Canvas.SceneObject.GetComponentInChildren<SuccessView>(includeInactive: true);
+        if (success == null) return;
+        success.unlockPopup = menus.Unlock;
+        success.ratePopup = menus.Rate;
+    }
 
     /// <summary>
     /// Gives <paramref name="currency"/> its flight panel (a screen-wide canvas of its own) and the burst template:
@@ -117,8 +127,6 @@ public static class ResultViews
         view.m_SkinProgress = progress;
         view.m_Confetti = confetti;
         view.coinsWonString = "+ {0} <sprite name=coin_nice>";
-        view.unlockPopup = BuildUnlockPopup(root);
-        view.ratePopup = BuildRatePopup(root);
         _ = counter;
         next.OnClick.AddListener(view.OnNextLevelButtonClick);
         multiply.OnClick.AddListener(view.OntripleCoinRewardsButtonClick);
@@ -227,57 +235,5 @@ public static class ResultViews
         var panel = new CurrencyPanel { _image = coinImage, _text = amount };
         holder.AddComponent(panel);
         return panel;
-    }
-
-    // Both pop-ups sit in the upper half: the cross-promotion square, drawn over every view, takes the middle.
-    private static readonly Vector2 PopupCard = new(0f, 470f);
-
-    private static UnlockPopup BuildUnlockPopup(SceneObject view)
-    {
-        var obj = UIStyle.Stretch(view, "UnlockPopup").SceneObject;
-        var holder = UIStyle.Stretch(obj, "Holder").SceneObject;
-        UIStyle.Image(holder, null, UIStyle.Ink.WithAlpha(0.6f), raycast: true);
-        var card = UIStyle.Rect(holder, "Card", Centre, PopupCard, new Vector2(900f, 520f)).SceneObject;
-        UIStyle.Image(card, "rounded_panel", UIStyle.Paper);
-        var picture = UIStyle.Rect(card, "Preview", Centre, new Vector2(-250f, 0f), new Vector2(300f, 300f)).SceneObject;
-        UIStyle.Image(picture, "circle", UIStyle.Reward.WithAlpha(0.35f));
-        UIStyle.Image(UIStyle.Stretch(picture, "Skin").SceneObject, "skins", UIStyle.Reward);
-        var title = UIStyle.Label(card, "Title", "NEW SKIN!", UIStyle.HeadingSize, Centre, new Vector2(170f, 160f), new Vector2(500f, 110f));
-        title.Color = UIStyle.Reward;
-        var claim = UIStyle.Button(card, "Claim", "", UIStyle.Action, Centre, new Vector2(170f, 10f), new Vector2(460f, 150f));
-        UIStyle.Label(claim.SceneObject, "Label", "<sprite name=video_icon> CLAIM", 62f, Centre, new Vector2(0f, 6f), new Vector2(460f, 150f));
-        var ignore = UIStyle.Button(card, "Ignore", "IGNORE", UIStyle.Muted, Centre, new Vector2(170f, -155f), new Vector2(320f, 110f));
-        var popup = obj.AddComponent<UnlockPopup>();
-        popup.holder = holder;
-        popup.claimButton = claim;
-        popup.ignoreButton = ignore;
-        claim.OnClick.AddListener(popup.Claim);
-        ignore.OnClick.AddListener(popup.Ignore);
-        holder.SetActive(false);
-        return popup;
-    }
-
-    private static RatePopup BuildRatePopup(SceneObject view)
-    {
-        var obj = UIStyle.Stretch(view, "RatePopup").SceneObject;
-        var holder = UIStyle.Stretch(obj, "Holder").SceneObject;
-        UIStyle.Image(holder, null, UIStyle.Ink.WithAlpha(0.6f), raycast: true);
-        var card = UIStyle.Rect(holder, "Card", Centre, PopupCard, new Vector2(900f, 520f)).SceneObject;
-        UIStyle.Image(card, "rounded_panel", UIStyle.Paper);
-        var title = UIStyle.Label(card, "Title", "LOVING LONGREACH?", 70f, Centre, new Vector2(0f, 185f), new Vector2(860f, 100f));
-        title.Color = UIStyle.Action;
-        for (int i = 0; i < 5; i++)
-        {
-            var star = UIStyle.Rect(card, "Star" + i, Centre, new Vector2(-240f + 120f * i, 80f), new Vector2(104f, 104f)).SceneObject;
-            UIStyle.Image(star, "star", UIStyle.Reward);
-        }
-        var rate = UIStyle.Button(card, "RateUs", "RATE US", UIStyle.Action, Centre, new Vector2(0f, -50f), new Vector2(520f, 140f));
-        var later = UIStyle.Button(card, "Later", "LATER", UIStyle.Muted, Centre, new Vector2(0f, -180f), new Vector2(320f, 100f));
-        var popup = obj.AddComponent<RatePopup>();
-        popup.holder = holder;
-        rate.OnClick.AddListener(popup.OnRateUsClicked);
-        later.OnClick.AddListener(popup.OnLaterClicked);
-        holder.SetActive(false);
-        return popup;
     }
 }

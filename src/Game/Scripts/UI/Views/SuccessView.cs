@@ -67,6 +67,7 @@ public sealed class SuccessView : AbstractView
     private Action? m_onQuit;
     private GameManager? m_subscribedGame;
     private bool m_coinsCollected;
+    private bool m_openCompleted;
     private Routine m_nextButtonDelay = Routine.None;
 
     /// <summary>The multiplier in use on this screen (1 when none).</summary>
@@ -197,11 +198,36 @@ public sealed class SuccessView : AbstractView
     {
         base.OpenComplete();
         var game = Game;
-        if (game != null) PublisherServices.CrossPromo.ShowSquare(game.CrossPromoPos);
+        m_openCompleted = true;
+        SyncCrossPromo();
         if (m_RewardButton != null) m_RewardButton.Interactable = PublisherServices.Advertisement.IsRewardedVideoAvailable();
         game?.CompleteLevel(true);
         for (int i = 0; i < m_Confetti.Length; i++) m_Confetti[i].Play();
         StartRoutine(OpeningAnimation());
+    }
+
+    public override void Close()
+    {
+        m_openCompleted = false;
+        base.Close();
+    }
+
+    protected override void Update()
+    {
+        if (m_openCompleted) SyncCrossPromo();
+    }
+
+    // The cross-promotion square is drawn over every view, so it waits while a pop-up of this screen is up:
+    // lying over the pop-up's buttons it would take their taps.
+    private void SyncCrossPromo()
+    {
+        var game = Game;
+        if (game == null) return;
+        bool popup = (ratePopup?.holder != null && ratePopup.holder.ActiveInHierarchy)
+            || (unlockPopup?.holder != null && unlockPopup.holder.ActiveInHierarchy);
+        var promo = PublisherServices.CrossPromo;
+        if (popup && promo.SquareVisible) promo.HideSquare();
+        else if (!popup && !promo.SquareVisible) promo.ShowSquare(game.CrossPromoPos);
     }
 
     private IEnumerator<object?> OpeningAnimation()
@@ -361,6 +387,7 @@ public sealed class SuccessView : AbstractView
         analytics.CustomEvent("TotalMoney:" + tag, Save?.GetCoins() ?? 0);
         analytics.CustomEvent("PlayerLvl:" + tag + ":" + (UpgradeManager.Instance?.GetUpgradeLevel() ?? 1).ToString(CultureInfo.InvariantCulture));
         yield return Wait.Seconds(c_Duree);
+        m_openCompleted = false;
         var game = Game;
         game?.ChangeLevel();
         game?.TryShowEndLevelInterstitial(m_rewardSaw, n);
