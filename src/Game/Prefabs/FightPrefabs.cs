@@ -1,8 +1,8 @@
 using Longreach.Engine;
 
 /// <summary>
-/// Adds the fight to a game scene the way the scene file would: the player and the camera rig. Call inside the scene's construction batch, before the game manager,
-/// so that its first MENU finds them all.
+/// Adds the fight to a game scene the way the scene file would: the player and the camera rig. Call inside the
+/// scene's construction batch, before the game manager, so that its first MENU finds them all.
 /// </summary>
 public static class FightPrefabs
 {
