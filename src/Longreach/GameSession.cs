@@ -32,6 +32,7 @@ public sealed class GameSession
             RemoteConfigPath = options.RemoteConfigPath,
             DataFolder = DataPaths.DataFolder,
         };
+        FightCounters.Reset();
         var game = GameSceneBuilder.Build(scene, gameOptions);
         var session = new GameSession(options, game);
         // The window host swaps in its own input source when it starts; the bot attaches after that.
@@ -90,5 +91,8 @@ public sealed class GameSession
             report.Extra["coinsEarned"] = _bot.CoinsEarned;
             report.Extra["multiplierCoins"] = _bot.MultiplierCoins;
         }
+        report.Extra["summons"] = FightCounters.summons;
+        report.Extra["shieldsBroken"] = FightCounters.shieldsBroken;
+        report.Extra["barrelsExploded"] = FightCounters.barrelsExploded;
     }
 }

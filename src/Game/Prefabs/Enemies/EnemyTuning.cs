@@ -59,12 +59,15 @@ public sealed class EnemyTuning
         moveEase = RunEase(),
     };
 
-    /// <summary>WIZARD: a plain-sized figure in a robe, a touch slower (it is in no hurry: its death brings help).</summary>
+    /// <summary>
+    /// WIZARD: a plain-sized figure in a robe, a touch slower (its death brings help). Tough enough to outlive a
+    /// head slap, so a slapped wizard usually falls off alive and calls its summons from the void.
+    /// </summary>
     public static readonly EnemyTuning Wizard = new()
     {
         height = 1.75f,
         mass = 20f,
-        health = 1f,
+        health = 3f,
         minForceRequired = 6f,
         timeToTarget = 4.6f,
         timeBeforeGetup = 1f,

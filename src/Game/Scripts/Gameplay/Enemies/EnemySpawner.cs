@@ -26,6 +26,7 @@ public sealed class EnemySpawner : Component, IEnemySpawner
         obj.Transform.LocalRotation = MathUtil.Euler(0f, enemy.facing, 0f);
         var opponent = EnemyPrefab.Build(obj, type, enemy.ResolvedHealth(), enemy.skin);
         opponent.m_HasKey = enemy.hasKey;
+        if (enemy.runTime is float runTime) opponent.m_timeToTarget = runTime;
         return obj;
     }
 
@@ -38,6 +39,7 @@ public sealed class EnemySpawner : Component, IEnemySpawner
             : ShieldBearerPrefab.Build(obj, enemy.ResolvedShieldHand(), enemy.shieldHealth ?? ShieldBearerPrefab.c_defaultShieldHealth,
                 enemy.ResolvedHealth(), enemy.skin);
         built.m_HasKey = enemy.hasKey;
+        if (enemy.runTime is float runTime) built.m_timeToTarget = runTime;
         return obj;
     }
 }

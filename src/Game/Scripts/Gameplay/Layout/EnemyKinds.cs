@@ -22,8 +22,8 @@ public static class EnemyKinds
     /// <summary>Names a shield bearer's <c>shieldHand</c> may take.</summary>
     public static readonly string[] ShieldHands = ["LEFT", "RIGHT", "MIDDLE"];
 
-    /// <summary>Hit points of a kind when a layout gives none: BASIC 1, BIG 3, others 1.</summary>
-    public static float DefaultHealth(string kind) => kind == Big ? 3f : 1f;
+    /// <summary>Hit points of a kind when a layout gives none: BASIC 1, BIG 3, WIZARD 3, others 1.</summary>
+    public static float DefaultHealth(string kind) => kind == Big || kind == Wizard ? 3f : 1f;
 
     /// <summary>True when <paramref name="kind"/> is one of <paramref name="names"/> (exact, upper case).</summary>
     public static bool Contains(string[] names, string? kind)

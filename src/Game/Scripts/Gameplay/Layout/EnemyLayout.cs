@@ -21,6 +21,12 @@ public sealed class EnemyLayout
     /// <summary>Body skin index (REGULAR 0 … REALISTIC 5).</summary>
     public int skin;
 
+    /// <summary>
+    /// Seconds the enemy takes to run at the player, in place of its kind's; null keeps the kind's. A run always
+    /// lasts this long whatever the distance, so a slower pace is how a layout gives a player more time.
+    /// </summary>
+    public float? runTime;
+
     /// <summary>SHIELD only: where the shield is held, LEFT, RIGHT or MIDDLE (the default).</summary>
     public string? shieldHand;
 

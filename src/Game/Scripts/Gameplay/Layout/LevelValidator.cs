@@ -206,6 +206,12 @@ public static class LevelValidator
         if (enemy.skin < 0 || enemy.skin > MaxEnemySkin)
             error(at + ".skin", "is " + enemy.skin + ", expected 0 to " + MaxEnemySkin);
 
+        if (enemy.runTime is float runTime)
+        {
+            if (!float.IsFinite(runTime)) error(at + ".runTime", "is not a finite number");
+            else if (runTime <= 0f || runTime > MaxRunTime) error(at + ".runTime", "is " + Format(runTime) + " s, expected above 0 and at most " + Format(MaxRunTime));
+        }
+
         bool shield = enemy.kind == EnemyKinds.Shield;
         if (enemy.shieldHand != null)
         {
@@ -220,6 +226,9 @@ public static class LevelValidator
                 error(at + ".shieldHealth", "is " + shieldHealth + ", expected 1 to " + MaxShieldHealth);
         }
     }
+
+    /// <summary>Slowest run a layout may give an enemy, seconds.</summary>
+    public const float MaxRunTime = 30f;
 
     /// <summary>Most hit points a shield may have (more would be a wall, not a shield).</summary>
     public const int MaxShieldHealth = 20;
