@@ -90,6 +90,9 @@ public sealed class GameSession
             report.Extra["kills"] = _bot.Kills;
             report.Extra["coinsEarned"] = _bot.CoinsEarned;
             report.Extra["multiplierCoins"] = _bot.MultiplierCoins;
+            var failed = new JsonArray();
+            foreach (int level in _bot.FailedLevels) failed.Add(level);
+            report.Extra["failedLevels"] = failed;
         }
         report.Extra["summons"] = FightCounters.summons;
         report.Extra["shieldsBroken"] = FightCounters.shieldsBroken;

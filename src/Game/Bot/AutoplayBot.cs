@@ -15,7 +15,7 @@ using TollabyTools.Currency;
 /// on the end screens it taps the button that takes it on. It never calls into the game's state.
 /// <para>Attach with <see cref="Attach"/>; the host reads the counters and stops after as many level ends as it wants.</para>
 /// </summary>
-public sealed class AutoplayBot : IInputSource
+public sealed partial class AutoplayBot : IInputSource
 {
     /// <summary>Drag, in screen pixels, from the press point to either end of a wipe (the aim's full reach).</summary>
     public const float c_wipeHalfWidth = 220f;
@@ -152,6 +152,7 @@ public sealed class AutoplayBot : IInputSource
         {
             if (state == GameState.SUCCESS) LevelsWon++;
             else LevelsFailed++;
+            if (state == GameState.FAIL) NoteFailedLevel();
             Kills += CountKills();
         }
         if (state == GameState.MENU) _pushed.Clear();

@@ -22,6 +22,13 @@ public class Wizard : CQCEnemy
     /// <summary>The summons have been made.</summary>
     public bool m_chilAlreadyCreated;
 
+    /// <summary>
+    /// Closest a summon may appear to the player, flat distance. A summon that appears inside the hand's sweep
+    /// reaches the player before any slap can (the reason layouts keep their enemies 2.6 away), so one that would
+    /// is moved out to this distance.
+    /// </summary>
+    public const float c_minSummonDistance = 3f;
+
     protected override void Start()
     {
         base.Start();
@@ -65,12 +72,13 @@ public class Wizard : CQCEnemy
         if (platform == null || m_SpawnEnemyType == null) return;
         var body = GetRagdollPos().Position;
         var rotation = Transform.Rotation;
+        Vector3? player = Player?.GetPlayerPos();
         var fx = FXManager.Instance;
         var sound = SoundManager.Instance;
         int count = Math.Min(c_nbEnemyToCreate, m_SpawnPos.Length);
         for (int i = 0; i < count; i++)
         {
-            var at = SummonPoint(platform, body + new Vector3(m_SpawnPos[i], 0f, 0f));
+            var at = SummonPoint(platform, body + new Vector3(m_SpawnPos[i], 0f, 0f), player);
             platform.SpawnNewOp(at, rotation, m_SpawnEnemyType);
             FightCounters.summons++;
             fx?.CreateParticle(ParticleId.SPAWNEFFECT, at, true);
@@ -80,11 +88,32 @@ public class Wizard : CQCEnemy
     }
 
     /// <summary>
-    /// Where a summoned enemy stands for a body point: the floor under it. A body that went over the edge (into the
+    /// Where a summoned enemy stands for a body point: the floor under it, at least <see cref="c_minSummonDistance"/>
+    /// from the player. A body that went over the edge (into the
     /// void, or past the slab) would summon enemies into the air, where they could neither be slapped nor reach the
     /// player and the platform could never be cleared, so such a point is brought back onto the platform's top.
     /// </summary>
-    private static Vector3 SummonPoint(Platform platform, Vector3 point)
+    private static Vector3 SummonPoint(Platform platform, Vector3 point, Vector3? player)
+    {
+        if (player is Vector3 p)
+        {
+            var away = new Vector2(point.X - p.X, point.Z - p.Z);
+            float d = away.Length();
+            if (d < c_minSummonDistance)
+            {
+                away = d > 1e-4f ? away / d : new Vector2(0f, 1f);
+                point = new Vector3(p.X + away.X * c_minSummonDistance, point.Y, p.Z + away.Y * c_minSummonDistance);
+            }
+        }
+        point = OntoPlatform(platform, point);
+        int ground = Layers.NameToLayer("Ground");
+        int mask = ground >= 0 ? 1 << ground : -1;
+        if (Longreach.Engine.Physics.Physics.Raycast(point + new Vector3(0f, 1f, 0f), -Vector3.UnitY, out var hit, 4f, mask))
+            return new Vector3(point.X, hit.Point.Y, point.Z);
+        return point;
+    }
+
+    private static Vector3 OntoPlatform(Platform platform, Vector3 point)
     {
         var size = platform.layout?.size;
         if (size is Vector3 s)
@@ -96,10 +125,6 @@ public class Wizard : CQCEnemy
             if (MathF.Abs(local.X) > hx || MathF.Abs(local.Z) > hz || local.Y < -0.5f)
                 return platform.Transform.TransformPoint(new Vector3(Math.Clamp(local.X, -hx, hx), 0f, Math.Clamp(local.Z, -hz, hz)));
         }
-        int ground = Layers.NameToLayer("Ground");
-        int mask = ground >= 0 ? 1 << ground : -1;
-        if (Longreach.Engine.Physics.Physics.Raycast(point + new Vector3(0f, 1f, 0f), -Vector3.UnitY, out var hit, 4f, mask))
-            return new Vector3(point.X, hit.Point.Y, point.Z);
         return point;
     }
 }
