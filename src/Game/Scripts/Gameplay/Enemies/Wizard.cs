@@ -97,12 +97,13 @@ public class Wizard : CQCEnemy
     {
         if (player is Vector3 p)
         {
-            var away = new Vector2(point.X - p.X, point.Z - p.Z);
-            float d = away.Length();
-            if (d < c_minSummonDistance)
+            // Out along the path (+z), the way enemies come from: platforms are long that way, so the point
+            // usually stays on the slab, where a push straight away from the player could leave it.
+            float dx = point.X - p.X, dz = point.Z - p.Z;
+            if (dx * dx + dz * dz < c_minSummonDistance * c_minSummonDistance)
             {
-                away = d > 1e-4f ? away / d : new Vector2(0f, 1f);
-                point = new Vector3(p.X + away.X * c_minSummonDistance, point.Y, p.Z + away.Y * c_minSummonDistance);
+                float clearZ = MathF.Sqrt(MathF.Max(0f, c_minSummonDistance * c_minSummonDistance - dx * dx));
+                point.Z = p.Z + clearZ;
             }
         }
         point = OntoPlatform(platform, point);
