@@ -23,7 +23,7 @@ public static class ShieldLook
     private static readonly Color WoodDark = Color.FromHex("#8E5A2E");
     private static readonly Color Steel = Color.FromHex("#C9D2DC");
     private static readonly Color SteelDark = Color.FromHex("#8C99A8");
-    private static readonly Color Crack = Color.FromHex("#3A2414");
+    private static readonly Color Crack = Color.FromHex("#1C110A");
     private static readonly Color Split = Color.FromHex("#2A1A10");
 
     private static Mesh? s_whole;
@@ -63,14 +63,15 @@ public static class ShieldLook
         var parts = new List<(Mesh, Matrix4x4, Color?)>
         {
             (MeshBuilder.Cylinder(c_radius + 0.035f, c_thickness * 0.8f, 28), MeshBuilder.Place(new Vector3(0f, 0f, -0.005f), face), Steel),
-            (MeshBuilder.Cylinder(c_radius, c_thickness, 28), MeshBuilder.Place(Vector3.Zero, face), Wood),
+            // Each blow darkens the face a little, so the damage reads even where the cracks are too small to see.
+            (MeshBuilder.Cylinder(c_radius, c_thickness, 28), MeshBuilder.Place(Vector3.Zero, face), Color.Lerp(Wood, WoodDark, damage * 0.22f)),
             (MeshBuilder.Box(new Vector3(0.05f, 0.74f, 0.01f)), MeshBuilder.Place(new Vector3(-0.15f, 0f, c_thickness * 0.5f)), WoodDark),
             (MeshBuilder.Box(new Vector3(0.05f, 0.74f, 0.01f)), MeshBuilder.Place(new Vector3(0.15f, 0f, c_thickness * 0.5f)), WoodDark),
             (MeshBuilder.Sphere(0.11f, 14, 8), MeshBuilder.Place(new Vector3(0f, 0f, c_thickness * 0.5f), null, new Vector3(1f, 1f, 0.55f)), Steel),
             (MeshBuilder.Sphere(0.05f, 10, 6), MeshBuilder.Place(new Vector3(0f, 0f, c_thickness * 0.5f + 0.05f)), SteelDark),
         };
         for (int g = 0; g < damage && g < CrackGroups.Length; g++)
-            foreach (var line in CrackGroups[g]) AddCrack(parts, line);
+            foreach (var line in CrackGroups[g]) AddCrack(parts, line, 0.038f + 0.008f * damage);
         if (damage >= 2)
         {
             // A dent in the rim: a darker notch where a chunk has given way.
@@ -86,7 +87,7 @@ public static class ShieldLook
         return mesh;
     }
 
-    private static void AddCrack(List<(Mesh, Matrix4x4, Color?)> parts, float[] line)
+    private static void AddCrack(List<(Mesh, Matrix4x4, Color?)> parts, float[] line, float width)
     {
         float z = c_thickness * 0.5f + 0.004f;
         for (int i = 0; i + 3 < line.Length; i += 2)
@@ -98,7 +99,7 @@ public static class ShieldLook
             if (length < 1e-4f) continue;
             float angle = MathF.Atan2(d.Y, d.X);
             var mid = (a + b) * 0.5f;
-            parts.Add((MeshBuilder.Box(new Vector3(length + 0.012f, 0.022f, 0.012f)),
+            parts.Add((MeshBuilder.Box(new Vector3(length + width * 0.5f, width, 0.012f)),
                 MeshBuilder.Place(new Vector3(mid.X, mid.Y, z), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle)), Crack));
         }
     }
