@@ -27,4 +27,37 @@ public sealed class PropsTests : IDisposable
         Assert.True(props._rb!.UseGravity);
         Assert.True(props.Transform.Position.Y < start.Y - 0.01f, "the prop did not fall once free");
     }
+
+    [Fact]
+    public void A_prop_knocked_about_is_heard_only_during_a_fight()
+    {
+        using var game = new FightFixture();
+        var sounds = game.Scene.FindFirst<SoundManager>()!;
+        bool Heard() => sounds.m_audioSources[SoundId.BOING].Any(s => s.IsPlaying);
+        Props Drop()
+        {
+            // A cone (its sound is its own) dropped beside the player onto the slab under it.
+            var under = game.Player.Transform.Position + new Vector3(1.2f, -0.2f, 0f);
+            Props props;
+            using (game.Scene.BeginConstruction())
+            {
+                var holder = new SceneObject("PropHolder", game.Scene);
+                holder.Transform.Position = under;
+                props = LoosePropPrefab.Build(holder, new PropLayout { kind = "cone" }, LevelPalette.For(new LevelLayout()));
+            }
+            return props;
+        }
+
+        Assert.False(game.Game.fighting);
+        var quiet = Drop();
+        float from = quiet.Transform.Position.Y;
+        game.Step(60);
+        Assert.True(quiet.Transform.Position.Y < from - 0.3f, "the first prop never landed");
+        Assert.False(Heard(), "a prop was heard while no fight was going on");
+
+        game.StartAndLand();
+        Assert.True(game.Game.fighting);
+        Drop();
+        Assert.True(game.StepUntil(Heard, 60), "a prop landing during the fight was silent");
+    }
 }
