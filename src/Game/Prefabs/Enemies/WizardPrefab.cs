@@ -7,7 +7,7 @@ public static class WizardPrefab
     public static Wizard Build(SceneObject root, float? health = null, int skin = 0)
     {
         var wizard = EnemyPrefab.Build<Wizard>(root, OpponentType.WIZARD, health, skin);
-        WizardLook.Dress(root, EnemyTuning.Wizard.height / 1.8f);
+        WizardLook.Dress(wizard, EnemyTuning.Wizard.height / 1.8f);
         wizard.m_SpawnEnemyType = Summon;
         return wizard;
     }
