@@ -90,6 +90,8 @@ public static class GameSceneBuilder
                 var game = Add<GameManager>(scene, "GameManager");
                 if (!options.Headless) TollabyTools.Core.Services.HapticsDevices.Current = Add<CameraNudgeHaptics>(scene, "Haptics");
                 if (options.PlaceholderMenu) PlaceholderMenu.Create(scene);
+                // The debug console (backquote) over the desktop game; headless runs have nobody to read it.
+                if (!options.Headless) TollabyTools.Pavis.PavisGUI.Create(scene);
                 return new GameScene(states, save, game, sound, fx, input, abTests, rewards, upgrades, currency, remote, services);
             }
         }

@@ -34,6 +34,7 @@ public sealed class Minion : Component
         var titleRect = SceneObject.CreateChild("Title").AddComponent<RectTransform>();
         title = PavisLook.Label(titleRect.SceneObject, "", owner.settings.H);
         title.Overflow = TextOverflow.Wrap;
+        titleRect.SceneObject.AddComponent<FitTextHeight>();
         fieldHolder = SceneObject.CreateChild("Fields").AddComponent<RectTransform>();
         fieldLayout = fieldHolder.SceneObject.AddComponent<GridLayoutGroup>();
         fieldLayout.Spacing = new Vector2(8f, 8f);

@@ -240,6 +240,7 @@ public sealed class PavisGUI : Component
             line = logAgent(obj);
             line.Overflow = TextOverflow.Wrap;
             line.Alignment = TextAnchor.UpperLeft;
+            obj.AddComponent<FitTextHeight>();
         }
         line.FontSize = settings.H;
         line.Value = FormatLogLine(message ?? "", type, clock());

@@ -14,7 +14,7 @@ public static class PavisLook
     public const string c_focusSprite = "pavis_focus";
     public const string c_closeSprite = "pavis_close";
 
-    public static readonly Color Panel = new(0.106f, 0.122f, 0.231f, 0.92f);
+    public static readonly Color Panel = new(0.106f, 0.122f, 0.231f, 0.94f);
     public static readonly Color Card = Color.FromHex("#262B47");
     public static readonly Color Cell = Color.FromHex("#323858");
     public static readonly Color Field = Color.FromHex("#161A30");
