@@ -23,6 +23,7 @@ public sealed class CommandLine
     public string? ExportSoundsDir { get; private set; }
     public string? RecordPath { get; private set; }
     public string? ReplayPath { get; private set; }
+    public bool TouchHand { get; private set; }
 
     /// <summary>A replay runs with the seed of its recording unless --seed says otherwise.</summary>
     public void UseRecordedSeed(int seed)
@@ -46,6 +47,7 @@ public sealed class CommandLine
           --export-sounds DIR    write every sound as a 16-bit WAV into DIR, then exit
           --record FILE          write every frame's input (and the seed) of the session to FILE
           --replay FILE          play a recorded session back through the same input path
+          --touch-hand           show a cartoon hand where the finger touches (for screen recordings)
           --help                 this text
         """;
 
@@ -89,6 +91,7 @@ public sealed class CommandLine
                 case "--export-sounds": c.ExportSoundsDir = Next(); break;
                 case "--record": c.RecordPath = Next(); break;
                 case "--replay": c.ReplayPath = Next(); break;
+                case "--touch-hand": c.TouchHand = true; break;
                 case "--help": case "-h": c.ShowHelp = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
