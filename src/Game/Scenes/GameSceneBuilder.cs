@@ -86,6 +86,9 @@ public static class GameSceneBuilder
                 // The interface (canvas, views, view switcher) and the coin-multiplier finish of the levels.
                 GameViews.Create(scene);
                 Add<CoinMultiplierFinish>(scene, "CoinMultiplierFinish");
+                // Capture staging: the manager and the hidden panel of the play screen.
+                Add<CustomManager>(scene, "CustomManager");
+                DebugViewBuilder.Create(scene);
                 // Last, so its creation step finds the save store and the currency manager already in place.
                 var game = Add<GameManager>(scene, "GameManager");
                 if (!options.Headless) TollabyTools.Core.Services.HapticsDevices.Current = Add<CameraNudgeHaptics>(scene, "Haptics");
