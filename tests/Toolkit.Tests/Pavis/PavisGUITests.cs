@@ -289,4 +289,20 @@ public class PavisGUITests
         Assert.False(f.Gui.shown);
         Assert.Null(UIEventSystem.HitTest(f.Scene, new System.Numerics.Vector2(270f, 300f)));
     }
+
+    [Fact]
+    public void A_hidden_console_and_a_watched_editor_allocate_nothing_per_frame()
+    {
+        var f = new Fixture();
+        f.Gui.Show();
+        var slider = f.AgentFor<SliderAgent>("rangedAndStepped");
+        slider.Watch();
+        f.Inspected.rangedAndStepped = 0.3f;
+        f.Frame(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Frame(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0L, allocated);
+        Assert.Equal(0.3f, slider.slider.Value, 4);
+    }
 }

@@ -7,8 +7,8 @@ public static class DebugViewBuilder
 {
     private const float c_rowHeight = 96f;
 
-    /// <summary>Draw order of the open panel.</summary>
-    public const int c_panelSortingOrder = 400;
+    /// <summary>Draw order of the open panel: a staff tool, over the advert banner, under the debug console.</summary>
+    public const int c_panelSortingOrder = ServiceOverlays.SortingOrder + 100;
 
     /// <summary>
     /// Adds the hidden button and the closed panel to the in-game view of <paramref name="scene"/> and lists the play
@@ -43,7 +43,7 @@ public static class DebugViewBuilder
 
         // The panel: a dimmed screen that takes every tap, and a card of rows.
         var panel = UIStyle.Stretch(holder, "DebugPanel").SceneObject;
-        // Over the whole play screen (progress band, banner strip), under the debug console.
+        // Over the whole play screen and the banner strip.
         var panelCanvas = panel.AddComponent<Canvas>();
         panelCanvas.OverrideSorting = true;
         panelCanvas.SortingOrder = c_panelSortingOrder;
@@ -52,6 +52,7 @@ public static class DebugViewBuilder
         UIStyle.Image(card, "rounded_panel", new Color(0.15f, 0.17f, 0.3f, 0.97f));
         UIStyle.Label(card, "Title", "Capture setup", UIStyle.HeadingSize, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(900f, 110f));
         view._Debugpanel = panel;
+        view._Card = card.GetComponent<RectTransform>();
 
         float y = -180f;
         view._HandSkindBox = Drop(card, "Hand skin", ref y);

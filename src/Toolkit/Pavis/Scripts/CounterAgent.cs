@@ -45,9 +45,12 @@ public sealed class CounterAgent : Agent
         else Edit(PavisValue.FromFloat(v.ToSingle() + delta));
     }
 
+    private PavisValue _shown;
+    private bool _hasShown;
+
     public override void Tick()
     {
-        if (Valid()) SetText(current, Value());
+        if (Valid()) SetText(current, Value(), ref _shown, ref _hasShown);
         base.Tick();
     }
 
@@ -57,10 +60,12 @@ public sealed class CounterAgent : Agent
         current.FontSize = Look.H;
     }
 
-    internal static void SetText(Text text, PavisValue v)
+    /// <summary>Shows <paramref name="v"/> in <paramref name="text"/> when it differs from what it shows (no string is built otherwise).</summary>
+    internal static void SetText(Text text, PavisValue v, ref PavisValue shown, ref bool hasShown)
     {
-        // Comparing before writing keeps an unchanged value from rebuilding the label every frame.
-        string s = v.ToString();
-        if (text.Value != s) text.Value = s;
+        if (hasShown && v == shown) return;
+        shown = v;
+        hasShown = true;
+        text.Value = v.ToString();
     }
 }

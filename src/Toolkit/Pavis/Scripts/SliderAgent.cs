@@ -62,11 +62,14 @@ public sealed class SliderAgent : Agent
     /// <summary>Slider position for the value: its fraction of the range, clamped; 0 for an empty range.</summary>
     public static float Position(float v, float min, float max) => min == max ? 0f : Math.Clamp((v - min) / (max - min), 0f, 1f);
 
+    private PavisValue _shown;
+    private bool _hasShown;
+
     private void Sync()
     {
         var v = Value();
         if (!slider.IsPressed) slider.SetValueWithoutNotify(Position(v.ToSingle(), min, max));
-        CounterAgent.SetText(current, v);
+        CounterAgent.SetText(current, v, ref _shown, ref _hasShown);
     }
 
     public override void Tick()

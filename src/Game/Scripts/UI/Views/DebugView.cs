@@ -31,6 +31,8 @@ public sealed class DebugView : Component
     public SceneObject? _SkycolorPanel;
     /// <summary>The invisible button that counts the taps.</summary>
     public Button? _HiddenButton;
+    /// <summary>The panel's card, shrunk to fit short (wide) screens.</summary>
+    public RectTransform? _Card;
     private bool m_panelOpen;
     private int m_clickdebug;
     private float m_timer;
@@ -74,6 +76,16 @@ public sealed class DebugView : Component
     protected override void Update() => Tick(Time.DeltaTime);
 
     /// <summary>The tap window: the count starts over once <see cref="c_tapWindow"/> seconds pass without a tap.</summary>
+    protected override void LateUpdate()
+    {
+        if (!m_panelOpen || _Card == null || _Debugpanel == null) return;
+        var area = _Debugpanel.GetComponent<RectTransform>();
+        if (area == null) return;
+        float k = MathF.Min(1f, MathF.Min((area.Rect.Height - 60f) / _Card.SizeDelta.Y, (area.Rect.Width - 40f) / _Card.SizeDelta.X));
+        k = MathF.Max(0.3f, k);
+        if (MathF.Abs(_Card.Transform.LocalScale.X - k) > 1e-4f) _Card.Transform.LocalScale = new Vector3(k, k, 1f);
+    }
+
     public void Tick(float dt)
     {
         if (m_clickdebug <= 0) return;
