@@ -33,8 +33,8 @@ public sealed class GameSession
             DataFolder = DataPaths.DataFolder,
         };
         var game = GameSceneBuilder.Build(scene, gameOptions);
-        // The capture hand is in every window, off unless asked for (the console's Activate turns it on too).
-        if (!options.Headless) TollabyTools.Pavis.UAHand.Create(scene, options.TouchHand);
+        // Recording helpers in every window: the touch hand (off unless asked for) and the idle capture camera.
+        if (!options.Headless) CaptureTools.AddTo(scene, options.TouchHand);
         var session = new GameSession(options, game);
         // The window host swaps in its own input source when it starts; the bot attaches after that.
         if (options.Autoplay && options.Headless) session.AttachBot(scene);

@@ -115,6 +115,8 @@ public sealed class PavisGUI : Component
     {
         var panel = PavisLook.Rect(parent, name, Vector2.Zero, Vector2.One, new Vector2(6f, 6f), new Vector2(-6f, -54f));
         panel.SceneObject.AddComponent<RectMask2D>();
+        // A clear tap target over the whole list, so a drag anywhere on it scrolls (cards themselves take no taps).
+        PavisLook.Image(panel.SceneObject, null, Color.Clear, raycast: true);
         scroll = panel.SceneObject.AddComponent<ScrollRect>();
         list = PavisLook.Rect(panel.SceneObject, "Content", new Vector2(0f, 1f), new Vector2(1f, 1f), Vector2.Zero, Vector2.Zero);
         list.Pivot = new Vector2(0.5f, 1f);
