@@ -31,7 +31,7 @@ public sealed class InputRecorder : IInputSource
         Inner?.Poll(frame, ref pointer, _pressed, _held);
         keysPressed.AddRange(_pressed);
         keysHeld.AddRange(_held);
-        var f = new InputRecording.Frame(frame, _scene.Clock.UnscaledDeltaTime, pointer.Down, pointer.Position, pointer.Cancel,
+        var f = new InputRecording.Frame(frame, _scene.Clock.UnscaledDeltaTime, pointer.Down, pointer.Position, pointer.Cancel, pointer.Scroll,
             _pressed.Count == 0 ? Array.Empty<Key>() : _pressed.ToArray(), _held.Count == 0 ? Array.Empty<Key>() : _held.ToArray());
         // Only changes are kept: a long drag or a still finger costs one line, not one per frame.
         if (!_hasLast || !f.SameInputAs(_last)) Recording.Frames.Add(f);

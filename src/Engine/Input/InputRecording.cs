@@ -11,12 +11,13 @@ namespace Longreach.Engine.Input;
 /// longreach-input 1
 /// seed 12345
 /// frames 3600
-/// # frame dt down x y cancel pressed held
-/// 1 0.016666668 0 0 0 0 - -
-/// 95 0.016666668 1 270 480 0 - -
-/// 96 0.016666668 1 301.5 480 0 BackQuote -
+/// # frame dt down x y cancel scroll pressed held
+/// 1 0.016666668 0 0 0 0 0 - -
+/// 95 0.016666668 1 270 480 0 0 - -
+/// 96 0.016666668 1 301.5 480 0 -1 BackQuote -
 /// </code>
-/// A frame without a line repeats the previous line's frame time, pointer and held keys, with no key pressed.
+/// A frame without a line repeats the previous line's frame time, pointer and held keys, with no key pressed and
+/// no wheel turn (scroll is the mouse wheel's notches in that frame).
 /// Numbers use the invariant culture and round-trip exactly; keys are the engine's <see cref="Key"/> names,
 /// comma-separated, "-" for none.
 /// </summary>
@@ -26,10 +27,11 @@ public sealed class InputRecording
     public const int c_version = 1;
 
     /// <summary>One frame's input.</summary>
-    public readonly record struct Frame(int Number, float DeltaTime, bool Down, Vector2 Position, bool Cancel, Key[] Pressed, Key[] Held)
+    public readonly record struct Frame(int Number, float DeltaTime, bool Down, Vector2 Position, bool Cancel, float Scroll, Key[] Pressed, Key[] Held)
     {
         public bool SameInputAs(in Frame other) =>
             DeltaTime.Equals(other.DeltaTime) && Down == other.Down && Position == other.Position && Cancel == other.Cancel
+            && Scroll == 0f && other.Scroll == 0f
             && Pressed.Length == 0 && other.Pressed.Length == 0 && Held.AsSpan().SequenceEqual(other.Held);
     }
 
@@ -48,7 +50,7 @@ public sealed class InputRecording
         sb.Append(c_magic).Append(' ').Append(c_version).Append('\n');
         sb.Append("seed ").Append(Seed.ToString(CultureInfo.InvariantCulture)).Append('\n');
         sb.Append("frames ").Append(FrameCount.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        sb.Append("# frame dt down x y cancel pressed held\n");
+        sb.Append("# frame dt down x y cancel scroll pressed held\n");
         foreach (var f in Frames)
         {
             sb.Append(f.Number.ToString(CultureInfo.InvariantCulture)).Append(' ')
@@ -56,6 +58,7 @@ public sealed class InputRecording
                 .Append(f.Down ? '1' : '0').Append(' ')
                 .Append(F(f.Position.X)).Append(' ').Append(F(f.Position.Y)).Append(' ')
                 .Append(f.Cancel ? '1' : '0').Append(' ')
+                .Append(F(f.Scroll)).Append(' ')
                 .Append(Keys(f.Pressed)).Append(' ').Append(Keys(f.Held)).Append('\n');
         }
         string full = Path.GetFullPath(path);
@@ -103,13 +106,14 @@ public sealed class InputRecording
                 r.FrameCount = count;
                 continue;
             }
-            if (parts.Length != 8) throw new InvalidDataException($"{Where()}: expected 8 fields (frame dt down x y cancel pressed held), found {parts.Length}.");
+            if (parts.Length != 9) throw new InvalidDataException($"{Where()}: expected 9 fields (frame dt down x y cancel scroll pressed held), found {parts.Length}.");
             if (!int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frame) || frame <= lastFrame)
                 throw new InvalidDataException($"{Where()}: frame numbers must be integers that grow, not '{parts[0]}'.");
             if (!TryFloat(parts[1], out float dt) || dt < 0f) throw new InvalidDataException($"{Where()}: bad frame time '{parts[1]}'.");
             if (!TryFloat(parts[3], out float x) || !TryFloat(parts[4], out float y)) throw new InvalidDataException($"{Where()}: bad pointer position.");
             if (parts[2] is not ("0" or "1") || parts[5] is not ("0" or "1")) throw new InvalidDataException($"{Where()}: down and cancel are 0 or 1.");
-            r.Frames.Add(new Frame(frame, dt, parts[2] == "1", new Vector2(x, y), parts[5] == "1", ParseKeys(parts[6], Where), ParseKeys(parts[7], Where)));
+            if (!TryFloat(parts[6], out float scroll)) throw new InvalidDataException($"{Where()}: bad wheel value '{parts[6]}'.");
+            r.Frames.Add(new Frame(frame, dt, parts[2] == "1", new Vector2(x, y), parts[5] == "1", scroll, ParseKeys(parts[7], Where), ParseKeys(parts[8], Where)));
             lastFrame = frame;
         }
         r.FrameCount = Math.Max(r.FrameCount, lastFrame);

@@ -59,6 +59,7 @@ public sealed class InputReplayer : IInputSource
         pointer.Down = _current.Down;
         pointer.Position = _current.Position;
         pointer.Cancel = fresh && _current.Cancel;
+        pointer.Scroll = fresh ? _current.Scroll : 0f;
         if (fresh) keysPressed.AddRange(_current.Pressed);
         keysHeld.AddRange(_current.Held);
     }
