@@ -17,6 +17,14 @@ public sealed class CaptureCustomisationTests
         return (f, custom, view);
     }
 
+    // Into play, once the play screen has faded in and takes taps.
+    private static void Play(GameSceneFixture f)
+    {
+        f.Game.States.ChangeState(GameState.GAME);
+        var view = UIManager.Instance!.GetView(UIView.IN_GAME)!;
+        Assert.True(f.StepUntil(() => view.IsOpened && view.Group!.Interactable, 300), "the play screen never took taps");
+    }
+
     private static void Tap(GameSceneFixture f, Vector2 at)
     {
         f.Input.Press(at);
@@ -31,8 +39,7 @@ public sealed class CaptureCustomisationTests
         var (f, _, view) = Game();
         using (f)
         {
-            f.Game.States.ChangeState(GameState.GAME);
-            f.Step(30); // the play screen fades in
+            Play(f);
             var rect = view._HiddenButton!.RectTransform.GetWorldRect();
             var at = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
             Assert.Same(view._HiddenButton.SceneObject, UIEventSystem.HitTest(f.Scene, at)!.SceneObject);
@@ -172,8 +179,7 @@ public sealed class CaptureCustomisationTests
         using (f)
         {
             // The panel's start runs when the play screen first shows.
-            f.Game.States.ChangeState(GameState.GAME);
-            f.Step(2);
+            Play(f);
             Assert.Equal("1", view._ForceLevelField!.Value);
             Assert.Equal("33ADFF", view._SkyColorField!.Value);
             Assert.Equal(Enum.GetNames<PlayerSkin>(), view._HandSkindBox!.Options);
