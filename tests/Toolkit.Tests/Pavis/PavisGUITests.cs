@@ -284,6 +284,13 @@ public class PavisGUITests
         var hit = UIEventSystem.HitTest(f.Scene, new System.Numerics.Vector2(270f, 300f));
         Assert.NotNull(hit);
         Assert.Same(f.Gui.SceneObject, hit!.SceneObject.Transform.Root.SceneObject);
+        // Typing in one of its fields, the key is text.
+        var input = f.AgentFor<InputFieldAgent>("text").input;
+        input.ActivateInputField();
+        f.Input.TapKey(Key.BackQuote);
+        f.Frame();
+        Assert.True(f.Gui.shown);
+        input.DeactivateInputField();
         f.Input.TapKey(Key.BackQuote);
         f.Frame();
         Assert.False(f.Gui.shown);

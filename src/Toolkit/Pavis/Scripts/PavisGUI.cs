@@ -174,7 +174,8 @@ public sealed class PavisGUI : Component
                 Log(next.Message, "", next.Type);
             }
         }
-        if (Input.GetKeyDown(Key.BackQuote)) Toggle();
+        // While a field is being typed in, the backquote is text, not the console's key.
+        if (Input.GetKeyDown(Key.BackQuote) && UIEventSystem.For(Scene)?.Selected?.GetComponent<InputField>() == null) Toggle();
     }
 
     protected override void LateUpdate()
