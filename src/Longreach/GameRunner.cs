@@ -88,8 +88,15 @@ public sealed class GameRunner
         var frameMs = new List<double>();
         host.Quitting += session.Quit;
         if (_options.Autoplay) host.Started += _ => session.AttachBot(scene);
+        InputReplayer? windowReplayer = null;
         if (_replay != null)
-            host.Started += _ => scene.Input.Source = new InputReplayer(_replay, observer: _options.Autoplay ? scene.Input.Source : null);
+        {
+            host.Started += _ =>
+            {
+                windowReplayer = new InputReplayer(_replay, observer: _options.Autoplay ? scene.Input.Source : null);
+                scene.Input.Source = windowReplayer;
+            };
+        }
         host.Started += _ => StartRecording(scene);
         host.FocusChanged += GameSceneBuilder.OnFocusChanged;
         host.DrawOverlay.Add((_, _, _, _, _) =>
@@ -107,8 +114,8 @@ public sealed class GameRunner
         };
         if (_replay != null)
         {
-            // The window steps the recording's frame time (exact for fixed-step recordings) and stops at its end.
-            hostOptions.FixedFrameSeconds = _replay.Frames.Count > 1 ? _replay.Frames[1].DeltaTime : _options.FixedDt;
+            // The window steps the recording's own frame times and stops at its end.
+            hostOptions.FrameTimeOf = frame => windowReplayer?.FrameTime(frame) ?? _options.FixedDt;
             if (_options.ScreenshotPath == null) hostOptions.FrameLimit = _options.Frames ?? _replay.FrameCount;
         }
         var wall = System.Diagnostics.Stopwatch.StartNew();
