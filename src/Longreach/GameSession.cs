@@ -34,6 +34,8 @@ public sealed class GameSession
         };
         FightCounters.Reset();
         var game = GameSceneBuilder.Build(scene, gameOptions);
+        // Recording helpers in every window: the touch hand (off unless asked for) and the idle capture camera.
+        if (!options.Headless) CaptureTools.AddTo(scene, options.TouchHand);
         var session = new GameSession(options, game);
         // The window host swaps in its own input source when it starts; the bot attaches after that.
         if (options.Autoplay && options.Headless) session.AttachBot(scene);

@@ -94,6 +94,7 @@ public static class EnemyLook
                 eyeRenderer.SharedMaterial = VertexColours;
                 eyeRenderer.CastShadow = false;
                 enemy.m_Eyes = eyes;
+                GooglyEyes.Attach(eyes, s);
                 var deadEyes = look.CreateChild("DeadEyes");
                 var deadRenderer = deadEyes.AddComponent<MeshRenderer>();
                 deadRenderer.Mesh = DeadEyesMesh(s);
