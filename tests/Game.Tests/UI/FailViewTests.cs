@@ -90,6 +90,21 @@ public sealed class FailViewTests
         Assert.Equal(playerLevel + 1, f.Game.Save.GetPlayerLevel());
     }
 
+    // FIST is the level-2 skin: skipping level 2 reaches it, so the menu's shop badge must show again.
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void A_skip_that_reaches_a_skin_brings_the_shop_badge_back(int level, bool stillSeen)
+    {
+        using var f = new ResultScreenFixture(playerLevel: level);
+        f.Game.Save.SetHasOpenSkinView(true);
+        var view = f.Fail;
+        f.Enter(GameState.FAIL, view);
+        f.Tap(view.skipButton);
+        Assert.True(f.StepUntil(() => f.Game.States.CurrentState == GameState.MENU, 10));
+        Assert.Equal(stillSeen, f.Game.Save.GetHasOpenSkinView());
+    }
+
     [Fact]
     public void A_cancelled_skip_hides_the_offer_and_leaves_the_level_failed()
     {

@@ -157,6 +157,23 @@ public sealed class SuccessViewTests
     }
 
     [Theory]
+    [InlineData(true, false)]   // watched: the coins stay, nothing is remembered
+    [InlineData(false, true)]   // closed early: remembered as the first fill-box refusal
+    public void The_fill_box_video_only_remembers_a_refusal(bool watch, bool firstSkinFlag)
+    {
+        using var f = new ResultScreenFixture(playerLevel: 3, configure: o => o.WatchRewardedToEnd = watch);
+        var view = f.Success;
+        f.Enter(GameState.SUCCESS, view);
+        view.OnEquipSkinRewardButtonClick();
+        Assert.True(f.StepUntil(() => f.AnalyticsCount("Ads:Show:RV_UnlockFillbox:DEFAULT:Level_0003") == 1 && !PublisherServices.Advertisement.IsShowingAd, 10));
+        f.Step(1);
+        Assert.Equal(watch, view.m_rewardSaw);
+        Assert.Equal(firstSkinFlag, f.Game.Save.GetIfFirstSkinUnlock());
+        Assert.Equal(180, view.m_coinWon);
+        Assert.Equal(watch ? 0 : 1, f.AnalyticsCount("Ads:Cancelled:RV_UnlockFillbox:DEFAULT:Level_0003"));
+    }
+
+    [Theory]
     [InlineData(5, false, true)]
     [InlineData(5, true, false)]
     [InlineData(10, false, true)]
