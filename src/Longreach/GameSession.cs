@@ -89,6 +89,8 @@ public sealed class GameSession
             report.Extra["kills"] = _bot.Kills;
             report.Extra["coinsEarned"] = _bot.CoinsEarned;
             report.Extra["multiplierCoins"] = _bot.MultiplierCoins;
+            report.Extra["bossesBeaten"] = _bot.BossesBeaten;
+            report.Extra["projectilesReturned"] = _bot.ProjectilesReturned;
         }
     }
 }

@@ -15,7 +15,7 @@ using TollabyTools.Currency;
 /// on the end screens it taps the button that takes it on. It never calls into the game's state.
 /// <para>Attach with <see cref="Attach"/>; the host reads the counters and stops after as many level ends as it wants.</para>
 /// </summary>
-public sealed class AutoplayBot : IInputSource
+public sealed partial class AutoplayBot : IInputSource
 {
     /// <summary>Drag, in screen pixels, from the press point to either end of a wipe (the aim's full reach).</summary>
     public const float c_wipeHalfWidth = 220f;
@@ -155,6 +155,7 @@ public sealed class AutoplayBot : IInputSource
             Kills += CountKills();
         }
         if (state == GameState.MENU) _pushed.Clear();
+        OnBossStateChanged(state);
         _state = state;
         _framesInState = 0;
         _phase = Phase.Idle;
@@ -210,6 +211,7 @@ public sealed class AutoplayBot : IInputSource
             StartTap(furyAt);
             return;
         }
+        if (FightBoss(player)) return;
         if (!TargetOnScreen(player, out _, out var targetWorld))
         {
             Release();
@@ -415,6 +417,7 @@ public sealed class AutoplayBot : IInputSource
 
     private void TrackCounters()
     {
+        TrackBossCounters();
         int coins = CurrencyManager.Value;
         if (_coinsKnown && coins > _lastCoins) CoinsEarned += coins - _lastCoins;
         _lastCoins = coins;
