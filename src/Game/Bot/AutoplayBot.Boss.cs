@@ -78,6 +78,11 @@ public sealed partial class AutoplayBot
         _projectileReturns.Add(projectile.ReturnCount);
     }
 
+    // A throw made just before a path move flies on at the old spot, near the new one: a finger already down
+    // stays down through the jump. (The first press waits for the landing: until the menu has faded out, a
+    // press belongs to the menu, not to the arm.)
+    private bool HoldsThroughJumps() => _down && _bossAnchored && GameManager.Instance is { bossLevel: true };
+
     /// <summary>
     /// The boss fight: the finger stays down with the hand at rest in front of the player; when a projectile
     /// comes in, the finger takes the hand to where the projectile will cross the hand's reach and, just before

@@ -198,7 +198,7 @@ public sealed partial class AutoplayBot : IInputSource
             return;
         }
         var player = Player.Instance;
-        if (player == null || player.IsJumping)
+        if (player == null || (player.IsJumping && !HoldsThroughJumps()))
         {
             Release();
             return;

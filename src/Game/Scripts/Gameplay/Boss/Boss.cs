@@ -16,6 +16,10 @@ public sealed class Boss : Component, ITriggerEnterHandler
     /// <summary>Seconds between the death explosion and the end of the level.</summary>
     public const float c_deathDelay = 1.5f;
 
+    // Offsets (boss frame, world units) and spacing of the blasts that follow the death explosion.
+    private static readonly Vector3[] c_deathBlasts = [new(-1f, 0.6f, 0.3f), new(0.9f, -0.4f, 0.4f), new(0.1f, 1.3f, 0.2f)];
+    private const float c_deathBlastInterval = 0.18f;
+
     /// <summary>Seconds the health bar takes to show a hit.</summary>
     public const float c_healthBarTweenTime = 0.5f;
 
@@ -216,7 +220,19 @@ public sealed class Boss : Component, ITriggerEnterHandler
         SoundManager.Instance?.PlaySound(SoundId.EXPLOSION, false, Vector3.Zero);
         CameraManager.Instance?.Shake(0.6f, 6f);
         DefuseThrown();
-        yield return Wait.Seconds(c_deathDelay);
+        // A short chain of blasts over the body before the level ends: the fall of a boss should feel earned.
+        var centre = Transform.Position;
+        var fx = FXManager.Instance;
+        var sounds = SoundManager.Instance;
+        float waited = 0f;
+        for (int i = 0; i < c_deathBlasts.Length; i++)
+        {
+            yield return Wait.Seconds(c_deathBlastInterval);
+            waited += c_deathBlastInterval;
+            fx?.CreateParticle(ParticleId.BARILEXPLOSION, centre + Transform.TransformVector(c_deathBlasts[i]), true);
+            sounds?.PlaySound(SoundId.EXPLOSION, false, Vector3.Zero);
+        }
+        yield return Wait.Seconds(MathF.Max(0f, c_deathDelay - waited));
         var states = StateManager.Instance;
         // A level that ended otherwise meanwhile (left for the menu) is not won after the fact.
         if (states == null || states.CurrentState != GameState.GAME) yield break;
