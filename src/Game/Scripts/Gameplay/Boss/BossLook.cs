@@ -129,7 +129,19 @@ public static class BossLook
     /// The projectile template: a glowing orb (white core, coloured halo) with a trail of embers, a kinematic body
     /// and a trigger tagged "Projectil"; <see cref="Projectil"/> tuned with the given speed and damage.
     /// </summary>
-    public static Func<SceneObject> Projectile(Color glow, float speed, int damage) => () =>
+    public static Func<SceneObject> Projectile(Color glow, float speed, int damage)
+    {
+        // Built once per boss: every throw shares the meshes and materials.
+        var coreMesh = MeshBuilder.Sphere(0.26f, 12, 8);
+        var haloMesh = MeshBuilder.Sphere(0.48f, 14, 10);
+        var coreMaterial = new Material("Projectile core", Color.White) { Unlit = true };
+        var haloMaterial = new Material("Projectile halo", new Color(glow.R, glow.G, glow.B, 0.55f)) { Unlit = true };
+        var trailColors = new ColorGradient((0f, Color.White), (0.25f, glow), (1f, new Color(glow.R, glow.G, glow.B, 0f)));
+        return () => BuildProjectile(glow, speed, damage, coreMesh, haloMesh, coreMaterial, haloMaterial, trailColors);
+    }
+
+    private static SceneObject BuildProjectile(Color glow, float speed, int damage, Mesh coreMesh, Mesh haloMesh,
+        Material coreMaterial, Material haloMaterial, ColorGradient trailColors)
     {
         var root = new SceneObject("Projectil") { Tag = "Projectil" };
         var body = root.AddComponent<Longreach.Engine.Physics.RigidBody>();
@@ -137,17 +149,13 @@ public static class BossLook
         body.UseGravity = false;
         var trigger = root.AddComponent<Longreach.Engine.Physics.SphereCollider>();
         trigger.IsTrigger = true;
-        trigger.Radius = 0.45f;
+        trigger.Radius = 0.5f;
         var projectile = root.AddComponent<Projectil>();
         projectile.m_speed = speed;
         projectile.m_damage = damage;
 
-        var core = root.CreateChild("Core");
-        var coreMaterial = new Material("Projectile core", Color.White) { Unlit = true };
-        AddRenderer(core, MeshBuilder.Sphere(0.2f, 12, 8), coreMaterial);
-        var halo = root.CreateChild("Halo");
-        var haloMaterial = new Material("Projectile halo", new Color(glow.R, glow.G, glow.B, 0.55f)) { Unlit = true };
-        AddRenderer(halo, MeshBuilder.Sphere(0.36f, 14, 10), haloMaterial);
+        AddRenderer(root.CreateChild("Core"), coreMesh, coreMaterial);
+        AddRenderer(root.CreateChild("Halo"), haloMesh, haloMaterial);
 
         var trail = root.CreateChild("Trail");
         var ps = new ParticleSystem
@@ -161,17 +169,17 @@ public static class BossLook
             ShapeRadius = 0.12f,
             StartSpeed = new FloatRange(0f, 0.3f),
             StartLifetime = new FloatRange(0.25f, 0.4f),
-            StartSize = new FloatRange(0.22f, 0.34f),
+            StartSize = new FloatRange(0.28f, 0.42f),
             StartColor = glow,
             SimulationSpace = ParticleSimulationSpace.World,
             Additive = true,
             Seed = 97,
         };
-        ps.ColorOverLifetime = new ColorGradient((0f, Color.White), (0.25f, glow), (1f, new Color(glow.R, glow.G, glow.B, 0f)));
+        ps.ColorOverLifetime = trailColors;
         ps.SetSizeOverLifetime(1f, 0.2f);
         trail.AddComponent(ps);
         return root;
-    };
+    }
 
     private static MeshRenderer AddRenderer(SceneObject obj, Mesh mesh, Material? material = null)
     {
