@@ -113,6 +113,8 @@ public sealed partial class AutoplayBot : IInputSource
         ArgumentNullException.ThrowIfNull(scene);
         var bot = new AutoplayBot(scene);
         scene.Input.Source = bot;
+        // The bot may tap any button; it never opens a real page in the player's browser.
+        Longreach.Engine.Platform.UrlOpener.Launcher = Longreach.Engine.Platform.UrlOpener.LogOnly;
         return bot;
     }
 
@@ -155,6 +157,7 @@ public sealed partial class AutoplayBot : IInputSource
             Kills += CountKills();
         }
         if (state == GameState.MENU) _pushed.Clear();
+        OnMenuStateChanged(state);
         OnBossStateChanged(state);
         _state = state;
         _framesInState = 0;
@@ -168,8 +171,7 @@ public sealed partial class AutoplayBot : IInputSource
         switch (_state)
         {
             case GameState.MENU:
-                // Tap to play, on a spot the interface does not take.
-                if (_framesInState >= c_screenDelay && _phase == Phase.Idle) StartTap(FreeSpot());
+                if (_framesInState >= c_screenDelay && _phase == Phase.Idle) DecideMenu();
                 else StepTap();
                 break;
             case GameState.SUCCESS:
@@ -182,7 +184,7 @@ public sealed partial class AutoplayBot : IInputSource
                 else StepTap();
                 break;
             case GameState.GAME:
-                Fight();
+                if (!PauseNowAndThen()) Fight();
                 break;
             default:
                 Release();
