@@ -162,7 +162,8 @@ public sealed class Boss : Component, ITriggerEnterHandler
         var otherObject = other.SceneObject;
         if (otherObject.Tag != "Projectil") return;
         var projectile = otherObject.GetComponentInParent<Projectil>(true);
-        TakeHit(projectile != null ? projectile.GetDamage() : 1, other.Transform.Position);
+        if (projectile == null) return;
+        TakeHit(projectile.GetDamage(), other.Transform.Position);
         otherObject.Destroy();
     }
 
