@@ -149,6 +149,8 @@ public sealed class Boss : Component, ITriggerEnterHandler
         var projectile = bullet.GetComponent<Projectil>();
         if (projectile == null) return;
         projectile.Init(Transform.Position, bend);
+        // A low whoosh from the throwing hand, so a throw is heard even when it starts off screen.
+        SoundManager.Instance?.PlaySound(SoundId.WOOSHSUPPRESSED, true, from);
         Throws++;
         PruneThrown();
         m_thrown.Add(projectile);
@@ -181,6 +183,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
         fx?.CreateParticle(ParticleId.BARILEXPLOSION, at, true);
         fx?.CreateParticle(ParticleId.BOSSHIT, at, true);
         CameraManager.Instance?.Shake(0.25f, 3f);
+        GameManager.Instance?.SetHaptic(TollabyTools.Core.Services.HapticPreset.MediumImpact);
         m_health -= damage;
         ShowHealth();
         if (m_health <= 0)
@@ -220,6 +223,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
         FXManager.Instance?.CreateParticle(ParticleId.BOSSEXPLOSION, Transform.Position, true);
         SoundManager.Instance?.PlaySound(SoundId.EXPLOSION, false, Vector3.Zero);
         CameraManager.Instance?.Shake(0.6f, 6f);
+        GameManager.Instance?.SetHaptic(TollabyTools.Core.Services.HapticPreset.HeavyImpact);
         DefuseThrown();
         // A short chain of blasts over the body before the level ends: the fall of a boss should feel earned.
         var centre = Transform.Position;
