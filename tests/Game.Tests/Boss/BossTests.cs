@@ -145,4 +145,19 @@ public sealed class BossTests
         Assert.True(f.Boss.Throws >= 1);
         Assert.Equal(5, f.Boss.m_health);
     }
+
+    [Fact]
+    public void Throws_still_flying_when_the_level_ends_go_with_it_and_cannot_fail_the_next_one()
+    {
+        using var f = new BossFixture(health: 5, shares: 2, damage: 1, rateOfFire: 0.4f);
+        var thrown = new List<Projectil>();
+        f.Boss.onShoot += p => thrown.Add(p);
+        f.StartAndLand();
+        Assert.True(f.Fight.StepUntil(() => thrown.Count >= 2, 120));
+        f.Fight.States.ChangeState(GameState.FAIL);
+        f.Fight.Game.ChangeLevel();
+        f.Fight.Step(2);
+
+        Assert.All(thrown, p => Assert.False(p.SceneObject.IsAlive));
+    }
 }

@@ -141,7 +141,9 @@ public sealed class Boss : Component, ITriggerEnterHandler
         if (!SceneObject.Exists(launcher)) return;
         var from = launcher.Transform.Position;
         var aim = player != null ? player.GetBosstarget() : from + Transform.Forward;
-        var bullet = scene.Instantiate(m_bullet);
+        // Under the level, so a level torn down on the way back to the menu takes its throws with it.
+        var level = m_LevelScript != null ? m_LevelScript.Transform : Transform.Parent;
+        var bullet = level != null ? scene.Instantiate(m_bullet, level) : scene.Instantiate(m_bullet);
         bullet.Transform.SetPositionAndRotation(from, MathUtil.LookRotation(aim - from, Vector3.UnitY));
         float r1 = Longreach.Engine.Randomness.GameRandom.Range(-3f, 3f);
         float r2 = Longreach.Engine.Randomness.GameRandom.Range(-4f, 0f);
