@@ -156,7 +156,11 @@ public sealed partial class AutoplayBot : IInputSource
             else LevelsFailed++;
             Kills += CountKills();
         }
-        if (state == GameState.MENU) _pushed.Clear();
+        if (state == GameState.MENU)
+        {
+            _pushed.Clear();
+            CountMenuForShop();
+        }
         OnMenuStateChanged(state);
         OnBossStateChanged(state);
         _state = state;
@@ -171,6 +175,7 @@ public sealed partial class AutoplayBot : IInputSource
         switch (_state)
         {
             case GameState.MENU:
+                if (_phase == Phase.Idle && _framesInState >= c_screenDelay && TryOpenShop()) break;
                 if (_framesInState >= c_screenDelay && _phase == Phase.Idle) DecideMenu();
                 else StepTap();
                 break;
@@ -185,6 +190,9 @@ public sealed partial class AutoplayBot : IInputSource
                 break;
             case GameState.GAME:
                 if (!PauseNowAndThen()) Fight();
+                break;
+            case GameState.SKIN:
+                Shop();
                 break;
             default:
                 Release();
