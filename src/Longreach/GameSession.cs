@@ -32,7 +32,10 @@ public sealed class GameSession
             RemoteConfigPath = options.RemoteConfigPath,
             DataFolder = DataPaths.DataFolder,
         };
+        FightCounters.Reset();
         var game = GameSceneBuilder.Build(scene, gameOptions);
+        // Recording helpers in every window: the touch hand (off unless asked for) and the idle capture camera.
+        if (!options.Headless) CaptureTools.AddTo(scene, options.TouchHand);
         var session = new GameSession(options, game);
         // The window host swaps in its own input source when it starts; the bot attaches after that.
         if (options.Autoplay && options.Headless) session.AttachBot(scene);
@@ -94,6 +97,12 @@ public sealed class GameSession
             report.Extra["multiplierCoins"] = _bot.MultiplierCoins;
             report.Extra["bossesBeaten"] = _bot.BossesBeaten;
             report.Extra["projectilesReturned"] = _bot.ProjectilesReturned;
+            var failed = new JsonArray();
+            foreach (int level in _bot.FailedLevels) failed.Add(level);
+            report.Extra["failedLevels"] = failed;
         }
+        report.Extra["summons"] = FightCounters.summons;
+        report.Extra["shieldsBroken"] = FightCounters.shieldsBroken;
+        report.Extra["barrelsExploded"] = FightCounters.barrelsExploded;
     }
 }
