@@ -102,6 +102,8 @@ public sealed class GameSession
             report.Extra["botRetries"] = _bot.RetriesTaken;
             report.Extra["botVideosClosedEarly"] = _bot.VideosClosedEarly;
             report.Extra["botSwingsMistimed"] = _bot.SwingsMistimed;
+            report.Extra["bossesBeaten"] = _bot.BossesBeaten;
+            report.Extra["projectilesReturned"] = _bot.ProjectilesReturned;
             var failed = new JsonArray();
             foreach (int level in _bot.FailedLevels) failed.Add(level);
             report.Extra["failedLevels"] = failed;

@@ -169,6 +169,7 @@ public sealed partial class AutoplayBot : IInputSource
             CountMenuForShop();
         }
         OnMenuStateChanged(state);
+        OnBossStateChanged(state);
         _state = state;
         _framesInState = 0;
         _phase = Phase.Idle;
@@ -211,7 +212,7 @@ public sealed partial class AutoplayBot : IInputSource
             return;
         }
         var player = Player.Instance;
-        if (player == null || player.IsJumping)
+        if (player == null || (player.IsJumping && !HoldsThroughJumps()))
         {
             Release();
             return;
@@ -224,6 +225,7 @@ public sealed partial class AutoplayBot : IInputSource
             StartTap(furyAt);
             return;
         }
+        if (FightBoss(player)) return;
         if (!TargetOnScreen(player, out _, out var targetWorld))
         {
             Release();
@@ -431,6 +433,7 @@ public sealed partial class AutoplayBot : IInputSource
 
     private void TrackCounters()
     {
+        TrackBossCounters();
         HookSuccessView();
 
         // Enemies of the platform being fought: a slap shows as the enemy being pushed (a new push, a new slap).
