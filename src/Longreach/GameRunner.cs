@@ -106,6 +106,7 @@ public sealed class GameRunner
             GcCollections = collections,
         };
         report.FillFrameTimes(frameMs);
+        report.Extra["cpuSeconds"] = Math.Round(System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds, 3);
         session.FillReport(report);
         report.Write(_options.ReportPath);
     }
