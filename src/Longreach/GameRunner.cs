@@ -50,6 +50,8 @@ public sealed class GameRunner
         var (scene, session) = BuildGame();
         var host = new HeadlessHost(scene, _options.FixedDt);
         int frames = _options.Frames ?? (_options.Levels.HasValue ? 1_000_000 : 600);
+        // Room for a long run's frame times (a few MB at most); a longer one grows the list as it goes.
+        host.ReserveFrameTimes(Math.Min(frames, 1 << 18));
 
         long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         int collectionsBefore = TotalCollections();
