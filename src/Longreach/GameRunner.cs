@@ -24,6 +24,7 @@ public sealed class GameRunner
         Log.OpenFile(Path.Combine(dataFolder, "longreach.log"));
         Log.Info($"Longreach starting; data folder {dataFolder}");
         Preferences.Open(dataFolder);
+        if (_options.StartLevel is int startLevel) StartLevelWriter.Write(startLevel);
         GameRandom.InitState(_options.Seed);
         try
         {
@@ -59,6 +60,7 @@ public sealed class GameRunner
         long allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
         int collections = TotalCollections() - collectionsBefore;
         session.Quit();
+        Longreach.Engine.AllocProfile.Dump(Console.Error);
 
         WriteReport(scene, session, host.FramesRun, host.WallSeconds, host.FrameMilliseconds, allocated, collections);
         Log.Info($"Headless run finished after {host.FramesRun} frames, {scene.ExceptionCount} exceptions.");
