@@ -60,7 +60,6 @@ public sealed class GameRunner
         long allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
         int collections = TotalCollections() - collectionsBefore;
         session.Quit();
-        Longreach.Engine.AllocProfile.Dump(Console.Error);
 
         WriteReport(scene, session, host.FramesRun, host.WallSeconds, host.FrameMilliseconds, allocated, collections);
         Log.Info($"Headless run finished after {host.FramesRun} frames, {scene.ExceptionCount} exceptions.");
@@ -71,13 +70,13 @@ public sealed class GameRunner
     {
         var (scene, session) = BuildGame();
         var host = new RaylibHost();
-        var frameMs = new List<double>();
+        var frameMs = new List<double>(Math.Min(_options.Frames ?? 1 << 16, 1 << 18));
         host.Quitting += session.Quit;
+        host.FrameTimed += frameMs.Add;
         if (_options.Autoplay) host.Started += _ => session.AttachBot(scene);
         host.FocusChanged += GameSceneBuilder.OnFocusChanged;
         host.DrawOverlay.Add((_, _, _, _, _) =>
         {
-            frameMs.Add(host.LastFrameMilliseconds);
             if (session.ShouldStop) host.RequestClose();
         });
         var hostOptions = new HostOptions
@@ -88,6 +87,12 @@ public sealed class GameRunner
             // A capture steps fixed frames, so the same command gives the same picture.
             FixedFrameSeconds = _options.ScreenshotPath != null ? _options.FixedDt : 0f,
         };
+        if (_options.NoVsync)
+        {
+            // For measuring: neither the refresh nor the frame-rate cap may pad the frame times.
+            hostOptions.VSync = false;
+            hostOptions.TargetFps = 0;
+        }
         var wall = System.Diagnostics.Stopwatch.StartNew();
         long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         int collectionsBefore = TotalCollections();
@@ -110,6 +115,7 @@ public sealed class GameRunner
             GcCollections = collections,
         };
         report.FillFrameTimes(frameMs);
+        report.Extra["frameMsMean"] = Math.Round(report.MeanFrameMs, 4);
         report.Extra["cpuSeconds"] = Math.Round(System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds, 3);
         session.FillReport(report);
         report.Write(_options.ReportPath);
