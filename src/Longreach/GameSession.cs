@@ -88,6 +88,7 @@ public sealed class GameSession
         report.Extra["viewsVisited"] = GameSceneBuilder.ReportViewsVisited();
         report.Extra["gameAllocBytesPerFrame"] = Math.Round(_allocations.BytesPerFrame, 2);
         report.Extra["gameFrames"] = _allocations.PlayFrames;
+        report.Extra["skinsUnlocked"] = _game.Game.SkinBook.UnlocksSinceLoad;
         if (_bot != null)
         {
             report.Extra["levelsWon"] = _bot.LevelsWon;
