@@ -296,6 +296,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     internal void Reattach(Collider c)
     {
         if (!c.Registered || Jitter.IsDisposed) return;
+        c.ForgetCachedShapes();
         Detach(c);
         if (!_attachQueue.Contains(c)) _attachQueue.Add(c);
     }
@@ -451,7 +452,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             rb.Colliders[i].Shape = null;
             _triggers.Remove(rb.Colliders[i]);
         }
-        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        // One by one from the end: measured, Jitter's ClearShapes allocates on every call and this does not.
+        for (int i = body.Shapes.Count - 1; i >= 0; i--) body.RemoveShape(body.Shapes[i], MassInertiaUpdateMode.Preserve);
 
         var bodyPos = rb.Transform.Position;
         var bodyRot = rb.Transform.Rotation;
@@ -466,7 +468,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             var scale = ct.LossyScale;
             var relRot = Quaternion.Normalize(inverse * ct.Rotation);
             var offset = Vector3.Transform(ct.Position - bodyPos, inverse) + Vector3.Transform(c.Center * scale, relRot);
-            var primitive = c.CreatePrimitive(scale);
+            var primitive = c.PrimitiveFor(scale);
             _partScratch.Add((primitive, offset, Quaternion.Normalize(relRot * c.PrimitiveRotation), c));
             if (c.IsTrigger) continue;
             primitive.CalculateMassInertia(out _, out _, out float m);
@@ -486,7 +488,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         for (int i = 0; i < _partScratch.Count; i++)
         {
             var part = _partScratch[i];
-            var shape = MakeShape(part.Primitive, part.Offset - rb.LocalCenterOfMass, part.Rotation);
+            var shape = part.Collider.ShapeFor(part.Primitive, part.Offset - rb.LocalCenterOfMass, part.Rotation, s_makeShape);
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             part.Collider.Shape = shape;
             ShapeOwners[shape.ShapeId] = part.Collider;
@@ -504,6 +506,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             body.SetMassInertia(rb.Mass);
         }
     }
+
+    private static readonly Func<RigidBodyShape, Vector3, Quaternion, RigidBodyShape> s_makeShape = MakeShape;
 
     private static RigidBodyShape MakeShape(RigidBodyShape primitive, Vector3 offset, Quaternion rotation)
     {
