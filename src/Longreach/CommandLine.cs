@@ -23,6 +23,15 @@ public sealed class CommandLine
     public string? ExportSoundsDir { get; private set; }
     public int? StartLevel { get; private set; }
     public bool NoVsync { get; private set; }
+    public string? RecordPath { get; private set; }
+    public string? ReplayPath { get; private set; }
+    public bool TouchHand { get; private set; }
+
+    /// <summary>A replay runs with the seed of its recording unless --seed says otherwise.</summary>
+    public void UseRecordedSeed(int seed)
+    {
+        if (!SeedGiven) Seed = seed;
+    }
 
     public const string Usage = """
         Usage: Longreach [options]
@@ -40,6 +49,9 @@ public sealed class CommandLine
           --export-sounds DIR    write every sound as a 16-bit WAV into DIR, then exit
           --level N              start at player level N (writes it into the data folder; for testing)
           --no-vsync             do not wait for the display's refresh (for measuring frame times)
+          --record FILE          write every frame's input (and the seed) of the session to FILE
+          --replay FILE          play a recorded session back through the same input path
+          --touch-hand           show a cartoon hand where the finger touches (for screen recordings)
           --help                 this text
         """;
 
@@ -83,10 +95,15 @@ public sealed class CommandLine
                 case "--export-sounds": c.ExportSoundsDir = Next(); break;
                 case "--level": c.StartLevel = PositiveInt(a, Next()); break;
                 case "--no-vsync": c.NoVsync = true; break;
+                case "--record": c.RecordPath = Next(); break;
+                case "--replay": c.ReplayPath = Next(); break;
+                case "--touch-hand": c.TouchHand = true; break;
                 case "--help": case "-h": c.ShowHelp = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
         }
+        if (c.RecordPath != null && c.ReplayPath != null && Path.GetFullPath(c.RecordPath) == Path.GetFullPath(c.ReplayPath))
+            throw new ArgumentException("--record and --replay cannot name the same file.");
         return c;
     }
 
