@@ -24,50 +24,6 @@ public abstract class Collider : Component
     internal int StaticVersion = -1;
     internal bool Registered;
 
-    // The Jitter shapes last built for this collider. A ragdoll switching its physics on and off re-adds the same
-    // colliders over and over; reusing the shapes while nothing about them changed keeps those hits allocation-free.
-    private RigidBodyShape? _cachedPrimitive;
-    private Vector3 _cachedScale;
-    private RigidBodyShape? _cachedShape;
-    private Vector3 _cachedOffset;
-    private Quaternion _cachedRotation;
-
-    internal void ForgetCachedShapes()
-    {
-        _cachedPrimitive = null;
-        _cachedShape = null;
-    }
-
-    // Placements read back from moved transforms differ in the last bits; a shape that close is the same shape.
-    private const float ShapeTolerance = 1e-5f;
-
-    private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= ShapeTolerance * ShapeTolerance;
-
-    private static bool NearRotation(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) >= 1f - ShapeTolerance * ShapeTolerance;
-
-    internal RigidBodyShape PrimitiveFor(Vector3 scale)
-    {
-        if (_cachedPrimitive != null && Near(_cachedScale, scale) && _cachedPrimitive.RigidBody == null) return _cachedPrimitive;
-        _cachedPrimitive = CreatePrimitive(scale);
-        _cachedScale = scale;
-        _cachedShape = null;
-        return _cachedPrimitive;
-    }
-
-    internal RigidBodyShape ShapeFor(RigidBodyShape primitive, Vector3 offset, Quaternion rotation, Func<RigidBodyShape, Vector3, Quaternion, RigidBodyShape> make)
-    {
-        if (_cachedShape != null && primitive == _cachedPrimitive && Near(_cachedOffset, offset) && NearRotation(_cachedRotation, rotation) && _cachedShape.RigidBody == null)
-            return _cachedShape;
-        var shape = make(primitive, offset, rotation);
-        if (primitive == _cachedPrimitive)
-        {
-            _cachedShape = shape;
-            _cachedOffset = offset;
-            _cachedRotation = rotation;
-        }
-        return shape;
-    }
-
     /// <summary>Triggers do not push; they report overlaps with <see cref="ITriggerEnterHandler"/> and <see cref="ITriggerExitHandler"/>.</summary>
     public bool IsTrigger
     {

@@ -13,7 +13,8 @@ public sealed partial class PhysicsWorld
     /// ragdolls allocates nothing: Jitter keeps removed arbiters in a pool and never shrinks its arbiter table,
     /// contact lists or island sets, so creating and removing the expected peak of arbiters (every moving body on
     /// the ground and against a few neighbours) leaves all of them with that capacity. Our contact pair buffers are
-    /// sized from the body count at the same time. Call it at level load, after the level's bodies exist.
+    /// sized from the body count at the same time. Call it once the bodies exist and before they move. It changes the
+    /// order in which Jitter later solves contacts, so a run that calls it plays out differently from one that does not.
     /// </summary>
     /// <param name="contactsPerBody">Peak arbiters expected per moving body (ground plus neighbours).</param>
     public void PreWarm(int contactsPerBody = 4)

@@ -296,7 +296,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     internal void Reattach(Collider c)
     {
         if (!c.Registered || Jitter.IsDisposed) return;
-        c.ForgetCachedShapes();
         Detach(c);
         if (!_attachQueue.Contains(c)) _attachQueue.Add(c);
     }
@@ -468,7 +467,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             var scale = ct.LossyScale;
             var relRot = Quaternion.Normalize(inverse * ct.Rotation);
             var offset = Vector3.Transform(ct.Position - bodyPos, inverse) + Vector3.Transform(c.Center * scale, relRot);
-            var primitive = c.PrimitiveFor(scale);
+            var primitive = c.CreatePrimitive(scale);
             _partScratch.Add((primitive, offset, Quaternion.Normalize(relRot * c.PrimitiveRotation), c));
             if (c.IsTrigger) continue;
             primitive.CalculateMassInertia(out _, out _, out float m);
@@ -488,7 +487,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         for (int i = 0; i < _partScratch.Count; i++)
         {
             var part = _partScratch[i];
-            var shape = part.Collider.ShapeFor(part.Primitive, part.Offset - rb.LocalCenterOfMass, part.Rotation, s_makeShape);
+            var shape = MakeShape(part.Primitive, part.Offset - rb.LocalCenterOfMass, part.Rotation);
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             part.Collider.Shape = shape;
             ShapeOwners[shape.ShapeId] = part.Collider;
@@ -506,8 +505,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             body.SetMassInertia(rb.Mass);
         }
     }
-
-    private static readonly Func<RigidBodyShape, Vector3, Quaternion, RigidBodyShape> s_makeShape = MakeShape;
 
     private static RigidBodyShape MakeShape(RigidBodyShape primitive, Vector3 offset, Quaternion rotation)
     {

@@ -81,9 +81,7 @@ public static class GameSceneBuilder
                 var rewards = Add<RewardCallbackManager>(scene, "RewardCallbackManager");
                 var upgrades = Add<UpgradeManager>(scene, "UpgradeManager");
                 var input = Add<InputManager>(scene, "InputManager");
-                var levels = Add<LevelManager>(scene, "LevelManager");
-                // A new level's ragdolls land all at once: ready the physics pools for them while it loads.
-                levels.onLevelBuilt += _ => Longreach.Engine.Physics.PhysicsWorld.For(scene).PreWarm();
+                Add<LevelManager>(scene, "LevelManager");
                 // Enemies of the layouts: the level loader finds this spawner in the scene.
                 Add<EnemySpawner>(scene, "EnemySpawner");
                 // The fight: the player, the camera rig and the temporary end overlay.
