@@ -45,7 +45,7 @@ public sealed class GameSession
     }
 
     /// <summary>Lets the bot play through the player's touch input from now on.</summary>
-    public void AttachBot(Scene scene) => _bot = AutoplayBot.Attach(scene);
+    public void AttachBot(Scene scene) => _bot = AutoplayBot.Attach(scene, _options.BotMiss, _options.Seed);
 
     public List<string> StatesVisited { get; } = new();
 
@@ -92,6 +92,8 @@ public sealed class GameSession
         report.Extra["gameAllocBytesPerFrame"] = Math.Round(_allocations.BytesPerFrame, 2);
         report.Extra["gameFrames"] = _allocations.PlayFrames;
         report.Extra["skinsUnlocked"] = _game.Game.SkinBook.UnlocksSinceLoad;
+        report.Extra["rewardedWatched"] = PublisherServices.RewardedWatchedCount;
+        report.Extra["interstitialsShown"] = PublisherServices.InterstitialsShownCount;
         if (_bot != null)
         {
             report.Extra["levelsWon"] = _bot.LevelsWon;
@@ -100,6 +102,11 @@ public sealed class GameSession
             report.Extra["kills"] = _bot.Kills;
             report.Extra["coinsEarned"] = _bot.CoinsEarned;
             report.Extra["multiplierCoins"] = _bot.MultiplierCoins;
+            report.Extra["botMultiplies"] = _bot.MultipliesTaken;
+            report.Extra["botSkips"] = _bot.SkipsTaken;
+            report.Extra["botRetries"] = _bot.RetriesTaken;
+            report.Extra["botVideosClosedEarly"] = _bot.VideosClosedEarly;
+            report.Extra["botSwingsMistimed"] = _bot.SwingsMistimed;
             report.Extra["bossesBeaten"] = _bot.BossesBeaten;
             report.Extra["projectilesReturned"] = _bot.ProjectilesReturned;
             var failed = new JsonArray();

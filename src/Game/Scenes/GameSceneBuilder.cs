@@ -84,11 +84,13 @@ public static class GameSceneBuilder
                 Add<LevelManager>(scene, "LevelManager");
                 // Enemies of the layouts: the level loader finds this spawner in the scene.
                 Add<EnemySpawner>(scene, "EnemySpawner");
-                // The fight: the player, the camera rig and the temporary end overlay.
+                // The fight: the player and the camera rig.
                 FightPrefabs.AddTo(scene);
                 // The interface (canvas, views, view switcher) and the coin-multiplier finish of the levels.
                 var views = GameViews.Create(scene);
-                MenuViews.Create(scene, views);
+                var menus = MenuViews.Create(scene, views);
+                ResultViews.UseSharedPopups(views, menus);
+                ResultViews.WireCoinFlights(currency, scene);
                 Add<CoinMultiplierFinish>(scene, "CoinMultiplierFinish");
                 // Capture staging: the manager and the hidden panel of the play screen.
                 Add<CustomManager>(scene, "CustomManager");

@@ -24,6 +24,7 @@ public static class GameViews
         var inGame = BuildInGameView(canvas.SceneObject);
         var levelPanel = BuildLevelPanel(canvas.SceneObject);
         SkinShopLayout.Create(canvas.SceneObject);
+        ResultViews.Create(canvas.SceneObject);
 
         var managerObject = new SceneObject("UIManager", scene);
         var manager = managerObject.AddComponent<UIManager>();
