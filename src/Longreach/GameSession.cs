@@ -81,6 +81,14 @@ public sealed class GameSession
         }
         report.Extra["prefs"] = prefs;
         report.Extra["analyticsEvents"] = GameSceneBuilder.ReportAnalyticsEvents();
+        if (TollabyTools.Chestroom.ChestroomManager.Instance is { } chestroom)
+        {
+            report.Extra["chestRoomVisits"] = chestroom.Visits;
+            report.Extra["chestsOpened"] = chestroom.ChestsOpened;
+            report.Extra["keysCollected"] = chestroom.KeysCollected;
+            report.Extra["keysFromVideos"] = chestroom.KeysFromVideos;
+            report.Extra["chestRoomCoins"] = chestroom.CoinsWon;
+        }
         if (_bot != null)
         {
             report.Extra["levelsWon"] = _bot.LevelsWon;
@@ -89,6 +97,9 @@ public sealed class GameSession
             report.Extra["kills"] = _bot.Kills;
             report.Extra["coinsEarned"] = _bot.CoinsEarned;
             report.Extra["multiplierCoins"] = _bot.MultiplierCoins;
+            report.Extra["botChestTaps"] = _bot.ChestTaps;
+            report.Extra["botMoreKeysVideos"] = _bot.MoreKeysVideos;
+            report.Extra["botMoreKeysDeclined"] = _bot.MoreKeysDeclined;
         }
     }
 }

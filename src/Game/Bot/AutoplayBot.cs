@@ -15,7 +15,7 @@ using TollabyTools.Currency;
 /// on the end screens it taps the button that takes it on. It never calls into the game's state.
 /// <para>Attach with <see cref="Attach"/>; the host reads the counters and stops after as many level ends as it wants.</para>
 /// </summary>
-public sealed class AutoplayBot : IInputSource
+public sealed partial class AutoplayBot : IInputSource
 {
     /// <summary>Drag, in screen pixels, from the press point to either end of a wipe (the aim's full reach).</summary>
     public const float c_wipeHalfWidth = 220f;
@@ -164,6 +164,7 @@ public sealed class AutoplayBot : IInputSource
 
     private void Decide()
     {
+        if (PlayChestroom()) return;
         switch (_state)
         {
             case GameState.MENU:

@@ -84,8 +84,10 @@ public static class GameSceneBuilder
                 // The fight: the player, the camera rig and the temporary end overlay.
                 FightPrefabs.AddTo(scene);
                 // The interface (canvas, views, view switcher) and the coin-multiplier finish of the levels.
-                GameViews.Create(scene);
+                var views = GameViews.Create(scene);
                 Add<CoinMultiplierFinish>(scene, "CoinMultiplierFinish");
+                // Keys, the play screen's key row and the chest room (after the camera rig and the views).
+                ChestroomPrefab.AddTo(scene, views);
                 // Last, so its creation step finds the save store and the currency manager already in place.
                 var game = Add<GameManager>(scene, "GameManager");
                 if (!options.Headless) TollabyTools.Core.Services.HapticsDevices.Current = Add<CameraNudgeHaptics>(scene, "Haptics");

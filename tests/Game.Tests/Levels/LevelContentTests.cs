@@ -43,15 +43,12 @@ public class LevelContentTests
     }
 
     [Fact]
-    public void No_shipped_layout_carries_keys_or_special_enemies_yet()
+    public void No_shipped_layout_carries_special_enemies_yet()
     {
         foreach (var data in LevelLibrary.LoadFromContent().Levels)
             foreach (var platform in data.layout!.platforms!)
                 foreach (var enemy in platform.enemies ?? [])
-                {
-                    Assert.False(enemy.hasKey, data.name);
                     Assert.Contains(enemy.kind, EnemyKinds.Supported);
-                }
     }
 
     [Fact]
