@@ -148,6 +148,8 @@ public sealed class KeysPanelController : Component
     {
         if (_rect == null) yield break;
         var start = _rect.AnchoredPosition;
+        // Already put away: sliding from there to there would only flash the row for a slide's length.
+        if (!slideIn && start == end && panel != null && !panel.SceneObject.ActiveSelf) yield break;
         float t = 0f;
         panel?.SceneObject.SetActive(true);
         float d = showHideDuration;

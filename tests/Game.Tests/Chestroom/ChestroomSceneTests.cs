@@ -71,6 +71,8 @@ public sealed class ChestroomSceneTests : IDisposable
         Tap(Panel.getMoreKeysButton);
         Assert.True(_game.StepUntil(() => Panel.SessionCpt == 1, 60), "the watched video starts a second session");
         Assert.Equal(3, ChestroomManager.NbKeys);
+        _game.Step(40);
+        Assert.False(KeysPanelController.Instance!.panel!.SceneObject.ActiveInHierarchy, "the play screen's key row stays away during the visit");
         for (int i = 3; i < 6; i++) OpenChest(i);
         Assert.True(_game.StepUntil(() => Panel.noThanksButton!.ActiveSelf, 60 * 3));
         bool? closedWithPrize = null;

@@ -19,7 +19,7 @@ public static partial class ChestroomPrefab
     private static readonly Material GlowMaterial = new("Chest room glow", Color.FromHex("#FFE27A")) { Unlit = true };
     private static readonly Material CoinMaterial = new("Chest room coin", Color.FromHex("#FFD23A")) { Emission = Color.FromHex("#5A3A00") };
 
-    private static Mesh? _chestBody, _chestLid, _stand, _curtain, _floor, _pedestal, _coin, _halo;
+    private static Mesh? _chestBody, _chestLid, _stand, _curtain, _lamp, _pedestal, _coin, _halo;
 
     /// <summary>Width of a chest model at scale 1 (its stand included), world units.</summary>
     public const float c_chestWidth = 1.1f;
@@ -33,14 +33,11 @@ public static partial class ChestroomPrefab
         var back = set.CreateChild("Curtain", new Vector3(0f, 0f, c_chestDepth + 2.5f));
         AddRenderer(back, _curtain ??= CurtainMesh(), VertexColoured, castShadow: false);
 
-        var floor = set.CreateChild("Floor", new Vector3(0f, -5.2f, c_chestDepth));
-        AddRenderer(floor, _floor ??= FloorMesh(), VertexColoured, castShadow: false);
-
         // A row of warm lamps along the top of the curtain.
-        for (int i = -3; i <= 3; i++)
+        for (int i = -4; i <= 4; i++)
         {
-            var lamp = set.CreateChild("Lamp" + (i + 3), new Vector3(i * 2.6f, 5.6f, c_chestDepth + 2.2f));
-            AddRenderer(lamp, MeshBuilder.Sphere(0.22f, 10, 6), GlowMaterial, castShadow: false);
+            var lamp = set.CreateChild("Lamp" + (i + 4), new Vector3(i * 1.9f, 3.9f, c_chestDepth + 2.1f));
+            AddRenderer(lamp, _lamp ??= MeshBuilder.Sphere(0.09f, 10, 6), GlowMaterial, castShadow: false);
         }
 
         var camObj = set.CreateChild("RoomCamera", new Vector3(0f, 0f, 0f));
@@ -85,8 +82,9 @@ public static partial class ChestroomPrefab
         AddRenderer(pedestal, _pedestal ??= PedestalMesh(), VertexColoured, castShadow: false);
         var halo = stand.CreateChild("Halo", new Vector3(0f, -0.33f, 0f));
         AddRenderer(halo, _halo ??= MeshBuilder.Cylinder(0.62f, 0.03f, 28), GlowMaterial, castShadow: false);
-        container = stand.CreateChild("TopPrizeContainer", new Vector3(0f, 0.15f, 0f));
-        container.AddComponent<Autorotation>().speed = new Vector3(0f, 60f, 0f);
+        var spinner = stand.CreateChild("Spinner", new Vector3(0f, -0.3f, 0f));
+        spinner.AddComponent<Autorotation>().speed = new Vector3(0f, 60f, 0f);
+        container = UprightContainer(spinner, "TopPrizeContainer");
         return stand;
     }
 
@@ -94,16 +92,28 @@ public static partial class ChestroomPrefab
     private static SceneObject BuildJumpingPrize(SceneObject parent, out SceneObject container)
     {
         var jumping = parent.CreateChild("JumpingTopPrize");
+        // Chest-sized: the copy pops up out of the chest that held it.
+        jumping.Transform.LocalScale = new Vector3(0.55f);
         var halo = jumping.CreateChild("Halo", new Vector3(0f, -0.1f, 0f));
         AddRenderer(halo, _halo ??= MeshBuilder.Cylinder(0.62f, 0.03f, 28), GlowMaterial, castShadow: false);
-        container = jumping.CreateChild("JumpingTopPrizeContainer", new Vector3(0f, 0.35f, -0.2f));
-        container.AddComponent<Autorotation>().speed = new Vector3(0f, 140f, 0f);
+        var spinner = jumping.CreateChild("Spinner", new Vector3(0f, 0.1f, -0.2f));
+        spinner.AddComponent<Autorotation>().speed = new Vector3(0f, 140f, 0f);
+        container = UprightContainer(spinner, "JumpingTopPrizeContainer");
         var pop = jumping.AddComponent<PopScaleAnimator>();
-        pop.m_target = container.Transform;
+        pop.m_target = spinner.Transform;
         pop.m_duration = 0.4f;
+        pop.m_endScale = 0.45f;
         jumping.AddComponent<PopOnEnable>().m_animator = pop;
         jumping.SetActive(false);
         return jumping;
+    }
+
+    // Display models run along their +Z from the grip or wrist; turned so they stand up out of their stand.
+    private static SceneObject UprightContainer(SceneObject parent, string name)
+    {
+        var container = parent.CreateChild(name);
+        container.Transform.LocalRotation = MathUtil.Euler(new Vector3(-90f, 0f, 0f));
+        return container;
     }
 
     /// <summary>One flying coin: a spinning gold disc that flies to the coin counter.</summary>
@@ -158,7 +168,7 @@ public static partial class ChestroomPrefab
     // Folds of a theatre curtain: alternating light and dark pleats, wide enough to fill any window's view.
     private static Mesh CurtainMesh()
     {
-        const int pleats = 36;
+        const int pleats = 90;
         const float width = 44f, height = 26f;
         var parts = new (Mesh, Matrix4x4, Color?)[pleats];
         float w = width / pleats;
@@ -169,17 +179,5 @@ public static partial class ChestroomPrefab
             parts[i] = (MeshBuilder.Cylinder(w * 0.62f, height, 8), MeshBuilder.Place(new Vector3(x, 0f, (i % 2) * 0.15f)), color);
         }
         return MeshBuilder.Combine("Curtain", parts);
-    }
-
-    private static Mesh FloorMesh()
-    {
-        const int planks = 14;
-        var parts = new (Mesh, Matrix4x4, Color?)[planks];
-        for (int i = 0; i < planks; i++)
-        {
-            float z = -9f + i * 1.3f;
-            parts[i] = (MeshBuilder.Box(new Vector3(44f, 0.3f, 1.24f)), MeshBuilder.Place(new Vector3(0f, 0f, z)), i % 2 == 0 ? Wood : WoodDark);
-        }
-        return MeshBuilder.Combine("Floor", parts);
     }
 }

@@ -38,7 +38,7 @@ public static partial class ChestroomPrefab
         manager.game = new ChestroomGameLink();
         manager.LootDifficulty = Difficulty.Easy;
         // Prize models are hand-sized; on the stand they should read from across the room.
-        manager.topPrizeScaleCoef = 2.4f;
+        manager.topPrizeScaleCoef = 4f;
         manager.keyCanvasBaseOrder = GameViews.c_sortingOrder;
         manager.openChestVfxPrefab = GameEffects.Template(ParticleId.UPGRADEEFFECT);
         manager.gotBestLootVfxPrefab = GameEffects.Template(ParticleId.HEADSHOOT);

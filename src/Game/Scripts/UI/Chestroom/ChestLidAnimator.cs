@@ -16,7 +16,7 @@ public sealed class ChestLidAnimator : Component, ITriggerAnimator
     public SceneObject? m_glow;
 
     /// <summary>Angle the lid opens to, degrees about the hinge's X.</summary>
-    public float m_openAngle = -115f;
+    public float m_openAngle = 110f;
 
     /// <summary>True once "open" has been received.</summary>
     public bool IsOpen { get; private set; }
