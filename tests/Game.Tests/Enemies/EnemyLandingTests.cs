@@ -202,4 +202,27 @@ public sealed class EnemyLandingTests : IDisposable
         Assert.True(enemy.isDead);
         Assert.Equal(1, _f.Player.Kills);
     }
+
+    [Fact]
+    public void Carriers_wear_their_key_and_give_it_on_death_but_never_beyond_the_three_the_room_needs()
+    {
+        ChestroomManager.NbKeys = 2;
+        var first = _f.AddEnemy(OpponentType.BASIC, new Vector3(-1f, 0f, 1f));
+        var second = _f.AddEnemy(OpponentType.BASIC, new Vector3(1f, 0f, 1f));
+        var plain = _f.AddEnemy(OpponentType.BASIC, new Vector3(0f, 0f, 1.5f));
+        first.m_HasKey = second.m_HasKey = true;
+        _f.Settle();
+        Assert.True(first.m_Key!.ActiveSelf);
+        Assert.True(second.m_Key!.ActiveSelf);
+        Assert.False(plain.m_Key!.ActiveSelf);
+
+        foreach (var (enemy, keys) in new[] { (first, 3), (second, 3), (plain, 3) })
+        {
+            enemy.m_Health = 0f;
+            enemy.CheckHealth();
+            Assert.Equal(keys, ChestroomManager.NbKeys);
+            Assert.False(enemy.m_HasKey);
+            Assert.False(enemy.m_Key!.ActiveSelf, "the key leaves the body with its carrier's death");
+        }
+    }
 }
