@@ -8,6 +8,7 @@ namespace TollabyTools.Chestroom;
 /// <summary>
 /// One flying coin of a chest's coin prize: from the panel's pop point it darts to a random point up to 3 units
 /// aside, then eases to the world point the room's camera sees under the coin counter, and removes itself there.
+/// Units and axes are the room's own (the coin's parent's), so a room built at another scale flies the same.
 /// </summary>
 public sealed class AnimatedCurrency : Component
 {
@@ -17,12 +18,14 @@ public sealed class AnimatedCurrency : Component
     {
         var panel = ChestroomPanelController.Instance;
         var cam = ChestroomManager.Instance?.chestroomCam;
-        var a = (panel?.CurrentAnimatedCurrencyPopPosition ?? Transform.Position) + new Vector3(0f, 0f, 0.1f);
-        float d = cam != null ? -cam.Transform.LocalPosition.Z : 0f;
+        var room = Transform.Parent;
+        var a = (panel?.CurrentAnimatedCurrencyPopPosition ?? Transform.Position) + RoomVector(room, new Vector3(0f, 0f, 0.1f));
+        // The camera's distance back from the room's origin, in world units.
+        float d = cam != null ? -cam.Transform.LocalPosition.Z * (cam.Transform.Parent?.LossyScale.Z ?? 1f) : 0f;
         var c = CurrencyManager.GetCurrencyAnimationTargetPosition(cam, d);
         float x = GameRandom.Range(-3f, 3f);
         float y = GameRandom.Range(-3f, 3f);
-        var b = a + new Vector3(x, y, 0f);
+        var b = a + RoomVector(room, new Vector3(x, y, 0f));
 
         float duration = GameRandom.Range(0.3f, 0.4f);
         float t = 0f;
@@ -47,4 +50,6 @@ public sealed class AnimatedCurrency : Component
         Transform.Position = c;
         SceneObject.Destroy();
     }
+
+    private static Vector3 RoomVector(Transform? room, Vector3 v) => room != null ? room.TransformVector(v) : v;
 }

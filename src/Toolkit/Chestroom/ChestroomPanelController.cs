@@ -198,7 +198,10 @@ public sealed class ChestroomPanelController : Component
         var scene = container.Scene ?? Scene.Active;
         if (prefab == null || scene == null) return;
         var model = scene.Instantiate(prefab);
-        model.Transform.SetParent(container.Transform, true);
+        // A container shrunk to nothing (mid-animation) cannot keep a world size; the model then takes its own.
+        var world = container.Transform.LossyScale;
+        bool degenerate = MathF.Abs(world.X) < 1e-6f || MathF.Abs(world.Y) < 1e-6f || MathF.Abs(world.Z) < 1e-6f;
+        model.Transform.SetParent(container.Transform, !degenerate);
         model.Transform.LocalRotation = Quaternion.Identity;
         model.Transform.LocalPosition = Vector3.Zero;
         model.Transform.LocalScale *= scale;

@@ -54,11 +54,14 @@ public sealed class ChestroomSceneTests : IDisposable
         Assert.Equal(ChestroomStage.c_chestroomCam, CameraManager.Instance!.GetBrain()!.ActiveVirtualCamera?.Name);
         Assert.All(Manager.UIToHide, o => Assert.False(o.ActiveSelf));
         Assert.Equal(9, Panel.ChestButtons.Count);
-        // Every chest's 3D model stands behind its cell, as the room's camera sees it.
+        // The view holds still on the room's camera, and every chest's 3D model stands behind its cell.
+        var main = Longreach.Engine.Cameras.Camera.Main!;
+        Assert.True(Vector3.Distance(main.Transform.Position, Manager.chestroomCam!.Transform.Position) < 1e-3f,
+            "main " + main.Transform.Position + " room " + Manager.chestroomCam.Transform.Position);
         foreach (var chest in Panel.ChestButtons)
         {
             var cell = chest.GetComponent<RectTransform>()!.GetWorldRect();
-            var seen = Manager.chestroomCam!.WorldToScreenPoint(chest.box!.Transform.Position);
+            var seen = main.WorldToScreenPoint(chest.box!.Transform.Position);
             Assert.True(cell.Contains(new Vector2(seen.X, seen.Y)), "chest model at " + seen + " outside its cell " + cell);
         }
 
@@ -88,5 +91,31 @@ public sealed class ChestroomSceneTests : IDisposable
         Assert.Equal(coinsBefore + Manager.CoinsWon, TollabyTools.Currency.CurrencyManager.Value);
         Assert.InRange(Manager.CoinsWon, 5 * ChestroomManager.CurrencyMinValue, 5 * ChestroomManager.CurrencyMaxValue);
         Assert.Equal(1, Preferences.GetInt(((SkinData)ChestroomManager.skinSelected!).name, 0));
+    }
+
+    // Each visit re-attaches the prize models while the room's pieces may still be mid-pop from the last one.
+    [Fact]
+    public void A_second_visit_shows_the_prize_as_the_first_did_and_the_level_labels_step_aside_meanwhile()
+    {
+        _game.Game.States.ChangeState(GameState.ENDGAME);
+        var sizes = new List<float>();
+        for (int visit = 0; visit < 2; visit++)
+        {
+            ChestroomManager.NbKeys = 3;
+            Assert.True(Manager.OpenChestroomIfAvailable());
+            _game.Step(2);
+            Assert.True(WorldLabel.HiddenByOverlay);
+            for (int i = 0; i < 3; i++) OpenChest(i);
+            Assert.True(Panel.TopPrizeDidPop);
+            _game.Step(40);
+            var model = Panel.jumpingTopPrizeContainer!.Transform.Children[0];
+            sizes.Add(model.LossyScale.X);
+            Assert.True(_game.StepUntil(() => Panel.noThanksButton!.ActiveSelf, 60 * 3));
+            Tap(Panel.noThanksButton!);
+            Assert.False(WorldLabel.HiddenByOverlay);
+            _game.Game.States.ChangeState(GameState.ENDGAME);
+        }
+        Assert.True(float.IsFinite(sizes[0]) && sizes[0] > 0f, "first prize size " + sizes[0]);
+        Assert.Equal(sizes[0], sizes[1], 4);
     }
 }

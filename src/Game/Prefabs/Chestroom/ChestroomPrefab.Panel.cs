@@ -57,7 +57,7 @@ public static partial class ChestroomPrefab
         var standPlace = standAnchor.AddComponent<RectWorldAnchor>();
         standPlace.m_target = stand.Transform;
         standPlace.m_camera = roomCamera;
-        standPlace.m_depth = c_chestDepth + 1f;
+        standPlace.m_depth = (c_chestDepth + 1f) * c_miniature;
         standPlace.m_baseWidth = 1.3f;
         standPlace.m_widthFill = 1f;
         standPlace.m_tilt = new Vector3(-12f, 0f, 0f);
@@ -168,7 +168,7 @@ public static partial class ChestroomPrefab
         var place = cell.AddComponent<RectWorldAnchor>();
         place.m_target = model.Transform;
         place.m_camera = roomCamera;
-        place.m_depth = c_chestDepth;
+        place.m_depth = c_chestDepth * c_miniature;
         place.m_baseWidth = c_chestWidth;
         place.m_widthFill = 0.8f;
         place.m_tilt = new Vector3(-20f, 0f, 0f);

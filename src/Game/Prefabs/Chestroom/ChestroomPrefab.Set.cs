@@ -11,39 +11,34 @@ public static partial class ChestroomPrefab
     private static readonly Color WoodDark = Color.FromHex("#6E3C1C");
     private static readonly Color Gold = Color.FromHex("#F2C230");
     private static readonly Color GoldDark = Color.FromHex("#C8901C");
-    private static readonly Color Curtain = Color.FromHex("#7A2E3E");
-    private static readonly Color CurtainDark = Color.FromHex("#5A1F2E");
     private static readonly Color Stone = Color.FromHex("#5E4A5A");
 
     private static readonly Material VertexColoured = new("Chest room (vertex colours)", Color.White);
     private static readonly Material GlowMaterial = new("Chest room glow", Color.FromHex("#FFE27A")) { Unlit = true };
+    private static readonly Material VeilMaterial = new("Chest room veil", new Color(0.16f, 0.07f, 0.1f, 0.72f)) { Unlit = true };
     private static readonly Material CoinMaterial = new("Chest room coin", Color.FromHex("#FFD23A")) { Emission = Color.FromHex("#5A3A00") };
 
-    private static Mesh? _chestBody, _chestLid, _stand, _curtain, _lamp, _pedestal, _coin, _halo;
+    private static Mesh? _chestBody, _chestLid, _stand, _veil, _pedestal, _coin, _halo;
 
     /// <summary>Width of a chest model at scale 1 (its stand included), world units.</summary>
     public const float c_chestWidth = 1.1f;
 
-    // The stage: a curtained back wall, a wooden floor, lamps, and the room's camera looking at it along +Z.
+    // The stage: a warm, dark veil over the game with a soft glow behind the grid, and the room's camera looking at it
+    // along the set's +Z. The set is built at a tenth of a unit per unit and placed just in front of the game's camera
+    // for a visit (ChestroomStage), so the level stays in view behind the veil, dimmed, and nothing of it comes between.
     private static SceneObject BuildSet(SceneObject root, out Camera roomCamera)
     {
         var set = root.CreateChild("Set");
-        set.Transform.Position = StageOrigin;
+        set.Transform.LocalScale = new Vector3(c_miniature);
 
-        var back = set.CreateChild("Curtain", new Vector3(0f, 0f, c_chestDepth + 2.5f));
-        AddRenderer(back, _curtain ??= CurtainMesh(), VertexColoured, castShadow: false);
+        var veil = set.CreateChild("Veil", new Vector3(0f, 0f, c_chestDepth + 2.5f));
+        veil.Transform.LocalRotation = MathUtil.Euler(new Vector3(-90f, 0f, 0f));
+        AddRenderer(veil, _veil ??= MeshBuilder.Plane(80f, 80f), VeilMaterial, castShadow: false);
 
-        // A row of warm lamps along the top of the curtain.
-        for (int i = -4; i <= 4; i++)
-        {
-            var lamp = set.CreateChild("Lamp" + (i + 4), new Vector3(i * 1.9f, 3.9f, c_chestDepth + 2.1f));
-            AddRenderer(lamp, _lamp ??= MeshBuilder.Sphere(0.09f, 10, 6), GlowMaterial, castShadow: false);
-        }
-
-        var camObj = set.CreateChild("RoomCamera", new Vector3(0f, 0f, 0f));
+        var camObj = set.CreateChild("RoomCamera", new Vector3(0f, 0f, -c_chestDepth));
         roomCamera = camObj.AddComponent<Camera>();
         roomCamera.FieldOfView = c_roomFieldOfView;
-        // Only used to place things and aim coins; the scene's main camera draws (its brain blends to this pose).
+        // Only used to place things and aim coins; the scene's main camera draws (its brain holds this pose).
         roomCamera.Enabled = false;
         return set;
     }
@@ -56,14 +51,14 @@ public static partial class ChestroomPrefab
         AddRenderer(standObj, _stand ??= StandMesh(), VertexColoured, castShadow: false);
 
         body = chest.CreateChild("Box");
-        AddRenderer(body, _chestBody ??= ChestBodyMesh(), VertexColoured, castShadow: true);
+        AddRenderer(body, _chestBody ??= ChestBodyMesh(), VertexColoured, castShadow: false);
         var glow = body.CreateChild("Glow", new Vector3(0f, 0.2f, 0f));
         AddRenderer(glow, MeshBuilder.Box(new Vector3(0.78f, 0.06f, 0.46f)), GlowMaterial, castShadow: false);
         glow.SetActive(false);
         // Hinge along the back top edge; the lid turns about its X.
         var hinge = body.CreateChild("LidHinge", new Vector3(0f, 0.22f, 0.27f));
         var lid = hinge.CreateChild("Lid", new Vector3(0f, 0f, -0.27f));
-        AddRenderer(lid, _chestLid ??= ChestLidMesh(), VertexColoured, castShadow: true);
+        AddRenderer(lid, _chestLid ??= ChestLidMesh(), VertexColoured, castShadow: false);
 
         vfxPoint = chest.CreateChild("Vfx", new Vector3(0f, 0.35f, -0.1f)).Transform;
         coinPoint = chest.CreateChild("CoinOrigin", new Vector3(0f, 0.45f, -0.2f)).Transform;
@@ -164,20 +159,4 @@ public static partial class ChestroomPrefab
 
     private static Mesh CoinMesh() => MeshBuilder.Combine("ChestCoin",
         (MeshBuilder.Cylinder(0.16f, 0.04f, 16), MeshBuilder.Place(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f)), null));
-
-    // Folds of a theatre curtain: alternating light and dark pleats, wide enough to fill any window's view.
-    private static Mesh CurtainMesh()
-    {
-        const int pleats = 90;
-        const float width = 44f, height = 26f;
-        var parts = new (Mesh, Matrix4x4, Color?)[pleats];
-        float w = width / pleats;
-        for (int i = 0; i < pleats; i++)
-        {
-            float x = -width * 0.5f + (i + 0.5f) * w;
-            var color = i % 2 == 0 ? Curtain : CurtainDark;
-            parts[i] = (MeshBuilder.Cylinder(w * 0.62f, height, 8), MeshBuilder.Place(new Vector3(x, 0f, (i % 2) * 0.15f)), color);
-        }
-        return MeshBuilder.Combine("Curtain", parts);
-    }
 }

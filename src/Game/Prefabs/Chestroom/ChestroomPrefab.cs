@@ -17,10 +17,10 @@ public static partial class ChestroomPrefab
     /// <summary>Draw order of the chest room's canvas: over the game's views, under the service overlays.</summary>
     public const int c_roomSortingOrder = 20;
 
-    /// <summary>Where the room's stage stands: well away from every level's path, which runs along +Z from the origin.</summary>
-    public static readonly Vector3 StageOrigin = new(-400f, 60f, 0f);
+    /// <summary>World units per unit of the room's set: it is built small and stands just in front of the camera.</summary>
+    public const float c_miniature = 0.05f;
 
-    /// <summary>Distance from the room's camera to the chests, world units.</summary>
+    /// <summary>Distance from the room's camera to the chests, in the set's units.</summary>
     public const float c_chestDepth = 7.5f;
 
     /// <summary>Vertical field of view of the room's camera, degrees.</summary>
@@ -37,11 +37,11 @@ public static partial class ChestroomPrefab
         var manager = managerObject.AddComponent<ChestroomManager>();
         manager.game = new ChestroomGameLink();
         manager.LootDifficulty = Difficulty.Easy;
-        // Prize models are hand-sized; on the stand they should read from across the room.
-        manager.topPrizeScaleCoef = 4f;
+        // Prize models are hand-sized in world units; on the stand of the small set they are its centrepiece.
+        manager.topPrizeScaleCoef = 4f * c_miniature;
         manager.keyCanvasBaseOrder = GameViews.c_sortingOrder;
-        manager.openChestVfxPrefab = GameEffects.Template(ParticleId.UPGRADEEFFECT);
-        manager.gotBestLootVfxPrefab = GameEffects.Template(ParticleId.HEADSHOOT);
+        manager.openChestVfxPrefab = OpenChestBurst;
+        manager.gotBestLootVfxPrefab = TopPrizeBurst;
 
         var keyCanvas = BuildKeysPanel(scene);
         manager.keyCanvas = keyCanvas;
@@ -51,10 +51,14 @@ public static partial class ChestroomPrefab
         manager.chestroom = root;
         var set = BuildSet(root, out var roomCamera);
         manager.chestroomCam = roomCamera;
-        AddVirtualCamera(scene, roomCamera);
+        var virtualCamera = AddVirtualCamera(scene);
 
         var panel = BuildPanel(root, set, roomCamera, manager);
         var stage = root.AddComponent<ChestroomStage>();
+        stage.m_set = set.Transform;
+        stage.m_roomCamera = roomCamera;
+        stage.m_virtualCamera = virtualCamera;
+        stage.m_jumpingPrize = panel.jumpingTopPrize;
 
         // The scene's bindings: the offer asks for the video, the prize is given when revealed, the play screen's
         // interface steps aside while the room is open, and the room's camera comes and goes with it.
@@ -66,23 +70,21 @@ public static partial class ChestroomPrefab
         manager.chestroomDidOpenEvent.AddListener(stage.Enter);
         manager.chestroomDidCloseEvent.AddListener(_ => manager.ShowUI());
         manager.chestroomDidCloseEvent.AddListener(stage.Leave);
-        _ = panel;
         return manager;
     }
 
     // The room's virtual camera joins the rig's, so the camera manager can switch to it like any other.
-    private static void AddVirtualCamera(Scene scene, Camera roomCamera)
+    private static VirtualCamera? AddVirtualCamera(Scene scene)
     {
         var rig = scene.FindFirst<CameraManager>();
         var parent = rig?.m_virtualCameras?.SceneObject;
-        if (parent == null) return;
+        if (parent == null) return null;
         var obj = parent.CreateChild(ChestroomStage.c_chestroomCam);
-        obj.Transform.Position = roomCamera.Transform.Position;
-        obj.Transform.Rotation = roomCamera.Transform.Rotation;
         var cam = obj.AddComponent<VirtualCamera>();
         cam.Lens.FieldOfView = c_roomFieldOfView;
         cam.Noise = new CameraNoise();
         cam.Priority = 0;
         obj.SetActive(false);
+        return cam;
     }
 }

@@ -1,57 +1,68 @@
+using System.Numerics;
 using Longreach.Engine;
-using TollabyTools.Chestroom;
+using Longreach.Engine.Cameras;
 
 /// <summary>
-/// The chest room's view: while a visit lasts the room's virtual camera is shown, and when it ends the camera the
-/// game was on comes back before the success screen. Both changes cut: the room stands far from the level, and a
-/// blend would fly through empty sky.
+/// Stages a chest-room visit over the game: the room's small set is placed just in front of the game's camera, as
+/// it stands at that moment, and the room's virtual camera takes that same pose, so the view holds still while the
+/// level stays visible, dimmed, behind the set's veil. When the visit ends the camera the game was on comes back.
 /// </summary>
 public sealed class ChestroomStage : Component
 {
     /// <summary>Name of the room's virtual camera.</summary>
     public const string c_chestroomCam = "ChestroomCam";
 
+    /// <summary>The room's set (built small; its camera is a child looking along its +Z).</summary>
+    public Transform? m_set;
+
+    /// <summary>The room's camera inside the set (placement and coin aiming only).</summary>
+    public Camera? m_roomCamera;
+
+    /// <summary>The room's virtual camera in the camera manager's list.</summary>
+    public VirtualCamera? m_virtualCamera;
+
+    /// <summary>The prize copy shown on the winning chest; put away with the room.</summary>
+    public SceneObject? m_jumpingPrize;
+
     private string? m_previousCamera;
-    private float m_savedBlend = -1f;
+
+    protected override void OnDestroy() => WorldLabel.HiddenByOverlay = false;
 
     /// <summary>Camera shown before the visit (null when none was).</summary>
     public string? PreviousCamera => m_previousCamera;
 
-    /// <summary>A visit starts: the room's camera takes over.</summary>
+    /// <summary>A visit starts: the set goes in front of the camera and the room's camera holds the view.</summary>
     public void Enter()
     {
+        var main = Camera.Main;
+        if (main != null && m_set != null && m_roomCamera != null)
+        {
+            var rotation = main.Transform.Rotation;
+            // The set's camera sits its local depth behind the set's origin: put that point where the view is.
+            var back = m_roomCamera.Transform.LocalPosition * m_set.LossyScale.X;
+            m_set.Rotation = rotation;
+            m_set.Position = main.Transform.Position - Vector3.Transform(back, rotation);
+            m_roomCamera.FieldOfView = main.FieldOfView;
+            if (m_virtualCamera != null)
+            {
+                m_virtualCamera.Transform.SetPositionAndRotation(main.Transform.Position, rotation);
+                m_virtualCamera.Lens.FieldOfView = main.FieldOfView;
+            }
+        }
+        // The level's floating labels would sit over the room's panel.
+        WorldLabel.HiddenByOverlay = true;
         var cameras = CameraManager.Instance;
         if (cameras == null) return;
         var live = cameras.GetBrain()?.ActiveVirtualCamera;
         m_previousCamera = live != null && live.Name != c_chestroomCam ? live.Name : m_previousCamera;
-        Cut(cameras);
         cameras.SwitchToVirtualCamera(c_chestroomCam);
     }
 
     /// <summary>The visit ends: back to the camera of the level end.</summary>
     public void Leave(bool gotTopPrize)
     {
-        var cameras = CameraManager.Instance;
-        if (cameras == null) return;
-        Cut(cameras);
-        cameras.SwitchToVirtualCamera(m_previousCamera ?? CameraRigPrefab.c_endCam);
-    }
-
-    // No blend for the brain's next camera change; the usual blend comes back once the brain has made the cut.
-    private void Cut(CameraManager cameras)
-    {
-        var brain = cameras.GetBrain();
-        if (brain == null) return;
-        if (m_savedBlend < 0f) m_savedBlend = brain.DefaultBlend;
-        brain.DefaultBlend = 0f;
-        // This object goes inactive with the room, so the restore runs on the brain's own object.
-        brain.StartRoutine(RestoreBlend(brain));
-    }
-
-    private IEnumerator<object?> RestoreBlend(Longreach.Engine.Cameras.CameraBrain brain)
-    {
-        yield return Wait.EndOfFrame;
-        if (m_savedBlend >= 0f) brain.DefaultBlend = m_savedBlend;
-        m_savedBlend = -1f;
+        m_jumpingPrize?.SetActive(false);
+        WorldLabel.HiddenByOverlay = false;
+        CameraManager.Instance?.SwitchToVirtualCamera(m_previousCamera ?? CameraRigPrefab.c_endCam);
     }
 }

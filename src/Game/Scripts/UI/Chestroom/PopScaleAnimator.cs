@@ -18,6 +18,14 @@ public sealed class PopScaleAnimator : Component, ITriggerAnimator
     /// <summary>Last trigger received.</summary>
     public string LastTrigger { get; private set; } = "";
 
+    /// <summary>Stops a pop under way and leaves the target at scale one.</summary>
+    public void Rest()
+    {
+        var target = m_target ?? Transform;
+        Tweens.Kill(target);
+        target.LocalScale = Vector3.One;
+    }
+
     public void SetTrigger(string trigger)
     {
         LastTrigger = trigger;

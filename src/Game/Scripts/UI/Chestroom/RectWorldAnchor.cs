@@ -25,7 +25,7 @@ public sealed class RectWorldAnchor : Component
     /// <summary>Share of the rectangle's width the target's <see cref="m_baseWidth"/> fills.</summary>
     public float m_widthFill = 0.8f;
 
-    /// <summary>Width of the target at scale 1, world units.</summary>
+    /// <summary>Width of the target at world scale 1, world units.</summary>
     public float m_baseWidth = 1f;
 
     /// <summary>Extra turn of the target after facing the camera (Euler degrees).</summary>
@@ -66,6 +66,9 @@ public sealed class RectWorldAnchor : Component
         var right = m_camera.ScreenToWorldPoint(new Vector3(r.X + r.Width, r.Y + r.Height * 0.5f, m_depth));
         float width = Vector3.Distance(left, right);
         float scale = m_baseWidth > 0f ? width * m_widthFill / m_baseWidth : 1f;
+        // The scale asked for is the world one; a scaled room divides it out.
+        float parentScale = m_target.Parent?.LossyScale.X ?? 1f;
+        if (MathF.Abs(parentScale) > 1e-6f) scale /= parentScale;
         m_target.Position = centre;
         m_target.Rotation = m_camera.Transform.Rotation * MathUtil.Euler(m_tilt);
         m_target.LocalScale = new Vector3(scale);
