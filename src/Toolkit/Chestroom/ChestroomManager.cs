@@ -439,6 +439,8 @@ public sealed class ChestroomManager : Component
     private void RewardCallBack(bool watched)
     {
         if (game == null || game.RewardPlacement != c_rewardedKeyPlacement) return;
+        // A video that ends after the visit closed must not hand out keys for the next one.
+        if (chestroom != null && !chestroom.ActiveSelf) return;
         if (watched)
         {
             m_rewardSaw = true;

@@ -146,6 +146,14 @@ public class ChestroomManagerTests
         Assert.Equal(1, f.Panel.SessionCpt);
         Assert.False(f.Panel.getMoreKeysButton.ActiveSelf);
         Assert.Equal(3, f.Manager.KeysFromVideos);
+
+        // A video still running when the visit closes gives nothing afterwards.
+        for (int i = 0; i < 3; i++) f.OpenNext();
+        f.Panel.GetMoreKeysButtonPushed();
+        f.Panel.Hide();
+        f.Game.FinishVideo(true);
+        Assert.Equal(0, ChestroomManager.NbKeys);
+        Assert.Equal(3, f.Manager.KeysFromVideos);
     }
 
     [Fact]
