@@ -58,6 +58,7 @@ public sealed class GameSession
     public void AfterFrame()
     {
         if (_bot != null && _options.Levels is int levels && _bot.LevelsEnded >= levels) ShouldStop = true;
+        if (DesktopControls.QuitRequested) ShouldStop = true;
     }
 
     public void Quit()
@@ -81,6 +82,8 @@ public sealed class GameSession
         }
         report.Extra["prefs"] = prefs;
         report.Extra["analyticsEvents"] = GameSceneBuilder.ReportAnalyticsEvents();
+        report.Extra["viewsVisited"] = GameSceneBuilder.ReportViewsVisited();
+        report.Extra["skinsUnlocked"] = _game.Game.SkinBook.UnlocksSinceLoad;
         if (TollabyTools.Chestroom.ChestroomManager.Instance is { } chestroom)
         {
             report.Extra["chestRoomVisits"] = chestroom.Visits;

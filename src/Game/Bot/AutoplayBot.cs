@@ -113,6 +113,8 @@ public sealed partial class AutoplayBot : IInputSource
         ArgumentNullException.ThrowIfNull(scene);
         var bot = new AutoplayBot(scene);
         scene.Input.Source = bot;
+        // The bot may tap any button; it never opens a real page in the player's browser.
+        Longreach.Engine.Platform.UrlOpener.Launcher = Longreach.Engine.Platform.UrlOpener.LogOnly;
         return bot;
     }
 
@@ -154,7 +156,12 @@ public sealed partial class AutoplayBot : IInputSource
             else LevelsFailed++;
             Kills += CountKills();
         }
-        if (state == GameState.MENU) _pushed.Clear();
+        if (state == GameState.MENU)
+        {
+            _pushed.Clear();
+            CountMenuForShop();
+        }
+        OnMenuStateChanged(state);
         _state = state;
         _framesInState = 0;
         _phase = Phase.Idle;
@@ -168,8 +175,8 @@ public sealed partial class AutoplayBot : IInputSource
         switch (_state)
         {
             case GameState.MENU:
-                // Tap to play, on a spot the interface does not take.
-                if (_framesInState >= c_screenDelay && _phase == Phase.Idle) StartTap(FreeSpot());
+                if (_phase == Phase.Idle && _framesInState >= c_screenDelay && TryOpenShop()) break;
+                if (_framesInState >= c_screenDelay && _phase == Phase.Idle) DecideMenu();
                 else StepTap();
                 break;
             case GameState.SUCCESS:
@@ -182,7 +189,10 @@ public sealed partial class AutoplayBot : IInputSource
                 else StepTap();
                 break;
             case GameState.GAME:
-                Fight();
+                if (!PauseNowAndThen()) Fight();
+                break;
+            case GameState.SKIN:
+                Shop();
                 break;
             default:
                 Release();
