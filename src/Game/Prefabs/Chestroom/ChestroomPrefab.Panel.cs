@@ -172,6 +172,9 @@ public static partial class ChestroomPrefab
         place.m_baseWidth = c_chestWidth;
         place.m_widthFill = 0.8f;
         place.m_tilt = new Vector3(-20f, 0f, 0f);
+        // The grid fills in chest by chest as the room opens.
+        place.m_popSeconds = 0.3f;
+        place.m_popStagger = 0.035f;
 
         var chest = cell.AddComponent<ChestButton>();
         chest.currencyImage = coinImage;

@@ -59,6 +59,7 @@ public static partial class ChestroomPrefab
         stage.m_roomCamera = roomCamera;
         stage.m_virtualCamera = virtualCamera;
         stage.m_jumpingPrize = panel.jumpingTopPrize;
+        stage.m_veilMaterial = VeilMaterial;
 
         // The scene's bindings: the offer asks for the video, the prize is given when revealed, the play screen's
         // interface steps aside while the room is open, and the room's camera comes and goes with it.

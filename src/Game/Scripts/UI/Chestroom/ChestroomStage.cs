@@ -1,6 +1,8 @@
 using System.Numerics;
 using Longreach.Engine;
 using Longreach.Engine.Cameras;
+using Longreach.Engine.Rendering;
+using Longreach.Engine.Tweening;
 
 /// <summary>
 /// Stages a chest-room visit over the game: the room's small set is placed just in front of the game's camera, as
@@ -23,6 +25,14 @@ public sealed class ChestroomStage : Component
 
     /// <summary>The prize copy shown on the winning chest; put away with the room.</summary>
     public SceneObject? m_jumpingPrize;
+
+    /// <summary>Material of the veil over the game; it fades in as the room opens.</summary>
+    public Material? m_veilMaterial;
+
+    /// <summary>Seconds the veil takes to fade in. Default 0.3.</summary>
+    public float m_veilFadeSeconds = 0.3f;
+
+    private float m_veilAlpha = -1f;
 
     private string? m_previousCamera;
 
@@ -48,6 +58,13 @@ public sealed class ChestroomStage : Component
                 m_virtualCamera.Transform.SetPositionAndRotation(main.Transform.Position, rotation);
                 m_virtualCamera.Lens.FieldOfView = main.FieldOfView;
             }
+        }
+        if (m_veilMaterial != null)
+        {
+            if (m_veilAlpha < 0f) m_veilAlpha = m_veilMaterial.Color.A;
+            Tweens.Kill(m_veilMaterial);
+            m_veilMaterial.Color = m_veilMaterial.Color.WithAlpha(0f);
+            m_veilMaterial.DOColor(m_veilMaterial.Color.WithAlpha(m_veilAlpha), m_veilFadeSeconds);
         }
         // The level's floating labels would sit over the room's panel.
         WorldLabel.HiddenByOverlay = true;

@@ -31,8 +31,15 @@ public sealed class RectWorldAnchor : Component
     /// <summary>Extra turn of the target after facing the camera (Euler degrees).</summary>
     public Vector3 m_tilt;
 
+    /// <summary>Seconds the target takes to grow in when first placed (0: it appears at full size). Default 0.</summary>
+    public float m_popSeconds;
+
+    /// <summary>Extra wait before growing in, per sibling index of this rectangle, so a grid fills in turn. Seconds.</summary>
+    public float m_popStagger;
+
     private RectTransform? m_rect;
     private bool m_placed;
+    private float m_sincePlaced;
 
     /// <summary>True once the target has been placed behind the rectangle.</summary>
     public bool Placed => m_placed;
@@ -66,6 +73,7 @@ public sealed class RectWorldAnchor : Component
         var right = m_camera.ScreenToWorldPoint(new Vector3(r.X + r.Width, r.Y + r.Height * 0.5f, m_depth));
         float width = Vector3.Distance(left, right);
         float scale = m_baseWidth > 0f ? width * m_widthFill / m_baseWidth : 1f;
+        scale *= Growth();
         // The scale asked for is the world one; a scaled room divides it out.
         float parentScale = m_target.Parent?.LossyScale.X ?? 1f;
         if (MathF.Abs(parentScale) > 1e-6f) scale /= parentScale;
@@ -77,5 +85,15 @@ public sealed class RectWorldAnchor : Component
             m_placed = true;
             m_target.SceneObject.SetActive(true);
         }
+        m_sincePlaced += Time.DeltaTime;
+    }
+
+    private float Growth()
+    {
+        if (m_popSeconds <= 0f) return 1f;
+        if (!m_placed) m_sincePlaced = 0f;
+        float delay = m_popStagger * Transform.GetSiblingIndex();
+        float t = Math.Clamp((m_sincePlaced - delay) / m_popSeconds, 0f, 1f);
+        return t >= 1f ? 1f : Longreach.Engine.Tweening.EaseFunctions.Evaluate(Longreach.Engine.Tweening.Ease.OutBack, t);
     }
 }
