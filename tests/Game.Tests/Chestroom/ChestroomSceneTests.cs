@@ -118,4 +118,17 @@ public sealed class ChestroomSceneTests : IDisposable
         Assert.True(float.IsFinite(sizes[0]) && sizes[0] > 0f, "first prize size " + sizes[0]);
         Assert.Equal(sizes[0], sizes[1], 4);
     }
+
+    [Fact]
+    public void An_open_room_waiting_for_a_tap_allocates_nothing_per_frame()
+    {
+        _game.Game.States.ChangeState(GameState.ENDGAME);
+        Assert.True(Manager.OpenChestroomIfAvailable());
+        _game.Step(2);
+        OpenChest(0);
+        _game.Step(120);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _game.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
