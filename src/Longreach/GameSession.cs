@@ -32,7 +32,10 @@ public sealed class GameSession
             RemoteConfigPath = options.RemoteConfigPath,
             DataFolder = DataPaths.DataFolder,
         };
+        FightCounters.Reset();
         var game = GameSceneBuilder.Build(scene, gameOptions);
+        // Recording helpers in every window: the touch hand (off unless asked for) and the idle capture camera.
+        if (!options.Headless) CaptureTools.AddTo(scene, options.TouchHand);
         var session = new GameSession(options, game);
         // The window host swaps in its own input source when it starts; the bot attaches after that.
         if (options.Autoplay && options.Headless) session.AttachBot(scene);
@@ -103,6 +106,12 @@ public sealed class GameSession
             report.Extra["botChestTaps"] = _bot.ChestTaps;
             report.Extra["botMoreKeysVideos"] = _bot.MoreKeysVideos;
             report.Extra["botMoreKeysDeclined"] = _bot.MoreKeysDeclined;
+            var failed = new JsonArray();
+            foreach (int level in _bot.FailedLevels) failed.Add(level);
+            report.Extra["failedLevels"] = failed;
         }
+        report.Extra["summons"] = FightCounters.summons;
+        report.Extra["shieldsBroken"] = FightCounters.shieldsBroken;
+        report.Extra["barrelsExploded"] = FightCounters.barrelsExploded;
     }
 }

@@ -32,6 +32,8 @@ public static partial class ChestroomPrefab
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(views);
         ChestroomManager.ResetStatics();
+        // A room left open by an earlier scene must not keep this one's labels hidden.
+        WorldLabel.HiddenByOverlay = false;
 
         var managerObject = new SceneObject("ChestroomManager", scene);
         var manager = managerObject.AddComponent<ChestroomManager>();
