@@ -106,6 +106,8 @@ public sealed class GameSession
             report.Extra["botChestTaps"] = _bot.ChestTaps;
             report.Extra["botMoreKeysVideos"] = _bot.MoreKeysVideos;
             report.Extra["botMoreKeysDeclined"] = _bot.MoreKeysDeclined;
+            report.Extra["bossesBeaten"] = _bot.BossesBeaten;
+            report.Extra["projectilesReturned"] = _bot.ProjectilesReturned;
             var failed = new JsonArray();
             foreach (int level in _bot.FailedLevels) failed.Add(level);
             report.Extra["failedLevels"] = failed;
