@@ -29,7 +29,7 @@ public sealed class WorldLabel : Component
     private string m_value = "";
     private Text? m_label;
 
-    /// <summary>Hides every world label while a screen is staged over the world (the chest room). Default false.</summary>
+    /// <summary>Hides every world-pinned label (and the boss's bar) while a screen is staged over the world (the chest room). Default false.</summary>
     public static bool HiddenByOverlay { get; set; }
 
     /// <summary>The text shown.</summary>
