@@ -30,4 +30,28 @@ public sealed class AutoplayBotChestroomTests
         Assert.Equal(room.CoinsWon, TollabyTools.Currency.CurrencyManager.Value);
         Assert.Equal(0, game.Scene.ExceptionCount);
     }
+
+    [Fact]
+    public void A_boss_beaten_with_every_key_opens_the_room_before_success()
+    {
+        GameRandom.InitState(1);
+        using var game = new GameSceneFixture(seedPrefs: () =>
+        {
+            Preferences.SetInt(ChestroomManager.c_nbKeysKey, 3);
+            Preferences.SetInt(SaveManager.c_LevelKey, 10);
+            Preferences.SetInt(SaveManager.c_PlayerLevelKey, 10);
+        });
+        var bot = AutoplayBot.Attach(game.Scene);
+        int visitsAtSuccess = -1;
+        game.Game.States.OnGameStateChanged += s =>
+        {
+            if (s == GameState.SUCCESS) visitsAtSuccess = ChestroomManager.Instance!.Visits;
+        };
+        Assert.True(game.StepUntil(() => bot.LevelsEnded >= 1, 60 * 120), "the boss level never ended");
+
+        Assert.Equal(1, bot.BossesBeaten);
+        Assert.Equal(1, visitsAtSuccess);
+        Assert.True(ChestroomManager.Instance!.ChestsOpened >= 3);
+        Assert.Equal(0, game.Scene.ExceptionCount);
+    }
 }
