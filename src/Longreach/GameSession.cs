@@ -94,6 +94,14 @@ public sealed class GameSession
         report.Extra["skinsUnlocked"] = _game.Game.SkinBook.UnlocksSinceLoad;
         report.Extra["rewardedWatched"] = PublisherServices.RewardedWatchedCount;
         report.Extra["interstitialsShown"] = PublisherServices.InterstitialsShownCount;
+        if (TollabyTools.Chestroom.ChestroomManager.Instance is { } chestroom)
+        {
+            report.Extra["chestRoomVisits"] = chestroom.Visits;
+            report.Extra["chestsOpened"] = chestroom.ChestsOpened;
+            report.Extra["keysCollected"] = chestroom.KeysCollected;
+            report.Extra["keysFromVideos"] = chestroom.KeysFromVideos;
+            report.Extra["chestRoomCoins"] = chestroom.CoinsWon;
+        }
         if (_bot != null)
         {
             report.Extra["levelsWon"] = _bot.LevelsWon;
@@ -107,6 +115,9 @@ public sealed class GameSession
             report.Extra["botRetries"] = _bot.RetriesTaken;
             report.Extra["botVideosClosedEarly"] = _bot.VideosClosedEarly;
             report.Extra["botSwingsMistimed"] = _bot.SwingsMistimed;
+            report.Extra["botChestTaps"] = _bot.ChestTaps;
+            report.Extra["botMoreKeysVideos"] = _bot.MoreKeysVideos;
+            report.Extra["botMoreKeysDeclined"] = _bot.MoreKeysDeclined;
             report.Extra["bossesBeaten"] = _bot.BossesBeaten;
             report.Extra["projectilesReturned"] = _bot.ProjectilesReturned;
             var failed = new JsonArray();

@@ -181,6 +181,7 @@ public sealed partial class AutoplayBot : IInputSource
     private void Decide()
     {
         if (AnswerAdvert()) return;
+        if (PlayChestroom()) return;
         switch (_state)
         {
             case GameState.MENU:

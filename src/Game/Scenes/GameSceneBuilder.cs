@@ -92,6 +92,8 @@ public static class GameSceneBuilder
                 ResultViews.UseSharedPopups(views, menus);
                 ResultViews.WireCoinFlights(currency, scene);
                 Add<CoinMultiplierFinish>(scene, "CoinMultiplierFinish");
+                // Keys, the play screen's key row and the chest room (after the camera rig and the views).
+                ChestroomPrefab.AddTo(scene, views);
                 // Capture staging: the manager and the hidden panel of the play screen.
                 Add<CustomManager>(scene, "CustomManager");
                 DebugViewBuilder.Create(scene);

@@ -101,12 +101,6 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler
     /// <summary>Force factor used by the launch (set by <see cref="ApplySlap"/>).</summary>
     public float LaunchForce { get; private set; }
 
-    /// <summary>
-    /// Asks the chest room to open when the player holds enough keys; true when it takes over the level end.
-    /// Null (no chest room in the game yet): the level goes straight to SUCCESS.
-    /// </summary>
-    public static Func<bool>? ChestroomOpener { get; set; }
-
     /// <summary>Raised once the value text is shown (the figure is at rest on a platform).</summary>
     public event Action<int>? onLanded;
 
@@ -266,7 +260,8 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler
     public void SetEndGame()
     {
         stopMoving = true;
-        if (ChestroomOpener != null && ChestroomOpener()) return;
+        // With every key held the chest room comes first; it goes on to SUCCESS when it closes.
+        if (TollabyTools.Chestroom.ChestroomManager.Instance is { } chestroom && chestroom.OpenChestroomIfAvailable()) return;
         StateManager.Instance?.ChangeState(GameState.SUCCESS);
     }
 }

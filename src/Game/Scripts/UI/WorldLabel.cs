@@ -29,6 +29,9 @@ public sealed class WorldLabel : Component
     private string m_value = "";
     private Text? m_label;
 
+    /// <summary>Hides every world-pinned label (and the boss's bar) while a screen is staged over the world (the chest room). Default false.</summary>
+    public static bool HiddenByOverlay { get; set; }
+
     /// <summary>The text shown.</summary>
     public string Value => m_value;
 
@@ -88,7 +91,7 @@ public sealed class WorldLabel : Component
             return;
         }
         var screen = camera.WorldToScreenPoint(Transform.Position);
-        OnScreen = screen.Z > 0f;
+        OnScreen = screen.Z > 0f && !HiddenByOverlay;
         m_label.SceneObject.SetActive(OnScreen);
         if (!OnScreen) return;
         // Style is read here rather than at creation: builders set it after adding the component.
