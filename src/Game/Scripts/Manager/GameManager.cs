@@ -249,7 +249,7 @@ public sealed partial class GameManager : SingletonMB<GameManager>
     }
 
     /// <summary>Coins a won level pays: player level × 50 + 30 (level 1 pays 80).</summary>
-    public int GetWonCurrency() => (SaveManager.Instance?.GetPlayerLevel() ?? 1) * 50 + 30;
+    public int GetWonCurrency() => (int)Math.Min(int.MaxValue, (SaveManager.Instance?.GetPlayerLevel() ?? 1) * 50L + 30);
 
     // ---- Adverts and services ----
 

@@ -83,6 +83,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
     public void BuildLevel()
     {
         var save = SaveManager.Instance;
+        save?.CheckLevelCounters();
         int level = save != null ? save.GetLevel() : 1;
         int playerLevel = save != null ? save.GetPlayerLevel() : 1;
         BuildLevel(level, playerLevel);

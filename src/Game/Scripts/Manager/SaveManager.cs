@@ -1,4 +1,5 @@
 using System.Globalization;
+using Longreach.Engine.Diagnostics;
 using Longreach.Engine.Persistence;
 
 /// <summary>
@@ -74,12 +75,33 @@ public sealed class SaveManager : SingletonMB<SaveManager>, TollabyTools.Currenc
         SoundManager.Instance?.SetSoundActive(GetSoundEnabled());
     }
 
-    /// <summary>Deletes every key of the store (the game's and anyone else's), then writes the save version.</summary>
+    /// <summary>
+    /// Keys the save-version wipe leaves alone: the version check's own record (wiping it makes the next start
+    /// report an update again) and the coin balance, which the currency manager holds in memory and would only
+    /// write back on its next change, so a wipe would just make the store disagree with the screen.
+    /// </summary>
+    public static readonly string[] c_KeysKeptByWipe = [TollabyTools.Core.Helpers.AppVersion.c_AppVersionKey, c_CoinsKey, TollabyTools.Currency.CurrencyManager.c_CurrencyValueKey];
+
+    /// <summary>Deletes every key of the store (the game's and anyone else's) but <see cref="c_KeysKeptByWipe"/>, then writes the save version.</summary>
     public void ClearSave()
     {
+        var kept = new List<KeyValuePair<string, PreferenceValue>>(c_KeysKeptByWipe.Length);
+        foreach (string key in c_KeysKeptByWipe)
+            if (Preferences.Store.Entries.TryGetValue(key, out var value)) kept.Add(new(key, value));
         Preferences.DeleteAll();
+        foreach (var (key, value) in kept) Restore(key, value);
         Preferences.SetString(c_SaveVersionKey, m_saveVersion);
         SaveWipeCount++;
+    }
+
+    private static void Restore(string key, PreferenceValue value)
+    {
+        switch (value.Type)
+        {
+            case PreferenceType.Int: Preferences.SetInt(key, value.IntValue); break;
+            case PreferenceType.Float: Preferences.SetFloat(key, value.FloatValue); break;
+            default: Preferences.SetString(key, value.StringValue); break;
+        }
     }
 
     /// <summary>Asks the store to write to disk now (the host also flushes on focus loss and quit).</summary>
@@ -87,33 +109,64 @@ public sealed class SaveManager : SingletonMB<SaveManager>, TollabyTools.Currenc
 
     // ---- Generic read-or-create operations ----
 
+    // A key stored with another type (a hand-edited file, an older build) keeps its value when it converts
+    // exactly and is then stored with the right type; otherwise the file is copied aside before the default
+    // replaces the value, so nothing is lost without a word.
+
     public int GetInt(string id, int defaultValue)
     {
-        if (Preferences.HasKey(id)) return Preferences.GetInt(id, defaultValue);
+        if (Preferences.Store.Entries.TryGetValue(id, out var stored))
+        {
+            if (stored.Type == PreferenceType.Int) return stored.IntValue;
+            if (StoredValueConversion.TryToInt(stored, out int converted))
+            {
+                Preferences.SetInt(id, converted);
+                return converted;
+            }
+            SetAsideWrongType(id, stored, "an integer", defaultValue.ToString(CultureInfo.InvariantCulture));
+        }
         Preferences.SetInt(id, defaultValue);
         return defaultValue;
     }
 
     public float GetFloat(string id, float defaultValue)
     {
-        if (Preferences.HasKey(id)) return Preferences.GetFloat(id, defaultValue);
+        if (Preferences.Store.Entries.TryGetValue(id, out var stored))
+        {
+            if (stored.Type == PreferenceType.Float) return stored.FloatValue;
+            if (StoredValueConversion.TryToFloat(stored, out float converted))
+            {
+                Preferences.SetFloat(id, converted);
+                return converted;
+            }
+            SetAsideWrongType(id, stored, "a float", defaultValue.ToString("R", CultureInfo.InvariantCulture));
+        }
         Preferences.SetFloat(id, defaultValue);
         return defaultValue;
     }
 
     public string GetString(string id, string defaultValue)
     {
-        if (Preferences.HasKey(id)) return Preferences.GetString(id, defaultValue);
+        if (Preferences.Store.Entries.TryGetValue(id, out var stored))
+        {
+            if (stored.Type == PreferenceType.String) return stored.StringValue;
+            // Every number has an exact text.
+            string converted = StoredValueConversion.ToText(stored);
+            Preferences.SetString(id, converted);
+            return converted;
+        }
         Preferences.SetString(id, defaultValue ?? "");
         return defaultValue ?? "";
     }
 
     /// <summary>True exactly when the stored integer is 1; a missing key is created as 1/0 from the default.</summary>
-    public bool GetBool(string id, bool defaultValue)
+    public bool GetBool(string id, bool defaultValue) => GetInt(id, defaultValue ? 1 : 0) == 1;
+
+    private static void SetAsideWrongType(string id, PreferenceValue stored, string wanted, string replacement)
     {
-        if (Preferences.HasKey(id)) return Preferences.GetInt(id, defaultValue ? 1 : 0) == 1;
-        Preferences.SetInt(id, defaultValue ? 1 : 0);
-        return defaultValue;
+        string copy = Preferences.Store.KeepCopyOfFile();
+        Log.Warning("save: \"" + id + "\" holds " + stored + " where " + wanted + " is kept; it is replaced by " + replacement
+            + (copy.Length > 0 ? " (the file as it was is kept as '" + copy + "')" : ""));
     }
 
     public void SetInt(string id, int value) => Preferences.SetInt(id, value);
@@ -137,13 +190,41 @@ public sealed class SaveManager : SingletonMB<SaveManager>, TollabyTools.Currenc
 
     public void ForceLevel(int level) => SetInt(c_LevelKey, level);
 
-    /// <summary>Adds 1 to "PlayerLevel"; "Level" goes to 1 when one more would pass <see cref="maxLevelInGame"/>, else up by 1.</summary>
+    /// <summary>
+    /// Adds 1 to "PlayerLevel" (it stops at the integer limit instead of wrapping negative); "Level" goes to 1 when
+    /// one more would pass <see cref="maxLevelInGame"/> (or it was already out of range), else up by 1.
+    /// </summary>
     public void GoToNextLevel()
     {
-        SetInt(c_PlayerLevelKey, GetPlayerLevel() + 1);
+        SetInt(c_PlayerLevelKey, AddSaturated(GetPlayerLevel(), 1));
         int level = GetLevel();
-        SetInt(c_LevelKey, level + 1 > maxLevelInGame ? 1 : level + 1);
+        SetInt(c_LevelKey, level < 0 || level >= maxLevelInGame ? 1 : level + 1);
     }
+
+    /// <summary>
+    /// Brings stored level counters the game cannot play back into range, with a warning: a looping counter
+    /// outside 1 … <see cref="maxLevelInGame"/> (0, negative, past the layouts) restarts at the first layout, and
+    /// a player level below 1 becomes 1. Called before a level is built; silent when both are fine.
+    /// </summary>
+    public void CheckLevelCounters()
+    {
+        int level = GetLevel();
+        if (maxLevelInGame > 0 && (level < 1 || level > maxLevelInGame))
+        {
+            Log.Warning("save: the level counter " + level.ToString(CultureInfo.InvariantCulture) + " is outside 1 … "
+                + maxLevelInGame.ToString(CultureInfo.InvariantCulture) + "; starting again at the first layout");
+            SetInt(c_LevelKey, 1);
+        }
+        int playerLevel = GetPlayerLevel();
+        if (playerLevel < 1)
+        {
+            Log.Warning("save: the player level " + playerLevel.ToString(CultureInfo.InvariantCulture) + " is below 1; it is set to 1");
+            SetInt(c_PlayerLevelKey, 1);
+        }
+    }
+
+    /// <summary><paramref name="a"/> + <paramref name="b"/>, held at the integer limits instead of wrapping.</summary>
+    public static int AddSaturated(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
     /// <summary>"Level" down by 1, never below 1.</summary>
     public void GoToPrevLevel() => SetInt(c_LevelKey, Math.Max(GetLevel() - 1, 1));
@@ -152,7 +233,7 @@ public sealed class SaveManager : SingletonMB<SaveManager>, TollabyTools.Currenc
     public int GetPlayerLevel() => GetInt(c_PlayerLevelKey, 1);
 
     /// <summary>Adds 1 to "PlayerLevel".</summary>
-    public void SetPlayerLevel() => SetInt(c_PlayerLevelKey, GetPlayerLevel() + 1);
+    public void SetPlayerLevel() => SetInt(c_PlayerLevelKey, AddSaturated(GetPlayerLevel(), 1));
 
     public void SetPlayerDebugLevel(int _level) => SetInt(c_PlayerLevelKey, _level);
 
@@ -208,25 +289,25 @@ public sealed class SaveManager : SingletonMB<SaveManager>, TollabyTools.Currenc
 
     public int GetCommonCasinoDone() => GetInt(c_CasinoMoneyKey, 0);
 
-    public void AddCommonCasinoDone(int amount) => SetInt(c_CasinoMoneyKey, GetCommonCasinoDone() + amount);
+    public void AddCommonCasinoDone(int amount) => SetInt(c_CasinoMoneyKey, AddSaturated(GetCommonCasinoDone(), amount));
 
     public int GetRareCasinoDone() => GetInt(c_CasinoRewardedKey, 0);
 
-    public void AddRareCasinoDone(int amount) => SetInt(c_CasinoRewardedKey, GetRareCasinoDone() + amount);
+    public void AddRareCasinoDone(int amount) => SetInt(c_CasinoRewardedKey, AddSaturated(GetRareCasinoDone(), amount));
 
     public int GetGainDone() => GetInt(c_LootMoneyKey, 0);
 
-    public void AddGainDone(int amount) => SetInt(c_LootMoneyKey, GetGainDone() + amount);
+    public void AddGainDone(int amount) => SetInt(c_LootMoneyKey, AddSaturated(GetGainDone(), amount));
 
     // ---- Kept for the store's interface; nothing in the game uses them ----
 
     public int GetGameCount() => GetInt(c_GameCountKey, 0);
 
-    public void CountNewGame() => SetInt(c_GameCountKey, GetGameCount() + 1);
+    public void CountNewGame() => SetInt(c_GameCountKey, AddSaturated(GetGameCount(), 1));
 
     public int GetLevelTries() => GetInt(c_LevelTriesKey, 0);
 
-    public void AddLevelTry() => SetInt(c_LevelTriesKey, GetLevelTries() + 1);
+    public void AddLevelTry() => SetInt(c_LevelTriesKey, AddSaturated(GetLevelTries(), 1));
 
     public void ResetLevelTries() => SetInt(c_LevelTriesKey, 0);
 

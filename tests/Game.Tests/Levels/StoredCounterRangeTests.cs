@@ -1,0 +1,84 @@
+using Longreach.Engine;
+using Longreach.Engine.Diagnostics;
+using Longreach.Engine.Persistence;
+
+/// <summary>Level counters that are well-formed numbers but no level the game can build.</summary>
+public sealed class StoredCounterRangeTests : IDisposable
+{
+    private readonly Scene _scene = new("counters") { RethrowExceptions = true };
+    private readonly List<string> _warnings = new();
+
+    public StoredCounterRangeTests()
+    {
+        Preferences.Close();
+        Log.MessageLogged += OnLog;
+    }
+
+    public void Dispose()
+    {
+        Log.MessageLogged -= OnLog;
+        PublisherServices.Shutdown();
+        Preferences.Close();
+        if (Scene.Active == _scene) Scene.Active = null;
+    }
+
+    private void OnLog(string text, LogLevel level)
+    {
+        if (level == LogLevel.Warning && text.StartsWith("save:", StringComparison.Ordinal)) lock (_warnings) _warnings.Add(text);
+    }
+
+    private void Boot()
+    {
+        Preferences.SetString(SaveManager.c_SaveVersionKey, "1.0");
+        GameSceneBuilder.Build(_scene, new GameOptions { PlaceholderMenu = false });
+        Scene.Active = _scene;
+        _scene.RunFrame(1f / 60f);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(-7, 1)]
+    [InlineData(int.MinValue, 1)]
+    [InlineData(int.MaxValue, 1)]
+    [InlineData(10_000, 1)]
+    [InlineData(0, -3)]
+    [InlineData(2, 0)]
+    public void A_counter_out_of_range_builds_the_first_layout_and_warns_once(int level, int playerLevel)
+    {
+        Preferences.SetInt(SaveManager.c_LevelKey, level);
+        Preferences.SetInt(SaveManager.c_PlayerLevelKey, playerLevel);
+        Boot();
+
+        var levels = LevelManager.Instance!;
+        Assert.NotNull(levels.currentLevelObject);
+        int expectedLevel = level >= 1 && level <= levels.m_levelData.Count ? level : 1;
+        Assert.Equal(expectedLevel, levels.m_level);
+        Assert.Equal(expectedLevel, Preferences.GetInt(SaveManager.c_LevelKey));
+        Assert.True(Preferences.GetInt(SaveManager.c_PlayerLevelKey) >= 1);
+        int fixes = (expectedLevel != level ? 1 : 0) + (playerLevel < 1 ? 1 : 0);
+        Assert.Equal(fixes, _warnings.Count);
+
+        // The next build finds nothing left to mend.
+        GameManager.Instance!.ChangeLevel();
+        _scene.RunFrame(1f / 60f);
+        Assert.Equal(fixes, _warnings.Count);
+    }
+
+    [Fact]
+    public void A_win_at_the_integer_limit_neither_wraps_negative_nor_stops_the_game()
+    {
+        Preferences.SetInt(SaveManager.c_LevelKey, int.MaxValue);
+        Preferences.SetInt(SaveManager.c_PlayerLevelKey, int.MaxValue);
+        Boot();
+        var save = SaveManager.Instance!;
+        Assert.True(GameManager.Instance!.GetWonCurrency() > 0);
+
+        GameManager.Instance.CompleteLevel(true);
+        GameManager.Instance.ChangeLevel();
+        _scene.RunFrame(1f / 60f);
+
+        Assert.Equal(int.MaxValue, save.GetPlayerLevel());
+        Assert.Equal(2, save.GetLevel()); // the counter was mended to the first layout at boot, then won once
+        Assert.NotNull(LevelManager.Instance!.currentLevelObject);
+    }
+}
