@@ -188,6 +188,8 @@ public sealed class RaylibHost
         }
         else
         {
+            // Without a display the window library dies in native code; stop with a sentence instead.
+            if (!DisplayProbe.TryFind(out string noDisplay)) throw new InvalidOperationException(noDisplay);
             Raylib_cs.Raylib.SetConfigFlags(flags);
             Raylib_cs.Raylib.InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
         }

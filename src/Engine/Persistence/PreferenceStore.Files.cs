@@ -40,6 +40,9 @@ public sealed partial class PreferenceStore
     /// </summary>
     public bool IsReadOnly { get; private set; }
 
+    /// <summary>True when the folder's lock is held by another process (this store is then read-only).</summary>
+    public bool IsHeldByOtherProcess { get; private set; }
+
     private bool CanWrite => Folder != null && !IsReadOnly;
 
     private string TempPath => FilePath + ".tmp";
@@ -81,6 +84,7 @@ public sealed partial class PreferenceStore
         if (store._lock == null)
         {
             store.IsReadOnly = true;
+            store.IsHeldByOtherProcess = heldByOther;
             if (heldByOther)
                 Log.Warning("data folder '" + fullPath + "' is in use by another Longreach process; progress will not be saved from this one");
             else
