@@ -51,7 +51,13 @@ public sealed class FXManager : SingletonMB<FXManager>
 
     private static void ApplyStopAction(SceneObject effect, bool selfDestruct)
     {
-        if (!selfDestruct) return;
+        if (!selfDestruct)
+        {
+            // Templates clean up after themselves by default; an effect the caller keeps must not vanish under it.
+            var cleaners = effect.GetComponentsInChildren<EffectAutoDestroy>(includeInactive: true);
+            for (int i = 0; i < cleaners.Count; i++) cleaners[i].Enabled = false;
+            return;
+        }
         var systems = effect.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
         for (int i = 0; i < systems.Count; i++) systems[i].StopAction = ParticleStopAction.Destroy;
     }
