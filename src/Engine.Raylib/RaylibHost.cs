@@ -233,7 +233,8 @@ public sealed class RaylibHost
         View = view;
         _input.View = view;
         float dpiScale = Raylib_cs.Raylib.GetWindowScaleDPI().X;
-        Screen.SetSize(w, h, dpi: 96f * (dpiScale > 0f ? dpiScale : 1f));
+        int monitorWidth = Raylib_cs.Raylib.GetMonitorWidth(Raylib_cs.Raylib.GetCurrentMonitor());
+        Screen.SetSize(w, h, dpi: 96f * (dpiScale > 0f ? dpiScale : 1f), nativeWidth: monitorWidth);
     }
 
     private void DrawScene(Scene scene)

@@ -41,6 +41,10 @@ public sealed partial class GameManager : SingletonMB<GameManager>
 
     private static float _interTimer;
 
+    /// <summary>Called by the reader after each applied remote update; the values are read where they are used, so nothing to do.</summary>
+    [OnRemoteConfigsUpdated]
+    public static void OnRemoteConfigsUpdated() { }
+
     /// <summary>Completion callback of the interstitial request; its only listener is <see cref="InterstitialClosedEvent"/>.</summary>
     public event Action<bool>? interstitialEvent;
 
