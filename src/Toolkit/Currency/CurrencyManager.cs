@@ -67,7 +67,8 @@ public sealed partial class CurrencyManager : Component
     protected override void Awake()
     {
         _instance = this;
-        if (saveCurrencyInPrefs) _value = Math.Max(0, Preferences.GetInt(c_CurrencyValueKey, 0));
+        // A balance stored as another type (a whole float, its text) is still the player's balance.
+        if (saveCurrencyInPrefs) _value = Math.Max(0, StoredValueConversion.ReadInt(Preferences.Store, c_CurrencyValueKey, 0));
         _mainCamera = Camera.Main;
     }
 

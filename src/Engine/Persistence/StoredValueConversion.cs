@@ -1,5 +1,6 @@
 using System.Globalization;
-using Longreach.Engine.Persistence;
+
+namespace Longreach.Engine.Persistence;
 
 /// <summary>Exact conversions of a stored preference to another type: a value converts only when nothing is lost.</summary>
 public static class StoredValueConversion
@@ -41,6 +42,14 @@ public static class StoredValueConversion
                 return float.TryParse(value.StringValue, NumberStyles.Float, CultureInfo.InvariantCulture, out result) && float.IsFinite(result);
         }
     }
+
+    /// <summary>
+    /// The integer under <paramref name="key"/> in <paramref name="store"/>, also when it was stored as another type
+    /// that converts exactly (a whole float, the text of an integer); <paramref name="defaultValue"/> otherwise.
+    /// Reads only: the caller decides what to write back.
+    /// </summary>
+    public static int ReadInt(PreferenceStore store, string key, int defaultValue) =>
+        store.Entries.TryGetValue(key, out var value) && TryToInt(value, out int result) ? result : defaultValue;
 
     /// <summary>The exact text of a stored value (floats in their round-trip form).</summary>
     public static string ToText(PreferenceValue value) => value.Type switch
