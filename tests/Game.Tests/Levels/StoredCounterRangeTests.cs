@@ -36,14 +36,15 @@ public sealed class StoredCounterRangeTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 1)]
-    [InlineData(-7, 1)]
-    [InlineData(int.MinValue, 1)]
-    [InlineData(int.MaxValue, 1)]
-    [InlineData(10_000, 1)]
-    [InlineData(0, -3)]
-    [InlineData(2, 0)]
-    public void A_counter_out_of_range_builds_the_first_layout_and_warns_once(int level, int playerLevel)
+    [InlineData(0, 1, 1)]
+    [InlineData(-7, 1, 1)]
+    [InlineData(int.MinValue, 1, 1)]
+    [InlineData(0, -3, 1)]
+    [InlineData(2, 0, 2)]
+    // The last layout takes every counter from 30 on, so these still build (and the next win wraps to 1).
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(10_000, 1, 10_000)]
+    public void A_counter_no_layout_takes_builds_the_first_layout_and_warns_once(int level, int playerLevel, int expectedLevel)
     {
         Preferences.SetInt(SaveManager.c_LevelKey, level);
         Preferences.SetInt(SaveManager.c_PlayerLevelKey, playerLevel);
@@ -51,7 +52,6 @@ public sealed class StoredCounterRangeTests : IDisposable
 
         var levels = LevelManager.Instance!;
         Assert.NotNull(levels.currentLevelObject);
-        int expectedLevel = level >= 1 && level <= levels.m_levelData.Count ? level : 1;
         Assert.Equal(expectedLevel, levels.m_level);
         Assert.Equal(expectedLevel, Preferences.GetInt(SaveManager.c_LevelKey));
         Assert.True(Preferences.GetInt(SaveManager.c_PlayerLevelKey) >= 1);
@@ -62,6 +62,17 @@ public sealed class StoredCounterRangeTests : IDisposable
         GameManager.Instance!.ChangeLevel();
         _scene.RunFrame(1f / 60f);
         Assert.Equal(fixes, _warnings.Count);
+    }
+
+    [Fact]
+    public void A_counter_past_a_bounded_set_of_layouts_restarts_at_the_first()
+    {
+        var save = new SceneObject("save", _scene).AddComponent<SaveManager>();
+        save.maxLevelInGame = 30;
+        Preferences.SetInt(SaveManager.c_LevelKey, 31);
+        save.CheckLevelCounters(level => level is >= 1 and <= 30);
+        Assert.Equal(1, save.GetLevel());
+        Assert.Single(_warnings);
     }
 
     [Fact]
@@ -78,7 +89,7 @@ public sealed class StoredCounterRangeTests : IDisposable
         _scene.RunFrame(1f / 60f);
 
         Assert.Equal(int.MaxValue, save.GetPlayerLevel());
-        Assert.Equal(2, save.GetLevel()); // the counter was mended to the first layout at boot, then won once
+        Assert.Equal(1, save.GetLevel()); // past the last layout: back to the first
         Assert.NotNull(LevelManager.Instance!.currentLevelObject);
     }
 }

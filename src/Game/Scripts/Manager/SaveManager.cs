@@ -202,17 +202,19 @@ public sealed class SaveManager : SingletonMB<SaveManager>, TollabyTools.Currenc
     }
 
     /// <summary>
-    /// Brings stored level counters the game cannot play back into range, with a warning: a looping counter
-    /// outside 1 … <see cref="maxLevelInGame"/> (0, negative, past the layouts) restarts at the first layout, and
-    /// a player level below 1 becomes 1. Called before a level is built; silent when both are fine.
+    /// Brings stored level counters the game cannot play back into range, with a warning: a looping counter below 1,
+    /// or one no layout takes (<paramref name="hasLayoutFor"/>; without it, one past <see cref="maxLevelInGame"/>),
+    /// restarts at the first layout, and a player level below 1 becomes 1. Called before a level is built; silent
+    /// when both are fine.
     /// </summary>
-    public void CheckLevelCounters()
+    public void CheckLevelCounters(Func<int, bool>? hasLayoutFor = null)
     {
         int level = GetLevel();
-        if (maxLevelInGame > 0 && (level < 1 || level > maxLevelInGame))
+        bool playable = level >= 1 && (hasLayoutFor != null ? hasLayoutFor(level) : maxLevelInGame <= 0 || level <= maxLevelInGame);
+        if (!playable)
         {
-            Log.Warning("save: the level counter " + level.ToString(CultureInfo.InvariantCulture) + " is outside 1 … "
-                + maxLevelInGame.ToString(CultureInfo.InvariantCulture) + "; starting again at the first layout");
+            Log.Warning("save: no level layout takes the level counter " + level.ToString(CultureInfo.InvariantCulture)
+                + " (" + maxLevelInGame.ToString(CultureInfo.InvariantCulture) + " layouts); starting again at the first layout");
             SetInt(c_LevelKey, 1);
         }
         int playerLevel = GetPlayerLevel();
