@@ -20,6 +20,7 @@ public sealed class CommandLine
     public bool Autoplay { get; private set; }
     public int? Levels { get; private set; }
     public bool ShowHelp { get; private set; }
+    public string? ExportSoundsDir { get; private set; }
 
     public const string Usage = """
         Usage: Longreach [options]
@@ -34,6 +35,7 @@ public sealed class CommandLine
           --autoplay             let the bot play
           --levels N             stop after N level ends
           --bench physics|render benchmarks (--ragdolls N, --steps N, --report FILE)
+          --export-sounds DIR    write every sound as a 16-bit WAV into DIR, then exit
           --help                 this text
         """;
 
@@ -74,6 +76,7 @@ public sealed class CommandLine
                     break;
                 case "--ragdolls": c.BenchRagdolls = PositiveInt(a, Next()); break;
                 case "--steps": c.BenchSteps = PositiveInt(a, Next()); break;
+                case "--export-sounds": c.ExportSoundsDir = Next(); break;
                 case "--help": case "-h": c.ShowHelp = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }

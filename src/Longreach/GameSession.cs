@@ -60,6 +60,7 @@ public sealed class GameSession
     public void AfterFrame()
     {
         if (_bot != null && _options.Levels is int levels && _bot.LevelsEnded >= levels) ShouldStop = true;
+        if (DesktopControls.QuitRequested) ShouldStop = true;
     }
 
     public void Quit()
@@ -83,6 +84,7 @@ public sealed class GameSession
         }
         report.Extra["prefs"] = prefs;
         report.Extra["analyticsEvents"] = GameSceneBuilder.ReportAnalyticsEvents();
+        report.Extra["viewsVisited"] = GameSceneBuilder.ReportViewsVisited();
         if (_bot != null)
         {
             report.Extra["levelsWon"] = _bot.LevelsWon;

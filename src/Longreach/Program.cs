@@ -24,6 +24,7 @@ public static class Program
         }
         try
         {
+            if (options.ExportSoundsDir is not null) return ExportSounds(options);
             return new GameRunner(options).Run();
         }
         catch (Exception e) when (e is StartupRefusal or InvalidDataException)
@@ -43,5 +44,12 @@ public static class Program
         {
             Log.CloseFile();
         }
+    }
+
+    private static int ExportSounds(CommandLine options)
+    {
+        var files = SoundExport.ExportAll(options.ExportSoundsDir!, options.Seed);
+        Console.WriteLine($"Wrote {files.Count} sounds to {Path.GetFullPath(options.ExportSoundsDir!)}");
+        return 0;
     }
 }

@@ -9,7 +9,7 @@ namespace Longreach.Engine.Audio;
 /// <code>var crack = Synth.Envelope(Synth.HighPass(Synth.Noise(NoiseColor.White, 0.08f, rng), 2000f), Adsr.Pluck(0.07f));</code>
 /// Meant for start-up, not for the frame loop (they allocate).
 /// </summary>
-public static class Synth
+public static partial class Synth
 {
     private const float Rate = AudioClip.SampleRate;
 
@@ -34,7 +34,7 @@ public static class Synth
         {
             double t = s.Length > 1 ? i / (double)(s.Length - 1) : 0;
             double f = startHz * Math.Pow(ratio, t);
-            s[i] = amplitude * Oscillate(wave, phase);
+            s[i] = amplitude * Oscillate(wave, phase, f / Rate);
             phase += f / Rate;
             phase -= Math.Floor(phase);
         }
@@ -205,10 +205,21 @@ public static class Synth
         return s;
     }
 
-    /// <summary>Clip named <paramref name="name"/> from <paramref name="samples"/>, de-clicked and kept inside [-1, 1].</summary>
-    public static AudioClip Clip(string name, float[] samples)
+    /// <summary>Short linear fade over the last <paramref name="seconds"/>, so a clip ends on silence.</summary>
+    public static float[] FadeOut(float[] s, float seconds = 0.002f)
     {
-        FadeEdges(samples);
+        int n = Math.Min(s.Length, SampleCount(seconds));
+        for (int i = 0; i < n; i++) s[s.Length - 1 - i] *= i / (float)n;
+        return s;
+    }
+
+    /// <summary>
+    /// Clip named <paramref name="name"/> from <paramref name="samples"/>, kept inside [-1, 1] and, unless the caller
+    /// has already shaped its ends, de-clicked with <see cref="FadeEdges"/>.
+    /// </summary>
+    public static AudioClip Clip(string name, float[] samples, bool fadeEdges = true)
+    {
+        if (fadeEdges) FadeEdges(samples);
         for (int i = 0; i < samples.Length; i++)
         {
             float v = samples[i];
@@ -217,17 +228,39 @@ public static class Synth
         return new AudioClip(name, samples);
     }
 
-    private static float Oscillate(Waveform wave, double phase)
+    // Square and saw jump once or twice a cycle; a jump drawn as one sample step folds its harmonics back below
+    // Nyquist as inharmonic whistles. PolyBLEP rounds each jump over the two samples around it, which removes most of
+    // that aliasing at almost no cost.
+    private static float Oscillate(Waveform wave, double phase, double increment)
     {
         float p = (float)phase;
+        float dt = (float)Math.Clamp(increment, 1e-6, 0.5);
         return wave switch
         {
             Waveform.Sine => MathF.Sin(2f * MathF.PI * p),
-            Waveform.Square => p < 0.5f ? 1f : -1f,
-            Waveform.Saw => 2f * p - 1f,
+            Waveform.Square => (p < 0.5f ? 1f : -1f) + PolyBlep(p, dt) - PolyBlep(Wrap(p + 0.5f), dt),
+            Waveform.Saw => 2f * p - 1f - PolyBlep(p, dt),
             Waveform.Triangle => p < 0.5f ? 4f * p - 1f : 3f - 4f * p,
             _ => 0f,
         };
+    }
+
+    private static float Wrap(float p) => p >= 1f ? p - 1f : p;
+
+    // Correction for a unit upward jump at phase 0, spread over one sample on either side.
+    private static float PolyBlep(float p, float dt)
+    {
+        if (p < dt)
+        {
+            float t = p / dt;
+            return t + t - t * t - 1f;
+        }
+        if (p > 1f - dt)
+        {
+            float t = (p - 1f) / dt;
+            return t * t + t + t + 1f;
+        }
+        return 0f;
     }
 
     private static float SweepHz(float startHz, float endHz, int i, int count)

@@ -15,7 +15,7 @@ using TollabyTools.Currency;
 /// on the end screens it taps the button that takes it on. It never calls into the game's state.
 /// <para>Attach with <see cref="Attach"/>; the host reads the counters and stops after as many level ends as it wants.</para>
 /// </summary>
-public sealed class AutoplayBot : IInputSource
+public sealed partial class AutoplayBot : IInputSource
 {
     /// <summary>Drag, in screen pixels, from the press point to either end of a wipe (the aim's full reach).</summary>
     public const float c_wipeHalfWidth = 220f;
@@ -113,6 +113,8 @@ public sealed class AutoplayBot : IInputSource
         ArgumentNullException.ThrowIfNull(scene);
         var bot = new AutoplayBot(scene);
         scene.Input.Source = bot;
+        // The bot may tap any button; it never opens a real page in the player's browser.
+        Longreach.Engine.Platform.UrlOpener.Launcher = Longreach.Engine.Platform.UrlOpener.LogOnly;
         return bot;
     }
 
@@ -155,6 +157,7 @@ public sealed class AutoplayBot : IInputSource
             Kills += CountKills();
         }
         if (state == GameState.MENU) _pushed.Clear();
+        OnMenuStateChanged(state);
         _state = state;
         _framesInState = 0;
         _phase = Phase.Idle;
@@ -167,8 +170,7 @@ public sealed class AutoplayBot : IInputSource
         switch (_state)
         {
             case GameState.MENU:
-                // Tap to play, on a spot the interface does not take.
-                if (_framesInState >= c_screenDelay && _phase == Phase.Idle) StartTap(FreeSpot());
+                if (_framesInState >= c_screenDelay && _phase == Phase.Idle) DecideMenu();
                 else StepTap();
                 break;
             case GameState.SUCCESS:
@@ -181,7 +183,7 @@ public sealed class AutoplayBot : IInputSource
                 else StepTap();
                 break;
             case GameState.GAME:
-                Fight();
+                if (!PauseNowAndThen()) Fight();
                 break;
             default:
                 Release();

@@ -34,9 +34,6 @@ public sealed class GameOptions
     /// <summary>Real seconds until the privacy module reports initialised. Default 0.2.</summary>
     public float PrivacyInitializeDelaySeconds { get; set; } = 0.2f;
 
-    /// <summary>Adds the stand-in menu screen (title and level) until the real views exist. Default true.</summary>
-    public bool PlaceholderMenu { get; set; } = true;
-
     /// <summary>Creates the toolkit's self-made singletons and loads its settings assets first. Default true.</summary>
     public bool CreateToolkitSingletons { get; set; } = true;
 

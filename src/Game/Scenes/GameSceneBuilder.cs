@@ -48,6 +48,9 @@ public static class GameSceneBuilder
                 PublisherServices.CrossPromo.Presenter = overlays;
                 PublisherServices.Privacy.Presenter = overlays;
             }
+            // Headless runs never start a browser or a mail program.
+            if (options.Headless) Longreach.Engine.Platform.UrlOpener.Launcher = Longreach.Engine.Platform.UrlOpener.LogOnly;
+            DesktopControls.ResetQuitRequest();
             EasyRemoteConfig.Backend = PublisherServices.RemoteConfig;
             EasyRemoteConfig.ResetStatics();
             CurrencyManager.ResetStatics();
@@ -84,12 +87,12 @@ public static class GameSceneBuilder
                 // The fight: the player, the camera rig and the temporary end overlay.
                 FightPrefabs.AddTo(scene);
                 // The interface (canvas, views, view switcher) and the coin-multiplier finish of the levels.
-                GameViews.Create(scene);
+                var views = GameViews.Create(scene);
+                MenuViews.Create(scene, views);
                 Add<CoinMultiplierFinish>(scene, "CoinMultiplierFinish");
                 // Last, so its creation step finds the save store and the currency manager already in place.
                 var game = Add<GameManager>(scene, "GameManager");
                 if (!options.Headless) TollabyTools.Core.Services.HapticsDevices.Current = Add<CameraNudgeHaptics>(scene, "Haptics");
-                if (options.PlaceholderMenu) PlaceholderMenu.Create(scene);
                 return new GameScene(states, save, game, sound, fx, input, abTests, rewards, upgrades, currency, remote, services);
             }
         }
@@ -112,6 +115,16 @@ public static class GameSceneBuilder
                 _ => pair.Value.StringValue,
             };
         }
+        return result;
+    }
+
+    /// <summary>Ids of the views opened this run, in order of first opening (the run report's "viewsVisited").</summary>
+    public static System.Text.Json.Nodes.JsonArray ReportViewsVisited()
+    {
+        var result = new System.Text.Json.Nodes.JsonArray();
+        var views = UIManager.Instance?.ViewsVisited;
+        if (views != null)
+            for (int i = 0; i < views.Count; i++) result.Add(views[i].ToString());
         return result;
     }
 

@@ -2,13 +2,18 @@ using Longreach.Engine.Audio;
 using Longreach.Engine.Randomness;
 
 /// <summary>
-/// The game's sound design, synthesised at start-up: short, punchy and bright. Slaps are a noise crack over a soft
-/// thump, whooshes filtered noise sweeps, coins two quick bell tones, the win jingle a rising arpeggio. Every
-/// <see cref="SoundId"/> gets an entry with its volume, simultaneous-copy limit and pitch spread; sounds heard many
-/// times in a row get two or three variants so repeats do not sound mechanical.
+/// The game's sound design, synthesised at start-up: short, punchy and bright. Slaps are a band of noise cracking over
+/// a soft thump, whooshes noise through a band-pass sweeping up and back, coins two quick bell tones, the win jingle a
+/// rising arpeggio. Every <see cref="SoundId"/> gets an entry with its volume, simultaneous-copy limit and pitch
+/// spread; sounds heard many times in a row get two or three variants so repeats do not sound mechanical.
+/// Every clip is brought to the same loudness (<see cref="ClipLoudnessDb"/>), so the entry volumes alone set the
+/// mix: the slap leads the fight, everything else sits under it.
 /// </summary>
 public static class GameSounds
 {
+    /// <summary>Loudness every clip is normalised to before its entry volume applies (see <see cref="Synth.Loudness"/>).</summary>
+    public const float ClipLoudnessDb = -12f;
+
     /// <summary>One entry per <see cref="SoundId"/>, in id order (entry i plays id i).</summary>
     public static SoundAsset[] BuildSoundList(int seed = 1)
     {
@@ -21,24 +26,28 @@ public static class GameSounds
 
     private static SoundAsset Design(SoundId id, RandomSource rng) => id switch
     {
-        SoundId.SLAP => Entry(id, 0.9f, 4, Pitch(0.92f, 1.1f), Slap(rng, 2600f), Slap(rng, 3200f), Slap(rng, 2200f)),
-        SoundId.WOOSH => Entry(id, 0.5f, 3, Pitch(0.9f, 1.15f), Woosh(rng, 0.28f, 600f, 2800f), Woosh(rng, 0.24f, 800f, 3400f)),
-        SoundId.UPGRADE => Entry(id, 0.8f, 1, null, Arp(new[] { 3, 7, 10, 15, 19 }, 0.06f, Waveform.Square, 0.35f)),
-        SoundId.HEADSHOT => Entry(id, 1f, 2, Pitch(0.95f, 1.05f), HeadShot(rng)),
+        // Variants differ in body, length and colour: a mid slap, a tight high one, a heavy low one.
+        SoundId.SLAP => Entry(id, 1f, 4, Pitch(0.94f, 1.08f),
+            Slap(rng, thumpHz: 180f, crackSeconds: 0.055f, crackHz: 3000f),
+            Slap(rng, thumpHz: 290f, crackSeconds: 0.028f, crackHz: 6000f),
+            Slap(rng, thumpHz: 110f, crackSeconds: 0.09f, crackHz: 1600f)),
+        SoundId.WOOSH => Entry(id, 0.55f, 3, Pitch(0.9f, 1.15f), Woosh(rng, 0.28f, 900f, 4200f, 1600f, 2.2f), Woosh(rng, 0.24f, 1100f, 5000f, 2000f, 2.5f)),
+        SoundId.UPGRADE => Entry(id, 0.7f, 1, null, Arp(new[] { 3, 7, 10, 15, 19 }, 0.06f, Waveform.Square, 0.35f)),
+        SoundId.HEADSHOT => Entry(id, 1f, 2, Pitch(0.97f, 1.03f), HeadShot(rng)),
         SoundId.LOOSE => Entry(id, 0.8f, 1, null, Loose()),
         SoundId.WIN => Entry(id, 0.85f, 1, null, Arp(new[] { 3, 7, 10, 15 }, 0.09f, Waveform.Triangle, 0.6f)),
-        SoundId.FLESHHIT => Entry(id, 0.8f, 4, Pitch(0.85f, 1.1f), Thump(rng, 140f, 0.16f, 0.45f), Thump(rng, 120f, 0.18f, 0.5f)),
-        SoundId.HIT => Entry(id, 0.75f, 4, Pitch(0.9f, 1.12f), Knock(rng, 320f), Knock(rng, 260f)),
-        SoundId.EXPLOSION => Entry(id, 1f, 3, Pitch(0.85f, 1.05f), Explosion(rng, 0.9f)),
+        SoundId.FLESHHIT => Entry(id, 0.8f, 4, Pitch(0.85f, 1.1f), Thump(rng, 140f, 0.16f, 1400f), Thump(rng, 120f, 0.18f, 1100f)),
+        SoundId.HIT => Entry(id, 0.85f, 4, Pitch(0.9f, 1.12f), Knock(rng, 320f), Knock(rng, 260f)),
+        SoundId.EXPLOSION => Entry(id, 0.9f, 3, Pitch(0.85f, 1.05f), Explosion(rng, 0.9f)),
         SoundId.FIRE => Entry(id, 0.7f, 2, Pitch(0.9f, 1.1f), FireBurst(rng)),
         SoundId.CLICK => Entry(id, 0.6f, 2, null, Click()),
-        SoundId.ENNEMYDEATH => Entry(id, 0.8f, 3, Pitch(0.9f, 1.1f), Death()),
-        SoundId.BIP => Entry(id, 0.5f, 2, null, Blip(Synth.Note(15), 0.08f)),
+        SoundId.ENNEMYDEATH => Entry(id, 0.7f, 3, Pitch(0.9f, 1.1f), Death()),
+        SoundId.BIP => Entry(id, 0.55f, 2, null, Blip(Synth.Note(15), 0.08f)),
         SoundId.BREAK => Entry(id, 0.9f, 2, Pitch(0.9f, 1.1f), Break(rng)),
-        SoundId.METALHIT => Entry(id, 0.7f, 3, Pitch(0.92f, 1.08f), Metal(rng)),
+        SoundId.METALHIT => Entry(id, 0.85f, 3, Pitch(0.92f, 1.08f), Metal(rng)),
         SoundId.MAGIC => Entry(id, 0.7f, 2, Pitch(0.95f, 1.05f), Magic()),
         SoundId.VOICEHYA => Entry(id, 0.8f, 1, Pitch(0.95f, 1.08f), Hya(rng)),
-        SoundId.FIRELOOP => Loop(id, 0.45f, FireLoop(rng)),
+        SoundId.FIRELOOP => Loop(id, 0.5f, FireLoop(rng)),
         SoundId.SUCCESS => Entry(id, 0.85f, 1, null, Success()),
         SoundId.QUACK => Entry(id, 0.8f, 2, Pitch(0.9f, 1.15f), Quack()),
         SoundId.TICK => Entry(id, 0.55f, 3, null, Tick()),
@@ -47,7 +56,7 @@ public static class GameSounds
         SoundId.WOAH => Entry(id, 0.8f, 1, null, Woah(rng)),
         SoundId.GIFT => Entry(id, 0.8f, 1, null, Gift()),
         SoundId.COIN => Entry(id, 0.6f, 5, Pitch(0.97f, 1.06f), Coin()),
-        SoundId.WOOSHSUPPRESSED => Entry(id, 0.35f, 3, Pitch(0.9f, 1.1f), Woosh(rng, 0.22f, 400f, 1200f)),
+        SoundId.WOOSHSUPPRESSED => Entry(id, 0.45f, 3, Pitch(0.9f, 1.1f), Woosh(rng, 0.22f, 700f, 2600f, 1000f, 1.6f)),
         _ => Entry(id, 0.5f, 1, null, Blip(440f, 0.05f)),
     };
 
@@ -56,7 +65,7 @@ public static class GameSounds
     private static SoundAsset Entry(SoundId id, float volume, int maxSources, MinMaxFloat? pitch, params float[][] variants)
     {
         var clips = new AudioClip[variants.Length];
-        for (int i = 0; i < variants.Length; i++) clips[i] = Synth.Clip(id + (variants.Length > 1 ? "_" + i : ""), Finish(variants[i]));
+        for (int i = 0; i < variants.Length; i++) clips[i] = Synth.Clip(id + (variants.Length > 1 ? "_" + i : ""), Finish(variants[i]), fadeEdges: false);
         return new SoundAsset
         {
             id = id,
@@ -71,34 +80,42 @@ public static class GameSounds
     private static SoundAsset Loop(SoundId id, float volume, float[] samples) => new()
     {
         id = id,
-        clips = new[] { Synth.Clip(id.ToString(), Synth.Normalize(samples, 0.8f)) },
+        clips = new[] { Synth.LoopClip(id.ToString(), Synth.NormalizeLoudness(samples, ClipLoudnessDb)) },
         volume = volume,
         maxSources = 1,
         loop = true,
     };
 
-    // Short fades at both ends avoid clicks; normalising keeps every sound at a comparable loudness.
-    private static float[] Finish(float[] s) => Synth.FadeEdges(Synth.Normalize(s, 0.9f));
+    // The common loudness, short fades at both ends so nothing clicks, then the DC out. The DC goes last because the
+    // fade-in trims the first half-cycle of a thump and leaves an offset; the high-pass's own tail is faded away.
+    private static float[] Finish(float[] s) =>
+        Synth.FadeOut(Synth.RemoveDc(Synth.FadeEdges(Synth.NormalizeLoudness(s, ClipLoudnessDb))));
 
-    private static float[] Slap(RandomSource rng, float crackHz)
+    private static float[] Slap(RandomSource rng, float thumpHz, float crackSeconds, float crackHz)
     {
-        var crack = Synth.Envelope(Synth.HighPass(Synth.Noise(NoiseColor.White, 0.09f, rng), crackHz), Adsr.Pluck(0.05f));
-        var thump = Synth.Envelope(Synth.Sweep(Waveform.Sine, 180f, 70f, 0.12f, 0.8f), Adsr.Pluck(0.1f));
-        return Synth.Mix(thump, crack);
+        // The crack is a band of noise (not plain high-passed noise), so its corner and length give each slap its colour.
+        var noise = Synth.Noise(NoiseColor.White, crackSeconds + 0.02f, rng);
+        var crack = Synth.Envelope(Synth.BandPass(Synth.HighPass(noise, crackHz * 0.5f), crackHz, 0.9f), Adsr.Pluck(crackSeconds));
+        var thump = Synth.Envelope(Synth.Sweep(Waveform.Sine, thumpHz, thumpHz * 0.4f, 0.12f, 0.5f), Adsr.Pluck(0.09f));
+        // Driving the mix into a soft clip packs the hit's energy under its peak: punch rather than a thin spike.
+        return Synth.SoftClip(Synth.Mix(thump, crack, 0f, 1.6f), 3f);
     }
 
-    private static float[] Woosh(RandomSource rng, float seconds, float fromHz, float toHz)
+    private static float[] Woosh(RandomSource rng, float seconds, float lowHz, float peakHz, float endHz, float q)
     {
-        var noise = Synth.Noise(NoiseColor.Pink, seconds, rng);
-        Synth.LowPass(noise, fromHz, toHz);
-        return Synth.Envelope(noise, new Adsr(seconds * 0.45f, seconds * 0.4f, 0.2f, seconds * 0.15f));
+        // Air rushing past: white noise through a resonant band that sweeps up and back, brightest where it is loudest.
+        const float peakAt = 0.45f;
+        var noise = Synth.BandPass(Synth.Noise(NoiseColor.White, seconds, rng), lowHz, peakHz, endHz, peakAt, q);
+        Synth.HighPass(noise, lowHz * 0.4f);
+        return Synth.Envelope(noise, new Adsr(seconds * peakAt, seconds * 0.35f, 0.25f, seconds * 0.2f));
     }
 
-    private static float[] Thump(RandomSource rng, float hz, float seconds, float noise)
+    private static float[] Thump(RandomSource rng, float hz, float seconds, float smackHz)
     {
         var body = Synth.Envelope(Synth.Sweep(Waveform.Sine, hz * 1.8f, hz * 0.6f, seconds), Adsr.Pluck(seconds * 0.8f));
-        var slap = Synth.Envelope(Synth.LowPass(Synth.Noise(NoiseColor.Pink, seconds * 0.5f, rng), 1800f), Adsr.Pluck(seconds * 0.3f));
-        return Synth.Mix(body, slap, 0f, noise);
+        // The skin's smack: a short band of noise in the midrange, what a small speaker can actually play.
+        var smack = Synth.Envelope(Synth.BandPass(Synth.Noise(NoiseColor.White, 0.06f, rng), smackHz, 1.2f), Adsr.Pluck(0.04f));
+        return Synth.Mix(body, smack, 0f, 4f);
     }
 
     private static float[] Knock(RandomSource rng, float hz)
@@ -110,9 +127,11 @@ public static class GameSounds
 
     private static float[] HeadShot(RandomSource rng)
     {
-        var slap = Slap(rng, 3600f);
-        var ring = Synth.Bell(Synth.Note(19), 0.35f, 0.45f);
-        return Synth.Mix(slap, ring, 0.015f, 0.7f);
+        // A hard slap with a bright bell "ding" ringing on well past it, and a second, higher ding a beat later.
+        var slap = Slap(rng, thumpHz: 200f, crackSeconds: 0.045f, crackHz: 3600f);
+        var ring = Synth.Bell(Synth.Note(19), 0.6f, 0.9f);
+        var ding = Synth.Bell(Synth.Note(26), 0.45f, 0.6f);
+        return Synth.Mix(Synth.Mix(slap, ring, 0.01f), ding, 0.09f);
     }
 
     private static float[] Loose()
@@ -136,7 +155,11 @@ public static class GameSounds
         var rumble = Synth.Envelope(Synth.LowPass(Synth.Noise(NoiseColor.Pink, seconds, rng), 900f, 200f), new Adsr(0.005f, seconds * 0.4f, 0.3f, seconds * 0.5f));
         var boom = Synth.Envelope(Synth.Sweep(Waveform.Sine, 110f, 35f, seconds * 0.6f), Adsr.Pluck(seconds * 0.5f));
         var crack = Synth.Envelope(Synth.HighPass(Synth.Noise(NoiseColor.White, 0.06f, rng), 1500f), Adsr.Pluck(0.05f));
-        return Synth.Mix(Synth.Mix(rumble, boom), crack, 0f, 0.6f);
+        // Debris: sparse midrange crackle over the first half, so the blast still reads on a phone speaker.
+        var crunch = Synth.Noise(NoiseColor.White, seconds * 0.5f, rng);
+        for (int i = 0; i < crunch.Length; i++) crunch[i] *= rng.Value < 0.1f ? 1f : 0.25f;
+        crunch = Synth.Envelope(Synth.BandPass(crunch, 2400f, 1600f, 900f, 0.3f, 0.9f), Adsr.Pluck(seconds * 0.45f));
+        return Synth.Mix(Synth.Mix(Synth.Mix(rumble, boom), crack, 0f, 0.6f), crunch, 0.01f, 3f);
     }
 
     private static float[] FireBurst(RandomSource rng)
@@ -148,22 +171,17 @@ public static class GameSounds
 
     private static float[] FireLoop(RandomSource rng)
     {
-        // One second of crackling roar; the start and end are blended so the loop has no seam.
-        var roar = Synth.LowPass(Synth.Noise(NoiseColor.Pink, 1f, rng), 1200f);
-        var crackle = Synth.HighPass(Synth.Noise(NoiseColor.White, 1f, rng), 4000f);
-        for (int i = 0; i < crackle.Length; i++) crackle[i] *= rng.Value < 0.004f ? 6f : 0.05f;
-        var s = Synth.Mix(roar, crackle, 0f, 0.5f);
-        int blend = Synth.SampleCount(0.05f);
-        for (int i = 0; i < blend; i++)
-        {
-            float t = i / (float)blend;
-            s[i] = s[i] * t + s[s.Length - blend + i] * (1f - t);
-        }
-        Array.Resize(ref s, s.Length - blend);
-        return s;
+        // A second of crackling roar. The filters settle over a lead-in that is then dropped, and the end is
+        // cross-faded into the start, so every pass through the loop point sounds like any other moment.
+        const float leadIn = 0.1f;
+        var roar = Synth.LowPass(Synth.HighPass(Synth.Noise(NoiseColor.Pink, 1f + leadIn, rng), 250f), 1600f);
+        var crackle = Synth.HighPass(Synth.Noise(NoiseColor.White, 1f + leadIn, rng), 4000f);
+        for (int i = 0; i < crackle.Length; i++) crackle[i] *= rng.Value < 0.004f ? 3f : 0.05f;
+        var s = Synth.RemoveDc(Synth.Mix(roar, crackle, 0f, 0.5f));
+        return Synth.SeamlessLoop(s[Synth.SampleCount(leadIn)..], 0.05f);
     }
 
-    private static float[] Click() => Synth.Mix(Blip(Synth.Note(24), 0.025f), Synth.Envelope(Synth.Tone(Waveform.Sine, Synth.Note(12), 0.04f, 0.5f), Adsr.Pluck(0.03f)));
+    private static float[] Click() => Synth.Mix(Blip(Synth.Note(24), 0.03f), Synth.Envelope(Synth.Tone(Waveform.Sine, Synth.Note(12), 0.055f, 0.6f), Adsr.Pluck(0.045f)));
 
     private static float[] Blip(float hz, float seconds) =>
         Synth.Envelope(Synth.Tone(Waveform.Square, hz, seconds, 0.5f), Adsr.Pluck(seconds * 0.8f));
@@ -220,11 +238,13 @@ public static class GameSounds
         return Synth.Envelope(s, new Adsr(0.005f, 0.08f, 0.6f, 0.06f));
     }
 
-    private static float[] Tick() => Synth.Envelope(Synth.Tone(Waveform.Triangle, Synth.Note(27), 0.03f), Adsr.Pluck(0.02f));
+    private static float[] Tick() => Synth.Envelope(Synth.Tone(Waveform.Triangle, Synth.Note(27), 0.045f), Adsr.Pluck(0.035f));
 
     private static float[] Boing()
     {
-        var s = Synth.Sweep(Waveform.Sine, 140f, 520f, 0.35f);
+        // Second and third harmonics give the spring a twang a small speaker can carry.
+        var s = Synth.Mix(Synth.Mix(Synth.Sweep(Waveform.Sine, 140f, 520f, 0.35f), Synth.Sweep(Waveform.Sine, 280f, 1040f, 0.35f), 0f, 1f),
+            Synth.Sweep(Waveform.Sine, 420f, 1560f, 0.35f), 0f, 0.5f);
         for (int i = 0; i < s.Length; i++) s[i] *= 1f + 0.25f * MathF.Sin(i / (float)AudioClip.SampleRate * 2f * MathF.PI * 18f);
         return Synth.Envelope(s, new Adsr(0.005f, 0.2f, 0.4f, 0.12f));
     }

@@ -22,8 +22,9 @@ public class SynthTests
         var s = Synth.Tone(wave, hz, 1f, 0.5f);
         Assert.Equal(AudioClip.SampleRate, s.Length);
         Assert.InRange(ZeroCrossingsUp(s), hz - 2, hz + 2);
-        Assert.InRange(s.Max(), 0.49f, 0.5001f);
-        Assert.InRange(s.Min(), -0.5001f, -0.49f);
+        // Band-limited jumps round off the saw's peak by a sample or so.
+        Assert.InRange(s.Max(), 0.47f, 0.5001f);
+        Assert.InRange(s.Min(), -0.5001f, -0.47f);
     }
 
     [Fact]
@@ -81,7 +82,7 @@ public class SynthTests
 
         var shaped = Synth.Envelope(Synth.Tone(Waveform.Square, 50f, 1f), new Adsr(0.1f, 0.1f, 0.5f, 0.2f));
         Assert.Equal(0f, shaped[0]);
-        Assert.InRange(MathF.Abs(shaped[Synth.SampleCount(0.5f)]), 0.49f, 0.51f); // sustain
+        Assert.InRange(MathF.Abs(shaped[Synth.SampleCount(0.505f)]), 0.49f, 0.51f); // sustain, between two jumps of the square
         Assert.InRange(MathF.Abs(shaped[^1]), 0f, 0.001f); // released to silence
     }
 

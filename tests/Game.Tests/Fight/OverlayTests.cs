@@ -1,6 +1,4 @@
-using Longreach.Engine.Input;
-
-/// <summary>The stand-in end screens: a tap starts play, "next" and "retry" lead back to a freshly built level.</summary>
+/// <summary>The stand-in end screens: "next" and "retry" lead back to a freshly built level.</summary>
 public sealed class OverlayTests : IDisposable
 {
     private readonly FightFixture _f = new();
@@ -8,17 +6,6 @@ public sealed class OverlayTests : IDisposable
     public void Dispose() => _f.Dispose();
 
     private TemporaryEndOverlay Overlay => _f.Scene.FindFirst<TemporaryEndOverlay>()!;
-
-    [Fact]
-    public void A_tap_on_the_menu_starts_the_level()
-    {
-        Assert.Equal(GameState.MENU, _f.States.CurrentState);
-        _f.Input.TapKey(Key.Space);
-        _f.Step(1);
-        Assert.Equal(GameState.GAME, _f.States.CurrentState);
-        // The tap that started the level is not the arm's first touch.
-        Assert.False(_f.Player.IsTouching);
-    }
 
     [Theory]
     [InlineData(GameState.SUCCESS, TemporaryEndOverlay.c_next, 2)]

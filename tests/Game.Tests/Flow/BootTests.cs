@@ -165,15 +165,18 @@ public class BootTests
     }
 
     [Fact]
-    public void Window_boot_draws_the_launch_promotion_and_the_banner_on_the_overlay_canvas()
+    public void Window_boot_shows_the_banner_and_leaves_the_menu_play_button_uncovered()
     {
         using var f = new GameSceneFixture(o => o.Headless = false);
         f.Step(2);
         var overlays = Assert.IsType<ServiceOverlays>(PublisherServices.Advertisement.Presenter);
-        Assert.True(overlays.LaunchPromoVisible);
         Assert.True(overlays.BannerVisible);
-        f.Step(60 * 5);
-        Assert.False(overlays.LaunchPromoVisible);
+        f.Step(40);
+        var play = f.Scene.FindFirst<MainMenuView>()!.SceneObject.Transform.Find("SafeArea/PlayButton")!.SceneObject;
+        var centre = play.GetComponent<Longreach.Engine.UI.RectTransform>()!.GetWorldRect().Center;
+        var hit = Longreach.Engine.UI.UIEventSystem.HitTest(f.Scene, centre);
+        Assert.NotNull(hit);
+        Assert.Same(play, Longreach.Engine.UI.UIEventSystem.FindHandlerObject<Longreach.Engine.UI.IPointerClickHandler>(hit!.SceneObject));
     }
 
     [Fact]

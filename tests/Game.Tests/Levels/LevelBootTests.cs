@@ -20,7 +20,7 @@ public sealed class LevelBootTests : IDisposable
     [Fact]
     public void Booting_builds_the_first_level_and_a_won_level_builds_the_next()
     {
-        var game = GameSceneBuilder.Build(_scene, new GameOptions { DataFolder = _data, PlaceholderMenu = false });
+        var game = GameSceneBuilder.Build(_scene, new GameOptions { DataFolder = _data });
         Scene.Active = _scene;
         _scene.RunFrame(1f / 60f);
         var levels = LevelManager.Instance!; // the builder makes it with the other managers

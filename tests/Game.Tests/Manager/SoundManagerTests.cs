@@ -109,8 +109,9 @@ public class SoundManagerTests
             foreach (var clip in entry.clips)
             {
                 Assert.InRange(clip.Length, 0.02f, entry.loop ? 2f : 1.5f);
+                // Clips are matched by loudness, not peak, so a dense sound peaks well under full scale.
                 float peak = clip.Samples.Max(MathF.Abs);
-                Assert.InRange(peak, 0.5f, 1f);
+                Assert.InRange(peak, 0.1f, 1f);
                 Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s)));
             }
             if (entry.randomPitch) Assert.True(entry.rangePitch.min <= entry.rangePitch.max);

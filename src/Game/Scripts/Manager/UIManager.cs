@@ -32,6 +32,11 @@ public sealed class UIManager : SingletonMB<UIManager>
     /// <summary>Every view found under the canvas, in hierarchy order.</summary>
     public IReadOnlyList<AbstractView> Views => m_views;
 
+    /// <summary>Ids of the views opened so far, each once, in order of first opening (the run report's "viewsVisited").</summary>
+    public IReadOnlyList<UIView> ViewsVisited => m_viewsVisited;
+
+    private readonly List<UIView> m_viewsVisited = new();
+
     /// <summary>The standard links: each state of the game flow shows its own screen.</summary>
     public static StateToViewLink[] DefaultLinks() =>
     [
@@ -87,6 +92,7 @@ public sealed class UIManager : SingletonMB<UIManager>
         object? queued = m_nextViewParameters;
         m_nextViewId = null;
         m_nextViewParameters = null;
+        NoteVisit(view);
         found.Open(queued);
     }
 
@@ -99,7 +105,14 @@ public sealed class UIManager : SingletonMB<UIManager>
             Log.Warning("Unknown view : " + view);
             return;
         }
-        if (!found.IsOpened) found.Open(parameters);
+        if (found.IsOpened) return;
+        NoteVisit(view);
+        found.Open(parameters);
+    }
+
+    private void NoteVisit(UIView view)
+    {
+        if (!m_viewsVisited.Contains(view)) m_viewsVisited.Add(view);
     }
 
     /// <summary>Closes <paramref name="view"/> if it is open; the current view and the queue stay as they are.</summary>

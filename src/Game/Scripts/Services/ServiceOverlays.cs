@@ -6,17 +6,14 @@ using Longreach.Engine.UI;
 /// <summary>
 /// What the player sees of the publisher services in the window, drawn on a canvas above the game: a full-window
 /// interstitial that can be closed after its countdown, a rewarded video with a progress bar that grants when it runs
-/// to the end and cancels when closed early, a banner strip at the bottom, the square cross-promotion card, a short
-/// launch promotion and the privacy dialog. Countdowns run on real time (ticked by the services), so they work while
+/// to the end and cancels when closed early, a banner strip at the bottom, the square cross-promotion card and the
+/// privacy dialog. Countdowns run on real time (ticked by the services), so they work while
 /// the game is paused. Positions are canvas units of the 1080 × 1920 reference screen.
 /// </summary>
 public sealed class ServiceOverlays : IAdPresenter, ICrossPromoPresenter, IPrivacyPresenter
 {
     /// <summary>Sorting order of the overlay canvas: above every game view.</summary>
     public const int SortingOrder = 1000;
-
-    /// <summary>Real seconds the launch promotion stays up unless closed.</summary>
-    public const float LaunchPromoSeconds = 4f;
 
     private static readonly Color Backdrop = new(0.06f, 0.08f, 0.16f, 0.92f);
     private static readonly Color Card = new(0.98f, 0.97f, 0.93f);
@@ -35,7 +32,6 @@ public sealed class ServiceOverlays : IAdPresenter, ICrossPromoPresenter, IPriva
     private readonly SceneObject _banner;
     private readonly SceneObject _square;
     private readonly RectTransform _squareRect;
-    private readonly SceneObject _launchPromo;
     private readonly SceneObject _privacy;
     private readonly Text _privacyText;
 
@@ -44,7 +40,6 @@ public sealed class ServiceOverlays : IAdPresenter, ICrossPromoPresenter, IPriva
     private Action<bool>? _onRewardedFinished;
     private float _rewardedRemaining;
     private float _rewardedLength;
-    private float _launchRemaining;
     private int _shownSeconds = -1;
 
     public ServiceOverlays(Scene scene)
@@ -64,11 +59,6 @@ public sealed class ServiceOverlays : IAdPresenter, ICrossPromoPresenter, IPriva
         AddText(_square, "Title", "MORE GAMES", 44f, Ink, new Vector2(0f, 110f), new Vector2(380f, 70f)).Bold = true;
         AddImage(_square, "Icon", "star", Reward, new Vector2(0f, 0f), new Vector2(150f, 150f));
         AddText(_square, "Hint", "from the Longreach team", 28f, Ink, new Vector2(0f, -120f), new Vector2(380f, 60f));
-
-        _launchPromo = Panel(_root, "LaunchPromo", Card, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -200f), new Vector2(820f, 360f));
-        AddText(_launchPromo, "Title", "FLICK TO SLAP", 60f, Ink, new Vector2(0f, 80f), new Vector2(780f, 90f)).Bold = true;
-        AddText(_launchPromo, "Body", "Drag to swing the arm. A fast flick slaps; a slow push only nudges.", 34f, Ink, new Vector2(0f, -30f), new Vector2(760f, 110f));
-        AddButton(_launchPromo, "Close", "OK", Accent, new Vector2(0f, -130f), new Vector2(240f, 80f), () => _launchPromo.SetActive(false));
 
         _interstitial = FullScreen(_root, "Interstitial");
         AddText(_interstitial, "Tag", "ADVERT", 40f, new Color(1f, 1f, 1f, 0.6f), new Vector2(0f, 820f), new Vector2(600f, 60f));
@@ -103,7 +93,6 @@ public sealed class ServiceOverlays : IAdPresenter, ICrossPromoPresenter, IPriva
         _rewarded.SetActive(false);
         _banner.SetActive(false);
         _square.SetActive(false);
-        _launchPromo.SetActive(false);
         _privacy.SetActive(false);
     }
 
@@ -122,8 +111,6 @@ public sealed class ServiceOverlays : IAdPresenter, ICrossPromoPresenter, IPriva
     public bool SquareVisible => _square.ActiveSelf;
 
     public bool PrivacyVisible => _privacy.ActiveSelf;
-
-    public bool LaunchPromoVisible => _launchPromo.ActiveSelf;
 
     public void ShowInterstitial(float closeCountdownSeconds, Action onClosed)
     {
@@ -183,21 +170,13 @@ public sealed class ServiceOverlays : IAdPresenter, ICrossPromoPresenter, IPriva
             if (_rewardedRemaining <= 0f) FinishRewarded(true);
             else UpdateRewardedLabel();
         }
-        if (_launchPromo.ActiveSelf)
-        {
-            _launchRemaining -= realDeltaSeconds;
-            // Any tap dismisses the card too: it only teaches, and must not sit over the fight the tap starts.
-            var input = Longreach.Engine.Input.Input.State;
-            bool tapped = input.TouchCount > 0 && input.GetTouch(0).Phase == Longreach.Engine.Input.TouchPhase.Began;
-            if (_launchRemaining <= 0f || tapped) _launchPromo.SetActive(false);
-        }
     }
 
-    public void ShowInterstitial()
-    {
-        _launchRemaining = LaunchPromoSeconds;
-        _launchPromo.SetActive(true);
-    }
+    /// <summary>
+    /// The launch promotion: the desktop build has no other games to promote at launch, and the main menu itself
+    /// teaches how to play, so nothing covers the menu at start-up.
+    /// </summary>
+    public void ShowInterstitial() { }
 
     public void ShowSquare(Vector4 rect)
     {
@@ -207,6 +186,14 @@ public sealed class ServiceOverlays : IAdPresenter, ICrossPromoPresenter, IPriva
     }
 
     public void HideSquare() => _square.SetActive(false);
+
+    /// <summary>Closes the privacy dialog when it is up (Esc); returns whether it was.</summary>
+    public bool HidePrivacy()
+    {
+        if (!_privacy.ActiveSelf) return false;
+        _privacy.SetActive(false);
+        return true;
+    }
 
     public void Show(string text)
     {

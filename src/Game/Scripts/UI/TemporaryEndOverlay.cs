@@ -1,14 +1,11 @@
 using System.Numerics;
 using Longreach.Engine;
-using Longreach.Engine.Input;
 using Longreach.Engine.UI;
 
 /// <summary>
-/// Stand-in for the menu tap and the success and fail screens until the real views exist. On MENU a tap (a click,
-/// a touch or any key) starts GAME. On SUCCESS a panel offers "next": the level counters advance
+/// Stand-in for the success and fail screens until the real views exist. On SUCCESS a panel offers "next": the level counters advance
 /// (<see cref="GameManager.CompleteLevel"/>) and the next level is built (<see cref="GameManager.ChangeLevel()"/>).
-/// On FAIL it offers "retry", which rebuilds the same level. Runs after the player in the frame, so the tap that
-/// starts a level is not also the player's first touch.
+/// On FAIL it offers "retry", which rebuilds the same level.
 /// </summary>
 [ExecutionOrder(100)]
 public sealed class TemporaryEndOverlay : Component
@@ -105,16 +102,6 @@ public sealed class TemporaryEndOverlay : Component
     protected override void OnDestroy()
     {
         if (m_states != null && m_states.IsAlive) m_states.OnGameStateChanged -= OnStateChanged;
-    }
-
-    protected override void Update()
-    {
-        var states = m_states ?? StateManager.Instance;
-        if (states == null || states.CurrentState != GameState.MENU) return;
-        // K stays the game manager's debug win key, so it does not count as a tap here.
-        bool tapped = (Input.AnyKeyDown && !Input.GetKeyDown(Key.K))
-            || (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began && !UIEventSystem.PointerOverUI);
-        if (tapped) states.ChangeState(GameState.GAME);
     }
 
     private void OnStateChanged(GameState state)

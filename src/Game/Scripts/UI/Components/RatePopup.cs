@@ -1,0 +1,37 @@
+using Longreach.Engine;
+using Longreach.Engine.Platform;
+
+/// <summary>
+/// The rating panel the success screen offers: "rate us" opens the game's store page and remembers that the
+/// player rated (even when no page could be opened: the player did what was asked, and is not asked again);
+/// "later" hides it.
+/// </summary>
+public sealed class RatePopup : Component
+{
+    /// <summary>Preference key set once the player has tapped rate-us.</summary>
+    public const string c_ratedKey = "rated";
+
+    /// <summary>Everything visible; shown and hidden as a whole.</summary>
+    public SceneObject? holder;
+
+    /// <summary>True while the panel is shown.</summary>
+    public bool IsShown => holder != null && holder.ActiveSelf;
+
+    public void Show()
+    {
+        holder?.SetActive(true);
+        // Over whatever screen asked for it, even one built after the pop-up.
+        Transform.SetAsLastSibling();
+    }
+
+    public void Hide() => holder?.SetActive(false);
+
+    public void OnLaterClicked() => Hide();
+
+    /// <summary>Opens the store page, then stores "rated" whatever the opening gave.</summary>
+    public void OnRateUsClicked()
+    {
+        UrlOpener.Open(GameLinks.StorePageUrl);
+        SaveManager.Instance?.SetBool(c_ratedKey, true);
+    }
+}

@@ -1,0 +1,54 @@
+/// <summary>
+/// The settings screen, opened over whatever is shown (<see cref="UIView.SETTINGS"/>). It pauses the game from its
+/// opening until its dialog has finished closing; the dialog's close button closes the dialog, and 0.5 s of real
+/// time later the view fades out and the game resumes.
+/// </summary>
+public sealed class SettingsView : AbstractView
+{
+    /// <summary>Pause the game while open. Default true.</summary>
+    public bool m_PauseTimeScale = true;
+
+    /// <summary>The dialog, found among the children at creation.</summary>
+    public SettingsPopUp? m_popup;
+
+    private bool m_closing;
+
+    public override void Initialize()
+    {
+        m_popup = SceneObject.GetComponentInChildren<SettingsPopUp>(true);
+        if (m_popup != null) m_popup.OnCloseComplete += OnPopupClosed;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_popup != null) m_popup.OnCloseComplete -= OnPopupClosed;
+    }
+
+    public override void Open(object? parameters)
+    {
+        // Over every other screen and pop-up, even those built after it.
+        Transform.SetAsLastSibling();
+        base.Open(parameters);
+        m_closing = false;
+        // During a level the dialog is the pause screen; elsewhere it is just the settings.
+        m_popup?.SetTitle(StateManager.Instance?.CurrentState == GameState.GAME ? "PAUSED" : "SETTINGS");
+        m_popup?.Open();
+        if (m_PauseTimeScale) GamePause.Pause();
+    }
+
+    /// <summary>Closes the dialog (Esc, the close button); the view follows once the dialog has closed.</summary>
+    public void CloseDialog()
+    {
+        if (!IsOpened || m_closing) return;
+        m_closing = true;
+        if (m_popup != null) m_popup.Close();
+        else OnPopupClosed();
+    }
+
+    /// <summary>The dialog has closed: fade the view out and let the game run again.</summary>
+    public void OnPopupClosed()
+    {
+        Close();
+        if (m_PauseTimeScale) GamePause.Resume();
+    }
+}
