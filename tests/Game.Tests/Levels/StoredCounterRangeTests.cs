@@ -7,6 +7,7 @@ public sealed class StoredCounterRangeTests : IDisposable
 {
     private readonly Scene _scene = new("counters") { RethrowExceptions = true };
     private readonly List<string> _warnings = new();
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "longreach-counters-" + Guid.NewGuid().ToString("N"));
 
     public StoredCounterRangeTests()
     {
@@ -20,6 +21,7 @@ public sealed class StoredCounterRangeTests : IDisposable
         PublisherServices.Shutdown();
         Preferences.Close();
         if (Scene.Active == _scene) Scene.Active = null;
+        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
     }
 
     private void OnLog(string text, LogLevel level)
@@ -30,7 +32,7 @@ public sealed class StoredCounterRangeTests : IDisposable
     private void Boot()
     {
         Preferences.SetString(SaveManager.c_SaveVersionKey, "1.0");
-        GameSceneBuilder.Build(_scene, new GameOptions { PlaceholderMenu = false });
+        GameSceneBuilder.Build(_scene, new GameOptions { DataFolder = _data });
         Scene.Active = _scene;
         _scene.RunFrame(1f / 60f);
     }
