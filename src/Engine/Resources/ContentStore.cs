@@ -53,7 +53,8 @@ public static class ContentStore
     /// a file that cannot be read, or is not UTF-8 text, is logged as an error and skipped; files of other kinds
     /// (notes, an editor's backups) are left alone with a note in the log.
     /// </summary>
-    public static IReadOnlyList<TextAsset> LoadAllText(string folder)
+    /// <param name="skipped">When given, receives the full path of every content file that was skipped as unreadable.</param>
+    public static IReadOnlyList<TextAsset> LoadAllText(string folder, List<string>? skipped = null)
     {
         if (!TryResolve(folder, out string directory)) return [];
         if (!Directory.Exists(directory))
@@ -88,10 +89,12 @@ public static class ContentStore
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Error("content: cannot read '" + path + "' (" + e.Message + "); skipped");
+                skipped?.Add(path);
             }
             catch (System.Text.DecoderFallbackException)
             {
                 Log.Error("content: '" + path + "' is not valid UTF-8 text; skipped");
+                skipped?.Add(path);
             }
         }
         // Directory listing order depends on the file system, and level selection depends on this order.

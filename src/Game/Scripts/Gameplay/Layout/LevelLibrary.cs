@@ -49,11 +49,15 @@ public sealed class LevelLibrary
     /// </summary>
     public static LevelLibrary LoadFromContent()
     {
-        var files = ContentStore.LoadAllText(Constants.c_LevelPath);
+        var unreadable = new List<string>();
+        var files = ContentStore.LoadAllText(Constants.c_LevelPath, unreadable);
         var texts = new List<(string Name, string Text)>(files.Count);
         foreach (var file in files) texts.Add((file.Name, file.Text));
         var bossFiles = ContentStore.LoadAllText(Constants.c_BossLevelPath);
         var library = FromTexts(texts, []);
+        // A layout that cannot be read is as broken as one that does not parse: the set would silently lack it.
+        foreach (string path in unreadable)
+            library.Problems.Add(new LayoutProblem(Path.GetFileNameWithoutExtension(path), "", "the file cannot be read as UTF-8 text"));
         if (bossFiles.Count > 0)
             library.Problems.Add(new LayoutProblem(Constants.c_BossLevelPath, "",
                 bossFiles.Count + " boss layout file(s) found, but boss levels are not built yet; they are ignored", IsWarning: true));
