@@ -201,6 +201,7 @@ public sealed class RaylibHost
         UiRenderer.SetFonts(FontLibrary.Regular, FontLibrary.Bold);
         _world = new WorldRenderer();
         if (_options.Audio) _audio = new RaylibAudioBackend();
+        Rendering.ModelPreviews.Renderer = new RaylibModelPreviews();
         UpdateView();
     }
 
@@ -208,6 +209,7 @@ public sealed class RaylibHost
     {
         _world?.Dispose();
         _world = null;
+        Rendering.ModelPreviews.Renderer = null;
         PreviewRenderer.ReleaseAll();
         UiRenderer.Unload();
         FontLibrary.Unload();

@@ -21,6 +21,7 @@ public sealed class RaylibInputSource : IInputSource
         var mouse = Raylib_cs.Raylib.GetMousePosition();
         pointer.Position = ToView(mouse);
         pointer.Down = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+        pointer.Scroll = Raylib_cs.Raylib.GetMouseWheelMove();
         // Only the moment focus goes away cancels: a window that never had focus (no window manager) still takes clicks.
         bool focused = Raylib_cs.Raylib.IsWindowFocused();
         pointer.Cancel = _wasFocused && !focused;

@@ -85,6 +85,7 @@ public sealed class GameSession
         report.Extra["prefs"] = prefs;
         report.Extra["analyticsEvents"] = GameSceneBuilder.ReportAnalyticsEvents();
         report.Extra["viewsVisited"] = GameSceneBuilder.ReportViewsVisited();
+        report.Extra["skinsUnlocked"] = _game.Game.SkinBook.UnlocksSinceLoad;
         if (_bot != null)
         {
             report.Extra["levelsWon"] = _bot.LevelsWon;

@@ -50,4 +50,34 @@ public class PreviewRendererTests
         Assert.InRange(covered, 128 * 128 / 8, 128 * 128 * 3 / 4);
         Assert.Equal(0, edge);
     }
+    [Fact]
+    public void The_window_installs_model_pictures_for_gameplay_and_takes_them_away_when_it_closes()
+    {
+        Assert.Null(ModelPreviews.Renderer); // headless: callers fall back
+        Assert.Null(ModelPreviews.TryRender("none", () => new SceneObject("x"), 32));
+        int before = ModelPreviews.Generation;
+        Longreach.Engine.UI.Sprite? sprite = null;
+        int during = 0;
+        var host = new RaylibHost();
+        host.Started += _ =>
+        {
+            during = ModelPreviews.Generation;
+            sprite = ModelPreviews.TryRender("ball", () =>
+            {
+                var ball = new SceneObject("Ball");
+                var r = ball.AddComponent<MeshRenderer>();
+                r.Mesh = MeshBuilder.Sphere();
+                r.SharedMaterial = new Material("ball", Color.Red);
+                return ball;
+            }, 48);
+        };
+        host.Run(new Scene("pictures"), new HostOptions { FrameLimit = 1, Audio = false, VSync = false, TargetFps = 0 });
+
+        Assert.NotNull(sprite);
+        Assert.NotEqual(0, sprite!.GpuTextureId);
+        Assert.Equal((48, 48), (sprite.TextureWidth, sprite.TextureHeight));
+        Assert.NotEqual(before, during);
+        Assert.Null(ModelPreviews.Renderer);
+        Assert.NotEqual(during, ModelPreviews.Generation); // pictures of the closed window are known to be gone
+    }
 }

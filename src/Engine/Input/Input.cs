@@ -17,6 +17,9 @@ public static class Input
 
     public static bool GetMouseButton0 => State.PointerDown;
 
+    /// <summary>Mouse-wheel notches this frame (positive scrolls up).</summary>
+    public static float MouseScrollDelta => State.ScrollDelta;
+
     public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
 
     public static bool GetKey(Key key) => State.GetKey(key);

@@ -24,6 +24,9 @@ public sealed class InputState
 
     public bool PointerDown => _wasDown;
 
+    /// <summary>Mouse-wheel notches this frame (positive scrolls up); 0 without a wheel.</summary>
+    public float ScrollDelta { get; private set; }
+
     public Touch GetTouch(int index)
     {
         if (index != 0 || !_hasTouch) throw new ArgumentOutOfRangeException(nameof(index), $"Touch {index} does not exist (touch count {TouchCount}).");
@@ -48,6 +51,7 @@ public sealed class InputState
     private void Apply(PointerSample sample)
     {
         PointerPosition = sample.Position;
+        ScrollDelta = float.IsFinite(sample.Scroll) ? sample.Scroll : 0f;
         if (sample.Cancel && _wasDown)
         {
             _touch = new Touch(0, sample.Position, sample.Position - _lastPosition, TouchPhase.Canceled);

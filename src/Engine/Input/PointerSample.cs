@@ -12,4 +12,6 @@ public struct PointerSample
     public Vector2 Position;
     /// <summary>The touch was interrupted (focus lost): an active touch ends as cancelled.</summary>
     public bool Cancel;
+    /// <summary>Mouse-wheel movement this frame, in notches; positive when the wheel turns away from the user (scroll up).</summary>
+    public float Scroll;
 }

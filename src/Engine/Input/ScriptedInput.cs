@@ -11,6 +11,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly List<Key> _keysThisFrame = new();
     private readonly List<Key> _keysHeld = new();
     private readonly SortedDictionary<int, List<Action<ScriptedInput>>> _timeline = new();
+    private float _scroll;
 
     public bool Down { get; private set; }
 
@@ -25,6 +26,9 @@ public sealed class ScriptedInput : IInputSource
     public void MoveTo(Vector2 position) => Position = position;
 
     public void Release() => Down = false;
+
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> in the next polled frame (positive scrolls up).</summary>
+    public void Scroll(float notches) => _scroll += notches;
 
     /// <summary>Reports a key as pressed in the next polled frame.</summary>
     public void TapKey(Key key) => _keysThisFrame.Add(key);
@@ -51,6 +55,8 @@ public sealed class ScriptedInput : IInputSource
         }
         pointer.Down = Down;
         pointer.Position = Position;
+        pointer.Scroll = _scroll;
+        _scroll = 0f;
         keysPressed.AddRange(_keysThisFrame);
         keysHeld.AddRange(_keysHeld);
         _keysThisFrame.Clear();

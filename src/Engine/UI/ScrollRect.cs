@@ -6,7 +6,8 @@ namespace Longreach.Engine.UI;
 /// Scrolls <see cref="Content"/> inside this rectangle (the viewport) by dragging, with a little inertia, and keeps
 /// the content from leaving the viewport: content smaller than the viewport rests at the top-left, larger content
 /// cannot be dragged past its edges. Put a <see cref="RectMask2D"/> on the viewport to clip the content.
-/// Drags that start on a button inside the list scroll it and cancel that button's click.
+/// Drags that start on a button inside the list scroll it and cancel that button's click. The mouse wheel scrolls
+/// it too while the pointer is over the viewport and the viewport takes taps.
 /// </summary>
 public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerDownHandler
 {
@@ -27,6 +28,9 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     /// <summary>Fraction of the flick speed left after one second (default 0.135).</summary>
     public float DecelerationRate { get; set; } = 0.135f;
+
+    /// <summary>Reference units the content moves per wheel notch (default 120).</summary>
+    public float WheelStep { get; set; } = 120f;
 
     public RectTransform Viewport => GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
@@ -93,6 +97,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     protected internal override void LateUpdate()
     {
         if (Content == null) return;
+        ApplyWheel();
         if (!_dragging && Inertia && _velocity.LengthSquared() > 1f)
         {
             float dt = Time.UnscaledDeltaTime;
@@ -101,6 +106,19 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         }
         else if (!_dragging) _velocity = Vector2.Zero;
         Clamp();
+    }
+
+    // Wheel up shows what lies above: the content moves down (or right, for a horizontal-only list).
+    private void ApplyWheel()
+    {
+        float notches = Input.Input.MouseScrollDelta;
+        if (notches == 0f || _dragging) return;
+        if (!Viewport.ContainsScreenPoint(Input.Input.MousePosition)) return;
+        var group = CanvasGroup.Evaluate(SceneObject);
+        if (!group.Interactable || !group.BlocksRaycasts) return;
+        _velocity = Vector2.Zero;
+        float step = -notches * WheelStep;
+        Move(Vertical ? new Vector2(0f, step) : new Vector2(-step, 0f));
     }
 
     private void Move(Vector2 delta)

@@ -156,7 +156,11 @@ public sealed partial class AutoplayBot : IInputSource
             else LevelsFailed++;
             Kills += CountKills();
         }
-        if (state == GameState.MENU) _pushed.Clear();
+        if (state == GameState.MENU)
+        {
+            _pushed.Clear();
+            CountMenuForShop();
+        }
         OnMenuStateChanged(state);
         _state = state;
         _framesInState = 0;
@@ -170,6 +174,7 @@ public sealed partial class AutoplayBot : IInputSource
         switch (_state)
         {
             case GameState.MENU:
+                if (_phase == Phase.Idle && _framesInState >= c_screenDelay && TryOpenShop()) break;
                 if (_framesInState >= c_screenDelay && _phase == Phase.Idle) DecideMenu();
                 else StepTap();
                 break;
@@ -184,6 +189,9 @@ public sealed partial class AutoplayBot : IInputSource
                 break;
             case GameState.GAME:
                 if (!PauseNowAndThen()) Fight();
+                break;
+            case GameState.SKIN:
+                Shop();
                 break;
             default:
                 Release();

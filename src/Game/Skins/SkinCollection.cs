@@ -29,6 +29,9 @@ public sealed class SkinCollection
     /// <summary>The catalogue.</summary>
     public List<SkinData> skins { get; }
 
+    /// <summary>Skins that went from locked to owned through <see cref="UnlockSkin"/> since the last <see cref="LoadSkins"/>.</summary>
+    public int UnlocksSinceLoad { get; private set; }
+
     /// <summary>Owns skin 0, then reads every skin's saved ownership and watch count. Once at start-up.</summary>
     public void LoadSkins()
     {
@@ -38,12 +41,14 @@ public sealed class SkinCollection
             skin.unlocked = GetInt(skin.name, 0) == 1;
             skin.rewardedWatched = GetInt(skin.name + c_watchedSuffix, 0);
         }
+        UnlocksSinceLoad = 0;
     }
 
     /// <summary>Marks skin <paramref name="index"/> owned and saves it; an index outside the catalogue is ignored.</summary>
     public void UnlockSkin(int index)
     {
         if (index < 0 || index >= skins.Count) return;
+        if (!skins[index].unlocked) UnlocksSinceLoad++;
         skins[index].unlocked = true;
         Preferences.SetInt(skins[index].name, 1);
     }

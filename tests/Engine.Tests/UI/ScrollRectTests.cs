@@ -92,4 +92,40 @@ public class ScrollRectTests
         ui.Step();
         Assert.Same(rows[8].GetComponent<Image>(), UIEventSystem.For(ui.Scene)!.HitTest(new Vector2(540, 860)));
     }
+    [Fact]
+    public void The_mouse_wheel_scrolls_only_over_the_viewport_and_stops_at_the_ends()
+    {
+        var (ui, scroll, content, _, clicks) = Build();
+        scroll.WheelStep = 100f;
+
+        // Outside the viewport the wheel belongs to something else.
+        ui.Pointer.MoveTo(new Vector2(100, 100));
+        ui.Pointer.Scroll(-2f);
+        ui.Step();
+        Assert.Equal(1110f, content.GetWorldRect().YMax, 2);
+
+        // Over it, each notch towards the user brings one row more into view.
+        ui.Pointer.MoveTo(new Vector2(540, 900));
+        ui.Pointer.Scroll(-2f);
+        ui.Step();
+        Assert.Equal(1110f + 200f, content.GetWorldRect().YMax, 2);
+        ui.Pointer.Scroll(1f);
+        ui.Step();
+        Assert.Equal(1110f + 100f, content.GetWorldRect().YMax, 2);
+
+        // Far past the end it rests on the bottom row, and back up on the first; the wheel never clicks.
+        ui.Pointer.Scroll(-40f);
+        ui.Step();
+        Assert.Equal(0f, scroll.VerticalNormalizedPosition, 3);
+        ui.Pointer.Scroll(40f);
+        ui.Step();
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
+        Assert.All(clicks, c => Assert.Equal(0, c));
+
+        // A list that cannot take taps (a view fading out) does not scroll either.
+        scroll.SceneObject.AddComponent<CanvasGroup>().Interactable = false;
+        ui.Pointer.Scroll(-2f);
+        ui.Step();
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
+    }
 }

@@ -23,6 +23,7 @@ public static class GameViews
         var canvas = UIStyle.CreateCanvas(scene, "GameCanvas", c_sortingOrder);
         var inGame = BuildInGameView(canvas.SceneObject);
         var levelPanel = BuildLevelPanel(canvas.SceneObject);
+        SkinShopLayout.Create(canvas.SceneObject);
 
         var managerObject = new SceneObject("UIManager", scene);
         var manager = managerObject.AddComponent<UIManager>();
