@@ -34,7 +34,10 @@ public sealed class GameSession
             // The folder belongs to another running copy: its analytics file is not ours to append to.
             AnalyticsSink = Preferences.IsHeldByOtherProcess ? new MemoryAnalyticsSink() : null,
         };
+        FightCounters.Reset();
         var game = GameSceneBuilder.Build(scene, gameOptions);
+        // Recording helpers in every window: the touch hand (off unless asked for) and the idle capture camera.
+        if (!options.Headless) CaptureTools.AddTo(scene, options.TouchHand);
         var session = new GameSession(options, game);
         // The window host swaps in its own input source when it starts; the bot attaches after that.
         if (options.Autoplay && options.Headless) session.AttachBot(scene);
@@ -94,6 +97,12 @@ public sealed class GameSession
             report.Extra["kills"] = _bot.Kills;
             report.Extra["coinsEarned"] = _bot.CoinsEarned;
             report.Extra["multiplierCoins"] = _bot.MultiplierCoins;
+            var failed = new JsonArray();
+            foreach (int level in _bot.FailedLevels) failed.Add(level);
+            report.Extra["failedLevels"] = failed;
         }
+        report.Extra["summons"] = FightCounters.summons;
+        report.Extra["shieldsBroken"] = FightCounters.shieldsBroken;
+        report.Extra["barrelsExploded"] = FightCounters.barrelsExploded;
     }
 }

@@ -66,6 +66,23 @@ internal sealed class EnemyFixture : IDisposable
         return enemy;
     }
 
+    /// <summary>
+    /// Adds an enemy of a special kind on the platform at <paramref name="local"/>, facing the player, built by
+    /// <paramref name="build"/> (a wizard, a shield bearer…).
+    /// </summary>
+    public T AddSpecial<T>(Func<SceneObject, T> build, Vector3 local) where T : CQCEnemy
+    {
+        T enemy;
+        using (Scene.BeginConstruction())
+        {
+            var obj = Platform.SceneObject.CreateChild("Enemy_" + typeof(T).Name, local);
+            obj.Transform.LocalRotation = MathUtil.Euler(0f, 180f, 0f);
+            enemy = build(obj);
+            Platform.m_opponents.Add(obj);
+        }
+        return enemy;
+    }
+
     /// <summary>Starts the enemies (their start step runs at the next frame) and registers them with the player.</summary>
     public void Settle()
     {
