@@ -12,12 +12,14 @@ public sealed class GameSession
     private readonly CommandLine _options;
     private readonly GameScene _game;
     private AutoplayBot? _bot;
+    private readonly FrameAllocationMeter _allocations = new();
 
     private GameSession(CommandLine options, GameScene game)
     {
         _options = options;
         _game = game;
         game.States.OnGameStateChanged += OnStateChanged;
+        game.States.OnGameStateChanged += _allocations.OnStateChanged;
     }
 
     /// <summary>Checks the level layouts, then builds the game scene; throws with a readable report when content is broken.</summary>
@@ -62,6 +64,7 @@ public sealed class GameSession
 
     public void AfterFrame()
     {
+        _allocations.Sample();
         if (_bot != null && _options.Levels is int levels && _bot.LevelsEnded >= levels) ShouldStop = true;
         if (DesktopControls.QuitRequested) ShouldStop = true;
     }
@@ -88,6 +91,8 @@ public sealed class GameSession
         report.Extra["prefs"] = prefs;
         report.Extra["analyticsEvents"] = GameSceneBuilder.ReportAnalyticsEvents();
         report.Extra["viewsVisited"] = GameSceneBuilder.ReportViewsVisited();
+        report.Extra["gameAllocBytesPerFrame"] = Math.Round(_allocations.BytesPerFrame, 2);
+        report.Extra["gameFrames"] = _allocations.PlayFrames;
         report.Extra["skinsUnlocked"] = _game.Game.SkinBook.UnlocksSinceLoad;
         if (_bot != null)
         {

@@ -7,7 +7,7 @@ using Longreach.Engine.Particles;
 /// created; with self-destruct they remove their object once their last particle has died, otherwise the caller
 /// owns them. A missing template returns null without a message.
 /// </summary>
-public sealed class FXManager : SingletonMB<FXManager>
+public sealed partial class FXManager : SingletonMB<FXManager>
 {
     /// <summary>Registered templates (set by the scene builder).</summary>
     public ParticleData[] m_particlesList = Array.Empty<ParticleData>();
@@ -18,6 +18,12 @@ public sealed class FXManager : SingletonMB<FXManager>
         var prefab = GetParticlePrefab(id);
         var scene = Scene ?? Scene.Active;
         if (prefab == null || scene == null) return null;
+        if (selfDestruct)
+        {
+            var pooled = TakeFromPool(id, prefab, scene);
+            pooled.Transform.SetPositionAndRotation(position, Quaternion.Identity);
+            return StartPooled(pooled);
+        }
         var effect = scene.Instantiate(prefab, Transform);
         effect.Transform.SetPositionAndRotation(position, Quaternion.Identity);
         ApplyStopAction(effect, selfDestruct);
@@ -30,6 +36,15 @@ public sealed class FXManager : SingletonMB<FXManager>
         var prefab = GetParticlePrefab(id);
         var scene = Scene ?? Scene.Active;
         if (prefab == null || scene == null) return null;
+        if (selfDestruct)
+        {
+            var pooled = TakeFromPool(id, prefab, scene);
+            pooled.Transform.SetParent(parent, keepWorld: false);
+            pooled.Transform.LocalPosition = localPosition;
+            pooled.Transform.LocalRotation = Quaternion.Identity;
+            pooled.Transform.LocalScale = Vector3.One;
+            return StartPooled(pooled);
+        }
         var effect = scene.Instantiate(prefab, parent);
         effect.Transform.LocalPosition = localPosition;
         effect.Transform.LocalRotation = Quaternion.Identity;

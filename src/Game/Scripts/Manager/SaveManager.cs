@@ -92,6 +92,8 @@ public sealed class SaveManager : SingletonMB<SaveManager>, TollabyTools.Currenc
         foreach (var (key, value) in kept) Restore(key, value);
         Preferences.SetString(c_SaveVersionKey, m_saveVersion);
         SaveWipeCount++;
+        // Coin counters on screen still show the old balance otherwise.
+        OnChangedCoinsValue?.Invoke();
     }
 
     private static void Restore(string key, PreferenceValue value)
