@@ -104,13 +104,15 @@ public class SaveManagerTests
     {
         using var f = new FlowFixture(new PublisherServicesOptions { PrivacyInitializeDelaySeconds = 0.5f });
         if (storedVersion != null) Preferences.SetString("v", storedVersion);
+        // Found in the store: an old save's coins, and the version record.
         Preferences.SetInt("Coins", 500);
-        Preferences.SetInt("CurrencyValue", 500);
         Preferences.SetString("AppVersion", "2.1.0");
         Preferences.SetInt("SomeoneElsesKey", 3);
         Preferences.SetInt("Level", 4);
+        Preferences.Store.MarkBaseline(); // the run starts here
         f.Add<PublisherServicesRunner>();
         var save = f.Add<SaveManager>();
+        Preferences.SetInt("CurrencyValue", 80); // written by this run before the check
 
         f.Step(10); // about 0.17 s: privacy not initialised yet, nothing touched
         Assert.Equal(500, Preferences.GetInt("Coins"));
@@ -119,9 +121,9 @@ public class SaveManagerTests
         Assert.Equal("1.0", Preferences.GetString("v", ""));
         Assert.Equal(wiped, !Preferences.HasKey("SomeoneElsesKey"));
         Assert.Equal(wiped, !Preferences.HasKey("Level"));
-        // The version check's own record and the coin balance outlive the wipe.
-        Assert.Equal(500, Preferences.GetInt("Coins"));
-        Assert.Equal(500, Preferences.GetInt("CurrencyValue"));
+        Assert.Equal(wiped, !Preferences.HasKey("Coins")); // the old save's coins go with it
+        // The version record, and what this run wrote before the check, outlive the wipe.
+        Assert.Equal(80, Preferences.GetInt("CurrencyValue"));
         Assert.Equal("2.1.0", Preferences.GetString("AppVersion"));
         Assert.Equal(wiped ? 1 : 0, save.SaveWipeCount);
     }

@@ -76,22 +76,31 @@ public sealed class SaveManager : SingletonMB<SaveManager>, TollabyTools.Currenc
     }
 
     /// <summary>
-    /// Keys the save-version wipe leaves alone: the version check's own record (wiping it makes the next start
-    /// report an update again) and the coin balance, which the currency manager holds in memory and would only
-    /// write back on its next change, so a wipe would just make the store disagree with the screen.
+    /// What the save-version wipe is for is an old save's data; what this run wrote before the wipe is not old. So
+    /// the version check's own record always survives it (wiping it makes the next start report an update again),
+    /// and so do these coin keys when this run wrote them (from the start of the game scene, see
+    /// <see cref="PreferenceStore.MarkBaseline"/>): losing them would lose coins granted at boot.
     /// </summary>
-    public static readonly string[] c_KeysKeptByWipe = [TollabyTools.Core.Helpers.AppVersion.c_AppVersionKey, c_CoinsKey, TollabyTools.Currency.CurrencyManager.c_CurrencyValueKey];
+    public static readonly string[] c_KeysKeptWhenWrittenThisRun = [c_CoinsKey, TollabyTools.Currency.CurrencyManager.c_CurrencyValueKey];
 
-    /// <summary>Deletes every key of the store (the game's and anyone else's) but <see cref="c_KeysKeptByWipe"/>, then writes the save version.</summary>
+    /// <summary>
+    /// Deletes every key of the store (the game's and anyone else's) except the version record and the coin keys this
+    /// run wrote, then writes the save version. The coin balance in memory follows what is left.
+    /// </summary>
     public void ClearSave()
     {
-        var kept = new List<KeyValuePair<string, PreferenceValue>>(c_KeysKeptByWipe.Length);
-        foreach (string key in c_KeysKeptByWipe)
-            if (Preferences.Store.Entries.TryGetValue(key, out var value)) kept.Add(new(key, value));
+        var store = Preferences.Store;
+        var kept = new List<KeyValuePair<string, PreferenceValue>>(1 + c_KeysKeptWhenWrittenThisRun.Length);
+        if (store.Entries.TryGetValue(TollabyTools.Core.Helpers.AppVersion.c_AppVersionKey, out var version))
+            kept.Add(new(TollabyTools.Core.Helpers.AppVersion.c_AppVersionKey, version));
+        foreach (string key in c_KeysKeptWhenWrittenThisRun)
+            if (store.ChangedSinceMark(key)) kept.Add(new(key, store.Entries[key]));
         Preferences.DeleteAll();
         foreach (var (key, value) in kept) Restore(key, value);
         Preferences.SetString(c_SaveVersionKey, m_saveVersion);
         SaveWipeCount++;
+        // The currency manager keeps the balance in memory: it must not write a wiped balance back on its next change.
+        TollabyTools.Currency.CurrencyManager.InitValue(StoredValueConversion.ReadInt(store, c_CoinsKey, 0));
         // Coin counters on screen still show the old balance otherwise.
         OnChangedCoinsValue?.Invoke();
     }
