@@ -33,6 +33,8 @@ public sealed class GameSession
             Seed = options.Seed,
             RemoteConfigPath = options.RemoteConfigPath,
             DataFolder = DataPaths.DataFolder,
+            // The folder belongs to another running copy: its analytics file is not ours to append to.
+            AnalyticsSink = Preferences.IsHeldByOtherProcess ? new MemoryAnalyticsSink() : null,
         };
         FightCounters.Reset();
         var game = GameSceneBuilder.Build(scene, gameOptions);
