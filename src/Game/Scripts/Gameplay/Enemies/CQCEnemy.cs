@@ -116,8 +116,8 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
         // A level torn down in the middle of a head slap must not leave the game in slow motion.
         if (m_slowMotions > 0)
         {
+            if (Scene != null) TimeScaleOwner.For(Scene).EndSlowMotions(m_slowMotions);
             m_slowMotions = 0;
-            Time.TimeScale = 1f;
         }
     }
 
@@ -340,11 +340,14 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
 
     private IEnumerator<object?> SlowMotion()
     {
+        // The owner keeps the scene slow until the last overlapping slow motion has ended, and lets a pause win.
+        var owner = Scene != null ? TimeScaleOwner.For(Scene) : null;
+        if (owner == null) yield break;
         m_slowMotions++;
-        Time.TimeScale = c_slowMotionScale;
+        owner.BeginSlowMotion(c_slowMotionScale);
         yield return Wait.Seconds(c_slowMotionSeconds);
         m_slowMotions--;
-        Time.TimeScale = 1f;
+        owner.EndSlowMotion();
     }
 
     private IEnumerator<object?> WatchVelocity()
