@@ -27,6 +27,7 @@ public static class GameSceneBuilder
         Scene.Active = scene;
         try
         {
+            GameLayers.Define();
             string dataFolder = options.DataFolder ?? DataPaths.DataFolder;
             // In the window the services draw their overlays; headless, scripted answers stand in for the player.
             ServiceOverlays? overlays = options.Headless || options.AdPresenter != null ? null : new ServiceOverlays(scene);

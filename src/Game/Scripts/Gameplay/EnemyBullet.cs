@@ -165,7 +165,7 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler
 
     public void OnTriggerEnter(Collider other)
     {
-        if (!canTouch || isLaunch || other == null || other.SceneObject.Tag != "Arm") return;
+        if (!canTouch || isLaunch || other == null || other.SceneObject.Tag != GameTags.Arm) return;
         // Any arm touch opens the window, even one too slow to count.
         m_firstSlap = true;
         var body = other.AttachedRigidBody ?? other.SceneObject.GetComponentInParent<RigidBody>(true);

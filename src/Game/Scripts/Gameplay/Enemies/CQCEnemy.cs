@@ -303,7 +303,7 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
 
     private void KnockedBy(Collider? other)
     {
-        if (other == null || other.SceneObject.Tag != "Ragdoll") return;
+        if (other == null || other.SceneObject.Tag != GameTags.Ragdoll) return;
         if (m_stateManager == null || m_stateManager.CurrentState != GameState.GAME) return;
         if (m_isPush || m_isDying || isDead) return;
         m_isPush = true;
@@ -372,8 +372,7 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
     /// <summary>The floor under a lying body, so the figure stands on it rather than floating at hip height.</summary>
     private static Vector3 StandingPointUnder(Vector3 hips)
     {
-        int ground = Layers.NameToLayer("Ground");
-        int mask = ground >= 0 ? 1 << ground : -1;
+        int mask = 1 << GameLayers.Ground;
         if (Longreach.Engine.Physics.Physics.Raycast(hips + new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, out var hit, 3f, mask))
             return new Vector3(hips.X, hit.Point.Y, hips.Z);
         return hips;
