@@ -12,12 +12,14 @@ public sealed class GameSession
     private readonly CommandLine _options;
     private readonly GameScene _game;
     private AutoplayBot? _bot;
+    private readonly StateDigest _digest;
 
     private GameSession(CommandLine options, GameScene game)
     {
         _options = options;
         _game = game;
         game.States.OnGameStateChanged += OnStateChanged;
+        _digest = StateDigest.Attach(game.States);
     }
 
     /// <summary>Checks the level layouts, then builds the game scene; throws with a readable report when content is broken.</summary>
@@ -84,6 +86,7 @@ public sealed class GameSession
         report.Extra["analyticsEvents"] = GameSceneBuilder.ReportAnalyticsEvents();
         report.Extra["viewsVisited"] = GameSceneBuilder.ReportViewsVisited();
         report.Extra["skinsUnlocked"] = _game.Game.SkinBook.UnlocksSinceLoad;
+        if (_game.States.Scene is { } scene) report.Extra["stateDigest"] = StateDigest.Format(_digest.Compute(scene));
         if (_bot != null)
         {
             report.Extra["levelsWon"] = _bot.LevelsWon;
