@@ -38,6 +38,10 @@ public sealed class HostOptions
     /// </summary>
     public float FixedFrameSeconds { get; set; }
 
+    /// <summary>When set, the seconds of each frame by its number (a replayed recording's own frame times); wins over
+    /// <see cref="FixedFrameSeconds"/>.</summary>
+    public Func<int, float>? FrameTimeOf { get; set; }
+
     /// <summary>Open the audio device (default true). Without one, sound is silent with a single warning.</summary>
     public bool Audio { get; set; } = true;
 

@@ -116,6 +116,7 @@ public sealed class RaylibHost
         }
         UpdateView();
         float dt = _options.FixedFrameSeconds > 0f ? _options.FixedFrameSeconds : (FrameCount == 0 ? 0f : Raylib_cs.Raylib.GetFrameTime());
+        if (_options.FrameTimeOf != null) dt = _options.FrameTimeOf(scene.Clock.FrameCount + 1);
         RaylibTextInput.Poll();
 
         _timer.Restart();

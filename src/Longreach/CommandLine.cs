@@ -21,6 +21,15 @@ public sealed class CommandLine
     public int? Levels { get; private set; }
     public bool ShowHelp { get; private set; }
     public string? ExportSoundsDir { get; private set; }
+    public string? RecordPath { get; private set; }
+    public string? ReplayPath { get; private set; }
+    public bool TouchHand { get; private set; }
+
+    /// <summary>A replay runs with the seed of its recording unless --seed says otherwise.</summary>
+    public void UseRecordedSeed(int seed)
+    {
+        if (!SeedGiven) Seed = seed;
+    }
 
     public const string Usage = """
         Usage: Longreach [options]
@@ -36,6 +45,9 @@ public sealed class CommandLine
           --levels N             stop after N level ends
           --bench physics|render benchmarks (--ragdolls N, --steps N, --report FILE)
           --export-sounds DIR    write every sound as a 16-bit WAV into DIR, then exit
+          --record FILE          write every frame's input (and the seed) of the session to FILE
+          --replay FILE          play a recorded session back through the same input path
+          --touch-hand           show a cartoon hand where the finger touches (for screen recordings)
           --help                 this text
         """;
 
@@ -77,10 +89,15 @@ public sealed class CommandLine
                 case "--ragdolls": c.BenchRagdolls = PositiveInt(a, Next()); break;
                 case "--steps": c.BenchSteps = PositiveInt(a, Next()); break;
                 case "--export-sounds": c.ExportSoundsDir = Next(); break;
+                case "--record": c.RecordPath = Next(); break;
+                case "--replay": c.ReplayPath = Next(); break;
+                case "--touch-hand": c.TouchHand = true; break;
                 case "--help": case "-h": c.ShowHelp = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
         }
+        if (c.RecordPath != null && c.ReplayPath != null && Path.GetFullPath(c.RecordPath) == Path.GetFullPath(c.ReplayPath))
+            throw new ArgumentException("--record and --replay cannot name the same file.");
         return c;
     }
 

@@ -1,6 +1,7 @@
 using Longreach.Engine;
 using Longreach.Engine.Diagnostics;
 using Longreach.Engine.Hosting;
+using Longreach.Engine.Input;
 using Longreach.Engine.Persistence;
 using Longreach.Engine.Randomness;
 using Longreach.Engine.Raylib;
@@ -12,6 +13,8 @@ namespace Longreach;
 public sealed class GameRunner
 {
     private readonly CommandLine _options;
+    private InputRecording? _replay;
+    private InputRecorder? _recorder;
 
     public GameRunner(CommandLine options) => _options = options;
 
@@ -19,6 +22,12 @@ public sealed class GameRunner
     {
         if (_options.Bench == "physics") return RunPhysicsBenchmark();
         if (_options.Bench == "render") return RunRenderBenchmark();
+        // A replay is loaded first: a broken file stops here with a clear message, and its seed is the run's seed.
+        if (_options.ReplayPath != null)
+        {
+            _replay = InputRecording.Load(_options.ReplayPath);
+            _options.UseRecordedSeed(_replay.Seed);
+        }
         DataPaths.SetOverride(_options.SaveDir);
         string dataFolder = DataPaths.DataFolder;
         Log.OpenFile(Path.Combine(dataFolder, "longreach.log"));
@@ -50,6 +59,14 @@ public sealed class GameRunner
         var (scene, session) = BuildGame();
         var host = new HeadlessHost(scene, _options.FixedDt);
         int frames = _options.Frames ?? (_options.Levels.HasValue ? 1_000_000 : 600);
+        if (_replay != null)
+        {
+            var replayer = new InputReplayer(_replay, observer: scene.Input.Source);
+            scene.Input.Source = replayer;
+            host.FrameTimeOf = replayer.FrameTime;
+            frames = _options.Frames ?? _replay.FrameCount;
+        }
+        StartRecording(scene);
 
         long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         int collectionsBefore = TotalCollections();
@@ -57,6 +74,7 @@ public sealed class GameRunner
         long allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
         int collections = TotalCollections() - collectionsBefore;
         session.Quit();
+        SaveRecording();
 
         WriteReport(scene, session, host.FramesRun, host.WallSeconds, host.FrameMilliseconds, allocated, collections);
         Log.Info($"Headless run finished after {host.FramesRun} frames, {scene.ExceptionCount} exceptions.");
@@ -70,6 +88,16 @@ public sealed class GameRunner
         var frameMs = new List<double>();
         host.Quitting += session.Quit;
         if (_options.Autoplay) host.Started += _ => session.AttachBot(scene);
+        InputReplayer? windowReplayer = null;
+        if (_replay != null)
+        {
+            host.Started += _ =>
+            {
+                windowReplayer = new InputReplayer(_replay, observer: _options.Autoplay ? scene.Input.Source : null);
+                scene.Input.Source = windowReplayer;
+            };
+        }
+        host.Started += _ => StartRecording(scene);
         host.FocusChanged += GameSceneBuilder.OnFocusChanged;
         host.DrawOverlay.Add((_, _, _, _, _) =>
         {
@@ -84,10 +112,24 @@ public sealed class GameRunner
             // A capture steps fixed frames, so the same command gives the same picture.
             FixedFrameSeconds = _options.ScreenshotPath != null ? _options.FixedDt : 0f,
         };
+        if (_replay != null)
+        {
+            // The window steps the recording's own frame times and stops at its end.
+            hostOptions.FrameTimeOf = frame => windowReplayer?.FrameTime(frame) ?? _options.FixedDt;
+            if (_options.ScreenshotPath == null) hostOptions.FrameLimit = _options.Frames ?? _replay.FrameCount;
+        }
         var wall = System.Diagnostics.Stopwatch.StartNew();
         long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         int collectionsBefore = TotalCollections();
-        int frames = host.Run(scene, hostOptions);
+        int frames;
+        try
+        {
+            frames = host.Run(scene, hostOptions);
+        }
+        finally
+        {
+            SaveRecording();
+        }
         WriteReport(scene, session, frames, wall.Elapsed.TotalSeconds, frameMs,
             GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore, TotalCollections() - collectionsBefore);
         return 0;
@@ -107,7 +149,23 @@ public sealed class GameRunner
         };
         report.FillFrameTimes(frameMs);
         session.FillReport(report);
+        report.Extra["stateHash"] = SceneStateHash.Compute(scene);
         report.Write(_options.ReportPath);
+    }
+
+    // Records whatever drives the scene from now on (the window's mouse, the bot or a replay).
+    private void StartRecording(Scene scene)
+    {
+        if (_options.RecordPath == null || _recorder != null) return;
+        _recorder = new InputRecorder(scene, scene.Input.Source, _options.Seed);
+        scene.Input.Source = _recorder;
+    }
+
+    private void SaveRecording()
+    {
+        if (_recorder == null || _options.RecordPath == null) return;
+        _recorder.Recording.Save(_options.RecordPath);
+        Log.Info($"Input of {_recorder.Recording.FrameCount} frames recorded to {_options.RecordPath}");
     }
 
     private int RunPhysicsBenchmark()

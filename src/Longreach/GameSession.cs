@@ -34,7 +34,10 @@ public sealed class GameSession
             RemoteConfigPath = options.RemoteConfigPath,
             DataFolder = DataPaths.DataFolder,
         };
+        FightCounters.Reset();
         var game = GameSceneBuilder.Build(scene, gameOptions);
+        // Recording helpers in every window: the touch hand (off unless asked for) and the idle capture camera.
+        if (!options.Headless) CaptureTools.AddTo(scene, options.TouchHand);
         var session = new GameSession(options, game);
         // The window host swaps in its own input source when it starts; the bot attaches after that.
         if (options.Autoplay && options.Headless) session.AttachBot(scene);
@@ -95,6 +98,12 @@ public sealed class GameSession
             report.Extra["kills"] = _bot.Kills;
             report.Extra["coinsEarned"] = _bot.CoinsEarned;
             report.Extra["multiplierCoins"] = _bot.MultiplierCoins;
+            var failed = new JsonArray();
+            foreach (int level in _bot.FailedLevels) failed.Add(level);
+            report.Extra["failedLevels"] = failed;
         }
+        report.Extra["summons"] = FightCounters.summons;
+        report.Extra["shieldsBroken"] = FightCounters.shieldsBroken;
+        report.Extra["barrelsExploded"] = FightCounters.barrelsExploded;
     }
 }

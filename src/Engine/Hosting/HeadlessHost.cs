@@ -26,6 +26,9 @@ public sealed class HeadlessHost
 
     public int FramesRun { get; private set; }
 
+    /// <summary>When set, the real time of each frame by its number (a replayed recording's own frame times).</summary>
+    public Func<int, float>? FrameTimeOf { get; set; }
+
     public double WallSeconds => _stopwatch.Elapsed.TotalSeconds;
 
     /// <summary>Wall-clock duration of each frame run so far, in milliseconds.</summary>
@@ -44,7 +47,7 @@ public sealed class HeadlessHost
         {
             long start = Stopwatch.GetTimestamp();
             _stopwatch.Start();
-            Scene.RunFrame(FrameTime);
+            Scene.RunFrame(FrameTimeOf?.Invoke(Scene.Clock.FrameCount + 1) ?? FrameTime);
             _stopwatch.Stop();
             _frameMs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             FramesRun++;

@@ -154,6 +154,7 @@ public sealed partial class AutoplayBot : IInputSource
         {
             if (state == GameState.SUCCESS) LevelsWon++;
             else LevelsFailed++;
+            if (state == GameState.FAIL) NoteFailedLevel();
             Kills += CountKills();
         }
         if (state == GameState.MENU)
@@ -259,13 +260,14 @@ public sealed partial class AutoplayBot : IInputSource
         float from = -_wipeDirection * c_wipeHalfWidth;
         float to = _wipeDirection * c_wipeHalfWidth;
         _finger = _anchor + new Vector2(from + (to - from) * k, _yOffset);
-        if (_phaseFrame >= c_wipeFrames + c_wipeHold)
+        int hold = WipeHold();
+        if (_phaseFrame >= c_wipeFrames + hold)
         {
             // Rest at this end until the target is about to cross the arc, so each wipe is timed for the enemy it
             // is meant for rather than spent on empty air while that enemy walks in.
             if (!InStrikeRange(player, targetWorld))
             {
-                _phaseFrame = c_wipeFrames + c_wipeHold;
+                _phaseFrame = c_wipeFrames + hold;
                 return;
             }
             _wipeDirection = -_wipeDirection;
@@ -349,7 +351,7 @@ public sealed partial class AutoplayBot : IInputSource
                     best = enemy;
                 }
             }
-            return best;
+            return PreferBarrelOpener(platform, origin, best, bestDistance);
         }
         var closest = player.ClosestEnemy;
         return closest != null && Component.Exists(closest) && !closest.isDead && !closest.GetIsPush() ? closest : null;
@@ -383,6 +385,7 @@ public sealed partial class AutoplayBot : IInputSource
             world = enemy.m_headcollider != null
                 ? enemy.m_headcollider.Bounds.Center + new Vector3(0f, c_headLift, 0f)
                 : enemy.m_chestCollider != null ? enemy.m_chestCollider.Bounds.Center : enemy.GetFocus().Position;
+            world = ShieldAim(enemy, world);
         }
         var p = camera.WorldToScreenPoint(world);
         if (p.Z <= 0f) return false;

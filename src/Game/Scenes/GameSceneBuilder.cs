@@ -91,9 +91,14 @@ public static class GameSceneBuilder
                 var views = GameViews.Create(scene);
                 MenuViews.Create(scene, views);
                 Add<CoinMultiplierFinish>(scene, "CoinMultiplierFinish");
+                // Capture staging: the manager and the hidden panel of the play screen.
+                Add<CustomManager>(scene, "CustomManager");
+                DebugViewBuilder.Create(scene);
                 // Last, so its creation step finds the save store and the currency manager already in place.
                 var game = Add<GameManager>(scene, "GameManager");
                 if (!options.Headless) TollabyTools.Core.Services.HapticsDevices.Current = Add<CameraNudgeHaptics>(scene, "Haptics");
+                // The debug console (backquote) over the desktop game; headless runs have nobody to read it.
+                if (!options.Headless) TollabyTools.Pavis.PavisGUI.Create(scene);
                 return new GameScene(states, save, game, sound, fx, input, abTests, rewards, upgrades, currency, remote, services);
             }
         }

@@ -13,6 +13,8 @@ internal sealed class EnemyFixture : IDisposable
 
     public EnemyFixture(GameState state = GameState.GAME)
     {
+        // The game's layer names and contact rules, as a game scene defines them at boot.
+        GameLayers.Define();
         Flow = new FlowFixture();
         States = Flow.Add<StateManager>();
         Player = Flow.Add<FakeEnemyPlayer>("Player");
@@ -61,6 +63,23 @@ internal sealed class EnemyFixture : IDisposable
             var obj = Platform.SceneObject.CreateChild("Enemy_" + type, local ?? new Vector3(0f, 0f, 1f));
             obj.Transform.LocalRotation = MathUtil.Euler(0f, 180f, 0f);
             enemy = EnemyPrefab.Build(obj, type, health);
+            Platform.m_opponents.Add(obj);
+        }
+        return enemy;
+    }
+
+    /// <summary>
+    /// Adds an enemy of a special kind on the platform at <paramref name="local"/>, facing the player, built by
+    /// <paramref name="build"/> (a wizard, a shield bearer…).
+    /// </summary>
+    public T AddSpecial<T>(Func<SceneObject, T> build, Vector3 local) where T : CQCEnemy
+    {
+        T enemy;
+        using (Scene.BeginConstruction())
+        {
+            var obj = Platform.SceneObject.CreateChild("Enemy_" + typeof(T).Name, local);
+            obj.Transform.LocalRotation = MathUtil.Euler(0f, 180f, 0f);
+            enemy = build(obj);
             Platform.m_opponents.Add(obj);
         }
         return enemy;

@@ -72,7 +72,7 @@ public sealed class EnemySpawnerTests : IDisposable
     public void Kinds_without_behaviour_yet_are_refused()
     {
         var spawner = _f.Flow.Add<EnemySpawner>();
-        var layout = new EnemyLayout { kind = "WIZARD" };
+        var layout = new EnemyLayout { kind = "ARCHER" };
         Assert.Null(spawner.SpawnEnemy(layout, _f.Platform));
         Assert.Empty(_f.Platform.SceneObject.Transform.Children);
     }

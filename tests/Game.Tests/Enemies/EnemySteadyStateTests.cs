@@ -29,12 +29,12 @@ public sealed class EnemySteadyStateTests(ITestOutputHelper output) : IDisposabl
         var root = _f.Scene.Instantiate(() => LevelLoader.Build(data.layout!));
         var level = root.GetComponent<Level>()!;
         _f.Flow.Step(2);
-        var enemies = root.GetComponentsInChildren<Opponent>();
+        var enemies = root.GetComponentsInChildren<CQCEnemy>();
         var first = level.m_Platform[0].GetComponent<Platform>()!;
         _f.Player.RunTarget = level.m_playerPath[0].Position;
         foreach (var o in first.m_opponents)
         {
-            var e = o.GetComponent<Opponent>()!;
+            var e = o.GetComponent<CQCEnemy>()!;
             // A long run, so every enemy is still running while we measure.
             e._timeToTarget = 30f;
             e.ActiveEnemy();
@@ -49,7 +49,7 @@ public sealed class EnemySteadyStateTests(ITestOutputHelper output) : IDisposabl
             $"{watch.Elapsed.TotalMilliseconds / frames:0.000} ms per frame, {allocated} bytes against {baseline} without them");
 
         Assert.True(enemies.Count >= 15);
-        Assert.All(first.m_opponents, o => Assert.True(o.GetComponent<Opponent>()!.m_animator!.RunWeight > 0.99f));
+        Assert.All(first.m_opponents, o => Assert.True(o.GetComponent<CQCEnemy>()!.m_animator!.RunWeight > 0.99f));
         // Any allocation made every frame would be at least one object (24 bytes) a frame.
         Assert.InRange(allocated - baseline, long.MinValue, frames - 1);
     }

@@ -16,6 +16,7 @@ public sealed class FightDeterminismTests
         using var f = new FightFixture();
         f.StartAndLand();
         var enemy = (CQCEnemy)f.Player.EnemyList[0];
+        f.WaitUntilWithin(enemy);
         var hips = enemy.m_HipsTransform!;
         f.Input.Press(centre);
         f.Step(2);

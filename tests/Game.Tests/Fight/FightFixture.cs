@@ -68,6 +68,20 @@ internal sealed class FightFixture : IDisposable
     }
 
     /// <summary>
+    /// Waits until <paramref name="enemy"/> has walked to within <paramref name="distance"/> of the player (flat),
+    /// where a flick meets it: level 1's enemy starts farther off, giving a first-time player time to read.
+    /// </summary>
+    public void WaitUntilWithin(CQCEnemy enemy, float distance = 2.95f)
+    {
+        bool Near()
+        {
+            var d = enemy.Transform.Position - Player.Transform.Position;
+            return MathF.Sqrt(d.X * d.X + d.Z * d.Z) <= distance;
+        }
+        Assert.True(StepUntil(Near, 60 * 8), "the enemy never came within " + distance);
+    }
+
+    /// <summary>
     /// Drags from <paramref name="from"/> to <paramref name="to"/> over <paramref name="frames"/> frames, then
     /// holds for <paramref name="hold"/> frames; returns the highest hand speed seen. The finger stays down.
     /// </summary>

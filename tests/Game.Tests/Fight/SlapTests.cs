@@ -19,6 +19,13 @@ public sealed class SlapTests : IDisposable
         return enemy;
     }
 
+    private CQCEnemy FirstEnemyInReach()
+    {
+        var enemy = FirstEnemy();
+        _f.WaitUntilWithin(enemy);
+        return enemy;
+    }
+
     /// <summary>Takes the hand off to the left slowly, then sweeps it right across the enemy in <paramref name="frames"/>.</summary>
     private float Swing(int frames)
     {
@@ -37,7 +44,7 @@ public sealed class SlapTests : IDisposable
     public void A_flick_slaps_the_first_enemy_off_its_platform_and_the_level_goes_on()
     {
         _f.StartAndLand();
-        var enemy = FirstEnemy();
+        var enemy = FirstEnemyInReach();
         float peak = Swing(6);
         Assert.True(enemy.GetIsPush(), "the flick (peak hand speed " + peak + ") did not slap");
         Assert.True(enemy.isDead);
@@ -60,7 +67,7 @@ public sealed class SlapTests : IDisposable
         int slaps = player.nbSlap;
         int kills = player.enemykilled;
         _f.StartAndLand();
-        var enemy = FirstEnemy();
+        var enemy = FirstEnemyInReach();
         Swing(6);
         Assert.True(enemy.isDead);
         Assert.Equal(slaps - 1, player.nbSlap);
@@ -71,7 +78,7 @@ public sealed class SlapTests : IDisposable
     public void A_slow_drag_through_the_enemy_does_not_slap()
     {
         _f.StartAndLand();
-        var enemy = FirstEnemy();
+        var enemy = FirstEnemyInReach();
         float peak = Swing(120);
         Assert.False(enemy.GetIsPush(), "a lazy drag (peak " + peak + ") slapped");
     }
@@ -81,6 +88,8 @@ public sealed class SlapTests : IDisposable
     {
         _f.StartAndLand();
         FirstEnemy();
+        // A first-time player who stops to read is not caught within five seconds of pressing play.
+        Assert.False(_f.StepUntil(() => _f.States.CurrentState == GameState.FAIL, 60 * 5 - 90), "level 1 was lost within 5 s");
         Assert.True(_f.StepUntil(() => _f.States.CurrentState == GameState.FAIL, 60 * 10), "the enemy never reached the player");
         Assert.False(_f.Player.IsTouching);
     }

@@ -42,16 +42,50 @@ public class LevelContentTests
         Assert.Contains(Enumerable.Range(1, n), level => library.Levels.Count(l => l.Admits(level)) > 1);
     }
 
+    // What a player is sure to meet at counter value c: true only when every layout that counter may draw has it.
+    private static bool SureToMeet(List<LevelData> levels, int counter, Func<PlatformLayout, bool> has) =>
+        levels.Where(l => l.Admits(counter)).All(l => l.layout!.platforms!.Any(has));
+
+    private static bool HasKind(PlatformLayout p, string kind) => (p.enemies ?? []).Any(e => e.kind == kind);
+
     [Fact]
-    public void No_shipped_layout_carries_keys_or_special_enemies_yet()
+    public void The_special_pieces_arrive_in_a_ramp_and_are_mixed_later()
     {
-        foreach (var data in LevelLibrary.LoadFromContent().Levels)
-            foreach (var platform in data.layout!.platforms!)
-                foreach (var enemy in platform.enemies ?? [])
-                {
-                    Assert.False(enemy.hasKey, data.name);
-                    Assert.Contains(enemy.kind, EnemyKinds.Supported);
-                }
+        var levels = LevelLibrary.LoadFromContent().Levels;
+        (string What, int By, Func<PlatformLayout, bool> Has)[] ramp =
+        [
+            ("a wizard", 4, p => HasKind(p, EnemyKinds.Wizard)),
+            ("a shield bearer", 6, p => HasKind(p, EnemyKinds.Shield)),
+            ("barrels", 8, p => (p.barrels?.Count ?? 0) > 0),
+        ];
+        foreach (var (what, by, has) in ramp)
+        {
+            int first = Enumerable.Range(1, levels.Count).First(c => SureToMeet(levels, c, has));
+            Assert.True(first <= by, what + " first met at level " + first + ", expected by " + by);
+            // Introduced on its own first: nothing of the kind before the level that brings it.
+            Assert.All(Enumerable.Range(1, first - 1), c => Assert.False(levels.Where(l => l.Admits(c)).Any(l => l.layout!.platforms!.Any(has)), what + " before level " + first));
+        }
+        // Later platforms mix them: a wizard, a shield bearer and a barrel on one platform somewhere past level 10.
+        Assert.Contains(levels.Where(l => l.m_minLevel > 10).SelectMany(l => l.layout!.platforms!),
+            p => HasKind(p, EnemyKinds.Wizard) && HasKind(p, EnemyKinds.Shield) && (p.barrels?.Count ?? 0) > 0);
+    }
+
+    [Fact]
+    public void Key_carriers_fill_three_keys_within_every_six_levels()
+    {
+        var levels = LevelLibrary.LoadFromContent().Levels;
+        int n = levels.Count;
+        // Keys a player who wins every level is sure of at each counter value, whichever layout is drawn.
+        int[] sure = new int[n + 1];
+        for (int c = 1; c <= n; c++)
+            sure[c] = levels.Where(l => l.Admits(c)).Min(l => l.layout!.platforms!.Sum(p => (p.enemies ?? []).Count(e => e.hasKey)));
+        for (int start = 1; start + 5 <= n; start++)
+        {
+            int keys = sure.Skip(start).Take(6).Sum();
+            Assert.True(keys >= 3, "levels " + start + "-" + (start + 5) + " give only " + keys + " keys");
+        }
+        // Not every level: keys stay something to look out for.
+        Assert.True(Enumerable.Range(1, n).Count(c => sure[c] == 0) >= n / 4, "nearly every level carries a key");
     }
 
     [Fact]

@@ -8,7 +8,7 @@ using Xunit.Abstractions;
 /// </summary>
 public sealed class StateDigestTests
 {
-    private const string c_pinnedDigest = "e37c95eb4e4316dc";
+    private const string c_pinnedDigest = "13d3beed22dbed8e";
     private const int c_frames = 1500;
 
     private readonly ITestOutputHelper _out;

@@ -16,6 +16,12 @@ public static class EnemyLook
     /// <summary>BIG purple.</summary>
     public static readonly Color BigColor = Color.FromHex("#8A46DC");
 
+    /// <summary>SHIELD teal.</summary>
+    public static readonly Color ShieldColor = Color.FromHex("#1FB5A8");
+
+    /// <summary>WIZARD violet.</summary>
+    public static readonly Color WizardColor = Color.FromHex("#9B5CF0");
+
     /// <summary>Dead enemies: a soft grey (not black, it must still read against the void).</summary>
     public static readonly Color DeadColor = Color.FromHex("#9C9AA6");
 
@@ -24,6 +30,12 @@ public static class EnemyLook
 
     /// <summary>Shared body material of BIG enemies.</summary>
     public static readonly Material BigMaterial = new("Enemy BIG", BigColor);
+
+    /// <summary>Shared body material of shield bearers.</summary>
+    public static readonly Material ShieldMaterial = new("Enemy SHIELD", ShieldColor);
+
+    /// <summary>Shared body material of wizards.</summary>
+    public static readonly Material WizardMaterial = new("Enemy WIZARD", WizardColor);
 
     /// <summary>The death material every body turns to.</summary>
     public static readonly Material DeathMaterial = new("Enemy dead", DeadColor);
@@ -45,7 +57,13 @@ public static class EnemyLook
     private static readonly Dictionary<string, Mesh> Meshes = new();
 
     /// <summary>Body material of a kind.</summary>
-    public static Material MaterialFor(OpponentType type) => type == OpponentType.BIG ? BigMaterial : BasicMaterial;
+    public static Material MaterialFor(OpponentType type) => type switch
+    {
+        OpponentType.BIG => BigMaterial,
+        OpponentType.SHIELD => ShieldMaterial,
+        OpponentType.WIZARD => WizardMaterial,
+        _ => BasicMaterial,
+    };
 
     /// <summary>
     /// Dresses the bones of <paramref name="enemy"/> (built by the ragdoll builder at scale <paramref name="s"/> =
@@ -76,6 +94,7 @@ public static class EnemyLook
                 eyeRenderer.SharedMaterial = VertexColours;
                 eyeRenderer.CastShadow = false;
                 enemy.m_Eyes = eyes;
+                GooglyEyes.Attach(eyes, s);
                 var deadEyes = look.CreateChild("DeadEyes");
                 var deadRenderer = deadEyes.AddComponent<MeshRenderer>();
                 deadRenderer.Mesh = DeadEyesMesh(s);

@@ -30,7 +30,14 @@ public static class EnemyPrefab
     /// <paramref name="skin"/> (0–5, <see cref="OpponentSkinType"/>). Kinds other than BIG are built as BASIC.
     /// Returns the enemy component.
     /// </summary>
-    public static Opponent Build(SceneObject root, OpponentType type, float? health = null, int skin = 0)
+    public static Opponent Build(SceneObject root, OpponentType type, float? health = null, int skin = 0) =>
+        Build<Opponent>(root, type == OpponentType.BIG ? OpponentType.BIG : OpponentType.BASIC, health, skin);
+
+    /// <summary>
+    /// As <see cref="Build(SceneObject, OpponentType, float?, int)"/>, with the enemy component <typeparamref name="T"/>
+    /// (a wizard, a shield bearer…) and the kind <paramref name="type"/> kept as given.
+    /// </summary>
+    public static T Build<T>(SceneObject root, OpponentType type, float? health = null, int skin = 0) where T : CQCEnemy, new()
     {
         var tuning = EnemyTuning.For(type);
         float s = tuning.height / 1.8f;
@@ -59,8 +66,8 @@ public static class EnemyPrefab
         // Standing until pushed: no bone may fall in the frame before the enemy's start step.
         ragdoll.SetPhysicsActive(false);
 
-        var enemy = root.AddComponent<Opponent>();
-        enemy.m_type = type == OpponentType.BIG ? OpponentType.BIG : OpponentType.BASIC;
+        var enemy = root.AddComponent<T>();
+        enemy.m_type = type;
         enemy.m_Health = health ?? tuning.health;
         enemy.m_headcollider = head;
         enemy.m_chestCollider = chest;

@@ -59,8 +59,42 @@ public sealed class EnemyTuning
         moveEase = RunEase(),
     };
 
+    /// <summary>
+    /// WIZARD: a plain-sized figure in a robe, a touch slower (its death brings help). Tough enough to outlive a
+    /// head slap, so a slapped wizard usually falls off alive and calls its summons from the void.
+    /// </summary>
+    public static readonly EnemyTuning Wizard = new()
+    {
+        height = 1.75f,
+        mass = 20f,
+        health = 3f,
+        minForceRequired = 6f,
+        timeToTarget = 4.6f,
+        timeBeforeGetup = 1f,
+        moveEase = RunEase(),
+    };
+
+    /// <summary>SHIELD: a sturdier figure slowed by its shield; the shield, not its health, is what protects it.</summary>
+    public static readonly EnemyTuning Shield = new()
+    {
+        height = 1.8f,
+        girth = 1.1f,
+        mass = 26f,
+        health = 1f,
+        minForceRequired = 6f,
+        timeToTarget = 5.2f,
+        timeBeforeGetup = 1.1f,
+        moveEase = RunEase(),
+    };
+
     /// <summary>The tuning of <paramref name="type"/>; kinds without their own use BASIC's.</summary>
-    public static EnemyTuning For(OpponentType type) => type == OpponentType.BIG ? Big : Basic;
+    public static EnemyTuning For(OpponentType type) => type switch
+    {
+        OpponentType.BIG => Big,
+        OpponentType.WIZARD => Wizard,
+        OpponentType.SHIELD => Shield,
+        _ => Basic,
+    };
 
     private static AnimationCurve RunEase() =>
         new(new Keyframe(0f, 0f, 0f, 0.6f), new Keyframe(0.2f, 0.12f, 1.1f, 1.1f), new Keyframe(1f, 1f, 1.1f, 1.1f));

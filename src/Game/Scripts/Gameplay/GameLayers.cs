@@ -30,6 +30,9 @@ public static class GameLayers
     /// <summary>The player's body, trigger and slap zone.</summary>
     public const int Player = 15;
 
+    /// <summary>Shields: they stop the arm (and loose props), and nothing else.</summary>
+    public const int Shield = 20;
+
     /// <summary>Names the game's layers and sets the collision matrix; safe to call again (each game scene does).</summary>
     public static void Define()
     {
@@ -41,13 +44,16 @@ public static class GameLayers
         Layers.Define(Head, "Head");
         Layers.Define(Void, "Void");
         Layers.Define(Player, "Player");
+        Layers.Define(Shield, "Shield");
         SetCollisionMatrix();
     }
 
     /// <summary>
     /// The whole collision matrix: everything collides except the pairs below. The arm passes through itself, the
     /// player and the floor; standing enemies do not stop it either (the hand's slap zone feels them instead), and the
-    /// player's body does not rest on the floor (its moves are tweens).
+    /// player's body does not rest on the floor (its moves are tweens). A shield stops only the arm and loose props: its
+    /// own bearer's bones, the floor, heads and the player's trigger pass through it, so a shield riding a body never
+    /// fights that body's ragdoll.
     /// </summary>
     public static void SetCollisionMatrix()
     {
@@ -57,5 +63,13 @@ public static class GameLayers
         Physics.IgnoreLayerCollision(Arm, Chest, true);
         Physics.IgnoreLayerCollision(Arm, Ground, true);
         Physics.IgnoreLayerCollision(Player, Ground, true);
+        Physics.IgnoreLayerCollision(Shield, Shield, true);
+        Physics.IgnoreLayerCollision(Shield, Ragdoll, true);
+        Physics.IgnoreLayerCollision(Shield, Chest, true);
+        Physics.IgnoreLayerCollision(Shield, Head, true);
+        Physics.IgnoreLayerCollision(Shield, Ground, true);
+        Physics.IgnoreLayerCollision(Shield, Barrel, true);
+        Physics.IgnoreLayerCollision(Shield, Void, true);
+        Physics.IgnoreLayerCollision(Shield, Player, true);
     }
 }

@@ -300,6 +300,7 @@ public sealed partial class GameManager : SingletonMB<GameManager>
     public void ButtonClickFeedbacks() => SoundManager.Instance?.PlaySound(SoundId.CLICK, false, Vector3.Zero);
 
     /// <summary>Debug: collects 1,000 coins with the fly animation from the screen centre.</summary>
+    [TollabyTools.Pavis.Pavis.Command("Just get rich.")]
     public void Windfall() => CurrencyManager.Collect(1000, new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
 
     private void OnGameStateChanged(GameState state)

@@ -21,6 +21,7 @@ public sealed class SoundManager : SingletonMB<SoundManager>
     public bool m_active = true;
 
     /// <summary>Manager volume, 0 … 1. Default 1.</summary>
+    [TollabyTools.Pavis.Pavis.Command(0f, 1f)]
     public float volume = 1f;
 
     // Clip and pitch draws have their own stream so sounds never shift gameplay's random sequence.
@@ -115,6 +116,7 @@ public sealed class SoundManager : SingletonMB<SoundManager>
     }
 
     /// <summary>A plain 2D play of <paramref name="id"/>.</summary>
+    [TollabyTools.Pavis.Pavis.Command("")]
     public void SimplePlaySound(SoundId id) => PlaySound(id, false, Vector3.Zero);
 
     /// <summary>Numeric form for buttons: ignored unless 0 ≤ id &lt; the number of entries in the sound list.</summary>

@@ -85,6 +85,12 @@ public static class LevelLoader
             if (data.props != null)
                 foreach (var prop in data.props)
                     props.Add(LevelLook.AddProp(platformObject, prop, palette));
+            if (data.barrels != null)
+                foreach (var barrel in data.barrels)
+                    BarrelPrefab.Build(platformObject, barrel.position);
+            if (data.looseProps != null)
+                foreach (var loose in data.looseProps)
+                    LoosePropPrefab.Build(platformObject, loose, palette);
             if (data.decoration != null)
                 foreach (var piece in data.decoration)
                     LevelLook.AddDecoration(platformObject, piece, palette);

@@ -108,6 +108,7 @@ public static class LevelValidator
                     if (prop == null) Error(field, "is null");
                     else CheckPiece(prop.kind, PropKinds.All, "prop", prop.position, prop.rotation, prop.scale, field, half, Error);
                 }
+            CheckVariety(platform, at, half, Error);
             if (platform.decoration != null)
                 for (int d = 0; d < platform.decoration.Count; d++)
                 {
@@ -204,6 +205,117 @@ public static class LevelValidator
         }
         if (enemy.skin < 0 || enemy.skin > MaxEnemySkin)
             error(at + ".skin", "is " + enemy.skin + ", expected 0 to " + MaxEnemySkin);
+
+        if (enemy.runTime is float runTime)
+        {
+            if (!float.IsFinite(runTime)) error(at + ".runTime", "is not a finite number");
+            else if (runTime <= 0f || runTime > MaxRunTime) error(at + ".runTime", "is " + Format(runTime) + " s, expected above 0 and at most " + Format(MaxRunTime));
+        }
+
+        bool shield = enemy.kind == EnemyKinds.Shield;
+        if (enemy.shieldHand != null)
+        {
+            if (!shield) error(at + ".shieldHand", "is set on a " + enemy.kind + " enemy: only SHIELD enemies hold a shield");
+            else if (!EnemyKinds.Contains(EnemyKinds.ShieldHands, enemy.shieldHand))
+                error(at + ".shieldHand", "is '" + enemy.shieldHand + "', expected one of " + string.Join(", ", EnemyKinds.ShieldHands));
+        }
+        if (enemy.shieldHealth is int shieldHealth)
+        {
+            if (!shield) error(at + ".shieldHealth", "is set on a " + enemy.kind + " enemy: only SHIELD enemies hold a shield");
+            else if (shieldHealth < 1 || shieldHealth > MaxShieldHealth)
+                error(at + ".shieldHealth", "is " + shieldHealth + ", expected 1 to " + MaxShieldHealth);
+        }
+    }
+
+    /// <summary>Slowest run a layout may give an enemy, seconds.</summary>
+    public const float MaxRunTime = 30f;
+
+    /// <summary>Most hit points a shield may have (more would be a wall, not a shield).</summary>
+    public const int MaxShieldHealth = 20;
+
+    /// <summary>Closest a barrel may stand to an enemy, the landing point, a prop or another barrel, centre to centre.</summary>
+    public const float MinBarrelClearance = 0.9f;
+
+    /// <summary>
+    /// Closest a barrel may be to an enemy's straight run to the landing point: a standing enemy does not set a
+    /// barrel off, so it would run right through it.
+    /// </summary>
+    public const float MinBarrelRunClearance = 0.6f;
+
+    /// <summary>Closest a loose prop may be to an enemy, a barrel or the landing point.</summary>
+    public const float MinLoosePropClearance = 0.7f;
+
+    // Barrels and loose props: on the top face, clear of each other, of the enemies and of their runs.
+    private static void CheckVariety(PlatformLayout platform, string at, Vector2 half, Action<string, string> error)
+    {
+        var barrels = platform.barrels;
+        var loose = platform.looseProps;
+        var enemies = platform.enemies;
+        Vector3? landing = platform.landing;
+        if (barrels != null)
+            for (int b = 0; b < barrels.Count; b++)
+            {
+                string field = at + ".barrels[" + b + "]";
+                if (barrels[b] is not { } barrel)
+                {
+                    error(field, "is null");
+                    continue;
+                }
+                if (!CheckFinite(barrel.position, field + ".position", error)) continue;
+                var p = barrel.position;
+                if (!OnTop(p, half)) error(field + ".position", "is " + Format(p) + ", outside the platform's top face");
+                if (landing is Vector3 l && IsFinite(l) && Flat(p, l) < MinBarrelClearance)
+                    error(field + ".position", "is within " + Format(MinBarrelClearance) + " of the landing point");
+                for (int o = 0; o < b; o++)
+                    if (barrels[o] is { } other && IsFinite(other.position) && Flat(p, other.position) < MinBarrelClearance)
+                        error(field + ".position", "is within " + Format(MinBarrelClearance) + " of barrels[" + o + "]");
+                if (enemies != null)
+                    for (int e = 0; e < enemies.Count; e++)
+                    {
+                        if (enemies[e] is not { } enemy || !IsFinite(enemy.position)) continue;
+                        if (Flat(p, enemy.position) < MinBarrelClearance)
+                            error(field + ".position", "is within " + Format(MinBarrelClearance) + " of enemies[" + e + "]");
+                        else if (landing is Vector3 land && IsFinite(land) && FlatToSegment(p, enemy.position, land) < MinBarrelRunClearance)
+                            error(field + ".position", "stands in the run of enemies[" + e + "] to the landing point: it would run through the barrel");
+                    }
+                if (platform.props != null)
+                    for (int q = 0; q < platform.props.Count; q++)
+                        if (platform.props[q] is { } prop && IsFinite(prop.position) && Flat(p, prop.position) < MinBarrelClearance)
+                            error(field + ".position", "is within " + Format(MinBarrelClearance) + " of props[" + q + "]");
+            }
+        if (loose != null)
+            for (int q = 0; q < loose.Count; q++)
+            {
+                string field = at + ".looseProps[" + q + "]";
+                var prop = loose[q];
+                if (prop == null)
+                {
+                    error(field, "is null");
+                    continue;
+                }
+                CheckPiece(prop.kind, PropKinds.All, "loose prop", prop.position, prop.rotation, prop.scale, field, half, error);
+                if (!IsFinite(prop.position)) continue;
+                if (landing is Vector3 l && IsFinite(l) && Flat(prop.position, l) < MinLoosePropClearance)
+                    error(field + ".position", "is within " + Format(MinLoosePropClearance) + " of the landing point");
+                if (enemies != null)
+                    for (int e = 0; e < enemies.Count; e++)
+                        if (enemies[e] is { } enemy && IsFinite(enemy.position) && Flat(prop.position, enemy.position) < MinLoosePropClearance)
+                            error(field + ".position", "is within " + Format(MinLoosePropClearance) + " of enemies[" + e + "]");
+                if (barrels != null)
+                    for (int b = 0; b < barrels.Count; b++)
+                        if (barrels[b] is { } barrel && IsFinite(barrel.position) && Flat(prop.position, barrel.position) < MinLoosePropClearance)
+                            error(field + ".position", "is within " + Format(MinLoosePropClearance) + " of barrels[" + b + "]");
+            }
+    }
+
+    // Flat distance from p to the segment a-b.
+    private static float FlatToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = new Vector2(b.X - a.X, b.Z - a.Z);
+        var ap = new Vector2(p.X - a.X, p.Z - a.Z);
+        float len2 = ab.LengthSquared();
+        float t = len2 > 1e-9f ? Math.Clamp(Vector2.Dot(ap, ab) / len2, 0f, 1f) : 0f;
+        return (ap - ab * t).Length();
     }
 
     private static void CheckPiece(string? kind, string[] kinds, string what, Vector3 position, float rotation, float scale,

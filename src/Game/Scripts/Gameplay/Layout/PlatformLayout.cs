@@ -21,6 +21,12 @@ public sealed class PlatformLayout
     /// <summary>Physical props on the top face (crates and the like), switched by <c>Level.ShowProps</c>.</summary>
     public List<PropLayout>? props;
 
+    /// <summary>Explosive barrels on the top face.</summary>
+    public List<BarrelLayout>? barrels;
+
+    /// <summary>Loose physical props on the top face (they tumble when hit; distinct from the fixed <see cref="props"/>).</summary>
+    public List<PropLayout>? looseProps;
+
     /// <summary>Purely visual decoration (trees, rocks, flags), no colliders.</summary>
     public List<DecorationLayout>? decoration;
 }

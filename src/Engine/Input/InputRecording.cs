@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+
+namespace Longreach.Engine.Input;
+
+/// <summary>
+/// A session's input, frame by frame, with the seed it ran with: what <c>--record</c> writes and
+/// <c>--replay</c> plays back. The file is plain text, one line per frame whose input differs from the frame before:
+/// <code>
+/// longreach-input 1
+/// seed 12345
+/// frames 3600
+/// # frame dt down x y cancel scroll pressed held
+/// 1 0.016666668 0 0 0 0 0 - -
+/// 95 0.016666668 1 270 480 0 0 - -
+/// 96 0.016666668 1 301.5 480 0 -1 BackQuote -
+/// </code>
+/// A frame without a line repeats the previous line's frame time, pointer and held keys, with no key pressed and
+/// no wheel turn (scroll is the mouse wheel's notches in that frame).
+/// Numbers use the invariant culture and round-trip exactly; keys are the engine's <see cref="Key"/> names,
+/// comma-separated, "-" for none.
+/// </summary>
+public sealed class InputRecording
+{
+    public const string Magic = "longreach-input";
+    public const int FormatVersion = 1;
+
+    /// <summary>One frame's input.</summary>
+    public readonly record struct Frame(int Number, float DeltaTime, bool Down, Vector2 Position, bool Cancel, float Scroll, Key[] Pressed, Key[] Held)
+    {
+        public bool SameInputAs(in Frame other) =>
+            DeltaTime.Equals(other.DeltaTime) && Down == other.Down && Position == other.Position && Cancel == other.Cancel
+            && Scroll == 0f && other.Scroll == 0f
+            && Pressed.Length == 0 && other.Pressed.Length == 0 && Held.AsSpan().SequenceEqual(other.Held);
+    }
+
+    public int Seed { get; set; }
+
+    /// <summary>Frames the session ran (the last frame number recorded).</summary>
+    public int FrameCount { get; set; }
+
+    /// <summary>The lines: frames whose input changed, in frame order.</summary>
+    public List<Frame> Frames { get; } = new();
+
+    /// <summary>Writes the recording atomically (temporary file, then rename).</summary>
+    public void Save(string path)
+    {
+        var sb = new StringBuilder();
+        sb.Append(Magic).Append(' ').Append(FormatVersion).Append('\n');
+        sb.Append("seed ").Append(Seed.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        sb.Append("frames ").Append(FrameCount.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        sb.Append("# frame dt down x y cancel scroll pressed held\n");
+        foreach (var f in Frames)
+        {
+            sb.Append(f.Number.ToString(CultureInfo.InvariantCulture)).Append(' ')
+                .Append(F(f.DeltaTime)).Append(' ')
+                .Append(f.Down ? '1' : '0').Append(' ')
+                .Append(F(f.Position.X)).Append(' ').Append(F(f.Position.Y)).Append(' ')
+                .Append(f.Cancel ? '1' : '0').Append(' ')
+                .Append(F(f.Scroll)).Append(' ')
+                .Append(Keys(f.Pressed)).Append(' ').Append(Keys(f.Held)).Append('\n');
+        }
+        string full = Path.GetFullPath(path);
+        string? dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        string tmp = full + ".tmp";
+        File.WriteAllText(tmp, sb.ToString());
+        File.Move(tmp, full, overwrite: true);
+    }
+
+    /// <summary>Reads a recording; a malformed file is an <see cref="InvalidDataException"/> naming the line.</summary>
+    public static InputRecording Load(string path)
+    {
+        string[] lines;
+        try
+        {
+            lines = File.ReadAllLines(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"Cannot read the input recording '{path}': {e.Message}", e);
+        }
+        return Parse(lines, path);
+    }
+
+    public static InputRecording Parse(IReadOnlyList<string> lines, string name = "recording")
+    {
+        var r = new InputRecording();
+        if (lines.Count == 0 || lines[0].Trim() != Magic + " " + FormatVersion)
+            throw new InvalidDataException($"{name}: not a version {FormatVersion} input recording (the first line must read '{Magic} {FormatVersion}').");
+        int lastFrame = 0;
+        for (int i = 1; i < lines.Count; i++)
+        {
+            string line = lines[i].Trim();
+            if (line.Length == 0 || line[0] == '#') continue;
+            var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            string Where() => $"{name}, line {i + 1}";
+            if (parts[0] == "seed" && parts.Length == 2 && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+            {
+                r.Seed = seed;
+                continue;
+            }
+            if (parts[0] == "frames" && parts.Length == 2 && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int count) && count >= 0)
+            {
+                r.FrameCount = count;
+                continue;
+            }
+            if (parts.Length != 9) throw new InvalidDataException($"{Where()}: expected 9 fields (frame dt down x y cancel scroll pressed held), found {parts.Length}.");
+            if (!int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frame) || frame <= lastFrame)
+                throw new InvalidDataException($"{Where()}: frame numbers must be integers that grow, not '{parts[0]}'.");
+            if (!TryFloat(parts[1], out float dt) || dt < 0f) throw new InvalidDataException($"{Where()}: bad frame time '{parts[1]}'.");
+            if (!TryFloat(parts[3], out float x) || !TryFloat(parts[4], out float y)) throw new InvalidDataException($"{Where()}: bad pointer position.");
+            if (parts[2] is not ("0" or "1") || parts[5] is not ("0" or "1")) throw new InvalidDataException($"{Where()}: down and cancel are 0 or 1.");
+            if (!TryFloat(parts[6], out float scroll)) throw new InvalidDataException($"{Where()}: bad wheel value '{parts[6]}'.");
+            r.Frames.Add(new Frame(frame, dt, parts[2] == "1", new Vector2(x, y), parts[5] == "1", scroll, ParseKeys(parts[7], Where), ParseKeys(parts[8], Where)));
+            lastFrame = frame;
+        }
+        r.FrameCount = Math.Max(r.FrameCount, lastFrame);
+        return r;
+    }
+
+    private static bool TryFloat(string s, out float f) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out f) && float.IsFinite(f);
+
+    private static Key[] ParseKeys(string s, Func<string> where)
+    {
+        if (s == "-") return Array.Empty<Key>();
+        var names = s.Split(',');
+        var keys = new Key[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            if (!Enum.TryParse(names[i], ignoreCase: false, out keys[i]) || !Enum.IsDefined(keys[i]))
+                throw new InvalidDataException($"{where()}: unknown key '{names[i]}'.");
+        }
+        return keys;
+    }
+
+    private static string F(float f) => f.ToString("R", CultureInfo.InvariantCulture);
+
+    private static string Keys(Key[] keys)
+    {
+        if (keys.Length == 0) return "-";
+        var sb = new StringBuilder();
+        for (int i = 0; i < keys.Length; i++)
+        {
+            if (i > 0) sb.Append(',');
+            sb.Append(keys[i].ToString());
+        }
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,23 @@
+using Longreach.Engine;
+using Longreach.Engine.Cameras;
+using TollabyTools.Pavis;
+
+/// <summary>
+/// The recording helpers of the desktop game: the touch hand (shown when <see cref="AddTo"/> is asked to, otherwise off
+/// until the console turns it on) and the capture camera rig on the main camera, left idle so the game's own camera
+/// keeps the framing while its green screen and sky colours are a console command away.
+/// </summary>
+public static class CaptureTools
+{
+    public static void AddTo(Scene scene, bool showHand)
+    {
+        UAHand.Create(scene, showHand);
+        Camera? main = null;
+        foreach (var cam in scene.FindAll<Camera>(includeInactive: true))
+            if (cam.SceneObject.CompareTag(Camera.MainCameraTag)) { main = cam; break; }
+        if (main == null || Aperture.i != null && Component.Exists(Aperture.i)) return;
+        var rig = main.SceneObject.AddComponent<Aperture>();
+        rig.cam = main;
+        rig.mode = Aperture.Mode.BROKE;
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Longreach.Engine;
+using Longreach.Engine.Rendering;
+
+/// <summary>
+/// A piece of a broken shield: flies out on a short ballistic arc, tumbling and shrinking, and is gone after
+/// <see cref="c_life"/> seconds. Visual only (no collider), so the pieces never disturb the fight.
+/// </summary>
+public sealed class ShieldShard : Component
+{
+    /// <summary>Seconds a piece lives.</summary>
+    public const float c_life = 0.9f;
+
+    /// <summary>Pieces per break.</summary>
+    public const int c_count = 6;
+
+    private static readonly Vector3 Gravity = new(0f, -14f, 0f);
+    private static readonly Dictionary<int, Mesh> Meshes = new();
+
+    private Vector3 m_velocity;
+    private Vector3 m_spinAxis = Vector3.UnitX;
+    private float m_spin;
+    private float m_age;
+    private float m_scale = 1f;
+
+    /// <summary>Throws <see cref="c_count"/> pieces out of a shield at <paramref name="shield"/>'s pose.</summary>
+    public static void Burst(Transform shield, Color color)
+    {
+        var mesh = ShardMesh(color);
+        for (int i = 0; i < c_count; i++)
+        {
+            float a = i / (float)c_count * MathF.Tau + 0.4f;
+            var local = new Vector3(MathF.Cos(a) * 0.25f, MathF.Sin(a) * 0.3f, 0f);
+            var obj = new SceneObject("ShieldShard");
+            obj.Transform.Position = shield.TransformPoint(local);
+            obj.Transform.Rotation = shield.Rotation;
+            var renderer = obj.AddComponent<MeshRenderer>();
+            renderer.Mesh = mesh;
+            renderer.SharedMaterial = ShieldLook.VertexColours;
+            renderer.CastShadow = false;
+            var shard = obj.AddComponent<ShieldShard>();
+            // Outwards from the centre, forwards off the face and up.
+            var outwards = shield.TransformDirection(Vector3.Normalize(local));
+            shard.m_velocity = outwards * 3.2f + shield.Forward * 1.5f + new Vector3(0f, 3.5f + (i % 3) * 0.8f, 0f);
+            shard.m_spinAxis = Vector3.Normalize(new Vector3(1f, i * 0.7f - 1.5f, 0.5f));
+            shard.m_spin = 9f + i * 2f;
+            shard.m_scale = 0.8f + (i % 2) * 0.35f;
+            obj.Transform.LocalScale = new Vector3(shard.m_scale);
+        }
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        m_age += dt;
+        if (m_age >= c_life)
+        {
+            SceneObject.Destroy();
+            return;
+        }
+        Transform.Position += m_velocity * dt + Gravity * (0.5f * dt * dt);
+        m_velocity += Gravity * dt;
+        Transform.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(m_spinAxis, m_spin * dt) * Transform.Rotation);
+        float fade = 1f - m_age / c_life;
+        Transform.LocalScale = new Vector3(m_scale * (0.35f + 0.65f * fade));
+    }
+
+    private static Mesh ShardMesh(Color color)
+    {
+        int key = color.GetHashCode();
+        if (Meshes.TryGetValue(key, out var mesh)) return mesh;
+        mesh = MeshBuilder.Combine("ShieldShard",
+            (MeshBuilder.Box(new Vector3(0.2f, 0.14f, 0.06f)), MeshBuilder.Place(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f)), color),
+            (MeshBuilder.Box(new Vector3(0.1f, 0.1f, 0.065f)), MeshBuilder.Place(new Vector3(0.08f, -0.05f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.3f)), color));
+        Meshes[key] = mesh;
+        return mesh;
+    }
+}

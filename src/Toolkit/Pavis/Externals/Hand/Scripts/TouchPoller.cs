@@ -1,0 +1,32 @@
+using System.Numerics;
+using Longreach.Engine.Input;
+
+namespace TollabyTools.Pavis;
+
+/// <summary>
+/// The finger for the capture hand, refreshed once per frame by <see cref="Tick"/>: whether it touched this frame
+/// (<see cref="down"/>), was lifted this frame (<see cref="up"/>), stays down (<see cref="hold"/>), and where.
+/// </summary>
+public static class TouchPoller
+{
+    public static bool down;
+    public static bool up;
+    public static bool hold;
+    /// <summary>The finger's screen position, pixels from the bottom-left.</summary>
+    public static Vector2 position;
+
+    public static void Tick()
+    {
+        down = up = hold = false;
+        if (Input.TouchCount == 0) return;
+        var touch = Input.GetTouch(0);
+        position = touch.Position;
+        switch (touch.Phase)
+        {
+            case TouchPhase.Began: down = true; break;
+            case TouchPhase.Ended:
+            case TouchPhase.Canceled: up = true; break;
+            default: hold = true; break;
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using Longreach.Engine;
+using Longreach.Engine.Persistence;
+using Longreach.Engine.Randomness;
+using Xunit.Abstractions;
+
+/// <summary>
+/// The bot meets the special pieces where the layouts introduce them and deals with them through the touch input:
+/// it kills a wizard so that its summons come (and beats them too), wears a shield down and slaps its bearer, and
+/// sends a body into a barrel by a crowd.
+/// </summary>
+public sealed class AutoplayBotVarietyTests
+{
+    private readonly ITestOutputHelper _out;
+
+    public AutoplayBotVarietyTests(ITestOutputHelper output) => _out = output;
+
+    [Theory]
+    [InlineData(4, "summons")]
+    [InlineData(6, "shieldsBroken")]
+    [InlineData(11, "barrelsExploded")]
+    [InlineData(15, "barrelsExploded")]
+    public void The_bot_wins_the_level_that_brings_a_special_piece_and_deals_with_it(int level, string counter)
+    {
+        GameRandom.InitState(1);
+        using var game = new GameSceneFixture(o => o.Seed = 1, () =>
+        {
+            Preferences.SetInt("Level", level);
+            Preferences.SetInt("PlayerLevel", level);
+            Preferences.SetString("v", "1.0");
+        });
+        int Count() => counter switch
+        {
+            "summons" => FightCounters.summons,
+            "shieldsBroken" => FightCounters.shieldsBroken,
+            _ => FightCounters.barrelsExploded,
+        };
+        int before = Count();
+        var bot = AutoplayBot.Attach(game.Scene);
+        int frames = 0;
+        while (bot.LevelsEnded < 1 && frames < 60 * 120)
+        {
+            game.Step(1);
+            frames++;
+        }
+        _out.WriteLine($"level {level}: {frames} frames, won {bot.LevelsWon}, {counter} +{Count() - before}");
+        Assert.Equal(1, bot.LevelsWon);
+        Assert.True(Count() > before, "level " + level + " was won without any " + counter);
+        Assert.Equal(0, game.Scene.ExceptionCount);
+    }
+}
