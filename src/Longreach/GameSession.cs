@@ -98,6 +98,8 @@ public sealed class GameSession
             report.Extra["kills"] = _bot.Kills;
             report.Extra["coinsEarned"] = _bot.CoinsEarned;
             report.Extra["multiplierCoins"] = _bot.MultiplierCoins;
+            report.Extra["bossesBeaten"] = _bot.BossesBeaten;
+            report.Extra["projectilesReturned"] = _bot.ProjectilesReturned;
             var failed = new JsonArray();
             foreach (int level in _bot.FailedLevels) failed.Add(level);
             report.Extra["failedLevels"] = failed;

@@ -163,6 +163,7 @@ public sealed partial class AutoplayBot : IInputSource
             CountMenuForShop();
         }
         OnMenuStateChanged(state);
+        OnBossStateChanged(state);
         _state = state;
         _framesInState = 0;
         _phase = Phase.Idle;
@@ -208,7 +209,7 @@ public sealed partial class AutoplayBot : IInputSource
             return;
         }
         var player = Player.Instance;
-        if (player == null || player.IsJumping)
+        if (player == null || (player.IsJumping && !HoldsThroughJumps()))
         {
             Release();
             return;
@@ -221,6 +222,7 @@ public sealed partial class AutoplayBot : IInputSource
             StartTap(furyAt);
             return;
         }
+        if (FightBoss(player)) return;
         if (!TargetOnScreen(player, out _, out var targetWorld))
         {
             Release();
@@ -428,6 +430,7 @@ public sealed partial class AutoplayBot : IInputSource
 
     private void TrackCounters()
     {
+        TrackBossCounters();
         int coins = CurrencyManager.Value;
         if (_coinsKnown && coins > _lastCoins) CoinsEarned += coins - _lastCoins;
         _lastCoins = coins;

@@ -64,7 +64,8 @@ public sealed class AutoplayBotTests
         using var game = new GameSceneFixture(o => o.Seed = 1, () =>
         {
             Preferences.SetInt("Level", level);
-            Preferences.SetInt("PlayerLevel", level);
+            // Player levels 10, 20, 30 are boss fights; one more plays the regular layout of that counter.
+            Preferences.SetInt("PlayerLevel", level % 10 == 0 ? level + 1 : level);
             Preferences.SetString("v", "1.0");
         });
         var bot = AutoplayBot.Attach(game.Scene);

@@ -78,7 +78,12 @@ public sealed class Hand : Component, ITriggerEnterHandler, ITriggerStayHandler,
     /// A hand already touching an enemy when the finger goes down (the hand rests where enemies stand) slaps as
     /// soon as it moves fast enough, rather than only at the first touch.
     /// </summary>
-    public void OnTriggerStay(Collider other) => HeadContact(other);
+    public void OnTriggerStay(Collider other)
+    {
+        // A projectile is sent back once per touch; while it is still leaving the hand it must not be re-aimed.
+        if (other.SceneObject.Tag == GameTags.Projectil) return;
+        HeadContact(other);
+    }
 
     /// <summary>Body slap: a solid collision with an enemy's body collider.</summary>
     public void OnCollisionEnter(Collision collision) => BodyContact(collision);
@@ -90,6 +95,11 @@ public sealed class Hand : Component, ITriggerEnterHandler, ITriggerStayHandler,
     {
         if (_rb == null) return;
         var otherObject = other.SceneObject;
+        if (otherObject.Tag == GameTags.Projectil)
+        {
+            ReturnProjectile(other);
+            return;
+        }
         if (otherObject.Tag != GameTags.CQCEnemy) return;
         var enemy = otherObject.GetComponentInParent<CQCEnemy>(true);
         if (enemy == null || enemy.GetIsPush() || enemy.isDead) return;
@@ -122,4 +132,28 @@ public sealed class Hand : Component, ITriggerEnterHandler, ITriggerStayHandler,
     }
 
     private static bool IsFury() => Player.Instance is { furyMod: true };
+
+    // The hand's solid collider and its slap zone both meet a projectile in the same step; one touch sends it back.
+    private Projectil? _lastReturned;
+    private long _lastReturnStep = -1;
+
+    /// <summary>
+    /// Sends a boss projectile back, bent by the player's current drag (divided by −5), however slow the contact:
+    /// any touch with the finger down returns it.
+    /// </summary>
+    private void ReturnProjectile(Collider other)
+    {
+        var projectile = other.SceneObject.GetComponentInParent<Projectil>(true);
+        if (projectile == null) return;
+        long step = Longreach.Engine.Physics.PhysicsWorld.For(Scene ?? Scene.Active!).StepCount;
+        if (projectile == _lastReturned && step == _lastReturnStep) return;
+        _lastReturned = projectile;
+        _lastReturnStep = step;
+        var diff = Player.Instance?.GetDiff() ?? Vector3.Zero;
+        projectile.IsTouch(diff / -5f);
+        var at = other.Transform.Position;
+        FXManager.Instance?.CreateParticle(ParticleId.BIGHIT, at, true);
+        SoundManager.Instance?.PlaySound(SoundId.SLAP, true, at);
+        CameraManager.Instance?.Shake(c_bodyShakeSeconds, c_bodyShakeAmplitude);
+    }
 }

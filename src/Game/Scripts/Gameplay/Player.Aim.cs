@@ -91,8 +91,10 @@ public sealed partial class Player
         CameraManager.Instance?.ChangeTarget(m_CamFocus);
     }
 
-    // The boss type arrives with the boss level; until then an active boss object counts as an active boss.
-    private bool IsBossActive() => boss != null && SceneObject.Exists(boss) && boss.ActiveInHierarchy;
+    private bool IsBossActive() => BossOf(boss) is { m_activated: true };
+
+    private static Boss? BossOf(SceneObject? bossObject) =>
+        bossObject != null && SceneObject.Exists(bossObject) ? bossObject.GetComponent<Boss>() : null;
 
     /// <summary>Current clamped aim offset (x right, y up), in world units; tests and the capture tools read it.</summary>
     public Vector2 AimOffset => new(xPos, yPos);

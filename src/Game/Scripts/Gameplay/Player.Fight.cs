@@ -193,6 +193,7 @@ public sealed partial class Player
         {
             var at = other.Transform.Position;
             otherObject.Destroy();
+            if (BossOf(boss) is { } hitBy) hitBy.m_activated = false;
             SoundManager.Instance?.PlaySound(SoundId.EXPLOSION, false, Vector3.Zero);
             FXManager.Instance?.CreateParticle(ParticleId.BARILEXPLOSION, at, true);
             (m_stateManager ?? StateManager.Instance)?.ChangeState(GameState.FAIL);

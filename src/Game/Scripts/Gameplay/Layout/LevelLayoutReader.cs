@@ -41,7 +41,7 @@ public static class LevelLayoutReader
     /// <summary>Writes <paramref name="layout"/> as indented JSON in the same format (tools and tests).</summary>
     public static string Write(LevelLayout layout) => JsonSerializer.Serialize(layout, Options);
 
-    private static JsonSerializerOptions CreateOptions()
+    internal static JsonSerializerOptions CreateOptions()
     {
         var options = new JsonSerializerOptions
         {
@@ -59,13 +59,13 @@ public static class LevelLayoutReader
     }
 
     // "$.platforms[2].size" -> "platforms[2].size"
-    private static string FieldOf(string? path)
+    internal static string FieldOf(string? path)
     {
         if (string.IsNullOrEmpty(path) || path == "$") return "";
         return path.StartsWith("$.", StringComparison.Ordinal) ? path[2..] : path.TrimStart('$');
     }
 
-    private static string Describe(JsonException e)
+    internal static string Describe(JsonException e)
     {
         string where = e.LineNumber is long line ? " (line " + (line + 1) + ")" : "";
         string message = e.Message;

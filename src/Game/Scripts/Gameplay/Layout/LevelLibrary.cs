@@ -44,7 +44,7 @@ public sealed class LevelLibrary
     }
 
     /// <summary>
-    /// Loads "Levels" (and counts "BossLevels") from <see cref="ContentStore"/>, checks every layout and the set,
+    /// Loads "Levels" and "BossLevels" from <see cref="ContentStore"/>, checks every layout and the set,
     /// and logs every problem (errors as errors, warnings as warnings).
     /// </summary>
     public static LevelLibrary LoadFromContent()
@@ -53,10 +53,12 @@ public sealed class LevelLibrary
         var texts = new List<(string Name, string Text)>(files.Count);
         foreach (var file in files) texts.Add((file.Name, file.Text));
         var bossFiles = ContentStore.LoadAllText(Constants.c_BossLevelPath);
-        var library = FromTexts(texts, []);
-        if (bossFiles.Count > 0)
-            library.Problems.Add(new LayoutProblem(Constants.c_BossLevelPath, "",
-                bossFiles.Count + " boss layout file(s) found, but boss levels are not built yet; they are ignored", IsWarning: true));
+        var bossTexts = new List<(string Name, string Text)>(bossFiles.Count);
+        foreach (var file in bossFiles) bossTexts.Add((file.Name, file.Text));
+        var bossProblems = new List<LayoutProblem>();
+        var bossLevels = BossLevelsFromTexts(bossTexts, bossProblems);
+        var library = FromTexts(texts, bossLevels);
+        library.Problems.InsertRange(0, bossProblems);
         library.Log();
         return library;
     }
@@ -94,6 +96,24 @@ public sealed class LevelLibrary
         // The set check looks at every readable layout, so a range error in one file is not hidden by another.
         LevelValidator.ValidateSet(layouts, bossLevels.Count, Constants.c_LevelPath, problems);
         return new LevelLibrary(levels, bossLevels, problems);
+    }
+
+    /// <summary>
+    /// Parses and checks boss layouts given as (name, JSON text) pairs, in the given order. Broken ones are left
+    /// out and reported in <paramref name="problems"/>; the rest become templates built by <see cref="BossLevelLoader"/>.
+    /// </summary>
+    public static List<BossLevelData> BossLevelsFromTexts(IReadOnlyList<(string Name, string Text)> files, List<LayoutProblem> problems)
+    {
+        var bossLevels = new List<BossLevelData>();
+        foreach (var (name, text) in files)
+        {
+            var layout = BossLevelLayoutReader.Parse(text, name, problems);
+            if (layout == null) continue;
+            int before = problems.Count;
+            BossLevelValidator.Validate(layout, name, problems);
+            if (problems.Count == before) bossLevels.Add(new BossLevelData(name, () => BossLevelLoader.Build(layout)) { layout = layout });
+        }
+        return bossLevels;
     }
 
     private void Log()

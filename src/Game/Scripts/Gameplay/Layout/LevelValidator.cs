@@ -384,7 +384,7 @@ public static class LevelValidator
             error(field, "is " + value + ", expected -1 (no bound) or a counter value of 1 or more");
     }
 
-    private static bool CheckFinite(Vector3 v, string field, Action<string, string> error)
+    internal static bool CheckFinite(Vector3 v, string field, Action<string, string> error)
     {
         if (!float.IsFinite(v.X)) error(field + ".x", "is not a finite number");
         if (!float.IsFinite(v.Y)) error(field + ".y", "is not a finite number");
@@ -392,13 +392,13 @@ public static class LevelValidator
         return IsFinite(v);
     }
 
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     // A point stands on the top face when it lies inside the footprint and not far above or below it.
-    private static bool OnTop(Vector3 local, Vector2 half) =>
+    internal static bool OnTop(Vector3 local, Vector2 half) =>
         MathF.Abs(local.X) <= half.X && MathF.Abs(local.Z) <= half.Y && local.Y >= -0.5f && local.Y <= 2f;
 
-    private static string Format(float v) => v.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
+    internal static string Format(float v) => v.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
 
-    private static string Format(Vector3 v) => "[" + Format(v.X) + ", " + Format(v.Y) + ", " + Format(v.Z) + "]";
+    internal static string Format(Vector3 v) => "[" + Format(v.X) + ", " + Format(v.Y) + ", " + Format(v.Z) + "]";
 }

@@ -12,6 +12,9 @@ public sealed class BossLevelData
     /// <summary>Name of the layout.</summary>
     public string name;
 
+    /// <summary>The layout it was read from (null for templates made in code).</summary>
+    public BossLevelLayout? layout;
+
     public BossLevelData(string name, Func<SceneObject> prefab)
     {
         this.name = name;

@@ -1,0 +1,273 @@
+using System.Numerics;
+using Longreach.Engine;
+using Longreach.Engine.Physics;
+using Longreach.Engine.Tweening;
+using Longreach.Engine.UI;
+
+/// <summary>
+/// The boss of a boss level. It stands still, faces the player every physics step and, while active, throws a
+/// projectile every <see cref="m_rateOFire"/> seconds from its two launchers in turn (launcher 1 first). Only its
+/// own projectiles slapped back can hurt it: each hit takes the projectile's damage; every time another share of
+/// health (<see cref="m_LifeSubDiv"/> shares) is gone the player is moved along the path, and the hit that takes
+/// the last health kills it instead. Death hides the body, blows up and, 1.5 s later, ends the level.
+/// </summary>
+public sealed class Boss : Component, ITriggerEnterHandler
+{
+    /// <summary>Seconds between the death explosion and the end of the level.</summary>
+    public const float c_deathDelay = 1.5f;
+
+    // Offsets (boss frame, world units) and spacing of the blasts that follow the death explosion.
+    private static readonly Vector3[] c_deathBlasts = [new(-1f, 0.6f, 0.3f), new(0.9f, -0.4f, 0.4f), new(0.1f, 1.3f, 0.2f)];
+    private const float c_deathBlastInterval = 0.18f;
+
+    /// <summary>Seconds the health bar takes to show a hit.</summary>
+    public const float c_healthBarTweenTime = 0.5f;
+
+    /// <summary>The two throwing points.</summary>
+    public SceneObject[] m_launchers = [];
+
+    /// <summary>The projectile template (carries <see cref="Projectil"/>).</summary>
+    public Func<SceneObject>? m_bullet;
+
+    /// <summary>The visible body, hidden at death.</summary>
+    public SceneObject? m_BossGo;
+
+    /// <summary>The boss level this boss belongs to.</summary>
+    public BossLevel? m_LevelScript;
+
+    /// <summary>Procedural animator: bool "isDead", triggers "Shoot" and "Hit".</summary>
+    public BossAnimator? m_animator;
+
+    /// <summary>The health bar, shown through its fill amount.</summary>
+    public Image? m_healthBar;
+
+    /// <summary>Current health (the starting health until the start step).</summary>
+    public int m_health = 10;
+
+    /// <summary>Seconds between two throws.</summary>
+    public float m_rateOFire = 2.5f;
+
+    /// <summary>Number of equal health shares; one path move per share lost, except the last.</summary>
+    public float m_LifeSubDiv = 3f;
+
+    private Transform? m_transform;
+    private float m_shootTimer;
+    private float m_HealthToSwitch;
+    private float m_HealthSwitchBuffer;
+    private float m_MaxHealth;
+    private int m_swithLauncher;
+    private bool m_isDead;
+    private float m_shownFill = 1f;
+    private readonly List<Projectil> m_thrown = new();
+    private Routine? m_deathRoutine;
+
+    /// <summary>The boss is throwing (set by the boss level on landing, cleared on path moves and by the player).</summary>
+    public bool m_activated { get; set; }
+
+    /// <summary>The killing hit has landed.</summary>
+    public bool isDead => m_isDead;
+
+    /// <summary>Health at the start.</summary>
+    public float MaxHealth => m_MaxHealth;
+
+    /// <summary>Health still to lose before the next path move (counted from the start).</summary>
+    public float HealthToSwitch => m_HealthToSwitch;
+
+    /// <summary>Index of the launcher used by the last throw.</summary>
+    public int LastLauncher => m_swithLauncher;
+
+    /// <summary>Seconds since the last throw.</summary>
+    public float ShootTimer => m_shootTimer;
+
+    /// <summary>Throws made so far.</summary>
+    public int Throws { get; private set; }
+
+    /// <summary>Projectiles that struck the boss.</summary>
+    public int Hits { get; private set; }
+
+    /// <summary>Raised after each throw with the new projectile.</summary>
+    public event Action<Projectil>? onShoot;
+
+    protected override void Start()
+    {
+        m_transform = Transform;
+        m_activated = false;
+        m_shootTimer = 0f;
+        m_MaxHealth = m_health;
+        m_HealthToSwitch = m_HealthSwitchBuffer = m_health / m_LifeSubDiv;
+        m_swithLauncher = 0;
+        (Player.Instance)?.SetBoss(SceneObject);
+        m_isDead = false;
+        m_animator?.SetBool(BossAnimator.c_isDead, false);
+        m_shownFill = 1f;
+        if (m_healthBar != null) m_healthBar.FillAmount = 1f;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_healthBar != null) Tweens.Kill(m_healthBar);
+        var player = Player.Instance;
+        if (player != null && player.boss == SceneObject) player.SetBoss(null);
+    }
+
+    protected override void FixedUpdate()
+    {
+        var player = Player.Instance;
+        if (player == null || m_transform == null) return;
+        m_transform.LookAt(player.GetPlayerPos());
+    }
+
+    protected override void Update()
+    {
+        if (!m_activated) return;
+        m_shootTimer += Time.DeltaTime;
+        if (m_shootTimer >= m_rateOFire) Shoot();
+    }
+
+    /// <summary>
+    /// One throw: the next launcher (1, then 0, alternating) throws a copy of the projectile at the player, bent
+    /// sideways by up to 3 and downwards by up to 4 (in the projectile's own frame), remembering the boss's
+    /// position as its way back.
+    /// </summary>
+    public void Shoot()
+    {
+        m_animator?.SetTrigger(BossAnimator.c_Shoot);
+        m_swithLauncher = m_swithLauncher == 0 ? 1 : 0;
+        m_shootTimer = 0f;
+        var player = Player.Instance;
+        var scene = Scene ?? Scene.Active;
+        if (m_bullet == null || scene == null || m_swithLauncher >= m_launchers.Length) return;
+        var launcher = m_launchers[m_swithLauncher];
+        if (!SceneObject.Exists(launcher)) return;
+        var from = launcher.Transform.Position;
+        var aim = player != null ? player.GetBosstarget() : from + Transform.Forward;
+        // Under the level, so a level torn down on the way back to the menu takes its throws with it.
+        var level = m_LevelScript != null ? m_LevelScript.Transform : Transform.Parent;
+        var bullet = level != null ? scene.Instantiate(m_bullet, level) : scene.Instantiate(m_bullet);
+        bullet.Transform.SetPositionAndRotation(from, MathUtil.LookRotation(aim - from, Vector3.UnitY));
+        float r1 = Longreach.Engine.Randomness.GameRandom.Range(-3f, 3f);
+        float r2 = Longreach.Engine.Randomness.GameRandom.Range(-4f, 0f);
+        var bend = bullet.Transform.TransformVector(new Vector3(r1, r2, 0f));
+        var projectile = bullet.GetComponent<Projectil>();
+        if (projectile == null) return;
+        projectile.Init(Transform.Position, bend);
+        // A low whoosh from the throwing hand, so a throw is heard even when it starts off screen.
+        SoundManager.Instance?.PlaySound(SoundId.WOOSHSUPPRESSED, true, from);
+        Throws++;
+        PruneThrown();
+        m_thrown.Add(projectile);
+        onShoot?.Invoke(projectile);
+    }
+
+    /// <summary>A projectile reaching the boss's trigger strikes it, unless the boss is already dead.</summary>
+    public void OnTriggerEnter(Collider other)
+    {
+        if (m_isDead) return;
+        var otherObject = other.SceneObject;
+        if (otherObject.Tag != GameTags.Projectil) return;
+        var projectile = otherObject.GetComponentInParent<Projectil>(true);
+        if (projectile == null) return;
+        TakeHit(projectile.GetDamage(), other.Transform.Position);
+        otherObject.Destroy();
+    }
+
+    /// <summary>
+    /// One strike of <paramref name="damage"/> at <paramref name="at"/>: the health bar drops, and either the boss
+    /// dies or, when one more share is gone, the player moves on (one move per hit at most).
+    /// </summary>
+    public void TakeHit(int damage, Vector3 at)
+    {
+        if (m_isDead) return;
+        Hits++;
+        m_animator?.SetTrigger(BossAnimator.c_Hit);
+        SoundManager.Instance?.PlaySound(SoundId.EXPLOSION, false, Vector3.Zero);
+        var fx = FXManager.Instance;
+        fx?.CreateParticle(ParticleId.BARILEXPLOSION, at, true);
+        fx?.CreateParticle(ParticleId.BOSSHIT, at, true);
+        CameraManager.Instance?.Shake(0.25f, 3f);
+        GameManager.Instance?.SetHaptic(TollabyTools.Core.Services.HapticPreset.MediumImpact);
+        m_health -= damage;
+        ShowHealth();
+        if (m_health <= 0)
+        {
+            if (!m_isDead)
+            {
+                m_isDead = true;
+                m_deathRoutine = StartRoutine(Death());
+            }
+        }
+        else if (m_MaxHealth - m_HealthToSwitch >= m_health)
+        {
+            m_HealthToSwitch += m_HealthSwitchBuffer;
+            m_LevelScript?.ChangePlayerPlatForm();
+        }
+    }
+
+    // The fill only ever goes down: a hit never shows more health than the one before.
+    private void ShowHealth()
+    {
+        float fill = m_MaxHealth > 0f ? Math.Clamp(m_health / m_MaxHealth, 0f, 1f) : 0f;
+        if (fill > m_shownFill) return;
+        m_shownFill = fill;
+        if (m_healthBar == null) return;
+        Tweens.Kill(m_healthBar);
+        m_healthBar.DOFillAmount(fill, c_healthBarTweenTime);
+    }
+
+    /// <summary>The fill the health bar is heading for.</summary>
+    public float HealthBarTarget => m_shownFill;
+
+    private IEnumerator<object?> Death()
+    {
+        m_activated = false;
+        if (m_BossGo != null && SceneObject.Exists(m_BossGo)) m_BossGo.SetActive(false);
+        m_animator?.SetBool(BossAnimator.c_isDead, true);
+        FXManager.Instance?.CreateParticle(ParticleId.BOSSEXPLOSION, Transform.Position, true);
+        SoundManager.Instance?.PlaySound(SoundId.EXPLOSION, false, Vector3.Zero);
+        CameraManager.Instance?.Shake(0.6f, 6f);
+        GameManager.Instance?.SetHaptic(TollabyTools.Core.Services.HapticPreset.HeavyImpact);
+        DefuseThrown();
+        // A short chain of blasts over the body before the level ends: the fall of a boss should feel earned.
+        var centre = Transform.Position;
+        var fx = FXManager.Instance;
+        var sounds = SoundManager.Instance;
+        float waited = 0f;
+        for (int i = 0; i < c_deathBlasts.Length; i++)
+        {
+            yield return Wait.Seconds(c_deathBlastInterval);
+            waited += c_deathBlastInterval;
+            fx?.CreateParticle(ParticleId.BARILEXPLOSION, centre + Transform.TransformVector(c_deathBlasts[i]), true);
+            sounds?.PlaySound(SoundId.EXPLOSION, false, Vector3.Zero);
+        }
+        yield return Wait.Seconds(MathF.Max(0f, c_deathDelay - waited));
+        var states = StateManager.Instance;
+        // A level that ended otherwise meanwhile (left for the menu) is not won after the fact.
+        if (states == null || states.CurrentState != GameState.GAME) yield break;
+        if (!TryOpenChestroom()) states.ChangeState(GameState.SUCCESS);
+    }
+
+    /// <summary>
+    /// Offers the chest room when the player holds enough keys; true when it takes over the end of the level.
+    /// Shares the finish's hook until the chest room exists.
+    /// </summary>
+    private static bool TryOpenChestroom() => EnemyBullet.ChestroomOpener?.Invoke() ?? false;
+
+    // A throw still flying at the player when the boss dies would otherwise fail a level already won.
+    private void DefuseThrown()
+    {
+        for (int i = 0; i < m_thrown.Count; i++)
+        {
+            var projectile = m_thrown[i];
+            if (!Component.Exists(projectile) || projectile.ReturnCount > 0) continue;
+            FXManager.Instance?.CreateParticle(ParticleId.HIT, projectile.Transform.Position, true);
+            projectile.SceneObject.Destroy();
+        }
+        m_thrown.Clear();
+    }
+
+    private void PruneThrown()
+    {
+        for (int i = m_thrown.Count - 1; i >= 0; i--)
+            if (!Component.Exists(m_thrown[i])) m_thrown.RemoveAt(i);
+    }
+}
