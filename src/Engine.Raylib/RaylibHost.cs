@@ -51,8 +51,14 @@ public sealed class RaylibHost
     /// <summary>The world renderer (after the window opened).</summary>
     public WorldRenderer? World => _world;
 
-    /// <summary>Milliseconds the last frame took from the start of the scene frame to the end of drawing, before the buffer swap.</summary>
+    /// <summary>
+    /// Milliseconds the last frame took from the start of the scene frame through the buffer swap (software GL does
+    /// much of its work there) and any frame-rate wait; with vsync and the cap off it is the frame's whole cost.
+    /// </summary>
     public double LastFrameMilliseconds { get; private set; }
+
+    /// <summary>Raised after each frame's swap with <see cref="LastFrameMilliseconds"/>.</summary>
+    public event Action<double>? FrameTimed;
 
     /// <summary>Ends the run after the current frame.</summary>
     public void RequestClose() => _stop = true;
@@ -126,7 +132,6 @@ public sealed class RaylibHost
         AudioSystem.Backend.Update();
         FrameCount++;
         Rlgl.DrawRenderBatchActive();
-        LastFrameMilliseconds = _timer.Elapsed.TotalMilliseconds;
 
         if (_options.ScreenshotPath != null && FrameCount == Math.Max(1, _options.ScreenshotFrames))
         {
@@ -134,6 +139,8 @@ public sealed class RaylibHost
             if (_options.ExitAfterScreenshot) _stop = true;
         }
         Raylib_cs.Raylib.EndDrawing();
+        LastFrameMilliseconds = _timer.Elapsed.TotalMilliseconds;
+        FrameTimed?.Invoke(LastFrameMilliseconds);
         if (_options.FrameLimit > 0 && FrameCount >= _options.FrameLimit) _stop = true;
         return true;
     }

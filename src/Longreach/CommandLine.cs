@@ -21,6 +21,8 @@ public sealed class CommandLine
     public int? Levels { get; private set; }
     public bool ShowHelp { get; private set; }
     public string? ExportSoundsDir { get; private set; }
+    public int? StartLevel { get; private set; }
+    public bool NoVsync { get; private set; }
     public string? RecordPath { get; private set; }
     public string? ReplayPath { get; private set; }
     public bool TouchHand { get; private set; }
@@ -45,6 +47,8 @@ public sealed class CommandLine
           --levels N             stop after N level ends
           --bench physics|render benchmarks (--ragdolls N, --steps N, --report FILE)
           --export-sounds DIR    write every sound as a 16-bit WAV into DIR, then exit
+          --level N              start at player level N (writes it into the data folder; for testing)
+          --no-vsync             do not wait for the display's refresh (for measuring frame times)
           --record FILE          write every frame's input (and the seed) of the session to FILE
           --replay FILE          play a recorded session back through the same input path
           --touch-hand           show a cartoon hand where the finger touches (for screen recordings)
@@ -89,6 +93,8 @@ public sealed class CommandLine
                 case "--ragdolls": c.BenchRagdolls = PositiveInt(a, Next()); break;
                 case "--steps": c.BenchSteps = PositiveInt(a, Next()); break;
                 case "--export-sounds": c.ExportSoundsDir = Next(); break;
+                case "--level": c.StartLevel = PositiveInt(a, Next()); break;
+                case "--no-vsync": c.NoVsync = true; break;
                 case "--record": c.RecordPath = Next(); break;
                 case "--replay": c.ReplayPath = Next(); break;
                 case "--touch-hand": c.TouchHand = true; break;

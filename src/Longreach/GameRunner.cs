@@ -33,6 +33,7 @@ public sealed class GameRunner
         Log.OpenFile(Path.Combine(dataFolder, "longreach.log"));
         Log.Info($"Longreach starting; data folder {dataFolder}");
         Preferences.Open(dataFolder);
+        if (_options.StartLevel is int startLevel) StartLevelWriter.Write(startLevel);
         GameRandom.InitState(_options.Seed);
         try
         {
@@ -59,6 +60,8 @@ public sealed class GameRunner
         var (scene, session) = BuildGame();
         var host = new HeadlessHost(scene, _options.FixedDt);
         int frames = _options.Frames ?? (_options.Levels.HasValue ? 1_000_000 : 600);
+        // Room for a long run's frame times (a few MB at most); a longer one grows the list as it goes.
+        host.ReserveFrameTimes(Math.Min(frames, 1 << 18));
         if (_replay != null)
         {
             var replayer = new InputReplayer(_replay, observer: scene.Input.Source);
@@ -85,8 +88,9 @@ public sealed class GameRunner
     {
         var (scene, session) = BuildGame();
         var host = new RaylibHost();
-        var frameMs = new List<double>();
+        var frameMs = new List<double>(Math.Min(_options.Frames ?? 1 << 16, 1 << 18));
         host.Quitting += session.Quit;
+        host.FrameTimed += frameMs.Add;
         if (_options.Autoplay) host.Started += _ => session.AttachBot(scene);
         InputReplayer? windowReplayer = null;
         if (_replay != null)
@@ -101,7 +105,6 @@ public sealed class GameRunner
         host.FocusChanged += GameSceneBuilder.OnFocusChanged;
         host.DrawOverlay.Add((_, _, _, _, _) =>
         {
-            frameMs.Add(host.LastFrameMilliseconds);
             if (session.ShouldStop) host.RequestClose();
         });
         var hostOptions = new HostOptions
@@ -112,6 +115,12 @@ public sealed class GameRunner
             // A capture steps fixed frames, so the same command gives the same picture.
             FixedFrameSeconds = _options.ScreenshotPath != null ? _options.FixedDt : 0f,
         };
+        if (_options.NoVsync)
+        {
+            // For measuring: neither the refresh nor the frame-rate cap may pad the frame times.
+            hostOptions.VSync = false;
+            hostOptions.TargetFps = 0;
+        }
         if (_replay != null)
         {
             // The window steps the recording's own frame times and stops at its end.
@@ -148,6 +157,8 @@ public sealed class GameRunner
             GcCollections = collections,
         };
         report.FillFrameTimes(frameMs);
+        report.Extra["frameMsMean"] = Math.Round(report.MeanFrameMs, 4);
+        report.Extra["cpuSeconds"] = Math.Round(System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds, 3);
         session.FillReport(report);
         report.Extra["stateHash"] = SceneStateHash.Compute(scene);
         report.Write(_options.ReportPath);

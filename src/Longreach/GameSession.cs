@@ -13,6 +13,7 @@ public sealed class GameSession
     private readonly GameScene _game;
     private AutoplayBot? _bot;
     private readonly StateDigest _digest;
+    private readonly FrameAllocationMeter _allocations = new();
 
     private GameSession(CommandLine options, GameScene game)
     {
@@ -20,6 +21,7 @@ public sealed class GameSession
         _game = game;
         game.States.OnGameStateChanged += OnStateChanged;
         _digest = StateDigest.Attach(game.States);
+        game.States.OnGameStateChanged += _allocations.OnStateChanged;
     }
 
     /// <summary>Checks the level layouts, then builds the game scene; throws with a readable report when content is broken.</summary>
@@ -62,6 +64,7 @@ public sealed class GameSession
 
     public void AfterFrame()
     {
+        _allocations.Sample();
         if (_bot != null && _options.Levels is int levels && _bot.LevelsEnded >= levels) ShouldStop = true;
         if (DesktopControls.QuitRequested) ShouldStop = true;
     }
@@ -88,6 +91,8 @@ public sealed class GameSession
         report.Extra["prefs"] = prefs;
         report.Extra["analyticsEvents"] = GameSceneBuilder.ReportAnalyticsEvents();
         report.Extra["viewsVisited"] = GameSceneBuilder.ReportViewsVisited();
+        report.Extra["gameAllocBytesPerFrame"] = Math.Round(_allocations.BytesPerFrame, 2);
+        report.Extra["gameFrames"] = _allocations.PlayFrames;
         report.Extra["skinsUnlocked"] = _game.Game.SkinBook.UnlocksSinceLoad;
         if (_game.States.Scene is { } scene) report.Extra["stateDigest"] = StateDigest.Format(_digest.Compute(scene));
         if (_bot != null)

@@ -27,6 +27,9 @@ public abstract class Component
     internal bool DestroyQueued;
     internal int RoutineCount;
 
+    /// <summary>Which contact events this component handles, one bit per kind; -1 until the physics first asks.</summary>
+    internal int ContactHandlerMask = -1;
+
     public SceneObject SceneObject { get; private set; } = null!;
 
     public Transform Transform => SceneObject.Transform;

@@ -40,6 +40,12 @@ public sealed class HeadlessHost
         set => Scene.Input.Source = value;
     }
 
+    /// <summary>Makes room for <paramref name="frames"/> frame times up front, so recording them allocates nothing mid-run.</summary>
+    public void ReserveFrameTimes(int frames)
+    {
+        if (frames > _frameMs.Capacity) _frameMs.Capacity = frames;
+    }
+
     /// <summary>Runs <paramref name="frames"/> frames, or fewer when <paramref name="stop"/> says so after a frame.</summary>
     public void Step(int frames, Func<bool>? stop = null)
     {

@@ -259,16 +259,21 @@ public sealed partial class PhysicsWorld
         {
             var c = components[i];
             if (!c.IsAlive) continue;
+            // Resting contacts raise stay events every step on every part: a cached bit per kind skips the
+            // interface tests for the many components that handle none.
+            int mask = c.ContactHandlerMask;
+            if (mask < 0) c.ContactHandlerMask = mask = HandlerMaskOf(c);
+            if ((mask & (1 << (int)kind)) == 0) continue;
             try
             {
                 switch (kind)
                 {
-                    case EventKind.CollisionEnter: if (c is ICollisionEnterHandler ce) ce.OnCollisionEnter(_collision); break;
-                    case EventKind.CollisionStay: if (c is ICollisionStayHandler cs) cs.OnCollisionStay(_collision); break;
-                    case EventKind.CollisionExit: if (c is ICollisionExitHandler cx) cx.OnCollisionExit(_collision); break;
-                    case EventKind.TriggerEnter: if (c is ITriggerEnterHandler te) te.OnTriggerEnter(other); break;
-                    case EventKind.TriggerStay: if (c is ITriggerStayHandler ts) ts.OnTriggerStay(other); break;
-                    case EventKind.TriggerExit: if (c is ITriggerExitHandler tx) tx.OnTriggerExit(other); break;
+                    case EventKind.CollisionEnter: ((ICollisionEnterHandler)c).OnCollisionEnter(_collision); break;
+                    case EventKind.CollisionStay: ((ICollisionStayHandler)c).OnCollisionStay(_collision); break;
+                    case EventKind.CollisionExit: ((ICollisionExitHandler)c).OnCollisionExit(_collision); break;
+                    case EventKind.TriggerEnter: ((ITriggerEnterHandler)c).OnTriggerEnter(other); break;
+                    case EventKind.TriggerStay: ((ITriggerStayHandler)c).OnTriggerStay(other); break;
+                    case EventKind.TriggerExit: ((ITriggerExitHandler)c).OnTriggerExit(other); break;
                 }
             }
             catch (Exception e) when (!_scene.RethrowExceptions)
@@ -276,5 +281,17 @@ public sealed partial class PhysicsWorld
                 _scene.ReportException(e, c, kind.ToString());
             }
         }
+    }
+
+    private static int HandlerMaskOf(Component c)
+    {
+        int mask = 0;
+        if (c is ICollisionEnterHandler) mask |= 1 << (int)EventKind.CollisionEnter;
+        if (c is ICollisionStayHandler) mask |= 1 << (int)EventKind.CollisionStay;
+        if (c is ICollisionExitHandler) mask |= 1 << (int)EventKind.CollisionExit;
+        if (c is ITriggerEnterHandler) mask |= 1 << (int)EventKind.TriggerEnter;
+        if (c is ITriggerStayHandler) mask |= 1 << (int)EventKind.TriggerStay;
+        if (c is ITriggerExitHandler) mask |= 1 << (int)EventKind.TriggerExit;
+        return mask;
     }
 }

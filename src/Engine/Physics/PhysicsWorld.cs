@@ -454,7 +454,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             rb.Colliders[i].Shape = null;
             _triggers.Remove(rb.Colliders[i]);
         }
-        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        // One by one from the end: measured, Jitter's ClearShapes allocates on every call and this does not.
+        for (int i = body.Shapes.Count - 1; i >= 0; i--) body.RemoveShape(body.Shapes[i], MassInertiaUpdateMode.Preserve);
 
         var bodyPos = rb.Transform.Position;
         var bodyRot = rb.Transform.Rotation;

@@ -368,7 +368,7 @@ public sealed partial class AutoplayBot : IInputSource
         world = default;
         var camera = Camera.Main;
         if (camera == null) return false;
-        var finish = _scene.FindFirst<CoinMultiplierFinish>();
+        var finish = Finish;
         var launch = finish?.CurrentTarget;
         _launchTarget = launch != null && Component.Exists(launch) && launch.canTouch && !launch.isLaunch;
         if (_launchTarget)
@@ -453,7 +453,7 @@ public sealed partial class AutoplayBot : IInputSource
             }
         }
 
-        var launch = _scene.FindFirst<CoinMultiplierFinish>()?.CurrentTarget;
+        var launch = Finish?.CurrentTarget;
         if (launch != null && launch != _countedTarget && Component.Exists(launch) && launch.isLaunch)
         {
             // Counted once, at the launch, when the target's tally is final.

@@ -22,24 +22,36 @@ public static class SkinPreviews
     public static void Ensure(List<SkinData>? skins)
     {
         if (skins == null || ModelPreviews.Renderer == null) return;
-        if (_generation != ModelPreviews.Generation)
-        {
-            // The window that drew the old pictures is gone, and their textures with it.
-            foreach (var skin in Rendered) skin.preview = null;
-            Rendered.Clear();
-            _generation = ModelPreviews.Generation;
-        }
-        for (int i = 0; i < skins.Count; i++)
-        {
-            var skin = skins[i];
-            if (Rendered.Contains(skin)) continue;
-            var model = skin.PreviewPrefab ?? skin.weaponPrefab ?? skin.handPrefab;
-            if (model == null) continue;
-            var sprite = ModelPreviews.TryRender("preview_" + skin.name, () => Framed(model), c_size);
-            if (sprite == null) continue;
-            skin.preview = sprite;
-            Rendered.Add(skin);
-        }
+        ForgetOldWindow();
+        for (int i = 0; i < skins.Count; i++) RenderMissing(skins[i]);
+    }
+
+    /// <summary>Renders <paramref name="skin"/>'s preview if it has none yet (the unlock offer can come before the shop ever opened).</summary>
+    public static void Ensure(SkinData? skin)
+    {
+        if (skin == null || ModelPreviews.Renderer == null) return;
+        ForgetOldWindow();
+        RenderMissing(skin);
+    }
+
+    private static void ForgetOldWindow()
+    {
+        if (_generation == ModelPreviews.Generation) return;
+        // The window that drew the old pictures is gone, and their textures with it.
+        foreach (var skin in Rendered) skin.preview = null;
+        Rendered.Clear();
+        _generation = ModelPreviews.Generation;
+    }
+
+    private static void RenderMissing(SkinData skin)
+    {
+        if (Rendered.Contains(skin)) return;
+        var model = skin.PreviewPrefab ?? skin.weaponPrefab ?? skin.handPrefab;
+        if (model == null) return;
+        var sprite = ModelPreviews.TryRender("preview_" + skin.name, () => Framed(model), c_size);
+        if (sprite == null) return;
+        skin.preview = sprite;
+        Rendered.Add(skin);
     }
 
     // The model's length (+Z: fingers or the business end) turned to point up, then leaned, on a neutral parent.

@@ -121,40 +121,78 @@ public sealed class EasyRemoteConfig : Singleton<EasyRemoteConfig>
 
     private void RegisterMarkedMembers()
     {
-        var assemblies = AppDomain.CurrentDomain.GetAssemblies()
-            .Where(static a =>
-            {
-                string n = a.GetName().Name ?? "";
-                return !n.StartsWith("System", StringComparison.Ordinal) && !n.StartsWith("mscorlib", StringComparison.Ordinal)
-                    && !n.StartsWith("Microsoft", StringComparison.Ordinal) && !n.StartsWith("xunit", StringComparison.Ordinal);
-            })
-            .OrderBy(static a => a.GetName().Name, StringComparer.Ordinal);
-        foreach (var assembly in assemblies)
+        var marked = MarkedMembers.Get();
+        for (int i = 0; i < marked.Fields.Count; i++)
         {
-            Type[] types;
-            try { types = assembly.GetTypes(); }
-            catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
-            // Metadata order keeps declaration order within a type, so registration follows the source.
-            foreach (var type in types.OrderBy(static t => t.MetadataToken))
+            var (field, key, description) = marked.Fields[i];
+            Register(field, key, description);
+        }
+        onRemoteConfigsUpdateds.AddRange(marked.UpdateMethods);
+    }
+
+    /// <summary>
+    /// The marked fields and update methods of the loaded assemblies. The reflection scan is costly and its answer
+    /// only changes when assemblies are loaded, so it runs once per process and again only after a new load.
+    /// </summary>
+    private sealed class MarkedMembers
+    {
+        private static MarkedMembers? s_cached;
+
+        private MarkedMembers(int assemblyCount) => AssemblyCount = assemblyCount;
+
+        public int AssemblyCount { get; }
+        public List<(FieldInfo field, string key, string description)> Fields { get; } = new();
+        public List<Action> UpdateMethods { get; } = new();
+
+        public static MarkedMembers Get()
+        {
+            var loaded = AppDomain.CurrentDomain.GetAssemblies();
+            var cached = s_cached;
+            if (cached != null && cached.AssemblyCount == loaded.Length) return cached;
+            cached = Scan(loaded);
+            s_cached = cached;
+            return cached;
+        }
+
+        private static MarkedMembers Scan(Assembly[] loaded)
+        {
+            var result = new MarkedMembers(loaded.Length);
+            var assemblies = loaded
+                .Where(static a =>
+                {
+                    string n = a.GetName().Name ?? "";
+                    return !n.StartsWith("System", StringComparison.Ordinal) && !n.StartsWith("mscorlib", StringComparison.Ordinal)
+                        && !n.StartsWith("Microsoft", StringComparison.Ordinal) && !n.StartsWith("xunit", StringComparison.Ordinal);
+                })
+                .OrderBy(static a => a.GetName().Name, StringComparer.Ordinal);
+            foreach (var assembly in assemblies)
             {
-                if (type.ContainsGenericParameters) continue;
-                const BindingFlags flags = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-                foreach (var field in type.GetFields(flags).OrderBy(static f => f.MetadataToken))
+                Type[] types;
+                try { types = assembly.GetTypes(); }
+                catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
+                // Metadata order keeps declaration order within a type, so registration follows the source.
+                foreach (var type in types.OrderBy(static t => t.MetadataToken))
                 {
-                    var mark = field.GetCustomAttribute<RemoteConfigAttribute>();
-                    if (mark != null) Register(field, mark.key, mark.description);
-                }
-                foreach (var method in type.GetMethods(flags).OrderBy(static m => m.MetadataToken))
-                {
-                    if (method.GetCustomAttribute<OnRemoteConfigsUpdatedAttribute>() == null) continue;
-                    if (method.GetParameters().Length != 0 || method.ContainsGenericParameters)
+                    if (type.ContainsGenericParameters) continue;
+                    const BindingFlags flags = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+                    foreach (var field in type.GetFields(flags).OrderBy(static f => f.MetadataToken))
                     {
-                        Log.Warning("remote config: " + type.Name + "." + method.Name + " takes parameters; not registered as an update method");
-                        continue;
+                        var mark = field.GetCustomAttribute<RemoteConfigAttribute>();
+                        if (mark != null) result.Fields.Add((field, mark.key, mark.description));
                     }
-                    onRemoteConfigsUpdateds.Add((Action)Delegate.CreateDelegate(typeof(Action), method));
+                    foreach (var method in type.GetMethods(flags).OrderBy(static m => m.MetadataToken))
+                    {
+                        if (method.GetCustomAttribute<OnRemoteConfigsUpdatedAttribute>() == null) continue;
+                        if (method.GetParameters().Length != 0 || method.ContainsGenericParameters)
+                        {
+                            Log.Warning("remote config: " + type.Name + "." + method.Name + " takes parameters; not registered as an update method");
+                            continue;
+                        }
+                        result.UpdateMethods.Add((Action)Delegate.CreateDelegate(typeof(Action), method));
+                    }
                 }
             }
+            return result;
         }
     }
 }

@@ -20,8 +20,82 @@ public class FXManagerTests
             f.Step(2);
             Assert.True(effect.GetComponentsInChildren<ParticleSystem>().Sum(p => p.ParticleCount) > 0, id + " shows nothing");
             f.Step(60 * 4);
-            Assert.False(effect.IsAlive, id + " was not cleaned up");
+            // Finished: back in the pool, hidden, and the next request of that id replays the same copy.
+            Assert.True(effect.IsAlive, id + " was destroyed instead of pooled");
+            Assert.False(effect.ActiveSelf, id + " was not cleaned up");
+            Assert.Same(fx.Transform, effect.Transform.Parent);
+            Assert.Same(effect, fx.CreateParticle(id, Vector3.Zero, selfDestruct: true));
+            f.Step(60 * 4);
         }
+    }
+
+    [Fact]
+    public void A_reused_effect_replays_like_a_fresh_copy_and_an_owned_effect_is_never_pooled()
+    {
+        using var f = new FlowFixture();
+        var fx = f.Add<FXManager>();
+        fx.m_particlesList = GameEffects.BuildParticleList();
+        fx.m_prewarmPerId = 0;
+        f.Step();
+        var parent = new SceneObject("enemy", f.Scene);
+        parent.Transform.Position = new Vector3(0f, 0f, 5f);
+
+        var first = fx.CreateParticle(ParticleId.BIGHIT, parent.Transform, Vector3.UnitY, selfDestruct: true)!;
+        f.Step(3);
+        var freshShot = Snapshot(first);
+        f.Step(60 * 3);
+        Assert.Same(fx.Transform, first.Transform.Parent);
+        Assert.Equal(1, fx.PooledCount(ParticleId.BIGHIT));
+
+        // While one copy plays, a second request of the same id builds another one.
+        var again = fx.CreateParticle(ParticleId.BIGHIT, parent.Transform, Vector3.UnitY, selfDestruct: true)!;
+        var other = fx.CreateParticle(ParticleId.BIGHIT, parent.Transform, Vector3.UnitY, selfDestruct: true)!;
+        Assert.Same(first, again);
+        Assert.NotSame(first, other);
+        Assert.Same(parent.Transform, again.Transform.Parent);
+        f.Step(3);
+        Assert.Equal(freshShot, Snapshot(again));
+
+        var owned = fx.CreateParticle(ParticleId.BIGHIT, Vector3.Zero, selfDestruct: false)!;
+        f.Step(60 * 3);
+        Assert.Equal(2, fx.PooledCount(ParticleId.BIGHIT));
+        Assert.True(owned.IsAlive && owned.ActiveSelf);
+        Assert.Null(owned.GetComponent<PooledEffect>());
+    }
+
+    [Fact]
+    public void An_effect_played_from_a_warm_pool_allocates_nothing()
+    {
+        using var f = new FlowFixture();
+        var fx = f.Add<FXManager>();
+        fx.m_particlesList = GameEffects.BuildParticleList();
+        f.Step();
+        var ids = Enum.GetValues<ParticleId>();
+        var parent = new SceneObject("enemy", f.Scene);
+        void PlayAll()
+        {
+            for (int i = 0; i < ids.Length; i++)
+            {
+                fx.CreateParticle(ids[i], new Vector3(i, 1f, 2f), selfDestruct: true);
+                fx.CreateParticle(ids[i], parent.Transform, Vector3.UnitY, selfDestruct: true);
+            }
+            f.Step(60 * 4);
+        }
+        PlayAll();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        PlayAll();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(2, fx.PooledCount(ParticleId.HIT));
+    }
+
+    private static string Snapshot(SceneObject effect)
+    {
+        var systems = effect.GetComponentsInChildren<ParticleSystem>();
+        var parts = new List<string>();
+        foreach (var ps in systems)
+            for (int i = 0; i < ps.ParticleCount; i++) parts.Add(ps.GetWorldPosition(i).ToString("F4", null) + "/" + ps.GetSize(i).ToString("F4"));
+        return string.Join(";", parts);
     }
 
     [Fact]

@@ -172,4 +172,25 @@ public sealed class MainMenuTests
         f.Tap(gear);
         Assert.False(f.Menu.m_SettingsPanel!.ActiveSelf);
     }
+
+    [Fact]
+    public void An_old_save_wiped_under_the_open_menu_leaves_a_level_1_menu_with_no_stale_coins_or_buttons()
+    {
+        // No save version: the privacy module's start-up check clears everything once the menu is already up.
+        using var f = new GameSceneFixture(seedPrefs: () =>
+        {
+            Longreach.Engine.Persistence.Preferences.SetInt("PlayerLevel", 8);
+            Longreach.Engine.Persistence.Preferences.SetInt("Level", 8);
+            Longreach.Engine.Persistence.Preferences.SetInt("Coins", 5000);
+        });
+        Assert.True(f.StepUntil(() => f.Game.Save.SaveWipeCount == 1, 300), "the old save was never wiped");
+        f.Step(2);
+        var menu = UIManager.Instance!.GetView<MainMenuView>(UIView.MAIN_MENU)!;
+        Assert.True(menu.IsOpened);
+        Assert.Equal("LEVEL 1", menu.m_LevelTitle!.Value);
+        Assert.Equal("0", menu.SceneObject.GetComponentInChildren<CurrencyDisplay>(true)!.m_CurrencyAmountText!.Value);
+        Assert.False(menu.m_UpgradeButton!.SceneObject.ActiveSelf);
+        Assert.False(menu.skinButtonSizeAnimation!.SceneObject.ActiveSelf);
+        Assert.True(menu.m_HowToPlay!.ActiveSelf);
+    }
 }

@@ -187,6 +187,30 @@ public sealed class SkinShopTests
     }
 
     [Fact]
+    public void Esc_leaves_the_shop_for_the_menu_but_not_during_a_draw()
+    {
+        using var shop = new ShopFixture(coins: 1000);
+        var states = shop.Game.Game.States;
+        var settings = UIManager.Instance!.GetView(UIView.SETTINGS)!;
+        shop.TapMoney();
+        shop.Game.Input.TapKey(Longreach.Engine.Input.Key.Escape);
+        shop.Game.Step(1);
+        Assert.Equal(GameState.SKIN, states.CurrentState);
+        Assert.False(settings.IsOpened); // a pause mid-draw would freeze the hops under the dialog
+
+        Assert.True(shop.Game.StepUntil(() => !shop.View.casinoing, 1200));
+        shop.Game.Input.TapKey(Longreach.Engine.Input.Key.Escape);
+        shop.Game.Step(1);
+        Assert.Equal(GameState.MENU, states.CurrentState);
+        Assert.False(settings.IsOpened);
+        // A second Esc while the shop fades out lands on the menu: it opens the settings, not a second level rebuild.
+        shop.Game.Input.TapKey(Longreach.Engine.Input.Key.Escape);
+        shop.Game.Step(1);
+        Assert.Equal(GameState.MENU, states.CurrentState);
+        Assert.True(settings.IsOpened);
+    }
+
+    [Fact]
     public void A_draw_with_too_few_coins_does_nothing()
     {
         using var shop = new ShopFixture(coins: 99);

@@ -112,6 +112,8 @@ public static class PhysicsBenchmark
                 var ragdoll = RagdollBuilder.Build(root);
                 ragdoll.AddImpulseProportional(throws[i] * ragdoll.TotalMass);
             }
+            // As a level load does: ready Jitter's pools and our pair buffers for the coming landing.
+            _world.PreWarm();
         }
 
         public void Step()

@@ -44,7 +44,7 @@ public sealed class DesktopControls : SingletonMB<DesktopControls>
         if (Input.GetKeyDown(Key.Escape)) OnEscape();
     }
 
-    /// <summary>Esc: the top pop-up goes, else the settings open.</summary>
+    /// <summary>Esc: the top pop-up goes, else the shop goes back to the menu, else the settings open.</summary>
     public void OnEscape()
     {
         // The privacy dialog lies over everything.
@@ -72,6 +72,13 @@ public sealed class DesktopControls : SingletonMB<DesktopControls>
         if (m_menu != null && m_menu.IsOpened && m_menu.IsSettingsPanelOpen)
         {
             m_menu.SetSettingsPanel();
+            return;
+        }
+        // In the shop Esc is its back arrow, as on any desktop screen; a running draw keeps the player there.
+        var shop = UIManager.Instance?.GetView<SkinView>(UIView.SKINS);
+        if (shop != null && shop.IsOpened && StateManager.Instance?.CurrentState == GameState.SKIN)
+        {
+            shop.BackToMainMenu();
             return;
         }
         UIManager.Instance?.OpenViewAdditive(UIView.SETTINGS, null);

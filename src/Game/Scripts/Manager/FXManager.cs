@@ -7,7 +7,7 @@ using Longreach.Engine.Particles;
 /// created; with self-destruct they remove their object once their last particle has died, otherwise the caller
 /// owns them. A missing template returns null without a message.
 /// </summary>
-public sealed class FXManager : SingletonMB<FXManager>
+public sealed partial class FXManager : SingletonMB<FXManager>
 {
     /// <summary>Registered templates (set by the scene builder).</summary>
     public ParticleData[] m_particlesList = Array.Empty<ParticleData>();
@@ -18,6 +18,12 @@ public sealed class FXManager : SingletonMB<FXManager>
         var prefab = GetParticlePrefab(id);
         var scene = Scene ?? Scene.Active;
         if (prefab == null || scene == null) return null;
+        if (selfDestruct)
+        {
+            var pooled = TakeFromPool(id, prefab, scene);
+            pooled.Transform.SetPositionAndRotation(position, Quaternion.Identity);
+            return StartPooled(pooled);
+        }
         var effect = scene.Instantiate(prefab, Transform);
         effect.Transform.SetPositionAndRotation(position, Quaternion.Identity);
         ApplyStopAction(effect, selfDestruct);
@@ -30,6 +36,15 @@ public sealed class FXManager : SingletonMB<FXManager>
         var prefab = GetParticlePrefab(id);
         var scene = Scene ?? Scene.Active;
         if (prefab == null || scene == null) return null;
+        if (selfDestruct)
+        {
+            var pooled = TakeFromPool(id, prefab, scene);
+            pooled.Transform.SetParent(parent, keepWorld: false);
+            pooled.Transform.LocalPosition = localPosition;
+            pooled.Transform.LocalRotation = Quaternion.Identity;
+            pooled.Transform.LocalScale = Vector3.One;
+            return StartPooled(pooled);
+        }
         var effect = scene.Instantiate(prefab, parent);
         effect.Transform.LocalPosition = localPosition;
         effect.Transform.LocalRotation = Quaternion.Identity;
@@ -51,7 +66,13 @@ public sealed class FXManager : SingletonMB<FXManager>
 
     private static void ApplyStopAction(SceneObject effect, bool selfDestruct)
     {
-        if (!selfDestruct) return;
+        if (!selfDestruct)
+        {
+            // Templates clean up after themselves by default; an effect the caller keeps must not vanish under it.
+            var cleaners = effect.GetComponentsInChildren<EffectAutoDestroy>(includeInactive: true);
+            for (int i = 0; i < cleaners.Count; i++) cleaners[i].Enabled = false;
+            return;
+        }
         var systems = effect.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
         for (int i = 0; i < systems.Count; i++) systems[i].StopAction = ParticleStopAction.Destroy;
     }

@@ -80,6 +80,8 @@ public sealed class SaveManager : SingletonMB<SaveManager>, TollabyTools.Currenc
         Preferences.DeleteAll();
         Preferences.SetString(c_SaveVersionKey, m_saveVersion);
         SaveWipeCount++;
+        // Coin counters on screen still show the old balance otherwise.
+        OnChangedCoinsValue?.Invoke();
     }
 
     /// <summary>Asks the store to write to disk now (the host also flushes on focus loss and quit).</summary>

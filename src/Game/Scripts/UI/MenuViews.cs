@@ -191,6 +191,8 @@ public static class MenuViews
         ToggleRow(content, "HapticsToggle", "VIBRATION", new Vector2(0f, 150f));
         var support = UIStyle.Button(content, "SupportButton", "CONTACT SUPPORT", UIStyle.Muted, Centre, new Vector2(0f, -20f), new Vector2(620f, 150f));
         var consent = UIStyle.Button(content, "ConsentButton", "CONSENT", UIStyle.Muted, Centre, new Vector2(0f, -20f), new Vector2(620f, 150f));
+        // The longest label of the dialog: at the button's own text size it ran into the rounded ends.
+        support.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!.FontSize = 52f;
         var resume = UIStyle.Button(content, "CloseButton", "RESUME", UIStyle.Action, Centre, new Vector2(0f, -220f), new Vector2(620f, 180f));
         var quit = UIStyle.Button(content, "QuitButton", "QUIT GAME", UIStyle.Danger, Centre, new Vector2(0f, -420f), new Vector2(620f, 150f));
 

@@ -62,6 +62,7 @@ public sealed class UnlockPopup : Component
         if (skinNameText != null) skinNameText.Value = SkinLabel(skin);
         if (previewImage != null)
         {
+            SkinPreviews.Ensure(skin);
             // Skins without a rendered picture show the shop's icon rather than an empty frame.
             previewImage.Sprite = skin?.preview ?? SpriteRegistry.Find("skins");
             previewImage.PreserveAspect = true;

@@ -123,15 +123,23 @@ public sealed class MainMenuView : AbstractView
         m_SettingsPanel?.SetActive(false);
         m_GDPRButton?.SetActive(true);
 
+        ShowLevelParts();
+        ShouldSkinUnlock();
+    }
+
+    // Everything the menu shows from the stored level, upgrade and coins: on opening, and again after the privacy
+    // module's start-up check wiped an old save under an open menu.
+    private void ShowLevelParts()
+    {
         int playerLevel = PlayerLevel;
-        if (playerLevel > 1) m_UpgradeButton?.SceneObject.SetActive(true);
+        m_UpgradeButton?.SceneObject.SetActive(playerLevel > 1);
         int upgradeLevel = UpgradeManager.Instance?.GetUpgradeLevel() ?? 1;
+        // The hint, once up, stays through a rewarded upgrade; only level 1 (a wiped save) takes it down here.
         if (playerLevel == 2 && upgradeLevel <= 1) SetTuto(true);
+        else if (playerLevel < 2) SetTuto(false);
         UpdateUpgradePanel();
         RefreshSettingsIcons();
         ShouldSkinNotification();
-        ShouldSkinUnlock();
-
         ShowHowToPlay(playerLevel == 1);
         if (m_LevelTitle != null) m_LevelTitle.Value = "LEVEL " + playerLevel.ToString(CultureInfo.InvariantCulture);
     }
@@ -170,9 +178,7 @@ public sealed class MainMenuView : AbstractView
         m_ImgBackground?.SetActive(true);
         if (!IsOpened) return;
         SaveManager.Instance?.GetLevel();
-        if (m_LevelTitle != null) m_LevelTitle.Value = "LEVEL " + PlayerLevel.ToString(CultureInfo.InvariantCulture);
-        UpdateUpgradePanel();
-        RefreshSettingsIcons();
+        ShowLevelParts();
     }
 
     private static int PlayerLevel => SaveManager.Instance?.GetPlayerLevel() ?? 1;

@@ -1,0 +1,78 @@
+using Longreach.Engine;
+
+/// <summary>
+/// Self-destructing effects come from a pool per <see cref="ParticleId"/>: a hit replays an idle copy instead of
+/// building a new one (its systems, particle buffers and gradients), and a finished effect goes back, inactive,
+/// under this manager. Effects the caller owns (no self-destruct) are always fresh copies and never pooled.
+/// </summary>
+public sealed partial class FXManager
+{
+    private readonly Dictionary<ParticleId, Stack<PooledEffect>> _pools = new();
+
+    /// <summary>Idle copies built per registered id when the manager starts, so the first hits of a level build nothing.</summary>
+    public int m_prewarmPerId = 2;
+
+    /// <summary>Idle copies of <paramref name="id"/> waiting in the pool.</summary>
+    public int PooledCount(ParticleId id) => _pools.TryGetValue(id, out var pool) ? pool.Count : 0;
+
+    protected override void Start()
+    {
+        var scene = Scene ?? Scene.Active;
+        if (scene == null) return;
+        for (int i = 0; i < m_particlesList.Length; i++)
+        {
+            var data = m_particlesList[i];
+            if (data?.m_prefab == null || GetParticlePrefab(data.m_id) != data.m_prefab) continue;
+            var pool = PoolFor(data.m_id);
+            while (pool.Count < m_prewarmPerId) ReturnToPool(BuildPooled(data.m_id, data.m_prefab, scene));
+        }
+    }
+
+    internal void ReturnToPool(PooledEffect effect)
+    {
+        effect.MarkReturned();
+        effect.SceneObject.SetActive(false);
+        effect.Transform.SetParent(Transform, keepWorld: false);
+        PoolFor(effect.Id).Push(effect);
+    }
+
+    private PooledEffect TakeFromPool(ParticleId id, Func<SceneObject> prefab, Scene scene)
+    {
+        var pool = PoolFor(id);
+        while (pool.Count > 0)
+        {
+            var idle = pool.Pop();
+            // A copy destroyed while idle (its scene torn down around it) is simply forgotten.
+            if (idle.IsAlive && idle.SceneObject.IsAlive && !idle.SceneObject.IsDestroyPending) return idle;
+        }
+        return BuildPooled(id, prefab, scene);
+    }
+
+    private static SceneObject StartPooled(PooledEffect effect)
+    {
+        effect.Replay();
+        effect.SceneObject.SetActive(true);
+        return effect.SceneObject;
+    }
+
+    private PooledEffect BuildPooled(ParticleId id, Func<SceneObject> prefab, Scene scene)
+    {
+        var effect = scene.Instantiate(prefab, Transform);
+        // The template's own clean-up would destroy the copy; the pool takes that job over.
+        var cleaner = effect.GetComponent<EffectAutoDestroy>();
+        if (cleaner != null) cleaner.Enabled = false;
+        var pooled = effect.AddComponent<PooledEffect>();
+        pooled.Bind(this, id);
+        return pooled;
+    }
+
+    private Stack<PooledEffect> PoolFor(ParticleId id)
+    {
+        if (!_pools.TryGetValue(id, out var pool))
+        {
+            pool = new Stack<PooledEffect>();
+            _pools[id] = pool;
+        }
+        return pool;
+    }
+}
