@@ -290,10 +290,16 @@ public class TweenTimingTests
         var runner = s.Runner;
         runner.Update(TweenScene.Frame, TweenScene.Frame); // first tick starts them
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++) runner.Update(TweenScene.Frame, TweenScene.Frame);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        // A tween that allocates per tick shows in every window; the runtime's own one-off work (a method moving
+        // up a compilation tier on a loaded machine) lands in one window at most, so the quietest window must be 0.
+        long quietest = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 120; i++) runner.Update(TweenScene.Frame, TweenScene.Frame);
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, quietest);
     }
 
     private static IEnumerator<object?> WaitFor(Tween tween, Action then)
