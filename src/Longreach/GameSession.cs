@@ -12,6 +12,7 @@ public sealed class GameSession
     private readonly CommandLine _options;
     private readonly GameScene _game;
     private AutoplayBot? _bot;
+    private readonly StateDigest _digest;
     private readonly FrameAllocationMeter _allocations = new();
 
     private GameSession(CommandLine options, GameScene game)
@@ -19,6 +20,7 @@ public sealed class GameSession
         _options = options;
         _game = game;
         game.States.OnGameStateChanged += OnStateChanged;
+        _digest = StateDigest.Attach(game.States);
         game.States.OnGameStateChanged += _allocations.OnStateChanged;
     }
 
@@ -104,6 +106,7 @@ public sealed class GameSession
             report.Extra["keysFromVideos"] = chestroom.KeysFromVideos;
             report.Extra["chestRoomCoins"] = chestroom.CoinsWon;
         }
+        if (_game.States.Scene is { } scene) report.Extra["stateDigest"] = StateDigest.Format(_digest.Compute(scene));
         if (_bot != null)
         {
             report.Extra["levelsWon"] = _bot.LevelsWon;

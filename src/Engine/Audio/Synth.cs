@@ -4,7 +4,7 @@ namespace Longreach.Engine.Audio;
 
 /// <summary>
 /// Building blocks for sounds made in code, all at <see cref="AudioClip.SampleRate"/>. Generators return new sample
-/// arrays; shapers (<see cref="Envelope"/>, <see cref="LowPass"/>, <see cref="Gain"/>, ...) change the array they are
+/// arrays; shapers (<see cref="Envelope"/>, <see cref="LowPass(float[], float)"/>, <see cref="Gain"/>, ...) change the array they are
 /// given and return it, so calls chain:
 /// <code>var crack = Synth.Envelope(Synth.HighPass(Synth.Noise(NoiseColor.White, 0.08f, rng), 2000f), Adsr.Pluck(0.07f));</code>
 /// Meant for start-up, not for the frame loop (they allocate).

@@ -40,7 +40,7 @@ public sealed class SceneObject
     /// <summary>False once destroyed (at the end of the frame that asked for it).</summary>
     public bool IsAlive { get; private set; } = true;
 
-    /// <summary>True once <see cref="Destroy"/> was called, even before it took effect.</summary>
+    /// <summary>True once <see cref="Destroy()"/> was called, even before it took effect.</summary>
     public bool IsDestroyPending { get; internal set; }
 
     public bool ActiveSelf => _activeSelf;

@@ -23,8 +23,8 @@ namespace Longreach.Engine.Input;
 /// </summary>
 public sealed class InputRecording
 {
-    public const string c_magic = "longreach-input";
-    public const int c_version = 1;
+    public const string Magic = "longreach-input";
+    public const int FormatVersion = 1;
 
     /// <summary>One frame's input.</summary>
     public readonly record struct Frame(int Number, float DeltaTime, bool Down, Vector2 Position, bool Cancel, float Scroll, Key[] Pressed, Key[] Held)
@@ -47,7 +47,7 @@ public sealed class InputRecording
     public void Save(string path)
     {
         var sb = new StringBuilder();
-        sb.Append(c_magic).Append(' ').Append(c_version).Append('\n');
+        sb.Append(Magic).Append(' ').Append(FormatVersion).Append('\n');
         sb.Append("seed ").Append(Seed.ToString(CultureInfo.InvariantCulture)).Append('\n');
         sb.Append("frames ").Append(FrameCount.ToString(CultureInfo.InvariantCulture)).Append('\n');
         sb.Append("# frame dt down x y cancel scroll pressed held\n");
@@ -87,8 +87,8 @@ public sealed class InputRecording
     public static InputRecording Parse(IReadOnlyList<string> lines, string name = "recording")
     {
         var r = new InputRecording();
-        if (lines.Count == 0 || lines[0].Trim() != c_magic + " " + c_version)
-            throw new InvalidDataException($"{name}: not a version {c_version} input recording (the first line must read '{c_magic} {c_version}').");
+        if (lines.Count == 0 || lines[0].Trim() != Magic + " " + FormatVersion)
+            throw new InvalidDataException($"{name}: not a version {FormatVersion} input recording (the first line must read '{Magic} {FormatVersion}').");
         int lastFrame = 0;
         for (int i = 1; i < lines.Count; i++)
         {

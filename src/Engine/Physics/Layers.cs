@@ -1,9 +1,9 @@
 namespace Longreach.Engine.Physics;
 
 /// <summary>
-/// Names of the 32 physics layers (a scene object's <see cref="SceneObject.Layer"/>). Layer 0 is "Default" and 5 is
-/// "UI"; "Ground", "Ragdoll", "Barrel" and a few others are predefined so that contact code can test them by name.
-/// The table is process-wide, like the collision matrix in <see cref="Physics"/>.
+/// Names of the 32 physics layers (a scene object's <see cref="SceneObject.Layer"/>). The engine names only layer 0
+/// "Default" and 5 "UI"; a game defines its own layers at boot. The table is process-wide, like the collision matrix
+/// in <see cref="Physics"/>.
 /// </summary>
 public static class Layers
 {
@@ -43,16 +43,6 @@ public static class Layers
     {
         Array.Fill(Names, "");
         Names[0] = "Default";
-        Names[1] = "TransparentFX";
-        Names[2] = "Ignore Raycast";
-        Names[4] = "Water";
         Names[5] = "UI";
-        Names[8] = "Chest";
-        Names[9] = "Ground";
-        Names[10] = "Ragdoll";
-        Names[11] = "Barrel";
-        Names[12] = "Arm";
-        Names[13] = "Head";
-        Names[14] = "Void";
     }
 }

@@ -119,6 +119,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     /// <summary>Bodies in the simulation.</summary>
     public int BodyCount => _bodies.Count;
 
+    /// <summary>The bodies in the world, in the order they joined it (a stable order for a deterministic run).</summary>
+    public IReadOnlyList<RigidBody> Bodies => _bodies;
+
     /// <summary>Number of physics steps run.</summary>
     public long StepCount { get; private set; }
 

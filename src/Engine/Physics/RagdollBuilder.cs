@@ -18,8 +18,8 @@ public static class RagdollBuilder
     /// <param name="height">Standing height in world units (default 1.8; sizes and positions scale with it).</param>
     /// <param name="totalMass">Sum of the bones' masses in kilograms (default 20).</param>
     /// <param name="tag">Tag of every bone object (default "Ragdoll").</param>
-    /// <param name="layer">Layer of every bone object; -1 (default) means the layer named "Ragdoll".</param>
-    public static Ragdoll Build(SceneObject root, float height = 1.8f, float totalMass = 20f, string tag = "Ragdoll", int layer = -1)
+    /// <param name="layer">Layer of every bone object (default 0, "Default"; out-of-range values also give 0).</param>
+    public static Ragdoll Build(SceneObject root, float height = 1.8f, float totalMass = 20f, string tag = "Ragdoll", int layer = 0)
     {
         ArgumentNullException.ThrowIfNull(root);
         if (!(height > 0f) || !float.IsFinite(height))
@@ -32,7 +32,7 @@ public static class RagdollBuilder
             Diagnostics.Log.Warning($"RagdollBuilder: mass {totalMass} is not positive; using 20.");
             totalMass = 20f;
         }
-        if (layer is < 0 or >= Layers.Count) layer = Math.Max(0, Layers.NameToLayer("Ragdoll"));
+        if (layer is < 0 or >= Layers.Count) layer = 0;
         float s = height / 1.8f;
         var bones = RagdollBone.Humanoid;
         var bodies = new RigidBody[bones.Length];

@@ -18,7 +18,7 @@ public static class RenderSettings
 
     /// <summary>
     /// The sky material: its "_SkyColor1" is the top colour and "_SkyColor2" the horizon colour of the gradient that
-    /// cameras with <see cref="CameraClearMode.Sky"/> clear to. Created with the default colours.
+    /// cameras with <see cref="Cameras.CameraClearMode.Sky"/> clear to. Created with the default colours.
     /// </summary>
     public static Material Skybox { get; set; } = CreateDefaultSky();
 

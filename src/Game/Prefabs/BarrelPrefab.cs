@@ -49,7 +49,7 @@ public static class BarrelPrefab
     public static Barrel Build(SceneObject parent, Vector3 local)
     {
         var obj = parent.CreateChild("Barrel", local);
-        obj.Layer = EnemyPrefab.LayerOr("Barrel");
+        obj.Layer = GameLayers.Barrel;
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh;
         renderer.SharedMaterial = VertexColours;

@@ -16,9 +16,6 @@ public static class PlayerPrefab
     /// <summary>Height of the body centre (the player's origin) above its feet, in world units.</summary>
     public const float c_bodyHeight = 1f;
 
-    /// <summary>Layer of the player's body trigger.</summary>
-    public const int c_playerLayer = 15;
-
     /// <summary>Shoulder position in the child node's space.</summary>
     public static readonly Vector3 ShoulderPosition = new(0.3f, 0.45f, 0.05f);
 
@@ -46,10 +43,10 @@ public static class PlayerPrefab
     /// </summary>
     public static SceneObject Build()
     {
-        DefineLayers();
+        GameLayers.Define();
         var root = new SceneObject("Player");
         root.Transform.Position = new Vector3(0f, c_bodyHeight, 0f);
-        root.Layer = c_playerLayer;
+        root.Layer = GameLayers.Player;
         var body = root.AddComponent<RigidBody>();
         body.IsKinematic = true;
         body.UseGravity = false;
@@ -83,34 +80,6 @@ public static class PlayerPrefab
         success.SetActive(false);
         player.m_SuccessParticle = success;
         return root;
-    }
-
-    /// <summary>Names the player's layer and keeps the arm out of the floor, itself and the player's own trigger.</summary>
-    public static void DefineLayers()
-    {
-        Layers.Define(c_playerLayer, "Player");
-        int arm = ArmLayer;
-        Physics.IgnoreLayerCollision(arm, arm, true);
-        Physics.IgnoreLayerCollision(arm, c_playerLayer, true);
-        // Standing enemies do not stop the arm; the hand's slap zone feels them instead.
-        int chest = Layers.NameToLayer("Chest");
-        if (chest >= 0) Physics.IgnoreLayerCollision(arm, chest, true);
-        int ground = Layers.NameToLayer("Ground");
-        if (ground >= 0)
-        {
-            Physics.IgnoreLayerCollision(arm, ground, true);
-            Physics.IgnoreLayerCollision(c_playerLayer, ground, true);
-        }
-    }
-
-    /// <summary>Layer of the arm's colliders ("Arm").</summary>
-    public static int ArmLayer
-    {
-        get
-        {
-            int layer = Layers.NameToLayer("Arm");
-            return layer >= 0 ? layer : 12;
-        }
     }
 
     private readonly record struct Rig(Hand Hand, HandAnimator Animator, ConfigurableJoint ArmJoint, ConfigurableJoint ForearmJoint, Arm Arm);
@@ -161,8 +130,8 @@ public static class PlayerPrefab
         // The hand's own frame has the fingers along +Z, the way hand models are authored.
         var handObject = child.CreateChild("Hand", wristPos);
         handObject.Transform.LocalRotation = MathUtil.LookRotation(dir, Vector3.UnitY);
-        handObject.Tag = "Arm";
-        handObject.Layer = ArmLayer;
+        handObject.Tag = GameTags.Arm;
+        handObject.Layer = GameLayers.Arm;
         var handBody = handObject.AddComponent<RigidBody>();
         handBody.Mass = 0.6f;
         handBody.UseGravity = false;
@@ -172,8 +141,8 @@ public static class PlayerPrefab
         handCollider.Radius = c_handRadius;
         handCollider.Center = new Vector3(0f, 0f, c_handReach);
         var slapZoneObject = handObject.CreateChild("SlapZone");
-        slapZoneObject.Layer = c_playerLayer;
-        slapZoneObject.Tag = "Arm";
+        slapZoneObject.Layer = GameLayers.Player;
+        slapZoneObject.Tag = GameTags.Arm;
         var slapZone = slapZoneObject.AddComponent<SphereCollider>();
         slapZone.IsTrigger = true;
         slapZone.Radius = c_handRadius;
@@ -233,8 +202,8 @@ public static class PlayerPrefab
 
     private static RigidBody AddBone(SceneObject bone, float length, float radius, float mass)
     {
-        bone.Tag = "Arm";
-        bone.Layer = ArmLayer;
+        bone.Tag = GameTags.Arm;
+        bone.Layer = GameLayers.Arm;
         var body = bone.AddComponent<RigidBody>();
         body.Mass = mass;
         body.UseGravity = false;

@@ -3,7 +3,7 @@ using Longreach.Engine.Cameras;
 using TollabyTools.Pavis;
 
 /// <summary>
-/// The recording helpers of the desktop game: the touch hand (shown with <paramref name="showHand"/>, otherwise off
+/// The recording helpers of the desktop game: the touch hand (shown when <see cref="AddTo"/> is asked to, otherwise off
 /// until the console turns it on) and the capture camera rig on the main camera, left idle so the game's own camera
 /// keeps the framing while its green screen and sky colours are a console command away.
 /// </summary>

@@ -29,6 +29,7 @@ public static class GameSceneBuilder
         {
             // What the store holds before anything of this run writes to it (the save-version wipe keeps what the run wrote).
             Preferences.Store.MarkBaseline();
+            GameLayers.Define();
             string dataFolder = options.DataFolder ?? DataPaths.DataFolder;
             // In the window the services draw their overlays; headless, scripted answers stand in for the player.
             ServiceOverlays? overlays = options.Headless || options.AdPresenter != null ? null : new ServiceOverlays(scene);

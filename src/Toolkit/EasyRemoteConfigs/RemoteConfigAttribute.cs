@@ -1,6 +1,6 @@
 namespace TollabyTools.EasyRemoteConfigs;
 
-/// <summary>Marks a static field whose value the remote configuration may overwrite, under <paramref name="key"/>.</summary>
+/// <summary>Marks a static field whose value the remote configuration may overwrite, under the given <see cref="key"/>.</summary>
 [AttributeUsage(AttributeTargets.Field, AllowMultiple = false)]
 public sealed class RemoteConfigAttribute : Attribute
 {

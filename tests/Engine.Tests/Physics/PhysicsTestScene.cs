@@ -16,7 +16,7 @@ internal static class PhysicsTestScene
     }
 
     /// <summary>A static floor whose top face is at y = <paramref name="top"/>.</summary>
-    public static SceneObject Floor(Scene scene, float top = 0f, string layer = "Ground")
+    public static SceneObject Floor(Scene scene, float top = 0f, string layer = "Default")
     {
         var floor = new SceneObject("Floor", scene) { Layer = Layers.NameToLayer(layer) };
         floor.Transform.Position = new Vector3(0f, top - 0.5f, 0f);

@@ -11,15 +11,17 @@ public class RagdollTests
     };
 
     [Fact]
-    public void Builder_makes_tagged_bones_on_the_ragdoll_layer_with_masses_summing_to_the_total()
+    public void Builder_makes_tagged_bones_on_the_given_layer_with_masses_summing_to_the_total()
     {
         var scene = PhysicsTestScene.Create();
         var root = new SceneObject("Enemy", scene);
-        var ragdoll = RagdollBuilder.Build(root, height: 1.8f, totalMass: 30f);
+        var ragdoll = RagdollBuilder.Build(root, height: 1.8f, totalMass: 30f, layer: 10);
 
         Assert.Equal(BoneNames, ragdoll.Bones.Select(b => b.Name));
         Assert.All(ragdoll.Bones, b => Assert.Equal("Ragdoll", b.Tag));
-        Assert.All(ragdoll.Bones, b => Assert.Equal("Ragdoll", Layers.LayerToName(b.SceneObject.Layer)));
+        Assert.All(ragdoll.Bones, b => Assert.Equal(10, b.SceneObject.Layer));
+        // Without a layer the bones stay on "Default": the engine names no game layers.
+        Assert.All(RagdollBuilder.Build(new SceneObject("Plain", scene)).Bones, b => Assert.Equal(0, b.SceneObject.Layer));
         Assert.Equal(30f, ragdoll.TotalMass, 3);
         Assert.Equal(10, root.GetComponentsInChildren<ConfigurableJoint>().Count);
         Assert.Same(root.Transform.Find("Head")!.SceneObject.GetComponent<RigidBody>(), ragdoll.Head);

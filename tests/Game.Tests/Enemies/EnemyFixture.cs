@@ -13,6 +13,8 @@ internal sealed class EnemyFixture : IDisposable
 
     public EnemyFixture(GameState state = GameState.GAME)
     {
+        // The game's layer names and contact rules, as a game scene defines them at boot.
+        GameLayers.Define();
         Flow = new FlowFixture();
         States = Flow.Add<StateManager>();
         Player = Flow.Add<FakeEnemyPlayer>("Player");

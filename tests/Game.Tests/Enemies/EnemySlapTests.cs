@@ -132,7 +132,7 @@ public sealed class EnemySlapTests : IDisposable
     }
 
     [Fact]
-    public void Overlapping_head_slaps_return_to_full_speed_when_the_first_ones_wait_ends()
+    public void Overlapping_head_slaps_keep_time_slow_until_the_later_one_ends()
     {
         var first = _f.AddEnemy(local: new Vector3(-1f, 0f, 1f));
         var second = _f.AddEnemy(local: new Vector3(1f, 0f, 1f));
@@ -142,9 +142,47 @@ public sealed class EnemySlapTests : IDisposable
         _f.Flow.Step(30);
         _f.Slap(second, 9f, head: true);
         _f.Flow.Step(32); // just past the first one's 0.2 s of game time
-        Assert.Equal(1f, Longreach.Engine.Time.TimeScale);
+        Assert.False(first.IsInSlowMotion);
         Assert.True(second.IsInSlowMotion, "the second slow motion should still be waiting");
-        _f.Flow.Step(30);
+        Assert.Equal(CQCEnemy.c_slowMotionScale, Longreach.Engine.Time.TimeScale);
+        _f.Flow.Step(30); // past the second one's end too
+        Assert.Equal(1f, Longreach.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_pause_wins_over_a_slow_motion_which_carries_on_for_what_was_left_after_it()
+    {
+        var enemy = _f.AddEnemy(OpponentType.BIG);
+        _f.Settle();
+
+        _f.Slap(enemy, 9f, head: true);
+        _f.Flow.Step(30); // half of the slow motion's second of real time
+        GamePause.Pause();
+        Assert.Equal(0f, Longreach.Engine.Time.TimeScale);
+        _f.Flow.Step(180);
+        Assert.Equal(0f, Longreach.Engine.Time.TimeScale);
+        Assert.True(enemy.IsInSlowMotion, "the pause must stop the slow motion's wait, not end it");
+
+        GamePause.Resume();
+        Assert.Equal(CQCEnemy.c_slowMotionScale, Longreach.Engine.Time.TimeScale);
+        _f.Flow.Step(25);
+        Assert.Equal(CQCEnemy.c_slowMotionScale, Longreach.Engine.Time.TimeScale);
+        _f.Flow.Step(10);
+        Assert.Equal(1f, Longreach.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_slow_motion_ending_under_the_pause_leaves_the_game_paused()
+    {
+        var enemy = _f.AddEnemy(OpponentType.BIG);
+        _f.Settle();
+
+        _f.Slap(enemy, 9f, head: true);
+        GamePause.Pause();
+        _f.Platform.SceneObject.Destroy(); // the enemy and its slow motion go while paused
+        _f.Flow.Step(1);
+        Assert.Equal(0f, Longreach.Engine.Time.TimeScale);
+        GamePause.Resume();
         Assert.Equal(1f, Longreach.Engine.Time.TimeScale);
     }
 

@@ -22,14 +22,14 @@ public sealed class ShieldTests : IDisposable
         _bearer = _f.AddSpecial(o => ShieldBearerPrefab.Build(o, ShieldHand.MIDDLE, shieldHealth: 3), new Vector3(0f, 0f, 1f));
         _shield = _bearer.m_shield!;
         // A piece of arm: tagged and layered as the player's, a free weightless ball the test throws.
-        _arm = new SceneObject("ArmProbe", _f.Scene) { Tag = "Arm", Layer = PlayerPrefab.ArmLayer };
+        _arm = new SceneObject("ArmProbe", _f.Scene) { Tag = GameTags.Arm, Layer = GameLayers.Arm };
         _arm.Transform.Position = Far;
         _armBody = _arm.AddComponent<RigidBody>();
         _armBody.UseGravity = false;
         var sphere = _arm.AddComponent<SphereCollider>();
         sphere.Radius = 0.15f;
         _armCollider = sphere;
-        VarietyLayers.Define();
+        GameLayers.Define();
         _f.Settle();
     }
 

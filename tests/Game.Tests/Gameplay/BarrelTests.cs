@@ -22,18 +22,18 @@ public sealed class BarrelTests : IDisposable
     private static bool Gone(Component c) => !SceneObject.Exists(c.SceneObject);
 
     [Theory]
-    [InlineData("Ragdoll", true)]
-    [InlineData("Barrel", true)]
-    [InlineData("Chest", false)]
-    [InlineData("Arm", false)]
-    [InlineData("Ground", false)]
-    [InlineData("Default", false)]
-    public void Only_ragdolls_and_blasts_set_a_barrel_off(string layer, bool explodes)
+    [InlineData(GameLayers.Ragdoll, true)]
+    [InlineData(GameLayers.Barrel, true)]
+    [InlineData(GameLayers.Chest, false)]
+    [InlineData(GameLayers.Arm, false)]
+    [InlineData(GameLayers.Ground, false)]
+    [InlineData(0, false)] // "Default"
+    public void Only_ragdolls_and_blasts_set_a_barrel_off(int layer, bool explodes)
     {
         var barrel = AddBarrel(new Vector3(1f, 0f, 1f));
         _f.Settle();
         int before = FightCounters.barrelsExploded;
-        barrel.SetExplosion(Layers.NameToLayer(layer));
+        barrel.SetExplosion(layer);
         _f.Flow.Step(1);
         Assert.Equal(explodes, Gone(barrel));
         Assert.Equal(before + (explodes ? 1 : 0), FightCounters.barrelsExploded);
@@ -57,7 +57,7 @@ public sealed class BarrelTests : IDisposable
         {
             var body = new SceneObject("FallingBody", _f.Scene);
             body.Transform.Position = barrel.Transform.Position + new Vector3(0f, 1.4f, 0f);
-            RagdollBuilder.Build(body);
+            RagdollBuilder.Build(body, layer: GameLayers.Ragdoll);
         }
         Assert.True(_f.StepUntil(() => Gone(barrel), 60 * 2), "the falling ragdoll did not set the barrel off");
         Assert.True(bystander.isDead, "an enemy within the radius survived");
@@ -76,7 +76,7 @@ public sealed class BarrelTests : IDisposable
         var second = AddBarrel(new Vector3(1f, 0f, 1f));
         first.m_explosionRadius = second.m_explosionRadius = 5f;
         _f.Settle();
-        first.SetExplosion(Layers.NameToLayer("Ragdoll"));
+        first.SetExplosion(GameLayers.Ragdoll);
         int start = Time.FrameCount;
         Assert.True(_f.StepUntil(() => Gone(second), 60), "the second barrel never went off");
         float seconds = (Time.FrameCount - start) / 60f;

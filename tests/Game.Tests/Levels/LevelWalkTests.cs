@@ -181,7 +181,7 @@ public sealed class LevelWalkTests : IDisposable
 
         Assert.NotNull(level.GetComponent<DestroyGO>());
         Assert.Equal(level.m_Platform.Length, level.GetPathLength());
-        int ground = Longreach.Engine.Physics.Layers.NameToLayer("Ground");
+        int ground = GameLayers.Ground;
         foreach (var platform in level.m_Platform)
         {
             var slab = platform.Transform.Find("Slab")!.SceneObject;

@@ -43,7 +43,10 @@ public static partial class ChestroomPrefab
         return set;
     }
 
-    /// <summary>A closed 3D chest on its stand; <paramref name="lid"/> is the lid's hinge, <paramref name="glow"/> the gold inside.</summary>
+    /// <summary>
+    /// A closed 3D chest on its stand: <paramref name="animator"/> swings its lid, <paramref name="body"/> is the box under
+    /// the lid, <paramref name="vfxPoint"/> and <paramref name="coinPoint"/> are where the burst and the coins start.
+    /// </summary>
     public static SceneObject BuildChestModel(SceneObject parent, out ChestLidAnimator animator, out SceneObject body, out Transform vfxPoint, out Transform coinPoint)
     {
         var chest = parent.CreateChild("Chest3D");

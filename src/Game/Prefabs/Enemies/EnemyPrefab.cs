@@ -12,10 +12,10 @@ using Longreach.Engine.Physics;
 public static class EnemyPrefab
 {
     /// <summary>Tag of the colliders the hand slaps and the player's failure trigger tests.</summary>
-    public const string c_enemyTag = "CQCEnemy";
+    public const string c_enemyTag = GameTags.CQCEnemy;
 
     /// <summary>Tag of ragdoll bones (a flying bone knocks a standing enemy down).</summary>
-    public const string c_ragdollTag = "Ragdoll";
+    public const string c_ragdollTag = GameTags.Ragdoll;
 
     /// <summary>Creates a loose enemy of <paramref name="type"/> at the world origin (tests, tools).</summary>
     public static Opponent Create(OpponentType type, float? health = null, string? name = null)
@@ -42,7 +42,7 @@ public static class EnemyPrefab
         var tuning = EnemyTuning.For(type);
         float s = tuning.height / 1.8f;
         root.Tag = c_enemyTag;
-        root.Layer = LayerOr("Chest");
+        root.Layer = GameLayers.Chest;
 
         var body = root.AddComponent<RigidBody>();
         body.Mass = tuning.mass;
@@ -55,14 +55,14 @@ public static class EnemyPrefab
 
         var headObject = root.CreateChild("HeadTrigger", new Vector3(0f, 1.63f, 0f) * s);
         headObject.Tag = c_enemyTag;
-        headObject.Layer = LayerOr("Head");
+        headObject.Layer = GameLayers.Head;
         var head = headObject.AddComponent<SphereCollider>();
         head.Radius = 0.24f * s;
         head.IsTrigger = true;
 
         var focus = root.CreateChild("Focus", new Vector3(0f, 1.2f, 0f) * s);
 
-        var ragdoll = RagdollBuilder.Build(root, tuning.height, tuning.mass, c_ragdollTag);
+        var ragdoll = RagdollBuilder.Build(root, tuning.height, tuning.mass, c_ragdollTag, GameLayers.Ragdoll);
         // Standing until pushed: no bone may fall in the frame before the enemy's start step.
         ragdoll.SetPhysicsActive(false);
 
@@ -96,11 +96,5 @@ public static class EnemyPrefab
         root.AddComponent<EnemyAnimator>();
         EnemyLook.Dress(enemy, ragdoll, s, tuning.girth, skin);
         return enemy;
-    }
-
-    internal static int LayerOr(string name)
-    {
-        int layer = Layers.NameToLayer(name);
-        return layer < 0 ? 0 : layer;
     }
 }

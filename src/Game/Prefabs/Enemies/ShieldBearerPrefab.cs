@@ -20,7 +20,7 @@ public static class ShieldBearerPrefab
     public static OpponentShield Build(SceneObject root, ShieldHand hand = ShieldHand.MIDDLE, int shieldHealth = c_defaultShieldHealth,
         float? health = null, int skin = 0)
     {
-        VarietyLayers.Define();
+        GameLayers.Define();
         var bearer = EnemyPrefab.Build<OpponentShield>(root, OpponentType.SHIELD, health, skin);
         float s = EnemyTuning.Shield.height / 1.8f;
         var chest = root.Transform.Find("Chest")?.SceneObject ?? root;
@@ -39,7 +39,7 @@ public static class ShieldBearerPrefab
         var parent = root.Transform.Parent;
         var shieldObject = parent != null ? parent.SceneObject.CreateChild("Shield_" + root.Name) : new SceneObject("Shield_" + root.Name);
         shieldObject.Transform.SetPositionAndRotation(root.Transform.Position, root.Transform.Rotation);
-        shieldObject.Layer = VarietyLayers.c_shieldLayer;
+        shieldObject.Layer = GameLayers.Shield;
         var body = shieldObject.AddComponent<RigidBody>();
         body.IsKinematic = true;
         body.UseGravity = false;

@@ -49,7 +49,7 @@ public sealed class Barrel : Component, ITriggerEnterHandler
     public void SetExplosion(int layer)
     {
         if (m_exploded) return;
-        if (layer != Layers.NameToLayer("Ragdoll") && layer != Layers.NameToLayer("Barrel")) return;
+        if (layer != GameLayers.Ragdoll && layer != GameLayers.Barrel) return;
         m_exploded = true;
         if (m_collider != null) m_collider.Enabled = false;
         var centre = Transform.Position;

@@ -150,8 +150,8 @@ public sealed class CoinMultiplierFinish : Component
     {
         var root = platform.CreateChild("LaunchTarget");
         root.Transform.Position = feet;
-        root.Tag = "Untagged";
-        var ragdoll = RagdollBuilder.Build(root, 1.8f, m_figureMass, "Ragdoll");
+        root.Tag = GameTags.Untagged;
+        var ragdoll = RagdollBuilder.Build(root, 1.8f, m_figureMass, GameTags.Ragdoll, GameLayers.Ragdoll);
         var rootBody = root.AddComponent<RigidBody>();
         rootBody.IsKinematic = true;
         rootBody.UseGravity = false;

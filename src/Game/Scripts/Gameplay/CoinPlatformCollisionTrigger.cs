@@ -10,7 +10,7 @@ using Longreach.Engine.Physics;
 public sealed class CoinPlatformCollisionTrigger : Component, ITriggerEnterHandler, ITriggerExitHandler
 {
     /// <summary>Tag of the multiplier platforms.</summary>
-    public const string c_multiplierTag = "Multiplicator";
+    public const string c_multiplierTag = GameTags.Multiplicator;
 
     /// <summary>The launch target it reports to.</summary>
     public EnemyBullet? m_ChestScript;

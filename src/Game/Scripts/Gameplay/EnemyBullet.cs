@@ -164,7 +164,7 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler, ITriggerExitH
 
     public void OnTriggerEnter(Collider other)
     {
-        if (!canTouch || isLaunch || other == null || other.SceneObject.Tag != "Arm") return;
+        if (!canTouch || isLaunch || other == null || other.SceneObject.Tag != GameTags.Arm) return;
         // Any arm touch opens the window, even one too slow to count.
         m_firstSlap = true;
         // A piece destroyed or switched off inside the figure never reports leaving it.

@@ -17,10 +17,10 @@ public sealed class Hand : Component, ITriggerEnterHandler, ITriggerStayHandler,
     public const int c_FuryDamage = 10;
 
     /// <summary>Physics layer of enemy heads.</summary>
-    public const int c_headlayer = 13;
+    public const int c_headlayer = GameLayers.Head;
 
     /// <summary>Physics layer of enemy chests.</summary>
-    public const int c_chestLayer = 8;
+    public const int c_chestLayer = GameLayers.Chest;
 
     // A slap that lands shakes the view a little, a head slap more (game time, so slow motion stretches it).
     private const float c_headShakeSeconds = 0.12f;
@@ -81,7 +81,7 @@ public sealed class Hand : Component, ITriggerEnterHandler, ITriggerStayHandler,
     public void OnTriggerStay(Collider other)
     {
         // A projectile is sent back once per touch; while it is still leaving the hand it must not be re-aimed.
-        if (other.SceneObject.Tag == "Projectil") return;
+        if (other.SceneObject.Tag == GameTags.Projectil) return;
         HeadContact(other);
     }
 
@@ -95,12 +95,12 @@ public sealed class Hand : Component, ITriggerEnterHandler, ITriggerStayHandler,
     {
         if (_rb == null) return;
         var otherObject = other.SceneObject;
-        if (otherObject.Tag == "Projectil")
+        if (otherObject.Tag == GameTags.Projectil)
         {
             ReturnProjectile(other);
             return;
         }
-        if (otherObject.Tag != "CQCEnemy") return;
+        if (otherObject.Tag != GameTags.CQCEnemy) return;
         var enemy = otherObject.GetComponentInParent<CQCEnemy>(true);
         if (enemy == null || enemy.GetIsPush() || enemy.isDead) return;
         if (other != enemy.m_headcollider && enemy.m_headcollider != null)
@@ -125,7 +125,7 @@ public sealed class Hand : Component, ITriggerEnterHandler, ITriggerStayHandler,
     {
         if (_rb == null) return;
         var otherObject = collision.SceneObject;
-        if (otherObject.Tag != "CQCEnemy") return;
+        if (otherObject.Tag != GameTags.CQCEnemy) return;
         var enemy = otherObject.GetComponentInParent<CQCEnemy>(true);
         if (enemy == null || enemy.GetIsPush() || enemy.isDead) return;
         Slap(enemy, false, collision.ContactCount > 0 ? collision.GetContact(0).Point : otherObject.Transform.Position);

@@ -9,9 +9,6 @@ using Longreach.Engine.Rendering;
 /// </summary>
 public static class LevelLook
 {
-    /// <summary>Name of the physics layer of everything one can stand on.</summary>
-    public const string c_groundLayer = "Ground";
-
     private static readonly Material SharedWhite = new("Level (vertex colours)", Color.White);
 
     private static readonly Color White = Color.FromHex("#FFFFFF");
@@ -134,7 +131,7 @@ public static class LevelLook
     /// <summary>Makes the object a kill volume of the given size: a trigger tagged "Void", invisible.</summary>
     public static void AddVoid(SceneObject voidObject, Vector3 size)
     {
-        voidObject.Tag = "Void";
+        voidObject.Tag = GameTags.Void;
         LevelPhysics.AddTriggerBox(voidObject, size);
     }
 

@@ -5,12 +5,8 @@ using Longreach.Engine.Physics;
 /// <summary>The solid and trigger parts of level pieces: static box colliders, no rigid bodies.</summary>
 public static class LevelPhysics
 {
-    /// <summary>Index of the "Ground" layer (0 when the layer table has no such name).</summary>
-    public static int GroundLayer()
-    {
-        int layer = Layers.NameToLayer(LevelLook.c_groundLayer);
-        return layer < 0 ? 0 : layer;
-    }
+    /// <summary>Index of the "Ground" layer.</summary>
+    public static int GroundLayer() => GameLayers.Ground;
 
     /// <summary>Adds a static solid box of <paramref name="size"/> centred at local <paramref name="center"/>.</summary>
     public static BoxCollider AddSolidBox(SceneObject obj, Vector3 size, Vector3 center)

@@ -10,7 +10,7 @@ public sealed class PlaceholderEnemySpawner : IEnemySpawner
     {
         var obj = platform.SceneObject.CreateChild("Enemy_" + enemy.kind, enemy.position);
         obj.Transform.LocalRotation = MathUtil.Euler(0f, enemy.facing, 0f);
-        obj.Tag = "CQCEnemy";
+        obj.Tag = GameTags.CQCEnemy;
         obj.AddComponent<PlaceholderEnemy>().layout = enemy;
         LevelLook.AddEnemyMarker(obj, enemy);
         return obj;

@@ -189,7 +189,7 @@ public sealed partial class Player
     {
         if (CurrentState != GameState.GAME) return;
         var otherObject = other.SceneObject;
-        if (otherObject.Tag == "Projectil" && !m_isJumping)
+        if (otherObject.Tag == GameTags.Projectil && !m_isJumping)
         {
             var at = other.Transform.Position;
             otherObject.Destroy();
@@ -198,7 +198,7 @@ public sealed partial class Player
             FXManager.Instance?.CreateParticle(ParticleId.BARILEXPLOSION, at, true);
             (m_stateManager ?? StateManager.Instance)?.ChangeState(GameState.FAIL);
         }
-        if (otherObject.Tag == "CQCEnemy")
+        if (otherObject.Tag == GameTags.CQCEnemy)
         {
             var enemy = otherObject.GetComponentInParent<Enemy>(true);
             if (enemy != null && !enemy.isDead)

@@ -1,7 +1,8 @@
 using Longreach.Engine;
 
 /// <summary>
-/// The one place that pauses and resumes the game's clock for the interface (the settings dialog, focus loss).
+/// The interface's way to pause and resume the game (the settings dialog, focus loss), through the scene's
+/// <see cref="TimeScaleOwner"/>.
 /// Views and pop-ups run on real time, so they keep animating while the game stands still.
 /// </summary>
 public static class GamePause
@@ -9,14 +10,12 @@ public static class GamePause
     /// <summary>Stops game time (physics, game-time waits and tweens).</summary>
     public static void Pause()
     {
-        if (Scene.Active == null) return;
-        Time.TimeScale = 0f;
+        TimeScaleOwner.ForActive()?.Pause();
     }
 
-    /// <summary>Lets game time run again at normal speed.</summary>
+    /// <summary>Lets game time run again (at the slow-motion scale if a head slap's slow motion is still held).</summary>
     public static void Resume()
     {
-        if (Scene.Active == null) return;
-        Time.TimeScale = 1f;
+        TimeScaleOwner.ForActive()?.Resume();
     }
 }

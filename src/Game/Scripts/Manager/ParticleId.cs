@@ -3,7 +3,9 @@ public enum ParticleId
 {
     HIT = 0,
     BIGHIT = 1,
+    // Misspelt on purpose: a fixed effect name shared with the sound of the same id.
     ENNEMYDEATH = 2,
+    // Misspelt on purpose: a fixed effect name.
     BARILEXPLOSION = 3,
     HITGROUND = 4,
     HEADSHOOT = 5,

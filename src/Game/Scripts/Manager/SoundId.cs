@@ -12,6 +12,7 @@ public enum SoundId
     EXPLOSION = 8,
     FIRE = 9,
     CLICK = 10,
+    // Misspelt on purpose: a fixed sound name shared with the effect of the same id.
     ENNEMYDEATH = 11,
     BIP = 12,
     BREAK = 13,

@@ -4,6 +4,7 @@
 /// </summary>
 public sealed class UpgradeManager : SingletonMB<UpgradeManager>
 {
+    // Misspelt, and it stays: players' saved upgrade levels live under this key; renaming it loses their progress.
     public const string c_UpgradeLevelSave = "StrenghtLevelSave";
     public const string c_UpgradePriceLevel = "UpgradePriceLevel";
 

@@ -21,7 +21,7 @@ public sealed class MethodAgent : Agent
 
     protected override void BuildBody() { }
 
-    /// <summary>Builds the block for <paramref name="info"/> on <paramref name="component"/>.</summary>
+    /// <summary>Builds the empty block under <paramref name="owner"/>; <see cref="Load(PavisOperation, Component, Pavis.Command)"/> fills it for one operation.</summary>
     public void Build(PavisGUI? owner)
     {
         console = owner;

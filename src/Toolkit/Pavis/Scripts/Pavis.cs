@@ -4,7 +4,7 @@ namespace TollabyTools.Pavis;
 
 /// <summary>
 /// The debug console's registry: which members of the live components are marked for inspection
-/// (<see cref="Command"/>), collected into one record per component (<see cref="Minion"/>) by <see cref="Scan"/>.
+/// (<see cref="Command"/>), collected into one record per component (<see cref="Minion"/>) by <see cref="Scan(Scene)"/>.
 /// Marked members are declared through per-type tables that a source generator writes from the attributes at
 /// compile time and registers when the assembly loads, so nothing here looks at types through reflection.
 /// </summary>

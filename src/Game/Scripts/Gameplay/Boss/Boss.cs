@@ -164,7 +164,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
     {
         if (m_isDead) return;
         var otherObject = other.SceneObject;
-        if (otherObject.Tag != "Projectil") return;
+        if (otherObject.Tag != GameTags.Projectil) return;
         var projectile = otherObject.GetComponentInParent<Projectil>(true);
         if (projectile == null) return;
         TakeHit(projectile.GetDamage(), other.Transform.Position);

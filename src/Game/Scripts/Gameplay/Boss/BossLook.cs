@@ -143,7 +143,7 @@ public static class BossLook
     private static SceneObject BuildProjectile(Color glow, float speed, int damage, Mesh coreMesh, Mesh haloMesh,
         Material coreMaterial, Material haloMaterial, ColorGradient trailColors)
     {
-        var root = new SceneObject("Projectil") { Tag = "Projectil" };
+        var root = new SceneObject("Projectil") { Tag = GameTags.Projectil };
         var body = root.AddComponent<Longreach.Engine.Physics.RigidBody>();
         body.IsKinematic = true;
         body.UseGravity = false;

@@ -116,8 +116,8 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
         // A level torn down in the middle of a head slap must not leave the game in slow motion.
         if (m_slowMotions > 0)
         {
+            if (Scene != null) TimeScaleOwner.For(Scene).EndSlowMotions(m_slowMotions);
             m_slowMotions = 0;
-            Time.TimeScale = 1f;
         }
     }
 
@@ -303,7 +303,7 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
 
     private void KnockedBy(Collider? other)
     {
-        if (other == null || other.SceneObject.Tag != "Ragdoll") return;
+        if (other == null || other.SceneObject.Tag != GameTags.Ragdoll) return;
         if (m_stateManager == null || m_stateManager.CurrentState != GameState.GAME) return;
         if (m_isPush || m_isDying || isDead) return;
         m_isPush = true;
@@ -340,11 +340,14 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
 
     private IEnumerator<object?> SlowMotion()
     {
+        // The owner keeps the scene slow until the last overlapping slow motion has ended, and lets a pause win.
+        var owner = Scene != null ? TimeScaleOwner.For(Scene) : null;
+        if (owner == null) yield break;
         m_slowMotions++;
-        Time.TimeScale = c_slowMotionScale;
+        owner.BeginSlowMotion(c_slowMotionScale);
         yield return Wait.Seconds(c_slowMotionSeconds);
         m_slowMotions--;
-        Time.TimeScale = 1f;
+        owner.EndSlowMotion();
     }
 
     private IEnumerator<object?> WatchVelocity()
@@ -369,8 +372,7 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
     /// <summary>The floor under a lying body, so the figure stands on it rather than floating at hip height.</summary>
     private static Vector3 StandingPointUnder(Vector3 hips)
     {
-        int ground = Layers.NameToLayer("Ground");
-        int mask = ground >= 0 ? 1 << ground : -1;
+        int mask = 1 << GameLayers.Ground;
         if (Longreach.Engine.Physics.Physics.Raycast(hips + new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, out var hit, 3f, mask))
             return new Vector3(hips.X, hit.Point.Y, hips.Z);
         return hips;

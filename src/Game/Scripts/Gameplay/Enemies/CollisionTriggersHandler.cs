@@ -26,7 +26,7 @@ public sealed class CollisionTriggersHandler : Component, ITriggerEnterHandler
             FXManager.Instance?.CreateParticle(ParticleId.HITGROUND, Transform.Position, true);
             SoundManager.Instance?.PlaySound(SoundId.FLESHHIT, false, System.Numerics.Vector3.Zero);
         }
-        else if (other.SceneObject.Tag == "Void")
+        else if (other.SceneObject.Tag == GameTags.Void)
         {
             m_canTrigger = false;
             m_ChestScript.OnChestCollideWithVoid();

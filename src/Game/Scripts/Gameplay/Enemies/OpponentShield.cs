@@ -86,7 +86,7 @@ public class OpponentShield : CQCEnemy
     // first hit of a quick series, not from the last.
     private IEnumerator<object?> Untouchable()
     {
-        SceneObject.Tag = "Untagged";
+        SceneObject.Tag = GameTags.Untagged;
         yield return Wait.Seconds(c_untouchableSeconds);
         SceneObject.Tag = EnemyPrefab.c_enemyTag;
     }

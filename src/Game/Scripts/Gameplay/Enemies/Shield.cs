@@ -67,14 +67,14 @@ public sealed class Shield : Component, ICollisionEnterHandler, ITriggerEnterHan
     /// <summary>A solid arm hit: one hit point, nothing else.</summary>
     public void OnCollisionEnter(Collision collision)
     {
-        if (collision.SceneObject.Tag != "Arm") return;
+        if (collision.SceneObject.Tag != GameTags.Arm) return;
         TakeHit();
     }
 
     /// <summary>A trigger arm hit: one hit point, the next damage look, the bearer's untouchable moment, feedback.</summary>
     public void OnTriggerEnter(Collider other)
     {
-        if (other == null || other.SceneObject.Tag != "Arm") return;
+        if (other == null || other.SceneObject.Tag != GameTags.Arm) return;
         // The object goes at the end of the frame; the rest of the hit still plays.
         TakeHit();
         ChangeShieldSkin();

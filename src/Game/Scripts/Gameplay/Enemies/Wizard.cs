@@ -56,7 +56,7 @@ public class Wizard : CQCEnemy
     public void SetWizardRagdollCollider()
     {
         for (int i = 0; i < m_ragdollCol.Count; i++)
-            if (Component.Exists(m_ragdollCol[i])) m_ragdollCol[i].SceneObject.Tag = "Untagged";
+            if (Component.Exists(m_ragdollCol[i])) m_ragdollCol[i].SceneObject.Tag = GameTags.Untagged;
     }
 
     /// <summary>
@@ -107,8 +107,7 @@ public class Wizard : CQCEnemy
             }
         }
         point = OntoPlatform(platform, point);
-        int ground = Layers.NameToLayer("Ground");
-        int mask = ground >= 0 ? 1 << ground : -1;
+        int mask = 1 << GameLayers.Ground;
         if (Longreach.Engine.Physics.Physics.Raycast(point + new Vector3(0f, 1f, 0f), -Vector3.UnitY, out var hit, 4f, mask))
             return new Vector3(point.X, hit.Point.Y, point.Z);
         return point;

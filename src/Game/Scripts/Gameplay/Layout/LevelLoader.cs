@@ -103,7 +103,7 @@ public static class LevelLoader
 
         // One wide kill volume under the whole path catches bodies that fall off any platform.
         var voidObject = root.CreateChild("Void", new Vector3(0f, lowestTop - c_voidDepth - 2f, farthest * 0.5f));
-        voidObject.Tag = "Void";
+        voidObject.Tag = GameTags.Void;
         LevelLook.AddVoid(voidObject, new Vector3(widest * 2f + 60f, 4f, farthest + 60f));
         return root;
     }
