@@ -6,10 +6,9 @@ namespace TollabyTools.Chestroom;
 
 /// <summary>
 /// The chest room's test walker: the same keyboard walk as the currency one; walking into a coin pickup collects
-/// it, and into a key pickup collects the key. Key pickups belong to the chest room, which plugs them in through
-/// <see cref="CollectKey"/>.
+/// it, and into a key pickup collects the key.
 /// </summary>
-public sealed partial class PlayerController : Component, ITriggerEnterHandler
+public sealed class PlayerController : Component, ITriggerEnterHandler
 {
     /// <summary>Walking speed, units per second. Default 10.</summary>
     public float speed = 10f;
@@ -28,9 +27,6 @@ public sealed partial class PlayerController : Component, ITriggerEnterHandler
             coins.Collect();
             return;
         }
-        CollectKey(other.SceneObject);
+        other.SceneObject.GetComponent<KeyCollectible>()?.Collect();
     }
-
-    /// <summary>Collects the key pickup <paramref name="other"/> carries, if any (written with the chest room's keys).</summary>
-    partial void CollectKey(SceneObject other);
 }
