@@ -1,6 +1,7 @@
 using System.Numerics;
 using Longreach.Engine;
 using Longreach.Engine.Cameras;
+using Longreach.Engine.Diagnostics;
 using Longreach.Engine.Persistence;
 using Longreach.Engine.UI;
 
@@ -68,11 +69,29 @@ public sealed partial class CurrencyManager : Component
     {
         _instance = this;
         // A balance stored as another type (a whole float, its text) is still the player's balance.
-        if (saveCurrencyInPrefs) _value = Math.Max(0, StoredValueConversion.ReadInt(Preferences.Store, c_CurrencyValueKey, 0));
+        if (saveCurrencyInPrefs) _value = ReadStoredBalance();
         _mainCamera = Camera.Main;
     }
 
     protected override void Start() => RefreshCurrencyPanels();
+
+    /// <summary>
+    /// The stored balance. A value of another type that does not convert exactly (2.5, "lots") is never dropped
+    /// silently: the file is kept as it was, a warning says so, and a number keeps its whole part.
+    /// </summary>
+    private static int ReadStoredBalance()
+    {
+        var store = Preferences.Store;
+        if (!store.Entries.TryGetValue(c_CurrencyValueKey, out var stored)) return 0;
+        if (StoredValueConversion.TryToInt(stored, out int exact)) return Math.Max(0, exact);
+        int replacement = 0;
+        if (stored.Type == PreferenceType.Float && float.IsFinite(stored.FloatValue))
+            replacement = (int)Math.Clamp(MathF.Floor(stored.FloatValue), 0f, int.MaxValue);
+        string copy = store.KeepCopyOfFile();
+        Log.Warning("currency: \"" + c_CurrencyValueKey + "\" holds " + stored + ", not a whole number of coins; the balance becomes "
+            + replacement + (copy.Length > 0 ? " (the file as it was is kept as '" + copy + "')" : ""));
+        return replacement;
+    }
 
     public void AddOnCurrencyUpdatedListener(Action<bool> callback) => (_onCurrencyUpdated ??= new BoolEvent()).AddListener(callback);
 

@@ -85,21 +85,25 @@ public class CurrencyManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("float", 250)]
-    [InlineData("text", 250)]
-    [InlineData("fraction", 0)]
-    public void A_balance_stored_as_another_type_is_kept_when_it_converts_exactly(string stored, int expected)
+    [InlineData("float", 250, false)]
+    [InlineData("text", 250, false)]
+    [InlineData("fraction", 2, true)]
+    [InlineData("words", 0, true)]
+    public void A_balance_stored_as_another_type_is_kept_when_it_converts_exactly_and_never_dropped_without_a_word(string stored, int expected, bool warns)
     {
         switch (stored)
         {
             case "float": Preferences.SetFloat("CurrencyValue", 250f); break;
             case "text": Preferences.SetString("CurrencyValue", "250"); break;
-            default: Preferences.SetFloat("CurrencyValue", 2.5f); break;
+            case "fraction": Preferences.SetFloat("CurrencyValue", 2.5f); break;
+            default: Preferences.SetString("CurrencyValue", "lots"); break;
         }
         CurrencyManager.ResetStatics();
+        using var log = new LogCapture();
         var fresh = new SceneObject("fresh", new Scene("other")).AddComponent<CurrencyManager>();
         Scene.Active = fresh.Scene;
         Assert.Equal(expected, CurrencyManager.Value);
+        Assert.Equal(warns, log.Warnings.Any(w => w.Contains("CurrencyValue")));
         Scene.Active = _scene;
     }
 
