@@ -196,6 +196,8 @@ public sealed class RaylibHost
         }
         else
         {
+            // Without a display the window library dies in native code; stop with a sentence instead.
+            if (!DisplayProbe.TryFind(out string noDisplay)) throw new InvalidOperationException(noDisplay);
             Raylib_cs.Raylib.SetConfigFlags(flags);
             Raylib_cs.Raylib.InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
         }
@@ -241,7 +243,8 @@ public sealed class RaylibHost
         View = view;
         _input.View = view;
         float dpiScale = Raylib_cs.Raylib.GetWindowScaleDPI().X;
-        Screen.SetSize(w, h, dpi: 96f * (dpiScale > 0f ? dpiScale : 1f));
+        int monitorWidth = Raylib_cs.Raylib.GetMonitorWidth(Raylib_cs.Raylib.GetCurrentMonitor());
+        Screen.SetSize(w, h, dpi: 96f * (dpiScale > 0f ? dpiScale : 1f), nativeWidth: monitorWidth);
     }
 
     private void DrawScene(Scene scene)

@@ -19,6 +19,7 @@ public sealed class CommandLine
     public int BenchSteps { get; private set; } = 500;
     public bool Autoplay { get; private set; }
     public int? Levels { get; private set; }
+    public float BotMiss { get; private set; }
     public bool ShowHelp { get; private set; }
     public string? ExportSoundsDir { get; private set; }
     public int? StartLevel { get; private set; }
@@ -45,6 +46,7 @@ public sealed class CommandLine
           --remote-config FILE   remote configuration values (default: remote-config.json in the data folder)
           --autoplay             let the bot play
           --levels N             stop after N level ends
+          --bot-miss SHARE       share of its swings (0 to 1) the bot mistimes on purpose (default 0)
           --bench physics|render benchmarks (--ragdolls N, --steps N, --report FILE)
           --export-sounds DIR    write every sound as a 16-bit WAV into DIR, then exit
           --level N              start at player level N (writes it into the data folder; for testing)
@@ -86,6 +88,14 @@ public sealed class CommandLine
                 case "--remote-config": c.RemoteConfigPath = Next(); break;
                 case "--autoplay": c.Autoplay = true; break;
                 case "--levels": c.Levels = PositiveInt(a, Next()); break;
+                case "--bot-miss":
+                    {
+                        string v = Next();
+                        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var share) || !(share >= 0f) || share > 1f)
+                            throw new ArgumentException($"--bot-miss needs a share between 0 and 1, not '{v}'.");
+                        c.BotMiss = share;
+                        break;
+                    }
                 case "--bench":
                     c.Bench = Next();
                     if (c.Bench is not ("physics" or "render")) throw new ArgumentException($"--bench takes 'physics' or 'render', not '{c.Bench}'.");

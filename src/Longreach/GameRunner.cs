@@ -28,11 +28,10 @@ public sealed class GameRunner
             _replay = InputRecording.Load(_options.ReplayPath);
             _options.UseRecordedSeed(_replay.Seed);
         }
-        DataPaths.SetOverride(_options.SaveDir);
-        string dataFolder = DataPaths.DataFolder;
-        Log.OpenFile(Path.Combine(dataFolder, "longreach.log"));
-        Log.Info($"Longreach starting; data folder {dataFolder}");
-        Preferences.Open(dataFolder);
+        if (_options.ReportPath != null) StartupChecks.CheckReportPath(_options.ReportPath);
+        if (!_options.Headless && !DisplayProbe.TryFind(out string noDisplay)) throw new StartupRefusal(noDisplay);
+        string dataFolder = StartupChecks.ChooseDataFolder(_options, out string? demoFolder);
+        OpenPreferencesThenLog(dataFolder, demoFolder);
         if (_options.StartLevel is int startLevel) StartLevelWriter.Write(startLevel);
         GameRandom.InitState(_options.Seed);
         try
@@ -43,6 +42,48 @@ public sealed class GameRunner
         {
             Preferences.Flush();
             Preferences.Close();
+            if (demoFolder != null) TryDeleteDemoFolder(demoFolder);
+        }
+    }
+
+    /// <summary>
+    /// Takes the data folder (its lock comes with the preferences) before opening the log there: a second copy of
+    /// the game on the same folder must not truncate the first one's log, so it logs to a file of its own in the
+    /// temporary folder. What the preferences logged while opening is copied into the file.
+    /// </summary>
+    private static void OpenPreferencesThenLog(string dataFolder, string? demoFolder)
+    {
+        var early = new List<(string Text, LogLevel Level)>();
+        void Keep(string text, LogLevel level) => early.Add((text, level));
+        Log.MessageLogged += Keep;
+        try
+        {
+            Preferences.Open(dataFolder);
+        }
+        finally
+        {
+            Log.MessageLogged -= Keep;
+        }
+        string logPath = Preferences.IsHeldByOtherProcess
+            ? Path.Combine(Path.GetTempPath(), "longreach-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".log")
+            : Path.Combine(dataFolder, "longreach.log");
+        Log.OpenFile(logPath);
+        Log.Info($"Longreach starting; data folder {dataFolder}");
+        foreach (var (text, level) in early) Log.WriteFileOnly(level, text);
+        if (demoFolder != null) Log.Info("bot demo: playing on a fresh data folder of its own, removed at the end; the player's progress is untouched");
+        if (Preferences.IsHeldByOtherProcess) Log.Warning("another Longreach process uses the data folder; this run logs to '" + logPath + "' and saves nothing");
+    }
+
+    private static void TryDeleteDemoFolder(string folder)
+    {
+        Log.CloseFile();
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("bot demo: cannot remove its data folder '" + folder + "' (" + e.Message + ")");
         }
     }
 
@@ -161,7 +202,15 @@ public sealed class GameRunner
         report.Extra["cpuSeconds"] = Math.Round(System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds, 3);
         session.FillReport(report);
         report.Extra["stateHash"] = SceneStateHash.Compute(scene);
-        report.Write(_options.ReportPath);
+        try
+        {
+            report.Write(_options.ReportPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Checked before the run, so only a change during it ends here.
+            Log.Error("cannot write the report '" + _options.ReportPath + "': " + e.Message);
+        }
     }
 
     // Records whatever drives the scene from now on (the window's mouse, the bot or a replay).

@@ -35,6 +35,8 @@ public sealed class GameSession
             Seed = options.Seed,
             RemoteConfigPath = options.RemoteConfigPath,
             DataFolder = DataPaths.DataFolder,
+            // The folder belongs to another running copy: its analytics file is not ours to append to.
+            AnalyticsSink = Preferences.IsHeldByOtherProcess ? new MemoryAnalyticsSink() : null,
         };
         FightCounters.Reset();
         var game = GameSceneBuilder.Build(scene, gameOptions);
@@ -47,7 +49,7 @@ public sealed class GameSession
     }
 
     /// <summary>Lets the bot play through the player's touch input from now on.</summary>
-    public void AttachBot(Scene scene) => _bot = AutoplayBot.Attach(scene);
+    public void AttachBot(Scene scene) => _bot = AutoplayBot.Attach(scene, _options.BotMiss, _options.Seed);
 
     public List<string> StatesVisited { get; } = new();
 
@@ -95,6 +97,16 @@ public sealed class GameSession
         report.Extra["gameFrames"] = _allocations.PlayFrames;
         report.Extra["skinsUnlocked"] = _game.Game.SkinBook.UnlocksSinceLoad;
         if (_game.States.Scene is { } scene) report.Extra["stateDigest"] = StateDigest.Format(_digest.Compute(scene));
+        report.Extra["rewardedWatched"] = PublisherServices.RewardedWatchedCount;
+        report.Extra["interstitialsShown"] = PublisherServices.InterstitialsShownCount;
+        if (TollabyTools.Chestroom.ChestroomManager.Instance is { } chestroom)
+        {
+            report.Extra["chestRoomVisits"] = chestroom.Visits;
+            report.Extra["chestsOpened"] = chestroom.ChestsOpened;
+            report.Extra["keysCollected"] = chestroom.KeysCollected;
+            report.Extra["keysFromVideos"] = chestroom.KeysFromVideos;
+            report.Extra["chestRoomCoins"] = chestroom.CoinsWon;
+        }
         if (_bot != null)
         {
             report.Extra["levelsWon"] = _bot.LevelsWon;
@@ -103,6 +115,14 @@ public sealed class GameSession
             report.Extra["kills"] = _bot.Kills;
             report.Extra["coinsEarned"] = _bot.CoinsEarned;
             report.Extra["multiplierCoins"] = _bot.MultiplierCoins;
+            report.Extra["botMultiplies"] = _bot.MultipliesTaken;
+            report.Extra["botSkips"] = _bot.SkipsTaken;
+            report.Extra["botRetries"] = _bot.RetriesTaken;
+            report.Extra["botVideosClosedEarly"] = _bot.VideosClosedEarly;
+            report.Extra["botSwingsMistimed"] = _bot.SwingsMistimed;
+            report.Extra["botChestTaps"] = _bot.ChestTaps;
+            report.Extra["botMoreKeysVideos"] = _bot.MoreKeysVideos;
+            report.Extra["botMoreKeysDeclined"] = _bot.MoreKeysDeclined;
             report.Extra["bossesBeaten"] = _bot.BossesBeaten;
             report.Extra["projectilesReturned"] = _bot.ProjectilesReturned;
             var failed = new JsonArray();

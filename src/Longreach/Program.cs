@@ -27,11 +27,17 @@ public static class Program
             if (options.ExportSoundsDir is not null) return ExportSounds(options);
             return new GameRunner(options).Run();
         }
+        catch (Exception e) when (e is StartupRefusal or InvalidDataException)
+        {
+            // Refusals at start-up (a broken level layout, an unusable data folder or report path, no display)
+            // end here: the one line says what is wrong, a stack trace would only bury it.
+            Log.Error($"Longreach stopped: {e.Message}");
+            return 1;
+        }
         catch (Exception e)
         {
-            // Start-up failures (a broken level layout, an unusable data folder) end here with a clear message.
-            Log.Error($"Longreach stopped: {e.Message}");
-            Console.Error.WriteLine(e);
+            Log.Error($"Longreach stopped: {e.Message} (details in the log file)");
+            Log.WriteFileOnly(LogLevel.Error, e.ToString());
             return 1;
         }
         finally

@@ -9,6 +9,8 @@ public sealed class LogCapture : IDisposable
 
     public List<(string Text, LogLevel Level)> Messages { get; } = new();
 
+    public IEnumerable<string> Warnings => Messages.Where(m => m.Level == LogLevel.Warning).Select(m => m.Text);
+
     public IEnumerable<string> Errors => Messages.Where(m => m.Level == LogLevel.Error).Select(m => m.Text);
 
     private void OnMessage(string text, LogLevel level)

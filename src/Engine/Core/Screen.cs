@@ -26,12 +26,21 @@ public static class Screen
     /// </summary>
     public static Vector4 SafeArea { get; private set; } = new(0, 0, DefaultWidth, DefaultHeight);
 
+    private static int _nativeWidth;
+
+    /// <summary>
+    /// Width in pixels of the display the view is shown on, at its native resolution; the view's own width until a
+    /// host reports one (headless there is no display, so the view is taken as native).
+    /// </summary>
+    public static int NativeWidth => _nativeWidth > 0 ? _nativeWidth : Width;
+
     /// <summary>Raised after the size changed (on the main thread, from <see cref="SetSize"/>).</summary>
     public static event Action? Resized;
 
     /// <summary>Sets the view size; sizes below 1 pixel become 1. The safe area becomes the whole view unless given.</summary>
-    public static void SetSize(int width, int height, Vector4? safeArea = null, float? dpi = null)
+    public static void SetSize(int width, int height, Vector4? safeArea = null, float? dpi = null, int? nativeWidth = null)
     {
+        if (nativeWidth.HasValue) _nativeWidth = Math.Max(0, nativeWidth.Value);
         width = Math.Max(1, width);
         height = Math.Max(1, height);
         bool changed = width != Width || height != Height;

@@ -40,6 +40,17 @@ public static class Log
         MessageLogged?.Invoke(message, level);
     }
 
+    /// <summary>Writes to the log file only (details such as a stack trace that would bury the console's one line).</summary>
+    public static void WriteFileOnly(LogLevel level, string message)
+    {
+        lock (Gate)
+        {
+            if (_file == null) return;
+            _file.Write(LevelTag(level));
+            _file.WriteLine(message);
+        }
+    }
+
     /// <summary>Starts appending messages to <paramref name="path"/> (the previous run's file is replaced).</summary>
     public static void OpenFile(string path)
     {

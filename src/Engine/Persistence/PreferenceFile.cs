@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Encodings.Web;
+using System.Text.Unicode;
 using System.Text.Json;
 
 namespace Longreach.Engine.Persistence;
@@ -96,6 +97,14 @@ internal static class PreferenceFile
             return false;
         }
 
+        // A byte-order mark is what some editors add on save; the content after it is still ours.
+        if (bytes.Span.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
+        if (!Utf8.IsValid(bytes.Span))
+        {
+            reason = "the file is not valid UTF-8 text";
+            return false;
+        }
+
         JsonDocument document;
         try
         {
@@ -107,48 +116,66 @@ internal static class PreferenceFile
             return false;
         }
 
-        using (document)
+        try
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                reason = "the top level is not a JSON object";
-                return false;
-            }
-            if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String
-                || format.GetString() != FormatName)
-            {
-                reason = "it is not a preference file (missing \"format\": \"" + FormatName + "\")";
-                return false;
-            }
-            if (!root.TryGetProperty("version", out var version) || !version.TryGetInt32(out int versionNumber))
-            {
-                reason = "the format version is missing or not an integer";
-                return false;
-            }
-            if (versionNumber != FormatVersion)
-            {
-                reason = "unknown format version " + versionNumber.ToString(CultureInfo.InvariantCulture)
-                    + " (this build reads version " + FormatVersion.ToString(CultureInfo.InvariantCulture) + ")";
-                return false;
-            }
-            if (!root.TryGetProperty("entries", out var list) || list.ValueKind != JsonValueKind.Object)
-            {
-                reason = "\"entries\" is missing or not an object";
-                return false;
-            }
+            return TryReadDocument(document, entries, out reason);
+        }
+        catch (InvalidOperationException e)
+        {
+            // Text that cannot become a .NET string, such as an escaped unpaired surrogate.
+            entries.Clear();
+            reason = "unreadable text (" + e.Message + ")";
+            return false;
+        }
+        finally
+        {
+            document.Dispose();
+        }
+    }
 
-            foreach (var property in list.EnumerateObject())
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    private static bool TryReadDocument(JsonDocument document, Dictionary<string, PreferenceValue> entries, out string reason)
+    {
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            reason = "the top level is not a JSON object";
+            return false;
+        }
+        if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String
+            || format.GetString() != FormatName)
+        {
+            reason = "it is not a preference file (missing \"format\": \"" + FormatName + "\")";
+            return false;
+        }
+        if (!root.TryGetProperty("version", out var version) || !version.TryGetInt32(out int versionNumber))
+        {
+            reason = "the format version is missing or not an integer";
+            return false;
+        }
+        if (versionNumber != FormatVersion)
+        {
+            reason = "unknown format version " + versionNumber.ToString(CultureInfo.InvariantCulture)
+                + " (this build reads version " + FormatVersion.ToString(CultureInfo.InvariantCulture) + ")";
+            return false;
+        }
+        if (!root.TryGetProperty("entries", out var list) || list.ValueKind != JsonValueKind.Object)
+        {
+            reason = "\"entries\" is missing or not an object";
+            return false;
+        }
+
+        foreach (var property in list.EnumerateObject())
+        {
+            if (!TryParseEntry(property.Value, out var value, out string entryReason))
             {
-                if (!TryParseEntry(property.Value, out var value, out string entryReason))
-                {
-                    reason = "entry \"" + property.Name + "\": " + entryReason;
-                    return false;
-                }
-                // Last one wins: two keys that differ only in broken UTF-16 are both written as U+FFFD and
-                // collide here, and losing one of them beats discarding the whole file.
-                entries[property.Name] = value;
+                reason = "entry \"" + property.Name + "\": " + entryReason;
+                return false;
             }
+            // Last one wins: two keys that differ only in broken UTF-16 are both written as U+FFFD and
+            // collide here, and losing one of them beats discarding the whole file.
+            entries[property.Name] = value;
         }
 
         reason = "";

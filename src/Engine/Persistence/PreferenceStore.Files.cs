@@ -40,6 +40,9 @@ public sealed partial class PreferenceStore
     /// </summary>
     public bool IsReadOnly { get; private set; }
 
+    /// <summary>True when the folder's lock is held by another process (this store is then read-only).</summary>
+    public bool IsHeldByOtherProcess { get; private set; }
+
     private bool CanWrite => Folder != null && !IsReadOnly;
 
     private string TempPath => FilePath + ".tmp";
@@ -81,6 +84,7 @@ public sealed partial class PreferenceStore
         if (store._lock == null)
         {
             store.IsReadOnly = true;
+            store.IsHeldByOtherProcess = heldByOther;
             if (heldByOther)
                 Log.Warning("data folder '" + fullPath + "' is in use by another Longreach process; progress will not be saved from this one");
             else
@@ -228,6 +232,42 @@ public sealed partial class PreferenceStore
         }
         return PreferenceFile.TryParse(bytes, out entries, out reason) ? ReadResult.Ok : ReadResult.Damaged;
     }
+
+    /// <summary>
+    /// Copies the preference file as it is now on disk to the first free "prefs.json.kept-&lt;n&gt;", once per
+    /// store: called before a value the game cannot use is replaced, so the original stays for someone to look
+    /// at. Returns the copy's path, or "" when nothing was copied (memory-only or read-only store, no file yet,
+    /// a copy already made, or the copy failed, which is logged).
+    /// </summary>
+    public string KeepCopyOfFile()
+    {
+        if (_copyKept || !CanWrite || !File.Exists(FilePath)) return _keptCopyPath;
+        _copyKept = true;
+        for (int n = 1; n < 10000; n++)
+        {
+            string target = FilePath + ".kept-" + n.ToString(CultureInfo.InvariantCulture);
+            if (File.Exists(target)) continue;
+            try
+            {
+                File.Copy(FilePath!, target, overwrite: false);
+                _keptCopyPath = target;
+                return target;
+            }
+            catch (IOException) when (File.Exists(target))
+            {
+                // Taken between the check and the copy; try the next number.
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning("preferences: cannot keep a copy of '" + FilePath + "' (" + e.Message + ")");
+                return "";
+            }
+        }
+        return "";
+    }
+
+    private bool _copyKept;
+    private string _keptCopyPath = "";
 
     /// <summary>Renames a damaged file to the first free "&lt;name&gt;.corrupt-&lt;n&gt;"; returns the text for the log line.</summary>
     private string SetAside(string path)

@@ -141,6 +141,22 @@ public sealed partial class PreferenceStore : IDisposable
         }
     }
 
+    private Dictionary<string, PreferenceValue>? _baseline;
+
+    /// <summary>
+    /// Remembers every entry as it is now (the host calls it as a run starts), so that <see cref="ChangedSinceMark"/>
+    /// can tell what this run has written from what it found. Allocates a copy.
+    /// </summary>
+    public void MarkBaseline() => _baseline = new Dictionary<string, PreferenceValue>(_entries, StringComparer.Ordinal);
+
+    /// <summary>True when <paramref name="key"/> holds a value now that it did not hold at <see cref="MarkBaseline"/> (false before any mark).</summary>
+    public bool ChangedSinceMark(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_baseline == null || !_entries.TryGetValue(key, out var now)) return false;
+        return !_baseline.TryGetValue(key, out var then) || then != now;
+    }
+
     private void Set(string key, PreferenceValue value)
     {
         ArgumentNullException.ThrowIfNull(key);

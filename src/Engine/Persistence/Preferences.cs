@@ -15,6 +15,9 @@ public static class Preferences
     /// <summary>True when the store cannot save (another process owns the data folder, or it is unwritable).</summary>
     public static bool IsReadOnly => _store.IsReadOnly;
 
+    /// <summary>True when another process holds the data folder (see <see cref="PreferenceStore.IsHeldByOtherProcess"/>).</summary>
+    public static bool IsHeldByOtherProcess => _store.IsHeldByOtherProcess;
+
     /// <summary>
     /// Binds the default store to a data folder: called once by the host at start-up, before any scene
     /// loads. The previous store is saved and released first; values held only in memory before the

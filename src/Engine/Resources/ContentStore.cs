@@ -8,7 +8,11 @@ namespace Longreach.Engine.Resources;
 /// </summary>
 public static class ContentStore
 {
-    private static readonly string[] TextExtensions = [".txt", ".json", ".csv", ".xml", ".yaml", ".yml", ".md"];
+    /// <summary>The one kind of file a content folder is read for.</summary>
+    public const string ContentExtension = ".json";
+
+    // Strict: text that is not UTF-8 is refused instead of being read with replacement characters.
+    private static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private static string _root = DefaultRootFolder;
 
@@ -41,14 +45,16 @@ public static class ContentStore
     }
 
     /// <summary>
-    /// Every text file (.txt, .json, .csv, .xml, .yaml, .yml, .md) directly inside
+    /// Every .json file directly inside
     /// <paramref name="folder"/>, a path relative to <see cref="RootFolder"/> such as "Levels". Sorted by
     /// name, ordinal (then by extension), so the order is the same on every machine and run; subfolders are
     /// not searched. A missing folder logs a warning and gives an empty list; a folder that would lead
     /// outside the root (rooted, or climbing with "..") is refused with an error and gives an empty list;
-    /// a file that cannot be read is logged and skipped.
+    /// a file that cannot be read, or is not UTF-8 text, is logged as an error and skipped; files of other kinds
+    /// (notes, an editor's backups) are left alone with a note in the log.
     /// </summary>
-    public static IReadOnlyList<TextAsset> LoadAllText(string folder)
+    /// <param name="skipped">When given, receives the full path of every content file that was skipped as unreadable.</param>
+    public static IReadOnlyList<TextAsset> LoadAllText(string folder, List<string>? skipped = null)
     {
         if (!TryResolve(folder, out string directory)) return [];
         if (!Directory.Exists(directory))
@@ -71,14 +77,24 @@ public static class ContentStore
         var assets = new List<TextAsset>(files.Length);
         foreach (string path in files)
         {
-            if (!IsTextFile(path)) continue;
+            if (!IsContentFile(path))
+            {
+                Log.Info("content: ignoring '" + path + "' (only " + ContentExtension + " files are read)");
+                continue;
+            }
             try
             {
-                assets.Add(new TextAsset(Path.GetFileNameWithoutExtension(path), File.ReadAllText(path), path));
+                assets.Add(new TextAsset(Path.GetFileNameWithoutExtension(path), File.ReadAllText(path, StrictUtf8), path));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Error("content: cannot read '" + path + "' (" + e.Message + "); skipped");
+                skipped?.Add(path);
+            }
+            catch (System.Text.DecoderFallbackException)
+            {
+                Log.Error("content: '" + path + "' is not valid UTF-8 text; skipped");
+                skipped?.Add(path);
             }
         }
         // Directory listing order depends on the file system, and level selection depends on this order.
@@ -115,11 +131,6 @@ public static class ContentStore
 
     private static bool IsSeparator(char c) => c == Path.DirectorySeparatorChar || c == Path.AltDirectorySeparatorChar;
 
-    private static bool IsTextFile(string path)
-    {
-        string extension = Path.GetExtension(path);
-        foreach (string known in TextExtensions)
-            if (string.Equals(extension, known, StringComparison.OrdinalIgnoreCase)) return true;
-        return false;
-    }
+    private static bool IsContentFile(string path) =>
+        string.Equals(Path.GetExtension(path), ContentExtension, StringComparison.OrdinalIgnoreCase);
 }

@@ -12,7 +12,7 @@ using TollabyTools.Currency;
 /// off to one side at the target's height and wipes it across fast enough to slap as each target comes into reach,
 /// resting at the end of a wipe until the next one does; it
 /// taps the fury button when it lights up; on the last platform it keeps wiping the launch target until it flies;
-/// on the end screens it taps the button that takes it on. It never calls into the game's state.
+/// on the end screens it answers the offers and goes on (see the results part). It never calls into the game's state.
 /// <para>Attach with <see cref="Attach"/>; the host reads the counters and stops after as many level ends as it wants.</para>
 /// </summary>
 public sealed partial class AutoplayBot : IInputSource
@@ -68,14 +68,17 @@ public sealed partial class AutoplayBot : IInputSource
     private CQCEnemy? _target;
     private float _reach;
     private Vector2 _tapAt;
-    private int _lastCoins;
-    private bool _coinsKnown;
     private EnemyBullet? _countedTarget;
     private readonly Dictionary<Enemy, bool> _pushed = new();
     private OnGameStateEvent? _onState;
     private Action<int>? _onLanded;
 
-    private AutoplayBot(Scene scene) => _scene = scene;
+    private AutoplayBot(Scene scene, float missShare, int seed)
+    {
+        _scene = scene;
+        _missShare = Math.Clamp(missShare, 0f, 1f);
+        _choices = new Longreach.Engine.Randomness.RandomSource(seed);
+    }
 
     /// <summary>Levels that ended in SUCCESS.</summary>
     public int LevelsWon { get; private set; }
@@ -92,7 +95,7 @@ public sealed partial class AutoplayBot : IInputSource
     /// <summary>Enemies killed (counted from the platforms at each level end).</summary>
     public int Kills { get; private set; }
 
-    /// <summary>Coins added to the balance during the run.</summary>
+    /// <summary>Coins the success screens paid (after any multiplier).</summary>
     public int CoinsEarned { get; private set; }
 
     /// <summary>Sum of the multiplier platforms the launch targets came to rest on (the value the finish shows).</summary>
@@ -108,11 +111,14 @@ public sealed partial class AutoplayBot : IInputSource
     /// Makes a bot the input source of <paramref name="scene"/> (replacing the window's mouse) and returns it.
     /// Call after the scene has been built, before the first frame.
     /// </summary>
-    public static AutoplayBot Attach(Scene scene)
+    /// <param name="missShare">Share of swings, 0 … 1, the bot deliberately mistimes (so it also loses levels).</param>
+    /// <param name="seed">Seed of the bot's own choices (offers taken, swings missed).</param>
+    public static AutoplayBot Attach(Scene scene, float missShare = 0f, int seed = 1)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var bot = new AutoplayBot(scene);
+        var bot = new AutoplayBot(scene, missShare, seed);
         scene.Input.Source = bot;
+        bot.AttachAdvertChoices();
         // The bot may tap any button; it never opens a real page in the player's browser.
         Longreach.Engine.Platform.UrlOpener.Launcher = Longreach.Engine.Platform.UrlOpener.LogOnly;
         return bot;
@@ -169,10 +175,13 @@ public sealed partial class AutoplayBot : IInputSource
         _phase = Phase.Idle;
         _down = false;
         _buttons.Clear();
+        ResetResultScreen();
     }
 
     private void Decide()
     {
+        if (AnswerAdvert()) return;
+        if (PlayChestroom()) return;
         switch (_state)
         {
             case GameState.MENU:
@@ -182,12 +191,7 @@ public sealed partial class AutoplayBot : IInputSource
                 break;
             case GameState.SUCCESS:
             case GameState.FAIL:
-                if (_framesInState >= c_screenDelay && _phase == Phase.Idle)
-                {
-                    var button = FindTappableButton(except: FuryButton());
-                    if (button != null) StartTap(button.Value);
-                }
-                else StepTap();
+                DecideResult();
                 break;
             case GameState.GAME:
                 if (!PauseNowAndThen()) Fight();
@@ -250,7 +254,7 @@ public sealed partial class AutoplayBot : IInputSource
             _finger = _anchor + new Vector2(-c_wipeHalfWidth * t, _yOffset);
             // Hold the hand out to the side until the target walks into the arc the hand sweeps: a wipe that
             // meets it earlier only bumps it with the forearm, and once inside the arc it can no longer be slapped.
-            if (_phaseFrame >= c_approachFrames + 6 && InStrikeRange(player, targetWorld))
+            if (_phaseFrame >= c_approachFrames + 6 && InStrikeRange(player, targetWorld) && !SwingLate())
             {
                 _phase = Phase.Wipe;
                 _phaseFrame = 0;
@@ -267,7 +271,7 @@ public sealed partial class AutoplayBot : IInputSource
         {
             // Rest at this end until the target is about to cross the arc, so each wipe is timed for the enemy it
             // is meant for rather than spent on empty air while that enemy walks in.
-            if (!InStrikeRange(player, targetWorld))
+            if (!InStrikeRange(player, targetWorld) || SwingLate())
             {
                 _phaseFrame = c_wipeFrames + hold;
                 return;
@@ -431,10 +435,7 @@ public sealed partial class AutoplayBot : IInputSource
     private void TrackCounters()
     {
         TrackBossCounters();
-        int coins = CurrencyManager.Value;
-        if (_coinsKnown && coins > _lastCoins) CoinsEarned += coins - _lastCoins;
-        _lastCoins = coins;
-        _coinsKnown = true;
+        HookSuccessView();
 
         // Enemies of the platform being fought: a slap shows as the enemy being pushed (a new push, a new slap).
         var level = LevelManager.Instance?.currentLevel;

@@ -1,14 +1,13 @@
 using Longreach.Engine;
 
 /// <summary>
-/// Adds the fight to a game scene the way the scene file would: the player, the camera rig and, until the real
-/// views exist, the temporary end overlay. Call inside the scene's construction batch, before the game manager,
-/// so that its first MENU finds them all.
+/// Adds the fight to a game scene the way the scene file would: the player and the camera rig. Call inside the
+/// scene's construction batch, before the game manager, so that its first MENU finds them all.
 /// </summary>
 public static class FightPrefabs
 {
     /// <summary>Builds the fight's objects in <paramref name="scene"/> and returns the player.</summary>
-    public static Player AddTo(Scene scene, bool temporaryOverlay = true)
+    public static Player AddTo(Scene scene)
     {
         var previous = Scene.Active;
         Scene.Active = scene;
@@ -16,7 +15,6 @@ public static class FightPrefabs
         {
             var player = PlayerPrefab.Build().GetComponent<Player>()!;
             CameraRigPrefab.Build(player);
-            if (temporaryOverlay) TemporaryEndOverlay.Create(scene);
             return player;
         }
         finally

@@ -28,6 +28,8 @@ public static class GameSceneBuilder
         try
         {
             GameLayers.Define();
+            // What the store holds before anything of this run writes to it (the save-version wipe keeps what the run wrote).
+            Preferences.Store.MarkBaseline();
             string dataFolder = options.DataFolder ?? DataPaths.DataFolder;
             // In the window the services draw their overlays; headless, scripted answers stand in for the player.
             ServiceOverlays? overlays = options.Headless || options.AdPresenter != null ? null : new ServiceOverlays(scene);
@@ -85,12 +87,16 @@ public static class GameSceneBuilder
                 Add<LevelManager>(scene, "LevelManager");
                 // Enemies of the layouts: the level loader finds this spawner in the scene.
                 Add<EnemySpawner>(scene, "EnemySpawner");
-                // The fight: the player, the camera rig and the temporary end overlay.
+                // The fight: the player and the camera rig.
                 FightPrefabs.AddTo(scene);
                 // The interface (canvas, views, view switcher) and the coin-multiplier finish of the levels.
                 var views = GameViews.Create(scene);
-                MenuViews.Create(scene, views);
+                var menus = MenuViews.Create(scene, views);
+                ResultViews.UseSharedPopups(views, menus);
+                ResultViews.WireCoinFlights(currency, scene);
                 Add<CoinMultiplierFinish>(scene, "CoinMultiplierFinish");
+                // Keys, the play screen's key row and the chest room (after the camera rig and the views).
+                ChestroomPrefab.AddTo(scene, views);
                 // Capture staging: the manager and the hidden panel of the play screen.
                 Add<CustomManager>(scene, "CustomManager");
                 DebugViewBuilder.Create(scene);

@@ -156,7 +156,8 @@ public sealed class SkinCollection
 
     private static int GetInt(string key, int defaultValue)
     {
-        if (Preferences.HasKey(key)) return Preferences.GetInt(key, defaultValue);
+        // A value stored as another type that converts exactly (1.0, "1") still counts; nothing is overwritten here.
+        if (Preferences.HasKey(key)) return StoredValueConversion.ReadInt(Preferences.Store, key, defaultValue);
         Preferences.SetInt(key, defaultValue);
         return defaultValue;
     }

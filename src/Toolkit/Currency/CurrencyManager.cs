@@ -13,7 +13,7 @@ namespace TollabyTools.Currency;
 /// <see cref="saveCurrencyInPrefs"/> is set, mirrored into the game's save store after every earn and spend, and shown
 /// on every registered <see cref="CurrencyPanel"/> with a stepped count. Main thread only.
 /// </summary>
-public sealed class CurrencyManager : Component
+public sealed partial class CurrencyManager : Component
 {
     /// <summary>Preference key of the balance copy.</summary>
     public const string c_CurrencyValueKey = "CurrencyValue";
@@ -33,7 +33,7 @@ public sealed class CurrencyManager : Component
     public Func<SceneObject>? collectAnimationPrefab;
 
     /// <summary>Raised with the collected amount (as passed) after each collection.</summary>
-    public event Action<int>? didCollectEvent;
+    public DidCollectEvent didCollectEvent = new();
 
     /// <summary>The game's save store the balance is mirrored into (set by the scene builder).</summary>
     public ICurrencySaveStore? saveStore;
@@ -42,7 +42,7 @@ public sealed class CurrencyManager : Component
     private Vector3 _currencyAnimationTargetPosition;
     private Camera? _mainCamera;
     private List<CurrencyPanel>? _currencyPanels;
-    private Action<bool>? _onCurrencyUpdated;
+    private BoolEvent? _onCurrencyUpdated;
 
     /// <summary>The registered instance; when none, the first one in the active scene is looked up and cached.</summary>
     public static CurrencyManager? Instance
@@ -67,13 +67,14 @@ public sealed class CurrencyManager : Component
     protected override void Awake()
     {
         _instance = this;
-        if (saveCurrencyInPrefs) _value = Math.Max(0, Preferences.GetInt(c_CurrencyValueKey, 0));
+        // A balance stored as another type (a whole float, its text) is still the player's balance.
+        if (saveCurrencyInPrefs) _value = Math.Max(0, StoredValueConversion.ReadInt(Preferences.Store, c_CurrencyValueKey, 0));
         _mainCamera = Camera.Main;
     }
 
     protected override void Start() => RefreshCurrencyPanels();
 
-    public void AddOnCurrencyUpdatedListener(Action<bool> callback) => _onCurrencyUpdated += callback;
+    public void AddOnCurrencyUpdatedListener(Action<bool> callback) => (_onCurrencyUpdated ??= new BoolEvent()).AddListener(callback);
 
     public static void AddCurrencyPanel(CurrencyPanel panel)
     {

@@ -7,8 +7,9 @@ namespace TollabyTools.EasyRemoteConfigs;
 
 /// <summary>
 /// Collects every static field marked with <see cref="RemoteConfigAttribute"/> and, each time the analytics service
-/// has new remote values, overwrites those fields with the remote text parsed to their type (unparsable text leaves
-/// a field unchanged), reports each applied text and the A/B test as design events, then calls the methods marked
+/// has new remote values, overwrites those fields with the remote text parsed to their type (text that does not
+/// parse, or a number outside the field's range, leaves the field unchanged with a warning), reports each value in
+/// force and the A/B test as design events, then calls the methods marked
 /// with <see cref="OnRemoteConfigsUpdatedAttribute"/>. Main thread only.
 /// </summary>
 [ScriptingSymbol("EASYREMOTECONFIG")]
@@ -89,11 +90,12 @@ public sealed class EasyRemoteConfig : Singleton<EasyRemoteConfig>
     }
 
     /// <summary>Appends an entry for a static field by hand (a registry instead of the scan); duplicates of a key are ignored.</summary>
-    public void Register(FieldInfo field, string key, string description = "")
+    public void Register(FieldInfo field, string key, string description = "",
+        double min = double.NegativeInfinity, double max = double.PositiveInfinity)
     {
         if (field == null || !field.IsStatic || field.IsInitOnly || field.IsLiteral) return;
         for (int i = 0; i < remoteConfigs.Count; i++) if (remoteConfigs[i].field == field) return;
-        remoteConfigs.Add(RemoteConfig.ForField(field, key, description));
+        remoteConfigs.Add(RemoteConfig.ForField(field, key, description, min, max));
     }
 
     /// <summary>Applies the service's current values to every registered field, in registration order.</summary>
@@ -104,7 +106,10 @@ public sealed class EasyRemoteConfig : Singleton<EasyRemoteConfig>
         for (int i = 0; i < remoteConfigs.Count; i++)
         {
             var config = remoteConfigs[i];
-            config.Apply(service.GetRemoteValue(config.key, config.value));
+            string text = service.GetRemoteValue(config.key, config.value) ?? "";
+            if (!config.Apply(text) && config.lastRefusal.Length > 0)
+                Log.Warning("remote config: \"" + config.key + "\" = \"" + text + "\" " + config.lastRefusal + "; keeping " + config.value);
+            // The event names the value in force, so analytics never counts a refused text as applied.
             service.SendDesignEvent(RemoteConfigsEventPrefix + config.key + ":" + config.value);
         }
         service.SendDesignEvent(AbTestingEventPrefix + service.AbTestId + ":" + service.AbVariantId);
@@ -124,8 +129,8 @@ public sealed class EasyRemoteConfig : Singleton<EasyRemoteConfig>
         var marked = MarkedMembers.Get();
         for (int i = 0; i < marked.Fields.Count; i++)
         {
-            var (field, key, description) = marked.Fields[i];
-            Register(field, key, description);
+            var (field, mark) = marked.Fields[i];
+            Register(field, mark.key, mark.description, mark.Min, mark.Max);
         }
         onRemoteConfigsUpdateds.AddRange(marked.UpdateMethods);
     }
@@ -141,7 +146,7 @@ public sealed class EasyRemoteConfig : Singleton<EasyRemoteConfig>
         private MarkedMembers(int assemblyCount) => AssemblyCount = assemblyCount;
 
         public int AssemblyCount { get; }
-        public List<(FieldInfo field, string key, string description)> Fields { get; } = new();
+        public List<(FieldInfo field, RemoteConfigAttribute mark)> Fields { get; } = new();
         public List<Action> UpdateMethods { get; } = new();
 
         public static MarkedMembers Get()
@@ -178,7 +183,7 @@ public sealed class EasyRemoteConfig : Singleton<EasyRemoteConfig>
                     foreach (var field in type.GetFields(flags).OrderBy(static f => f.MetadataToken))
                     {
                         var mark = field.GetCustomAttribute<RemoteConfigAttribute>();
-                        if (mark != null) result.Fields.Add((field, mark.key, mark.description));
+                        if (mark != null) result.Fields.Add((field, mark));
                     }
                     foreach (var method in type.GetMethods(flags).OrderBy(static m => m.MetadataToken))
                     {

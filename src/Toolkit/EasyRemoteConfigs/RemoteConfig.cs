@@ -20,14 +20,25 @@ public sealed class RemoteConfig
     /// <summary>The static field this value writes; null for entries made by hand (they are reported, never applied).</summary>
     public FieldInfo? field;
 
+    /// <summary>Range a numeric remote value must lie in to be applied (inclusive; infinite bounds by default).</summary>
+    public double min = double.NegativeInfinity;
+
+    public double max = double.PositiveInfinity;
+
+    /// <summary>Why the last remote text was refused ("" when it was applied or there was none).</summary>
+    public string lastRefusal = "";
+
     /// <summary>Builds an entry for a static field, taking its current value as the default text.</summary>
-    public static RemoteConfig ForField(FieldInfo field, string key, string description) => new()
+    public static RemoteConfig ForField(FieldInfo field, string key, string description,
+        double min = double.NegativeInfinity, double max = double.PositiveInfinity) => new()
     {
         key = key,
         description = description ?? "",
         type = TypeLabel(field.FieldType),
         value = ToText(field.GetValue(null)),
         field = field,
+        min = min,
+        max = max,
     };
 
     /// <summary>The label of a field type: Int32 → "Int", Single → "Float", Boolean → "Bool", others keep their name.</summary>
@@ -80,12 +91,46 @@ public sealed class RemoteConfig
         return false;
     }
 
-    /// <summary>Stores <paramref name="text"/> as the value and writes the field when it parses. Returns whether the field was written.</summary>
+    /// <summary>
+    /// Writes the field from <paramref name="text"/> when it parses to the field's type and, for a number, is finite
+    /// and inside [<see cref="min"/>, <see cref="max"/>]; <see cref="value"/> then becomes the text. Otherwise the
+    /// field and <see cref="value"/> keep what is in force and <see cref="lastRefusal"/> says why. Returns whether
+    /// the field was written.
+    /// </summary>
     public bool Apply(string text)
     {
-        value = text ?? "";
-        if (field == null || !TryParse(field.FieldType, value, out var parsed)) return false;
+        text ??= "";
+        lastRefusal = "";
+        if (field == null) return false;
+        if (!TryParse(field.FieldType, text, out var parsed))
+        {
+            lastRefusal = "is not " + Article(type);
+            return false;
+        }
+        double number = parsed switch { int i => i, float f => f, _ => 0 };
+        if (parsed is int or float)
+        {
+            if (!double.IsFinite(number))
+            {
+                lastRefusal = "is not a finite number";
+                return false;
+            }
+            if (number < min || number > max)
+            {
+                lastRefusal = "is outside " + ToText(min) + " … " + ToText(max);
+                return false;
+            }
+        }
+        value = text;
         field.SetValue(null, parsed);
         return true;
     }
+
+    private static string Article(string label) => label switch
+    {
+        "Int" => "an integer",
+        "Float" => "a number",
+        "Bool" => "true or false",
+        _ => "a " + label,
+    };
 }

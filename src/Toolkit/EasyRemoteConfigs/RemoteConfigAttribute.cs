@@ -13,4 +13,10 @@ public sealed class RemoteConfigAttribute : Attribute
     public readonly string key;
 
     public readonly string description;
+
+    /// <summary>Lowest number a remote value may set (integer and float fields); smaller ones are refused. Default: no bound.</summary>
+    public double Min { get; set; } = double.NegativeInfinity;
+
+    /// <summary>Highest number a remote value may set (integer and float fields); larger ones are refused. Default: no bound.</summary>
+    public double Max { get; set; } = double.PositiveInfinity;
 }

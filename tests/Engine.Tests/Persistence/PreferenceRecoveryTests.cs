@@ -44,6 +44,10 @@ public class PreferenceRecoveryTests
             "unknown type" => Encoding.UTF8.GetBytes(text.Replace("\"int\"", "\"bool\"")),
             "unknown version" => Encoding.UTF8.GetBytes(text.Replace("\"version\": 1", "\"version\": 7")),
             "top-level array" => Encoding.UTF8.GetBytes("[1, 2, 3]"),
+            "invalid utf-8 in a string" => Replace(good, "First"u8.ToArray(), [0x46, 0xC3, 0x28, 0xFF]),
+            "invalid utf-8 in a key" => Replace(good, "PlayerName"u8.ToArray(), [0x50, 0xED, 0xA0, 0x80]),
+            "unpaired surrogate in a string" => Encoding.UTF8.GetBytes(text.Replace("\"First\"", "\"Fi\\uD800rst\"")),
+            "unpaired surrogate in a key" => Encoding.UTF8.GetBytes(text.Replace("\"PlayerName\"", "\"Player\\uDC00Name\"")),
             _ => throw new ArgumentException(damage),
         };
     }
@@ -59,6 +63,10 @@ public class PreferenceRecoveryTests
     [InlineData("unknown type")]
     [InlineData("unknown version")]
     [InlineData("top-level array")]
+    [InlineData("invalid utf-8 in a string")]
+    [InlineData("invalid utf-8 in a key")]
+    [InlineData("unpaired surrogate in a string")]
+    [InlineData("unpaired surrogate in a key")]
     public void A_damaged_file_is_set_aside_and_the_backup_restored(string damage)
     {
         using var folder = new PreferenceTestFolder();
@@ -82,6 +90,27 @@ public class PreferenceRecoveryTests
         Assert.True(store.IsDirty);
         Assert.True(store.Flush());
         Assert.Equal(1, PreferenceTestFolder.ReadFile(folder.Main)["Coins"].IntValue);
+    }
+
+    private static byte[] Replace(byte[] bytes, byte[] find, byte[] with)
+    {
+        int at = bytes.AsSpan().IndexOf(find);
+        Assert.True(at >= 0);
+        return [.. bytes[..at], .. with, .. bytes[(at + find.Length)..]];
+    }
+
+    [Fact]
+    public void A_file_with_a_byte_order_mark_is_read_as_it_is()
+    {
+        using var folder = new PreferenceTestFolder();
+        WriteTwoSaves(folder);
+        File.WriteAllBytes(folder.Main, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(folder.Main)]);
+
+        using var store = PreferenceStore.Open(folder.Path);
+
+        Assert.Equal(2, store.GetInt("Coins"));
+        Assert.Empty(folder.CorruptCopies(folder.Main));
+        Assert.False(store.IsDirty);
     }
 
     [Fact]

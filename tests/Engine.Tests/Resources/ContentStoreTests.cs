@@ -42,22 +42,35 @@ public sealed class ContentStoreTests : IDisposable
     }
 
     [Fact]
-    public void Loads_the_text_files_of_a_folder_sorted_by_name()
+    public void Loads_the_json_files_of_a_folder_sorted_by_name_and_notes_the_others()
     {
         // Written out of order; ordinal sorting puts capitals first and "Level10" before "Level2".
         Write("Levels/Level2.json", "two");
-        Write("Levels/Level10.txt", "ten");
+        Write("Levels/Level10.json", "ten");
         Write("Levels/Level1.json", "one");
-        Write("Levels/alpha.txt", "alpha");
-        Write("Levels/Boss.TXT", "boss");
-        Write("Levels/notes.png", "not text");
+        Write("Levels/alpha.json", "alpha");
+        Write("Levels/Boss.JSON", "boss");
+        Write("Levels/notes.txt", "a designer's notes");
+        Write("Levels/Level3.json~", "an editor's backup");
         Write("Levels/Nested/Level0.json", "nested");
 
         var assets = ContentStore.LoadAllText("Levels");
 
         Assert.Equal(new[] { "Boss", "Level1", "Level10", "Level2", "alpha" }, assets.Select(a => a.Name));
         Assert.Equal("ten", assets[2].Text);
-        Assert.Equal(Path.Combine(_root, "Levels", "Level10.txt"), assets[2].FullPath);
+        Assert.Equal(Path.Combine(_root, "Levels", "Level10.json"), assets[2].FullPath);
+        Assert.True(Logged(LogLevel.Info, "notes.txt"));
+        Assert.True(Logged(LogLevel.Info, "Level3.json~"));
+    }
+
+    [Fact]
+    public void A_file_that_is_not_utf8_is_skipped_with_an_error()
+    {
+        File.WriteAllBytes(Path.Combine(_root, "Levels", "broken.json"), [(byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)'}']);
+        Write("Levels/good.json", "{}");
+
+        Assert.Equal("good", Assert.Single(ContentStore.LoadAllText("Levels")).Name);
+        Assert.True(Logged(LogLevel.Error, "broken.json"));
     }
 
     [Fact]
@@ -100,7 +113,7 @@ public sealed class ContentStoreTests : IDisposable
     [Fact]
     public void A_path_that_stays_inside_the_root_is_allowed()
     {
-        Write("Levels/a.txt", "a");
+        Write("Levels/a.json", "a");
         Assert.Single(ContentStore.LoadAllText("Levels/../Levels"));
     }
 }

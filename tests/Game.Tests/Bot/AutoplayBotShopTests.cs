@@ -42,8 +42,9 @@ public sealed class AutoplayBotShopTests
         Assert.Equal(game.Game.Save.GetSkinIndex(), Player.Instance!.m_Arm!.skinIndex);
         Assert.Equal(0, game.Scene.ExceptionCount);
 
-        // Coins unchanged since it left: the next menu does not send it back.
-        Assert.True(game.StepUntil(() => bot.LevelsEnded >= 1 && states[^1] == GameState.GAME, 60 * 120));
+        // Coins unchanged since it left: the menu it comes back to sends it to play, not to the shop again. (After a
+        // won level the win screen pays coins, and a later menu may well send it shopping.)
+        Assert.Equal(GameState.GAME, states[3]);
         Assert.Equal(1, bot.ShopVisits);
     }
 }

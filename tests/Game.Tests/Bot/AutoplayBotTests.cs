@@ -82,4 +82,35 @@ public sealed class AutoplayBotTests
         Assert.Equal(1, bot.LevelsWon);
         Assert.Equal(0, game.Scene.ExceptionCount);
     }
+
+    // Deliberately late swings lose levels, so the loss screen is played as well as the win screen: both of its
+    // buttons, the multiply offer, and the coins the win screens pay.
+    [Fact]
+    public void With_deliberate_misses_the_bot_answers_both_end_screens()
+    {
+        GameRandom.InitState(1);
+        using var game = new GameSceneFixture(o => o.Seed = 1);
+        var bot = AutoplayBot.Attach(game.Scene, missShare: 0.5f, seed: 1);
+        var success = UIManager.Instance!.GetView<SuccessView>(UIView.SUCCESS)!;
+        int paid = 0;
+        success.onCoinsCollected += coins => paid += coins;
+        int frames = 0;
+        while (frames < 60 * 60 * 20 && (bot.SkipsTaken == 0 || bot.RetriesTaken == 0 || bot.MultipliesTaken == 0 || bot.LevelsWon < 2))
+        {
+            game.Step(1);
+            frames++;
+        }
+        _out.WriteLine($"{frames} frames: won {bot.LevelsWon}, failed {bot.LevelsFailed}, skips {bot.SkipsTaken}, retries {bot.RetriesTaken}, " +
+            $"multiplies {bot.MultipliesTaken}, closed early {bot.VideosClosedEarly}, mistimed {bot.SwingsMistimed}, coins {bot.CoinsEarned}");
+
+        Assert.True(bot.SwingsMistimed > 0);
+        Assert.True(bot.LevelsFailed > 0, "no level was lost");
+        Assert.True(bot.SkipsTaken > 0, "the skip offer was never taken");
+        Assert.True(bot.RetriesTaken > 0, "no-thanks was never tapped");
+        Assert.True(bot.MultipliesTaken > 0, "the multiply offer was never taken");
+        Assert.True(PublisherServices.Advertisement.RewardedGranted > 0);
+        Assert.Equal(paid, bot.CoinsEarned);
+        Assert.True(bot.CoinsEarned > 0);
+        Assert.Equal(0, game.Scene.ExceptionCount);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Longreach.Engine;
 using Longreach.Engine.Physics;
+using TollabyTools.Chestroom;
 
 /// <summary>
 /// What happens after the push: landing on ground or in the void, getting up, the removal timer, the kill
@@ -9,13 +10,15 @@ using Longreach.Engine.Physics;
 public sealed class EnemyLandingTests : IDisposable
 {
     private readonly EnemyFixture _f = new();
-    private readonly FakeKeyCollector _keys = new();
-
-    public EnemyLandingTests() => Enemy.keyCollector = _keys;
+    public EnemyLandingTests()
+    {
+        ChestroomManager.ResetStatics();
+        ChestroomManager.NbKeys = 0;
+    }
 
     public void Dispose()
     {
-        Enemy.keyCollector = null;
+        ChestroomManager.ResetStatics();
         _f.Dispose();
     }
 
@@ -52,7 +55,7 @@ public sealed class EnemyLandingTests : IDisposable
         Assert.InRange(seconds, CQCEnemy.c_removalSeconds + CQCEnemy.c_killDelay - 0.1f, CQCEnemy.c_removalSeconds + CQCEnemy.c_killDelay + 0.1f);
         Assert.Equal(0, _f.Player.Kills);
         Assert.Empty(_f.Player.Removed);
-        Assert.Equal(0, _keys.NbKeys);
+        Assert.Equal(0, ChestroomManager.NbKeys);
         Assert.Equal(1, _f.Platform.m_OpponentKill);
     }
 
@@ -69,7 +72,7 @@ public sealed class EnemyLandingTests : IDisposable
         _f.Flow.Step(2);
         Assert.True(Gone(enemy));
         Assert.Equal(1, _f.Player.Kills);
-        Assert.Equal(1, _keys.NbKeys);
+        Assert.Equal(1, ChestroomManager.NbKeys);
         Assert.Equal(1, _f.Platform.m_OpponentKill);
     }
 
@@ -86,7 +89,7 @@ public sealed class EnemyLandingTests : IDisposable
         Assert.False(enemy.m_FlyingDeath, "it should have died in the void, not by the timer");
         Assert.Equal(0f, enemy.m_Health);
         Assert.Equal(1, _f.Player.Kills);
-        Assert.Equal(1, _keys.NbKeys);
+        Assert.Equal(1, ChestroomManager.NbKeys);
         Assert.False(enemy.m_HasKey);
         Assert.Same(EnemyLook.DeathMaterial, enemy.m_BasicRenderer!.SharedMaterial);
         Assert.True(_f.StepUntil(() => Gone(enemy), 40));
@@ -198,5 +201,28 @@ public sealed class EnemyLandingTests : IDisposable
         Assert.True(_f.StepUntil(() => enemy.GetIsPush(), 60));
         Assert.True(enemy.isDead);
         Assert.Equal(1, _f.Player.Kills);
+    }
+
+    [Fact]
+    public void Carriers_wear_their_key_and_give_it_on_death_but_never_beyond_the_three_the_room_needs()
+    {
+        ChestroomManager.NbKeys = 2;
+        var first = _f.AddEnemy(OpponentType.BASIC, new Vector3(-1f, 0f, 1f));
+        var second = _f.AddEnemy(OpponentType.BASIC, new Vector3(1f, 0f, 1f));
+        var plain = _f.AddEnemy(OpponentType.BASIC, new Vector3(0f, 0f, 1.5f));
+        first.m_HasKey = second.m_HasKey = true;
+        _f.Settle();
+        Assert.True(first.m_Key!.ActiveSelf);
+        Assert.True(second.m_Key!.ActiveSelf);
+        Assert.False(plain.m_Key!.ActiveSelf);
+
+        foreach (var (enemy, keys) in new[] { (first, 3), (second, 3), (plain, 3) })
+        {
+            enemy.m_Health = 0f;
+            enemy.CheckHealth();
+            Assert.Equal(keys, ChestroomManager.NbKeys);
+            Assert.False(enemy.m_HasKey);
+            Assert.False(enemy.m_Key!.ActiveSelf, "the key leaves the body with its carrier's death");
+        }
     }
 }

@@ -83,6 +83,39 @@ public sealed class CoinMultiplierFinishTests : IDisposable
         Assert.Equal(1, _target.m_ButtAnim!.HitCount);
     }
 
+    /// <summary>One arm moving as a whole: a hand sphere, the slap zone around it and a forearm bone behind it.</summary>
+    private SceneObject ArmPieces(Vector3 handAt, Vector3 velocity)
+    {
+        var hand = Arm(handAt, velocity);
+        var zone = new SceneObject("SlapZone", _scene) { Tag = "Arm" };
+        zone.Transform.SetParent(hand.Transform, false);
+        zone.AddComponent<SphereCollider>().Radius = 0.3f;
+        zone.GetComponent<SphereCollider>()!.IsTrigger = true;
+        var bone = new SceneObject("Forearm", _scene) { Tag = "Arm" };
+        bone.Transform.Position = handAt - new Vector3(0f, 0f, 0.5f);
+        var boneBody = bone.AddComponent<RigidBody>();
+        boneBody.UseGravity = false;
+        boneBody.Velocity = velocity;
+        bone.AddComponent<SphereCollider>().Radius = 0.12f;
+        return hand;
+    }
+
+    [Fact]
+    public void One_fast_pass_counts_one_slap_however_many_arm_pieces_touch_and_the_next_pass_counts_again()
+    {
+        _target.hasArrivedOnLastPlateform();
+        ArmPieces(new Vector3(0f, 1f, 8.2f), new Vector3(0f, 0f, 5f));
+        Run(50);
+        Assert.Equal(1, _target.SlapCount);
+        Assert.Equal(1, _target.m_ButtAnim!.HitCount);
+
+        // Back the other way, through the figure again: a second pass.
+        foreach (var piece in _scene.FindAll<RigidBody>().Where(b => b.SceneObject.Tag == "Arm"))
+            piece.Velocity = new Vector3(0f, 0f, -5f);
+        Run(60);
+        Assert.Equal(2, _target.SlapCount);
+    }
+
     [Fact]
     public void The_window_closes_into_ENDGAME_and_throws_every_bone_with_0_F_2F()
     {

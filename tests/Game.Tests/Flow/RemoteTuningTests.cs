@@ -42,13 +42,16 @@ public class RemoteTuningTests : IDisposable
     }
 
     [Fact]
-    public void Unparsable_level_gate_is_ignored_but_still_reported()
+    public void Unparsable_or_out_of_range_pacing_is_ignored_and_reported_as_the_value_in_force()
     {
-        using var f = WithRemote("{ \"abTestId\": \"Pacing\", \"abVariantId\": \"B\", \"values\": { \"Inter_Level\": \"abc\" } }");
+        using var f = WithRemote("{ \"abTestId\": \"Pacing\", \"abVariantId\": \"B\", \"values\": { \"Inter_Level\": \"abc\", \"Inter_Timer\": 0, \"Delay_Skip\": \"NaN\" } }");
         Assert.True(f.StepUntil(() => f.Game.RemoteConfig.isRemoteConfigFetched, 120));
-        Assert.Equal(1, GameManager.interLevel);
-        Assert.True(f.Sink.Contains("EasyRemoteConfig:RemoteConfigs:Inter_Level:abc"));
+        Assert.Equal((1, 30, 1f), (GameManager.interLevel, GameManager.interTimer, GameManager.delayIgnoreSkip));
+        Assert.True(f.Sink.Contains("EasyRemoteConfig:RemoteConfigs:Inter_Level:1"));
         Assert.True(f.Sink.Contains("EasyRemoteConfig:RemoteConfigs:Inter_Timer:30"));
+        Assert.True(f.Sink.Contains("EasyRemoteConfig:RemoteConfigs:Delay_Skip:1"));
+        Assert.False(f.Sink.Contains("EasyRemoteConfig:RemoteConfigs:Inter_Level:abc"));
+        Assert.False(f.Sink.Contains("EasyRemoteConfig:RemoteConfigs:Inter_Timer:0"));
         Assert.True(f.Sink.Contains("EasyRemoteConfig:ABTesting:Pacing:B"));
         var keys = f.Game.RemoteConfig.remoteConfigs.Select(c => c.key).ToArray();
         Assert.Equal(new[] { "Shop_Appear", "Rate_Appear", "Delay_Skip", "Delay_Claim", "Delay_Coins", "Multipliers", "AB_Profile", "Inter_Timer", "Inter_Level" }, keys);

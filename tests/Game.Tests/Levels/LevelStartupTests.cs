@@ -43,6 +43,18 @@ public sealed class LevelStartupTests : IDisposable
     }
 
     [Fact]
+    public void A_layout_that_is_not_utf8_stops_the_start_instead_of_going_missing()
+    {
+        for (int i = 1; i <= 10; i++) Write("Level_" + i.ToString("00"), LayoutJson.Walk(i, i, 1, 1));
+        byte[] bytes = File.ReadAllBytes(Path.Combine(_root, Constants.c_LevelPath, "Level_04.json"));
+        bytes[bytes.Length / 2] = 0xFF;
+        File.WriteAllBytes(Path.Combine(_root, Constants.c_LevelPath, "Level_04.json"), bytes);
+
+        Assert.False(LevelLibrary.CheckContent(out string report));
+        Assert.Contains("Level_04: the file cannot be read as UTF-8 text", report);
+    }
+
+    [Fact]
     public void Sound_content_passes_the_start_up_check()
     {
         for (int i = 1; i <= 10; i++) Write("Level_" + i.ToString("00"), LayoutJson.Walk(i, i, 1, 1));

@@ -65,6 +65,7 @@ public class LevelValidatorTests
         { "health as text", Edit(r => FirstEnemy(r)["health"] = "lots"), "platforms[0].enemies[0].health", "" },
         { "not JSON", "{ \"m_minLevel\": 1, \"platforms\": [ { ", "platforms[0]", "open JSON object" },
         { "null document", "null", "", "null instead of a layout" },
+        { "unpaired surrogate", Edit(r => FirstEnemy(r)["kind"] = "LONE").Replace("LONE", "\\uD800"), "platforms[0].enemies[0].kind", "not valid Unicode" },
     };
 
     [Theory]

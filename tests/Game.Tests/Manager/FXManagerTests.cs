@@ -116,5 +116,10 @@ public class FXManagerTests
         Assert.Equal(new Vector3(0f, 1f, 0f), kept.Transform.LocalPosition);
         Assert.Equal(Vector3.One, kept.Transform.LocalScale);
         Assert.All(kept.GetComponentsInChildren<ParticleSystem>(), p => Assert.Equal(ParticleStopAction.None, p.StopAction));
+
+        // Long after its particles are gone, the effect the caller keeps is still there.
+        f.Step(60 * 4);
+        Assert.True(kept.IsAlive);
+        Assert.Equal(0, kept.GetComponentsInChildren<ParticleSystem>().Sum(p => p.ParticleCount));
     }
 }

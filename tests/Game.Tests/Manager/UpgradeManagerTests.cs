@@ -33,4 +33,22 @@ public class UpgradeManagerTests
         upgrades.UpgradeLevel();
         Assert.Equal(144, upgrades.GetUpgradePrice());
     }
+
+    [Theory]
+    [InlineData(1, 54)]
+    [InlineData(71_582_787, 2_147_483_634)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void The_price_never_wraps_negative(int level, int price) => Assert.Equal(price, UpgradeManager.PriceFor(level));
+
+    [Fact]
+    public void An_upgrade_at_the_integer_limit_stays_there_and_stays_dear()
+    {
+        using var f = new FlowFixture();
+        f.Add<SaveManager>();
+        var upgrades = f.Add<UpgradeManager>();
+        Longreach.Engine.Persistence.Preferences.SetInt(UpgradeManager.c_UpgradeLevelSave, int.MaxValue);
+        upgrades.UpgradeLevel();
+        Assert.Equal(int.MaxValue, upgrades.GetUpgradeLevel());
+        Assert.Equal(int.MaxValue, upgrades.GetUpgradePrice());
+    }
 }

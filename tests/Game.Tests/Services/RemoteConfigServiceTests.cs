@@ -2,12 +2,15 @@ using Longreach.Engine.Diagnostics;
 
 public class RemoteConfigServiceTests
 {
-    private static RemoteConfigService Load(string? content, out List<string> warnings, string name = "remote-config.json")
+    private static RemoteConfigService Load(string? content, out List<string> warnings, string name = "remote-config.json") =>
+        LoadBytes(content == null ? null : System.Text.Encoding.UTF8.GetBytes(content), out warnings, name);
+
+    private static RemoteConfigService LoadBytes(byte[]? content, out List<string> warnings, string name = "remote-config.json")
     {
         var folder = Path.Combine(Path.GetTempPath(), "longreach-remote-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, name);
-        if (content != null) File.WriteAllText(path, content);
+        if (content != null) File.WriteAllBytes(path, content);
         var found = new List<string>();
         void OnLog(string text, LogLevel level) { if (level == LogLevel.Warning && text.Contains(path)) found.Add(text); }
         Log.MessageLogged += OnLog;
@@ -54,11 +57,27 @@ public class RemoteConfigServiceTests
     [InlineData("{ not json", true)]
     [InlineData("[1, 2]", true)]
     [InlineData("{ \"values\": 3 }", true)]
+    [InlineData("{ \"Inter_Timer\": \"4\\uD8005\" }", true)]
+    [InlineData("{ \"Inter\\uDC00_Timer\": 45 }", true)]
+    [InlineData("{ \"abTestId\": \"\\uD800\", \"values\": { \"Inter_Timer\": 45 } }", true)]
     public void Missing_or_malformed_files_give_ready_without_values(string? content, bool warns)
     {
         var s = Load(content, out var warnings);
         Assert.True(s.IsRemoteConfigReady);
         Assert.Empty(s.Values);
         Assert.Equal(warns, warnings.Count == 1);
+    }
+
+    [Fact]
+    public void A_file_that_is_not_utf8_gives_no_values_and_a_byte_order_mark_is_fine()
+    {
+        var broken = LoadBytes([.. "{ \"Multipliers\": \"3"u8, 0xC3, 0x28, .. "\" }"u8], out var warnings);
+        Assert.True(broken.IsRemoteConfigReady);
+        Assert.Empty(broken.Values);
+        Assert.Single(warnings);
+
+        var marked = LoadBytes([0xEF, 0xBB, 0xBF, .. "{ \"Inter_Timer\": 45 }"u8], out warnings);
+        Assert.Equal("45", marked.GetRemoteValue("Inter_Timer", "30"));
+        Assert.Empty(warnings);
     }
 }

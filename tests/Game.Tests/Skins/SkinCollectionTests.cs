@@ -114,6 +114,17 @@ public sealed class SkinCollectionTests : IDisposable
         Assert.True(book.skins[0].unlocked);
     }
 
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(1.5f, false)]
+    public void Ownership_stored_as_a_float_counts_when_it_is_exactly_1(float stored, bool owned)
+    {
+        Preferences.SetFloat(SkinCatalogue.AssetName(PlayerSkin.AXE), stored);
+        var book = new SkinCollection(SkinCatalogue.Create());
+        book.LoadSkins();
+        Assert.Equal(owned, book.skins[(int)PlayerSkin.AXE].unlocked);
+    }
+
     [Fact]
     public void Reset_forgets_everything_but_the_default_skin()
     {

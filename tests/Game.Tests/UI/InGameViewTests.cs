@@ -50,7 +50,7 @@ public sealed class InGameViewTests : IDisposable
         Assert.True(_player.FuryOn);
         Assert.False(View.m_FuryButton!.Interactable);
         Assert.False(View.BouncingEffect!.Enabled);
-        Assert.Same(View.m_FuryLoadImg, View.m_FuryButtonBackground!.Sprite);
+        Assert.Same(View.m_FuryLoadedImg, View.m_FuryButtonBackground!.Sprite); // lit while fury lasts
         Assert.True(View.m_FuryLeftPanel!.ActiveSelf);
         Assert.Equal("3", View.m_SlapLeft!.Value);
         _ui.Run(40);
@@ -63,6 +63,26 @@ public sealed class InGameViewTests : IDisposable
         _player.SpendSlap();
         _player.SpendSlap();
         Assert.False(View.m_FuryLeftPanel.ActiveSelf);
+        Assert.Same(View.m_FuryLoadImg, View.m_FuryButtonBackground.Sprite); // charging again
+    }
+
+    [Fact]
+    public void The_end_gauge_and_the_fury_panel_stand_clear_of_the_banner_strip()
+    {
+        // The advert banner covers the bottom 150 reference units of the 1080 x 1920 canvas.
+        const float bannerTop = 150f;
+        float pixelsPerUnit = Screen.Height / 1920f;
+        foreach (bool end in new[] { false, true })
+        {
+            View.ShowEndjauge(end);
+            _ui.Run(1);
+            var shown = end ? View.m_EndJauge! : View.m_FuryPanel!;
+            foreach (var rect in shown.GetComponentsInChildren<Longreach.Engine.UI.RectTransform>())
+            {
+                float bottom = rect.GetWorldRect().Y / pixelsPerUnit;
+                Assert.True(bottom >= bannerTop - 0.5f, rect.SceneObject.Name + " reaches down to " + bottom);
+            }
+        }
     }
 
     [Fact]

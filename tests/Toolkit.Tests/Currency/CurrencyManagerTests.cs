@@ -85,6 +85,25 @@ public class CurrencyManagerTests : IDisposable
     }
 
     [Theory]
+    [InlineData("float", 250)]
+    [InlineData("text", 250)]
+    [InlineData("fraction", 0)]
+    public void A_balance_stored_as_another_type_is_kept_when_it_converts_exactly(string stored, int expected)
+    {
+        switch (stored)
+        {
+            case "float": Preferences.SetFloat("CurrencyValue", 250f); break;
+            case "text": Preferences.SetString("CurrencyValue", "250"); break;
+            default: Preferences.SetFloat("CurrencyValue", 2.5f); break;
+        }
+        CurrencyManager.ResetStatics();
+        var fresh = new SceneObject("fresh", new Scene("other")).AddComponent<CurrencyManager>();
+        Scene.Active = fresh.Scene;
+        Assert.Equal(expected, CurrencyManager.Value);
+        Scene.Active = _scene;
+    }
+
+    [Theory]
     [InlineData(100, 133, new[] { 106, 112, 118, 124, 130, 133 })]
     [InlineData(7, 9, new[] { 7, 7, 7, 7, 7, 9 })]
     [InlineData(133, 100, new[] { 127, 121, 115, 109, 103, 100 })]

@@ -118,4 +118,24 @@ public class HelpersTests : IDisposable
         Assert.Equal(1, raised);
         Assert.Equal(960f / 540f, Device.Ratio, 4);
     }
+
+    [Theory]
+    [InlineData(540, 0, 96f, 1f, 96f)]        // no display reported: the view is native
+    [InlineData(540, 1080, 96f, 0.5f, 48f)]   // a window half the monitor's width
+    [InlineData(1080, 1080, 0f, 1f, 160f)]    // no DPI reported: 160
+    public void Resolution_down_scale_is_view_width_over_native_width_and_scales_the_dpi_figures(int width, int native, float dpi, float scale, float resolutionDpi)
+    {
+        try
+        {
+            Screen.SetSize(width, 960, dpi: dpi > 0f ? dpi : null, nativeWidth: native);
+            if (dpi == 0f) typeof(Screen).GetProperty(nameof(Screen.Dpi))!.SetValue(null, 0f);
+            Assert.Equal(scale, Device.ResolutionDownScale, 4);
+            Assert.Equal(resolutionDpi, Device.ResolutionDpi, 3);
+            Assert.Equal(resolutionDpi / 2.54f, Device.PxPerCm, 3);
+        }
+        finally
+        {
+            Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight, dpi: 96f, nativeWidth: 0);
+        }
+    }
 }

@@ -10,6 +10,8 @@ public static class TunedValues
     [RemoteConfig("Test_Float", "seconds")] public static float delay = 1f;
     [RemoteConfig("Test_Bool")] public static bool enabled;
     [RemoteConfig("Test_String")] public static string list = "2_4";
+    [RemoteConfig("Test_Ranged", Min = 1, Max = 600)] public static int ranged = 30;
+    [RemoteConfig("Test_Seconds", Min = 0, Max = 60)] public static float seconds = 1f;
 
     public static int Updates;
 
@@ -22,6 +24,8 @@ public static class TunedValues
         delay = 1f;
         enabled = false;
         list = "2_4";
+        ranged = 30;
+        seconds = 1f;
         Updates = 0;
     }
 }
@@ -76,21 +80,18 @@ public class EasyRemoteConfigTests : IDisposable
     {
         _reader.Initialize();
         var mine = _reader.remoteConfigs.Where(c => c.key.StartsWith("Test_")).ToList();
-        Assert.Equal(new[] { "Test_Int", "Test_Float", "Test_Bool", "Test_String" }, mine.Select(c => c.key));
-        Assert.Equal(new[] { "Int", "Float", "Bool", "String" }, mine.Select(c => c.type));
-        Assert.Equal(new[] { "30", "1", "False", "2_4" }, mine.Select(c => c.value));
+        Assert.Equal(new[] { "Test_Int", "Test_Float", "Test_Bool", "Test_String", "Test_Ranged", "Test_Seconds" }, mine.Select(c => c.key));
+        Assert.Equal(new[] { "Int", "Float", "Bool", "String", "Int", "Float" }, mine.Select(c => c.type));
+        Assert.Equal(new[] { "30", "1", "False", "2_4", "30", "1" }, mine.Select(c => c.value));
+        Assert.Equal((1d, 600d), (mine[4].min, mine[4].max));
         Assert.Equal("seconds", mine[1].description);
     }
 
     [Theory]
     [InlineData("Test_Int", "45", 45, 1f, false, "2_4")]
-    [InlineData("Test_Int", "abc", 30, 1f, false, "2_4")]        // unparsable: field kept
-    [InlineData("Test_Int", "4.5", 30, 1f, false, "2_4")]
     [InlineData("Test_Float", "1,234.5", 30, 1234.5f, false, "2_4")]
     [InlineData("Test_Float", "-2.5e1", 30, -25f, false, "2_4")]
-    [InlineData("Test_Float", "1,5x", 30, 1f, false, "2_4")]
     [InlineData("Test_Bool", "TRUE", 30, 1f, true, "2_4")]
-    [InlineData("Test_Bool", "yes", 30, 1f, false, "2_4")]
     [InlineData("Test_String", "3_6", 30, 1f, false, "3_6")]
     public void Remote_text_is_parsed_by_the_field_type_and_reported_as_given(string key, string text, int count, float delay, bool enabled, string list)
     {
@@ -101,6 +102,45 @@ public class EasyRemoteConfigTests : IDisposable
         Assert.Equal((count, delay, enabled, list), (TunedValues.count, TunedValues.delay, TunedValues.enabled, TunedValues.list));
         Assert.Contains("EasyRemoteConfig:RemoteConfigs:" + key + ":" + text, _backend.DesignEvents);
         Assert.Equal("EasyRemoteConfig:ABTesting:T1:B", _backend.DesignEvents[^1]);
+    }
+
+    [Theory]
+    [InlineData("Test_Int", "abc", "30")]
+    [InlineData("Test_Int", "4.5", "30")]
+    [InlineData("Test_Int", "99999999999", "30")]
+    [InlineData("Test_Float", "1,5x", "1")]
+    [InlineData("Test_Float", "NaN", "1")]
+    [InlineData("Test_Float", "Infinity", "1")]
+    [InlineData("Test_Float", "1e39", "1")]
+    [InlineData("Test_Bool", "yes", "False")]
+    [InlineData("Test_Ranged", "0", "30")]
+    [InlineData("Test_Ranged", "-5", "30")]
+    [InlineData("Test_Ranged", "601", "30")]
+    [InlineData("Test_Seconds", "-0.5", "1")]
+    [InlineData("Test_Seconds", "61", "1")]
+    public void A_refused_text_leaves_the_value_in_force_warns_with_key_and_text_and_is_not_reported(string key, string text, string inForce)
+    {
+        using var log = new LogCapture();
+        _backend.Values[key] = text;
+        _backend.IsRemoteConfigReady = true;
+        _reader.Initialize();
+
+        var fields = (TunedValues.count, TunedValues.delay, TunedValues.enabled, TunedValues.ranged, TunedValues.seconds);
+        Assert.Equal((30, 1f, false, 30, 1f), fields);
+        Assert.Contains("EasyRemoteConfig:RemoteConfigs:" + key + ":" + inForce, _backend.DesignEvents);
+        Assert.DoesNotContain(_backend.DesignEvents, e => e.EndsWith(":" + key + ":" + text, StringComparison.Ordinal));
+        Assert.Contains(log.Warnings, w => w.Contains("\"" + key + "\"", StringComparison.Ordinal) && w.Contains("\"" + text + "\"", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("1", 1)]
+    [InlineData("600", 600)]
+    public void The_bounds_of_a_range_are_accepted(string text, int expected)
+    {
+        _backend.Values["Test_Ranged"] = text;
+        _backend.IsRemoteConfigReady = true;
+        _reader.Initialize();
+        Assert.Equal(expected, TunedValues.ranged);
     }
 
     [Fact]
@@ -140,6 +180,8 @@ public class EasyRemoteConfigTests : IDisposable
             "EasyRemoteConfig:RemoteConfigs:Test_Float:1",
             "EasyRemoteConfig:RemoteConfigs:Test_Bool:False",
             "EasyRemoteConfig:RemoteConfigs:Test_String:2_4",
+            "EasyRemoteConfig:RemoteConfigs:Test_Ranged:30",
+            "EasyRemoteConfig:RemoteConfigs:Test_Seconds:1",
             "EasyRemoteConfig:ABTesting:T1:B",
         }, mine);
     }

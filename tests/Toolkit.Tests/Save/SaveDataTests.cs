@@ -95,11 +95,14 @@ public class SaveDataTests
     [InlineData("[1,2,3]")]
     [InlineData("{\"coins\":\"many\"}")]
     [InlineData("")]
+    [InlineData("{\"title\":\"a\\uD800b\"}")]
+    [InlineData("{\"title\":\"\u00ff\u00fe\"}")]
     public void A_file_that_fails_to_parse_is_logged_and_reported_as_not_loaded(string content)
     {
         using var folder = new TempDataFolder();
         using var log = new LogCapture();
-        File.WriteAllText(folder.PathOf("broken.save"), content);
+        // Latin-1 writes U+00FF / U+00FE as the single bytes 0xFF 0xFE, which are not UTF-8.
+        File.WriteAllText(folder.PathOf("broken.save"), content, System.Text.Encoding.Latin1);
         var save = ProgressSave.Create("broken");
 
         Assert.False(save.Load());
@@ -129,6 +132,57 @@ public class SaveDataTests
         Assert.NotEmpty(log.Errors);
         Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(folder.Root)!, "escape.save")));
         Assert.False(File.Exists("/tmp/rooted.save"));
+    }
+
+    [Theory]
+    [InlineData("folder link")]
+    [InlineData("file link")]
+    public void A_link_inside_the_data_folder_that_leads_outside_is_refused(string kind)
+    {
+        using var folder = new TempDataFolder();
+        using var log = new LogCapture();
+        string outside = folder.Root + "-outside";
+        Directory.CreateDirectory(outside);
+        try
+        {
+            var save = ProgressSave.Create("victim");
+            if (kind == "folder link")
+            {
+                Directory.CreateSymbolicLink(folder.PathOf("shared"), outside);
+                save.saveFileConfig.directory = "shared";
+            }
+            else
+            {
+                File.WriteAllText(Path.Combine(outside, "victim.save"), "{\"coins\":1}");
+                File.CreateSymbolicLink(folder.PathOf("victim.save"), Path.Combine(outside, "victim.save"));
+            }
+            save.coins = 9;
+
+            save.Save();
+            Assert.False(save.Load());
+
+            Assert.Contains(log.Errors, e => e.Contains("leaves the data folder", StringComparison.Ordinal));
+            string outsideFile = Path.Combine(outside, "victim.save");
+            Assert.True(kind == "folder link" ? !File.Exists(outsideFile) : File.ReadAllText(outsideFile) == "{\"coins\":1}");
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_link_that_stays_inside_the_data_folder_is_allowed()
+    {
+        using var folder = new TempDataFolder();
+        Directory.CreateDirectory(folder.PathOf("real"));
+        Directory.CreateSymbolicLink(folder.PathOf("alias"), folder.PathOf("real"));
+        var save = ProgressSave.Create("inside");
+        save.saveFileConfig.directory = "alias";
+        save.coins = 4;
+        save.Save();
+
+        Assert.True(File.Exists(folder.PathOf("real/inside.save")));
     }
 
     [Fact]

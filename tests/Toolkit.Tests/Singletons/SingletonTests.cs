@@ -9,6 +9,10 @@ public sealed class PlainSingleton : Singleton<PlainSingleton>
 {
     public int Uninstantiated;
 
+    public int Instantiated;
+
+    protected override void OnInstantiate() => Instantiated++;
+
     protected override void OnUninstantiate() => Uninstantiated++;
 }
 
@@ -69,6 +73,28 @@ public class SingletonTests : IDisposable
         Assert.False(second.IsAlive);
         Assert.True(secondObject.IsAlive); // Component mode: the object stays
         Assert.True(PersistentObjects.IsMarked(first.SceneObject));
+    }
+
+    [Fact]
+    public void The_instantiate_hook_runs_once_however_the_instance_came_to_be()
+    {
+        var created = PlainSingleton.Instance!; // none in the scene: made on first access
+        Assert.Equal(1, created.Instantiated);
+        Assert.Same(created, PlainSingleton.Instance);
+        Assert.Equal(1, created.Instantiated);
+
+        PlainSingleton.ResetStatics();
+        created.SceneObject.Destroy();
+        _scene.RunFrame(0.016f);
+        var placed = new SceneObject("placed", _scene).AddComponent<PlainSingleton>(); // put in the scene
+        Assert.Same(placed, PlainSingleton.Instance);
+        Assert.Equal(1, placed.Instantiated);
+
+        PlainSingleton.ResetStatics();
+        placed.SceneObject.Destroy();
+        _scene.RunFrame(0.016f);
+        PlainSingleton.Instantiate(null, new SceneObject("host", _scene)); // made on request
+        Assert.Equal(1, PlainSingleton.Instance!.Instantiated);
     }
 
     [Fact]

@@ -56,6 +56,9 @@ public static class EnemyLook
 
     private static readonly Dictionary<string, Mesh> Meshes = new();
 
+    /// <summary>Size of a carried key relative to the figure (large enough to read at the far end of a platform).</summary>
+    public const float c_keyScale = 1.7f;
+
     /// <summary>Body material of a kind.</summary>
     public static Material MaterialFor(OpponentType type) => type switch
     {
@@ -103,13 +106,15 @@ public static class EnemyLook
                 deadEyes.SetActive(false);
                 enemy.m_DeadEyes = deadEyes;
             }
-            if (bone.Name == "Chest")
+            if (bone.Name == "Head")
             {
-                // Worn on the back, clear of the face and the hand's swing.
-                var key = look.CreateChild("Key", new Vector3(0f, 0.05f * s, -0.2f * s * girth));
+                // Floats over the head, turning, so a carrier stands out in a crowd from the player's side.
+                var key = bone.SceneObject.CreateChild("Key", new Vector3(0f, 0.52f * s, 0f));
                 var keyRenderer = key.AddComponent<MeshRenderer>();
-                keyRenderer.Mesh = KeyMesh(s);
+                keyRenderer.Mesh = KeyMesh(s * c_keyScale);
                 keyRenderer.SharedMaterial = VertexColours;
+                keyRenderer.CastShadow = false;
+                key.AddComponent<TollabyTools.Chestroom.Autorotation>().speed = new Vector3(0f, 150f, 0f);
                 key.SetActive(false);
                 enemy.m_Key = key;
             }

@@ -99,11 +99,14 @@ public sealed class CoinMultiplierFinish : Component
         var strip = level.SceneObject.CreateChild("MultiplierStrip", new Vector3(top.X, top.Y - m_drop, top.Z + size.Z * 0.5f + m_gap));
         float z = 0f;
         int count = Math.Min(m_values.Length, m_depths.Length);
+        var spacing = strip.AddComponent<MultiplierLabelSpacing>();
         for (int i = 0; i < count; i++)
         {
             float depth = m_depths[i];
             var platform = BuildPlatform(strip, i, count, new Vector3(0f, 0f, z + depth * 0.5f), new Vector3(m_width, 1f, depth), m_values[i]);
             CurrentStrip.Add(platform);
+            var label = platform.GetComponentInChildren<WorldLabel>();
+            if (label != null) spacing.m_labels.Add(label);
             z += depth;
         }
         return target;
@@ -137,6 +140,7 @@ public sealed class CoinMultiplierFinish : Component
         var label = labelAt.AddComponent<WorldLabel>();
         label.m_fontSize = 60f;
         label.m_referenceDistance = 12f;
+        label.m_screenMargin = 12f;
         label.SetText("<sprite name=coin_nice>" + value.ToString(CultureInfo.InvariantCulture));
         return platform;
     }
@@ -176,6 +180,7 @@ public sealed class CoinMultiplierFinish : Component
         var text = textObject.AddComponent<WorldLabel>();
         text.m_fontSize = 120f;
         text.m_color = UIStyle.Reward;
+        text.m_screenMargin = 24f;
 
         var pose = root.AddComponent<CoinMultiplierTargetPose>();
         pose.m_part = butt.Transform;

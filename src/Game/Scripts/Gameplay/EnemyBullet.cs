@@ -7,12 +7,12 @@ using Longreach.Engine.Rendering;
 /// <summary>
 /// The launch target on the last platform of a level that ends with the finishing move: a standing figure the
 /// player slaps on the backside as often as possible. The first arm touch opens a window of
-/// <see cref="m_SlapTimer"/> seconds; each touch fast enough counts. When the window closes the game goes to
+/// <see cref="m_SlapTimer"/> seconds; each pass of the arm through the figure that is fast enough counts once. When the window closes the game goes to
 /// ENDGAME and the figure turns into a ragdoll thrown forward and up, harder the more slaps it took and the
 /// stronger the player's upgrade; it lands on the multiplier strip, and once it rests the platform under it
 /// blinks, "+ N" shows its value and the level ends three seconds later.
 /// </summary>
-public sealed class EnemyBullet : Component, ITriggerEnterHandler
+public sealed class EnemyBullet : Component, ITriggerEnterHandler, ITriggerExitHandler
 {
     /// <summary>Cap of the launch force factor.</summary>
     public const float c_maxForce = 80f;
@@ -33,11 +33,11 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler
     public float m_SlapTimer = 4f;
 
     /// <summary>
-    /// Force added per counted slap, before the upgrade factor. Default 1: each pass of the arm through the figure
-    /// counts once per arm piece that touches it (hand, forearm, upper arm), so a four-second flurry counts some
-    /// 30–60 touches; at upgrade level 1 that spreads the throws over the whole strip instead of capping them all.
+    /// Force added per counted slap, before the upgrade factor. Default 3: a pass of the arm counts once however
+    /// many of its pieces (hand, slap zone, bones) touch the figure, and a four-second flurry makes some 20
+    /// passes; at upgrade level 1 that spreads the throws over the whole strip instead of capping them all.
     /// </summary>
-    public float m_SlapForce = 1f;
+    public float m_SlapForce = 3f;
 
     /// <summary>The chest body the end camera follows.</summary>
     public RigidBody? m_ChestRb;
@@ -74,6 +74,11 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler
     private GameManager? m_gameManager;
     private OnLastPlatformArrived? m_onArrived;
 
+    // The arm pieces inside the figure now, and whether the pass they belong to has already counted: one pass of
+    // the hand brings its collider, its slap zone and the arm bones in one after another, and it is one slap.
+    private readonly HashSet<Collider> m_armInside = new();
+    private bool m_passCounted;
+
     /// <summary>The figure has been launched.</summary>
     public bool isLaunch { get; private set; }
 
@@ -100,12 +105,6 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler
 
     /// <summary>Force factor used by the launch (set by <see cref="ApplySlap"/>).</summary>
     public float LaunchForce { get; private set; }
-
-    /// <summary>
-    /// Asks the chest room to open when the player holds enough keys; true when it takes over the level end.
-    /// Null (no chest room in the game yet): the level goes straight to SUCCESS.
-    /// </summary>
-    public static Func<bool>? ChestroomOpener { get; set; }
 
     /// <summary>Raised once the value text is shown (the figure is at rest on a platform).</summary>
     public event Action<int>? onLanded;
@@ -168,9 +167,16 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler
         if (!canTouch || isLaunch || other == null || other.SceneObject.Tag != GameTags.Arm) return;
         // Any arm touch opens the window, even one too slow to count.
         m_firstSlap = true;
+        // A piece destroyed or switched off inside the figure never reports leaving it.
+        m_armInside.RemoveWhere(static c => !c.IsActiveAndEnabled);
+        if (m_armInside.Count == 0) m_passCounted = false;
+        m_armInside.Add(other);
+        if (m_passCounted) return;
         var body = other.AttachedRigidBody ?? other.SceneObject.GetComponentInParent<RigidBody>(true);
         if (body == null) return;
+        // A slow piece leading the pass does not spend it: a fast one that follows still counts.
         if (body.Velocity.Length() < m_RequiredVelocity) return;
+        m_passCounted = true;
         m_nbSlap++;
         SoundManager.Instance?.PlaySound(SoundId.SLAP, false, Vector3.Zero);
         m_ButtAnim?.Hit();
@@ -180,6 +186,13 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler
         m_ButtRenderer?.Material.SetFloat(Material.LerpName, m_nbSlap * 0.05f);
         var manager = UIManager.Instance;
         manager?.GetView<InGameView>(UIView.IN_GAME)?.AddSlapJauge();
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+        if (other == null) return;
+        m_armInside.Remove(other);
+        if (m_armInside.Count == 0) m_passCounted = false;
     }
 
     /// <summary>
@@ -266,7 +279,8 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler
     public void SetEndGame()
     {
         stopMoving = true;
-        if (ChestroomOpener != null && ChestroomOpener()) return;
+        // With every key held the chest room comes first; it goes on to SUCCESS when it closes.
+        if (TollabyTools.Chestroom.ChestroomManager.Instance is { } chestroom && chestroom.OpenChestroomIfAvailable()) return;
         StateManager.Instance?.ChangeState(GameState.SUCCESS);
     }
 }

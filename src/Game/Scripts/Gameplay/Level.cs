@@ -147,6 +147,8 @@ public sealed class Level : Component, ILevelPath
         }
         else
         {
+            // With every key held the chest room comes first; it goes on to SUCCESS when it closes.
+            if (TollabyTools.Chestroom.ChestroomManager.Instance is { } chestroom && chestroom.OpenChestroomIfAvailable()) return;
             (m_stateManager ?? StateManager.Instance)?.ChangeState(GameState.SUCCESS);
         }
     }

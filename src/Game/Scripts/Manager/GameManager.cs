@@ -23,21 +23,27 @@ public sealed partial class GameManager : SingletonMB<GameManager>
 
     // Remotely tuned values, in the order the reader registers them. Only interTimer and interLevel drive
     // behaviour here; the screens ask ABTestManager for the others.
-    [RemoteConfig("Shop_Appear")] public static int skinButtonAppearLevel = 4;
-    [RemoteConfig("Rate_Appear")] public static int ratingAppearEndOfLevel = 5;
-    [RemoteConfig("Delay_Skip")] public static float delayIgnoreSkip = 1f;
-    [RemoteConfig("Delay_Claim")] public static float delayIgnoreClaim = 1f;
-    [RemoteConfig("Delay_Coins")] public static float delayIgnoreMultiply = 1f;
+    // The ranges refuse remote values no designer means (a countdown of 0 shows an interstitial after every
+    // level; a negative or endless delay never shows its button).
+    [RemoteConfig("Shop_Appear", Min = 1, Max = 100_000)] public static int skinButtonAppearLevel = 4;
+    [RemoteConfig("Rate_Appear", Min = 1, Max = 100_000)] public static int ratingAppearEndOfLevel = 5;
+    [RemoteConfig("Delay_Skip", Min = 0, Max = 60)] public static float delayIgnoreSkip = 1f;
+    [RemoteConfig("Delay_Claim", Min = 0, Max = 60)] public static float delayIgnoreClaim = 1f;
+    [RemoteConfig("Delay_Coins", Min = 0, Max = 60)] public static float delayIgnoreMultiply = 1f;
     [RemoteConfig("Multipliers")] public static string multipliersList = "2_4";
     [RemoteConfig("AB_Profile")] public static string ABTestId = "Default";
 
     /// <summary>Length of the interstitial countdown, seconds. Default 30.</summary>
-    [RemoteConfig(c_interTimerKey)] public static int interTimer = 30;
+    [RemoteConfig(c_interTimerKey, Min = 1, Max = 3600)] public static int interTimer = 30;
 
     /// <summary>Lowest level number after which an interstitial may be shown. Default 1.</summary>
-    [RemoteConfig(c_interLevelKey)] public static int interLevel = 1;
+    [RemoteConfig(c_interLevelKey, Min = 1, Max = 100_000)] public static int interLevel = 1;
 
     private static float _interTimer;
+
+    /// <summary>Called by the reader after each applied remote update; the values are read where they are used, so nothing to do.</summary>
+    [OnRemoteConfigsUpdated]
+    public static void OnRemoteConfigsUpdated() { }
 
     /// <summary>Completion callback of the interstitial request; its only listener is <see cref="InterstitialClosedEvent"/>.</summary>
     public event Action<bool>? interstitialEvent;
@@ -249,7 +255,7 @@ public sealed partial class GameManager : SingletonMB<GameManager>
     }
 
     /// <summary>Coins a won level pays: player level × 50 + 30 (level 1 pays 80).</summary>
-    public int GetWonCurrency() => (SaveManager.Instance?.GetPlayerLevel() ?? 1) * 50 + 30;
+    public int GetWonCurrency() => (int)Math.Min(int.MaxValue, (SaveManager.Instance?.GetPlayerLevel() ?? 1) * 50L + 30);
 
     // ---- Adverts and services ----
 

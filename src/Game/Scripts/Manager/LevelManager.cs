@@ -83,9 +83,18 @@ public sealed class LevelManager : SingletonMB<LevelManager>
     public void BuildLevel()
     {
         var save = SaveManager.Instance;
+        save?.CheckLevelCounters(HasLayoutFor);
         int level = save != null ? save.GetLevel() : 1;
         int playerLevel = save != null ? save.GetPlayerLevel() : 1;
         BuildLevel(level, playerLevel);
+    }
+
+    /// <summary>True when some regular layout takes looping counter <paramref name="level"/>.</summary>
+    public bool HasLayoutFor(int level)
+    {
+        for (int i = 0; i < m_levelData.Count; i++)
+            if (m_levelData[i].Admits(level)) return true;
+        return false;
     }
 
     /// <summary>Builds the level for looping counter <paramref name="level"/> and player level <paramref name="playerLevel"/>.</summary>

@@ -4,9 +4,9 @@
 /// </summary>
 public sealed class RewardCallbackManager : SingletonMB<RewardCallbackManager>
 {
-    public event Action? onRewardCallBackSuccess;
+    public event OnRewardCallBackSuccess? onRewardCallBackSuccess;
 
-    public event Action? onRewardCallBackFailed;
+    public event OnRewardCallBackFailed? onRewardCallBackFailed;
 
     public string rewardPlacement { get; set; } = "";
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Longreach.Engine.Diagnostics;
 using Longreach.Engine.Persistence;
 
 /// <summary>
@@ -74,14 +75,44 @@ public sealed class SaveManager : SingletonMB<SaveManager>, TollabyTools.Currenc
         SoundManager.Instance?.SetSoundActive(GetSoundEnabled());
     }
 
-    /// <summary>Deletes every key of the store (the game's and anyone else's), then writes the save version.</summary>
+    /// <summary>
+    /// What the save-version wipe is for is an old save's data; what this run wrote before the wipe is not old. So
+    /// the version check's own record always survives it (wiping it makes the next start report an update again),
+    /// and so do these coin keys when this run wrote them (from the start of the game scene, see
+    /// <see cref="PreferenceStore.MarkBaseline"/>): losing them would lose coins granted at boot.
+    /// </summary>
+    public static readonly string[] c_KeysKeptWhenWrittenThisRun = [c_CoinsKey, TollabyTools.Currency.CurrencyManager.c_CurrencyValueKey];
+
+    /// <summary>
+    /// Deletes every key of the store (the game's and anyone else's) except the version record and the coin keys this
+    /// run wrote, then writes the save version. The coin balance in memory follows what is left.
+    /// </summary>
     public void ClearSave()
     {
+        var store = Preferences.Store;
+        var kept = new List<KeyValuePair<string, PreferenceValue>>(1 + c_KeysKeptWhenWrittenThisRun.Length);
+        if (store.Entries.TryGetValue(TollabyTools.Core.Helpers.AppVersion.c_AppVersionKey, out var version))
+            kept.Add(new(TollabyTools.Core.Helpers.AppVersion.c_AppVersionKey, version));
+        foreach (string key in c_KeysKeptWhenWrittenThisRun)
+            if (store.ChangedSinceMark(key)) kept.Add(new(key, store.Entries[key]));
         Preferences.DeleteAll();
+        foreach (var (key, value) in kept) Restore(key, value);
         Preferences.SetString(c_SaveVersionKey, m_saveVersion);
         SaveWipeCount++;
+        // The currency manager keeps the balance in memory: it must not write a wiped balance back on its next change.
+        TollabyTools.Currency.CurrencyManager.InitValue(StoredValueConversion.ReadInt(store, c_CoinsKey, 0));
         // Coin counters on screen still show the old balance otherwise.
         OnChangedCoinsValue?.Invoke();
+    }
+
+    private static void Restore(string key, PreferenceValue value)
+    {
+        switch (value.Type)
+        {
+            case PreferenceType.Int: Preferences.SetInt(key, value.IntValue); break;
+            case PreferenceType.Float: Preferences.SetFloat(key, value.FloatValue); break;
+            default: Preferences.SetString(key, value.StringValue); break;
+        }
     }
 
     /// <summary>Asks the store to write to disk now (the host also flushes on focus loss and quit).</summary>
@@ -89,33 +120,64 @@ public sealed class SaveManager : SingletonMB<SaveManager>, TollabyTools.Currenc
 
     // ---- Generic read-or-create operations ----
 
+    // A key stored with another type (a hand-edited file, an older build) keeps its value when it converts
+    // exactly and is then stored with the right type; otherwise the file is copied aside before the default
+    // replaces the value, so nothing is lost without a word.
+
     public int GetInt(string id, int defaultValue)
     {
-        if (Preferences.HasKey(id)) return Preferences.GetInt(id, defaultValue);
+        if (Preferences.Store.Entries.TryGetValue(id, out var stored))
+        {
+            if (stored.Type == PreferenceType.Int) return stored.IntValue;
+            if (StoredValueConversion.TryToInt(stored, out int converted))
+            {
+                Preferences.SetInt(id, converted);
+                return converted;
+            }
+            SetAsideWrongType(id, stored, "an integer", defaultValue.ToString(CultureInfo.InvariantCulture));
+        }
         Preferences.SetInt(id, defaultValue);
         return defaultValue;
     }
 
     public float GetFloat(string id, float defaultValue)
     {
-        if (Preferences.HasKey(id)) return Preferences.GetFloat(id, defaultValue);
+        if (Preferences.Store.Entries.TryGetValue(id, out var stored))
+        {
+            if (stored.Type == PreferenceType.Float) return stored.FloatValue;
+            if (StoredValueConversion.TryToFloat(stored, out float converted))
+            {
+                Preferences.SetFloat(id, converted);
+                return converted;
+            }
+            SetAsideWrongType(id, stored, "a float", defaultValue.ToString("R", CultureInfo.InvariantCulture));
+        }
         Preferences.SetFloat(id, defaultValue);
         return defaultValue;
     }
 
     public string GetString(string id, string defaultValue)
     {
-        if (Preferences.HasKey(id)) return Preferences.GetString(id, defaultValue);
+        if (Preferences.Store.Entries.TryGetValue(id, out var stored))
+        {
+            if (stored.Type == PreferenceType.String) return stored.StringValue;
+            // Every number has an exact text.
+            string converted = StoredValueConversion.ToText(stored);
+            Preferences.SetString(id, converted);
+            return converted;
+        }
         Preferences.SetString(id, defaultValue ?? "");
         return defaultValue ?? "";
     }
 
     /// <summary>True exactly when the stored integer is 1; a missing key is created as 1/0 from the default.</summary>
-    public bool GetBool(string id, bool defaultValue)
+    public bool GetBool(string id, bool defaultValue) => GetInt(id, defaultValue ? 1 : 0) == 1;
+
+    private static void SetAsideWrongType(string id, PreferenceValue stored, string wanted, string replacement)
     {
-        if (Preferences.HasKey(id)) return Preferences.GetInt(id, defaultValue ? 1 : 0) == 1;
-        Preferences.SetInt(id, defaultValue ? 1 : 0);
-        return defaultValue;
+        string copy = Preferences.Store.KeepCopyOfFile();
+        Log.Warning("save: \"" + id + "\" holds " + stored + " where " + wanted + " is kept; it is replaced by " + replacement
+            + (copy.Length > 0 ? " (the file as it was is kept as '" + copy + "')" : ""));
     }
 
     public void SetInt(string id, int value) => Preferences.SetInt(id, value);
@@ -139,13 +201,43 @@ public sealed class SaveManager : SingletonMB<SaveManager>, TollabyTools.Currenc
 
     public void ForceLevel(int level) => SetInt(c_LevelKey, level);
 
-    /// <summary>Adds 1 to "PlayerLevel"; "Level" goes to 1 when one more would pass <see cref="maxLevelInGame"/>, else up by 1.</summary>
+    /// <summary>
+    /// Adds 1 to "PlayerLevel" (it stops at the integer limit instead of wrapping negative); "Level" goes to 1 when
+    /// one more would pass <see cref="maxLevelInGame"/> (or it was already out of range), else up by 1.
+    /// </summary>
     public void GoToNextLevel()
     {
-        SetInt(c_PlayerLevelKey, GetPlayerLevel() + 1);
+        SetInt(c_PlayerLevelKey, AddSaturated(GetPlayerLevel(), 1));
         int level = GetLevel();
-        SetInt(c_LevelKey, level + 1 > maxLevelInGame ? 1 : level + 1);
+        SetInt(c_LevelKey, level < 0 || level >= maxLevelInGame ? 1 : level + 1);
     }
+
+    /// <summary>
+    /// Brings stored level counters the game cannot play back into range, with a warning: a looping counter below 1,
+    /// or one no layout takes (<paramref name="hasLayoutFor"/>; without it, one past <see cref="maxLevelInGame"/>),
+    /// restarts at the first layout, and a player level below 1 becomes 1. Called before a level is built; silent
+    /// when both are fine.
+    /// </summary>
+    public void CheckLevelCounters(Func<int, bool>? hasLayoutFor = null)
+    {
+        int level = GetLevel();
+        bool playable = level >= 1 && (hasLayoutFor != null ? hasLayoutFor(level) : maxLevelInGame <= 0 || level <= maxLevelInGame);
+        if (!playable)
+        {
+            Log.Warning("save: no level layout takes the level counter " + level.ToString(CultureInfo.InvariantCulture)
+                + " (" + maxLevelInGame.ToString(CultureInfo.InvariantCulture) + " layouts); starting again at the first layout");
+            SetInt(c_LevelKey, 1);
+        }
+        int playerLevel = GetPlayerLevel();
+        if (playerLevel < 1)
+        {
+            Log.Warning("save: the player level " + playerLevel.ToString(CultureInfo.InvariantCulture) + " is below 1; it is set to 1");
+            SetInt(c_PlayerLevelKey, 1);
+        }
+    }
+
+    /// <summary><paramref name="a"/> + <paramref name="b"/>, held at the integer limits instead of wrapping.</summary>
+    public static int AddSaturated(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
     /// <summary>"Level" down by 1, never below 1.</summary>
     public void GoToPrevLevel() => SetInt(c_LevelKey, Math.Max(GetLevel() - 1, 1));
@@ -154,7 +246,7 @@ public sealed class SaveManager : SingletonMB<SaveManager>, TollabyTools.Currenc
     public int GetPlayerLevel() => GetInt(c_PlayerLevelKey, 1);
 
     /// <summary>Adds 1 to "PlayerLevel".</summary>
-    public void SetPlayerLevel() => SetInt(c_PlayerLevelKey, GetPlayerLevel() + 1);
+    public void SetPlayerLevel() => SetInt(c_PlayerLevelKey, AddSaturated(GetPlayerLevel(), 1));
 
     public void SetPlayerDebugLevel(int _level) => SetInt(c_PlayerLevelKey, _level);
 
@@ -210,25 +302,25 @@ public sealed class SaveManager : SingletonMB<SaveManager>, TollabyTools.Currenc
 
     public int GetCommonCasinoDone() => GetInt(c_CasinoMoneyKey, 0);
 
-    public void AddCommonCasinoDone(int amount) => SetInt(c_CasinoMoneyKey, GetCommonCasinoDone() + amount);
+    public void AddCommonCasinoDone(int amount) => SetInt(c_CasinoMoneyKey, AddSaturated(GetCommonCasinoDone(), amount));
 
     public int GetRareCasinoDone() => GetInt(c_CasinoRewardedKey, 0);
 
-    public void AddRareCasinoDone(int amount) => SetInt(c_CasinoRewardedKey, GetRareCasinoDone() + amount);
+    public void AddRareCasinoDone(int amount) => SetInt(c_CasinoRewardedKey, AddSaturated(GetRareCasinoDone(), amount));
 
     public int GetGainDone() => GetInt(c_LootMoneyKey, 0);
 
-    public void AddGainDone(int amount) => SetInt(c_LootMoneyKey, GetGainDone() + amount);
+    public void AddGainDone(int amount) => SetInt(c_LootMoneyKey, AddSaturated(GetGainDone(), amount));
 
     // ---- Kept for the store's interface; nothing in the game uses them ----
 
     public int GetGameCount() => GetInt(c_GameCountKey, 0);
 
-    public void CountNewGame() => SetInt(c_GameCountKey, GetGameCount() + 1);
+    public void CountNewGame() => SetInt(c_GameCountKey, AddSaturated(GetGameCount(), 1));
 
     public int GetLevelTries() => GetInt(c_LevelTriesKey, 0);
 
-    public void AddLevelTry() => SetInt(c_LevelTriesKey, GetLevelTries() + 1);
+    public void AddLevelTry() => SetInt(c_LevelTriesKey, AddSaturated(GetLevelTries(), 1));
 
     public void ResetLevelTries() => SetInt(c_LevelTriesKey, 0);
 

@@ -14,8 +14,8 @@ public sealed class UpgradeManager : SingletonMB<UpgradeManager>
     /// <summary>Coin price of the next upgrade; a missing key is created from the current level.</summary>
     public int GetUpgradePrice() => Save?.GetInt(c_UpgradePriceLevel, PriceFor(GetUpgradeLevel())) ?? PriceFor(1);
 
-    /// <summary>Stores level + 1.</summary>
-    public void SetUpgradeLevel() => Save?.SetInt(c_UpgradeLevelSave, GetUpgradeLevel() + 1);
+    /// <summary>Stores level + 1 (held at the integer limit rather than wrapping negative).</summary>
+    public void SetUpgradeLevel() => Save?.SetInt(c_UpgradeLevelSave, SaveManager.AddSaturated(GetUpgradeLevel(), 1));
 
     /// <summary>Stores the price for the level now stored.</summary>
     public void SetUpgradePrice() => Save?.SetInt(c_UpgradePriceLevel, PriceFor(GetUpgradeLevel()));
@@ -27,8 +27,8 @@ public sealed class UpgradeManager : SingletonMB<UpgradeManager>
         SetUpgradePrice();
     }
 
-    /// <summary>30 × <paramref name="level"/> + 24.</summary>
-    public static int PriceFor(int level) => level * 30 + 24;
+    /// <summary>30 × <paramref name="level"/> + 24, held inside the integer range (a huge stored level must not make upgrades free).</summary>
+    public static int PriceFor(int level) => (int)Math.Clamp(level * 30L + 24, int.MinValue, int.MaxValue);
 
     private static SaveManager? Save => SaveManager.Instance;
 }

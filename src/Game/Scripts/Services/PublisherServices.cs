@@ -12,6 +12,8 @@ public static class PublisherServices
 
     private static State? _state;
     private static int _lastRunEventCount;
+    private static int _lastRunRewardedWatched;
+    private static int _lastRunInterstitialsShown;
 
     public static AdvertisementManager Advertisement => Current.Advertisement;
 
@@ -56,11 +58,19 @@ public static class PublisherServices
     /// <summary>Analytics events sent by the current set, or by the last one after <see cref="Shutdown"/> (for the run report).</summary>
     public static int AnalyticsEventCount => _state?.Analytics.EventCount ?? _lastRunEventCount;
 
+    /// <summary>Rewarded videos watched to the end by the current set, or by the last one after <see cref="Shutdown"/>.</summary>
+    public static int RewardedWatchedCount => _state?.Advertisement.RewardedGranted ?? _lastRunRewardedWatched;
+
+    /// <summary>Interstitials shown by the current set, or by the last one after <see cref="Shutdown"/>.</summary>
+    public static int InterstitialsShownCount => _state?.Advertisement.InterstitialsShown ?? _lastRunInterstitialsShown;
+
     /// <summary>Closes the analytics file; the next access starts a fresh memory-only set.</summary>
     public static void Shutdown()
     {
         if (_state == null) return;
         _lastRunEventCount = _state.Analytics.EventCount;
+        _lastRunRewardedWatched = _state.Advertisement.RewardedGranted;
+        _lastRunInterstitialsShown = _state.Advertisement.InterstitialsShown;
         _state.Analytics.Sink.Dispose();
         _state = null;
     }

@@ -82,7 +82,10 @@ public sealed class RemoteConfigService : IRemoteConfigBackend
         }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(Path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            ReadOnlyMemory<byte> bytes = File.ReadAllBytes(Path);
+            if (bytes.Span.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
+            if (!System.Text.Unicode.Utf8.IsValid(bytes.Span)) throw new JsonException("the file is not valid UTF-8 text");
+            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the top level must be an object");
             JsonElement values = root;
@@ -105,7 +108,8 @@ public sealed class RemoteConfigService : IRemoteConfigBackend
                 _values.Remove("abVariantId");
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        // InvalidOperationException: text that cannot become a string (an escaped unpaired surrogate).
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             _values.Clear();
             AbTestId = "";
@@ -113,6 +117,8 @@ public sealed class RemoteConfigService : IRemoteConfigBackend
             Log.Warning("remote config: '" + Path + "' is not valid JSON (" + e.Message + "); no remote values are used");
         }
     }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     private static string TextOf(JsonElement obj, string name) =>
         obj.TryGetProperty(name, out var v) ? ToText(v) : "";

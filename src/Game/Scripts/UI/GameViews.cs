@@ -24,6 +24,7 @@ public static class GameViews
         var inGame = BuildInGameView(canvas.SceneObject);
         var levelPanel = BuildLevelPanel(canvas.SceneObject);
         SkinShopLayout.Create(canvas.SceneObject);
+        ResultViews.Create(canvas.SceneObject);
 
         var managerObject = new SceneObject("UIManager", scene);
         var manager = managerObject.AddComponent<UIManager>();
@@ -60,8 +61,9 @@ public static class GameViews
         UIStyle.Image(left, "rounded_panel", UIStyle.Danger);
         var slapsLeft = UIStyle.Label(left, "Count", "0", UIStyle.BodySize, centre, new Vector2(0f, 4f), new Vector2(150f, 96f));
 
-        // End gauge: one wide gold bar; it replaces the fury panel on the last platform.
-        var endGauge = UIStyle.Rect(safe, "EndGauge", bottom, new Vector2(0f, 220f), new Vector2(900f, 200f)).SceneObject;
+        // End gauge: one wide gold bar; it replaces the fury panel on the last platform, at the same height, so it
+        // too stays clear of the banner strip.
+        var endGauge = UIStyle.Rect(safe, "EndGauge", bottom, new Vector2(0f, 300f), new Vector2(900f, 200f)).SceneObject;
         UIStyle.Label(endGauge, "Title", "SLAP!", UIStyle.HeadingSize, centre, new Vector2(0f, 60f), new Vector2(900f, 100f));
         var endFill = UIStyle.Bar(endGauge, "Gauge", UIStyle.Reward, centre, new Vector2(0f, -40f), new Vector2(860f, 90f), out _);
         endGauge.SetActive(false);

@@ -23,11 +23,20 @@ public sealed class WorldLabel : Component
     /// </summary>
     public float m_referenceDistance;
 
+    /// <summary>
+    /// Pixels kept between the whole text and the screen's edges, so a label near a side is pulled in rather than
+    /// cut; negative (default): the text is centred on its point wherever that is.
+    /// </summary>
+    public float m_screenMargin = -1f;
+
     /// <summary>Canvas the label is drawn on; the view switcher's canvas, else the first one, when not set.</summary>
     public Canvas? m_canvas;
 
     private string m_value = "";
     private Text? m_label;
+
+    /// <summary>Hides every world-pinned label (and the boss's bar) while a screen is staged over the world (the chest room). Default false.</summary>
+    public static bool HiddenByOverlay { get; set; }
 
     /// <summary>The text shown.</summary>
     public string Value => m_value;
@@ -88,7 +97,7 @@ public sealed class WorldLabel : Component
             return;
         }
         var screen = camera.WorldToScreenPoint(Transform.Position);
-        OnScreen = screen.Z > 0f;
+        OnScreen = screen.Z > 0f && !HiddenByOverlay;
         m_label.SceneObject.SetActive(OnScreen);
         if (!OnScreen) return;
         // Style is read here rather than at creation: builders set it after adding the component.
@@ -100,7 +109,24 @@ public sealed class WorldLabel : Component
         }
         if (m_label.FontSize != size) m_label.FontSize = size;
         if (m_label.Color != m_color) m_label.Color = m_color;
-        ScreenPosition = new Vector2(screen.X, screen.Y);
-        m_label.Transform.Position = new Vector3(screen.X, screen.Y, 0f);
+        var at = new Vector2(screen.X, screen.Y);
+        if (m_screenMargin >= 0f && m_canvas != null)
+            at = KeepInside(at, m_label.PreferredSize * (0.5f * m_canvas.ScaleFactor), new Vector2(Screen.Width, Screen.Height), m_screenMargin);
+        ScreenPosition = at;
+        m_label.Transform.Position = new Vector3(at.X, at.Y, 0f);
+    }
+
+    /// <summary>
+    /// <paramref name="point"/> moved just enough for a box of <paramref name="halfSize"/> around it to stay
+    /// <paramref name="margin"/> inside a screen of <paramref name="screen"/> pixels; centred on an axis it cannot fit.
+    /// </summary>
+    public static Vector2 KeepInside(Vector2 point, Vector2 halfSize, Vector2 screen, float margin)
+    {
+        static float Axis(float v, float half, float size, float margin)
+        {
+            float low = margin + half, high = size - margin - half;
+            return low > high ? size * 0.5f : Math.Clamp(v, low, high);
+        }
+        return new Vector2(Axis(point.X, halfSize.X, screen.X, margin), Axis(point.Y, halfSize.Y, screen.Y, margin));
     }
 }

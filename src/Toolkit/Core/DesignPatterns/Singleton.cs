@@ -99,7 +99,17 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
         {
             var host = sceneObject != null && sceneObject.IsAlive ? sceneObject : new SceneObject(typeof(T).FullName ?? typeof(T).Name);
             var existing = host.GetComponent<T>();
-            _instance = existing ?? host.AddComponent<T>();
+            if (existing != null)
+            {
+                _instance = existing;
+            }
+            else
+            {
+                var created = host.AddComponent<T>();
+                // Adding it ran its creation step, which already registered it, hook and all.
+                if (ReferenceEquals(_instance, created)) return;
+                _instance = created;
+            }
         }
 
         if (_instance == null) return;

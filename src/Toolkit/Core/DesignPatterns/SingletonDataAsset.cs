@@ -54,7 +54,7 @@ public abstract class SingletonDataAsset
         {
             return JsonSerializer.Deserialize(File.ReadAllText(path), type, JsonOptions) as SingletonDataAsset;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException)
         {
             Log.Warning("data asset '" + path + "' could not be read (" + e.Message + "); " + type.Name + " stays unset");
             return null;

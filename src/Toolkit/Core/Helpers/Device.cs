@@ -23,8 +23,8 @@ public sealed class Device : TollabyTools.Core.DesignPatterns.SingletonAutoIniti
     /// <summary>Dots per inch reported by the screen, or 160 when it reports none.</summary>
     public static float Dpi => Screen.Dpi > 0f ? Screen.Dpi : fallbackDpi;
 
-    /// <summary>Screen width over the display's native width; the window is drawn at native resolution, so 1.</summary>
-    public static float ResolutionDownScale => 1f;
+    /// <summary>Screen width ÷ the display's native width, both in pixels (1 headless, where the view is the display).</summary>
+    public static float ResolutionDownScale => Screen.Width / (float)Math.Max(1, Screen.NativeWidth);
 
     public static float ResolutionDpi => ResolutionDownScale * Dpi;
 

@@ -47,13 +47,43 @@ public sealed class FileConfiguration
             Log.Error($"[Save] Error, invalid save file path '{directory}' / '{fileName}.{fileExtension}': {e.Message}");
             return false;
         }
-        if (directoryMode == DirectoryMode.RelativeToPersistentDataPath && !IsInside(candidate, DataPaths.DataFolder))
+        // The string test alone is not enough: a link inside the data folder may point anywhere.
+        if (directoryMode == DirectoryMode.RelativeToPersistentDataPath
+            && !(IsInside(candidate, DataPaths.DataFolder) && IsInside(ResolveLinks(candidate), ResolveLinks(DataPaths.DataFolder))))
         {
             Log.Error($"[Save] Error, save file path '{directory}' / '{fileName}.{fileExtension}' leaves the data folder; refused");
             return false;
         }
         path = candidate;
         return true;
+    }
+
+    /// <summary>
+    /// <paramref name="fullPath"/> with every link along it that exists replaced by its final target; the parts that
+    /// do not exist yet are kept as they are. A link that cannot be resolved gives a path that is inside nothing.
+    /// </summary>
+    private static string ResolveLinks(string fullPath)
+    {
+        string root = Path.GetPathRoot(fullPath) ?? "";
+        string current = root;
+        string[] parts = fullPath[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries);
+        for (int i = 0; i < parts.Length; i++)
+        {
+            current = Path.Combine(current, parts[i]);
+            try
+            {
+                FileSystemInfo info = Directory.Exists(current) ? new DirectoryInfo(current) : new FileInfo(current);
+                if (info.LinkTarget == null) continue;
+                var target = info.ResolveLinkTarget(returnFinalTarget: true);
+                if (target == null) return "\0unresolvable";
+                current = Path.GetFullPath(target.FullName);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                return "\0unresolvable";
+            }
+        }
+        return current;
     }
 
     private static bool IsInside(string fullPath, string folder)

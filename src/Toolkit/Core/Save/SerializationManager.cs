@@ -48,7 +48,10 @@ public static class SerializationManager
     /// the file keep their value). False when the file is missing, or cannot be read or parsed (logged).
     /// </summary>
     public static bool LoadFromJson(object target, string path) =>
-        Read(path, file => JsonFields.Overwrite(File.ReadAllText(file), target));
+        Read(path, file => JsonFields.Overwrite(File.ReadAllText(file, StrictUtf8), target));
+
+    // Text that is not UTF-8 is refused rather than read with replacement characters.
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>The binary form: a marker followed by the same JSON text in UTF-8. Same rules as <see cref="SaveToJson"/>.</summary>
     public static string? SaveToBinary(object data, string path, ExistingFileResolveMode mode = ExistingFileResolveMode.Replace) =>
@@ -67,7 +70,7 @@ public static class SerializationManager
     public static bool LoadFromBinary(object target, string path) =>
         Read(path, file =>
         {
-            using var reader = new BinaryReader(File.OpenRead(file), Encoding.UTF8);
+            using var reader = new BinaryReader(File.OpenRead(file), StrictUtf8);
             if (reader.ReadInt32() != BinaryMagic) throw new InvalidDataException("not a save file");
             JsonFields.Overwrite(reader.ReadString(), target);
         });
@@ -157,7 +160,8 @@ public static class SerializationManager
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException
-                                      or EndOfStreamException or NotSupportedException or ArgumentException)
+                                      or EndOfStreamException or NotSupportedException or ArgumentException
+                                      or InvalidOperationException)
         {
             Log.Error(string.Format("[Save] Error, fail to load file at {0}", path) + ": " + e.Message);
             return false;

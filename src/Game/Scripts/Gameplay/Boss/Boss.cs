@@ -246,11 +246,9 @@ public sealed class Boss : Component, ITriggerEnterHandler
         if (!TryOpenChestroom()) states.ChangeState(GameState.SUCCESS);
     }
 
-    /// <summary>
-    /// Offers the chest room when the player holds enough keys; true when it takes over the end of the level.
-    /// Shares the finish's hook until the chest room exists.
-    /// </summary>
-    private static bool TryOpenChestroom() => EnemyBullet.ChestroomOpener?.Invoke() ?? false;
+    /// <summary>Offers the chest room when the player holds enough keys; true when it takes over the end of the level.</summary>
+    private static bool TryOpenChestroom() =>
+        TollabyTools.Chestroom.ChestroomManager.Instance is { } chestroom && chestroom.OpenChestroomIfAvailable();
 
     // A throw still flying at the player when the boss dies would otherwise fail a level already won.
     private void DefuseThrown()

@@ -69,8 +69,9 @@ public sealed class BossHealthBar : Component
     {
         if (m_root == null || !m_root.IsAlive) return;
         var camera = Camera.Main;
-        // Only during the fight: on the menu the boss waits behind the title without a bar.
-        if (camera == null || StateManager.Instance is not { CurrentState: GameState.GAME })
+        // Only during the fight: on the menu the boss waits behind the title without a bar, and a screen staged over
+        // the world (the chest room after the boss's death) has no room for it.
+        if (camera == null || WorldLabel.HiddenByOverlay || StateManager.Instance is not { CurrentState: GameState.GAME })
         {
             m_root.SceneObject.SetActive(false);
             OnScreen = false;

@@ -2,6 +2,7 @@ using Longreach.Engine;
 using Longreach.Engine.Diagnostics;
 using Longreach.Engine.Physics;
 using Longreach.Engine.Rendering;
+using TollabyTools.Chestroom;
 
 /// <summary>
 /// Base of every opponent standing on a platform: its health, kind, key, look and the bookkeeping of its death.
@@ -76,9 +77,6 @@ public abstract class Enemy : Component, IPlatformEnemy
 
     private IEnemyPlayer? m_player;
 
-    /// <summary>Receives the keys of dying carriers; set by the chest room. Null: keys are only logged.</summary>
-    public static IKeyCollector? keyCollector { get; set; }
-
     /// <summary>The enemy's number in the player's list (set by the player when it registers the enemy).</summary>
     public int index { get; set; }
 
@@ -105,8 +103,7 @@ public abstract class Enemy : Component, IPlatformEnemy
         isDead = false;
         m_deathTimer = 0f;
         m_parentScript = GetComponentInParent<Platform>();
-        var keys = keyCollector;
-        if (m_Key != null && (keys == null || keys.NbKeys <= keys.nbRequiredKeys)) m_Key.SetActive(m_HasKey);
+        if (m_Key != null && ChestroomManager.NbKeys <= (ChestroomManager.Instance?.nbRequiredKeys ?? 3)) m_Key.SetActive(m_HasKey);
     }
 
     /// <summary>Prepares the enemy; the base records its starting depth on the platform.</summary>
@@ -131,9 +128,9 @@ public abstract class Enemy : Component, IPlatformEnemy
         isDead = true;
         if (m_HasKey)
         {
-            if (keyCollector != null) keyCollector.PlayerObtainedKey();
-            else Log.Info("enemy '" + Name + "': key collected, but no chest room is listening");
+            ChestroomManager.PlayerObtainedKey();
             m_HasKey = false;
+            ReleaseKey();
         }
         if (m_DeadEyes != null && m_Eyes != null && m_Eyes.ActiveSelf)
         {
@@ -180,5 +177,13 @@ public abstract class Enemy : Component, IPlatformEnemy
         int shown = _skinId > m_WeaponSkin.Length ? 0 : _skinId;
         for (int i = 0; i < m_WeaponSkin.Length; i++)
             if (m_WeaponSkin[i] != null) m_WeaponSkin[i].SetActive(_show && i == shown);
+    }
+
+    // The key leaves the body with a sparkle, so the pickup reads at a glance.
+    private void ReleaseKey()
+    {
+        if (m_Key == null || !m_Key.ActiveSelf) return;
+        FXManager.Instance?.CreateParticle(ParticleId.UPGRADEEFFECT, m_Key.Transform.Position, true);
+        m_Key.SetActive(false);
     }
 }

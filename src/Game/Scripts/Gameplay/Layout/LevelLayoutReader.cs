@@ -76,6 +76,9 @@ public static class LevelLayoutReader
             string key = end > start ? message.Substring(start + 1, end - start - 1) : "?";
             return "unknown field '" + key + "'" + where;
         }
+        // The reader wraps a string it cannot decode (an escaped unpaired surrogate) as a conversion failure.
+        if (e.InnerException is InvalidOperationException)
+            return "holds text that is not valid Unicode" + where;
         if (message.Contains("could not be converted", StringComparison.Ordinal))
             return "has the wrong type of value" + where;
         // Our own converter's messages are already short; the parser's carry their own position.

@@ -49,16 +49,20 @@ public sealed class LevelLibrary
     /// </summary>
     public static LevelLibrary LoadFromContent()
     {
-        var files = ContentStore.LoadAllText(Constants.c_LevelPath);
+        var unreadable = new List<string>();
+        var files = ContentStore.LoadAllText(Constants.c_LevelPath, unreadable);
         var texts = new List<(string Name, string Text)>(files.Count);
         foreach (var file in files) texts.Add((file.Name, file.Text));
-        var bossFiles = ContentStore.LoadAllText(Constants.c_BossLevelPath);
+        var bossFiles = ContentStore.LoadAllText(Constants.c_BossLevelPath, unreadable);
         var bossTexts = new List<(string Name, string Text)>(bossFiles.Count);
         foreach (var file in bossFiles) bossTexts.Add((file.Name, file.Text));
         var bossProblems = new List<LayoutProblem>();
         var bossLevels = BossLevelsFromTexts(bossTexts, bossProblems);
         var library = FromTexts(texts, bossLevels);
         library.Problems.InsertRange(0, bossProblems);
+        // A layout that cannot be read is as broken as one that does not parse: the set would silently lack it.
+        foreach (string path in unreadable)
+            library.Problems.Add(new LayoutProblem(Path.GetFileNameWithoutExtension(path), "", "the file cannot be read as UTF-8 text"));
         library.Log();
         return library;
     }

@@ -11,7 +11,7 @@ using Longreach.Engine.UI;
 /// Models are templates in hand-holder space: wrist at the origin, fingers along +Z, palm facing +X; one unit
 /// is about two hand lengths. Arm meshes are segments along +Y from 0 to 1 (the rig scales them to its bones).
 /// </summary>
-public sealed class SkinData
+public sealed class SkinData : TollabyTools.Chestroom.IChestroomSkin
 {
     /// <summary>Shop tab a skin belongs to.</summary>
     public enum Rarity
@@ -114,6 +114,10 @@ public sealed class SkinData
     public Func<SceneObject>? PreviewPrefab;
 
     public SkinData(string name) => this.name = name;
+
+    bool TollabyTools.Chestroom.IChestroomSkin.IsChestRoomPrize => ChestRoom;
+
+    Func<SceneObject>? TollabyTools.Chestroom.IChestroomSkin.DisplayPrefab => PreviewPrefab;
 
     public override string ToString() => name;
 }

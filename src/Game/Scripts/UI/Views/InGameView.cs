@@ -99,7 +99,8 @@ public sealed class InGameView : AbstractView
     public void ActivateFury()
     {
         if (BouncingEffect != null) BouncingEffect.Enabled = false;
-        if (m_FuryButtonBackground != null) m_FuryButtonBackground.Sprite = m_FuryLoadImg;
+        // The face stays lit while fury lasts: the charging face would read as a switched-off button.
+        if (m_FuryButtonBackground != null) m_FuryButtonBackground.Sprite = m_FuryLoadedImg;
         if (m_FuryButton != null)
         {
             m_FuryButton.Interactable = false;
@@ -148,7 +149,11 @@ public sealed class InGameView : AbstractView
         WriteSlapsLeft();
     }
 
-    public void OnFuryDisable() => m_FuryLeftPanel?.SetActive(false);
+    public void OnFuryDisable()
+    {
+        m_FuryLeftPanel?.SetActive(false);
+        if (m_FuryButtonBackground != null) m_FuryButtonBackground.Sprite = m_FuryLoadImg;
+    }
 
     /// <summary>End gauge fill right now (0–1).</summary>
     public float EndGaugeFill => m_jaugeFillAmount?.FillAmount ?? 0f;

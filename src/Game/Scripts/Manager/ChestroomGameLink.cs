@@ -1,0 +1,95 @@
+using System.Numerics;
+using TollabyTools.Chestroom;
+using TollabyTools.Core.Services;
+
+/// <summary>
+/// The chest room's view of the game: the state manager, the skin catalogue of the game manager, the save store's
+/// rewarded placement, the advert service, sounds and the chest-room prize settings. Every call looks the managers
+/// up when it runs, so the link can be made before they exist.
+/// </summary>
+public sealed class ChestroomGameLink : IChestroomGame
+{
+    private Action<int>? _listeners;
+    private StateManager? _states;
+    private OnGameStateEvent? _onState;
+
+    public event Action<int>? GameStateChanged
+    {
+        add
+        {
+            _listeners += value;
+            Subscribe();
+        }
+        remove
+        {
+            _listeners -= value;
+            if (_listeners == null) Unsubscribe();
+        }
+    }
+
+    private void Subscribe()
+    {
+        var states = StateManager.Instance;
+        if (states == null || ReferenceEquals(states, _states)) return;
+        Unsubscribe();
+        _onState ??= state => _listeners?.Invoke((int)state);
+        _states = states;
+        states.OnGameStateChanged += _onState;
+    }
+
+    private void Unsubscribe()
+    {
+        if (_states != null && _states.IsAlive && _onState != null) _states.OnGameStateChanged -= _onState;
+        _states = null;
+    }
+
+    public void ChangeStateToSuccess() => StateManager.Instance?.ChangeState(GameState.SUCCESS);
+
+    public IReadOnlyList<IChestroomSkin> Skins => (IReadOnlyList<IChestroomSkin>?)GameManager.Instance?.skins ?? Array.Empty<IChestroomSkin>();
+
+    // The saved flag, not the runtime one: the store is what a later run will see.
+    public bool IsSkinOwned(IChestroomSkin skin) =>
+        skin is SkinData data && (SaveManager.Instance?.GetInt(data.name, 0) ?? (data.unlocked ? 1 : 0)) == 1;
+
+    public void UnlockSkin(IChestroomSkin skin)
+    {
+        var game = GameManager.Instance;
+        if (game == null || skin is not SkinData data) return;
+        game.UnlockSkin(game.GetSkinIndex(data));
+    }
+
+    public string RewardPlacement
+    {
+        get => SaveManager.Instance?.rewardPlacement ?? "";
+        set
+        {
+            if (SaveManager.Instance is { } save) save.rewardPlacement = value;
+        }
+    }
+
+    public bool IsRewardedVideoReady() => PublisherServices.Advertisement.IsRewardedVideoAvailable();
+
+    public void ShowRewardedVideo(Action<bool> onFinished) => PublisherServices.Advertisement.ShowRewardedVideo(onFinished);
+
+    public void ResetInterTimer() => GameManager.ResetInterTimer();
+
+    public void SetHaptic(HapticPreset preset) => GameManager.Instance?.SetHaptic(preset);
+
+    public void PlaySound(ChestroomSound sound) => SoundManager.Instance?.PlaySound(ToSoundId(sound), false, Vector3.Zero);
+
+    public int ChestRoomMinCurrency => GameManager.Instance?.chestRoomMinCurrency ?? 50;
+
+    public int ChestRoomMaxCurrency => GameManager.Instance?.chestRoomMaxCurency ?? 300;
+
+    public int StepCurrency => GameManager.Instance?.stepCurrency ?? 25;
+
+    /// <summary>The game's sound for a chest-room sound.</summary>
+    public static SoundId ToSoundId(ChestroomSound sound) => sound switch
+    {
+        ChestroomSound.WOOSHSUPPRESSED => SoundId.WOOSHSUPPRESSED,
+        ChestroomSound.GIFT => SoundId.GIFT,
+        ChestroomSound.COIN => SoundId.COIN,
+        ChestroomSound.WOAH => SoundId.WOAH,
+        _ => SoundId.CLICK,
+    };
+}

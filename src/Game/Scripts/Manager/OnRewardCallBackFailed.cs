@@ -1,0 +1,2 @@
+/// <summary>Listener of <see cref="RewardCallbackManager.onRewardCallBackFailed"/>.</summary>
+public delegate void OnRewardCallBackFailed();

@@ -1,0 +1,2 @@
+/// <summary>Listener of <see cref="RewardCallbackManager.onRewardCallBackSuccess"/>.</summary>
+public delegate void OnRewardCallBackSuccess();

@@ -1,0 +1,200 @@
+using System.Globalization;
+using System.Numerics;
+using Longreach.Engine;
+using Longreach.Engine.UI;
+using TollabyTools.Core.Services;
+using TollabyTools.Currency;
+
+/// <summary>
+/// The loss screen (FAIL). It names the failed level and, for <see cref="ABTestManager.delayIgnoreSkip"/> seconds
+/// of game time while a ring fills, offers to skip the level for a rewarded video; the no-thanks button appears
+/// after its own delay and replays the level, with an interstitial when allowed. A granted skip counts the level
+/// as won and goes on to the next one, without an interstitial.
+/// </summary>
+public sealed class FailView : AbstractView
+{
+    public const string c_SkipLevelPlacement = "Skip_Level";
+
+    /// <summary>Coins a player who skips the very first level is given: what winning it pays.</summary>
+    public const int c_firstLevelGrant = 80;
+
+    /// <summary>Completion callback handed to the advert service; the view's own <see cref="RewardCallBack"/> listens.</summary>
+    public event Action<bool>? rewardEvent;
+
+    public Button? skipButton;
+    public Button? ignoreButton;
+    public Text? levelText;
+    public Text? skipButtonText;
+    public Text? ignoreButtonText;
+
+    /// <summary>Countdown ring of the skip offer.</summary>
+    public Image? circle;
+
+    /// <summary>Icon on the skip button.</summary>
+    public Image? icon;
+
+    /// <summary>Icon while the offer is open.</summary>
+    public Sprite? skipWaiting;
+
+    /// <summary>Icon once the offer has lapsed or no video is available.</summary>
+    public Sprite? skipToLate;
+
+    public string levelString = "LEVEL {0} \n FAILED!";
+    public string skipString = "<sprite name=video_icon> SKIP";
+    public string ignoreString = "NO THANKS";
+    public bool m_rewardAvailable;
+    public bool m_rewardSaw;
+
+    /// <summary>Seconds left in the skip offer.</summary>
+    public float timer;
+
+    /// <summary>Length of the skip offer, for the ring.</summary>
+    public float delay;
+
+    private Action<bool>? m_raiseReward;
+    private Routine m_retryDelay = Routine.None;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        rewardEvent += RewardCallBack;
+        m_raiseReward = value => rewardEvent?.Invoke(value);
+    }
+
+    protected override void OnDestroy() => rewardEvent -= RewardCallBack;
+
+    private static SaveManager? Save => SaveManager.Instance;
+
+    private static int PlayerLevel => Save?.GetPlayerLevel() ?? 1;
+
+    public override void Open(object? parameters)
+    {
+        base.Open(parameters);
+        int n = PlayerLevel;
+        var record = PublisherServices.Analytics.Level(n).Start();
+        record.Fail();
+        m_rewardSaw = false;
+
+        if (levelText != null) levelText.Value = levelString.Replace("{0}", n.ToString(CultureInfo.InvariantCulture));
+        if (skipButtonText != null) skipButtonText.Value = skipString;
+        if (ignoreButtonText != null) ignoreButtonText.Value = ignoreString;
+
+        m_rewardAvailable = PublisherServices.Advertisement.IsRewardedVideoAvailable();
+        if (skipButton != null)
+        {
+            skipButton.SceneObject.SetActive(true);
+            skipButton.Interactable = m_rewardAvailable;
+        }
+        ignoreButton?.SceneObject.SetActive(false);
+        if (icon != null) icon.Sprite = m_rewardAvailable ? skipWaiting : skipToLate;
+
+        float offer = ABTestManager.Instance?.delayIgnoreSkip ?? 0f;
+        timer = m_rewardAvailable ? offer : 0f;
+        delay = m_rewardAvailable ? offer : 0f;
+        if (circle != null) circle.FillAmount = 0f;
+
+        StopRoutine(m_retryDelay);
+        m_retryDelay = StartRoutine(RetryButtonDelay(ABTestManager.Instance?.failViewShowButtonDelay ?? 0));
+
+        GameManager.Instance?.SetHaptic(HapticPreset.Failure);
+        SoundManager.Instance?.PlaySound(SoundId.LOOSE, false, Vector3.Zero);
+    }
+
+    public override void OpenComplete()
+    {
+        base.OpenComplete();
+        var game = GameManager.Instance;
+        if (game != null) PublisherServices.CrossPromo.ShowSquare(game.CrossPromoPos);
+    }
+
+    private IEnumerator<object?> RetryButtonDelay(int seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        ignoreButton?.SceneObject.SetActive(true);
+    }
+
+    // The countdown runs on game time: the offer lasts as long as the slowed game does.
+    protected override void Update()
+    {
+        if (!IsOpened) return;
+        if (timer > 0f)
+        {
+            timer -= Time.DeltaTime;
+            if (circle != null) circle.FillAmount = delay > 0f ? 1f - timer / delay : 1f;
+            return;
+        }
+        if (circle != null) circle.FillAmount = 0f;
+        if (skipButton != null && skipButton.SceneObject.ActiveSelf) skipButton.SceneObject.SetActive(false);
+        if (icon != null && skipToLate != null) icon.Sprite = skipToLate;
+    }
+
+    /// <summary>The skip button: a rewarded video that skips the level.</summary>
+    public void OnSkipLevelButtonCliked()
+    {
+        if (skipButton != null) skipButton.Interactable = m_rewardAvailable;
+        var save = Save;
+        if (save != null) save.rewardPlacement = c_SkipLevelPlacement;
+        if (!m_rewardAvailable) return;
+        PublisherServices.Analytics.CustomEvent("Ads:Show:RV_Skip:" + SaveManager.LevelLabel(PlayerLevel));
+        PublisherServices.Advertisement.ShowRewardedVideo(m_raiseReward!);
+        GameManager.ResetInterTimer();
+    }
+
+    /// <summary>End of a rewarded video; acts only on this screen's placement and at most once per granted skip.</summary>
+    public void RewardCallBack(bool value)
+    {
+        if (Save?.rewardPlacement != c_SkipLevelPlacement || m_rewardSaw) return;
+        int n = PlayerLevel;
+        string tag = SaveManager.LevelLabel(n);
+        if (value)
+        {
+            m_rewardSaw = true;
+            GrantFirstLevelCoins();
+            PublisherServices.Analytics.CustomEvent("Ads:Completed:RV_Skip:" + tag);
+            var record = PublisherServices.Analytics.Level(n).Start();
+            record.Skip();
+            OnRetryGameButtonClicked();
+        }
+        else
+        {
+            PublisherServices.Analytics.CustomEvent("Ads:Cancelled:RV_Skip:" + tag);
+            skipButton?.SceneObject.SetActive(false);
+        }
+    }
+
+    /// <summary>
+    /// A new player who skips the first level gets what winning it would have paid. Only on the first level of
+    /// the first play-through: the layout index comes back to 1 on every loop, and setting the balance to 80
+    /// there would take a richer player's coins away. Never lowers a balance.
+    /// </summary>
+    public static bool GrantFirstLevelCoins()
+    {
+        var save = Save;
+        if (save == null || save.GetLevel() != 1 || save.GetPlayerLevel() != 1) return false;
+        if (save.GetCoins() >= c_firstLevelGrant) return false;
+        save.SetCoins(c_firstLevelGrant);
+        CurrencyManager.InitValue(save.GetCoins());
+        return true;
+    }
+
+    /// <summary>The no-thanks button, and the end of a granted skip: back to the menu on the same or the next level.</summary>
+    public void OnRetryGameButtonClicked()
+    {
+        int n = PlayerLevel;
+        var game = GameManager.Instance;
+        if (m_rewardSaw && game != null)
+        {
+            var skin = game.GetNextSkinData(-1);
+            if (skin != null && skin.level == n) Save?.SetHasOpenSkinView(false);
+        }
+        if (skipButton != null) skipButton.Interactable = false;
+        if (game != null)
+        {
+            game.CompleteLevel(m_rewardSaw);
+            game.ChangeLevel();
+            game.TryShowEndLevelInterstitial(m_rewardSaw, n);
+        }
+        m_rewardAvailable = PublisherServices.Advertisement.IsRewardedVideoAvailable();
+        if (skipButton != null) skipButton.Interactable = m_rewardAvailable;
+    }
+}

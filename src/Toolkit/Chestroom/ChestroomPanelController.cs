@@ -1,0 +1,338 @@
+using System.Globalization;
+using System.Numerics;
+using Longreach.Engine;
+using Longreach.Engine.Tweening;
+using Longreach.Engine.UI;
+
+namespace TollabyTools.Chestroom;
+
+/// <summary>
+/// The visible chest room: the grid of chests, the key row of the current key session, the prize skin on show, the
+/// get-more-keys offer with its delayed decline button, and the close button. Sessions: 0 for the keys that opened
+/// the room, one more per watched video; the top prize can only come in the session the visit's difficulty names.
+/// Openings are serialised by <see cref="PlayingAnimation"/>. <see cref="Hide"/> is the only way a visit ends.
+/// </summary>
+public sealed class ChestroomPanelController : Component
+{
+    /// <summary>The whole panel; shown for a visit.</summary>
+    public RectTransform? mainPanel;
+
+    /// <summary>Parent of the chests (its layout arranges them).</summary>
+    public RectTransform? prizesPanel;
+
+    /// <summary>Parent of the key row of the current session.</summary>
+    public RectTransform? keysPanel;
+
+    /// <summary>One chest; its object carries a <see cref="ChestButton"/>.</summary>
+    public Func<SceneObject>? chestButtonPrefab;
+
+    /// <summary>The get-more-keys offer.</summary>
+    public SceneObject? getMoreKeysButton;
+
+    /// <summary>Label of the offer.</summary>
+    public Text? getMoreKeysText;
+
+    /// <summary>Decline button of the offer.</summary>
+    public SceneObject? noThanksButton;
+
+    /// <summary>Close button shown when the visit has nothing left to open.</summary>
+    public SceneObject? closeButton;
+
+    /// <summary>One flying coin of a coin prize; its object carries an <see cref="AnimatedCurrency"/>.</summary>
+    public Func<SceneObject>? animatedCurrencyPrefab;
+
+    /// <summary>Where flying coins are created; the panel's parent when not set.</summary>
+    public Transform? animatedCurrencyParent;
+
+    /// <summary>Easing of a flying coin's second leg, from [0, 1] to [0, 1]. Linear when not set.</summary>
+    public AnimationCurve? animatedCurrencyCurve;
+
+    /// <summary>Holds the display model of the prize skin.</summary>
+    public SceneObject? topPrizeContainer;
+
+    /// <summary>Effect object moved onto the chest that held the top prize.</summary>
+    public SceneObject? jumpingTopPrize;
+
+    /// <summary>Holds a second, smaller display model inside <see cref="jumpingTopPrize"/>.</summary>
+    public SceneObject? jumpingTopPrizeContainer;
+
+    /// <summary>Marker shown once the top prize is won.</summary>
+    public SceneObject? topPrizeYes;
+
+    /// <summary>Marker shown while the top prize is still to win.</summary>
+    public SceneObject? topPrizeNo;
+
+    /// <summary>The engine layer the prize models are put on (the interface's).</summary>
+    public const int c_uiLayer = 5;
+
+    private static ChestroomPanelController? _instance;
+    private int _sessionCpt;
+    private int _bestLootSession;
+    private ChestButton[] _chestButtons = Array.Empty<ChestButton>();
+    private Toggle[] _keyToggles = Array.Empty<Toggle>();
+    private Tween? _noThanksCall;
+    private Action? _displayNoThanks;
+
+    /// <summary>The registered instance, or null.</summary>
+    public static ChestroomPanelController? Instance => _instance != null && _instance.IsAlive ? _instance : null;
+
+    /// <summary>Key session of the visit: 0 for the keys that opened the room, +1 per watched video.</summary>
+    public int SessionCpt => _sessionCpt;
+
+    /// <summary>The session in which the top prize can come.</summary>
+    public int BestLootSession => _bestLootSession;
+
+    /// <summary>The top prize has been revealed in this visit.</summary>
+    public bool TopPrizeDidPop { get; set; }
+
+    /// <summary>A chest is opening; other presses are ignored.</summary>
+    public bool PlayingAnimation { get; set; }
+
+    /// <summary>World point flying coins start from.</summary>
+    public Vector3 CurrentAnimatedCurrencyPopPosition { get; set; }
+
+    /// <summary>The chests of the visit, in creation order.</summary>
+    public IReadOnlyList<ChestButton> ChestButtons => _chestButtons;
+
+    /// <summary>The key row of the current session.</summary>
+    public IReadOnlyList<Toggle> KeyToggles => _keyToggles;
+
+    private static ChestroomManager? Manager => ChestroomManager.Instance;
+
+    protected override void Awake()
+    {
+        _instance = this;
+        getMoreKeysButton?.SetActive(false);
+        noThanksButton?.SetActive(false);
+        mainPanel?.SceneObject.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        _noThanksCall?.Kill();
+        if (_instance == this) _instance = null;
+    }
+
+    /// <summary>Start of a visit, before <see cref="Display"/>: builds the chests and the key row.</summary>
+    public void Init()
+    {
+        Kill();
+        var m = Manager;
+        int n = Math.Max(0, m?.nbChests ?? 9);
+        var scene = Scene ?? Scene.Active;
+        var list = new List<ChestButton>(n);
+        for (int i = 0; i < n && scene != null && chestButtonPrefab != null && prizesPanel != null; i++)
+        {
+            var obj = scene.Instantiate(chestButtonPrefab, prizesPanel.Transform);
+            obj.Transform.LocalPosition = Vector3.Zero;
+            obj.Transform.LocalScale = Vector3.One;
+            var chest = obj.GetComponent<ChestButton>() ?? obj.GetComponentInChildren<ChestButton>(true);
+            if (chest != null) list.Add(chest);
+        }
+        _chestButtons = list.ToArray();
+        _sessionCpt = 0;
+        CreateKeysPanel();
+        getMoreKeysButton?.SetActive(false);
+        noThanksButton?.SetActive(false);
+        topPrizeNo?.SetActive(true);
+        topPrizeYes?.SetActive(false);
+        mainPanel?.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Keys of the current session: the required keys first, then a video's keys but no more than the chests left.</summary>
+    public int GetNbKeysForThisSession()
+    {
+        var m = Manager;
+        int required = m?.nbRequiredKeys ?? 3;
+        if (_sessionCpt <= 0) return required;
+        return Math.Min(m?.nbAdditionalKeys ?? 3, ChestroomManager.RemainingOpenedChests);
+    }
+
+    private void CreateKeysPanel()
+    {
+        int n = GetNbKeysForThisSession();
+        keysPanel?.SceneObject.SetActive(true);
+        for (int i = 0; i < _keyToggles.Length; i++)
+            if (_keyToggles[i] != null && _keyToggles[i].IsAlive) _keyToggles[i].SceneObject.Destroy();
+        var template = KeysPanelController.Instance?.keyTogglePrefab;
+        var scene = Scene ?? Scene.Active;
+        var toggles = new List<Toggle>(Math.Max(0, n));
+        int keys = ChestroomManager.NbKeys;
+        for (int i = 0; i < n && template != null && keysPanel != null && scene != null; i++)
+        {
+            var obj = scene.Instantiate(template, keysPanel.Transform);
+            obj.Transform.LocalPosition = Vector3.Zero;
+            obj.Transform.LocalScale = Vector3.One;
+            var toggle = obj.GetComponent<Toggle>() ?? obj.GetComponentInChildren<Toggle>(true);
+            if (toggle == null) continue;
+            toggle.SetIsOnWithoutNotify(i < keys);
+            toggles.Add(toggle);
+        }
+        _keyToggles = toggles.ToArray();
+    }
+
+    /// <summary>Shows the panel for a visit: the prize on show, every chest closed, the key row lit.</summary>
+    public void Display()
+    {
+        mainPanel?.SceneObject.SetActive(true);
+        keysPanel?.SceneObject.SetActive(true);
+        noThanksButton?.SetActive(false);
+        closeButton?.SetActive(false);
+        PlacePrize(topPrizeContainer, ChestroomManager.TopPrizeScaleCoef);
+        PlacePrize(jumpingTopPrizeContainer, ChestroomManager.TopPrizeScaleCoef * 0.8f);
+        jumpingTopPrize?.SetActive(false);
+        for (int i = 0; i < _chestButtons.Length; i++) _chestButtons[i].Init();
+        _sessionCpt = 0;
+        var m = Manager;
+        _bestLootSession = ChestroomManager.BestLootSessionFor(ChestroomManager.Difficulty, m?.nbChests ?? 9, m?.nbRequiredKeys ?? 3);
+        TopPrizeDidPop = false;
+        RefreshKeys();
+    }
+
+    private static void PlacePrize(SceneObject? container, float scale)
+    {
+        if (container == null) return;
+        var children = container.Transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--) children[i].SceneObject.Destroy();
+        var prefab = ChestroomManager.TopPrizePrefab;
+        var scene = container.Scene ?? Scene.Active;
+        if (prefab == null || scene == null) return;
+        var model = scene.Instantiate(prefab);
+        // A container shrunk to nothing (mid-animation) cannot keep a world size; the model then takes its own.
+        var world = container.Transform.LossyScale;
+        bool degenerate = MathF.Abs(world.X) < 1e-6f || MathF.Abs(world.Y) < 1e-6f || MathF.Abs(world.Z) < 1e-6f;
+        model.Transform.SetParent(container.Transform, !degenerate);
+        model.Transform.LocalRotation = Quaternion.Identity;
+        model.Transform.LocalPosition = Vector3.Zero;
+        model.Transform.LocalScale *= scale;
+        SetLayer(model, c_uiLayer);
+    }
+
+    private static void SetLayer(SceneObject obj, int layer)
+    {
+        obj.Layer = layer;
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) SetLayer(children[i].SceneObject, layer);
+    }
+
+    /// <summary>The last <see cref="ChestroomManager.NbKeys"/> toggles of the row are lit; the play screen's row follows without animation.</summary>
+    public void RefreshKeys()
+    {
+        int k = _keyToggles.Length;
+        int keys = ChestroomManager.NbKeys;
+        for (int j = 0; j < k; j++)
+        {
+            var toggle = _keyToggles[k - 1 - j];
+            if (toggle != null) toggle.IsOn = j < keys;
+        }
+        KeysPanelController.Instance?.Refresh(true);
+    }
+
+    /// <summary>Chests not yet open.</summary>
+    public int GetNbAvailableChests()
+    {
+        int n = 0;
+        for (int i = 0; i < _chestButtons.Length; i++)
+            if (!_chestButtons[i].Open) n++;
+        return n;
+    }
+
+    /// <summary>Out of keys with chests left: offers "GET +" the next session's keys; the decline button follows after the delay.</summary>
+    public void DisplayGetMoreKeysButton()
+    {
+        getMoreKeysButton?.SetActive(true);
+        if (getMoreKeysText != null) getMoreKeysText.Value = "GET +" + GetNbKeysForThisSession().ToString(CultureInfo.InvariantCulture);
+        keysPanel?.SceneObject.SetActive(false);
+        _noThanksCall?.Kill();
+        _displayNoThanks ??= DisplayDontWantMoreKeysButton;
+        _noThanksCall = Tweens.DelayedCall(Manager?.noThanksButtonDelay ?? 2f, _displayNoThanks);
+    }
+
+    public void DisplayDontWantMoreKeysButton() => noThanksButton?.SetActive(true);
+
+    public void HideDontWantMoreKeysButton()
+    {
+        _noThanksCall?.Kill();
+        _noThanksCall = null;
+        noThanksButton?.SetActive(false);
+    }
+
+    public void HideGetMoreKeysButton()
+    {
+        getMoreKeysButton?.SetActive(false);
+        HideDontWantMoreKeysButton();
+    }
+
+    /// <summary>The offer's press: asks for the video.</summary>
+    public void GetMoreKeysButtonPushed()
+    {
+        var m = Manager;
+        m?.playRewardedVideoEvent.Invoke();
+        m?.game?.PlaySound(ChestroomSound.CLICK);
+    }
+
+    /// <summary>A watched video: a new key session with a fresh row.</summary>
+    public void RewardedVideoHasBeenWatched()
+    {
+        HideGetMoreKeysButton();
+        KeysPanelController.Hide();
+        _sessionCpt++;
+        ChestroomManager.NbKeys = Manager?.nbAdditionalKeys ?? 3;
+        CreateKeysPanel();
+        RefreshKeys();
+        keysPanel?.SceneObject.SetActive(true);
+    }
+
+    /// <summary>The decline button's press: the visit ends.</summary>
+    public void DontWantMoreKeysButtonPushed()
+    {
+        Hide();
+        Manager?.game?.PlaySound(ChestroomSound.CLICK);
+    }
+
+    public void DisplayCloseButton()
+    {
+        closeButton?.SetActive(true);
+        keysPanel?.SceneObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// Ends the visit: the play screen's key row returns, the chests go, the close event reports whether the top
+    /// prize was won, the room is put away and the game goes on to success.
+    /// </summary>
+    public void Hide()
+    {
+        mainPanel?.SceneObject.SetActive(false);
+        HideGetMoreKeysButton();
+        KeysPanelController.Show();
+        Kill();
+        var m = Manager;
+        m?.chestroomDidCloseEvent.Invoke(TopPrizeDidPop);
+        m?.chestroom?.SetActive(false);
+        m?.game?.ChangeStateToSuccess();
+        if (m != null && m.m_rewardSaw) m.game?.ResetInterTimer();
+    }
+
+    /// <summary>Removes every chest of the visit.</summary>
+    public void Kill()
+    {
+        for (int i = 0; i < _chestButtons.Length; i++)
+            if (_chestButtons[i] != null && _chestButtons[i].IsAlive) _chestButtons[i].SceneObject.Destroy();
+        _chestButtons = Array.Empty<ChestButton>();
+    }
+
+    /// <summary>The top prize is won: the markers switch.</summary>
+    public void GotTopPrize()
+    {
+        topPrizeYes?.SetActive(true);
+        topPrizeNo?.SetActive(false);
+    }
+
+    /// <summary>Shows the moving prize model on <paramref name="at"/>.</summary>
+    internal void ShowJumpingTopPrize(Vector3 at)
+    {
+        if (jumpingTopPrize == null) return;
+        jumpingTopPrize.Transform.Position = at;
+        jumpingTopPrize.SetActive(true);
+    }
+}

@@ -1,0 +1,7 @@
+namespace TollabyTools.Chestroom;
+
+/// <summary>An animation driven by named triggers ("open" on a chest or its prize pop-up, "nomorechest" on the panel).</summary>
+public interface ITriggerAnimator
+{
+    void SetTrigger(string trigger);
+}

@@ -1,0 +1,22 @@
+namespace Longreach.Engine.Raylib.Tests;
+
+/// <summary>What the host says when there is no display to open a window on.</summary>
+public class DisplayProbeTests
+{
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData("  ", "DISPLAY is not set")]
+    [InlineData("nonsense", "is not a display name")]
+    [InlineData(":x", "is not a display name")]
+    [InlineData(":9731", "nothing answers")]
+    [InlineData("unix:9731.0", "nothing answers")]
+    [InlineData("127.0.0.1:9731", "nothing answers")]
+    public void No_display_is_one_sentence_that_points_at_headless(string? display, string why)
+    {
+        Assert.False(DisplayProbe.TryConnect(display, out string problem));
+        Assert.StartsWith(DisplayProbe.NoDisplayLead, problem);
+        Assert.Contains(why, problem);
+        Assert.EndsWith("use --headless to run without one", problem);
+        Assert.DoesNotContain('\n', problem);
+    }
+}
