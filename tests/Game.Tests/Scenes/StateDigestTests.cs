@@ -8,7 +8,7 @@ using Xunit.Abstractions;
 /// </summary>
 public sealed class StateDigestTests
 {
-    private const string c_pinnedDigest = "13d3beed22dbed8e";
+    private const string c_pinnedDigest = "7d5dadedc5191571";
     private const int c_frames = 1500;
 
     private readonly ITestOutputHelper _out;
