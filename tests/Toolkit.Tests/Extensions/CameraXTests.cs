@@ -55,4 +55,16 @@ public class CameraXTests
         cam.LayerCullingHide("UI");
         Assert.False(cam.LayerCullingIncludes("UI"));
     }
+
+    [Fact]
+    public void An_unknown_layer_name_changes_nothing_and_says_so()
+    {
+        var cam = NewCamera(0b0101);
+        using var log = new LogCapture();
+        cam.LayerCullingShow("NoSuchLayer");
+        cam.LayerCullingHide("NoSuchLayer");
+        Assert.Equal(0b0101, cam.CullingMask);
+        Assert.False(cam.LayerCullingIncludes("NoSuchLayer"));
+        Assert.Contains(log.Warnings, w => w.Contains("NoSuchLayer"));
+    }
 }

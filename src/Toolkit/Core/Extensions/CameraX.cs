@@ -1,4 +1,5 @@
 using Longreach.Engine.Cameras;
+using Longreach.Engine.Diagnostics;
 using Longreach.Engine.Physics;
 
 namespace TollabyTools.Core.Extensions;
@@ -21,5 +22,12 @@ public static class CameraX
 
     public static bool LayerCullingIncludes(this Camera cam, string layer) => cam.LayerCullingIncludes(LayerBit(layer));
 
-    private static int LayerBit(string layer) => 1 << Layers.NameToLayer(layer);
+    // An unknown name is no layer at all: shifting by its -1 would silently stand for layer 31.
+    private static int LayerBit(string layer)
+    {
+        int number = Layers.NameToLayer(layer);
+        if (number >= 0) return 1 << number;
+        Log.Warning("camera: no layer is named '" + layer + "'; the culling mask is left as it is");
+        return 0;
+    }
 }
