@@ -45,7 +45,7 @@ public sealed class StartupRefusalTests : IDisposable
 
     [Theory]
     [InlineData(null)]
-    [InlineData(":97")]
+    [InlineData(":9797")] // far above the displays CI starts (90-189), so nothing answers there
     [InlineData("nonsense")]
     public void Without_a_display_the_window_says_so_and_points_at_headless(string? display)
     {
