@@ -42,11 +42,14 @@ public sealed class EnemySteadyStateTests(ITestOutputHelper output) : IDisposabl
         // Past the first frames of the run, when buffers reach their working sizes.
         _f.Flow.Step(120);
 
+        // A per-frame allocation shows in every window; the runtime's own one-off work on a loaded machine (a method
+        // moving up a compilation tier mid-run) lands in one at most, so the quietest of three windows is measured.
         var watch = Stopwatch.StartNew();
-        long allocated = Allocated(frames);
+        long allocated = long.MaxValue;
+        for (int window = 0; window < 3; window++) allocated = Math.Min(allocated, Allocated(frames));
         watch.Stop();
         output.WriteLine($"{data.name}: {enemies.Count} enemies, {first.m_opponents.Count} running; " +
-            $"{watch.Elapsed.TotalMilliseconds / frames:0.000} ms per frame, {allocated} bytes against {baseline} without them");
+            $"{watch.Elapsed.TotalMilliseconds / (3 * frames):0.000} ms per frame, {allocated} bytes against {baseline} without them");
 
         Assert.True(enemies.Count >= 15);
         Assert.All(first.m_opponents, o => Assert.True(o.GetComponent<CQCEnemy>()!.m_animator!.RunWeight > 0.99f));
