@@ -55,18 +55,7 @@ public static class BossLevelValidator
                 Error(at, "is null");
                 continue;
             }
-            bool positionOk = CheckFinite(platform.position, at + ".position", Error);
-            bool sizeOk = CheckFinite(platform.size, at + ".size", Error);
-            if (sizeOk && (platform.size.X <= 0f || platform.size.Y <= 0f || platform.size.Z <= 0f))
-            {
-                Error(at + ".size", "is " + Format(platform.size) + ", every side must be above 0");
-                sizeOk = false;
-            }
-            var half = sizeOk ? new Vector2(platform.size.X, platform.size.Z) * 0.5f : new Vector2(float.PositiveInfinity);
-            if (platform.landing is not Vector3 landing)
-                Error(at + ".landing", "missing: every path platform needs the point where the player lands");
-            else if (CheckFinite(landing, at + ".landing", Error) && !OnTop(landing, half))
-                Error(at + ".landing", "is " + Format(landing) + ", outside the platform's top face");
+            bool sizeOk = CheckPlatformShape(platform, at, "every path platform", Error, out bool positionOk, out var half);
             if (platform.enemies is { Count: > 0 })
                 Error(at + ".enemies", "has " + platform.enemies.Count + ": boss level platforms hold no enemies (only the boss fights)");
             if (platform.props != null)

@@ -60,19 +60,7 @@ public static class LevelValidator
                 continue;
             }
 
-            bool positionOk = CheckFinite(platform.position, at + ".position", Error);
-            bool sizeOk = CheckFinite(platform.size, at + ".size", Error);
-            if (sizeOk && (platform.size.X <= 0f || platform.size.Y <= 0f || platform.size.Z <= 0f))
-            {
-                Error(at + ".size", "is " + Format(platform.size) + ", every side must be above 0");
-                sizeOk = false;
-            }
-            Vector2 half = sizeOk ? new Vector2(platform.size.X, platform.size.Z) * 0.5f : new Vector2(float.PositiveInfinity);
-
-            if (platform.landing is not Vector3 landing)
-                Error(at + ".landing", "missing: every platform needs the point where the player lands");
-            else if (CheckFinite(landing, at + ".landing", Error) && !OnTop(landing, half))
-                Error(at + ".landing", "is " + Format(landing) + ", outside the platform's top face");
+            bool sizeOk = CheckPlatformShape(platform, at, "every platform", Error, out bool positionOk, out Vector2 half);
 
             float startFar = LevelLoader.c_startPadSize.Z * 0.5f;
             if (i == 0 && positionOk && sizeOk && platform.position.Z - platform.size.Z * 0.5f <= startFar)
@@ -382,6 +370,30 @@ public static class LevelValidator
     {
         if (value == 0 || value < -1)
             error(field, "is " + value + ", expected -1 (no bound) or a counter value of 1 or more");
+    }
+
+    /// <summary>
+    /// The checks every platform of every layout kind passes: a finite position, a finite size above 0 on every side,
+    /// and a landing point on its top face. Returns whether the size is usable; <paramref name="half"/> is the top
+    /// face's half extent (infinite when the size is not usable, so later checks against it do not pile up).
+    /// </summary>
+    internal static bool CheckPlatformShape(PlatformLayout platform, string at, string which, Action<string, string> error,
+        out bool positionOk, out Vector2 half)
+    {
+        positionOk = CheckFinite(platform.position, at + ".position", error);
+        bool sizeOk = CheckFinite(platform.size, at + ".size", error);
+        if (sizeOk && (platform.size.X <= 0f || platform.size.Y <= 0f || platform.size.Z <= 0f))
+        {
+            error(at + ".size", "is " + Format(platform.size) + ", every side must be above 0");
+            sizeOk = false;
+        }
+        half = sizeOk ? new Vector2(platform.size.X, platform.size.Z) * 0.5f : new Vector2(float.PositiveInfinity);
+
+        if (platform.landing is not Vector3 landing)
+            error(at + ".landing", "missing: " + which + " needs the point where the player lands");
+        else if (CheckFinite(landing, at + ".landing", error) && !OnTop(landing, half))
+            error(at + ".landing", "is " + Format(landing) + ", outside the platform's top face");
+        return sizeOk;
     }
 
     internal static bool CheckFinite(Vector3 v, string field, Action<string, string> error)
