@@ -45,7 +45,13 @@ public static class GameEffects
     /// <summary>Gold sparkles where coins are collected in the world.</summary>
     public static SceneObject CoinBurst() => Effect("CoinBurst", Sparkles(14, Gold));
 
-    private static SceneObject Effect(string name, params Action<ParticleSystem>[] layers)
+    private static SceneObject Effect(string name, params Action<ParticleSystem>[] layers) => Layered(name, 17, 31, layers);
+
+    /// <summary>
+    /// A one-shot effect of burst layers, one particle system each (the first on the root), that removes itself once
+    /// played. Layer i is seeded <paramref name="firstSeed"/> + i × <paramref name="seedStep"/>, so it replays the same.
+    /// </summary>
+    internal static SceneObject Layered(string name, int firstSeed, int seedStep, Action<ParticleSystem>[] layers)
     {
         var root = new SceneObject(name);
         for (int i = 0; i < layers.Length; i++)
@@ -57,7 +63,7 @@ public static class GameEffects
                 PlayOnAwake = true,
                 RateOverTime = 0f,
                 Duration = 0.2f,
-                Seed = 17 + i * 31,
+                Seed = firstSeed + i * seedStep,
                 SimulationSpace = ParticleSimulationSpace.World,
             };
             layers[i](ps);

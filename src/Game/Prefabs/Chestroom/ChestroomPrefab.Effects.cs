@@ -40,25 +40,5 @@ public static partial class ChestroomPrefab
         ps.Additive = additive;
     }
 
-    private static SceneObject Effect(string name, params Action<ParticleSystem>[] layers)
-    {
-        var root = new SceneObject(name);
-        for (int i = 0; i < layers.Length; i++)
-        {
-            var host = i == 0 ? root : root.CreateChild(name + "_" + i);
-            var ps = new ParticleSystem
-            {
-                Loop = false,
-                PlayOnAwake = true,
-                RateOverTime = 0f,
-                Duration = 0.2f,
-                Seed = 23 + i * 37,
-                SimulationSpace = ParticleSimulationSpace.World,
-            };
-            layers[i](ps);
-            host.AddComponent(ps);
-        }
-        root.AddComponent<EffectAutoDestroy>();
-        return root;
-    }
+    private static SceneObject Effect(string name, params Action<ParticleSystem>[] layers) => GameEffects.Layered(name, 23, 37, layers);
 }
