@@ -18,7 +18,7 @@ internal static class MeshLod
     public const int Levels = 2;
 
     /// <summary>Meshes with fewer triangles than this are drawn as they are at any distance.</summary>
-    public const int MinTriangles = 96;
+    public const int MinTriangles = 40;
 
     // Grid cells across the mesh's longest side at each level: level 1 for things a few dozen pixels tall, level 2 for
     // the smallest. A cell should stay within a couple of pixels on screen, see PixelsPerCell.
@@ -80,7 +80,7 @@ internal static class MeshLod
         {
             var p = (mesh.Vertices[i] - min) / cell;
             var c = colors?[i] ?? EngineColor.White;
-            var key = ((int)MathF.Floor(p.X), (int)MathF.Floor(p.Y), (int)MathF.Floor(p.Z), Pack(c));
+            var key = ((int)MathF.Floor(p.X), (int)MathF.Floor(p.Y), (int)MathF.Floor(p.Z), RaylibConvert.Pack(c));
             if (!index.TryGetValue(key, out int k))
             {
                 k = count.Count;
@@ -126,6 +126,4 @@ internal static class MeshLod
         return new EngineMesh(mesh.Name + " (far)", vertices, normals, uvs, triangles.ToArray(), outColors);
     }
 
-    private static uint Pack(EngineColor c) =>
-        (uint)RaylibConvert.ToByte(c.R) | ((uint)RaylibConvert.ToByte(c.G) << 8) | ((uint)RaylibConvert.ToByte(c.B) << 16) | ((uint)RaylibConvert.ToByte(c.A) << 24);
 }

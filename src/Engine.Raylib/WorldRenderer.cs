@@ -36,7 +36,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private Bounds[] _bounds = new Bounds[256];
     private MeshRenderer[] _boundsOwners = new MeshRenderer[256];
     private int[] _receivers = new int[256];
-    private readonly Dictionary<long, int> _groupIndex = new();
+    private readonly Dictionary<(long, uint, uint, uint, float), int> _groupIndex = new();
     private MeshRenderer[] _groupFirst = new MeshRenderer[64];
     private int[] _groupCounts = new int[64];
     private Matrix4x4[][] _groupMatrices = new Matrix4x4[64][];
@@ -205,12 +205,12 @@ public sealed unsafe class WorldRenderer : IDisposable
             }
             var mesh = Lod ? MeshLod.For(r.Mesh, MeshLod.LevelFor(pixels)) : r.Mesh;
             var material = r.SharedMaterial;
-            if (material == null || r.HasPropertyBlock)
+            if (material == null)
             {
                 AddSingle(r, mesh, RaylibConvert.ToRaylib(world), depth);
                 continue;
             }
-            long key = ((long)mesh.Id << 32) | (uint)material.Id;
+            var key = LookOf(r, mesh, material);
             if (!_groupIndex.TryGetValue(key, out int g))
             {
                 g = _groupCount++;
@@ -326,6 +326,27 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
         return true;
     }
+
+    /// <summary>
+    /// Everything a draw sends for <paramref name="r"/>: renderers with equal looks batch together even when a
+    /// property block sets them (googly eyes tinted per enemy, dead ones greyed), since the shader reads no more.
+    /// </summary>
+    private static (long MeshMaterial, uint Color, uint LerpColor, uint Emission, float Lerp) LookOf(MeshRenderer r, Rendering.Mesh mesh, Rendering.Material material)
+    {
+        long meshMaterial = ((long)mesh.Id << 32) | (uint)material.Id;
+        if (!r.HasPropertyBlock)
+        {
+            float lerp = material.GetFloat(Rendering.Material.LerpName);
+            uint lerpColor = lerp > 0f ? RaylibConvert.Pack(material.GetColor(Rendering.Material.LerpColorName, LerpColorDefault)) : 0u;
+            return (meshMaterial, RaylibConvert.Pack(material.Color), lerpColor, RaylibConvert.Pack(material.GetColor(Rendering.Material.EmissionName, EngineColor.Black)), lerp);
+        }
+        float l = r.GetEffectiveFloat(Rendering.Material.LerpName);
+        uint lc = l > 0f ? RaylibConvert.Pack(r.GetEffectiveColor(Rendering.Material.LerpColorName, LerpColorDefault)) : 0u;
+        return (meshMaterial, RaylibConvert.Pack(r.EffectiveColor), lc, RaylibConvert.Pack(r.GetEffectiveColor(Rendering.Material.EmissionName, EngineColor.Black)), l);
+    }
+
+    private static readonly EngineColor LerpColorDefault = new(1f, 0.25f, 0.2f);
+
 
     private void AddSingle(MeshRenderer r, Rendering.Mesh mesh, in Matrix4x4 model, float depth)
     {
@@ -461,7 +482,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             }
             if (lerp > 0f)
             {
-                var lc = r.GetEffectiveColor(Rendering.Material.LerpColorName, new EngineColor(1f, 0.25f, 0.2f));
+                var lc = r.GetEffectiveColor(Rendering.Material.LerpColorName, LerpColorDefault);
                 var lcv = new Vector3(lc.R, lc.G, lc.B);
                 if (lcv != _lastLerpColor)
                 {
