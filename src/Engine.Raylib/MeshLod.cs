@@ -21,11 +21,11 @@ internal static class MeshLod
     public const int MinTriangles = 40;
 
     // Grid cells across the mesh's longest side at each level: level 1 for things a few dozen pixels tall, level 2 for
-    // the smallest. A cell should stay within a couple of pixels on screen, see PixelsPerCell.
+    // the smallest. A cell should stay within a few pixels on screen (edges then move by a pixel or two), see PixelsPerCell.
     private static readonly int[] CellsAcross = { 0, 10, 5 };
 
     /// <summary>The largest on-screen cell size, in pixels, a level may show.</summary>
-    public const float PixelsPerCell = 3f;
+    public const float PixelsPerCell = 4f;
 
     private static readonly Dictionary<long, (EngineMesh Mesh, int Version)> Cache = new();
 

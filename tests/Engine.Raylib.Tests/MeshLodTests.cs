@@ -72,9 +72,9 @@ public class MeshLodTests
 
     [Theory]
     [InlineData(500f, 0)]
-    [InlineData(40f, 0)]
-    [InlineData(30f, 1)]
-    [InlineData(15f, 2)]
+    [InlineData(50f, 0)]
+    [InlineData(40f, 1)]
+    [InlineData(20f, 2)]
     [InlineData(1f, 2)]
     public void The_level_follows_the_size_on_screen(float pixels, int level) => Assert.Equal(level, MeshLod.LevelFor(pixels));
 }
