@@ -22,12 +22,6 @@ public sealed class Hand : Component, ITriggerEnterHandler, ITriggerStayHandler,
     /// <summary>Physics layer of enemy chests.</summary>
     public const int c_chestLayer = GameLayers.Chest;
 
-    // A slap that lands shakes the view a little, a head slap more (game time, so slow motion stretches it).
-    private const float c_headShakeSeconds = 0.12f;
-    private const float c_headShakeAmplitude = 2.5f;
-    private const float c_bodyShakeSeconds = 0.15f;
-    private const float c_bodyShakeAmplitude = 1.5f;
-
     /// <summary>Damage of a head slap outside fury. Default 2: a head slap kills a BASIC enemy outright.</summary>
     public int m_HeadShootDamage = 2;
 
@@ -116,9 +110,6 @@ public sealed class Hand : Component, ITriggerEnterHandler, ITriggerStayHandler,
     {
         int damage = IsFury() ? c_FuryDamage : head ? m_HeadShootDamage : c_basicDamage;
         enemy.SlapDamage(damage, _rb!, point, m_PushForce, head);
-        if (!enemy.GetIsPush()) return;
-        if (head) CameraManager.Instance?.Shake(c_headShakeSeconds, c_headShakeAmplitude);
-        else CameraManager.Instance?.Shake(c_bodyShakeSeconds, c_bodyShakeAmplitude);
     }
 
     private void BodyContact(Collision collision)
@@ -154,6 +145,6 @@ public sealed class Hand : Component, ITriggerEnterHandler, ITriggerStayHandler,
         var at = other.Transform.Position;
         FXManager.Instance?.CreateParticle(ParticleId.BIGHIT, at, true);
         SoundManager.Instance?.PlaySound(SoundId.SLAP, true, at);
-        CameraManager.Instance?.Shake(c_bodyShakeSeconds, c_bodyShakeAmplitude);
+        CameraManager.Instance?.Shake(SlapFeedback.c_bodyShakeSeconds, SlapFeedback.c_bodyShakeAmplitude);
     }
 }

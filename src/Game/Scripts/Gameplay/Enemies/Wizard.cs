@@ -44,9 +44,8 @@ public class Wizard : CQCEnemy
     /// </summary>
     protected override IEnumerator<object?> WaitKill()
     {
-        // Set at once, so no other path starts a second kill routine before the base one sets them itself.
-        m_isDying = true;
-        m_KillCoroutineIsRunning = true;
+        // The phase is already dying here (the base sets it before starting this routine), so no other path
+        // starts a second kill routine while the summons are made.
         SetWizardRagdollCollider();
         if (!m_FlyingDeath) SetNewEnemies();
         yield return base.WaitKill();
