@@ -46,6 +46,12 @@ public sealed class Hand : Component, ITriggerEnterHandler, ITriggerStayHandler,
     /// <summary>The hand's rigid body; its velocity is the slap speed.</summary>
     public RigidBody? Body => _rb;
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private Player? ThePlayer => field ??= Player.Instance;
+    private FXManager? Fx => field ??= FXManager.Instance;
+    private SoundManager? Sound => field ??= SoundManager.Instance;
+    private CameraManager? Cameras => field ??= CameraManager.Instance;
+
     protected override void Awake()
     {
         _rb = GetComponent<RigidBody>();
@@ -122,7 +128,7 @@ public sealed class Hand : Component, ITriggerEnterHandler, ITriggerStayHandler,
         Slap(enemy, false, collision.ContactCount > 0 ? collision.GetContact(0).Point : otherObject.Transform.Position);
     }
 
-    private static bool IsFury() => Player.Instance is { furyMod: true };
+    private bool IsFury() => ThePlayer is { furyMod: true };
 
     // The hand's solid collider and its slap zone both meet a projectile in the same step; one touch sends it back.
     private Projectil? _lastReturned;
@@ -140,11 +146,11 @@ public sealed class Hand : Component, ITriggerEnterHandler, ITriggerStayHandler,
         if (projectile == _lastReturned && step == _lastReturnStep) return;
         _lastReturned = projectile;
         _lastReturnStep = step;
-        var diff = Player.Instance?.GetDiff() ?? Vector3.Zero;
+        var diff = ThePlayer?.GetDiff() ?? Vector3.Zero;
         projectile.IsTouch(diff / -5f);
         var at = other.Transform.Position;
-        FXManager.Instance?.CreateParticle(ParticleId.BIGHIT, at, true);
-        SoundManager.Instance?.PlaySound(SoundId.SLAP, true, at);
-        CameraManager.Instance?.Shake(SlapFeedback.c_bodyShakeSeconds, SlapFeedback.c_bodyShakeAmplitude);
+        Fx?.CreateParticle(ParticleId.BIGHIT, at, true);
+        Sound?.PlaySound(SoundId.SLAP, true, at);
+        Cameras?.Shake(SlapFeedback.c_bodyShakeSeconds, SlapFeedback.c_bodyShakeAmplitude);
     }
 }

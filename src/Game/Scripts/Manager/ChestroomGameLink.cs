@@ -27,9 +27,15 @@ public sealed class ChestroomGameLink : IChestroomGame
         }
     }
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private StateManager? States => field ??= StateManager.Instance;
+    private GameManager? Game => field ??= GameManager.Instance;
+    private SaveManager? Save => field ??= SaveManager.Instance;
+    private SoundManager? Sound => field ??= SoundManager.Instance;
+
     private void Subscribe()
     {
-        var states = StateManager.Instance;
+        var states = States;
         if (states == null || ReferenceEquals(states, _states)) return;
         Unsubscribe();
         _onState ??= state => _listeners?.Invoke((int)state);
@@ -43,27 +49,27 @@ public sealed class ChestroomGameLink : IChestroomGame
         _states = null;
     }
 
-    public void ChangeStateToSuccess() => StateManager.Instance?.ChangeState(GameState.SUCCESS);
+    public void ChangeStateToSuccess() => States?.ChangeState(GameState.SUCCESS);
 
-    public IReadOnlyList<IChestroomSkin> Skins => (IReadOnlyList<IChestroomSkin>?)GameManager.Instance?.skins ?? Array.Empty<IChestroomSkin>();
+    public IReadOnlyList<IChestroomSkin> Skins => (IReadOnlyList<IChestroomSkin>?)Game?.skins ?? Array.Empty<IChestroomSkin>();
 
     // The saved flag, not the runtime one: the store is what a later run will see.
     public bool IsSkinOwned(IChestroomSkin skin) =>
-        skin is SkinData data && (SaveManager.Instance?.GetInt(data.name, 0) ?? (data.unlocked ? 1 : 0)) == 1;
+        skin is SkinData data && (Save?.GetInt(data.name, 0) ?? (data.unlocked ? 1 : 0)) == 1;
 
     public void UnlockSkin(IChestroomSkin skin)
     {
-        var game = GameManager.Instance;
+        var game = Game;
         if (game == null || skin is not SkinData data) return;
         game.UnlockSkin(game.GetSkinIndex(data));
     }
 
     public string RewardPlacement
     {
-        get => SaveManager.Instance?.rewardPlacement ?? "";
+        get => Save?.rewardPlacement ?? "";
         set
         {
-            if (SaveManager.Instance is { } save) save.rewardPlacement = value;
+            if (Save is { } save) save.rewardPlacement = value;
         }
     }
 
@@ -73,15 +79,15 @@ public sealed class ChestroomGameLink : IChestroomGame
 
     public void ResetInterTimer() => GameManager.ResetInterTimer();
 
-    public void SetHaptic(HapticPreset preset) => GameManager.Instance?.SetHaptic(preset);
+    public void SetHaptic(HapticPreset preset) => Game?.SetHaptic(preset);
 
-    public void PlaySound(ChestroomSound sound) => SoundManager.Instance?.PlaySound(ToSoundId(sound), false, Vector3.Zero);
+    public void PlaySound(ChestroomSound sound) => Sound?.PlaySound(ToSoundId(sound), false, Vector3.Zero);
 
-    public int ChestRoomMinCurrency => GameManager.Instance?.chestRoomMinCurrency ?? 50;
+    public int ChestRoomMinCurrency => Game?.chestRoomMinCurrency ?? 50;
 
-    public int ChestRoomMaxCurrency => GameManager.Instance?.chestRoomMaxCurency ?? 300;
+    public int ChestRoomMaxCurrency => Game?.chestRoomMaxCurency ?? 300;
 
-    public int StepCurrency => GameManager.Instance?.stepCurrency ?? 25;
+    public int StepCurrency => Game?.stepCurrency ?? 25;
 
     /// <summary>The game's sound for a chest-room sound.</summary>
     public static SoundId ToSoundId(ChestroomSound sound) => sound switch

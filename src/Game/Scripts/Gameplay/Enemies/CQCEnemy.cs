@@ -127,6 +127,10 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
         set => m_slapFeedback = value;
     }
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private GameManager? Game => field ??= GameManager.Instance;
+    private FXManager? Fx => field ??= FXManager.Instance;
+
     /// <summary>
     /// Starts a head-slap slow motion owned by this enemy, so removing the enemy mid-way gives the time back.
     /// </summary>
@@ -167,7 +171,7 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
         foreach (var rb in GetComponentsInChildren<RigidBody>())
             if (!m_ragdollRb.Contains(rb)) m_ragdollRb.Add(rb);
         SetRagdoll(false);
-        _timeToTarget = m_timeToTarget + (GameManager.Instance?.globalOpOffset ?? 0f);
+        _timeToTarget = m_timeToTarget + (Game?.globalOpOffset ?? 0f);
     }
 
     /// <summary>Starts the run at the player, unless the enemy has already been pushed.</summary>
@@ -339,8 +343,8 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
         yield return Wait.Seconds(c_killDelay);
         Player?.SetTargetEnemy();
         m_parentScript?.SetOpponentKill();
-        GameManager.Instance?.SetHaptic(HapticPreset.LightImpact);
-        FXManager.Instance?.CreateParticle(ParticleId.ENNEMYDEATH, GetRagdollPos().Position, true);
+        Game?.SetHaptic(HapticPreset.LightImpact);
+        Fx?.CreateParticle(ParticleId.ENNEMYDEATH, GetRagdollPos().Position, true);
         SceneObject.Destroy();
     }
 

@@ -29,6 +29,10 @@ public class Wizard : CQCEnemy
     /// </summary>
     public const float c_minSummonDistance = 3f;
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private FXManager? Fx => field ??= FXManager.Instance;
+    private SoundManager? Sound => field ??= SoundManager.Instance;
+
     protected override void Start()
     {
         base.Start();
@@ -72,8 +76,8 @@ public class Wizard : CQCEnemy
         var body = GetRagdollPos().Position;
         var rotation = Transform.Rotation;
         Vector3? player = Player?.GetPlayerPos();
-        var fx = FXManager.Instance;
-        var sound = SoundManager.Instance;
+        var fx = Fx;
+        var sound = Sound;
         int count = Math.Min(c_nbEnemyToCreate, m_SpawnPos.Length);
         for (int i = 0; i < count; i++)
         {
