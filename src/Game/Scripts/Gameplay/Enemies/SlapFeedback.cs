@@ -24,13 +24,13 @@ public sealed class SlapFeedback : ISlapFeedback, IFrameSystem
     /// <summary>Amplitude of the view shake after a body slap (and a projectile sent back).</summary>
     public const float c_bodyShakeAmplitude = 1.5f;
 
-    private FXManager? _fx;
-    private SoundManager? _sound;
-    private GameManager? _game;
-    private SaveManager? _save;
-    private CameraManager? _camera;
-
     private SlapFeedback() { }
+
+    private FXManager? Fx => field ??= FXManager.Instance;
+    private SoundManager? Sound => field ??= SoundManager.Instance;
+    private GameManager? Game => field ??= GameManager.Instance;
+    private SaveManager? Save => field ??= SaveManager.Instance;
+    private CameraManager? Cameras => field ??= CameraManager.Instance;
 
     /// <summary>The feedback of <paramref name="scene"/>, registered with it the first time it is asked for.</summary>
     public static SlapFeedback For(Scene scene)
@@ -46,9 +46,9 @@ public sealed class SlapFeedback : ISlapFeedback, IFrameSystem
     /// <inheritdoc/>
     public void OnSlapped(CQCEnemy enemy, SlapKind kind, Vector3 point)
     {
-        var fx = _fx ??= FXManager.Instance;
-        var sound = _sound ??= SoundManager.Instance;
-        var game = _game ??= GameManager.Instance;
+        var fx = Fx;
+        var sound = Sound;
+        var game = Game;
         SoundId hitSound = SavedHitSound(game);
         if (kind == SlapKind.Head)
         {
@@ -59,7 +59,7 @@ public sealed class SlapFeedback : ISlapFeedback, IFrameSystem
             sound?.PlaySound(SoundId.SLAP, false, Vector3.Zero);
             if (hitSound != SoundId.SLAP) sound?.PlaySound(hitSound, false, Vector3.Zero);
             game?.SetHaptic(HapticPreset.MediumImpact);
-            (_camera ??= CameraManager.Instance)?.Shake(c_headShakeSeconds, c_headShakeAmplitude);
+            Cameras?.Shake(c_headShakeSeconds, c_headShakeAmplitude);
         }
         else
         {
@@ -67,14 +67,14 @@ public sealed class SlapFeedback : ISlapFeedback, IFrameSystem
             if (hitSound != SoundId.SLAP) sound?.PlaySound(hitSound, false, Vector3.Zero);
             sound?.PlaySound(SoundId.SLAP, true, point);
             game?.SetHaptic(HapticPreset.LightImpact);
-            (_camera ??= CameraManager.Instance)?.Shake(c_bodyShakeSeconds, c_bodyShakeAmplitude);
+            Cameras?.Shake(c_bodyShakeSeconds, c_bodyShakeAmplitude);
         }
     }
 
     // The equipped skin may bring a hit sound of its own, played beside the slap.
     private SoundId SavedHitSound(GameManager? game)
     {
-        var save = _save ??= SaveManager.Instance;
+        var save = Save;
         if (game == null || save == null) return SoundId.SLAP;
         return game.GetSkinData(save.GetSkinIndex())?.hitSound ?? SoundId.SLAP;
     }
