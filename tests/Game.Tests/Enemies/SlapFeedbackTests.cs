@@ -61,4 +61,26 @@ public sealed class SlapFeedbackTests : IDisposable
         Assert.Same(SlapFeedback.For(_f.Scene), first.SlapFeedbackSeam);
         Assert.Same(first.SlapFeedbackSeam, second.SlapFeedbackSeam);
     }
+
+    [Theory]
+    [InlineData(true, TollabyTools.Core.Services.HapticPreset.MediumImpact, CQCEnemy.c_slowMotionScale)]
+    [InlineData(false, TollabyTools.Core.Services.HapticPreset.LightImpact, 1f)]
+    public void In_the_game_scene_the_real_feedback_gives_each_kind_its_haptic_and_only_the_head_slap_slows_time(
+        bool head, TollabyTools.Core.Services.HapticPreset haptic, float timeScale)
+    {
+        using var fight = new FightFixture();
+        fight.StartAndLand();
+        var enemy = Assert.IsAssignableFrom<CQCEnemy>(Assert.Single(fight.Player.EnemyList));
+        var hand = fight.Hand.Body!;
+        fight.Haptics.Clear();
+
+        hand.Velocity = new Vector3(0f, 0f, enemy.m_MinForceRequired - 1f);
+        enemy.SlapDamage(1, hand, enemy.Transform.Position, 1f, head);
+        Assert.Empty(fight.Haptics.Played);
+
+        hand.Velocity = new Vector3(0f, 0f, enemy.m_MinForceRequired + 2f);
+        enemy.SlapDamage(1, hand, enemy.Transform.Position + new Vector3(0f, 1.1f, 0f), 1f, head);
+        Assert.Equal([haptic], fight.Haptics.Played);
+        Assert.Equal(timeScale, fight.Scene.Clock.TimeScale);
+    }
 }
