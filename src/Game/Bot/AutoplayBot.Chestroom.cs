@@ -31,7 +31,7 @@ public sealed partial class AutoplayBot
     private bool PlayChestroom()
     {
         var room = ChestRoom?.chestroom;
-        var panel = ChestroomPanelController.Instance;
+        var panel = ChestroomPanel;
         // The panel shows only during a visit (the room's root is still up for a frame while the scene starts).
         if (room == null || !room.ActiveInHierarchy || panel?.mainPanel == null || !panel.mainPanel.SceneObject.ActiveInHierarchy)
         {

@@ -14,4 +14,6 @@ public sealed partial class AutoplayBot
     private UIManager? Views => Component.Exists(field) ? field : field = UIManager.Instance;
     private SaveManager? Save => Component.Exists(field) ? field : field = SaveManager.Instance;
     private LevelManager? Levels => Component.Exists(field) ? field : field = LevelManager.Instance;
+    private TollabyTools.Chestroom.ChestroomPanelController? ChestroomPanel =>
+        Component.Exists(field) ? field : field = TollabyTools.Chestroom.ChestroomPanelController.Instance;
 }
