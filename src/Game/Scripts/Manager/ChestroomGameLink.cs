@@ -4,8 +4,8 @@ using TollabyTools.Core.Services;
 
 /// <summary>
 /// The chest room's view of the game: the state manager, the skin catalogue of the game manager, the save store's
-/// rewarded placement, the advert service, sounds and the chest-room prize settings. Every call looks the managers
-/// up when it runs, so the link can be made before they exist.
+/// rewarded placement, the advert service, sounds and the chest-room prize settings. Each manager is looked up at
+/// its first use, so the link can be made before they exist, and kept: the link lives in the scene's chest room.
 /// </summary>
 public sealed class ChestroomGameLink : IChestroomGame
 {
@@ -27,7 +27,6 @@ public sealed class ChestroomGameLink : IChestroomGame
         }
     }
 
-    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private StateManager? States => field ??= StateManager.Instance;
     private GameManager? Game => field ??= GameManager.Instance;
     private SaveManager? Save => field ??= SaveManager.Instance;
