@@ -77,6 +77,7 @@ public sealed class ChestButton : Component
         bgCloseImage?.SceneObject.SetActive(true);
         bgOpenImage?.SceneObject.SetActive(false);
         box?.SetActive(true);
+        chestAnimator?.Rest();
         _open = false;
     }
 
