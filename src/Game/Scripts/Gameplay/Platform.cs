@@ -72,7 +72,7 @@ public sealed class Platform : Component
         for (int i = 0; i < m_opponents.Count; i++)
         {
             var wizard = m_opponents[i].GetComponent<Wizard>();
-            if (wizard?.m_SpawnEnemyType == null) continue;
+            if (wizard?.m_SpawnEnemyType == null || wizard.m_chilAlreadyCreated) continue;
             int count = Math.Min(Wizard.c_nbEnemyToCreate, wizard.m_SpawnPos.Length);
             if (m_summonHolder == null)
             {
