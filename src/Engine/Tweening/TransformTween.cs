@@ -8,15 +8,15 @@ namespace Longreach.Engine.Tweening;
 /// </summary>
 internal sealed class TransformTween : Tween
 {
-    private readonly Transform _transform;
-    private readonly TransformTweenKind _kind;
-    private readonly Vector3 _end;
-    private readonly Quaternion _endRotation;
-    private readonly int _axis;
-    private readonly float _power;
-    private readonly int _count;
-    private readonly float _elasticity;
-    private readonly int _seed;
+    private Transform _transform;
+    private TransformTweenKind _kind;
+    private Vector3 _end;
+    private Quaternion _endRotation;
+    private int _axis;
+    private float _power;
+    private int _count;
+    private float _elasticity;
+    private int _seed;
     private Vector3 _start;
     private Quaternion _startRotation;
     private Quaternion _lookRotation;
@@ -24,6 +24,13 @@ internal sealed class TransformTween : Tween
     private TransformTween(Transform transform, TransformTweenKind kind, float duration, Vector3 end, Quaternion endRotation,
         int axis = 0, float power = 0f, int count = 1, float elasticity = 1f, int seed = 0)
         : base(Tweens.RunnerFor(transform), duration)
+    {
+        Set(transform, kind, end, endRotation, axis, power, count, elasticity, seed);
+    }
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_transform))]
+    private void Set(Transform transform, TransformTweenKind kind, Vector3 end, Quaternion endRotation,
+        int axis, float power, int count, float elasticity, int seed)
     {
         _transform = transform;
         _kind = kind;
@@ -52,10 +59,27 @@ internal sealed class TransformTween : Tween
         new(transform, TransformTweenKind.Jump, duration, end, Quaternion.Identity, power: power, count: jumps);
 
     public static TransformTween Punch(Transform transform, TransformTweenKind kind, Vector3 punch, float duration, int vibrato, float elasticity) =>
-        new(transform, kind, duration, punch, Quaternion.Identity, count: vibrato, elasticity: elasticity);
+        Recycled(transform, kind, duration, punch, vibrato, elasticity, 0);
 
     public static TransformTween Shake(Transform transform, Vector3 strength, float duration, int vibrato, int seed) =>
-        new(transform, TransformTweenKind.ShakePosition, duration, strength, Quaternion.Identity, count: vibrato, seed: seed);
+        Recycled(transform, TransformTweenKind.ShakePosition, duration, strength, vibrato, 1f, seed);
+
+    // Punches and shakes are fired on every hit and never kept, so they come from the runner's recycled ones.
+    private static TransformTween Recycled(Transform transform, TransformTweenKind kind, float duration, Vector3 end, int count, float elasticity, int seed)
+    {
+        var runner = Tweens.RunnerFor(transform);
+        if (runner?.TakeRecycled() is TransformTween tween)
+        {
+            tween.Reuse(duration);
+            tween.Set(transform, kind, end, Quaternion.Identity, 0, 0f, count, elasticity, seed);
+        }
+        else
+        {
+            tween = new TransformTween(transform, kind, duration, end, Quaternion.Identity, count: count, elasticity: elasticity, seed: seed);
+        }
+        tween.Recyclable = true;
+        return tween;
+    }
 
     protected override void CaptureStart()
     {
