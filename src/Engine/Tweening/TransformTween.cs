@@ -50,34 +50,36 @@ internal sealed class TransformTween : Tween
     }
 
     public static TransformTween Vector(Transform transform, TransformTweenKind kind, Vector3 end, float duration, int axis = 0) =>
-        new(transform, kind, duration, end, Quaternion.Identity, axis);
+        Make(transform, kind, duration, end, Quaternion.Identity, axis: axis);
 
     public static TransformTween Rotation(Transform transform, TransformTweenKind kind, Quaternion end, float duration) =>
-        new(transform, kind, duration, Vector3.Zero, end);
+        Make(transform, kind, duration, Vector3.Zero, end);
 
     public static TransformTween Jump(Transform transform, Vector3 end, float power, int jumps, float duration) =>
-        new(transform, TransformTweenKind.Jump, duration, end, Quaternion.Identity, power: power, count: jumps);
+        Make(transform, TransformTweenKind.Jump, duration, end, Quaternion.Identity, power: power, count: jumps);
 
+    // Punches and shakes are fired on every hit and never kept, so they are recycled without being asked.
     public static TransformTween Punch(Transform transform, TransformTweenKind kind, Vector3 punch, float duration, int vibrato, float elasticity) =>
-        Recycled(transform, kind, duration, punch, vibrato, elasticity, 0);
+        Make(transform, kind, duration, punch, Quaternion.Identity, count: vibrato, elasticity: elasticity, recyclable: true);
 
     public static TransformTween Shake(Transform transform, Vector3 strength, float duration, int vibrato, int seed) =>
-        Recycled(transform, TransformTweenKind.ShakePosition, duration, strength, vibrato, 1f, seed);
+        Make(transform, TransformTweenKind.ShakePosition, duration, strength, Quaternion.Identity, count: vibrato, seed: seed, recyclable: true);
 
-    // Punches and shakes are fired on every hit and never kept, so they come from the runner's recycled ones.
-    private static TransformTween Recycled(Transform transform, TransformTweenKind kind, float duration, Vector3 end, int count, float elasticity, int seed)
+    /// <summary>A tween from the runner's recycled ones when one is waiting, else a new one.</summary>
+    private static TransformTween Make(Transform transform, TransformTweenKind kind, float duration, Vector3 end, Quaternion endRotation,
+        int axis = 0, float power = 0f, int count = 1, float elasticity = 1f, int seed = 0, bool recyclable = false)
     {
         var runner = Tweens.RunnerFor(transform);
         if (runner?.TakeRecycled() is TransformTween tween)
         {
             tween.Reuse(duration);
-            tween.Set(transform, kind, end, Quaternion.Identity, 0, 0f, count, elasticity, seed);
+            tween.Set(transform, kind, end, endRotation, axis, power, count, elasticity, seed);
         }
         else
         {
-            tween = new TransformTween(transform, kind, duration, end, Quaternion.Identity, count: count, elasticity: elasticity, seed: seed);
+            tween = new TransformTween(transform, kind, duration, end, endRotation, axis, power, count, elasticity, seed);
         }
-        tween.Recyclable = true;
+        tween.Recyclable = recyclable;
         return tween;
     }
 
