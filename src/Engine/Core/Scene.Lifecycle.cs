@@ -172,6 +172,14 @@ public sealed partial class Scene
         if (detach) c.SceneObject.RemoveComponent(c);
     }
 
+    internal void RequeueStart(Component component)
+    {
+        if (!component.IsAlive || component.DestroyQueued || component.StartQueued) return;
+        component.Started = false;
+        component.StartQueued = true;
+        _startQueue.Add(component);
+    }
+
     /// <summary>Runs pending start steps (ordered by execution order, then queue order) until none are left.</summary>
     private void RunStarts()
     {

@@ -174,8 +174,9 @@ public sealed class ChestButton : Component
     {
         if (scene == null || panel?.animatedCurrencyPrefab == null) return;
         var parent = panel.animatedCurrencyParent ?? panel.Transform.Parent;
-        var coin = scene.Instantiate(panel.animatedCurrencyPrefab, parent);
+        var coin = panel.TakeCoin(parent) ?? scene.Instantiate(panel.animatedCurrencyPrefab, parent);
         coin.Transform.LocalScale = Vector3.One;
         coin.Transform.Position = panel.CurrentAnimatedCurrencyPopPosition;
+        coin.SetActive(true);
     }
 }

@@ -73,6 +73,7 @@ public sealed class ChestroomPanelController : Component
     // Visits reuse what the first one built: chests and key toggles are hidden between visits, and each prize
     // skin's display models are built once (ahead of the visit when Prepare knows the skin).
     private readonly List<Toggle> _keyTogglePool = new();
+    private readonly Stack<SceneObject> _idleCoins = new();
     private readonly Dictionary<Func<SceneObject>, PrizeDisplay> _topPrizeModels = new();
     private readonly Dictionary<Func<SceneObject>, PrizeDisplay> _jumpingPrizeModels = new();
     private Tween? _noThanksCall;
@@ -365,7 +366,7 @@ public sealed class ChestroomPanelController : Component
     }
 
     /// <summary>
-    /// Ends the visit: the play screen's key row returns, the chests go, the close event reports whether the top
+    /// Ends the visit: the play screen's key row returns, the chests are put away, the close event reports whether the top
     /// prize was won, the room is put away and the game goes on to success.
     /// </summary>
     public void Hide()
@@ -386,6 +387,26 @@ public sealed class ChestroomPanelController : Component
     {
         for (int i = 0; i < _chestButtons.Length; i++)
             if (_chestButtons[i] != null && _chestButtons[i].IsAlive) _chestButtons[i].SceneObject.SetActive(false);
+    }
+
+    /// <summary>A flying coin that has landed before, hidden and ready to fly again under <paramref name="parent"/>; null when none is.</summary>
+    internal SceneObject? TakeCoin(Transform? parent)
+    {
+        while (_idleCoins.Count > 0)
+        {
+            var coin = _idleCoins.Pop();
+            if (!coin.IsAlive || coin.IsDestroyPending) continue;
+            if (coin.Transform.Parent != parent) coin.Transform.SetParent(parent, keepWorld: false);
+            return coin;
+        }
+        return null;
+    }
+
+    /// <summary>Takes a landed coin back (hidden) for the next shower.</summary>
+    internal void ReturnCoin(SceneObject coin)
+    {
+        coin.SetActive(false);
+        _idleCoins.Push(coin);
     }
 
     /// <summary>The top prize is won: the markers switch.</summary>
