@@ -109,7 +109,7 @@ public sealed class ChestButton : Component
 
         var scene = Scene ?? Scene.Active;
         var fxAt = vfxPositionTransform?.Position ?? Transform.Position;
-        if (scene != null && manager?.openChestVfxPrefab != null) scene.Instantiate(manager.openChestVfxPrefab, fxAt, Quaternion.Identity);
+        if (scene != null && manager?.openChestVfxPrefab != null) PlayEffect(scene, manager, manager.openChestVfxPrefab, fxAt);
         yield return Wait.Seconds(0.5f);
 
         if (prizePanel != null)
@@ -154,7 +154,7 @@ public sealed class ChestButton : Component
         }
 
         if (panel != null) panel.TopPrizeDidPop = true;
-        if (scene != null && manager?.gotBestLootVfxPrefab != null) scene.Instantiate(manager.gotBestLootVfxPrefab, fxAt, Quaternion.Identity);
+        if (scene != null && manager?.gotBestLootVfxPrefab != null) PlayEffect(scene, manager, manager.gotBestLootVfxPrefab, fxAt);
         panel?.ShowJumpingTopPrize(box?.Transform.Position ?? Transform.Position);
         yield return Wait.Seconds(0.2f);
         box?.SetActive(false);
@@ -168,6 +168,11 @@ public sealed class ChestButton : Component
         _open = true;
         ChestroomManager.PlayerDidTouchAChest(this);
         if (panel != null) panel.PlayingAnimation = false;
+    }
+
+    private static void PlayEffect(Scene scene, ChestroomManager manager, Func<SceneObject> prefab, Vector3 at)
+    {
+        if (manager.game?.PlayEffect(prefab, at) == null) scene.Instantiate(prefab, at, Quaternion.Identity);
     }
 
     private static void SpawnCoin(Scene? scene, ChestroomPanelController? panel)

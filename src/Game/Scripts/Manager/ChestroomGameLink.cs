@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longreach.Engine;
 using TollabyTools.Chestroom;
 using TollabyTools.Core.Services;
 
@@ -76,6 +77,8 @@ public sealed class ChestroomGameLink : IChestroomGame
     public void SetHaptic(HapticPreset preset) => GameManager.Instance?.SetHaptic(preset);
 
     public void PlaySound(ChestroomSound sound) => SoundManager.Instance?.PlaySound(ToSoundId(sound), false, Vector3.Zero);
+
+    public SceneObject? PlayEffect(Func<SceneObject> prefab, Vector3 position) => FXManager.Instance?.PlayPooled(prefab, position);
 
     public int ChestRoomMinCurrency => GameManager.Instance?.chestRoomMinCurrency ?? 50;
 
