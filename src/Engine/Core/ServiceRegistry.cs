@@ -34,7 +34,13 @@ public sealed class ServiceRegistry
     public void Set<T>(T? service) where T : class
     {
         int index = ServiceSlot<T>.Index;
-        if (index >= _slots.Length) Array.Resize(ref _slots, Math.Max(index + 1, _slots.Length * 2));
+        if (index >= _slots.Length)
+        {
+            // A slot past the end is already empty: clearing it must not grow the array (singleton look-ups that
+            // find nothing clear their slot every frame).
+            if (service == null) return;
+            Array.Resize(ref _slots, Math.Max(index + 1, _slots.Length * 2));
+        }
         _slots[index] = service;
     }
 
