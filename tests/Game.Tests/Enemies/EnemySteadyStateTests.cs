@@ -10,11 +10,7 @@ public sealed class EnemySteadyStateTests(ITestOutputHelper output) : IDisposabl
 {
     private readonly EnemyFixture _f = new();
 
-    public void Dispose()
-    {
-        LevelLoader.Spawner = null;
-        _f.Dispose();
-    }
+    public void Dispose() => _f.Dispose();
 
     [Fact]
     public void Standing_and_running_enemies_allocate_nothing_per_frame()
