@@ -33,7 +33,7 @@ public sealed partial class AutoplayBot
 
     private void OnBossStateChanged(GameState state)
     {
-        if (state == GameState.SUCCESS && GameManager.Instance is { bossLevel: true }) BossesBeaten++;
+        if (state == GameState.SUCCESS && Game is { bossLevel: true }) BossesBeaten++;
         if (state == GameState.MENU)
         {
             _projectiles.Clear();
@@ -45,7 +45,7 @@ public sealed partial class AutoplayBot
     // Watches the boss's throws and how often each projectile has been sent back since the last frame.
     private void TrackBossCounters()
     {
-        var player = Player.Instance;
+        var player = ThePlayer;
         var boss = player != null && player.boss != null && SceneObject.Exists(player.boss) ? player.boss.GetComponent<Boss>() : null;
         if (boss != _boss)
         {
@@ -81,7 +81,7 @@ public sealed partial class AutoplayBot
     // A throw made just before a path move flies on at the old spot, near the new one: a finger already down
     // stays down through the jump. (The first press waits for the landing: until the menu has faded out, a
     // press belongs to the menu, not to the arm.)
-    private bool HoldsThroughJumps() => _down && _bossAnchored && GameManager.Instance is { bossLevel: true };
+    private bool HoldsThroughJumps() => _down && _bossAnchored && Game is { bossLevel: true };
 
     /// <summary>
     /// The boss fight: the finger stays down with the hand at rest in front of the player; when a projectile
@@ -90,7 +90,7 @@ public sealed partial class AutoplayBot
     /// </summary>
     private bool FightBoss(Player player)
     {
-        if (GameManager.Instance is not { bossLevel: true }) return false;
+        if (Game is not { bossLevel: true }) return false;
         if (!_down || !_bossAnchored)
         {
             _anchor = FreeSpot();

@@ -30,8 +30,8 @@ public sealed partial class AutoplayBot
     // True while the chest room is up: the bot plays it and nothing else.
     private bool PlayChestroom()
     {
-        var room = ChestroomManager.Instance?.chestroom;
-        var panel = ChestroomPanelController.Instance;
+        var room = ChestRoom?.chestroom;
+        var panel = ChestroomPanel;
         // The panel shows only during a visit (the room's root is still up for a frame while the scene starts).
         if (room == null || !room.ActiveInHierarchy || panel?.mainPanel == null || !panel.mainPanel.SceneObject.ActiveInHierarchy)
         {

@@ -47,7 +47,7 @@ public sealed partial class AutoplayBot
 
     private void DecideMenu()
     {
-        var menu = UIManager.Instance?.GetView<MainMenuView>(UIView.MAIN_MENU);
+        var menu = Views?.GetView<MainMenuView>(UIView.MAIN_MENU);
         if (menu == null || !menu.IsOpened)
         {
             StartTap(FreeSpot());
@@ -102,14 +102,14 @@ public sealed partial class AutoplayBot
             return true;
         }
         if (_levelsStarted % 2 != 0 || _pauseStep >= 3) return false;
-        var settings = UIManager.Instance?.GetView<SettingsView>(UIView.SETTINGS);
-        var player = Player.Instance;
+        var settings = Views?.GetView<SettingsView>(UIView.SETTINGS);
+        var player = ThePlayer;
         if (settings == null) return false;
         if (_pauseStep == 0)
         {
             // Only in the calm of the first jump: no enemy is close, and the lifted finger costs nothing.
             if (player == null || !player.IsJumping || _framesInState < 10) return false;
-            var pause = UIManager.Instance?.GetView<InGameView>(UIView.IN_GAME)?.SceneObject.Transform.Find("SafeArea/PauseButton")?.SceneObject.GetComponent<Button>();
+            var pause = Views?.GetView<InGameView>(UIView.IN_GAME)?.SceneObject.Transform.Find("SafeArea/PauseButton")?.SceneObject.GetComponent<Button>();
             if (pause == null || TapPoint(pause) is not { } pauseAt) return false;
             _pauseStep = 1;
             SettingsOpened++;

@@ -105,7 +105,7 @@ public sealed partial class AutoplayBot
     private void HookSuccessView()
     {
         if (_hookedSuccess != null && _hookedSuccess.IsAlive) return;
-        _hookedSuccess = UIManager.Instance?.GetView<SuccessView>(UIView.SUCCESS);
+        _hookedSuccess = Views?.GetView<SuccessView>(UIView.SUCCESS);
         if (_hookedSuccess == null) return;
         _onCoinsCollected ??= coins => CoinsEarned += coins;
         _hookedSuccess.onCoinsCollected += _onCoinsCollected;
@@ -148,7 +148,7 @@ public sealed partial class AutoplayBot
 
     private void AnswerSuccess()
     {
-        var view = UIManager.Instance?.GetView<SuccessView>(UIView.SUCCESS);
+        var view = Views?.GetView<SuccessView>(UIView.SUCCESS);
         if (view == null || !view.IsOpened) return;
 
         // Pop-ups lie over the screen: answer them first, once they have been read.
@@ -200,7 +200,7 @@ public sealed partial class AutoplayBot
 
     private void AnswerFail()
     {
-        var view = UIManager.Instance?.GetView<FailView>(UIView.FAIL);
+        var view = Views?.GetView<FailView>(UIView.FAIL);
         if (view == null || !view.IsOpened) return;
         if (!_failDecided)
         {

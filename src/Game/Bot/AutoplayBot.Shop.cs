@@ -47,7 +47,7 @@ public sealed partial class AutoplayBot
     // Called on every change to MENU.
     private void CountMenuForShop() => _menusSinceShop++;
 
-    private static SkinView? ShopView() => UIManager.Instance?.GetView<SkinView>(UIView.SKINS);
+    private SkinView? ShopView() => Views?.GetView<SkinView>(UIView.SKINS);
 
     /// <summary>Frames the bot waits on the menu for the skin-shop button to become tappable (a card may cover it).</summary>
     public const int c_shopButtonWait = 300;
@@ -59,7 +59,7 @@ public sealed partial class AutoplayBot
     {
         var shop = ShopView();
         if (shop == null) return false;
-        int coins = SaveManager.Instance?.GetCoins() ?? 0;
+        int coins = Save?.GetCoins() ?? 0;
         bool draw = coins != _coinsAtShopExit && Affordable(shop, coins, out _);
         bool video = !draw && _menusSinceShop >= c_menusPerVideoDraw && shop.DrawPrice(SkinData.Rarity.COMMON) >= 0
             && PublisherServices.Advertisement.IsRewardedVideoAvailable();
@@ -73,7 +73,7 @@ public sealed partial class AutoplayBot
         }
         // The button search walks the scene: a few times a second is plenty while the menu waits.
         if (_framesInState % 10 != 0) return true;
-        var menu = UIManager.Instance?.GetView<MainMenuView>(UIView.MAIN_MENU);
+        var menu = Views?.GetView<MainMenuView>(UIView.MAIN_MENU);
         // The menu answers its own pop-ups first (a skin offer covers the button), and takes taps only once shown.
         if (menu != null && (!menu.IsOpened || menu.skinUnlockPopup is { IsShown: true })) return false;
         var button = FindNamedButton(c_menuSkinButton, menu?.SceneObject);
@@ -115,7 +115,7 @@ public sealed partial class AutoplayBot
         if (shop == null || _framesInState < c_screenDelay || shop.casinoing || !shop.IsOpened) return;
         if (shop.Group is not { Interactable: true }) return; // still fading in
         if (PublisherServices.Advertisement.IsShowingAd) return;
-        int coins = SaveManager.Instance?.GetCoins() ?? 0;
+        int coins = Save?.GetCoins() ?? 0;
         if (!_shopLeaving && _shopFrames < c_shopPatience)
         {
             if (Affordable(shop, coins, out var rarity))
@@ -179,7 +179,7 @@ public sealed partial class AutoplayBot
             {
                 var tile = tab.skinButtons[i];
                 if (tile.skinData is not { unlocked: false, unlockMethod: SkinData.UnlockMethod.REWARDED }) continue;
-                if (!(GameManager.Instance?.IsSkinSeen(tile.skinIndex) ?? false)) continue;
+                if (!(Game?.IsSkinSeen(tile.skinIndex) ?? false)) continue;
                 if (tile.button == null || TapPoint(tile.button) is not { } at) continue;
                 StartTap(at);
                 return true;
@@ -207,7 +207,7 @@ public sealed partial class AutoplayBot
     {
         var tab = shop.SelectedTab;
         if (tab == null) return false;
-        int worn = SaveManager.Instance?.GetSkinIndex() ?? 0;
+        int worn = Save?.GetSkinIndex() ?? 0;
         for (int i = tab.skinButtons.Count - 1; i >= 0; i--)
         {
             var tile = tab.skinButtons[i];

@@ -24,7 +24,7 @@ public sealed partial class AutoplayBot
     /// <summary>Looping level counters of the levels lost, in order (a level lost twice is listed twice).</summary>
     public IReadOnlyList<int> FailedLevels => _failedLevels;
 
-    private void NoteFailedLevel() => _failedLevels.Add(SaveManager.Instance?.GetLevel() ?? 0);
+    private void NoteFailedLevel() => _failedLevels.Add(Save?.GetLevel() ?? 0);
 
     // A target behind a standing shield: aim the wipe at the shield, which the hand must break first.
     private Vector3 ShieldAim(CQCEnemy enemy, Vector3 head) =>

@@ -212,7 +212,7 @@ public sealed partial class AutoplayBot : IInputSource
             StepTap();
             return;
         }
-        var player = Player.Instance;
+        var player = ThePlayer;
         if (player == null || (player.IsJumping && !HoldsThroughJumps()))
         {
             Release();
@@ -339,7 +339,7 @@ public sealed partial class AutoplayBot : IInputSource
     {
         CQCEnemy? best = null;
         float bestDistance = float.PositiveInfinity;
-        var level = LevelManager.Instance?.currentLevel;
+        var level = Levels?.currentLevel;
         if (level != null && level.m_currentPlatform >= 0 && level.m_currentPlatform < level.m_Platform.Length
             && SceneObject.Exists(level.m_Platform[level.m_currentPlatform])
             && level.m_Platform[level.m_currentPlatform].GetComponent<Platform>() is { } platform)
@@ -407,7 +407,7 @@ public sealed partial class AutoplayBot : IInputSource
         return spot;
     }
 
-    private Button? FuryButton() => UIManager.Instance?.GetView<InGameView>(UIView.IN_GAME)?.m_FuryButton;
+    private Button? FuryButton() => Views?.GetView<InGameView>(UIView.IN_GAME)?.m_FuryButton;
 
     // The first interactable button whose centre the hit test gives to that button: what a finger could press.
     private Vector2? FindTappableButton(Button? except)
@@ -438,7 +438,7 @@ public sealed partial class AutoplayBot : IInputSource
         HookSuccessView();
 
         // Enemies of the platform being fought: a slap shows as the enemy being pushed (a new push, a new slap).
-        var level = LevelManager.Instance?.currentLevel;
+        var level = Levels?.currentLevel;
         if (level != null && level.m_currentPlatform >= 0 && level.m_currentPlatform < level.m_Platform.Length
             && SceneObject.Exists(level.m_Platform[level.m_currentPlatform])
             && level.m_Platform[level.m_currentPlatform].GetComponent<Platform>() is { } platform)
@@ -467,7 +467,7 @@ public sealed partial class AutoplayBot : IInputSource
 
     private int CountKills()
     {
-        var level = LevelManager.Instance?.currentLevel;
+        var level = Levels?.currentLevel;
         if (level == null) return 0;
         int kills = 0;
         var platforms = level.m_Platform;

@@ -43,6 +43,8 @@ internal sealed class FightFixture : IDisposable
 
     public float HandSpeed => Hand.Body!.Velocity.Length();
 
+    public TollabyTools.Core.Services.RecordingHapticsDevice Haptics => _game.Haptics;
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++) Scene.RunFrame(Dt);

@@ -60,6 +60,10 @@ public sealed class Arm : Component
     /// <summary>Selects the idle pose instead of the grab pose. Nothing in the game sets it; default false.</summary>
     public bool idle;
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private GameManager? Game => field ??= GameManager.Instance;
+    private SaveManager? Save => field ??= SaveManager.Instance;
+
     protected override void LateUpdate() => ApplyPose();
 
     /// <summary>Puts the hand holder in the current pose now (also done every frame).</summary>
@@ -78,7 +82,7 @@ public sealed class Arm : Component
     /// </summary>
     public void Load(int skinIndex)
     {
-        var skins = GameManager.Instance?.skins;
+        var skins = Game?.skins;
         if (skins == null || skins.Count == 0)
         {
             Log.Warning("arm: no skin catalogue to load skin " + skinIndex + " from");
@@ -113,7 +117,7 @@ public sealed class Arm : Component
     }
 
     /// <summary>Reloads the saved skin (key "ChooseSkinIndex"); called on every return to the menu.</summary>
-    public void Init() => Load(SaveManager.Instance?.GetSkinIndex() ?? 0);
+    public void Init() => Load(Save?.GetSkinIndex() ?? 0);
 
     /// <summary>Shows or hides the weapon model, when there is one.</summary>
     public void ShowWeapon(bool _value)

@@ -27,6 +27,13 @@ public sealed class Barrel : Component, ITriggerEnterHandler
     /// <summary>The barrel has gone off (its object goes at the end of the frame).</summary>
     public bool HasExploded => m_exploded;
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private StateManager? States => m_states ??= StateManager.Instance;
+    private SoundManager? Sound => field ??= SoundManager.Instance;
+    private FXManager? Fx => field ??= FXManager.Instance;
+    private GameManager? Game => field ??= GameManager.Instance;
+    private CameraManager? Cameras => field ??= CameraManager.Instance;
+
     protected override void Start()
     {
         m_collider ??= GetComponent<Collider>();
@@ -36,7 +43,7 @@ public sealed class Barrel : Component, ITriggerEnterHandler
     /// <summary>During the fight, a contact sets the barrel off if the other object is on an explosive layer.</summary>
     public void OnTriggerEnter(Collider other)
     {
-        var states = m_states ?? StateManager.Instance;
+        var states = States;
         if (other == null || states == null || states.CurrentState != GameState.GAME) return;
         SetExplosion(other.SceneObject.Layer);
     }
@@ -79,10 +86,10 @@ public sealed class Barrel : Component, ITriggerEnterHandler
         s_found.Clear();
 
         FightCounters.barrelsExploded++;
-        SoundManager.Instance?.PlaySound(SoundId.EXPLOSION, false, Vector3.Zero);
-        FXManager.Instance?.CreateParticle(ParticleId.BARILEXPLOSION, centre, true);
-        GameManager.Instance?.SetHaptic(HapticPreset.LightImpact);
-        CameraManager.Instance?.Shake(0.25f, 3f);
+        Sound?.PlaySound(SoundId.EXPLOSION, false, Vector3.Zero);
+        Fx?.CreateParticle(ParticleId.BARILEXPLOSION, centre, true);
+        Game?.SetHaptic(HapticPreset.LightImpact);
+        Cameras?.Shake(0.25f, 3f);
         SceneObject.Destroy();
     }
 

@@ -48,6 +48,10 @@ public sealed class CoinMultiplierFinish : Component
     private LevelManager? m_levels;
     private Action<SceneObject>? m_onBuilt;
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private GameManager? Game => field ??= GameManager.Instance;
+    private SaveManager? Save => field ??= SaveManager.Instance;
+
     /// <summary>True when a level counted by these counters ends with the finishing move.</summary>
     public static bool EndsWithFinish(int playerLevel, int layoutLevel) => playerLevel > 1 && layoutLevel != 1;
 
@@ -74,8 +78,8 @@ public sealed class CoinMultiplierFinish : Component
         CurrentTarget = null;
         CurrentStrip.Clear();
         var level = root.GetComponent<Level>();
-        if (level == null || (GameManager.Instance?.bossLevel ?? false)) return;
-        var save = SaveManager.Instance;
+        if (level == null || (Game?.bossLevel ?? false)) return;
+        var save = Save;
         if (!EndsWithFinish(save?.GetPlayerLevel() ?? 1, save?.GetLevel() ?? 1)) return;
         CurrentTarget = Build(level);
     }

@@ -18,6 +18,9 @@ public sealed class CoinPlatformCollisionTrigger : Component, ITriggerEnterHandl
     /// <summary>The chest is inside a multiplier platform's volume.</summary>
     public bool m_hitGround;
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private SoundManager? Sound => field ??= SoundManager.Instance;
+
     public void OnTriggerEnter(Collider other)
     {
         if (m_hitGround || m_ChestScript == null || other == null) return;
@@ -26,7 +29,7 @@ public sealed class CoinPlatformCollisionTrigger : Component, ITriggerEnterHandl
         m_hitGround = true;
         m_ChestScript.OnChestCollideWithCoinPlateform();
         m_ChestScript.SetPlateform(platform.SceneObject);
-        SoundManager.Instance?.PlaySound(SoundId.FLESHHIT, false, Vector3.Zero);
+        Sound?.PlaySound(SoundId.FLESHHIT, false, Vector3.Zero);
         m_ChestScript.m_coin = platform.GetCoinValue();
     }
 

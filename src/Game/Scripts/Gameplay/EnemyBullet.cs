@@ -109,6 +109,15 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler, ITriggerExitH
     /// <summary>Raised once the value text is shown (the figure is at rest on a platform).</summary>
     public event Action<int>? onLanded;
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private CameraManager? Cameras => field ??= CameraManager.Instance;
+    private SoundManager? Sound => field ??= SoundManager.Instance;
+    private FXManager? Fx => field ??= FXManager.Instance;
+    private UIManager? Views => field ??= UIManager.Instance;
+    private StateManager? States => field ??= StateManager.Instance;
+    private UpgradeManager? Upgrades => field ??= UpgradeManager.Instance;
+    private TollabyTools.Chestroom.ChestroomManager? ChestRoom => field ??= TollabyTools.Chestroom.ChestroomManager.Instance;
+
     protected override void Start()
     {
         m_hitTimer = m_SlapTimer;
@@ -129,7 +138,7 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler, ITriggerExitH
         isLaunch = false;
         m_textGo?.SetActive(false);
         canTouch = false;
-        CameraManager.Instance?.SetEndGameCam(m_ChestRb?.Transform, new Vector3(2f, 2.2f, -2f), false, null);
+        Cameras?.SetEndGameCam(m_ChestRb?.Transform, new Vector3(2f, 2.2f, -2f), false, null);
         m_gameManager = GameManager.Instance;
         m_onArrived = hasArrivedOnLastPlateform;
         if (m_gameManager != null) m_gameManager.onLastPlatformArrived += m_onArrived;
@@ -178,13 +187,13 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler, ITriggerExitH
         if (body.Velocity.Length() < m_RequiredVelocity) return;
         m_passCounted = true;
         m_nbSlap++;
-        SoundManager.Instance?.PlaySound(SoundId.SLAP, false, Vector3.Zero);
+        Sound?.PlaySound(SoundId.SLAP, false, Vector3.Zero);
         m_ButtAnim?.Hit();
         if (m_animator != null && m_animator != m_ButtAnim) m_animator.Hit();
         var butt = m_ButtGo ?? SceneObject;
-        FXManager.Instance?.CreateParticle(ParticleId.HIT, butt.Transform.Position, true);
+        Fx?.CreateParticle(ParticleId.HIT, butt.Transform.Position, true);
         m_ButtRenderer?.Material.SetFloat(Material.LerpName, m_nbSlap * 0.05f);
-        var manager = UIManager.Instance;
+        var manager = Views;
         manager?.GetView<InGameView>(UIView.IN_GAME)?.AddSlapJauge();
     }
 
@@ -219,7 +228,7 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler, ITriggerExitH
         if (!m_firstSlap) return;
         m_hitTimer -= Time.DeltaTime;
         if (m_hitTimer > 0f) return;
-        StateManager.Instance?.ChangeState(GameState.ENDGAME);
+        States?.ChangeState(GameState.ENDGAME);
         ApplySlap();
     }
 
@@ -231,9 +240,9 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler, ITriggerExitH
     public void ApplySlap()
     {
         SetRagdoll(true);
-        SoundManager.Instance?.PlaySound(SoundId.EXPLOSION, false, Vector3.Zero);
-        UIManager.Instance?.GetView<InGameView>(UIView.IN_GAME)?.OpponentLaunched();
-        int upgrade = UpgradeManager.Instance?.GetUpgradeLevel() ?? 1;
+        Sound?.PlaySound(SoundId.EXPLOSION, false, Vector3.Zero);
+        Views?.GetView<InGameView>(UIView.IN_GAME)?.OpponentLaunched();
+        int upgrade = Upgrades?.GetUpgradeLevel() ?? 1;
         float force = LaunchForceFor(m_SlapForce, upgrade, m_nbSlap);
         LaunchForce = force;
         var impulse = new Vector3(0f, force, 2f * force);
@@ -280,7 +289,7 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler, ITriggerExitH
     {
         stopMoving = true;
         // With every key held the chest room comes first; it goes on to SUCCESS when it closes.
-        if (TollabyTools.Chestroom.ChestroomManager.Instance is { } chestroom && chestroom.OpenChestroomIfAvailable()) return;
-        StateManager.Instance?.ChangeState(GameState.SUCCESS);
+        if (ChestRoom is { } chestroom && chestroom.OpenChestroomIfAvailable()) return;
+        States?.ChangeState(GameState.SUCCESS);
     }
 }

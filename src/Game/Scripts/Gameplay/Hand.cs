@@ -22,12 +22,6 @@ public sealed class Hand : Component, ITriggerEnterHandler, ITriggerStayHandler,
     /// <summary>Physics layer of enemy chests.</summary>
     public const int c_chestLayer = GameLayers.Chest;
 
-    // A slap that lands shakes the view a little, a head slap more (game time, so slow motion stretches it).
-    private const float c_headShakeSeconds = 0.12f;
-    private const float c_headShakeAmplitude = 2.5f;
-    private const float c_bodyShakeSeconds = 0.15f;
-    private const float c_bodyShakeAmplitude = 1.5f;
-
     /// <summary>Damage of a head slap outside fury. Default 2: a head slap kills a BASIC enemy outright.</summary>
     public int m_HeadShootDamage = 2;
 
@@ -51,6 +45,12 @@ public sealed class Hand : Component, ITriggerEnterHandler, ITriggerStayHandler,
 
     /// <summary>The hand's rigid body; its velocity is the slap speed.</summary>
     public RigidBody? Body => _rb;
+
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private Player? ThePlayer => field ??= Player.Instance;
+    private FXManager? Fx => field ??= FXManager.Instance;
+    private SoundManager? Sound => field ??= SoundManager.Instance;
+    private CameraManager? Cameras => field ??= CameraManager.Instance;
 
     protected override void Awake()
     {
@@ -116,9 +116,6 @@ public sealed class Hand : Component, ITriggerEnterHandler, ITriggerStayHandler,
     {
         int damage = IsFury() ? c_FuryDamage : head ? m_HeadShootDamage : c_basicDamage;
         enemy.SlapDamage(damage, _rb!, point, m_PushForce, head);
-        if (!enemy.GetIsPush()) return;
-        if (head) CameraManager.Instance?.Shake(c_headShakeSeconds, c_headShakeAmplitude);
-        else CameraManager.Instance?.Shake(c_bodyShakeSeconds, c_bodyShakeAmplitude);
     }
 
     private void BodyContact(Collision collision)
@@ -131,7 +128,7 @@ public sealed class Hand : Component, ITriggerEnterHandler, ITriggerStayHandler,
         Slap(enemy, false, collision.ContactCount > 0 ? collision.GetContact(0).Point : otherObject.Transform.Position);
     }
 
-    private static bool IsFury() => Player.Instance is { furyMod: true };
+    private bool IsFury() => ThePlayer is { furyMod: true };
 
     // The hand's solid collider and its slap zone both meet a projectile in the same step; one touch sends it back.
     private Projectil? _lastReturned;
@@ -149,11 +146,11 @@ public sealed class Hand : Component, ITriggerEnterHandler, ITriggerStayHandler,
         if (projectile == _lastReturned && step == _lastReturnStep) return;
         _lastReturned = projectile;
         _lastReturnStep = step;
-        var diff = Player.Instance?.GetDiff() ?? Vector3.Zero;
+        var diff = ThePlayer?.GetDiff() ?? Vector3.Zero;
         projectile.IsTouch(diff / -5f);
         var at = other.Transform.Position;
-        FXManager.Instance?.CreateParticle(ParticleId.BIGHIT, at, true);
-        SoundManager.Instance?.PlaySound(SoundId.SLAP, true, at);
-        CameraManager.Instance?.Shake(c_bodyShakeSeconds, c_bodyShakeAmplitude);
+        Fx?.CreateParticle(ParticleId.BIGHIT, at, true);
+        Sound?.PlaySound(SoundId.SLAP, true, at);
+        Cameras?.Shake(SlapFeedback.c_bodyShakeSeconds, SlapFeedback.c_bodyShakeAmplitude);
     }
 }

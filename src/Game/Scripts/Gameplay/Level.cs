@@ -36,6 +36,11 @@ public sealed class Level : Component, ILevelPath
     private StateManager? m_stateManager;
     private GameManager? m_gameManager;
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private SaveManager? Save => field ??= SaveManager.Instance;
+    private TollabyTools.Chestroom.ChestroomManager? ChestRoom => field ??= TollabyTools.Chestroom.ChestroomManager.Instance;
+    private StateManager? States => m_stateManager ??= StateManager.Instance;
+
     protected override void Start()
     {
         m_stateManager = StateManager.Instance;
@@ -137,7 +142,7 @@ public sealed class Level : Component, ILevelPath
 
     private void FinalPlatformReached()
     {
-        var save = SaveManager.Instance;
+        var save = Save;
         int playerLevel = save != null ? save.GetPlayerLevel() : 1;
         int level = save != null ? save.GetLevel() : 1;
         if (playerLevel > 1 && level != 1)
@@ -148,8 +153,8 @@ public sealed class Level : Component, ILevelPath
         else
         {
             // With every key held the chest room comes first; it goes on to SUCCESS when it closes.
-            if (TollabyTools.Chestroom.ChestroomManager.Instance is { } chestroom && chestroom.OpenChestroomIfAvailable()) return;
-            (m_stateManager ?? StateManager.Instance)?.ChangeState(GameState.SUCCESS);
+            if (ChestRoom is { } chestroom && chestroom.OpenChestroomIfAvailable()) return;
+            States?.ChangeState(GameState.SUCCESS);
         }
     }
 

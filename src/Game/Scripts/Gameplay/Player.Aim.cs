@@ -15,7 +15,7 @@ public sealed partial class Player
         inputPos = new Vector3(pointer.X, pointer.Y, 0f);
         int touches = Longreach.Engine.Input.Input.TouchCount;
         var phase = touches > 0 ? Longreach.Engine.Input.Input.GetTouch(0).Phase : TouchPhase.Canceled;
-        var cameras = CameraManager.Instance;
+        var cameras = Cameras;
         if (touches > 0 && phase == TouchPhase.Began)
         {
             // A press on a button (the fury button) belongs to the interface, not to the arm.
@@ -88,7 +88,7 @@ public sealed partial class Player
         if (m_ChildTranform != null) m_ChildTranform.LocalRotation = Quaternion.Identity;
         if (m_PointToTarget != null) m_PointToTarget.LocalPosition = originPos;
         if (m_CamFocus != null) m_CamFocus.LocalPosition = originPos;
-        CameraManager.Instance?.ChangeTarget(m_CamFocus);
+        Cameras?.ChangeTarget(m_CamFocus);
     }
 
     private bool IsBossActive() => BossOf(boss) is { m_activated: true };

@@ -30,7 +30,7 @@ public sealed partial class Player
         Action arrival;
         if (bossLevel)
         {
-            CameraManager.Instance?.ChangeTarget(boss?.Transform);
+            Cameras?.ChangeTarget(boss?.Transform);
             arrival = ArrivalBoss;
         }
         else
@@ -43,19 +43,19 @@ public sealed partial class Player
         var landing = m_Path[_Value].Position + playerPosOffset;
         m_moveSequence = Transform.DOJump(landing, _JumpPower, Math.Max(1, _NbJump), _TravelTime)
             .OnComplete(arrival);
-        SoundManager.Instance?.PlaySound(SoundId.WOOSH, false, Vector3.Zero);
+        Sound?.PlaySound(SoundId.WOOSH, false, Vector3.Zero);
     }
 
     private void ArrivalBoss()
     {
-        (m_gameManager ?? GameManager.Instance)?.ArrivedToDest();
+        Game?.ArrivedToDest();
         if (boss != null && SceneObject.Exists(boss)) TurnTowards(boss.Transform);
         m_isJumping = false;
     }
 
     private void ArrivalPlatform()
     {
-        (m_gameManager ?? GameManager.Instance)?.ArrivedToDest();
+        Game?.ArrivedToDest();
         SetTargetEnemy();
         m_isJumping = false;
     }
@@ -121,7 +121,7 @@ public sealed partial class Player
     {
         m_turnTween?.Kill();
         m_turnTween = Transform.DOLookAt(node.Position, 0.1f);
-        var cameras = CameraManager.Instance;
+        var cameras = Cameras;
         cameras?.ChangeDeadZone(0f);
         cameras?.ChangeTarget(m_CamFocus);
         if (m_isTouch) cameras?.ChangeDeadZone(m_CamDeathZone);
@@ -169,7 +169,7 @@ public sealed partial class Player
         furyMod = active;
         maxPushForce = active ? m_FuryPushForce : m_BasicPushForce;
         m_handScript?.SetFuryParticle(active);
-        var sounds = SoundManager.Instance;
+        var sounds = Sound;
         if (active)
         {
             sounds?.Play(SoundId.FIRE);
@@ -194,17 +194,17 @@ public sealed partial class Player
             var at = other.Transform.Position;
             otherObject.Destroy();
             if (BossOf(boss) is { } hitBy) hitBy.m_activated = false;
-            SoundManager.Instance?.PlaySound(SoundId.EXPLOSION, false, Vector3.Zero);
-            FXManager.Instance?.CreateParticle(ParticleId.BARILEXPLOSION, at, true);
-            (m_stateManager ?? StateManager.Instance)?.ChangeState(GameState.FAIL);
+            Sound?.PlaySound(SoundId.EXPLOSION, false, Vector3.Zero);
+            Fx?.CreateParticle(ParticleId.BARILEXPLOSION, at, true);
+            States?.ChangeState(GameState.FAIL);
         }
         if (otherObject.Tag == GameTags.CQCEnemy)
         {
             var enemy = otherObject.GetComponentInParent<Enemy>(true);
             if (enemy != null && !enemy.isDead)
             {
-                CameraManager.Instance?.ChangeTarget(null);
-                (m_stateManager ?? StateManager.Instance)?.ChangeState(GameState.FAIL);
+                Cameras?.ChangeTarget(null);
+                States?.ChangeState(GameState.FAIL);
             }
         }
     }

@@ -177,6 +177,15 @@ public sealed partial class Player : SingletonMB<Player>, ILevelPlayer, ITrigger
     /// <summary>Fury mode has been unlocked and not yet used up.</summary>
     public bool CanActivateFury => m_canActivedFury;
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private CameraManager? Cameras => field ??= CameraManager.Instance;
+    private SoundManager? Sound => field ??= SoundManager.Instance;
+    private GameManager? Game => m_gameManager ??= GameManager.Instance;
+    private FXManager? Fx => field ??= FXManager.Instance;
+    private StateManager? States => m_stateManager ??= StateManager.Instance;
+    private SaveManager? Save => field ??= SaveManager.Instance;
+    private ABTestManager? AbTests => field ??= ABTestManager.Instance;
+
     protected override void Awake()
     {
         base.Awake();
@@ -194,7 +203,7 @@ public sealed partial class Player : SingletonMB<Player>, ILevelPlayer, ITrigger
         enemykilled = 0;
         furyMod = false;
         maxPushForce = m_BasicPushForce;
-        m_Arm?.Load(SaveManager.Instance?.GetSkinIndex() ?? 0);
+        m_Arm?.Load(Save?.GetSkinIndex() ?? 0);
     }
 
     protected override void OnDestroy()
@@ -216,7 +225,7 @@ public sealed partial class Player : SingletonMB<Player>, ILevelPlayer, ITrigger
         if (state == GameState.MENU || state == GameState.GAME) PlayerMove(Time.DeltaTime);
     }
 
-    private GameState CurrentState => (m_stateManager ?? StateManager.Instance)?.CurrentState ?? GameState.MENU;
+    private GameState CurrentState => States?.CurrentState ?? GameState.MENU;
 
     private void OnGameStateChanged(GameState state)
     {
@@ -227,20 +236,20 @@ public sealed partial class Player : SingletonMB<Player>, ILevelPlayer, ITrigger
                 break;
             case GameState.GAME:
             {
-                var save = SaveManager.Instance;
+                var save = Save;
                 int playerLevel = save?.GetPlayerLevel() ?? 1;
                 int level = save?.GetLevel() ?? 1;
                 bool bossLevel = m_gameManager != null && m_gameManager.bossLevel;
                 if ((playerLevel < 2 || level == 1 || bossLevel) && m_CamFocus != null)
-                    CameraManager.Instance?.SetEndGameCam(m_CamFocus, new Vector3(0f, 0.85f, 0.35f), true, Transform);
+                    Cameras?.SetEndGameCam(m_CamFocus, new Vector3(0f, 0.85f, 0.35f), true, Transform);
                 break;
             }
             case GameState.SUCCESS:
             case GameState.FAIL:
                 m_isTouch = false;
                 ResetArmPos(false);
-                CameraManager.Instance?.ChangeTarget(m_CamFocus);
-                CameraManager.Instance?.ChangeDeadZone(0f);
+                Cameras?.ChangeTarget(m_CamFocus);
+                Cameras?.ChangeDeadZone(0f);
                 break;
         }
     }
@@ -264,8 +273,8 @@ public sealed partial class Player : SingletonMB<Player>, ILevelPlayer, ITrigger
         m_closestEnemy = null;
         if (m_PointToTarget != null) m_PointToTarget.Position = originPos;
         ResetArmPos(false);
-        CameraManager.Instance?.ChangeTarget(m_CamFocus);
-        CameraManager.Instance?.ChangeDeadZone(0f);
+        Cameras?.ChangeTarget(m_CamFocus);
+        Cameras?.ChangeDeadZone(0f);
         m_currentPath = 0;
         m_EnemyIndex = 0;
         m_closestDist = float.PositiveInfinity;
@@ -286,7 +295,7 @@ public sealed partial class Player : SingletonMB<Player>, ILevelPlayer, ITrigger
     public void ConfigurationArm()
     {
         // The A/B test manager serves these as constants; without one the same values apply.
-        var ab = ABTestManager.Instance;
+        var ab = AbTests;
         float forearmYLimit = ab?.maxForarmAngularY ?? 40f;
         float forearmXLimit = ab?.maxForarmAngularX ?? 30f;
         float basicPush = ab?.basicMaxForcePush ?? 9f;
@@ -336,8 +345,8 @@ public sealed partial class Player : SingletonMB<Player>, ILevelPlayer, ITrigger
 
     private bool ShouldAnimated()
     {
-        var gm = m_gameManager ?? GameManager.Instance;
-        int index = SaveManager.Instance?.GetSkinIndex() ?? 0;
+        var gm = Game;
+        int index = Save?.GetSkinIndex() ?? 0;
         var skin = gm?.GetSkinData(index);
         return skin != null && skin.animated;
     }

@@ -45,6 +45,9 @@ public sealed class Projectil : Component
     /// <summary>Times a hand has sent this projectile back.</summary>
     public int ReturnCount { get; private set; }
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private Player? ThePlayer => field ??= Player.Instance;
+
     /// <summary>
     /// Called by the boss right after creating the projectile: remembers <paramref name="_returnTarget"/>, flies at
     /// the player's current position under <paramref name="_gravity"/>, and ends its life 6 s later.
@@ -52,7 +55,7 @@ public sealed class Projectil : Component
     public void Init(Vector3 _returnTarget, Vector3 _gravity)
     {
         returnTarget = _returnTarget;
-        var player = Player.Instance;
+        var player = ThePlayer;
         var target = player != null ? player.Transform.Position : Transform.Position;
         Launch(target, _gravity);
         if (m_lifeRoutine == null) m_lifeRoutine = StartRoutine(LifeRoutine());

@@ -23,6 +23,10 @@ public sealed class Props : Component, ICollisionEnterHandler
     /// <summary>True while the prop is still frozen.</summary>
     public bool IsFrozen => _rb != null && _rb.IsKinematic;
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private GameManager? Game => field ??= GameManager.Instance;
+    private SoundManager? Sound => field ??= SoundManager.Instance;
+
     protected override void Start()
     {
         _rb = GetComponent<RigidBody>();
@@ -46,9 +50,9 @@ public sealed class Props : Component, ICollisionEnterHandler
     /// <summary>A solid hit plays the impact sound at the first contact point, only while the player is fighting.</summary>
     public void OnCollisionEnter(Collision collision)
     {
-        var game = GameManager.Instance;
+        var game = Game;
         if (game == null || !game.fighting) return;
         var at = collision.ContactCount > 0 ? collision.GetContact(0).Point : Transform.Position;
-        SoundManager.Instance?.PlaySound(impactSound, true, at);
+        Sound?.PlaySound(impactSound, true, at);
     }
 }

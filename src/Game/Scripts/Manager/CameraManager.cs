@@ -54,6 +54,9 @@ public sealed class CameraManager : SingletonMB<CameraManager>
     private StateManager? m_stateManager;
     private readonly RandomSource m_shakeRandom = new(7321);
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private GameManager? Game => field ??= GameManager.Instance;
+
     protected override void Awake()
     {
         base.Awake();
@@ -142,7 +145,7 @@ public sealed class CameraManager : SingletonMB<CameraManager>
     public void SetEndGameCam(Transform? _Target, Vector3 _DefaultPos, bool _firstLevel, Transform? _firstTransform)
     {
         if (m_endCam == null) return;
-        bool bossLevel = GameManager.Instance?.bossLevel ?? false;
+        bool bossLevel = Game?.bossLevel ?? false;
         m_endCam.Transposer.BindingMode = bossLevel ? CameraBindingMode.LockToTarget : CameraBindingMode.WorldSpace;
         m_endCam.LookAt = _Target;
         m_endCam.Follow = _Target;

@@ -4,8 +4,8 @@ using TollabyTools.Core.Services;
 
 /// <summary>
 /// The chest room's view of the game: the state manager, the skin catalogue of the game manager, the save store's
-/// rewarded placement, the advert service, sounds and the chest-room prize settings. Every call looks the managers
-/// up when it runs, so the link can be made before they exist.
+/// rewarded placement, the advert service, sounds and the chest-room prize settings. Each manager is looked up at
+/// its first use, so the link can be made before they exist, and kept: the link lives in the scene's chest room.
 /// </summary>
 public sealed class ChestroomGameLink : IChestroomGame
 {
@@ -27,9 +27,14 @@ public sealed class ChestroomGameLink : IChestroomGame
         }
     }
 
+    private StateManager? States => field ??= StateManager.Instance;
+    private GameManager? Game => field ??= GameManager.Instance;
+    private SaveManager? Save => field ??= SaveManager.Instance;
+    private SoundManager? Sound => field ??= SoundManager.Instance;
+
     private void Subscribe()
     {
-        var states = StateManager.Instance;
+        var states = States;
         if (states == null || ReferenceEquals(states, _states)) return;
         Unsubscribe();
         _onState ??= state => _listeners?.Invoke((int)state);
@@ -43,27 +48,27 @@ public sealed class ChestroomGameLink : IChestroomGame
         _states = null;
     }
 
-    public void ChangeStateToSuccess() => StateManager.Instance?.ChangeState(GameState.SUCCESS);
+    public void ChangeStateToSuccess() => States?.ChangeState(GameState.SUCCESS);
 
-    public IReadOnlyList<IChestroomSkin> Skins => (IReadOnlyList<IChestroomSkin>?)GameManager.Instance?.skins ?? Array.Empty<IChestroomSkin>();
+    public IReadOnlyList<IChestroomSkin> Skins => (IReadOnlyList<IChestroomSkin>?)Game?.skins ?? Array.Empty<IChestroomSkin>();
 
     // The saved flag, not the runtime one: the store is what a later run will see.
     public bool IsSkinOwned(IChestroomSkin skin) =>
-        skin is SkinData data && (SaveManager.Instance?.GetInt(data.name, 0) ?? (data.unlocked ? 1 : 0)) == 1;
+        skin is SkinData data && (Save?.GetInt(data.name, 0) ?? (data.unlocked ? 1 : 0)) == 1;
 
     public void UnlockSkin(IChestroomSkin skin)
     {
-        var game = GameManager.Instance;
+        var game = Game;
         if (game == null || skin is not SkinData data) return;
         game.UnlockSkin(game.GetSkinIndex(data));
     }
 
     public string RewardPlacement
     {
-        get => SaveManager.Instance?.rewardPlacement ?? "";
+        get => Save?.rewardPlacement ?? "";
         set
         {
-            if (SaveManager.Instance is { } save) save.rewardPlacement = value;
+            if (Save is { } save) save.rewardPlacement = value;
         }
     }
 
@@ -73,15 +78,15 @@ public sealed class ChestroomGameLink : IChestroomGame
 
     public void ResetInterTimer() => GameManager.ResetInterTimer();
 
-    public void SetHaptic(HapticPreset preset) => GameManager.Instance?.SetHaptic(preset);
+    public void SetHaptic(HapticPreset preset) => Game?.SetHaptic(preset);
 
-    public void PlaySound(ChestroomSound sound) => SoundManager.Instance?.PlaySound(ToSoundId(sound), false, Vector3.Zero);
+    public void PlaySound(ChestroomSound sound) => Sound?.PlaySound(ToSoundId(sound), false, Vector3.Zero);
 
-    public int ChestRoomMinCurrency => GameManager.Instance?.chestRoomMinCurrency ?? 50;
+    public int ChestRoomMinCurrency => Game?.chestRoomMinCurrency ?? 50;
 
-    public int ChestRoomMaxCurrency => GameManager.Instance?.chestRoomMaxCurency ?? 300;
+    public int ChestRoomMaxCurrency => Game?.chestRoomMaxCurency ?? 300;
 
-    public int StepCurrency => GameManager.Instance?.stepCurrency ?? 25;
+    public int StepCurrency => Game?.stepCurrency ?? 25;
 
     /// <summary>The game's sound for a chest-room sound.</summary>
     public static SoundId ToSoundId(ChestroomSound sound) => sound switch

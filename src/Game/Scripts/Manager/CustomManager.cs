@@ -52,10 +52,17 @@ public sealed class CustomManager : SingletonMB<CustomManager>
     /// <summary>The level currently built.</summary>
     public Level? CurrentLevel => _currentLevel;
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private LevelManager? Levels => field ??= LevelManager.Instance;
+    private SaveManager? Save => field ??= SaveManager.Instance;
+    private Player? ThePlayer => field ??= Player.Instance;
+    private GameManager? Game => field ??= GameManager.Instance;
+    private CameraManager? Cameras => field ??= CameraManager.Instance;
+
     protected override void Start()
     {
         // The level manager announces each level it builds; the panel's skin changes act on that one.
-        var levels = LevelManager.Instance;
+        var levels = Levels;
         if (levels == null) return;
         _onLevelBuilt ??= obj => GetLevel(obj.GetComponent<Level>());
         levels.onLevelBuilt += _onLevelBuilt;
@@ -64,7 +71,7 @@ public sealed class CustomManager : SingletonMB<CustomManager>
 
     protected override void OnDestroy()
     {
-        var levels = LevelManager.Instance;
+        var levels = Levels;
         if (levels != null && _onLevelBuilt != null) levels.onLevelBuilt -= _onLevelBuilt;
         base.OnDestroy();
     }
@@ -73,8 +80,8 @@ public sealed class CustomManager : SingletonMB<CustomManager>
     [Pavis.Command("")]
     public void ChangeSkin(PlayerSkin skin)
     {
-        SaveManager.Instance?.SetSkinIndex((int)skin);
-        var arm = Player.Instance?.m_Arm ?? Scene?.FindFirst<Arm>();
+        Save?.SetSkinIndex((int)skin);
+        var arm = ThePlayer?.m_Arm ?? Scene?.FindFirst<Arm>();
         arm?.Load((int)skin);
     }
 
@@ -83,7 +90,7 @@ public sealed class CustomManager : SingletonMB<CustomManager>
     public void SwitchLevel(int level)
     {
         if (!Force_Level) return;
-        GameManager.Instance?.ChangeLevelDebug(level);
+        Game?.ChangeLevelDebug(level);
     }
 
     [Pavis.Command("")]
@@ -101,7 +108,7 @@ public sealed class CustomManager : SingletonMB<CustomManager>
     }
 
     [Pavis.Command("")]
-    public void ChangeFOVCamera(float value) => CameraManager.Instance?.ChangeFOVCamera(value);
+    public void ChangeFOVCamera(float value) => Cameras?.ChangeFOVCamera(value);
 
     public void ChangeHandSkin(int id) => ChangeSkin((PlayerSkin)id);
 
@@ -150,7 +157,7 @@ public sealed class CustomManager : SingletonMB<CustomManager>
     }
 
     /// <summary>The number of defeated enemies the player needs for fury mode.</summary>
-    public void ChangeSlapREquiredToFUryMod(int value) => Player.Instance?.SetEnemyToFury(value);
+    public void ChangeSlapREquiredToFUryMod(int value) => ThePlayer?.SetEnemyToFury(value);
 
     public void GetLevel(Level? level) => _currentLevel = level;
 
@@ -158,14 +165,14 @@ public sealed class CustomManager : SingletonMB<CustomManager>
     public void ChangeLevel(int level)
     {
         if (!_forceLevel) return;
-        GameManager.Instance?.ChangeLevel(level);
+        Game?.ChangeLevel(level);
     }
 
     /// <summary>The main camera clears to the sky (true) or to its solid colour (false).</summary>
-    public void SetBackground(bool skybox) => CameraManager.Instance?.ChangeBackground(skybox);
+    public void SetBackground(bool skybox) => Cameras?.ChangeBackground(skybox);
 
     public void SetColorBackground(Color color) =>
-        CameraManager.Instance?.ChangeBackgroundColor(Byte(color.R), Byte(color.G), Byte(color.B), Byte(color.A));
+        Cameras?.ChangeBackgroundColor(Byte(color.R), Byte(color.G), Byte(color.B), Byte(color.A));
 
     /// <summary>The platforms' texture becomes <paramref name="id"/>'s, or the first when it is outside the list.</summary>
     public void ChangeMat(int id)

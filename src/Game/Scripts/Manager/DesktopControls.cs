@@ -30,6 +30,10 @@ public sealed class DesktopControls : SingletonMB<DesktopControls>
         public bool requested;
     }
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private UIManager? Views => field ??= UIManager.Instance;
+    private StateManager? States => field ??= StateManager.Instance;
+
     /// <summary>Asks the host to close the game.</summary>
     public static void RequestQuit() => QuitRequested = true;
 
@@ -85,21 +89,21 @@ public sealed class DesktopControls : SingletonMB<DesktopControls>
             return;
         }
         // In the shop Esc is its back arrow, as on any desktop screen; a running draw keeps the player there.
-        var shop = UIManager.Instance?.GetView<SkinView>(UIView.SKINS);
-        if (shop != null && shop.IsOpened && StateManager.Instance?.CurrentState == GameState.SKIN)
+        var shop = Views?.GetView<SkinView>(UIView.SKINS);
+        if (shop != null && shop.IsOpened && States?.CurrentState == GameState.SKIN)
         {
             shop.BackToMainMenu();
             return;
         }
-        UIManager.Instance?.OpenViewAdditive(UIView.SETTINGS, null);
+        Views?.OpenViewAdditive(UIView.SETTINGS, null);
     }
 
     /// <summary>Focus lost during a level: pause behind the settings, so nothing happens while the player is away.</summary>
     public void OnFocusChanged(bool hasFocus)
     {
         if (hasFocus) return;
-        if (StateManager.Instance?.CurrentState != GameState.GAME) return;
+        if (States?.CurrentState != GameState.GAME) return;
         if (m_settings != null && m_settings.IsOpened) return;
-        UIManager.Instance?.OpenViewAdditive(UIView.SETTINGS, null);
+        Views?.OpenViewAdditive(UIView.SETTINGS, null);
     }
 }

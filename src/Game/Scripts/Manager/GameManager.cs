@@ -54,6 +54,11 @@ public sealed partial class GameManager : SingletonMB<GameManager>
         public bool canSeeInter;
     }
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private SaveManager? Save => field ??= SaveManager.Instance;
+    private SoundManager? Sound => field ??= SoundManager.Instance;
+    private StateManager? States => _subscribedStates ??= StateManager.Instance;
+
     /// <summary>Called by the reader after each applied remote update; the values are read where they are used, so nothing to do.</summary>
     [OnRemoteConfigsUpdated]
     public static void OnRemoteConfigsUpdated() { }
@@ -150,7 +155,7 @@ public sealed partial class GameManager : SingletonMB<GameManager>
         interstitialEvent += InterstitialClosedEvent;
         bannerEvent += BannerEvent;
 
-        var save = SaveManager.Instance;
+        var save = Save;
         if (save != null)
         {
             // Checked at every launch: a player who won level 1 but still has no coins gets a start.
@@ -177,8 +182,8 @@ public sealed partial class GameManager : SingletonMB<GameManager>
         _routineWaitingForRemote = true;
         StartRoutine(WaitForRemoteConfig());
 
-        var save = SaveManager.Instance;
-        if (save != null) SoundManager.Instance?.SetSoundActive(save.GetSoundEnabled());
+        var save = Save;
+        if (save != null) Sound?.SetSoundActive(save.GetSoundEnabled());
 
         LoadSkinsOnStart();
         ResetInterTimer();
@@ -229,7 +234,7 @@ public sealed partial class GameManager : SingletonMB<GameManager>
             rewardedCheckTimer = c_rewardedCheckPeriod;
         }
 
-        var states = StateManager.Instance;
+        var states = States;
         if (states != null && states.CurrentState == GameState.GAME)
         {
             timetoCompleteLevel += dt;
@@ -243,7 +248,7 @@ public sealed partial class GameManager : SingletonMB<GameManager>
     public void ChangeLevel()
     {
         OnCreateLevel?.Invoke();
-        StateManager.Instance?.ChangeState(GameState.MENU);
+        States?.ChangeState(GameState.MENU);
     }
 
     public void CreateLevel() => OnCreateLevel?.Invoke();
@@ -251,7 +256,7 @@ public sealed partial class GameManager : SingletonMB<GameManager>
     /// <summary>Advances the level counters when <paramref name="hasWon"/>; otherwise nothing.</summary>
     public void CompleteLevel(bool hasWon)
     {
-        if (hasWon) SaveManager.Instance?.GoToNextLevel();
+        if (hasWon) Save?.GoToNextLevel();
     }
 
     public void ArrivedToDest() => OnDestCompleted?.Invoke();
@@ -259,20 +264,20 @@ public sealed partial class GameManager : SingletonMB<GameManager>
     public void LastPlatformArrived() => onLastPlatformArrived?.Invoke();
 
     /// <summary>Writes the looping level counter only (customisation panel).</summary>
-    public void ChangeLevel(int level) => SaveManager.Instance?.SetLevel(level);
+    public void ChangeLevel(int level) => Save?.SetLevel(level);
 
     /// <summary>Debug switch: changes to FAIL, then writes <paramref name="level"/> into both counters.</summary>
     public void ChangeLevelDebug(int level)
     {
-        StateManager.Instance?.ChangeState(GameState.FAIL);
-        var save = SaveManager.Instance;
+        States?.ChangeState(GameState.FAIL);
+        var save = Save;
         if (save == null) return;
         save.SetLevel(level);
         save.SetPlayerDebugLevel(level);
     }
 
     /// <summary>Coins a won level pays: player level × 50 + 30 (level 1 pays 80).</summary>
-    public int GetWonCurrency() => (int)Math.Min(int.MaxValue, (SaveManager.Instance?.GetPlayerLevel() ?? 1) * 50L + 30);
+    public int GetWonCurrency() => (int)Math.Min(int.MaxValue, (Save?.GetPlayerLevel() ?? 1) * 50L + 30);
 
     // ---- Adverts and services ----
 
@@ -303,7 +308,7 @@ public sealed partial class GameManager : SingletonMB<GameManager>
     /// <summary>Completion of an interstitial, shown or not: reports it for the level just played.</summary>
     public void InterstitialClosedEvent(bool shown)
     {
-        int playerLevel = SaveManager.Instance?.GetPlayerLevel() ?? 1;
+        int playerLevel = Save?.GetPlayerLevel() ?? 1;
         PublisherServices.Analytics.DesignEvent("Ads:Completed:INTER_EndLevel:" + SaveManager.LevelLabel(playerLevel - 1));
     }
 
@@ -315,12 +320,12 @@ public sealed partial class GameManager : SingletonMB<GameManager>
     /// <summary>Plays <paramref name="preset"/> on the haptics device when "VibrationEnabled" is set.</summary>
     public void SetHaptic(HapticPreset preset)
     {
-        var save = SaveManager.Instance;
+        var save = Save;
         if (save == null || !save.GetVibrationEnabled()) return;
         HapticsDevices.Current.Play(preset);
     }
 
-    public void ButtonClickFeedbacks() => SoundManager.Instance?.PlaySound(SoundId.CLICK, false, Vector3.Zero);
+    public void ButtonClickFeedbacks() => Sound?.PlaySound(SoundId.CLICK, false, Vector3.Zero);
 
     /// <summary>Debug: collects 1,000 coins with the fly animation from the screen centre.</summary>
     [TollabyTools.Pavis.Pavis.Command("Just get rich.")]

@@ -49,6 +49,10 @@ public sealed class LevelManager : SingletonMB<LevelManager>
     /// <summary>Raised after each build with the new level's root (for tools such as the customisation panel).</summary>
     public event Action<SceneObject>? onLevelBuilt;
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private SaveManager? Save => field ??= SaveManager.Instance;
+    private GameManager? Game => field ??= GameManager.Instance;
+
     protected override void Awake()
     {
         base.Awake();
@@ -61,7 +65,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
             m_levelData = library.IsValid ? library.Levels : new List<LevelData>();
             m_bossLevelData = library.BossLevels;
         }
-        var save = SaveManager.Instance;
+        var save = Save;
         if (save != null) save.maxLevelInGame = m_levelData.Count;
         if (m_stateManager != null) m_stateManager.OnGameStateChanged += OnGameStateChanged;
     }
@@ -82,7 +86,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
     /// </summary>
     public void BuildLevel()
     {
-        var save = SaveManager.Instance;
+        var save = Save;
         save?.CheckLevelCounters(HasLayoutFor);
         int level = save != null ? save.GetLevel() : 1;
         int playerLevel = save != null ? save.GetPlayerLevel() : 1;
@@ -111,7 +115,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
         currentLevelObject = null;
         GameRandom.InitState(level);
 
-        var gameManager = GameManager.Instance;
+        var gameManager = Game;
         var scene = Scene ?? Scene.Active;
         if (scene == null) return;
 

@@ -52,6 +52,9 @@ public sealed class SaveManager : SingletonMB<SaveManager>, TollabyTools.Currenc
     /// <summary>How many times the save-version check wiped the store this run.</summary>
     public int SaveWipeCount { get; private set; }
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private SoundManager? Sound => field ??= SoundManager.Instance;
+
     protected override void Start()
     {
         if (!IsRegisteredInstance || _subscribedToPrivacy) return;
@@ -72,7 +75,7 @@ public sealed class SaveManager : SingletonMB<SaveManager>, TollabyTools.Currenc
     {
         string stored = Preferences.HasKey(c_SaveVersionKey) ? Preferences.GetString(c_SaveVersionKey, "") : "";
         if (stored != m_saveVersion) ClearSave();
-        SoundManager.Instance?.SetSoundActive(GetSoundEnabled());
+        Sound?.SetSoundActive(GetSoundEnabled());
     }
 
     /// <summary>

@@ -30,5 +30,5 @@ public sealed class UpgradeManager : SingletonMB<UpgradeManager>
     /// <summary>30 × <paramref name="level"/> + 24, held inside the integer range (a huge stored level must not make upgrades free).</summary>
     public static int PriceFor(int level) => (int)Math.Clamp(level * 30L + 24, int.MinValue, int.MaxValue);
 
-    private static SaveManager? Save => SaveManager.Instance;
+    private SaveManager? Save => field ??= SaveManager.Instance;
 }

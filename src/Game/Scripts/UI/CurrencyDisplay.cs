@@ -11,6 +11,9 @@ public sealed class CurrencyDisplay : Component
     private SaveManager? m_save;
     private OnChangedCoinsValueEvent? m_handler;
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private SaveManager? Save => m_save ??= SaveManager.Instance;
+
     protected override void Awake()
     {
         m_CurrencyAmountText ??= GetComponent<Text>();
@@ -29,7 +32,7 @@ public sealed class CurrencyDisplay : Component
     public void Refresh()
     {
         if (m_CurrencyAmountText == null) return;
-        var save = m_save ?? SaveManager.Instance;
+        var save = Save;
         m_CurrencyAmountText.Value = (save?.GetCoins() ?? 0).ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -49,6 +49,9 @@ public sealed class SkinButton : Component
     /// <summary>Frame colour of the draw's highlight and of the chosen epic skin.</summary>
     public static Color HighlightFrame => UIStyle.Reward;
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private GameManager? Game => field ??= GameManager.Instance;
+
     protected override void Awake() => Bind();
 
     private void Bind()
@@ -63,7 +66,7 @@ public sealed class SkinButton : Component
     {
         Bind();
         skinData = skin;
-        skinIndex = GameManager.Instance?.GetSkinIndex(skin) ?? -1;
+        skinIndex = Game?.GetSkinIndex(skin) ?? -1;
         if (banner != null) banner.SceneObject.SetActive(false);
         if (preview != null)
         {
@@ -79,7 +82,7 @@ public sealed class SkinButton : Component
     /// <summary>Loads the catalogue's skin <paramref name="skinIndex"/> (nothing outside the catalogue).</summary>
     public void Load(int skinIndex)
     {
-        var skin = GameManager.Instance?.GetSkinData(skinIndex);
+        var skin = Game?.GetSkinData(skinIndex);
         if (skin != null) Load(skin);
     }
 
@@ -104,7 +107,7 @@ public sealed class SkinButton : Component
         if (background != null) background.Color = view?.backgroundLockedColor ?? UIStyle.Muted;
         if (preview != null) preview.Color = view?.previewLockedColor ?? UIStyle.Muted;
         if (skinData == null || banner == null) return;
-        bool reachable = GameManager.Instance?.IsSkinSeen(skinIndex) ?? false;
+        bool reachable = Game?.IsSkinSeen(skinIndex) ?? false;
         if (reachable && skinData.unlockMethod == SkinData.UnlockMethod.REWARDED)
         {
             banner.Color = view?.rewardedLockedBannerColor ?? UIStyle.Action;

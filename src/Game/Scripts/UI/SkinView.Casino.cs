@@ -42,7 +42,7 @@ public sealed partial class SkinView
     {
         _poolBuffer.Clear();
         if (rarityIndex < 0 || rarityIndex >= rarityViews.Count) return _poolBuffer;
-        var game = GameManager.Instance;
+        var game = Game;
         var buttons = rarityViews[rarityIndex].skinButtons;
         for (int i = 0; i < buttons.Count; i++)
         {
@@ -130,7 +130,7 @@ public sealed partial class SkinView
         casinoing = false;
         int tab = selected;
         var won = SkinAtPool(casinoSelected);
-        var game = GameManager.Instance;
+        var game = Game;
         int index = won != null && game != null ? game.GetSkinIndex(won) : -1;
         if (index >= 0)
         {

@@ -75,6 +75,12 @@ public sealed partial class SkinView : AbstractView
     private Action<bool>? _onRewardedChecked;
     private GameManager? _rewardedSource;
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private GameManager? Game => field ??= GameManager.Instance;
+    private SaveManager? Save => field ??= SaveManager.Instance;
+    private Player? ThePlayer => field ??= Player.Instance;
+    private SoundManager? Sound => field ??= SoundManager.Instance;
+
     public SkinView() => m_viewId = UIView.SKINS;
 
     /// <summary>The tab shown now, or null before the first opening.</summary>
@@ -92,14 +98,14 @@ public sealed partial class SkinView : AbstractView
     {
         base.Open(parameters);
         // The game manager polls video availability about once a second; the video button follows it.
-        var game = GameManager.Instance;
+        var game = Game;
         if (game != null && !ReferenceEquals(game, _rewardedSource))
         {
             _onRewardedChecked ??= OnRewardedChecked;
             game.onRewardedChecked += _onRewardedChecked;
             _rewardedSource = game;
         }
-        SkinPreviews.Ensure(GameManager.Instance?.skins);
+        SkinPreviews.Ensure(Game?.skins);
         Load();
     }
 
@@ -122,10 +128,10 @@ public sealed partial class SkinView : AbstractView
     {
         float scroll = SelectedScroll();
         Clear();
-        var game = GameManager.Instance;
+        var game = Game;
         var scene = Scene ?? Scene.Active;
         if (game == null || scene == null) return;
-        int equipped = SaveManager.Instance?.GetSkinIndex() ?? 0;
+        int equipped = Save?.GetSkinIndex() ?? 0;
         var order = new List<SkinData>();
         for (int i = 0; i < 3; i++)
         {
@@ -316,7 +322,7 @@ public sealed partial class SkinView : AbstractView
     /// <summary>Current prices and gain from their counters; the coin button greys out when the coins fall short.</summary>
     public void Calculate()
     {
-        var save = SaveManager.Instance;
+        var save = Save;
         priceCommon = basePriceCommon + (save?.GetCommonCasinoDone() ?? 0) * addedPriceCommonPerDone;
         priceRare = basePriceRare + (save?.GetRareCasinoDone() ?? 0) * addedPriceRarePerDone;
         gain = baseGain + (save?.GetGainDone() ?? 0) * addedGainPerDone;
@@ -343,7 +349,7 @@ public sealed partial class SkinView : AbstractView
     public int DrawPrice(SkinData.Rarity rarity)
     {
         if (rarity == SkinData.Rarity.EPIC) return -1;
-        var game = GameManager.Instance;
+        var game = Game;
         if (game == null) return -1;
         bool any = false;
         for (int i = 0; i < game.skins.Count && !any; i++)
@@ -352,7 +358,7 @@ public sealed partial class SkinView : AbstractView
             any = skin.rarity == rarity && !skin.unlocked && game.IsSkinSeen(i);
         }
         if (!any) return -1;
-        var save = SaveManager.Instance;
+        var save = Save;
         return rarity == SkinData.Rarity.RARE
             ? basePriceRare + (save?.GetRareCasinoDone() ?? 0) * addedPriceRarePerDone
             : basePriceCommon + (save?.GetCommonCasinoDone() ?? 0) * addedPriceCommonPerDone;
@@ -367,12 +373,12 @@ public sealed partial class SkinView : AbstractView
         int price = CurrentPrice;
         if (selected == (int)SkinData.Rarity.EPIC) return;
         if (GetCasinoPool(selected).Count == 0) return;
-        if ((SaveManager.Instance?.GetCoins() ?? 0) < price) return;
+        if ((Save?.GetCoins() ?? 0) < price) return;
         CurrencyManager.Spend(price, true);
         int tab = selected;
         CasinoStart(_ =>
         {
-            var save = SaveManager.Instance;
+            var save = Save;
             if (tab == (int)SkinData.Rarity.RARE) save?.AddRareCasinoDone(1);
             else save?.AddCommonCasinoDone(1);
             Calculate();
@@ -406,7 +412,7 @@ public sealed partial class SkinView : AbstractView
                     int amount = gain;
                     PublisherServices.Analytics.CustomEvent("Ads:RV_ShopCoinsUnlock:" + amount.ToString(CultureInfo.InvariantCulture) + ":" + LevelTag());
                     CurrencyManager.Earn(amount, true);
-                    SaveManager.Instance?.AddGainDone(1);
+                    Save?.AddGainDone(1);
                     Calculate();
                 });
                 break;
@@ -425,7 +431,7 @@ public sealed partial class SkinView : AbstractView
     // One more video watched for an epic skin: progress saved under the skin's own count, unlocked at the last one.
     private void WatchedTowards(int skinIndex)
     {
-        var game = GameManager.Instance;
+        var game = Game;
         var skin = game?.GetSkinData(skinIndex);
         if (game == null || skin == null || skin.unlocked) return;
         game.SetRewardedWatched(skinIndex, skin.rewardedWatched + 1);
@@ -447,7 +453,7 @@ public sealed partial class SkinView : AbstractView
     public void BackToMainMenu()
     {
         if (casinoing) return;
-        GameManager.Instance?.ChangeLevel();
+        Game?.ChangeLevel();
     }
 
     // ---- Skins ----
@@ -456,9 +462,9 @@ public sealed partial class SkinView : AbstractView
     public void Select(int index, SkinButton button)
     {
         if (casinoing || button == null) return;
-        var skin = GameManager.Instance?.GetSkinData(index);
+        var skin = Game?.GetSkinData(index);
         if (skin == null) return;
-        if (index == (SaveManager.Instance?.GetSkinIndex() ?? 0))
+        if (index == (Save?.GetSkinIndex() ?? 0))
         {
             BackToMainMenu();
             return;
@@ -471,7 +477,7 @@ public sealed partial class SkinView : AbstractView
             if (chosen >= 0) GetButton(chosen)?.Highlight(false);
         }
         else if (skin.unlockMethod == SkinData.UnlockMethod.REWARDED && selected == (int)SkinData.Rarity.EPIC
-            && (GameManager.Instance?.IsSkinSeen(index) ?? false))
+            && (Game?.IsSkinSeen(index) ?? false))
         {
             int previous = epicSelectedForRewarded;
             if (previous >= 0) GetButton(previous)?.Highlight(false);
@@ -492,7 +498,7 @@ public sealed partial class SkinView : AbstractView
     public void Equip(int index)
     {
         // Saved first, so the rebuilt tabs already frame the new skin.
-        SaveManager.Instance?.SetSkinIndex(index);
+        Save?.SetSkinIndex(index);
         Load();
         for (int i = 0; i < rarityViews.Count; i++)
         {
@@ -503,8 +509,8 @@ public sealed partial class SkinView : AbstractView
                 else if (buttons[k].skinIndex != epicSelectedForRewarded) buttons[k].SetSelected(false);
             }
         }
-        Player.Instance?.m_Arm?.Load(index);
-        var skin = GameManager.Instance?.GetSkinData(index);
+        ThePlayer?.m_Arm?.Load(index);
+        var skin = Game?.GetSkinData(index);
         if (skin == null) return;
         ShowSelectedPreview(skin);
         if (skin.hitSound != SoundId.SLAP) PlaySound(skin.hitSound);
@@ -537,9 +543,9 @@ public sealed partial class SkinView : AbstractView
 
     private static bool RewardedAvailable() => PublisherServices.Advertisement.IsRewardedVideoAvailable();
 
-    private static string LevelTag() => SaveManager.LevelLabel((SaveManager.Instance?.GetPlayerLevel() ?? 1) - 1);
+    private string LevelTag() => SaveManager.LevelLabel((Save?.GetPlayerLevel() ?? 1) - 1);
 
-    private static void PlaySound(SoundId id) => SoundManager.Instance?.PlaySound(id, false, Vector3.Zero);
+    private void PlaySound(SoundId id) => Sound?.PlaySound(id, false, Vector3.Zero);
 
     private SkinData? SkinAtPool(int position)
     {

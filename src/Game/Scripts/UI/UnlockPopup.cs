@@ -52,13 +52,20 @@ public sealed class UnlockPopup : Component
     /// <summary>True while the pop-up is shown.</summary>
     public bool IsShown => holder != null && holder.ActiveSelf;
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private GameManager? Game => field ??= GameManager.Instance;
+    private SoundManager? Sound => field ??= SoundManager.Instance;
+    private ABTestManager? AbTests => field ??= ABTestManager.Instance;
+    private SaveManager? Save => field ??= SaveManager.Instance;
+    private Player? ThePlayer => field ??= Player.Instance;
+
     /// <summary>Offers the skin at <paramref name="skinIndex"/>.</summary>
     public void Show(int skinIndex)
     {
         this.skinIndex = skinIndex;
         if (claimButtonText != null) claimButtonText.Value = claimString;
         if (ignoreButtonText != null) ignoreButtonText.Value = ignoreString;
-        var skin = GameManager.Instance?.GetSkinData(skinIndex);
+        var skin = Game?.GetSkinData(skinIndex);
         if (skinNameText != null) skinNameText.Value = SkinLabel(skin);
         if (previewImage != null)
         {
@@ -83,12 +90,12 @@ public sealed class UnlockPopup : Component
             Tweens.To(() => 0f, a => t.LocalEulerAngles = new System.Numerics.Vector3(0f, 0f, a), -360f, 8f)
                 .SetEase(Ease.Linear).SetLoops(-1).SetRealTime().SetTarget(t);
         }
-        SoundManager.Instance?.SimplePlaySound(SoundId.GIFT);
+        Sound?.SimplePlaySound(SoundId.GIFT);
     }
 
     private IEnumerator<object?> ShowIgnoreLater()
     {
-        yield return Wait.Seconds(ABTestManager.Instance?.delayIgnoreClaim ?? 0f);
+        yield return Wait.Seconds(AbTests?.delayIgnoreClaim ?? 0f);
         m_ignoreDelay = Routine.None;
         ignoreButton?.SceneObject.SetActive(true);
     }
@@ -102,8 +109,8 @@ public sealed class UnlockPopup : Component
             MessageView.Show(MessageView.c_noVideo);
             return;
         }
-        var save = SaveManager.Instance;
-        var skin = GameManager.Instance?.GetSkinData(skinIndex);
+        var save = Save;
+        var skin = Game?.GetSkinData(skinIndex);
         int playerLevel = save?.GetPlayerLevel() ?? 1;
         PublisherServices.Analytics.CustomEvent("Ads:RV_ShopRndUnlock:" + (skin?.name ?? "") + ":" + SaveManager.LevelLabel(playerLevel - 1));
         m_claimingIndex = skinIndex;
@@ -117,9 +124,9 @@ public sealed class UnlockPopup : Component
         m_claimingIndex = -1;
         // A video closed early leaves the offer open; one that ends after the offer was declined grants nothing.
         if (!watched || index < 0 || index != skinIndex || !IsShown) return;
-        GameManager.Instance?.UnlockSkin(index);
-        SaveManager.Instance?.SetSkinIndex(index);
-        Player.Instance?.m_Arm?.Load(index);
+        Game?.UnlockSkin(index);
+        Save?.SetSkinIndex(index);
+        ThePlayer?.m_Arm?.Load(index);
         Hide();
         Answer(true);
     }

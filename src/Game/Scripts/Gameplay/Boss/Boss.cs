@@ -88,6 +88,15 @@ public sealed class Boss : Component, ITriggerEnterHandler
     /// <summary>Raised after each throw with the new projectile.</summary>
     public event Action<Projectil>? onShoot;
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private Player? ThePlayer => field ??= Player.Instance;
+    private SoundManager? Sound => field ??= SoundManager.Instance;
+    private FXManager? Fx => field ??= FXManager.Instance;
+    private CameraManager? Cameras => field ??= CameraManager.Instance;
+    private GameManager? Game => field ??= GameManager.Instance;
+    private StateManager? States => field ??= StateManager.Instance;
+    private TollabyTools.Chestroom.ChestroomManager? ChestRoom => field ??= TollabyTools.Chestroom.ChestroomManager.Instance;
+
     protected override void Start()
     {
         m_transform = Transform;
@@ -96,7 +105,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
         m_MaxHealth = m_health;
         m_HealthToSwitch = m_HealthSwitchBuffer = m_health / m_LifeSubDiv;
         m_swithLauncher = 0;
-        (Player.Instance)?.SetBoss(SceneObject);
+        (ThePlayer)?.SetBoss(SceneObject);
         m_isDead = false;
         m_animator?.SetBool(BossAnimator.c_isDead, false);
         m_shownFill = 1f;
@@ -106,13 +115,13 @@ public sealed class Boss : Component, ITriggerEnterHandler
     protected override void OnDestroy()
     {
         if (m_healthBar != null) Tweens.Kill(m_healthBar);
-        var player = Player.Instance;
+        var player = ThePlayer;
         if (player != null && player.boss == SceneObject) player.SetBoss(null);
     }
 
     protected override void FixedUpdate()
     {
-        var player = Player.Instance;
+        var player = ThePlayer;
         if (player == null || m_transform == null) return;
         m_transform.LookAt(player.GetPlayerPos());
     }
@@ -134,7 +143,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
         m_animator?.SetTrigger(BossAnimator.c_Shoot);
         m_swithLauncher = m_swithLauncher == 0 ? 1 : 0;
         m_shootTimer = 0f;
-        var player = Player.Instance;
+        var player = ThePlayer;
         var scene = Scene ?? Scene.Active;
         if (m_bullet == null || scene == null || m_swithLauncher >= m_launchers.Length) return;
         var launcher = m_launchers[m_swithLauncher];
@@ -152,7 +161,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
         if (projectile == null) return;
         projectile.Init(Transform.Position, bend);
         // A low whoosh from the throwing hand, so a throw is heard even when it starts off screen.
-        SoundManager.Instance?.PlaySound(SoundId.WOOSHSUPPRESSED, true, from);
+        Sound?.PlaySound(SoundId.WOOSHSUPPRESSED, true, from);
         Throws++;
         PruneThrown();
         m_thrown.Add(projectile);
@@ -180,12 +189,12 @@ public sealed class Boss : Component, ITriggerEnterHandler
         if (m_isDead) return;
         Hits++;
         m_animator?.SetTrigger(BossAnimator.c_Hit);
-        SoundManager.Instance?.PlaySound(SoundId.EXPLOSION, false, Vector3.Zero);
-        var fx = FXManager.Instance;
+        Sound?.PlaySound(SoundId.EXPLOSION, false, Vector3.Zero);
+        var fx = Fx;
         fx?.CreateParticle(ParticleId.BARILEXPLOSION, at, true);
         fx?.CreateParticle(ParticleId.BOSSHIT, at, true);
-        CameraManager.Instance?.Shake(0.25f, 3f);
-        GameManager.Instance?.SetHaptic(TollabyTools.Core.Services.HapticPreset.MediumImpact);
+        Cameras?.Shake(0.25f, 3f);
+        Game?.SetHaptic(TollabyTools.Core.Services.HapticPreset.MediumImpact);
         m_health -= damage;
         ShowHealth();
         if (m_health <= 0)
@@ -222,15 +231,15 @@ public sealed class Boss : Component, ITriggerEnterHandler
         m_activated = false;
         if (m_BossGo != null && SceneObject.Exists(m_BossGo)) m_BossGo.SetActive(false);
         m_animator?.SetBool(BossAnimator.c_isDead, true);
-        FXManager.Instance?.CreateParticle(ParticleId.BOSSEXPLOSION, Transform.Position, true);
-        SoundManager.Instance?.PlaySound(SoundId.EXPLOSION, false, Vector3.Zero);
-        CameraManager.Instance?.Shake(0.6f, 6f);
-        GameManager.Instance?.SetHaptic(TollabyTools.Core.Services.HapticPreset.HeavyImpact);
+        Fx?.CreateParticle(ParticleId.BOSSEXPLOSION, Transform.Position, true);
+        Sound?.PlaySound(SoundId.EXPLOSION, false, Vector3.Zero);
+        Cameras?.Shake(0.6f, 6f);
+        Game?.SetHaptic(TollabyTools.Core.Services.HapticPreset.HeavyImpact);
         DefuseThrown();
         // A short chain of blasts over the body before the level ends: the fall of a boss should feel earned.
         var centre = Transform.Position;
-        var fx = FXManager.Instance;
-        var sounds = SoundManager.Instance;
+        var fx = Fx;
+        var sounds = Sound;
         float waited = 0f;
         for (int i = 0; i < c_deathBlasts.Length; i++)
         {
@@ -240,15 +249,15 @@ public sealed class Boss : Component, ITriggerEnterHandler
             sounds?.PlaySound(SoundId.EXPLOSION, false, Vector3.Zero);
         }
         yield return Wait.Seconds(MathF.Max(0f, c_deathDelay - waited));
-        var states = StateManager.Instance;
+        var states = States;
         // A level that ended otherwise meanwhile (left for the menu) is not won after the fact.
         if (states == null || states.CurrentState != GameState.GAME) yield break;
         if (!TryOpenChestroom()) states.ChangeState(GameState.SUCCESS);
     }
 
     /// <summary>Offers the chest room when the player holds enough keys; true when it takes over the end of the level.</summary>
-    private static bool TryOpenChestroom() =>
-        TollabyTools.Chestroom.ChestroomManager.Instance is { } chestroom && chestroom.OpenChestroomIfAvailable();
+    private bool TryOpenChestroom() =>
+        ChestRoom is { } chestroom && chestroom.OpenChestroomIfAvailable();
 
     // A throw still flying at the player when the boss dies would otherwise fail a level already won.
     private void DefuseThrown()
@@ -257,7 +266,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
         {
             var projectile = m_thrown[i];
             if (!Component.Exists(projectile) || projectile.ReturnCount > 0) continue;
-            FXManager.Instance?.CreateParticle(ParticleId.HIT, projectile.Transform.Position, true);
+            Fx?.CreateParticle(ParticleId.HIT, projectile.Transform.Position, true);
             projectile.SceneObject.Destroy();
         }
         m_thrown.Clear();

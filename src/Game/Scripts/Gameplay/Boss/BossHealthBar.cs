@@ -29,6 +29,10 @@ public sealed class BossHealthBar : Component
     /// <summary>The fill image (null until created).</summary>
     public Image? Fill => m_fill;
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private UIManager? Views => field ??= UIManager.Instance;
+    private StateManager? States => field ??= StateManager.Instance;
+
     protected override void Awake() => EnsureBar();
 
     protected override void OnEnable()
@@ -53,7 +57,7 @@ public sealed class BossHealthBar : Component
     {
         if (m_root != null && m_root.IsAlive) return;
         var scene = Scene ?? Scene.Active;
-        var canvas = UIManager.Instance?.m_targetCanvas ?? scene?.FindFirst<Canvas>();
+        var canvas = Views?.m_targetCanvas ?? scene?.FindFirst<Canvas>();
         if (canvas == null) return;
         var size = new Vector2(c_barSize.X, c_barSize.Y + 80f);
         m_root = UIStyle.Rect(canvas.SceneObject, "BossHealthBar", Vector2.Zero, Vector2.Zero, size);
@@ -71,7 +75,7 @@ public sealed class BossHealthBar : Component
         var camera = Camera.Main;
         // Only during the fight: on the menu the boss waits behind the title without a bar, and a screen staged over
         // the world (the chest room after the boss's death) has no room for it.
-        if (camera == null || WorldLabel.HiddenByOverlay || StateManager.Instance is not { CurrentState: GameState.GAME })
+        if (camera == null || WorldLabel.HiddenByOverlay || States is not { CurrentState: GameState.GAME })
         {
             m_root.SceneObject.SetActive(false);
             OnScreen = false;

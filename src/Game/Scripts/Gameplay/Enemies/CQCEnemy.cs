@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longreach.Engine;
+using Longreach.Engine.Diagnostics;
 using Longreach.Engine.Physics;
 using Longreach.Engine.Tweening;
 using TollabyTools.Core.Services;
@@ -11,6 +12,8 @@ using TollabyTools.Core.Services;
 /// Lifecycle: start step → <see cref="Init"/> → waits on its platform → <see cref="ActiveEnemy"/> runs at the player
 /// → pushed (slap, knock, explosion) → lands (ground: gets up; void: dies) → <see cref="WaitKill"/> → destroyed.
 /// Waits run in game time, so the head-slap slow motion stretches them.
+/// The lifecycle flags (<see cref="m_isPush"/>, <see cref="m_isDying"/>, <see cref="m_KillCoroutineIsRunning"/>,
+/// <see cref="m_FlyingDeath"/>) are read by others but written only by <see cref="ChangePhase"/>, from one phase.
 /// </summary>
 public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
 {
@@ -68,10 +71,10 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
     /// <summary>Hips local z below minus this value means the body flew away (removed at once). Default 10.</summary>
     public float m_MaxFlyingDistance = 10f;
 
-    /// <summary>The enemy has been pushed into its ragdoll; never returns to false.</summary>
+    /// <summary>The enemy has been pushed into its ragdoll; never returns to false. Follows the phase.</summary>
     public bool m_isPush;
 
-    /// <summary>The enemy is being removed by the timer or the distance rule.</summary>
+    /// <summary>The enemy is being removed by the timer or the distance rule. Follows the phase.</summary>
     public bool m_FlyingDeath;
 
     /// <summary>Every collider of the enemy's hierarchy, inactive ones included (filled by <see cref="Init"/>).</summary>
@@ -86,26 +89,60 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
     /// <summary><see cref="m_timeToTarget"/> plus the game manager's global offset, set by <see cref="Init"/>.</summary>
     public float _timeToTarget;
 
-    /// <summary>The kill routine has started.</summary>
+    /// <summary>The kill routine has started. Follows the phase.</summary>
     public bool m_isDying;
 
-    /// <summary>The kill routine has started (set with <see cref="m_isDying"/>).</summary>
+    /// <summary>The kill routine has started (set with <see cref="m_isDying"/>). Follows the phase.</summary>
     public bool m_KillCoroutineIsRunning;
 
+    /// <summary>Where the enemy is in its life; it only moves forward, apart from being knocked down again.</summary>
+    internal enum Phase
+    {
+        /// <summary>Standing on its platform, not woken yet.</summary>
+        Waiting,
+        /// <summary>Woken: running at the player (or frozen by a failed level).</summary>
+        Running,
+        /// <summary>Pushed into its ragdoll and flying.</summary>
+        Ragdoll,
+        /// <summary>Landed alive on the ground: lying until still, then standing up where it fell.</summary>
+        Lying,
+        /// <summary>The kill routine has started; nothing else happens to it.</summary>
+        Dying,
+    }
+
+    private Phase m_phase;
+    private bool m_removalRuleFired;
+
     private StateManager? m_stateManager;
+    private ISlapFeedback? m_slapFeedback;
     private int m_slowMotions;
 
     /// <summary>True while a head-slap slow motion started by this enemy is running.</summary>
     public bool IsInSlowMotion => m_slowMotions > 0;
 
+    /// <summary>What a counted slap shows, plays and shakes; the scene's <see cref="SlapFeedback"/> unless replaced.</summary>
+    internal ISlapFeedback SlapFeedbackSeam
+    {
+        get => m_slapFeedback ??= SlapFeedback.For(Scene ?? Scene.Active!);
+        set => m_slapFeedback = value;
+    }
+
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private GameManager? Game => field ??= GameManager.Instance;
+    private FXManager? Fx => field ??= FXManager.Instance;
+
+    /// <summary>
+    /// Starts a head-slap slow motion owned by this enemy, so removing the enemy mid-way gives the time back.
+    /// </summary>
+    internal void StartSlowMotion() => StartRoutine(SlowMotion());
+
     protected override void Start()
     {
         base.Start();
         Init();
-        m_isPush = false;
-        m_FlyingDeath = false;
-        m_isDying = false;
-        m_KillCoroutineIsRunning = false;
+        // The flags start false: nothing can push an enemy before its start step, and a platform spawn only
+        // wakes it (running keeps every flag false).
+        SyncPhaseFlags();
         m_stateManager = StateManager.Instance;
         if (m_stateManager != null) m_stateManager.OnGameStateChanged += OnGameStateChanged;
     }
@@ -134,13 +171,14 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
         foreach (var rb in GetComponentsInChildren<RigidBody>())
             if (!m_ragdollRb.Contains(rb)) m_ragdollRb.Add(rb);
         SetRagdoll(false);
-        _timeToTarget = m_timeToTarget + (GameManager.Instance?.globalOpOffset ?? 0f);
+        _timeToTarget = m_timeToTarget + (Game?.globalOpOffset ?? 0f);
     }
 
     /// <summary>Starts the run at the player, unless the enemy has already been pushed.</summary>
     public override void ActiveEnemy()
     {
         if (m_isPush) return;
+        ChangePhase(Phase.Running);
         StartRoutine(MoveToTarget());
         SetRagdoll(false);
     }
@@ -150,6 +188,48 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
 
     /// <summary>True once the enemy has been pushed into its ragdoll.</summary>
     public bool GetIsPush() => m_isPush;
+
+    /// <summary>The enemy's current phase.</summary>
+    internal Phase CurrentPhase => m_phase;
+
+    /// <summary>
+    /// The phase rule: waking only from standing (again while running: a second wake restarts the run); a push
+    /// from anywhere but the kill routine; landing alive only while flying; the kill routine only once pushed, and
+    /// only once. No phase leads back to standing.
+    /// </summary>
+    internal static bool CanChangePhase(Phase from, Phase to) => to switch
+    {
+        Phase.Running => from is Phase.Waiting or Phase.Running,
+        Phase.Ragdoll => from is not Phase.Dying,
+        Phase.Lying => from is Phase.Ragdoll,
+        Phase.Dying => from is Phase.Ragdoll or Phase.Lying,
+        _ => false,
+    };
+
+    /// <summary>
+    /// The one way the phase changes: a move the rule refuses is logged and leaves everything as it was. The
+    /// public flags are set from the new phase.
+    /// </summary>
+    internal bool ChangePhase(Phase next)
+    {
+        if (!CanChangePhase(m_phase, next))
+        {
+            Log.Warning("enemy '" + Name + "': refused to go from " + m_phase + " to " + next);
+            return false;
+        }
+        m_phase = next;
+        SyncPhaseFlags();
+        return true;
+    }
+
+    private void SyncPhaseFlags()
+    {
+        m_isPush = m_phase >= Phase.Ragdoll;
+        m_isDying = m_phase == Phase.Dying;
+        m_KillCoroutineIsRunning = m_isDying;
+        // Latched by the removal rule, which only runs once pushed, so it is only ever set with m_isPush.
+        m_FlyingDeath = m_removalRuleFired && m_isPush;
+    }
 
     /// <summary>
     /// Ragdoll on: the bones take over (dynamic, colliding, with gravity), the standing colliders and the animator
@@ -179,8 +259,8 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
     /// <summary>
     /// A slap by the hand. Ignored entirely when the hand (<paramref name="_rb"/>) is slower than
     /// <see cref="m_MinForceRequired"/>. Otherwise: pushed for good, tweens stopped, <paramref name="_value"/> health
-    /// taken, feedback (head slaps add slow motion), the push impulse, the death check, and one fury slap used when
-    /// fury is active.
+    /// taken, the feedback (<see cref="ISlapFeedback"/>; a head slap adds slow motion), the push impulse, the
+    /// death check, and one fury slap used when fury is active.
     /// </summary>
     /// <param name="_value">Damage.</param>
     /// <param name="_rb">The hand's body; its speed is the slap's.</param>
@@ -192,32 +272,11 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
         if (_rb == null) return;
         float speed = _rb.Velocity.Length();
         if (speed < m_MinForceRequired) return;
-        m_isPush = true;
+        PushedIntoRagdoll();
         Tweens.Kill(Transform);
         m_Health -= _value;
 
-        var fx = FXManager.Instance;
-        var sound = SoundManager.Instance;
-        var game = GameManager.Instance;
-        SoundId hitSound = SavedHitSound(game);
-        if (_heashoot)
-        {
-            StartRoutine(SlowMotion());
-            var head = m_headTransform != null ? m_headTransform.Position : _hitPos;
-            fx?.CreateParticle(ParticleId.BIGHIT, head, true);
-            fx?.CreateParticle(ParticleId.HEADSHOOT, head + m_particleOffset, true);
-            sound?.PlaySound(SoundId.SLAP, false, Vector3.Zero);
-            if (hitSound != SoundId.SLAP) sound?.PlaySound(hitSound, false, Vector3.Zero);
-            game?.SetHaptic(HapticPreset.MediumImpact);
-        }
-        else
-        {
-            fx?.CreateParticle(ParticleId.HIT, _hitPos, true);
-            if (hitSound != SoundId.SLAP) sound?.PlaySound(hitSound, false, Vector3.Zero);
-            sound?.PlaySound(SoundId.SLAP, true, _hitPos);
-            game?.SetHaptic(HapticPreset.LightImpact);
-        }
-
+        SlapFeedbackSeam.OnSlapped(this, _heashoot ? SlapKind.Head : SlapKind.Body, _hitPos);
         Push(_hitPos, _rb.Velocity.Length(), _forcePush);
         CheckHealth();
         var player = Player;
@@ -228,7 +287,7 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
     public virtual void GetExploded()
     {
         m_Health = 0f;
-        m_isPush = true;
+        PushedIntoRagdoll();
         CheckHealth();
         SetRagdoll(true);
         Tweens.Kill(Transform);
@@ -239,10 +298,12 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
     {
         if (isDead)
         {
-            if (!m_KillCoroutineIsRunning) StartRoutine(WaitKill());
+            StartKillRoutine();
         }
         else
         {
+            // Already dying (the timer won the race): it still lies down and gets up, but stays dying.
+            if (m_phase != Phase.Dying) ChangePhase(Phase.Lying);
             StartRoutine(WatchVelocity());
         }
     }
@@ -253,7 +314,7 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
         if (isDead) return;
         m_Health = 0f;
         CheckHealth();
-        if (!m_KillCoroutineIsRunning) StartRoutine(WaitKill());
+        StartKillRoutine();
     }
 
     public void OnCollisionEnter(Collision collision) => KnockedBy(collision.Collider);
@@ -267,8 +328,9 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
         bool flownAway = m_HipsTransform != null && m_HipsTransform.LocalPosition.Z < -m_MaxFlyingDistance;
         if (m_deathTimer >= c_removalSeconds || flownAway)
         {
-            m_FlyingDeath = true;
-            if (!m_KillCoroutineIsRunning) StartRoutine(WaitKill());
+            m_removalRuleFired = true;
+            SyncPhaseFlags();
+            StartKillRoutine();
         }
     }
 
@@ -278,14 +340,25 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
     /// </summary>
     protected virtual IEnumerator<object?> WaitKill()
     {
-        m_isDying = true;
-        m_KillCoroutineIsRunning = true;
         yield return Wait.Seconds(c_killDelay);
         Player?.SetTargetEnemy();
         m_parentScript?.SetOpponentKill();
-        GameManager.Instance?.SetHaptic(HapticPreset.LightImpact);
-        FXManager.Instance?.CreateParticle(ParticleId.ENNEMYDEATH, GetRagdollPos().Position, true);
+        Game?.SetHaptic(HapticPreset.LightImpact);
+        Fx?.CreateParticle(ParticleId.ENNEMYDEATH, GetRagdollPos().Position, true);
         SceneObject.Destroy();
+    }
+
+    /// <summary>Starts the kill routine, once: the phase turns to dying before its first step runs.</summary>
+    private void StartKillRoutine()
+    {
+        if (m_phase == Phase.Dying) return;
+        if (ChangePhase(Phase.Dying)) StartRoutine(WaitKill());
+    }
+
+    // A slap, a knock or a blast: flying again, unless the kill routine has already claimed the body.
+    private void PushedIntoRagdoll()
+    {
+        if (m_phase != Phase.Dying) ChangePhase(Phase.Ragdoll);
     }
 
     private void Push(Vector3 hitPos, float handSpeed, float forcePush)
@@ -306,7 +379,7 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
         if (other == null || other.SceneObject.Tag != GameTags.Ragdoll) return;
         if (m_stateManager == null || m_stateManager.CurrentState != GameState.GAME) return;
         if (m_isPush || m_isDying || isDead) return;
-        m_isPush = true;
+        PushedIntoRagdoll();
         Tweens.Kill(Transform);
         m_Health -= c_basicDamage;
         SetRagdoll(true);
@@ -376,12 +449,5 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
         if (Longreach.Engine.Physics.Physics.Raycast(hips + new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, out var hit, 3f, mask))
             return new Vector3(hips.X, hit.Point.Y, hips.Z);
         return hips;
-    }
-
-    private static SoundId SavedHitSound(GameManager? game)
-    {
-        var save = SaveManager.Instance;
-        if (game == null || save == null) return SoundId.SLAP;
-        return game.GetSkinData(save.GetSkinIndex())?.hitSound ?? SoundId.SLAP;
     }
 }

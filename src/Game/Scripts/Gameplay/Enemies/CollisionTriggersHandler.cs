@@ -13,6 +13,10 @@ public sealed class CollisionTriggersHandler : Component, ITriggerEnterHandler
     /// <summary>The enemy it reports to.</summary>
     public CQCEnemy? m_ChestScript;
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private FXManager? Fx => field ??= FXManager.Instance;
+    private SoundManager? Sound => field ??= SoundManager.Instance;
+
     /// <summary>Arms the trigger again (the enemy has stood up).</summary>
     public void ResetTrigger() => m_canTrigger = true;
 
@@ -23,8 +27,8 @@ public sealed class CollisionTriggersHandler : Component, ITriggerEnterHandler
         {
             m_canTrigger = false;
             m_ChestScript.OnChestCollideWithGround();
-            FXManager.Instance?.CreateParticle(ParticleId.HITGROUND, Transform.Position, true);
-            SoundManager.Instance?.PlaySound(SoundId.FLESHHIT, false, System.Numerics.Vector3.Zero);
+            Fx?.CreateParticle(ParticleId.HITGROUND, Transform.Position, true);
+            Sound?.PlaySound(SoundId.FLESHHIT, false, System.Numerics.Vector3.Zero);
         }
         else if (other.SceneObject.Tag == GameTags.Void)
         {

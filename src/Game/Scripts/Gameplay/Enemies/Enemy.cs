@@ -93,6 +93,10 @@ public abstract class Enemy : Component, IPlatformEnemy
         }
     }
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private ChestroomManager? ChestRoom => field ??= ChestroomManager.Instance;
+    private FXManager? Fx => field ??= FXManager.Instance;
+
     protected override void Awake()
     {
         m_rb = GetComponent<RigidBody>();
@@ -103,7 +107,7 @@ public abstract class Enemy : Component, IPlatformEnemy
         isDead = false;
         m_deathTimer = 0f;
         m_parentScript = GetComponentInParent<Platform>();
-        if (m_Key != null && ChestroomManager.NbKeys <= (ChestroomManager.Instance?.nbRequiredKeys ?? 3)) m_Key.SetActive(m_HasKey);
+        if (m_Key != null && ChestroomManager.NbKeys <= (ChestRoom?.nbRequiredKeys ?? 3)) m_Key.SetActive(m_HasKey);
     }
 
     /// <summary>Prepares the enemy; the base records its starting depth on the platform.</summary>
@@ -183,7 +187,7 @@ public abstract class Enemy : Component, IPlatformEnemy
     private void ReleaseKey()
     {
         if (m_Key == null || !m_Key.ActiveSelf) return;
-        FXManager.Instance?.CreateParticle(ParticleId.UPGRADEEFFECT, m_Key.Transform.Position, true);
+        Fx?.CreateParticle(ParticleId.UPGRADEEFFECT, m_Key.Transform.Position, true);
         m_Key.SetActive(false);
     }
 }

@@ -42,6 +42,11 @@ public sealed class Shield : Component, ICollisionEnterHandler, ITriggerEnterHan
 
     private Transform? m_carrier;
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private FXManager? Fx => field ??= FXManager.Instance;
+    private GameManager? Game => field ??= GameManager.Instance;
+    private SoundManager? Sound => field ??= SoundManager.Instance;
+
     protected override void Start()
     {
         skinindex = m_MeshDamaged.Length - 1;
@@ -79,9 +84,9 @@ public sealed class Shield : Component, ICollisionEnterHandler, ITriggerEnterHan
         TakeHit();
         ChangeShieldSkin();
         if (m_opponentShield != null && Component.Exists(m_opponentShield)) m_opponentShield.HitShield();
-        FXManager.Instance?.CreateParticle(ParticleId.SHIELDHIT, Transform.Position, true);
-        GameManager.Instance?.SetHaptic(HapticPreset.MediumImpact);
-        SoundManager.Instance?.PlaySound(breakSound, false, Vector3.Zero);
+        Fx?.CreateParticle(ParticleId.SHIELDHIT, Transform.Position, true);
+        Game?.SetHaptic(HapticPreset.MediumImpact);
+        Sound?.PlaySound(breakSound, false, Vector3.Zero);
     }
 
     /// <summary>Shows damage look <see cref="skinindex"/> and moves on to the next heavier one (ending on entry 0).</summary>
@@ -100,9 +105,9 @@ public sealed class Shield : Component, ICollisionEnterHandler, ITriggerEnterHan
         if (isBroken) return;
         isBroken = true;
         FightCounters.shieldsBroken++;
-        GameManager.Instance?.SetHaptic(HapticPreset.HeavyImpact);
-        SoundManager.Instance?.PlaySound(breakSound, false, Vector3.Zero);
-        FXManager.Instance?.CreateParticle(ParticleId.SHIELDHIT, Transform.Position, true);
+        Game?.SetHaptic(HapticPreset.HeavyImpact);
+        Sound?.PlaySound(breakSound, false, Vector3.Zero);
+        Fx?.CreateParticle(ParticleId.SHIELDHIT, Transform.Position, true);
         ShieldShard.Burst(Transform, shardColor);
         SceneObject.Destroy();
     }

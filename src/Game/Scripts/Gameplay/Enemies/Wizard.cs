@@ -29,6 +29,10 @@ public class Wizard : CQCEnemy
     /// </summary>
     public const float c_minSummonDistance = 3f;
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private FXManager? Fx => field ??= FXManager.Instance;
+    private SoundManager? Sound => field ??= SoundManager.Instance;
+
     protected override void Start()
     {
         base.Start();
@@ -44,9 +48,8 @@ public class Wizard : CQCEnemy
     /// </summary>
     protected override IEnumerator<object?> WaitKill()
     {
-        // Set at once, so no other path starts a second kill routine before the base one sets them itself.
-        m_isDying = true;
-        m_KillCoroutineIsRunning = true;
+        // The phase is already dying here (the base sets it before starting this routine), so no other path
+        // starts a second kill routine while the summons are made.
         SetWizardRagdollCollider();
         if (!m_FlyingDeath) SetNewEnemies();
         yield return base.WaitKill();
@@ -73,8 +76,8 @@ public class Wizard : CQCEnemy
         var body = GetRagdollPos().Position;
         var rotation = Transform.Rotation;
         Vector3? player = Player?.GetPlayerPos();
-        var fx = FXManager.Instance;
-        var sound = SoundManager.Instance;
+        var fx = Fx;
+        var sound = Sound;
         int count = Math.Min(c_nbEnemyToCreate, m_SpawnPos.Length);
         for (int i = 0; i < count; i++)
         {

@@ -36,6 +36,9 @@ public sealed class ChestroomStage : Component
 
     private string? m_previousCamera;
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private CameraManager? Cameras => field ??= CameraManager.Instance;
+
     protected override void OnDestroy() => WorldLabel.HiddenByOverlay = false;
 
     /// <summary>Camera shown before the visit (null when none was).</summary>
@@ -68,7 +71,7 @@ public sealed class ChestroomStage : Component
         }
         // The level's floating labels would sit over the room's panel.
         WorldLabel.HiddenByOverlay = true;
-        var cameras = CameraManager.Instance;
+        var cameras = Cameras;
         if (cameras == null) return;
         var live = cameras.GetBrain()?.ActiveVirtualCamera;
         m_previousCamera = live != null && live.Name != c_chestroomCam ? live.Name : m_previousCamera;
@@ -80,6 +83,6 @@ public sealed class ChestroomStage : Component
     {
         m_jumpingPrize?.SetActive(false);
         WorldLabel.HiddenByOverlay = false;
-        CameraManager.Instance?.SwitchToVirtualCamera(m_previousCamera ?? CameraRigPrefab.c_endCam);
+        Cameras?.SwitchToVirtualCamera(m_previousCamera ?? CameraRigPrefab.c_endCam);
     }
 }

@@ -17,6 +17,9 @@ public sealed class RatePopup : Component
     /// <summary>True while the panel is shown.</summary>
     public bool IsShown => holder != null && holder.ActiveSelf;
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private SaveManager? Save => field ??= SaveManager.Instance;
+
     public void Show()
     {
         holder?.SetActive(true);
@@ -32,6 +35,6 @@ public sealed class RatePopup : Component
     public void OnRateUsClicked()
     {
         UrlOpener.Open(GameLinks.StorePageUrl);
-        SaveManager.Instance?.SetBool(c_ratedKey, true);
+        Save?.SetBool(c_ratedKey, true);
     }
 }

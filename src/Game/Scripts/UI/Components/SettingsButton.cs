@@ -3,9 +3,13 @@ using Longreach.Engine;
 /// <summary>Opens the settings over the current screen (bound to a button's click).</summary>
 public sealed class SettingsButton : Component
 {
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private UIManager? Views => field ??= UIManager.Instance;
+    private SoundManager? Sound => field ??= SoundManager.Instance;
+
     public void OnSettingsButtonClicked()
     {
-        UIManager.Instance?.OpenViewAdditive(UIView.SETTINGS, null);
-        SoundManager.Instance?.PlaySound(SoundId.CLICK, false, System.Numerics.Vector3.Zero);
+        Views?.OpenViewAdditive(UIView.SETTINGS, null);
+        Sound?.PlaySound(SoundId.CLICK, false, System.Numerics.Vector3.Zero);
     }
 }

@@ -28,6 +28,10 @@ public sealed class SettingsPopUp : PopUp
     // Switches set themselves on at creation; only changes from an opened dialog are the player's.
     private bool m_opened;
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private SaveManager? Save => field ??= SaveManager.Instance;
+    private SoundManager? Sound => field ??= SoundManager.Instance;
+
     protected override void OnCreated()
     {
         base.OnCreated();
@@ -61,7 +65,7 @@ public sealed class SettingsPopUp : PopUp
     {
         base.Open();
         m_opened = true;
-        var save = SaveManager.Instance;
+        var save = Save;
         if (save == null) return;
         m_hapticsToggle?.SetSelected(save.GetHapticsEnabled());
         m_soundToggle?.SetSelected(save.GetSoundEnabled());
@@ -70,13 +74,13 @@ public sealed class SettingsPopUp : PopUp
     /// <summary>Sound on or off for now; the stored "SoundEnabled" stays as it is.</summary>
     public void OnToggleSound(bool enabled)
     {
-        if (m_opened) SoundManager.Instance?.SetSoundActive(enabled);
+        if (m_opened) Sound?.SetSoundActive(enabled);
     }
 
     /// <summary>Stores "HapticsEnabled".</summary>
     public void OnToggleHaptics(bool enabled)
     {
-        if (m_opened) SaveManager.Instance?.SetHapticsEnabled(enabled);
+        if (m_opened) Save?.SetHapticsEnabled(enabled);
     }
 
     /// <summary>Opens the support address in the desktop's handler (https or mailto only).</summary>

@@ -41,14 +41,17 @@ public sealed class DebugView : Component
 
     public int TapCount => m_clickdebug;
 
-    private static CustomManager? Custom => CustomManager.Instance;
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private CustomManager? Custom => field ??= CustomManager.Instance;
+    private SaveManager? Save => field ??= SaveManager.Instance;
+    private GameManager? Game => field ??= GameManager.Instance;
 
     protected override void Start()
     {
         ClosePanel();
         m_timer = 0f;
         _showWeapons?.SetIsOnWithoutNotify(false);
-        if (_ForceLevelField != null) _ForceLevelField.Value = (SaveManager.Instance?.GetLevel() ?? 1).ToString(CultureInfo.InvariantCulture);
+        if (_ForceLevelField != null) _ForceLevelField.Value = (Save?.GetLevel() ?? 1).ToString(CultureInfo.InvariantCulture);
         _SkyBox?.SetIsOnWithoutNotify(true);
         _ShowInGameUI?.SetIsOnWithoutNotify(true);
         if (_SkyColorField != null) _SkyColorField.Value = "33ADFF";
@@ -97,7 +100,7 @@ public sealed class DebugView : Component
     public void OnCustomPanelClick()
     {
         m_clickdebug++;
-        GameManager.Instance?.SetHaptic(HapticPreset.LightImpact);
+        Game?.SetHaptic(HapticPreset.LightImpact);
         m_timer = 0f;
         if (m_clickdebug > 2)
         {

@@ -54,6 +54,11 @@ public sealed class FailView : AbstractView
     private Action<bool>? m_raiseReward;
     private Routine m_retryDelay = Routine.None;
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private ABTestManager? AbTests => field ??= ABTestManager.Instance;
+    private GameManager? Game => field ??= GameManager.Instance;
+    private SoundManager? Sound => field ??= SoundManager.Instance;
+
     protected override void Awake()
     {
         base.Awake();
@@ -63,9 +68,9 @@ public sealed class FailView : AbstractView
 
     protected override void OnDestroy() => rewardEvent -= RewardCallBack;
 
-    private static SaveManager? Save => SaveManager.Instance;
+    private SaveManager? Save => field ??= SaveManager.Instance;
 
-    private static int PlayerLevel => Save?.GetPlayerLevel() ?? 1;
+    private int PlayerLevel => Save?.GetPlayerLevel() ?? 1;
 
     public override void Open(object? parameters)
     {
@@ -88,22 +93,22 @@ public sealed class FailView : AbstractView
         ignoreButton?.SceneObject.SetActive(false);
         if (icon != null) icon.Sprite = m_rewardAvailable ? skipWaiting : skipToLate;
 
-        float offer = ABTestManager.Instance?.delayIgnoreSkip ?? 0f;
+        float offer = AbTests?.delayIgnoreSkip ?? 0f;
         timer = m_rewardAvailable ? offer : 0f;
         delay = m_rewardAvailable ? offer : 0f;
         if (circle != null) circle.FillAmount = 0f;
 
         StopRoutine(m_retryDelay);
-        m_retryDelay = StartRoutine(RetryButtonDelay(ABTestManager.Instance?.failViewShowButtonDelay ?? 0));
+        m_retryDelay = StartRoutine(RetryButtonDelay(AbTests?.failViewShowButtonDelay ?? 0));
 
-        GameManager.Instance?.SetHaptic(HapticPreset.Failure);
-        SoundManager.Instance?.PlaySound(SoundId.LOOSE, false, Vector3.Zero);
+        Game?.SetHaptic(HapticPreset.Failure);
+        Sound?.PlaySound(SoundId.LOOSE, false, Vector3.Zero);
     }
 
     public override void OpenComplete()
     {
         base.OpenComplete();
-        var game = GameManager.Instance;
+        var game = Game;
         if (game != null) PublisherServices.CrossPromo.ShowSquare(game.CrossPromoPos);
     }
 
@@ -169,7 +174,7 @@ public sealed class FailView : AbstractView
     /// </summary>
     public static bool GrantFirstLevelCoins()
     {
-        var save = Save;
+        var save = SaveManager.Instance;
         if (save == null || save.GetLevel() != 1 || save.GetPlayerLevel() != 1) return false;
         if (save.GetCoins() >= c_firstLevelGrant) return false;
         save.SetCoins(c_firstLevelGrant);
@@ -181,7 +186,7 @@ public sealed class FailView : AbstractView
     public void OnRetryGameButtonClicked()
     {
         int n = PlayerLevel;
-        var game = GameManager.Instance;
+        var game = Game;
         if (m_rewardSaw && game != null)
         {
             var skin = game.GetNextSkinData(-1);

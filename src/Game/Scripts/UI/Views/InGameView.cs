@@ -43,6 +43,9 @@ public sealed class InGameView : AbstractView
     private Action? m_onFuryAvailable, m_onFuryDisable, m_onEnemyKilled, m_onSlapEnemy;
     private OnLastPlatformArrived? m_onLastPlatform;
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private GameManager? Game => m_gameManager ??= GameManager.Instance;
+
     public InGameView() => m_viewId = UIView.IN_GAME;
 
     public override void Initialize()
@@ -90,7 +93,7 @@ public sealed class InGameView : AbstractView
         powerValue = 0f;
         if (m_jaugeFillAmount != null) m_jaugeFillAmount.FillAmount = 0f;
         ShowEndjauge(false);
-        bool boss = GameManager.Instance?.bossLevel ?? false;
+        bool boss = Game?.bossLevel ?? false;
         Log.Info("BOSS LEVEL : " + (boss ? "True" : "False"));
         m_FuryPanel?.SetActive(!boss);
     }

@@ -28,6 +28,11 @@ public sealed class LevelPanelView : Component
 
     private StateManager? m_states;
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private GameManager? Game => field ??= GameManager.Instance;
+    private SaveManager? Save => field ??= SaveManager.Instance;
+    private StateManager? States => m_states ??= StateManager.Instance;
+
     protected override void Awake()
     {
         m_states = StateManager.Instance;
@@ -51,7 +56,7 @@ public sealed class LevelPanelView : Component
             case GameState.GAME:
                 m_player ??= PlayerFuryLink.Find(Scene ?? Scene.Active);
                 _LastPathPos = m_player?.GetLastPathPos().Z ?? 0f;
-                SetPanel(!(GameManager.Instance?.bossLevel ?? false));
+                SetPanel(!(Game?.bossLevel ?? false));
                 break;
             case GameState.SUCCESS:
             case GameState.FAIL:
@@ -65,7 +70,7 @@ public sealed class LevelPanelView : Component
 
     private void Init()
     {
-        int level = SaveManager.Instance?.GetLevel() ?? 1;
+        int level = Save?.GetLevel() ?? 1;
         if (m_CurrentLevelText != null) m_CurrentLevelText.Value = level.ToString(CultureInfo.InvariantCulture);
         if (m_NextLevelText != null) m_NextLevelText.Value = (level + 1).ToString(CultureInfo.InvariantCulture);
         if (m_LevelFill != null) m_LevelFill.FillAmount = 0f;
@@ -76,7 +81,7 @@ public sealed class LevelPanelView : Component
     protected override void Update()
     {
         if (m_LevelFill == null || m_player == null || _LastPathPos == 0f) return;
-        if ((m_states ?? StateManager.Instance)?.CurrentState != GameState.GAME) return;
+        if (States?.CurrentState != GameState.GAME) return;
         m_LevelFill.FillAmount = m_player.Position.Z / _LastPathPos;
     }
 }

@@ -88,6 +88,15 @@ public sealed class MainMenuView : AbstractView
     /// <summary>Price read at the last refresh.</summary>
     public int UpgradePrice => _upgradePrice;
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private UpgradeManager? Upgrades => field ??= UpgradeManager.Instance;
+    private SaveManager? Save => field ??= SaveManager.Instance;
+    private GameManager? Game => field ??= GameManager.Instance;
+    private FXManager? Fx => field ??= FXManager.Instance;
+    private SoundManager? Sound => field ??= SoundManager.Instance;
+    private ABTestManager? AbTests => field ??= ABTestManager.Instance;
+    private StateManager? States => field ??= StateManager.Instance;
+
     public override void Initialize()
     {
         m_UpgradeButton?.SceneObject.SetActive(false);
@@ -133,7 +142,7 @@ public sealed class MainMenuView : AbstractView
     {
         int playerLevel = PlayerLevel;
         m_UpgradeButton?.SceneObject.SetActive(playerLevel > 1);
-        int upgradeLevel = UpgradeManager.Instance?.GetUpgradeLevel() ?? 1;
+        int upgradeLevel = Upgrades?.GetUpgradeLevel() ?? 1;
         // The hint, once up, stays through a rewarded upgrade; only level 1 (a wiped save) takes it down here.
         if (playerLevel == 2 && upgradeLevel <= 1) SetTuto(true);
         else if (playerLevel < 2) SetTuto(false);
@@ -177,22 +186,22 @@ public sealed class MainMenuView : AbstractView
     {
         m_ImgBackground?.SetActive(true);
         if (!IsOpened) return;
-        SaveManager.Instance?.GetLevel();
+        Save?.GetLevel();
         ShowLevelParts();
     }
 
-    private static int PlayerLevel => SaveManager.Instance?.GetPlayerLevel() ?? 1;
+    private int PlayerLevel => Save?.GetPlayerLevel() ?? 1;
 
     // ---- Upgrade ----
 
     /// <summary>Decides the upgrade button's state: video when coins fall short and a video is there, coins when they cover the price.</summary>
     public void UpdateUpgradePanel()
     {
-        var upgrades = UpgradeManager.Instance;
+        var upgrades = Upgrades;
         int level = upgrades?.GetUpgradeLevel() ?? 1;
         if (m_UpgradeLevel != null) m_UpgradeLevel.Value = "Lvl " + level.ToString(CultureInfo.InvariantCulture);
         _upgradePrice = upgrades?.GetUpgradePrice() ?? UpgradeManager.PriceFor(level);
-        int coins = SaveManager.Instance?.GetCoins() ?? 0;
+        int coins = Save?.GetCoins() ?? 0;
 
         if (!m_rewardSaw && coins < _upgradePrice && PublisherServices.Advertisement.IsRewardedVideoAvailable())
         {
@@ -237,10 +246,10 @@ public sealed class MainMenuView : AbstractView
     private void CoinUpgrade()
     {
         // The button is only usable in the coin state; a stray call must not spend what the player does not have.
-        if ((SaveManager.Instance?.GetCoins() ?? 0) < _upgradePrice || m_rewardSaw) return;
+        if ((Save?.GetCoins() ?? 0) < _upgradePrice || m_rewardSaw) return;
         if (m_isTuto) SetTuto(false);
         CurrencyManager.Spend(_upgradePrice, true);
-        UpgradeManager.Instance?.UpgradeLevel();
+        Upgrades?.UpgradeLevel();
         if (m_UpgradeButton != null)
         {
             var t = m_UpgradeButton.Transform;
@@ -248,16 +257,16 @@ public sealed class MainMenuView : AbstractView
             t.DOPunchScale(new Vector3(0.1f), 0.5f, 10, 1f).OnComplete(() => t.DOScale(1f, 0.2f));
         }
         UpdateUpgradePanel();
-        GameManager.Instance?.SetHaptic(HapticPreset.LightImpact);
-        FXManager.Instance?.CreateParticle(ParticleId.UPGRADEEFFECT, new Vector3(0f, 0f, 2.5f), true);
-        SoundManager.Instance?.PlaySound(SoundId.UPGRADE, false, Vector3.Zero);
+        Game?.SetHaptic(HapticPreset.LightImpact);
+        Fx?.CreateParticle(ParticleId.UPGRADEEFFECT, new Vector3(0f, 0f, 2.5f), true);
+        Sound?.PlaySound(SoundId.UPGRADE, false, Vector3.Zero);
     }
 
     private void RewardUpgrade()
     {
         if (m_rewardSaw) return;
         m_rewardAvailable = PublisherServices.Advertisement.IsRewardedVideoAvailable();
-        var save = SaveManager.Instance;
+        var save = Save;
         if (save != null) save.rewardPlacement = c_upgradePlacement;
         if (!m_rewardAvailable)
         {
@@ -266,7 +275,7 @@ public sealed class MainMenuView : AbstractView
             UpdateUpgradePanel();
             return;
         }
-        int level = UpgradeManager.Instance?.GetUpgradeLevel() ?? 1;
+        int level = Upgrades?.GetUpgradeLevel() ?? 1;
         PublisherServices.Analytics.CustomEvent("Ads:Show:RV_SkillUpgrade:PlayerLvl :" + SaveManager.LevelLabel(level));
         m_raiseReward ??= value => rewardEvent?.Invoke(value);
         PublisherServices.Advertisement.ShowRewardedVideo(m_raiseReward);
@@ -282,18 +291,18 @@ public sealed class MainMenuView : AbstractView
 
     private void RewardCallBackSuccess()
     {
-        if (SaveManager.Instance?.rewardPlacement != c_upgradePlacement || m_rewardSaw) return;
+        if (Save?.rewardPlacement != c_upgradePlacement || m_rewardSaw) return;
         m_rewardSaw = true;
-        UpgradeManager.Instance?.UpgradeLevel();
+        Upgrades?.UpgradeLevel();
         UpdateUpgradePanel();
-        int level = UpgradeManager.Instance?.GetUpgradeLevel() ?? 1;
+        int level = Upgrades?.GetUpgradeLevel() ?? 1;
         PublisherServices.Analytics.CustomEvent("Ads:Completed:RV_SkillUpgrade:PlayerLvl:" + SaveManager.LevelLabel(level));
     }
 
     private void RewardCallBackFailed()
     {
-        if (SaveManager.Instance?.rewardPlacement != c_upgradePlacement) return;
-        int level = UpgradeManager.Instance?.GetUpgradeLevel() ?? 1;
+        if (Save?.rewardPlacement != c_upgradePlacement) return;
+        int level = Upgrades?.GetUpgradeLevel() ?? 1;
         PublisherServices.Analytics.CustomEvent("Ads:Cancelled:RV_SkillUpgrade:PlayerLvl:" + SaveManager.LevelLabel(level));
         UpdateUpgradePanel();
     }
@@ -311,14 +320,14 @@ public sealed class MainMenuView : AbstractView
     public void ShouldSkinNotification()
     {
         var button = skinButtonSizeAnimation?.SceneObject;
-        int appearLevel = ABTestManager.Instance?.skinButtonAppearLevel ?? 4;
+        int appearLevel = AbTests?.skinButtonAppearLevel ?? 4;
         if (PlayerLevel < appearLevel)
         {
             button?.SetActive(false);
             return;
         }
         button?.SetActive(true);
-        SkinNotification(!(SaveManager.Instance?.GetHasOpenSkinView() ?? false));
+        SkinNotification(!(Save?.GetHasOpenSkinView() ?? false));
     }
 
     /// <summary>Badge and pulse on, or off with the button back at its rest size.</summary>
@@ -337,16 +346,16 @@ public sealed class MainMenuView : AbstractView
     /// <summary>The skin-shop button.</summary>
     public void SkinButtonClicked()
     {
-        StateManager.Instance?.ChangeState(GameState.SKIN);
+        States?.ChangeState(GameState.SKIN);
         skinButtonNotification?.SetActive(false);
-        SaveManager.Instance?.SetHasOpenSkinView(true);
-        SoundManager.Instance?.PlaySound(SoundId.CLICK, false, Vector3.Zero);
+        Save?.SetHasOpenSkinView(true);
+        Sound?.PlaySound(SoundId.CLICK, false, Vector3.Zero);
     }
 
     /// <summary>Offers the first locked skin the last completed level reached, unless declined or in the first seconds of the game.</summary>
     public void ShouldSkinUnlock()
     {
-        var game = GameManager.Instance;
+        var game = Game;
         if (game == null || skinUnlockPopup == null) return;
         int index = game.GetSkinIndexInLevel(0, false);
         if (index < 0 || skinUnlockPopup.ignored.Contains(index)) return;
@@ -363,8 +372,8 @@ public sealed class MainMenuView : AbstractView
     {
         int level = PlayerLevel;
         PublisherServices.Analytics.Level(level).Start();
-        StateManager.Instance?.ChangeState(GameState.GAME);
-        SoundManager.Instance?.PlaySound(SoundId.BIP, false, Vector3.Zero);
+        States?.ChangeState(GameState.GAME);
+        Sound?.PlaySound(SoundId.BIP, false, Vector3.Zero);
         if (level == 1) TutoSlapText.AttachToFirstEnemy();
     }
 
@@ -373,34 +382,34 @@ public sealed class MainMenuView : AbstractView
     {
         m_SettingsPanelIsOpen = !m_SettingsPanelIsOpen;
         m_SettingsPanel?.SetActive(m_SettingsPanelIsOpen);
-        SoundManager.Instance?.PlaySound(SoundId.CLICK, false, Vector3.Zero);
+        Sound?.PlaySound(SoundId.CLICK, false, Vector3.Zero);
     }
 
     /// <summary>The sound switch: stored, applied at once.</summary>
     public void ToggleSound()
     {
-        var save = SaveManager.Instance;
+        var save = Save;
         if (save == null) return;
         save.SetSoundEnabled();
         bool on = save.GetSoundEnabled();
         RefreshSettingsIcons();
-        SoundManager.Instance?.SetSoundActive(on);
-        if (on) SoundManager.Instance?.PlaySound(SoundId.CLICK, false, Vector3.Zero);
+        Sound?.SetSoundActive(on);
+        if (on) Sound?.PlaySound(SoundId.CLICK, false, Vector3.Zero);
     }
 
     /// <summary>The vibration switch: stored; turning it on gives a light buzz.</summary>
     public void ToggleVibration()
     {
-        var save = SaveManager.Instance;
+        var save = Save;
         if (save == null) return;
         save.SetVibrationEnabled();
         RefreshSettingsIcons();
-        if (save.GetVibrationEnabled()) GameManager.Instance?.SetHaptic(HapticPreset.LightImpact);
+        if (save.GetVibrationEnabled()) Game?.SetHaptic(HapticPreset.LightImpact);
     }
 
     private void RefreshSettingsIcons()
     {
-        var save = SaveManager.Instance;
+        var save = Save;
         if (save == null) return;
         if (m_SoundImg != null) m_SoundImg.Sprite = save.GetSoundEnabled() ? m_SoundImgOn : m_SoundImgOff;
         if (m_VibrationImg != null) m_VibrationImg.Sprite = save.GetVibrationEnabled() ? m_VibrationImgOn : m_VibrationImgOff;

@@ -13,6 +13,9 @@ public sealed class SettingsView : AbstractView
 
     private bool m_closing;
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private StateManager? States => field ??= StateManager.Instance;
+
     public override void Initialize()
     {
         m_popup = SceneObject.GetComponentInChildren<SettingsPopUp>(true);
@@ -31,7 +34,7 @@ public sealed class SettingsView : AbstractView
         base.Open(parameters);
         m_closing = false;
         // During a level the dialog is the pause screen; elsewhere it is just the settings.
-        m_popup?.SetTitle(StateManager.Instance?.CurrentState == GameState.GAME ? "PAUSED" : "SETTINGS");
+        m_popup?.SetTitle(States?.CurrentState == GameState.GAME ? "PAUSED" : "SETTINGS");
         m_popup?.Open();
         if (m_PauseTimeScale) GamePause.Pause();
     }

@@ -74,6 +74,11 @@ public sealed class SuccessView : AbstractView
     public float CurrentMultiplier =>
         currentMultiplierIndex >= 0 && currentMultiplierIndex < multipliers.Count ? multipliers[currentMultiplierIndex] : 1f;
 
+    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    private ABTestManager? AbTests => field ??= ABTestManager.Instance;
+    private SoundManager? Sound => field ??= SoundManager.Instance;
+    private UpgradeManager? Upgrades => field ??= UpgradeManager.Instance;
+
     protected override void Awake()
     {
         base.Awake();
@@ -99,11 +104,11 @@ public sealed class SuccessView : AbstractView
         base.CloseComplete();
     }
 
-    private static SaveManager? Save => SaveManager.Instance;
+    private SaveManager? Save => field ??= SaveManager.Instance;
 
-    private static GameManager? Game => GameManager.Instance;
+    private GameManager? Game => field ??= GameManager.Instance;
 
-    private static int PlayerLevel => Save?.GetPlayerLevel() ?? 1;
+    private int PlayerLevel => Save?.GetPlayerLevel() ?? 1;
 
     /// <summary>Availability poll of the game manager (about once a second).</summary>
     public void OnRewardedCheckedCallback(bool available)
@@ -114,7 +119,7 @@ public sealed class SuccessView : AbstractView
 
     /// <summary>Rebuilds <see cref="multipliers"/> from the A/B list and picks the one of the level being shown.</summary>
     public void LoadMultipliers() =>
-        currentMultiplierIndex = LoadMultipliers(ABTestManager.Instance?.multipliersList ?? "", PlayerLevel, multipliers);
+        currentMultiplierIndex = LoadMultipliers(AbTests?.multipliersList ?? "", PlayerLevel, multipliers);
 
     /// <summary>
     /// Parses <paramref name="list"/> ("4_4", "2_3.5_5") into <paramref name="into"/>, or [2, 4] when any piece is
@@ -189,7 +194,7 @@ public sealed class SuccessView : AbstractView
         m_SkinProgress?.SetActive(GetUnlockNewSkinPourcent(0) >= 0f);
         SetTitle(unlocked: false);
 
-        var ab = ABTestManager.Instance;
+        var ab = AbTests;
         bool rated = Save?.GetBool("rated", false) ?? false;
         if (!rated && ab != null && IsRatingLevel(n, ab.ratingAppearEndOfLevel)) ratePopup?.Show();
     }
@@ -258,11 +263,11 @@ public sealed class SuccessView : AbstractView
                 unlockPopup.result += m_titleHandler;
                 game.unlockedSomething = true;
             }
-            SoundManager.Instance?.PlaySound(SoundId.SUCCESS, false, Vector3.Zero);
+            Sound?.PlaySound(SoundId.SUCCESS, false, Vector3.Zero);
         }
 
         StopRoutine(m_nextButtonDelay);
-        m_nextButtonDelay = StartRoutine(NextButtonDelay(ABTestManager.Instance?.delayIgnoreMultiply ?? 0f));
+        m_nextButtonDelay = StartRoutine(NextButtonDelay(AbTests?.delayIgnoreMultiply ?? 0f));
 
         if (m_RewardButton != null && !m_rewardSaw)
         {
@@ -385,7 +390,7 @@ public sealed class SuccessView : AbstractView
         var analytics = PublisherServices.Analytics;
         analytics.CustomEvent("ClaimableMoney:" + tag, m_coinWon);
         analytics.CustomEvent("TotalMoney:" + tag, Save?.GetCoins() ?? 0);
-        analytics.CustomEvent("PlayerLvl:" + tag + ":" + (UpgradeManager.Instance?.GetUpgradeLevel() ?? 1).ToString(CultureInfo.InvariantCulture));
+        analytics.CustomEvent("PlayerLvl:" + tag + ":" + (Upgrades?.GetUpgradeLevel() ?? 1).ToString(CultureInfo.InvariantCulture));
         yield return Wait.Seconds(c_Duree);
         m_openCompleted = false;
         var game = Game;
@@ -416,7 +421,7 @@ public sealed class SuccessView : AbstractView
     }
 
     // After the level is completed "PlayerLevel" is one ahead of the level shown.
-    private static string LevelTag() => SaveManager.LevelLabel(PlayerLevel - 1);
+    private string LevelTag() => SaveManager.LevelLabel(PlayerLevel - 1);
 
-    private static string EquippedSkinName() => ((PlayerSkin)(Save?.GetSkinIndex() ?? 0)).ToString();
+    private string EquippedSkinName() => ((PlayerSkin)(Save?.GetSkinIndex() ?? 0)).ToString();
 }

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Longreach.Engine;
+using TollabyTools.Core.Services;
+
+/// <summary>
+/// The game's slap feedback, one per scene (<see cref="For"/>). A head slap: the enemy's slow motion, a big hit
+/// and a head-shot burst at the head, the slap sound and the equipped skin's own hit sound (both flat), a medium
+/// haptic and a strong shake. A body slap: a hit burst where the hand struck, the skin's hit sound flat, the slap
+/// sound placed at the hit, a light haptic and a softer shake. Effects destroy themselves; haptics go through
+/// the game manager, which honours the vibration setting. The managers are looked up the first time each is
+/// needed and kept, as they live as long as the scene.
+/// </summary>
+public sealed class SlapFeedback : ISlapFeedback, IFrameSystem
+{
+    /// <summary>Seconds of the view shake after a head slap (game time, so slow motion stretches it).</summary>
+    public const float c_headShakeSeconds = 0.12f;
+
+    /// <summary>Amplitude of the view shake after a head slap.</summary>
+    public const float c_headShakeAmplitude = 2.5f;
+
+    /// <summary>Seconds of the view shake after a body slap (and a projectile sent back).</summary>
+    public const float c_bodyShakeSeconds = 0.15f;
+
+    /// <summary>Amplitude of the view shake after a body slap (and a projectile sent back).</summary>
+    public const float c_bodyShakeAmplitude = 1.5f;
+
+    private SlapFeedback() { }
+
+    private FXManager? Fx => field ??= FXManager.Instance;
+    private SoundManager? Sound => field ??= SoundManager.Instance;
+    private GameManager? Game => field ??= GameManager.Instance;
+    private SaveManager? Save => field ??= SaveManager.Instance;
+    private CameraManager? Cameras => field ??= CameraManager.Instance;
+
+    /// <summary>The feedback of <paramref name="scene"/>, registered with it the first time it is asked for.</summary>
+    public static SlapFeedback For(Scene scene)
+    {
+        var feedback = scene.GetSystem<SlapFeedback>();
+        if (feedback != null) return feedback;
+        feedback = new SlapFeedback();
+        // Kept by the scene so it dies with it; it has no per-frame work.
+        scene.AddFrameSystem(feedback);
+        return feedback;
+    }
+
+    /// <inheritdoc/>
+    public void OnSlapped(CQCEnemy enemy, SlapKind kind, Vector3 point)
+    {
+        var fx = Fx;
+        var sound = Sound;
+        var game = Game;
+        SoundId hitSound = SavedHitSound(game);
+        if (kind == SlapKind.Head)
+        {
+            enemy.StartSlowMotion();
+            var head = enemy.m_headTransform != null ? enemy.m_headTransform.Position : point;
+            fx?.CreateParticle(ParticleId.BIGHIT, head, true);
+            fx?.CreateParticle(ParticleId.HEADSHOOT, head + enemy.m_particleOffset, true);
+            sound?.PlaySound(SoundId.SLAP, false, Vector3.Zero);
+            if (hitSound != SoundId.SLAP) sound?.PlaySound(hitSound, false, Vector3.Zero);
+            game?.SetHaptic(HapticPreset.MediumImpact);
+            Cameras?.Shake(c_headShakeSeconds, c_headShakeAmplitude);
+        }
+        else
+        {
+            fx?.CreateParticle(ParticleId.HIT, point, true);
+            if (hitSound != SoundId.SLAP) sound?.PlaySound(hitSound, false, Vector3.Zero);
+            sound?.PlaySound(SoundId.SLAP, true, point);
+            game?.SetHaptic(HapticPreset.LightImpact);
+            Cameras?.Shake(c_bodyShakeSeconds, c_bodyShakeAmplitude);
+        }
+    }
+
+    // The equipped skin may bring a hit sound of its own, played beside the slap.
+    private SoundId SavedHitSound(GameManager? game)
+    {
+        var save = Save;
+        if (game == null || save == null) return SoundId.SLAP;
+        return game.GetSkinData(save.GetSkinIndex())?.hitSound ?? SoundId.SLAP;
+    }
+
+    void IFrameSystem.Update(float deltaTime, float unscaledDeltaTime) { }
+}
