@@ -65,7 +65,12 @@ public sealed class ChestroomPanelController : Component
     /// <summary>The engine layer the prize models are put on (the interface's).</summary>
     public const int c_uiLayer = 5;
 
-    private static ChestroomPanelController? _instance;
+    // The active scene's registration (a service of the scene): scenes side by side do not share it.
+    private static ChestroomPanelController? _instance
+    {
+        get => Scene.Active?.Services.Get<ChestroomPanelController>();
+        set => Scene.Active?.Services.Set(value);
+    }
     private int _sessionCpt;
     private int _bestLootSession;
     private ChestButton[] _chestButtons = Array.Empty<ChestButton>();
@@ -80,7 +85,7 @@ public sealed class ChestroomPanelController : Component
     private Action? _displayNoThanks;
 
     /// <summary>The registered instance, or null.</summary>
-    public static ChestroomPanelController? Instance => _instance != null && _instance.IsAlive ? _instance : null;
+    public static ChestroomPanelController? Instance => _instance is { IsAlive: true } live ? live : null;
 
     /// <summary>Key session of the visit: 0 for the keys that opened the room, +1 per watched video.</summary>
     public int SessionCpt => _sessionCpt;
@@ -107,7 +112,7 @@ public sealed class ChestroomPanelController : Component
 
     protected override void Awake()
     {
-        _instance = this;
+        Scene?.Services.Set(this);
         getMoreKeysButton?.SetActive(false);
         noThanksButton?.SetActive(false);
         mainPanel?.SceneObject.SetActive(false);
@@ -116,7 +121,7 @@ public sealed class ChestroomPanelController : Component
     protected override void OnDestroy()
     {
         _noThanksCall?.Kill();
-        if (_instance == this) _instance = null;
+        if (Scene?.Services.Get<ChestroomPanelController>() == this) Scene.Services.Set<ChestroomPanelController>(null);
     }
 
     /// <summary>Start of a visit, before <see cref="Display"/>: builds the chests and the key row.</summary>

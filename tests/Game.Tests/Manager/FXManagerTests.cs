@@ -2,6 +2,9 @@ using System.Numerics;
 using Longreach.Engine;
 using Longreach.Engine.Particles;
 
+// Measures zero allocation per frame: only in a quiet process, since other threads' allocations and collections
+// can charge bytes to this thread's allocation context.
+[Collection(ProcessWideStateCollection.Name)]
 public class FXManagerTests
 {
     [Fact]
