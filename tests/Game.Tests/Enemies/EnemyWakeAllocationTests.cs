@@ -7,6 +7,7 @@ using Xunit.Abstractions;
 /// Waking a platform's enemies once the game is warm: the run at the player reuses ended tweens, so the wake itself
 /// costs only its routine's enumerator, and the running that follows allocates nothing per frame.
 /// </summary>
+[Collection(ProcessWideStateCollection.Name)] // measures allocation: only in a quiet process
 public sealed class EnemyWakeAllocationTests(ITestOutputHelper output) : IDisposable
 {
     private readonly EnemyFixture _f = new();

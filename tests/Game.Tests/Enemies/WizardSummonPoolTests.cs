@@ -6,6 +6,7 @@ using Xunit.Abstractions;
 /// A wizard's summons are built with the level and only woken when it dies: the summon takes the sleeping enemies
 /// and builds none, so it costs well under what building them does.
 /// </summary>
+[Collection(ProcessWideStateCollection.Name)] // measures allocation: only in a quiet process
 public sealed class WizardSummonPoolTests(ITestOutputHelper output) : IDisposable
 {
     private readonly EnemyFixture _f = new();

@@ -1,5 +1,6 @@
 using Longreach.Engine;
 
+[Collection(ProcessWideStateCollection.Name)] // measures allocation: only in a quiet process
 public class StateManagerTests
 {
     [Fact]
