@@ -16,6 +16,8 @@ public sealed partial class Scene
     private readonly List<Component> _batchQueue = new();
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
+    private readonly List<SceneObject> _destroyingObjects = new();
+    private readonly List<Component> _destroyingComponents = new();
     private readonly List<IFixedStepSystem> _fixedSystems = new();
     private readonly List<IFrameSystem> _frameSystems = new();
     private readonly List<Component> _scratch = new();

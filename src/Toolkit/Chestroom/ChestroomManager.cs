@@ -267,8 +267,16 @@ public sealed class ChestroomManager : Component
         switch (state)
         {
             case c_stateMenu:
+                SetKeyCanvasSortOrder(0);
+                break;
             case c_stateGame:
                 SetKeyCanvasSortOrder(0);
+                // A level is being built: build the room's contents now rather than in the frame it opens.
+                if (SkinAvailable())
+                {
+                    int next = NextSkinIndex();
+                    ChestroomPanelController.Instance?.Prepare(next >= 0 ? ChestSkin[next].DisplayPrefab : null);
+                }
                 break;
             case c_stateSuccess:
                 SetKeyCanvasSortOrder(1);
@@ -359,8 +367,19 @@ public sealed class ChestroomManager : Component
     // guarantee that at least one is still locked, not a search.
     private void ChooseSkin()
     {
+        int c = NextSkinIndex();
+        if (c < 0) return;
+        skinSelected = ChestSkin[c];
+        c++;
+        if (c >= ChestSkin.Count) c = 0;
+        chestroomSkinBuffer = c;
+    }
+
+    /// <summary>The index the next visit's prize comes from (-1 with no prize skins); changes nothing.</summary>
+    private int NextSkinIndex()
+    {
         int n = ChestSkin.Count;
-        if (n == 0) return;
+        if (n == 0) return -1;
         int c = chestroomSkinBuffer;
         if (c < 0 || c >= n) c = 0;
         if (game != null && game.IsSkinOwned(ChestSkin[c]))
@@ -368,10 +387,7 @@ public sealed class ChestroomManager : Component
             c++;
             if (c >= n) c = 0;
         }
-        skinSelected = ChestSkin[c];
-        c++;
-        if (c >= n) c = 0;
-        chestroomSkinBuffer = c;
+        return c;
     }
 
     /// <summary>

@@ -82,6 +82,7 @@ public static class LevelLoader
                         spawned.Transform.SetParent(platformObject.Transform, keepWorld: true);
                     platform.m_opponents.Add(spawned);
                 }
+            platform.PrepareSummons();
 
             if (data.props != null)
                 foreach (var prop in data.props)
