@@ -15,6 +15,7 @@ public sealed class GameRunner
     private readonly CommandLine _options;
     private InputRecording? _replay;
     private InputRecorder? _recorder;
+    private Scene? _scene;
 
     public GameRunner(CommandLine options) => _options = options;
 
@@ -40,7 +41,10 @@ public sealed class GameRunner
         }
         finally
         {
-            Preferences.Flush();
+            // The game scene took the store opened above; it saves and releases it. Without a scene the thread
+            // still holds it.
+            if (_scene != null) GameSceneBuilder.Close(_scene);
+            Scene.Active = null;
             Preferences.Close();
             if (demoFolder != null) TryDeleteDemoFolder(demoFolder);
         }
@@ -91,6 +95,7 @@ public sealed class GameRunner
     {
         UiSprites.RegisterDefaults();
         var scene = new Scene("Game");
+        _scene = scene;
         var session = GameSession.Build(scene, _options);
         scene.AddFrameSystem(new SessionPump(scene, session));
         return (scene, session);

@@ -17,7 +17,7 @@ internal sealed class SessionPump : IFrameSystem
 
     public void Update(float deltaTime, float unscaledDeltaTime)
     {
-        Preferences.Update(_scene.Clock.RealTime);
+        Preferences.For(_scene).Update(_scene.Clock.RealTime);
         _session.AfterFrame();
     }
 }

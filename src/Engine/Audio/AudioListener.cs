@@ -11,7 +11,11 @@ public sealed class AudioListener : Component
 {
     private static float _volume = 1f;
     private static bool _muted;
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Scene, List<AudioListener>> Listening = new();
+    // The enabled listeners of each scene, a service of the scene.
+    private sealed class SceneListeners
+    {
+        public readonly List<AudioListener> List = new();
+    }
 
     /// <summary>Master volume in [0, 1] (default 1).</summary>
     public static float Volume
@@ -41,7 +45,8 @@ public sealed class AudioListener : Component
     /// <summary>The listener of <paramref name="scene"/>, or null.</summary>
     public static AudioListener? CurrentOf(Scene? scene)
     {
-        if (scene == null || !Listening.TryGetValue(scene, out var list) || list.Count == 0) return null;
+        var list = scene?.Services.Get<SceneListeners>()?.List;
+        if (list == null || list.Count == 0) return null;
         return list[^1];
     }
 
@@ -61,11 +66,11 @@ public sealed class AudioListener : Component
 
     protected internal override void OnEnable()
     {
-        if (Scene != null) Listening.GetValue(Scene, _ => new List<AudioListener>()).Add(this);
+        Scene?.Services.GetOrAdd<SceneListeners>().List.Add(this);
     }
 
     protected internal override void OnDisable()
     {
-        if (Scene != null && Listening.TryGetValue(Scene, out var list)) list.Remove(this);
+        Scene?.Services.Get<SceneListeners>()?.List.Remove(this);
     }
 }

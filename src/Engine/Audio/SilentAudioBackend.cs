@@ -3,13 +3,15 @@ namespace Longreach.Engine.Audio;
 /// <summary>
 /// The headless backend: makes no sound and remembers what would have played, so tests can check it.
 /// Keeps at most <see cref="HistoryCapacity"/> recent plays (older ones drop off) so long bot runs do not grow.
+/// Each scene has its own (see <see cref="AudioSystem.Backend"/>), used on the scene's thread, so it needs no locking.
 /// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
     /// <summary>Most plays kept in <see cref="History"/>.</summary>
     public const int HistoryCapacity = 256;
 
-    private readonly Queue<PlayRecord> _history = new();
+    // Full size from the start, so a recorder that fills up mid-game never allocates in a frame.
+    private readonly Queue<PlayRecord> _history = new(HistoryCapacity);
     private readonly HashSet<int> _active = new();
     private int _nextVoice;
 

@@ -1,16 +1,12 @@
-using System.Runtime.CompilerServices;
-
 namespace Longreach.Engine.Cameras;
 
 /// <summary>The enabled cameras and virtual cameras of one scene, in the order they were enabled.</summary>
 internal sealed class CameraRegistry
 {
-    private static readonly ConditionalWeakTable<Scene, CameraRegistry> Registries = new();
-
     public readonly List<Camera> Cameras = new();
     public readonly List<VirtualCamera> VirtualCameras = new();
 
-    public static CameraRegistry? For(Scene? scene) => scene == null ? null : Registries.GetValue(scene, _ => new CameraRegistry());
+    public static CameraRegistry? For(Scene? scene) => scene?.Services.GetOrAdd<CameraRegistry>();
 
     public void Add(Camera c)
     {

@@ -60,6 +60,12 @@ public abstract class Component
 
     protected internal virtual void Awake() { }
 
+    /// <summary>
+    /// Runs the start step again, at the next point a new component's would run (the start of the next frame), and
+    /// holds the per-frame steps until then: an object taken from a pool begins again exactly as a new one does.
+    /// </summary>
+    protected void StartAgain() => Scene?.RequeueStart(this);
+
     protected internal virtual void OnEnable() { }
 
     protected internal virtual void Start() { }

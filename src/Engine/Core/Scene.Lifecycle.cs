@@ -118,21 +118,35 @@ public sealed partial class Scene
     /// <summary>Destroys everything that asked for it this frame (runs at the end of the frame).</summary>
     public void ProcessDestroys()
     {
-        // Destroy hooks may ask for more destruction; keep going until the queues are empty.
+        // Destroy hooks may ask for more destruction; keep going until the queues are empty. A hook that asks for
+        // the queues to be processed gets them processed by the pass already running.
+        if (_processingDestroys) return;
+        _processingDestroys = true;
+        try { DrainDestroyQueues(); }
+        finally { _processingDestroys = false; }
+    }
+
+    private bool _processingDestroys;
+
+    private void DrainDestroyQueues()
+    {
         int guard = 0;
         while ((_destroyObjects.Count > 0 || _destroyComponents.Count > 0) && guard++ < 64)
         {
+            // Each batch is walked from a second list the scene keeps, so hooks can queue more without a copy.
             if (_destroyComponents.Count > 0)
             {
-                var components = _destroyComponents.ToArray();
+                _destroyingComponents.AddRange(_destroyComponents);
                 _destroyComponents.Clear();
-                foreach (var c in components) DestroyComponentNow(c, detach: true);
+                for (int i = 0; i < _destroyingComponents.Count; i++) DestroyComponentNow(_destroyingComponents[i], detach: true);
+                _destroyingComponents.Clear();
             }
             if (_destroyObjects.Count > 0)
             {
-                var objects = _destroyObjects.ToArray();
+                _destroyingObjects.AddRange(_destroyObjects);
                 _destroyObjects.Clear();
-                foreach (var o in objects) DestroyObjectNow(o);
+                for (int i = 0; i < _destroyingObjects.Count; i++) DestroyObjectNow(_destroyingObjects[i]);
+                _destroyingObjects.Clear();
             }
         }
     }
@@ -170,6 +184,14 @@ public sealed partial class Scene
         c.MarkDead();
         _live.Remove(c);
         if (detach) c.SceneObject.RemoveComponent(c);
+    }
+
+    internal void RequeueStart(Component component)
+    {
+        if (!component.IsAlive || component.DestroyQueued || component.StartQueued) return;
+        component.Started = false;
+        component.StartQueued = true;
+        _startQueue.Add(component);
     }
 
     /// <summary>Runs pending start steps (ordered by execution order, then queue order) until none are left.</summary>

@@ -16,6 +16,8 @@ public sealed partial class Scene
     private readonly List<Component> _batchQueue = new();
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
+    private readonly List<SceneObject> _destroyingObjects = new();
+    private readonly List<Component> _destroyingComponents = new();
     private readonly List<IFixedStepSystem> _fixedSystems = new();
     private readonly List<IFrameSystem> _frameSystems = new();
     private readonly List<Component> _scratch = new();
@@ -50,6 +52,15 @@ public sealed partial class Scene
 
     public RoutineScheduler Routines { get; }
 
+    /// <summary>The services this scene owns, one per type (see <see cref="ServiceRegistry"/>).</summary>
+    public ServiceRegistry Services { get; } = new();
+
+    /// <summary>The service of type T registered on this scene, or null.</summary>
+    public T? GetService<T>() where T : class => Services.Get<T>();
+
+    /// <summary>Registers <paramref name="service"/> as this scene's T.</summary>
+    public void SetService<T>(T? service) where T : class => Services.Set(service);
+
     /// <summary>Touches and keys of the current frame, polled from <see cref="Input.InputState.Source"/> at its start.</summary>
     public Input.InputState Input { get; } = new();
 
@@ -78,12 +89,12 @@ public sealed partial class Scene
 
     public void RemoveFrameSystem(IFrameSystem system) => _frameSystems.Remove(system);
 
-    /// <summary>First system of type T registered on this scene, or null.</summary>
+    /// <summary>First system of type T registered on this scene, else its service T, or null.</summary>
     public T? GetSystem<T>() where T : class
     {
         foreach (var s in _fixedSystems) if (s is T t) return t;
         foreach (var s in _frameSystems) if (s is T t) return t;
-        return null;
+        return Services.Get<T>();
     }
 
     /// <summary>

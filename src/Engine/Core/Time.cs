@@ -3,8 +3,11 @@ namespace Longreach.Engine;
 /// <summary>Static view of the active scene's <see cref="GameClock"/> (seconds).</summary>
 public static class Time
 {
-    private static GameClock Clock => Scene.Active?.Clock ?? Fallback;
-    private static readonly GameClock Fallback = new();
+    private static GameClock Clock => Scene.Active?.Clock ?? (_fallback ??= new GameClock());
+
+    // With no active scene each thread reads a clock of its own, never one shared between threads.
+    [ThreadStatic]
+    private static GameClock? _fallback;
 
     /// <summary>Scaled frame delta (the fixed step inside physics steps).</summary>
     public static float DeltaTime => Clock.DeltaTime;

@@ -3,15 +3,24 @@ namespace Longreach.Engine.Diagnostics;
 /// <summary>
 /// The engine's log: three levels and a message callback (the debug console listens to it).
 /// Messages are also appended to a log file once <see cref="OpenFile"/> has been called.
-/// Safe to call from any thread; <see cref="MessageLogged"/> is raised on the calling thread.
+/// Safe to call from any thread. The file is the process's; <see cref="MessageLogged"/> listeners are per thread:
+/// each hears the messages logged on the thread it subscribed on (a scene runs on one thread, so its console, or a
+/// test, hears that scene and not the scenes other threads run).
 /// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
     private static StreamWriter? _file;
 
-    /// <summary>Raised for every message: (text, level).</summary>
-    public static event Action<string, LogLevel>? MessageLogged;
+    [ThreadStatic]
+    private static Action<string, LogLevel>? _listeners;
+
+    /// <summary>Raised for every message logged on the subscribing thread: (text, level).</summary>
+    public static event Action<string, LogLevel>? MessageLogged
+    {
+        add => _listeners += value;
+        remove => _listeners -= value;
+    }
 
     /// <summary>Messages below this level are not written to the console (they still reach the file and listeners).</summary>
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Warning;
@@ -37,7 +46,7 @@ public static class Log
                 Console.Error.WriteLine(message);
             }
         }
-        MessageLogged?.Invoke(message, level);
+        _listeners?.Invoke(message, level);
     }
 
     /// <summary>Writes to the log file only (details such as a stack trace that would bury the console's one line).</summary>

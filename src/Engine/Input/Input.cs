@@ -5,9 +5,11 @@ namespace Longreach.Engine.Input;
 /// <summary>Static view of the active scene's input (touches in pixels, origin bottom-left, y up).</summary>
 public static class Input
 {
-    private static readonly InputState Fallback = new();
+    // With no active scene each thread polls an empty state of its own.
+    [ThreadStatic]
+    private static InputState? _fallback;
 
-    public static InputState State => Scene.Active?.Input ?? Fallback;
+    public static InputState State => Scene.Active?.Input ?? (_fallback ??= new InputState());
 
     public static int TouchCount => State.TouchCount;
 

@@ -44,45 +44,12 @@ internal static class PreferenceFile
     /// <summary>Serialises the entries, sorted by key (ordinal) so the file diffs cleanly between saves.</summary>
     public static byte[] Serialize(IReadOnlyDictionary<string, PreferenceValue> entries)
     {
-        var keys = new string[entries.Count];
-        int n = 0;
-        foreach (var key in entries.Keys) keys[n++] = key;
-        Array.Sort(keys, StringComparer.Ordinal);
-
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
-        {
-            writer.WriteStartObject();
-            writer.WriteString("format", FormatName);
-            writer.WriteNumber("version", FormatVersion);
-            writer.WriteStartObject("entries");
-            foreach (var key in keys)
-            {
-                var value = entries[key];
-                writer.WriteStartObject(key);
-                switch (value.Type)
-                {
-                    case PreferenceType.Int:
-                        writer.WriteString("type", "int");
-                        writer.WriteNumber("value", value.IntValue);
-                        break;
-                    case PreferenceType.Float:
-                        writer.WriteString("type", "float");
-                        WriteFloat(writer, value.FloatValue);
-                        break;
-                    default:
-                        writer.WriteString("type", "string");
-                        writer.WriteString("value", value.StringValue);
-                        break;
-                }
-                writer.WriteEndObject();
-            }
-            writer.WriteEndObject();
-            writer.WriteEndObject();
-        }
-        buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
+        var copy = entries as Dictionary<string, PreferenceValue> ?? new Dictionary<string, PreferenceValue>(entries, StringComparer.Ordinal);
+        return CreateWriter().Write(copy).ToArray();
     }
+
+    /// <summary>A writer of this file's format that keeps its buffers between saves.</summary>
+    public static PreferenceFileWriter CreateWriter() => new(WriterOptions);
 
     /// <summary>
     /// Parses a file's bytes. Returns false with a one-line human-readable <paramref name="reason"/>
@@ -233,19 +200,6 @@ internal static class PreferenceFile
             default:
                 reason = "unknown type \"" + type.GetString() + "\"";
                 return false;
-        }
-    }
-
-    private static void WriteFloat(Utf8JsonWriter writer, float value)
-    {
-        if (float.IsNaN(value)) writer.WriteString("value", "NaN");
-        else if (float.IsPositiveInfinity(value)) writer.WriteString("value", "Infinity");
-        else if (float.IsNegativeInfinity(value)) writer.WriteString("value", "-Infinity");
-        // "R" gives the shortest text that parses back to the same bits (including -0).
-        else
-        {
-            writer.WritePropertyName("value");
-            writer.WriteRawValue(value.ToString("R", CultureInfo.InvariantCulture));
         }
     }
 

@@ -20,6 +20,8 @@ public sealed partial class PreferenceStore
 
     private DataFolderLock? _lock;
     private byte[]? _lastGood;
+    private int _lastGoodLength;
+    private PreferenceFileWriter? _fileWriter;
     private bool _disposed;
 
     private PreferenceStore(string folder) : this()
@@ -111,11 +113,12 @@ public sealed partial class PreferenceStore
         }
         if (IsReadOnly) return false;
 
-        byte[] bytes = PreferenceFile.Serialize(_entries);
+        _fileWriter ??= PreferenceFile.CreateWriter();
+        var bytes = _fileWriter.Write(_entries);
         try
         {
             WriteDurably(TempPath, bytes);
-            if (_lastGood != null && File.Exists(FilePath)) WriteDurably(BackupPath, _lastGood);
+            if (_lastGood != null && File.Exists(FilePath)) WriteDurably(BackupPath, _lastGood.AsSpan(0, _lastGoodLength));
             File.Move(TempPath, FilePath!, overwrite: true);
             DirectorySync.TryFlush(Folder);
         }
@@ -126,7 +129,10 @@ public sealed partial class PreferenceStore
             return false;
         }
 
-        _lastGood = bytes;
+        // The last good text is kept in a buffer of its own, reused while it fits.
+        if (_lastGood == null || _lastGood.Length < bytes.Length) _lastGood = new byte[bytes.Length + bytes.Length / 2];
+        bytes.CopyTo(_lastGood);
+        _lastGoodLength = bytes.Length;
         IsDirty = false;
         _retryDelay = 0;
         _retryAt = double.NegativeInfinity;
@@ -202,6 +208,7 @@ public sealed partial class PreferenceStore
     {
         foreach (var pair in entries) _entries[pair.Key] = pair.Value;
         _lastGood = bytes;
+        _lastGoodLength = bytes.Length;
     }
 
     private enum ReadResult
@@ -297,10 +304,11 @@ public sealed partial class PreferenceStore
         return "; too many damaged copies already, so progress will not be saved from this run";
     }
 
-    private static void WriteDurably(string path, byte[] bytes)
+    private static void WriteDurably(string path, ReadOnlySpan<byte> bytes)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        stream.Write(bytes, 0, bytes.Length);
+        // Unbuffered: the text is written in one call, so the stream's own buffer would only be garbage.
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+        stream.Write(bytes);
         stream.Flush(flushToDisk: true);
     }
 

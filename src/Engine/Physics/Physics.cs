@@ -3,17 +3,12 @@ using System.Numerics;
 namespace Longreach.Engine.Physics;
 
 /// <summary>
-/// Scene-wide physics queries on the active scene's <see cref="PhysicsWorld"/>, and the layer collision matrix.
+/// Scene-wide physics queries on the active scene's <see cref="PhysicsWorld"/>, and the layer collision matrix
+/// (the active scene's <see cref="LayerTable"/>).
 /// Queries see the poses of the last physics step (plus colliders enabled since, which join at once).
 /// </summary>
 public static class Physics
 {
-    // Bit b of row a: layers a and b collide. Symmetric; all set by default.
-    private static readonly int[] Matrix = CreateFullMatrix();
-
-    /// <summary>Bumped on every matrix change so worlds know to re-filter existing pairs.</summary>
-    internal static int MatrixVersion { get; private set; }
-
     /// <summary>Makes layers <paramref name="layerA"/> and <paramref name="layerB"/> ignore each other (or collide again with false).</summary>
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
@@ -22,30 +17,14 @@ public static class Physics
             Diagnostics.Log.Warning($"Physics.IgnoreLayerCollision: layers {layerA} and {layerB} must be within 0..31.");
             return;
         }
-        if (ignore)
-        {
-            Matrix[layerA] &= ~(1 << layerB);
-            Matrix[layerB] &= ~(1 << layerA);
-        }
-        else
-        {
-            Matrix[layerA] |= 1 << layerB;
-            Matrix[layerB] |= 1 << layerA;
-        }
-        MatrixVersion++;
+        LayerTable.Current.SetCollision(layerA, layerB, collide: !ignore);
     }
 
     /// <summary>True unless the pair was switched off with <see cref="IgnoreLayerCollision"/>.</summary>
-    public static bool GetIgnoreLayerCollision(int layerA, int layerB) => !LayersCollide(layerA, layerB);
+    public static bool GetIgnoreLayerCollision(int layerA, int layerB) => !LayerTable.Current.LayersCollide(layerA, layerB);
 
     /// <summary>Restores the all-collide matrix (tests use it to undo their changes).</summary>
-    public static void ResetCollisionMatrix()
-    {
-        Array.Fill(Matrix, -1);
-        MatrixVersion++;
-    }
-
-    internal static bool LayersCollide(int a, int b) => (uint)a >= Layers.Count || (uint)b >= Layers.Count || (Matrix[a] & (1 << b)) != 0;
+    public static void ResetCollisionMatrix() => LayerTable.Current.ResetMatrix();
 
     /// <summary>
     /// Appends to <paramref name="results"/> every collider on a layer of <paramref name="layerMask"/> that overlaps
@@ -83,11 +62,4 @@ public static class Physics
     }
 
     private static PhysicsWorld? ActiveWorld() => Scene.Active?.GetSystem<PhysicsWorld>();
-
-    private static int[] CreateFullMatrix()
-    {
-        var m = new int[Layers.Count];
-        Array.Fill(m, -1);
-        return m;
-    }
 }

@@ -149,7 +149,7 @@ public sealed partial class PhysicsWorld
                 if (other.IsTrigger && other.Id < trigger.Id) continue;
                 if (trigger.Owner == null && other.Owner == null) continue;
                 if (trigger.Owner != null && trigger.Owner == other.Owner) continue;
-                if (!Physics.LayersCollide(trigger.SceneObject.Layer, other.SceneObject.Layer)) continue;
+                if (!LayerTable.LayersCollide(trigger.SceneObject.Layer, other.SceneObject.Layer)) continue;
                 if (!Overlaps(tShape, shape)) continue;
                 var a = trigger.Id < other.Id ? trigger : other;
                 var b = a == trigger ? other : trigger;

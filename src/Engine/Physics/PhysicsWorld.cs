@@ -129,6 +129,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
     internal Scene Scene => _scene;
 
+    // The scene's table never changes identity, only its contents: look it up once.
+    internal LayerTable LayerTable => _layerTable ??= LayerTable.For(_scene);
+
+    private LayerTable? _layerTable;
+
     /// <inheritdoc />
     public void Step(float dt)
     {
@@ -637,7 +642,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             var owners = _world.ShapeOwners;
             if (!owners.TryGetValue(sa.ShapeId, out var ca) || !owners.TryGetValue(sb.ShapeId, out var cb)) return true;
             if (ca.IsTrigger || cb.IsTrigger) return false;
-            if (!Physics.LayersCollide(ca.SceneObject.Layer, cb.SceneObject.Layer)) return false;
+            if (!_world.LayerTable.LayersCollide(ca.SceneObject.Layer, cb.SceneObject.Layer)) return false;
             if (_world._ignoredBodyPairs.Count > 0 && ca.Owner != null && cb.Owner != null
                 && _world._ignoredBodyPairs.ContainsKey(PairKey(ca.Owner.Id, cb.Owner.Id))) return false;
             return true;

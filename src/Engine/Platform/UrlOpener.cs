@@ -7,12 +7,23 @@ namespace Longreach.Engine.Platform;
 /// Opens a web page or a mail address in the desktop's own handler. Only absolute <c>https:</c> addresses (and
 /// <c>mailto:</c> where the caller allows it) are opened; anything else is refused with a log line. The handler is
 /// started as a process with the address as its single argument, never through a shell, so an address cannot
-/// smuggle in a command. Tests and headless runs replace <see cref="Launcher"/> so nothing is started.
+/// smuggle in a command. Tests and headless runs replace <see cref="Launcher"/> so nothing is started; the
+/// replacement is the active scene's (the thread's own with no scene active), so a headless scene never changes what
+/// another one opens.
 /// </summary>
 public static class UrlOpener
 {
     /// <summary>Starts the process; returns false when it could not be started. Default: <see cref="Process.Start(ProcessStartInfo)"/>.</summary>
-    public static Func<ProcessStartInfo, bool> Launcher { get; set; } = StartProcess;
+    public static Func<ProcessStartInfo, bool> Launcher
+    {
+        get => SceneServices.Current.Get<LauncherSlot>()?.Launcher ?? StartProcess;
+        set => SceneServices.Get<LauncherSlot>().Launcher = value ?? StartProcess;
+    }
+
+    private sealed class LauncherSlot
+    {
+        public Func<ProcessStartInfo, bool> Launcher = StartProcess;
+    }
 
     /// <summary>A launcher that starts nothing and only logs (headless runs, the autoplay bot).</summary>
     public static bool LogOnly(ProcessStartInfo info)

@@ -3,14 +3,33 @@ using System.Numerics;
 namespace Longreach.Engine.Randomness;
 
 /// <summary>
-/// The game's global random stream, a shared <see cref="RandomSource"/>. It starts seeded with 0, so a
-/// run is reproducible until someone calls <see cref="InitState"/> (the level loader seeds it per level).
-/// Main thread only; subsystems that need draws independent of gameplay should own a RandomSource.
+/// The game's random stream, one <see cref="RandomSource"/> per scene. A thread's stream starts seeded with 0, so a
+/// run is reproducible until someone calls <see cref="InitState"/> (the level loader seeds it per level); a scene's
+/// stream starts where the thread's stood when the scene first drew, so seeding before building a scene seeds it.
+/// Subsystems that need draws independent of gameplay should own a RandomSource.
 /// </summary>
 public static class GameRandom
 {
-    /// <summary>The shared stream behind the static members.</summary>
-    public static RandomSource Shared { get; } = new(0);
+    /// <summary>The stream behind the static members: the active scene's, else this thread's.</summary>
+    public static RandomSource Shared => For(Scene.Active);
+
+    /// <summary>The stream of <paramref name="scene"/> (made on first use), or this thread's for null.</summary>
+    public static RandomSource For(Scene? scene)
+    {
+        var stream = scene?.Services.Get<RandomSource>();
+        if (stream != null) return stream;
+        var ambient = SceneServices.Ambient;
+        var threadStream = ambient.Get<RandomSource>();
+        if (threadStream == null)
+        {
+            threadStream = new RandomSource(0);
+            ambient.Set(threadStream);
+        }
+        if (scene == null) return threadStream;
+        stream = new RandomSource(threadStream.State);
+        scene.Services.Set(stream);
+        return stream;
+    }
 
     /// <inheritdoc cref="RandomSource.InitState"/>
     public static void InitState(int seed) => Shared.InitState(seed);

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Longreach.Engine.Rendering;
 
 /// <summary>
@@ -8,14 +6,12 @@ namespace Longreach.Engine.Rendering;
 /// </summary>
 public sealed class RenderRegistry
 {
-    private static readonly ConditionalWeakTable<Scene, RenderRegistry> Registries = new();
-
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Light> _lights = new();
     private readonly List<Particles.ParticleSystem> _particles = new();
 
     /// <summary>The registry of <paramref name="scene"/>, created on first use; null for no scene.</summary>
-    public static RenderRegistry? For(Scene? scene) => scene == null ? null : Registries.GetValue(scene, _ => new RenderRegistry());
+    public static RenderRegistry? For(Scene? scene) => scene?.Services.GetOrAdd<RenderRegistry>();
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
 

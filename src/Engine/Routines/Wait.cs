@@ -13,11 +13,42 @@ public static class Wait
     /// <summary>Resume after the next physics step (and its contact events).</summary>
     public static readonly WaitForFixedStep FixedStep = new();
 
-    /// <summary>Resume after <paramref name="seconds"/> of scaled game time.</summary>
-    public static WaitForSeconds Seconds(float seconds) => new(seconds);
+    // Waits are looked up by duration in small direct-mapped caches, so the few durations a game uses over and
+    // over cost nothing after their first use. Two durations sharing a slot just replace each other; a slot is one
+    // reference written whole, so threads racing on it at worst build a spare instance.
+    private const int CacheSlots = 128;
+    private static readonly WaitForSeconds?[] GameTimeCache = new WaitForSeconds?[CacheSlots];
+    private static readonly WaitForSecondsRealtime?[] RealTimeCache = new WaitForSecondsRealtime?[CacheSlots];
 
-    /// <summary>Resume after <paramref name="seconds"/> of real time, also while the time scale is 0.</summary>
-    public static WaitForSecondsRealtime RealSeconds(float seconds) => new(seconds);
+    /// <summary>Resume after <paramref name="seconds"/> of scaled game time. The instance may be shared.</summary>
+    public static WaitForSeconds Seconds(float seconds)
+    {
+        int slot = Slot(seconds);
+        var known = GameTimeCache[slot];
+        if (known != null && SameDuration(known.Seconds, seconds)) return known;
+        var made = new WaitForSeconds(seconds);
+        GameTimeCache[slot] = made;
+        return made;
+    }
+
+    /// <summary>Resume after <paramref name="seconds"/> of real time, also while the time scale is 0. The instance may be shared.</summary>
+    public static WaitForSecondsRealtime RealSeconds(float seconds)
+    {
+        int slot = Slot(seconds);
+        var known = RealTimeCache[slot];
+        if (known != null && SameDuration(known.Seconds, seconds)) return known;
+        var made = new WaitForSecondsRealtime(seconds);
+        RealTimeCache[slot] = made;
+        return made;
+    }
+
+    private static int Slot(float seconds)
+    {
+        uint bits = (uint)BitConverter.SingleToInt32Bits(seconds);
+        return (int)((bits * 2654435769u) >> 25) & (CacheSlots - 1);
+    }
+
+    private static bool SameDuration(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
     public static WaitUntil Until(Func<bool> condition) => new(condition);
 

@@ -8,15 +8,15 @@ namespace Longreach.Engine.Tweening;
 /// </summary>
 internal sealed class TransformTween : Tween
 {
-    private readonly Transform _transform;
-    private readonly TransformTweenKind _kind;
-    private readonly Vector3 _end;
-    private readonly Quaternion _endRotation;
-    private readonly int _axis;
-    private readonly float _power;
-    private readonly int _count;
-    private readonly float _elasticity;
-    private readonly int _seed;
+    private Transform _transform;
+    private TransformTweenKind _kind;
+    private Vector3 _end;
+    private Quaternion _endRotation;
+    private int _axis;
+    private float _power;
+    private int _count;
+    private float _elasticity;
+    private int _seed;
     private Vector3 _start;
     private Quaternion _startRotation;
     private Quaternion _lookRotation;
@@ -24,6 +24,13 @@ internal sealed class TransformTween : Tween
     private TransformTween(Transform transform, TransformTweenKind kind, float duration, Vector3 end, Quaternion endRotation,
         int axis = 0, float power = 0f, int count = 1, float elasticity = 1f, int seed = 0)
         : base(Tweens.RunnerFor(transform), duration)
+    {
+        Set(transform, kind, end, endRotation, axis, power, count, elasticity, seed);
+    }
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_transform))]
+    private void Set(Transform transform, TransformTweenKind kind, Vector3 end, Quaternion endRotation,
+        int axis, float power, int count, float elasticity, int seed)
     {
         _transform = transform;
         _kind = kind;
@@ -43,19 +50,38 @@ internal sealed class TransformTween : Tween
     }
 
     public static TransformTween Vector(Transform transform, TransformTweenKind kind, Vector3 end, float duration, int axis = 0) =>
-        new(transform, kind, duration, end, Quaternion.Identity, axis);
+        Make(transform, kind, duration, end, Quaternion.Identity, axis: axis);
 
     public static TransformTween Rotation(Transform transform, TransformTweenKind kind, Quaternion end, float duration) =>
-        new(transform, kind, duration, Vector3.Zero, end);
+        Make(transform, kind, duration, Vector3.Zero, end);
 
     public static TransformTween Jump(Transform transform, Vector3 end, float power, int jumps, float duration) =>
-        new(transform, TransformTweenKind.Jump, duration, end, Quaternion.Identity, power: power, count: jumps);
+        Make(transform, TransformTweenKind.Jump, duration, end, Quaternion.Identity, power: power, count: jumps);
 
+    // Punches and shakes are fired on every hit and never kept, so they are recycled without being asked.
     public static TransformTween Punch(Transform transform, TransformTweenKind kind, Vector3 punch, float duration, int vibrato, float elasticity) =>
-        new(transform, kind, duration, punch, Quaternion.Identity, count: vibrato, elasticity: elasticity);
+        Make(transform, kind, duration, punch, Quaternion.Identity, count: vibrato, elasticity: elasticity, recyclable: true);
 
     public static TransformTween Shake(Transform transform, Vector3 strength, float duration, int vibrato, int seed) =>
-        new(transform, TransformTweenKind.ShakePosition, duration, strength, Quaternion.Identity, count: vibrato, seed: seed);
+        Make(transform, TransformTweenKind.ShakePosition, duration, strength, Quaternion.Identity, count: vibrato, seed: seed, recyclable: true);
+
+    /// <summary>A tween from the runner's recycled ones when one is waiting, else a new one.</summary>
+    private static TransformTween Make(Transform transform, TransformTweenKind kind, float duration, Vector3 end, Quaternion endRotation,
+        int axis = 0, float power = 0f, int count = 1, float elasticity = 1f, int seed = 0, bool recyclable = false)
+    {
+        var runner = Tweens.RunnerFor(transform);
+        if (runner?.TakeRecycled() is TransformTween tween)
+        {
+            tween.Reuse(duration);
+            tween.Set(transform, kind, end, endRotation, axis, power, count, elasticity, seed);
+        }
+        else
+        {
+            tween = new TransformTween(transform, kind, duration, end, endRotation, axis, power, count, elasticity, seed);
+        }
+        tween.Recyclable = recyclable;
+        return tween;
+    }
 
     protected override void CaptureStart()
     {

@@ -50,6 +50,8 @@ public static class TransformTweenExtensions
     /// Pushes the local scale by <paramref name="punch"/> and lets it wobble back to exactly where it started.
     /// <paramref name="vibrato"/> is the number of half swings (at least 1); <paramref name="elasticity"/> (0..1) is how
     /// far swings go past the start (0: never, 1: as far as the punch). Linear ease by default.
+    /// Punches and shakes are recycled once they end (they are fired on every hit): set one up as it is made and
+    /// keep no reference to it afterwards.
     /// </summary>
     public static Tween DOPunchScale(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
         TransformTween.Punch(Checked(transform), TransformTweenKind.PunchScale, punch, duration, vibrato, elasticity);

@@ -95,6 +95,39 @@ public abstract class Tween : IAwaitable
     /// <summary>The sequence that drives this tween, when it is nested.</summary>
     internal Sequence? Parent { get; set; }
 
+    /// <summary>
+    /// Set on tweens the runner takes back once they end (the fire-and-forget punches and shakes), to hand out
+    /// again instead of building new ones.
+    /// </summary>
+    internal bool Recyclable;
+
+    /// <summary>Back to a fresh tween of <paramref name="duration"/> on its runner, as the constructor leaves one.</summary>
+    private protected void Reuse(float duration)
+    {
+        _elapsed = 0;
+        _delayElapsed = 0;
+        _delayDone = false;
+        _started = false;
+        _complete = false;
+        _killed = false;
+        _playing = true;
+        Duration = duration > 0f && float.IsFinite(duration) ? duration : 0f;
+        Ease = Ease.OutQuad;
+        EaseCurve = null;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        Delay = 0f;
+        IsRealTime = false;
+        Target = null;
+        AutoKill = true;
+        Parent = null;
+        StartCallback = null;
+        UpdateCallback = null;
+        CompleteCallback = null;
+        KillCallback = null;
+        Runner!.Add(this);
+    }
+
     internal Action? StartCallback;
     internal Action? UpdateCallback;
     internal Action? CompleteCallback;

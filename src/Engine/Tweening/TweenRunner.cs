@@ -8,6 +8,7 @@ namespace Longreach.Engine.Tweening;
 public sealed class TweenRunner : IFrameSystem
 {
     private readonly List<Tween> _tweens = new();
+    private readonly Stack<Tween> _recycled = new();
     private int _seedCounter;
 
     private TweenRunner(Scene scene) => Scene = scene;
@@ -42,6 +43,12 @@ public sealed class TweenRunner : IFrameSystem
     }
 
     internal void Add(Tween tween) => _tweens.Add(tween);
+
+    /// <summary>A recyclable tween that has ended, to be reset by its type; null when none is waiting.</summary>
+    internal Tween? TakeRecycled() => _recycled.Count > 0 ? _recycled.Pop() : null;
+
+    /// <summary>Recyclable tweens waiting to be handed out again.</summary>
+    public int RecycledCount => _recycled.Count;
 
     /// <summary>Seeds for shakes: a counter, so a replayed scene shakes the same way.</summary>
     internal int NextSeed() => ++_seedCounter;
@@ -124,7 +131,12 @@ public sealed class TweenRunner : IFrameSystem
         for (int read = 0; read < _tweens.Count; read++)
         {
             var tween = _tweens[read];
-            if (!tween.IsActive || tween.Parent != null) continue;
+            if (!tween.IsActive || tween.Parent != null)
+            {
+                // A tween inside a sequence lives on there; only a top-level one that ended is free again.
+                if (tween.Recyclable && !tween.IsActive && tween.Parent == null) _recycled.Push(tween);
+                continue;
+            }
             _tweens[write++] = tween;
         }
         if (write < _tweens.Count) _tweens.RemoveRange(write, _tweens.Count - write);

@@ -52,6 +52,16 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>
+    /// Lets the runner hand the tween out again once it has ended (completed or killed), so tweens fired again and
+    /// again allocate nothing. Only for a tween nobody keeps: a reference held past its end would reach another use.
+    /// </summary>
+    public static T SetRecyclable<T>(this T tween) where T : Tween
+    {
+        tween.Recyclable = true;
+        return tween;
+    }
+
     /// <summary>False keeps the tween after it completes (paused at its end, restartable) until it is killed.</summary>
     public static T SetAutoKill<T>(this T tween, bool autoKill) where T : Tween
     {

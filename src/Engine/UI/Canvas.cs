@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Longreach.Engine.UI;
 
@@ -12,7 +11,11 @@ namespace Longreach.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
-    private static readonly ConditionalWeakTable<Scene, List<Canvas>> Registry = new();
+    // The enabled canvases of each scene, a service of the scene.
+    private sealed class SceneCanvases
+    {
+        public readonly List<Canvas> List = new();
+    }
 
     private RectTransform? _rect;
     private List<Canvas>? _registeredIn;
@@ -82,7 +85,7 @@ public sealed class Canvas : Component
     protected internal override void OnEnable()
     {
         if (Scene == null || _registeredIn != null) return;
-        _registeredIn = Registry.GetOrCreateValue(Scene);
+        _registeredIn = Scene.Services.GetOrAdd<SceneCanvases>().List;
         _registeredIn.Add(this);
     }
 
@@ -99,7 +102,8 @@ public sealed class Canvas : Component
     public static void GetDrawOrder(Scene scene, List<Canvas> result)
     {
         result.Clear();
-        if (!Registry.TryGetValue(scene, out var list)) return;
+        var list = scene.Services.Get<SceneCanvases>()?.List;
+        if (list == null) return;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Longreach.Engine.Input;
 
 namespace Longreach.Engine.UI;
@@ -14,7 +13,6 @@ namespace Longreach.Engine.UI;
 [ExecutionOrder(-5000)]
 public sealed class UIEventSystem : Component
 {
-    private static readonly ConditionalWeakTable<Scene, UIEventSystem> Systems = new();
 
     private readonly List<Canvas> _canvases = new();
     private readonly List<UiDrawItem> _items = new();
@@ -37,7 +35,7 @@ public sealed class UIEventSystem : Component
 
     /// <summary>The event system of <paramref name="scene"/>, or null.</summary>
     public static UIEventSystem? For(Scene? scene) =>
-        scene != null && Systems.TryGetValue(scene, out var s) && s.IsAlive ? s : null;
+        scene?.Services.Get<UIEventSystem>() is { IsAlive: true } s ? s : null;
 
     /// <summary>True when the pointer of the active scene is over the UI (false without an event system).</summary>
     public static bool PointerOverUI => For(Scene.Active)?.IsPointerOverUI ?? false;
@@ -47,7 +45,7 @@ public sealed class UIEventSystem : Component
         if (scene == null || For(scene) != null) return;
         var system = new UIEventSystem();
         // Registered before its creation step, which a construction batch may defer: the next canvas must see it.
-        Systems.AddOrUpdate(scene, system);
+        scene.Services.Set(system);
         new SceneObject("UIEventSystem", scene).AddComponent(system);
     }
 
@@ -59,12 +57,12 @@ public sealed class UIEventSystem : Component
             Diagnostics.Log.Warning("A second UIEventSystem was added to the scene; the first one stays in charge.");
             return;
         }
-        Systems.AddOrUpdate(Scene, this);
+        Scene.Services.Set(this);
     }
 
     protected internal override void OnDestroy()
     {
-        if (Scene != null && Systems.TryGetValue(Scene, out var s) && s == this) Systems.Remove(Scene);
+        if (Scene != null && Scene.Services.Get<UIEventSystem>() == this) Scene.Services.Set<UIEventSystem>(null);
     }
 
     /// <summary>

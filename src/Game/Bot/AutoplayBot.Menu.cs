@@ -93,6 +93,24 @@ public sealed partial class AutoplayBot
     }
 
     // True while the bot is busy pausing and resuming (the fight waits).
+    // Found by path once and kept: the search runs every frame of a jump or of a dialog opening otherwise.
+    private Button? _pauseButton;
+    private Button? _resumeButton;
+
+    private Button? PauseButton()
+    {
+        if (_pauseButton == null || !_pauseButton.IsAlive)
+            _pauseButton = Views?.GetView<InGameView>(UIView.IN_GAME)?.SceneObject.Transform.Find("SafeArea/PauseButton")?.SceneObject.GetComponent<Button>();
+        return _pauseButton;
+    }
+
+    private Button? ResumeButton(SettingsView settings)
+    {
+        if (_resumeButton == null || !_resumeButton.IsAlive)
+            _resumeButton = settings.SceneObject.GetComponentInChildren<SettingsPopUp>()?.Transform.Find("Content/CloseButton")?.SceneObject.GetComponent<Button>();
+        return _resumeButton;
+    }
+
     private bool PauseNowAndThen()
     {
         if (_phase == Phase.TapDown || _phase == Phase.TapUp)
@@ -109,7 +127,7 @@ public sealed partial class AutoplayBot
         {
             // Only in the calm of the first jump: no enemy is close, and the lifted finger costs nothing.
             if (player == null || !player.IsJumping || _framesInState < 10) return false;
-            var pause = Views?.GetView<InGameView>(UIView.IN_GAME)?.SceneObject.Transform.Find("SafeArea/PauseButton")?.SceneObject.GetComponent<Button>();
+            var pause = PauseButton();
             if (pause == null || TapPoint(pause) is not { } pauseAt) return false;
             _pauseStep = 1;
             SettingsOpened++;
@@ -120,7 +138,7 @@ public sealed partial class AutoplayBot
         if (_pauseStep == 1)
         {
             // Wait until the dialog takes taps, then press its resume button.
-            var resume = settings.SceneObject.GetComponentInChildren<SettingsPopUp>()?.Transform.Find("Content/CloseButton")?.SceneObject.GetComponent<Button>();
+            var resume = ResumeButton(settings);
             if (!settings.IsOpened || resume == null || !resume.IsInteractable() || TapPoint(resume) is not { } resumeAt) return true;
             _pauseStep = 2;
             StartTap(resumeAt);

@@ -32,7 +32,7 @@ public static class BarrelPrefab
     private static Mesh? s_mesh;
 
     /// <summary>The drum's mesh, base at the origin.</summary>
-    public static Mesh Mesh => s_mesh ??= MeshBuilder.Combine("Barrel",
+    public static Mesh Mesh => LazyInitializer.EnsureInitialized(ref s_mesh, static () => MeshBuilder.Combine("Barrel",
         (MeshBuilder.Cylinder(c_radius, c_height, 20), MeshBuilder.Place(new Vector3(0f, c_height * 0.5f, 0f)), Red),
         (MeshBuilder.Cylinder(c_radius + 0.015f, 0.16f, 20), MeshBuilder.Place(new Vector3(0f, c_height * 0.52f, 0f)), Yellow),
         (MeshBuilder.Cylinder(c_radius + 0.02f, 0.04f, 20), MeshBuilder.Place(new Vector3(0f, 0.12f, 0f)), RedDark),
@@ -43,7 +43,7 @@ public static class BarrelPrefab
         (MeshBuilder.Box(new Vector3(0.08f, 0.08f, 0.02f)), MeshBuilder.Place(new Vector3(0f, c_height * 0.52f, c_radius + 0.025f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI * 0.25f)), Mark),
         (MeshBuilder.Box(new Vector3(0.08f, 0.08f, 0.02f)), MeshBuilder.Place(new Vector3(0f, c_height * 0.52f, -c_radius - 0.025f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI * 0.25f)), Mark),
         (MeshBuilder.Box(new Vector3(0.02f, 0.08f, 0.08f)), MeshBuilder.Place(new Vector3(c_radius + 0.025f, c_height * 0.52f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.25f)), Mark),
-        (MeshBuilder.Box(new Vector3(0.02f, 0.08f, 0.08f)), MeshBuilder.Place(new Vector3(-c_radius - 0.025f, c_height * 0.52f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.25f)), Mark));
+        (MeshBuilder.Box(new Vector3(0.02f, 0.08f, 0.08f)), MeshBuilder.Place(new Vector3(-c_radius - 0.025f, c_height * 0.52f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.25f)), Mark)));
 
     /// <summary>Builds a barrel standing at <paramref name="local"/> on <paramref name="parent"/> and returns it.</summary>
     public static Barrel Build(SceneObject parent, Vector3 local)

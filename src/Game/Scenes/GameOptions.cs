@@ -39,4 +39,13 @@ public sealed class GameOptions
 
     /// <summary>The application version the version record compares with; null: the game assembly's version.</summary>
     public string? AppVersion { get; set; }
+
+    /// <summary>
+    /// The preference store the scene owns; null: the store this thread answers with until now (the one the host
+    /// opened on the data folder, or a memory one), handed over to the scene.
+    /// </summary>
+    public Longreach.Engine.Persistence.PreferenceStore? Preferences { get; set; }
+
+    /// <summary>The haptics device of a headless scene (tests record with it); null: a fresh recording device.</summary>
+    public TollabyTools.Core.Services.IHapticsDevice? HapticsDevice { get; set; }
 }

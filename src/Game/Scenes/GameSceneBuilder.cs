@@ -1,5 +1,6 @@
 using Longreach.Engine;
 using Longreach.Engine.Persistence;
+using Longreach.Engine.Randomness;
 using TollabyTools.Core.DesignPatterns;
 using TollabyTools.Currency;
 using TollabyTools.EasyRemoteConfigs;
@@ -24,11 +25,16 @@ public static class GameSceneBuilder
         ArgumentNullException.ThrowIfNull(scene);
         options ??= new GameOptions();
         var previous = Scene.Active;
+        // The scene owns its services from here on; what the thread prepared before (the store the host opened,
+        // the seed it set, values a test wrote) carries over into them.
+        var store = scene.GetService<PreferenceStore>() ?? options.Preferences ?? Preferences.TakeThreadStore();
         Scene.Active = scene;
         try
         {
+            Preferences.Use(scene, store);
+            GameRandom.For(scene);
             // What the store holds before anything of this run writes to it (the save-version wipe keeps what the run wrote).
-            Preferences.Store.MarkBaseline();
+            store.MarkBaseline();
             GameLayers.Define();
             string dataFolder = options.DataFolder ?? DataPaths.DataFolder;
             // In the window the services draw their overlays; headless, scripted answers stand in for the player.
@@ -102,7 +108,8 @@ public static class GameSceneBuilder
                 DebugViewBuilder.Create(scene);
                 // Last, so its creation step finds the save store and the currency manager already in place.
                 var game = Add<GameManager>(scene, "GameManager");
-                if (!options.Headless) TollabyTools.Core.Services.HapticsDevices.Current = Add<CameraNudgeHaptics>(scene, "Haptics");
+                TollabyTools.Core.Services.HapticsDevices.Use(scene,
+                    options.Headless ? options.HapticsDevice : Add<CameraNudgeHaptics>(scene, "Haptics"));
                 // The debug console (backquote) over the desktop game; headless runs have nobody to read it.
                 if (!options.Headless) TollabyTools.Pavis.PavisGUI.Create(scene);
                 return new GameScene(states, save, game, sound, fx, input, abTests, rewards, upgrades, currency, remote, services);
@@ -149,6 +156,31 @@ public static class GameSceneBuilder
         TollabyTools.Core.Helpers.AppLifecycle.NotifyQuitting();
         Preferences.Flush();
         PublisherServices.Shutdown();
+    }
+
+    /// <summary>
+    /// The host calls this when it is done with <paramref name="scene"/>: the publisher services are shut down (the
+    /// analytics file closed) and the scene's preference store is saved and released.
+    /// </summary>
+    public static void Close(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var previous = Scene.Active;
+        Scene.Active = scene;
+        try
+        {
+            PublisherServices.Shutdown();
+            if (scene.GetService<PreferenceStore>() is { } store)
+            {
+                store.Flush();
+                store.Dispose();
+                scene.SetService(new PreferenceStore());
+            }
+        }
+        finally
+        {
+            Scene.Active = previous;
+        }
     }
 
     /// <summary>The host calls this on focus changes; losing focus saves the store.</summary>

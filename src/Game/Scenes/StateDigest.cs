@@ -1,10 +1,11 @@
 using System.Globalization;
 using Longreach.Engine;
+using Longreach.Engine.Persistence;
 using Longreach.Engine.Physics;
 
 /// <summary>
 /// A fingerprint of a run for catching accidental changes to play: every game-state change (which state, on which
-/// frame) and, when asked, the positions of the bodies still in the physics world. It hashes the raw bits of the floats
+/// frame, and the coin balance then, so rewards that move no body, such as chest-room prizes, count too) and, when asked, the positions of the bodies still in the physics world. It hashes the raw bits of the floats
 /// with a fixed function (FNV-1a, 64 bits), never <see cref="HashCode"/>, whose seed changes from one process to the
 /// next; so the same seed, build and machine give the same digest every time.
 /// </summary>
@@ -68,6 +69,7 @@ public sealed class StateDigest
         _stateChanges++;
         _stateHash = Mix(_stateHash, (uint)state);
         _stateHash = Mix(_stateHash, (uint)(_states.Scene?.Clock.FrameCount ?? 0));
+        _stateHash = Mix(_stateHash, (uint)Preferences.For(_states.Scene).GetInt(SaveManager.c_CoinsKey));
     }
 
     private static ulong Mix(ulong hash, uint value)

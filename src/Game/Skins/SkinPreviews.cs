@@ -22,16 +22,23 @@ public static class SkinPreviews
     public static void Ensure(List<SkinData>? skins)
     {
         if (skins == null || ModelPreviews.Renderer == null) return;
-        ForgetOldWindow();
-        for (int i = 0; i < skins.Count; i++) RenderMissing(skins[i]);
+        // The pictures live in the one window's textures, shared by every scene of the process.
+        lock (Rendered)
+        {
+            ForgetOldWindow();
+            for (int i = 0; i < skins.Count; i++) RenderMissing(skins[i]);
+        }
     }
 
     /// <summary>Renders <paramref name="skin"/>'s preview if it has none yet (the unlock offer can come before the shop ever opened).</summary>
     public static void Ensure(SkinData? skin)
     {
         if (skin == null || ModelPreviews.Renderer == null) return;
-        ForgetOldWindow();
-        RenderMissing(skin);
+        lock (Rendered)
+        {
+            ForgetOldWindow();
+            RenderMissing(skin);
+        }
     }
 
     private static void ForgetOldWindow()

@@ -17,6 +17,15 @@ public sealed class PooledEffect : Component
     /// <summary>True between <see cref="Replay"/> and the moment the effect is handed back to its pool.</summary>
     public bool InUse { get; private set; }
 
+    /// <summary>The template of an effect pooled by template rather than by id, else null.</summary>
+    public Func<SceneObject>? Prefab { get; private set; }
+
+    internal void Bind(FXManager owner, Func<SceneObject> prefab)
+    {
+        Prefab = prefab;
+        Bind(owner, default(ParticleId));
+    }
+
     internal void Bind(FXManager owner, ParticleId id)
     {
         _owner = owner;

@@ -12,7 +12,19 @@ namespace TollabyTools.Chestroom;
 /// </summary>
 public sealed class AnimatedCurrency : Component
 {
-    protected override void Start() => StartRoutine(Fly());
+    private bool _flown;
+
+    protected override void Start()
+    {
+        _flown = true;
+        StartRoutine(Fly());
+    }
+
+    // A coin shown again from the panel's idle ones flies again, from the start step as a new coin would.
+    protected override void OnEnable()
+    {
+        if (_flown) StartAgain();
+    }
 
     private IEnumerator<object?> Fly()
     {
@@ -48,7 +60,8 @@ public sealed class AnimatedCurrency : Component
             yield return null;
         }
         Transform.Position = c;
-        SceneObject.Destroy();
+        if (panel != null && panel.IsAlive) panel.ReturnCoin(SceneObject);
+        else SceneObject.Destroy();
     }
 
     private static Vector3 RoomVector(Transform? room, Vector3 v) => room != null ? room.TransformVector(v) : v;

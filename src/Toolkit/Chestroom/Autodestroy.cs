@@ -10,6 +10,9 @@ public sealed class Autodestroy : Component
 
     private float _elapsed;
 
+    // Counted from each showing, so an object hidden and shown again gets its full time again.
+    protected override void OnEnable() => _elapsed = 0f;
+
     protected override void Update()
     {
         _elapsed += Time.DeltaTime;

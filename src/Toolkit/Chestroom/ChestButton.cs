@@ -77,6 +77,7 @@ public sealed class ChestButton : Component
         bgCloseImage?.SceneObject.SetActive(true);
         bgOpenImage?.SceneObject.SetActive(false);
         box?.SetActive(true);
+        chestAnimator?.Rest();
         _open = false;
     }
 
@@ -108,7 +109,7 @@ public sealed class ChestButton : Component
 
         var scene = Scene ?? Scene.Active;
         var fxAt = vfxPositionTransform?.Position ?? Transform.Position;
-        if (scene != null && manager?.openChestVfxPrefab != null) scene.Instantiate(manager.openChestVfxPrefab, fxAt, Quaternion.Identity);
+        if (scene != null && manager?.openChestVfxPrefab != null) PlayEffect(scene, manager, manager.openChestVfxPrefab, fxAt);
         yield return Wait.Seconds(0.5f);
 
         if (prizePanel != null)
@@ -153,7 +154,7 @@ public sealed class ChestButton : Component
         }
 
         if (panel != null) panel.TopPrizeDidPop = true;
-        if (scene != null && manager?.gotBestLootVfxPrefab != null) scene.Instantiate(manager.gotBestLootVfxPrefab, fxAt, Quaternion.Identity);
+        if (scene != null && manager?.gotBestLootVfxPrefab != null) PlayEffect(scene, manager, manager.gotBestLootVfxPrefab, fxAt);
         panel?.ShowJumpingTopPrize(box?.Transform.Position ?? Transform.Position);
         yield return Wait.Seconds(0.2f);
         box?.SetActive(false);
@@ -169,12 +170,18 @@ public sealed class ChestButton : Component
         if (panel != null) panel.PlayingAnimation = false;
     }
 
+    private static void PlayEffect(Scene scene, ChestroomManager manager, Func<SceneObject> prefab, Vector3 at)
+    {
+        if (manager.game?.PlayEffect(prefab, at) == null) scene.Instantiate(prefab, at, Quaternion.Identity);
+    }
+
     private static void SpawnCoin(Scene? scene, ChestroomPanelController? panel)
     {
         if (scene == null || panel?.animatedCurrencyPrefab == null) return;
         var parent = panel.animatedCurrencyParent ?? panel.Transform.Parent;
-        var coin = scene.Instantiate(panel.animatedCurrencyPrefab, parent);
+        var coin = panel.TakeCoin(parent) ?? scene.Instantiate(panel.animatedCurrencyPrefab, parent);
         coin.Transform.LocalScale = Vector3.One;
         coin.Transform.Position = panel.CurrentAnimatedCurrencyPopPosition;
+        coin.SetActive(true);
     }
 }

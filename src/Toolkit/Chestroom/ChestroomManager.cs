@@ -14,7 +14,7 @@ namespace TollabyTools.Chestroom;
 /// range that grows by 50 with every earlier visit, or once the prize skin, in the key session chosen by
 /// <see cref="LootDifficulty"/>. Out of keys with chests left, a rewarded video gives <see cref="nbAdditionalKeys"/>
 /// more. The grid is <see cref="ChestroomPanelController"/>, the play screen's key row <see cref="KeysPanelController"/>.
-/// Visit state is static, as the panel and the chests read it from anywhere; the key count is kept under
+/// Visit state is reached statically, as the panel and the chests read it from anywhere (it is the active scene's); the key count is kept under
 /// "ChestroomNbKeys" and the visit count under "OpeningCount". Main thread only.
 /// </summary>
 public sealed class ChestroomManager : Component
@@ -112,8 +112,20 @@ public sealed class ChestroomManager : Component
     /// <summary>The game around the room (states, skins, adverts, sounds).</summary>
     public IChestroomGame? game;
 
-    private static ChestroomManager? _instance;
-    private static int _nbKeys = -1;
+    // The visit state belongs to the active scene: two game scenes side by side keep their own rooms.
+    private static VisitState Visit => SceneServices.Get<VisitState>();
+
+    private static ChestroomManager? _instance
+    {
+        get => Visit.instance;
+        set => Visit.instance = value;
+    }
+
+    private static int _nbKeys
+    {
+        get => Visit.nbKeys;
+        set => Visit.nbKeys = value;
+    }
     private Action<bool>? _rewardEventInvoker;
     private Action<int>? _onGameStateChanged;
     private IChestroomGame? _subscribedGame;
@@ -133,13 +145,13 @@ public sealed class ChestroomManager : Component
     }
 
     /// <summary>Skins that can be the top prize, in catalogue order (built at start).</summary>
-    public static List<IChestroomSkin> ChestSkin { get; private set; } = new();
+    public static List<IChestroomSkin> ChestSkin { get => Visit.ChestSkin; private set => Visit.ChestSkin = value; }
 
     /// <summary>Prize skin of the current or last visit.</summary>
-    public static IChestroomSkin? skinSelected { get; private set; }
+    public static IChestroomSkin? skinSelected { get => Visit.skinSelected; private set => Visit.skinSelected = value; }
 
     /// <summary>Whether a rewarded video was ready after the last opened chest.</summary>
-    public static bool rewardAvaibled { get; private set; }
+    public static bool rewardAvaibled { get => Visit.rewardAvaibled; private set => Visit.rewardAvaibled = value; }
 
     /// <summary>Keys held; read from the store on first use, stored on every change.</summary>
     public static int NbKeys
@@ -157,23 +169,23 @@ public sealed class ChestroomManager : Component
     }
 
     /// <summary>Display model of the current visit's prize skin.</summary>
-    public static Func<SceneObject>? TopPrizePrefab { get; private set; }
+    public static Func<SceneObject>? TopPrizePrefab { get => Visit.TopPrizePrefab; private set => Visit.TopPrizePrefab = value; }
 
-    public static float TopPrizeScaleCoef { get; private set; } = 1f;
+    public static float TopPrizeScaleCoef { get => Visit.TopPrizeScaleCoef; private set => Visit.TopPrizeScaleCoef = value; }
 
-    public static Difficulty Difficulty { get; private set; } = Difficulty.Normal;
+    public static Difficulty Difficulty { get => Visit.Difficulty; private set => Visit.Difficulty = value; }
 
-    public static int CurrencyMinValue { get; private set; }
+    public static int CurrencyMinValue { get => Visit.CurrencyMinValue; private set => Visit.CurrencyMinValue = value; }
 
-    public static int CurrencyMaxValue { get; private set; }
+    public static int CurrencyMaxValue { get => Visit.CurrencyMaxValue; private set => Visit.CurrencyMaxValue = value; }
 
-    public static int CurrencyStepValue { get; private set; }
+    public static int CurrencyStepValue { get => Visit.CurrencyStepValue; private set => Visit.CurrencyStepValue = value; }
 
     /// <summary>Chests of the current visit not yet touched.</summary>
-    public static int RemainingOpenedChests { get; private set; }
+    public static int RemainingOpenedChests { get => Visit.RemainingOpenedChests; private set => Visit.RemainingOpenedChests = value; }
 
     /// <summary>Visits so far (stored).</summary>
-    public static int OpeningCount { get; private set; }
+    public static int OpeningCount { get => Visit.OpeningCount; private set => Visit.OpeningCount = value; }
 
     /// <summary>The key canvas's order relative to the views, as last set (0 play, 1 success, −1 fail and shop).</summary>
     public int KeyCanvasSortOrder => _keyCanvasSortOrder;
@@ -194,19 +206,23 @@ public sealed class ChestroomManager : Component
     public int CoinsWon { get; private set; }
 
     /// <summary>Forgets the static state of an earlier scene (tests, a new game scene): keys are read again from the store.</summary>
-    public static void ResetStatics()
+    public static void ResetStatics() => SceneServices.Current.Set(new VisitState());
+
+    private sealed class VisitState
     {
-        _instance = null;
-        _nbKeys = -1;
-        ChestSkin = new List<IChestroomSkin>();
-        skinSelected = null;
-        rewardAvaibled = false;
-        TopPrizePrefab = null;
-        TopPrizeScaleCoef = 1f;
-        Difficulty = Difficulty.Normal;
-        CurrencyMinValue = CurrencyMaxValue = CurrencyStepValue = 0;
-        RemainingOpenedChests = 0;
-        OpeningCount = 0;
+        public ChestroomManager? instance;
+        public int nbKeys = -1;
+        public List<IChestroomSkin> ChestSkin = new();
+        public IChestroomSkin? skinSelected;
+        public bool rewardAvaibled;
+        public Func<SceneObject>? TopPrizePrefab;
+        public float TopPrizeScaleCoef = 1f;
+        public Difficulty Difficulty = Difficulty.Normal;
+        public int CurrencyMinValue;
+        public int CurrencyMaxValue;
+        public int CurrencyStepValue;
+        public int RemainingOpenedChests;
+        public int OpeningCount;
     }
 
     protected override void Awake()
@@ -251,8 +267,16 @@ public sealed class ChestroomManager : Component
         switch (state)
         {
             case c_stateMenu:
+                SetKeyCanvasSortOrder(0);
+                break;
             case c_stateGame:
                 SetKeyCanvasSortOrder(0);
+                // A level is being built: build the room's contents now rather than in the frame it opens.
+                if (SkinAvailable())
+                {
+                    int next = NextSkinIndex();
+                    ChestroomPanelController.Instance?.Prepare(next >= 0 ? ChestSkin[next].DisplayPrefab : null);
+                }
                 break;
             case c_stateSuccess:
                 SetKeyCanvasSortOrder(1);
@@ -343,8 +367,19 @@ public sealed class ChestroomManager : Component
     // guarantee that at least one is still locked, not a search.
     private void ChooseSkin()
     {
+        int c = NextSkinIndex();
+        if (c < 0) return;
+        skinSelected = ChestSkin[c];
+        c++;
+        if (c >= ChestSkin.Count) c = 0;
+        chestroomSkinBuffer = c;
+    }
+
+    /// <summary>The index the next visit's prize comes from (-1 with no prize skins); changes nothing.</summary>
+    private int NextSkinIndex()
+    {
         int n = ChestSkin.Count;
-        if (n == 0) return;
+        if (n == 0) return -1;
         int c = chestroomSkinBuffer;
         if (c < 0 || c >= n) c = 0;
         if (game != null && game.IsSkinOwned(ChestSkin[c]))
@@ -352,10 +387,7 @@ public sealed class ChestroomManager : Component
             c++;
             if (c >= n) c = 0;
         }
-        skinSelected = ChestSkin[c];
-        c++;
-        if (c >= n) c = 0;
-        chestroomSkinBuffer = c;
+        return c;
     }
 
     /// <summary>

@@ -65,16 +65,27 @@ public sealed class ChestroomPanelController : Component
     /// <summary>The engine layer the prize models are put on (the interface's).</summary>
     public const int c_uiLayer = 5;
 
-    private static ChestroomPanelController? _instance;
+    // The active scene's registration (a service of the scene): scenes side by side do not share it.
+    private static ChestroomPanelController? _instance
+    {
+        get => Scene.Active?.Services.Get<ChestroomPanelController>();
+        set => Scene.Active?.Services.Set(value);
+    }
     private int _sessionCpt;
     private int _bestLootSession;
     private ChestButton[] _chestButtons = Array.Empty<ChestButton>();
     private Toggle[] _keyToggles = Array.Empty<Toggle>();
+    // Visits reuse what the first one built: chests and key toggles are hidden between visits, and each prize
+    // skin's display models are built once (ahead of the visit when Prepare knows the skin).
+    private readonly List<Toggle> _keyTogglePool = new();
+    private readonly Stack<SceneObject> _idleCoins = new();
+    private readonly Dictionary<Func<SceneObject>, PrizeDisplay> _topPrizeModels = new();
+    private readonly Dictionary<Func<SceneObject>, PrizeDisplay> _jumpingPrizeModels = new();
     private Tween? _noThanksCall;
     private Action? _displayNoThanks;
 
     /// <summary>The registered instance, or null.</summary>
-    public static ChestroomPanelController? Instance => _instance != null && _instance.IsAlive ? _instance : null;
+    public static ChestroomPanelController? Instance => _instance is { IsAlive: true } live ? live : null;
 
     /// <summary>Key session of the visit: 0 for the keys that opened the room, +1 per watched video.</summary>
     public int SessionCpt => _sessionCpt;
@@ -101,7 +112,7 @@ public sealed class ChestroomPanelController : Component
 
     protected override void Awake()
     {
-        _instance = this;
+        Scene?.Services.Set(this);
         getMoreKeysButton?.SetActive(false);
         noThanksButton?.SetActive(false);
         mainPanel?.SceneObject.SetActive(false);
@@ -110,7 +121,7 @@ public sealed class ChestroomPanelController : Component
     protected override void OnDestroy()
     {
         _noThanksCall?.Kill();
-        if (_instance == this) _instance = null;
+        if (Scene?.Services.Get<ChestroomPanelController>() == this) Scene.Services.Set<ChestroomPanelController>(null);
     }
 
     /// <summary>Start of a visit, before <see cref="Display"/>: builds the chests and the key row.</summary>
@@ -119,6 +130,33 @@ public sealed class ChestroomPanelController : Component
         Kill();
         var m = Manager;
         int n = Math.Max(0, m?.nbChests ?? 9);
+        BuildChests(n);
+        for (int i = 0; i < _chestButtons.Length; i++) _chestButtons[i].SceneObject.SetActive(true);
+        _sessionCpt = 0;
+        CreateKeysPanel();
+        getMoreKeysButton?.SetActive(false);
+        noThanksButton?.SetActive(false);
+        topPrizeNo?.SetActive(true);
+        topPrizeYes?.SetActive(false);
+        mainPanel?.SceneObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Builds ahead what a visit shows, so that opening the room later builds nothing: the chests, and the display
+    /// models of <paramref name="prizePrefab"/> (the skin the next visit offers), kept hidden until then.
+    /// </summary>
+    public void Prepare(Func<SceneObject>? prizePrefab)
+    {
+        BuildChests(Math.Max(0, Manager?.nbChests ?? 9));
+        if (prizePrefab == null) return;
+        PrizeModel(_topPrizeModels, topPrizeContainer, prizePrefab, hidden: true);
+        PrizeModel(_jumpingPrizeModels, jumpingTopPrizeContainer, prizePrefab, hidden: true);
+    }
+
+    private void BuildChests(int n)
+    {
+        if (_chestButtons.Length == n && AllAlive(_chestButtons)) return;
+        DestroyChests();
         var scene = Scene ?? Scene.Active;
         var list = new List<ChestButton>(n);
         for (int i = 0; i < n && scene != null && chestButtonPrefab != null && prizesPanel != null; i++)
@@ -128,15 +166,24 @@ public sealed class ChestroomPanelController : Component
             obj.Transform.LocalScale = Vector3.One;
             var chest = obj.GetComponent<ChestButton>() ?? obj.GetComponentInChildren<ChestButton>(true);
             if (chest != null) list.Add(chest);
+            // Hidden until a visit shows it: a hidden chest takes no presses and no layout slot.
+            obj.SetActive(false);
         }
         _chestButtons = list.ToArray();
-        _sessionCpt = 0;
-        CreateKeysPanel();
-        getMoreKeysButton?.SetActive(false);
-        noThanksButton?.SetActive(false);
-        topPrizeNo?.SetActive(true);
-        topPrizeYes?.SetActive(false);
-        mainPanel?.SceneObject.SetActive(false);
+    }
+
+    private static bool AllAlive(ChestButton[] chests)
+    {
+        for (int i = 0; i < chests.Length; i++)
+            if (chests[i] == null || !chests[i].IsAlive) return false;
+        return true;
+    }
+
+    private void DestroyChests()
+    {
+        for (int i = 0; i < _chestButtons.Length; i++)
+            if (_chestButtons[i] != null && _chestButtons[i].IsAlive) _chestButtons[i].SceneObject.Destroy();
+        _chestButtons = Array.Empty<ChestButton>();
     }
 
     /// <summary>Keys of the current session: the required keys first, then a video's keys but no more than the chests left.</summary>
@@ -152,23 +199,33 @@ public sealed class ChestroomPanelController : Component
     {
         int n = GetNbKeysForThisSession();
         keysPanel?.SceneObject.SetActive(true);
-        for (int i = 0; i < _keyToggles.Length; i++)
-            if (_keyToggles[i] != null && _keyToggles[i].IsAlive) _keyToggles[i].SceneObject.Destroy();
+        _keyTogglePool.RemoveAll(t => t == null || !t.IsAlive);
         var template = KeysPanelController.Instance?.keyTogglePrefab;
         var scene = Scene ?? Scene.Active;
-        var toggles = new List<Toggle>(Math.Max(0, n));
-        int keys = ChestroomManager.NbKeys;
-        for (int i = 0; i < n && template != null && keysPanel != null && scene != null; i++)
+        while (_keyTogglePool.Count < n && template != null && keysPanel != null && scene != null)
         {
             var obj = scene.Instantiate(template, keysPanel.Transform);
             obj.Transform.LocalPosition = Vector3.Zero;
             obj.Transform.LocalScale = Vector3.One;
             var toggle = obj.GetComponent<Toggle>() ?? obj.GetComponentInChildren<Toggle>(true);
-            if (toggle == null) continue;
-            toggle.SetIsOnWithoutNotify(i < keys);
-            toggles.Add(toggle);
+            if (toggle == null)
+            {
+                obj.Destroy();
+                break;
+            }
+            _keyTogglePool.Add(toggle);
         }
-        _keyToggles = toggles.ToArray();
+        int shown = Math.Clamp(n, 0, _keyTogglePool.Count);
+        if (_keyToggles.Length != shown) _keyToggles = new Toggle[shown];
+        int keys = ChestroomManager.NbKeys;
+        for (int i = 0; i < _keyTogglePool.Count; i++)
+        {
+            var toggle = _keyTogglePool[i];
+            toggle.SceneObject.SetActive(i < shown);
+            if (i >= shown) continue;
+            toggle.SetIsOnWithoutNotify(i < keys);
+            _keyToggles[i] = toggle;
+        }
     }
 
     /// <summary>Shows the panel for a visit: the prize on show, every chest closed, the key row lit.</summary>
@@ -178,8 +235,8 @@ public sealed class ChestroomPanelController : Component
         keysPanel?.SceneObject.SetActive(true);
         noThanksButton?.SetActive(false);
         closeButton?.SetActive(false);
-        PlacePrize(topPrizeContainer, ChestroomManager.TopPrizeScaleCoef);
-        PlacePrize(jumpingTopPrizeContainer, ChestroomManager.TopPrizeScaleCoef * 0.8f);
+        PlacePrize(_topPrizeModels, topPrizeContainer, ChestroomManager.TopPrizeScaleCoef);
+        PlacePrize(_jumpingPrizeModels, jumpingTopPrizeContainer, ChestroomManager.TopPrizeScaleCoef * 0.8f);
         jumpingTopPrize?.SetActive(false);
         for (int i = 0; i < _chestButtons.Length; i++) _chestButtons[i].Init();
         _sessionCpt = 0;
@@ -189,23 +246,40 @@ public sealed class ChestroomPanelController : Component
         RefreshKeys();
     }
 
-    private static void PlacePrize(SceneObject? container, float scale)
+    private static void PlacePrize(Dictionary<Func<SceneObject>, PrizeDisplay> models, SceneObject? container, float scale)
     {
         if (container == null) return;
-        var children = container.Transform.Children;
-        for (int i = children.Count - 1; i >= 0; i--) children[i].SceneObject.Destroy();
         var prefab = ChestroomManager.TopPrizePrefab;
+        var children = container.Transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--) children[i].SceneObject.SetActive(false);
+        if (prefab == null) return;
+        var display = PrizeModel(models, container, prefab, hidden: false);
+        if (display == null) return;
+        var model = display.Model;
+        model.Transform.LocalRotation = Quaternion.Identity;
+        model.Transform.LocalPosition = Vector3.Zero;
+        model.Transform.LocalScale = display.BaseScale * scale;
+        model.SetActive(true);
+    }
+
+    private sealed record PrizeDisplay(SceneObject Model, Vector3 BaseScale);
+
+    private static PrizeDisplay? PrizeModel(Dictionary<Func<SceneObject>, PrizeDisplay> models, SceneObject? container, Func<SceneObject> prefab, bool hidden)
+    {
+        if (container == null) return null;
+        if (models.TryGetValue(prefab, out var known) && known.Model.IsAlive && known.Model.Transform.Parent == container.Transform) return known;
         var scene = container.Scene ?? Scene.Active;
-        if (prefab == null || scene == null) return;
+        if (scene == null) return null;
         var model = scene.Instantiate(prefab);
+        if (hidden) model.SetActive(false);
         // A container shrunk to nothing (mid-animation) cannot keep a world size; the model then takes its own.
         var world = container.Transform.LossyScale;
         bool degenerate = MathF.Abs(world.X) < 1e-6f || MathF.Abs(world.Y) < 1e-6f || MathF.Abs(world.Z) < 1e-6f;
         model.Transform.SetParent(container.Transform, !degenerate);
-        model.Transform.LocalRotation = Quaternion.Identity;
-        model.Transform.LocalPosition = Vector3.Zero;
-        model.Transform.LocalScale *= scale;
         SetLayer(model, c_uiLayer);
+        var display = new PrizeDisplay(model, model.Transform.LocalScale);
+        models[prefab] = display;
+        return display;
     }
 
     private static void SetLayer(SceneObject obj, int layer)
@@ -297,7 +371,7 @@ public sealed class ChestroomPanelController : Component
     }
 
     /// <summary>
-    /// Ends the visit: the play screen's key row returns, the chests go, the close event reports whether the top
+    /// Ends the visit: the play screen's key row returns, the chests are put away, the close event reports whether the top
     /// prize was won, the room is put away and the game goes on to success.
     /// </summary>
     public void Hide()
@@ -313,12 +387,31 @@ public sealed class ChestroomPanelController : Component
         if (m != null && m.m_rewardSaw) m.game?.ResetInterTimer();
     }
 
-    /// <summary>Removes every chest of the visit.</summary>
+    /// <summary>Puts away every chest of the visit (hidden, kept for the next visit).</summary>
     public void Kill()
     {
         for (int i = 0; i < _chestButtons.Length; i++)
-            if (_chestButtons[i] != null && _chestButtons[i].IsAlive) _chestButtons[i].SceneObject.Destroy();
-        _chestButtons = Array.Empty<ChestButton>();
+            if (_chestButtons[i] != null && _chestButtons[i].IsAlive) _chestButtons[i].SceneObject.SetActive(false);
+    }
+
+    /// <summary>A flying coin that has landed before, hidden and ready to fly again under <paramref name="parent"/>; null when none is.</summary>
+    internal SceneObject? TakeCoin(Transform? parent)
+    {
+        while (_idleCoins.Count > 0)
+        {
+            var coin = _idleCoins.Pop();
+            if (!coin.IsAlive || coin.IsDestroyPending) continue;
+            if (coin.Transform.Parent != parent) coin.Transform.SetParent(parent, keepWorld: false);
+            return coin;
+        }
+        return null;
+    }
+
+    /// <summary>Takes a landed coin back (hidden) for the next shower.</summary>
+    internal void ReturnCoin(SceneObject coin)
+    {
+        coin.SetActive(false);
+        _idleCoins.Push(coin);
     }
 
     /// <summary>The top prize is won: the markers switch.</summary>

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Longreach.Engine;
 using TollabyTools.Core.Services;
 
 namespace TollabyTools.Chestroom;
@@ -40,6 +42,12 @@ public interface IChestroomGame
     void SetHaptic(HapticPreset preset);
 
     void PlaySound(ChestroomSound sound);
+
+    /// <summary>
+    /// Plays a one-shot effect built by <paramref name="prefab"/> at a world point, reusing finished copies if the
+    /// game keeps them; null leaves the room to build it itself.
+    /// </summary>
+    SceneObject? PlayEffect(Func<SceneObject> prefab, Vector3 position) => null;
 
     /// <summary>Lowest coin prize of a first visit.</summary>
     int ChestRoomMinCurrency { get; }

@@ -4,4 +4,7 @@ namespace TollabyTools.Chestroom;
 public interface ITriggerAnimator
 {
     void SetTrigger(string trigger);
+
+    /// <summary>Back to the state before any trigger, for a chest shown again in a later visit.</summary>
+    void Rest() { }
 }

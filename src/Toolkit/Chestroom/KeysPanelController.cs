@@ -29,7 +29,12 @@ public sealed class KeysPanelController : Component
     /// <summary>Pause after it lit, before sliding out, seconds. Default 0.4.</summary>
     public float pauseDurationB = 0.4f;
 
-    private static KeysPanelController? _instance;
+    // The active scene's registration (a service of the scene): scenes side by side do not share it.
+    private static KeysPanelController? _instance
+    {
+        get => Scene.Active?.Services.Get<KeysPanelController>();
+        set => Scene.Active?.Services.Set(value);
+    }
     private RectTransform? _rect;
     private Toggle[] _keyToggles = Array.Empty<Toggle>();
     private Vector2 _hiddenAnchoredPosition;
@@ -38,7 +43,7 @@ public sealed class KeysPanelController : Component
     private Routine _slideOut = Routine.None;
 
     /// <summary>The registered instance, or null.</summary>
-    public static KeysPanelController? Instance => _instance != null && _instance.IsAlive ? _instance : null;
+    public static KeysPanelController? Instance => _instance is { IsAlive: true } live ? live : null;
 
     /// <summary>The keys, in creation order.</summary>
     public IReadOnlyList<Toggle> KeyToggles => _keyToggles;
@@ -54,7 +59,7 @@ public sealed class KeysPanelController : Component
 
     protected override void Awake()
     {
-        _instance = this;
+        Scene?.Services.Set(this);
         _rect = GetComponent<RectTransform>();
         if (_rect == null) return;
         _shownAnchoredPosition = _rect.AnchoredPosition;
@@ -63,7 +68,7 @@ public sealed class KeysPanelController : Component
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (Scene?.Services.Get<KeysPanelController>() == this) Scene.Services.Set<KeysPanelController>(null);
     }
 
     private static ChestroomManager? Manager => ChestroomManager.Instance;

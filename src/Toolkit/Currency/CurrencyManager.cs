@@ -19,7 +19,12 @@ public sealed partial class CurrencyManager : Component
     /// <summary>Preference key of the balance copy.</summary>
     public const string c_CurrencyValueKey = "CurrencyValue";
 
-    private static CurrencyManager? _instance;
+    // The active scene's registration (a service of the scene): scenes side by side do not share it.
+    private static CurrencyManager? _instance
+    {
+        get => Scene.Active?.Services.Get<CurrencyManager>();
+        set => Scene.Active?.Services.Set(value);
+    }
 
     /// <summary>Also keep the balance under "CurrencyValue". Default true.</summary>
     public bool saveCurrencyInPrefs = true;
@@ -50,8 +55,13 @@ public sealed partial class CurrencyManager : Component
     {
         get
         {
-            if (_instance == null || !_instance.IsAlive || _instance.Scene != Scene.Active) _instance = Scene.Active?.FindFirst<CurrencyManager>();
-            return _instance;
+            var current = _instance;
+            if (current == null || !current.IsAlive || current.Scene != Scene.Active)
+            {
+                current = Scene.Active?.FindFirst<CurrencyManager>();
+                _instance = current;
+            }
+            return current;
         }
     }
 
@@ -67,7 +77,7 @@ public sealed partial class CurrencyManager : Component
 
     protected override void Awake()
     {
-        _instance = this;
+        Scene?.Services.Set(this);
         // A balance stored as another type (a whole float, its text) is still the player's balance.
         if (saveCurrencyInPrefs) _value = ReadStoredBalance();
         _mainCamera = Camera.Main;

@@ -21,8 +21,15 @@ public sealed class EasyRemoteConfig : Singleton<EasyRemoteConfig>
     /// <summary>Design-event prefix of the A/B report: prefix + test id + ":" + variant id.</summary>
     public const string AbTestingEventPrefix = "EasyRemoteConfig:ABTesting:";
 
-    /// <summary>The service the reader talks to. The game sets it before the reader initialises.</summary>
-    public static IRemoteConfigBackend? Backend { get; set; }
+    /// <summary>
+    /// The service the reader talks to: the active scene's (a service of the scene). The game sets it before the
+    /// reader initialises.
+    /// </summary>
+    public static IRemoteConfigBackend? Backend
+    {
+        get => Longreach.Engine.SceneServices.Current.Get<IRemoteConfigBackend>();
+        set => Longreach.Engine.SceneServices.Current.Set(value);
+    }
 
     /// <summary>When set, the reader initialises itself in its own start step. Default false.</summary>
     public bool initializeAtStart;

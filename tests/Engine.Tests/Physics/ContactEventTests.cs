@@ -97,13 +97,13 @@ public class ContactEventTests
     [Fact]
     public void Ignored_layer_pair_passes_through_and_raycast_respects_the_mask()
     {
-        // Layers of their own: the matrix is process-wide and other tests run in parallel.
+        // The names and the matrix are the scene's own: defined once it is active.
         const int floorLayer = 20, ghostLayer = 21;
+        var scene = PhysicsTestScene.Create();
         Layers.Define(floorLayer, "TestFloor");
         try
         {
             Longreach.Engine.Physics.Physics.IgnoreLayerCollision(floorLayer, ghostLayer);
-            var scene = PhysicsTestScene.Create();
             PhysicsTestScene.Floor(scene, layer: "TestFloor");
             var ghost = PhysicsTestScene.Ball(scene, new Vector3(0f, 1f, 0f), name: "Ghost");
             ghost.SceneObject.Layer = ghostLayer;

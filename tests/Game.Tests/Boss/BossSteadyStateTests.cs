@@ -2,7 +2,10 @@ using System.Numerics;
 using Longreach.Engine;
 using Xunit.Abstractions;
 
+// Measures zero allocation per frame: only in a quiet process, since other threads' allocations and collections
+// can charge bytes to this thread's allocation context.
 /// <summary>Between two throws a boss fight allocates nothing per frame: the flight, the boss, its bar, the bot.</summary>
+[Collection(ProcessWideStateCollection.Name)]
 public sealed class BossSteadyStateTests(ITestOutputHelper output)
 {
     [Fact]

@@ -4,7 +4,10 @@ using Longreach.Engine.Persistence;
 using Longreach.Engine.UI;
 using TollabyTools.Chestroom;
 
+// Measures zero allocation per frame: only in a quiet process, since other threads' allocations and collections
+// can charge bytes to this thread's allocation context.
 /// <summary>The chest room in the real game scene, played through taps on what the hit test gives.</summary>
+[Collection(ProcessWideStateCollection.Name)]
 public sealed class ChestroomSceneTests : IDisposable
 {
     private readonly GameSceneFixture _game;

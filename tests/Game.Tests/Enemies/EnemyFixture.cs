@@ -13,9 +13,9 @@ internal sealed class EnemyFixture : IDisposable
 
     public EnemyFixture(GameState state = GameState.GAME)
     {
-        // The game's layer names and contact rules, as a game scene defines them at boot.
-        GameLayers.Define();
         Flow = new FlowFixture();
+        // The game's layer names and contact rules, defined on the scene as a game scene's builder does.
+        GameLayers.Define();
         States = Flow.Add<StateManager>();
         Player = Flow.Add<FakeEnemyPlayer>("Player");
         using (Flow.Scene.BeginConstruction())

@@ -10,17 +10,9 @@ using TollabyTools.Chestroom;
 public sealed class EnemyLandingTests : IDisposable
 {
     private readonly EnemyFixture _f = new();
-    public EnemyLandingTests()
-    {
-        ChestroomManager.ResetStatics();
-        ChestroomManager.NbKeys = 0;
-    }
+    public EnemyLandingTests() => ChestroomManager.NbKeys = 0;
 
-    public void Dispose()
-    {
-        ChestroomManager.ResetStatics();
-        _f.Dispose();
-    }
+    public void Dispose() => _f.Dispose();
 
     private bool Gone(Enemy e) => !SceneObject.Exists(e.SceneObject);
 

@@ -7,11 +7,7 @@ public sealed class EnemySpawnerTests : IDisposable
 {
     private readonly EnemyFixture _f = new();
 
-    public void Dispose()
-    {
-        LevelLoader.Spawner = null;
-        _f.Dispose();
-    }
+    public void Dispose() => _f.Dispose();
 
     private const string Mixed = """
         { "platforms": [

@@ -2,19 +2,18 @@ using System.Diagnostics;
 using Longreach.Engine;
 using Xunit.Abstractions;
 
+// Measures zero allocation per frame: only in a quiet process, since other threads' allocations and collections
+// can charge bytes to this thread's allocation context.
 /// <summary>
 /// A crowded level in steady state: standing and running enemies add no allocation per frame. The bare test scene
 /// itself allocates a little every frame, so the crowd is measured against the same frames without it.
 /// </summary>
+[Collection(ProcessWideStateCollection.Name)]
 public sealed class EnemySteadyStateTests(ITestOutputHelper output) : IDisposable
 {
     private readonly EnemyFixture _f = new();
 
-    public void Dispose()
-    {
-        LevelLoader.Spawner = null;
-        _f.Dispose();
-    }
+    public void Dispose() => _f.Dispose();
 
     [Fact]
     public void Standing_and_running_enemies_allocate_nothing_per_frame()

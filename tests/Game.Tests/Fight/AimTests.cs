@@ -1,6 +1,9 @@
 using System.Numerics;
 
+// Measures zero allocation per frame: only in a quiet process, since other threads' allocations and collections
+// can charge bytes to this thread's allocation context.
 /// <summary>The finger's drag moves the aim point; the hand follows it physically.</summary>
+[Collection(ProcessWideStateCollection.Name)]
 public sealed class AimTests : IDisposable
 {
     private readonly FightFixture _f = new();

@@ -1,18 +1,19 @@
 using Longreach.Engine;
 using Longreach.Engine.Persistence;
 
-/// <summary>A fresh memory-only preference store, headless publisher services and an active scene for each test.</summary>
+/// <summary>An active scene with a fresh memory-only preference store and headless publisher services of its own, for each test.</summary>
 internal sealed class FlowFixture : IDisposable
 {
     public FlowFixture(PublisherServicesOptions? services = null, bool rethrow = true)
     {
-        Preferences.Close();
         Sink = new MemoryAnalyticsSink();
         services ??= new PublisherServicesOptions();
         services.AnalyticsSink ??= Sink;
-        PublisherServices.Initialize(services);
+        // The store and the services are the scene's own.
         Scene = new Scene("test") { RethrowExceptions = rethrow };
         Scene.Active = Scene;
+        Preferences.Use(Scene, new PreferenceStore());
+        PublisherServices.Initialize(services);
     }
 
     public Scene Scene { get; }
@@ -29,8 +30,7 @@ internal sealed class FlowFixture : IDisposable
 
     public void Dispose()
     {
-        PublisherServices.Shutdown();
-        Preferences.Close();
+        GameSceneBuilder.Close(Scene);
         if (Scene.Active == Scene) Scene.Active = null;
     }
 }

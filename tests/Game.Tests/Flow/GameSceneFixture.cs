@@ -2,7 +2,6 @@ using Longreach.Engine;
 using Longreach.Engine.Input;
 using Longreach.Engine.Persistence;
 using TollabyTools.Core.Services;
-using TollabyTools.EasyRemoteConfigs;
 
 /// <summary>The whole game scene built by <see cref="GameSceneBuilder"/> on a fresh memory store, headless.</summary>
 internal sealed class GameSceneFixture : IDisposable
@@ -11,17 +10,17 @@ internal sealed class GameSceneFixture : IDisposable
 
     public GameSceneFixture(Action<GameOptions>? configure = null, Action? seedPrefs = null)
     {
-        Preferences.Close();
-        seedPrefs?.Invoke();
         _folder = Path.Combine(Path.GetTempPath(), "longreach-flow-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
         Sink = new MemoryAnalyticsSink();
         Haptics = new RecordingHapticsDevice();
-        HapticsDevices.Current = Haptics;
-        var options = new GameOptions { DataFolder = _folder, AnalyticsSink = Sink };
+        var options = new GameOptions { DataFolder = _folder, AnalyticsSink = Sink, HapticsDevice = Haptics };
         configure?.Invoke(options);
+        // The scene owns its store, its services and its haptics: nothing of an earlier test carries over.
         Scene = new Scene("game") { RethrowExceptions = true };
         Scene.Active = Scene;
+        Preferences.Use(Scene, new PreferenceStore());
+        seedPrefs?.Invoke();
         Input = new ScriptedInput();
         Scene.Input.Source = Input;
         Game = GameSceneBuilder.Build(Scene, options);
@@ -57,10 +56,7 @@ internal sealed class GameSceneFixture : IDisposable
 
     public void Dispose()
     {
-        PublisherServices.Shutdown();
-        Preferences.Close();
-        EasyRemoteConfig.Backend = null;
-        HapticsDevices.Current = null!;
+        GameSceneBuilder.Close(Scene);
         if (Scene.Active == Scene) Scene.Active = null;
         try { Directory.Delete(_folder, recursive: true); }
         catch (IOException) { }

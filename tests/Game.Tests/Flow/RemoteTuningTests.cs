@@ -1,5 +1,7 @@
 using Longreach.Engine.Persistence;
 
+// Remote values land in the game's static tuning fields, which every game scene reads.
+[Collection(ProcessWideStateCollection.Name)]
 public class RemoteTuningTests : IDisposable
 {
     public RemoteTuningTests() => ResetTuning();

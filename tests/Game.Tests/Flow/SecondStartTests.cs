@@ -18,7 +18,8 @@ public sealed class SecondStartTests : IDisposable
 
     private SaveManager Start()
     {
-        AppVersion.ResetForTests();
+        // A start begins with no scene: the host opens the store on the folder, and the scene built next takes it.
+        Scene.Active = null;
         Preferences.Open(_data);
         var scene = new Scene("start") { RethrowExceptions = true };
         GameSceneBuilder.Build(scene, new GameOptions { DataFolder = _data, AppVersion = "3.2.1" });

@@ -1,2 +1,3 @@
-// Scenes, preferences, singletons and the publisher services are process-wide statics: tests must not overlap.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test builds its own scene, and the scene owns its store, services, singletons and game state, so test classes
+// run in parallel (xunit's default: one collection per class). The few that change what stays process-wide join
+// ProcessWideStateCollection.

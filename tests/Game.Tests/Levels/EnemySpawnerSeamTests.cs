@@ -5,11 +5,7 @@ public sealed class EnemySpawnerSeamTests : IDisposable
 {
     private readonly FlowFixture _flow = new();
 
-    public void Dispose()
-    {
-        LevelLoader.Spawner = null;
-        _flow.Dispose();
-    }
+    public void Dispose() => _flow.Dispose();
 
     private sealed class RecordingSpawner : Component, IEnemySpawner
     {

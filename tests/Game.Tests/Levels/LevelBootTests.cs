@@ -7,12 +7,11 @@ public sealed class LevelBootTests : IDisposable
     private readonly Scene _scene = new("boot") { RethrowExceptions = true };
     private readonly string _data = Path.Combine(Path.GetTempPath(), "longreach-boot-" + Guid.NewGuid().ToString("N"));
 
-    public LevelBootTests() => Preferences.Close();
+    public LevelBootTests() => Preferences.Use(_scene, new PreferenceStore());
 
     public void Dispose()
     {
-        PublisherServices.Shutdown();
-        Preferences.Close();
+        GameSceneBuilder.Close(_scene);
         if (Scene.Active == _scene) Scene.Active = null;
         if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
     }

@@ -1,6 +1,8 @@
 using Longreach.Engine.Resources;
 
+// These tests point the process-wide content root at a folder of their own.
 /// <summary>Broken layouts in the content folder stop the game before it misbehaves.</summary>
+[Collection(ProcessWideStateCollection.Name)]
 public sealed class LevelStartupTests : IDisposable
 {
     private readonly FlowFixture _flow = new();

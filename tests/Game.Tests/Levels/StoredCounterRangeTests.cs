@@ -11,15 +11,14 @@ public sealed class StoredCounterRangeTests : IDisposable
 
     public StoredCounterRangeTests()
     {
-        Preferences.Close();
+        Preferences.Use(_scene, new PreferenceStore());
         Log.MessageLogged += OnLog;
     }
 
     public void Dispose()
     {
         Log.MessageLogged -= OnLog;
-        PublisherServices.Shutdown();
-        Preferences.Close();
+        GameSceneBuilder.Close(_scene);
         if (Scene.Active == _scene) Scene.Active = null;
         if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
     }

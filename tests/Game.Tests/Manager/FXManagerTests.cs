@@ -2,6 +2,9 @@ using System.Numerics;
 using Longreach.Engine;
 using Longreach.Engine.Particles;
 
+// Measures zero allocation per frame: only in a quiet process, since other threads' allocations and collections
+// can charge bytes to this thread's allocation context.
+[Collection(ProcessWideStateCollection.Name)]
 public class FXManagerTests
 {
     [Fact]
@@ -87,6 +90,39 @@ public class FXManagerTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
         Assert.Equal(2, fx.PooledCount(ParticleId.HIT));
+    }
+
+    [Fact]
+    public void An_effect_pooled_by_template_replays_the_same_copy_like_a_fresh_one_and_allocates_nothing_once_warm()
+    {
+        using var f = new FlowFixture();
+        var fx = f.Add<FXManager>();
+        fx.m_particlesList = GameEffects.BuildParticleList();
+        f.Step();
+        Func<SceneObject> burst = ChestroomPrefab.OpenChestBurst;
+
+        var first = fx.PlayPooled(burst, new Vector3(1f, 2f, 3f))!;
+        f.Step(3);
+        var freshShot = Snapshot(first);
+        Assert.NotEqual("", freshShot);
+        f.Step(60 * 3);
+        Assert.True(first.IsAlive && !first.ActiveSelf, "a finished burst is kept, hidden");
+
+        // The same template, even through another delegate of it, gets the same copy back, playing as it did.
+        var again = fx.PlayPooled(ChestroomPrefab.OpenChestBurst, new Vector3(1f, 2f, 3f))!;
+        Assert.Same(first, again);
+        Assert.True(again.ActiveSelf);
+        f.Step(3);
+        Assert.Equal(freshShot, Snapshot(again));
+        f.Step(60 * 3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3; i++)
+        {
+            fx.PlayPooled(burst, new Vector3(i, 0f, 0f));
+            f.Step(60 * 3);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     private static string Snapshot(SceneObject effect)

@@ -212,6 +212,8 @@ public class SaveManagerStoredTypeTests : IDisposable
         SetRaw("Key", stored);
         Assert.True(Preferences.Flush());
         byte[] before = File.ReadAllBytes(Path.Combine(_data, PreferenceStore.FileName));
+        // Released before the scene opens the folder for itself, so its lock does not make that store read-only.
+        Preferences.Close();
         using var f = new FlowFixture();
         Preferences.Open(_data);
         var save = f.Add<SaveManager>();

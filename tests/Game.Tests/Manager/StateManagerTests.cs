@@ -1,5 +1,6 @@
 using Longreach.Engine;
 
+[Collection(ProcessWideStateCollection.Name)] // measures allocation: only in a quiet process
 public class StateManagerTests
 {
     [Fact]
@@ -60,6 +61,35 @@ public class StateManagerTests
         states.ChangeState(GameState.SUCCESS);
         Assert.Equal(1, calls);
         Assert.Equal(1, lateCalls);
+    }
+
+    [Fact]
+    public void Listeners_leaving_one_by_one_allocate_nothing_and_the_rest_keep_their_order()
+    {
+        using var f = new FlowFixture();
+        var states = f.Add<StateManager>();
+        var heard = new List<int>();
+        var handlers = new OnGameStateEvent[40];
+        for (int i = 0; i < handlers.Length; i++)
+        {
+            int n = i;
+            handlers[i] = _ => heard.Add(n);
+            states.OnGameStateChanged += handlers[i];
+        }
+        // A handler subscribed twice hears twice and leaves one subscription at a time, the last one first.
+        states.OnGameStateChanged += handlers[0];
+
+        // One leave first, so the one-off costs of the path (its equality comparer) are paid.
+        OnGameStateEvent warm = _ => { };
+        states.OnGameStateChanged += warm;
+        states.OnGameStateChanged -= warm;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < handlers.Length; i += 2) states.OnGameStateChanged -= handlers[i];
+        states.OnGameStateChanged -= handlers[0];
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        states.ChangeState(GameState.GAME);
+        Assert.Equal(Enumerable.Range(0, handlers.Length).Where(i => i % 2 == 0), heard);
     }
 
     [Fact]

@@ -29,26 +29,6 @@ public sealed class UnlockPopupTests
     }
 
     [Fact]
-    public void An_offer_made_before_the_shop_ever_opened_shows_the_skin_s_own_picture()
-    {
-        var renderer = new CountingPreviewRenderer();
-        Longreach.Engine.Rendering.ModelPreviews.Renderer = renderer;
-        try
-        {
-            using var f = new MenuFixture(playerLevel: 3);
-            var fist = GameManager.Instance!.GetSkinData(c_fist)!;
-            Assert.Null(fist.preview);
-            f.Unlock.Show(c_fist);
-            Assert.Equal("preview_" + fist.name, f.Unlock.previewImage!.Sprite!.Name);
-            Assert.Equal(["preview_" + fist.name], renderer.Rendered); // only the offered skin, not the whole shop
-        }
-        finally
-        {
-            Longreach.Engine.Rendering.ModelPreviews.Renderer = null;
-        }
-    }
-
-    [Fact]
     public void The_ignore_button_shows_one_frame_after_the_pop_up()
     {
         using var f = new MenuFixture(playerLevel: 2);

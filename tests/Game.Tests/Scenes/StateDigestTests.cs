@@ -1,3 +1,4 @@
+using Longreach.Engine.Persistence;
 using Longreach.Engine.Physics;
 using Longreach.Engine.Randomness;
 using Xunit.Abstractions;
@@ -8,7 +9,7 @@ using Xunit.Abstractions;
 /// </summary>
 public sealed class StateDigestTests
 {
-    private const string c_pinnedDigest = "7d5dadedc5191571";
+    private const string c_pinnedDigest = "a5e50d59407b740f";
     private const int c_frames = 1500;
 
     private readonly ITestOutputHelper _out;
@@ -48,6 +49,23 @@ public sealed class StateDigestTests
 
         game.Game.States.ChangeState(GameState.FAIL);
         Assert.NotEqual(before, digest.Compute(game.Scene));
+    }
+
+    [Fact]
+    public void A_state_change_with_another_coin_balance_gives_another_digest()
+    {
+        // Prizes such as the chest room's coins move no body: the balance at each state change is what shows them.
+        string DigestWithCoins(int coins)
+        {
+            using var game = new GameSceneFixture();
+            var digest = StateDigest.Attach(game.Game.States);
+            Preferences.For(game.Scene).SetInt(SaveManager.c_CoinsKey, coins);
+            game.Game.States.ChangeState(GameState.ENDGAME);
+            return StateDigest.Format(digest.Compute(game.Scene));
+        }
+
+        Assert.Equal(DigestWithCoins(40), DigestWithCoins(40));
+        Assert.NotEqual(DigestWithCoins(40), DigestWithCoins(41));
     }
 
     private static (string Digest, int Changes) BotRun(int seed, int frames)

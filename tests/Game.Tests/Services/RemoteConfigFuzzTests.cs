@@ -4,10 +4,12 @@ using CsCheck;
 using Longreach.Engine;
 using TollabyTools.EasyRemoteConfigs;
 
+// Remote values land in the game's static tuning fields, which every game scene reads.
 /// <summary>
 /// Random remote-configuration files: reading and applying them never throws, every tuned value stays a usable
 /// number inside its range, a refused text leaves the value in force, and analytics only hears values in force.
 /// </summary>
+[Collection(ProcessWideStateCollection.Name)]
 public sealed class RemoteConfigFuzzTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("longreach-remote-fuzz-").FullName;

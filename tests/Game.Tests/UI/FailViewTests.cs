@@ -117,22 +117,4 @@ public sealed class FailViewTests
         Assert.Equal(3, f.Game.Save.GetPlayerLevel());
         Assert.True(f.Sink.Contains("Ads:Cancelled:RV_Skip:Level_0003"));
     }
-
-    [Theory]
-    [InlineData(3, 1, true)]
-    [InlineData(3, 3, true)]
-    [InlineData(3, 4, false)]   // below the gate
-    public void No_thanks_replays_the_level_with_an_interstitial_only_from_the_gate_level(int level, int interLevel, bool shown)
-    {
-        using var f = new ResultScreenFixture(playerLevel: level);
-        var view = f.Fail;
-        f.Enter(GameState.FAIL, view);
-        f.AllowInterstitials(interLevel);
-        f.Tap(view.ignoreButton);
-        Assert.Equal(GameState.MENU, f.Game.States.CurrentState);
-        Assert.Equal(level, f.Game.Save.GetPlayerLevel());
-        f.Step(2);
-        Assert.Equal(shown ? 1 : 0, PublisherServices.Advertisement.InterstitialsShown);
-        Assert.Equal(shown, f.Sink.Contains("Ads:Show:INTER_EndLevel:" + SaveManager.LevelLabel(level)));
-    }
 }

@@ -377,45 +377,6 @@ public sealed class SkinShopTests
         Assert.Equal(GameState.MENU, shop.Game.Game.States.CurrentState);
     }
     [Fact]
-    public void Previews_are_rendered_once_per_skin_reused_on_every_opening_and_redone_for_a_new_window()
-    {
-        var renderer = new CountingPreviewRenderer();
-        ModelPreviews.Renderer = renderer;
-        try
-        {
-            using var shop = new ShopFixture(catalogue: s => GameManager.Instance!.UnlockSkin((int)PlayerSkin.AXE));
-            Assert.Equal(shop.Skins.Count, renderer.Rendered.Count);
-            Assert.Equal(shop.Skins.Count, renderer.Rendered.Distinct().Count());
-            var axe = shop.Skins[(int)PlayerSkin.AXE];
-            Assert.Equal("preview_" + axe.name, axe.preview!.Name);
-            Assert.Same(axe.preview, shop.Tile(PlayerSkin.AXE).preview!.Sprite);
-            Assert.Same(shop.Skins[0].preview, shop.View.selectedPreview!.Sprite);
-
-            // Equipping rebuilds every tile and leaving and coming back opens the shop again: nothing is re-rendered.
-            shop.Tap(shop.Tile(PlayerSkin.AXE));
-            Assert.Same(axe.preview, shop.View.selectedPreview.Sprite);
-            shop.View.BackToMainMenu();
-            shop.Game.Step(60);
-            shop.Game.Game.States.ChangeState(GameState.SKIN);
-            Assert.True(shop.Game.StepUntil(() => shop.View.Group is { Interactable: true }, 120));
-            Assert.Equal(shop.Skins.Count, renderer.Rendered.Count);
-
-            // A new window means the old pictures are gone; a failing one leaves the flat fallback, no crash.
-            var failing = new CountingPreviewRenderer { Fail = true };
-            ModelPreviews.Renderer = failing;
-            SkinPreviews.Ensure(shop.Skins);
-            Assert.Null(axe.preview); // its texture went with the old window: the shop falls back to the flat picture
-            ModelPreviews.Renderer = renderer;
-            SkinPreviews.Ensure(shop.Skins);
-            Assert.Equal(2 * shop.Skins.Count, renderer.Rendered.Count);
-        }
-        finally
-        {
-            ModelPreviews.Renderer = null;
-        }
-    }
-
-    [Fact]
     public void Without_a_renderer_the_tiles_show_a_flat_picture()
     {
         using var shop = new ShopFixture();

@@ -2,7 +2,10 @@ using System.Numerics;
 using Longreach.Engine;
 using Longreach.Engine.UI;
 
+// Measures zero allocation per frame: only in a quiet process, since other threads' allocations and collections
+// can charge bytes to this thread's allocation context.
 /// <summary>The head-slap edge glow of the in-game view: it follows the time scale on real time and never takes taps.</summary>
+[Collection(ProcessWideStateCollection.Name)]
 public sealed class SlowMotionEdgeFlashTests : IDisposable
 {
     private readonly UiFixture _ui = new();

@@ -13,6 +13,8 @@ public class ChestroomPanelTests
         using var f = new ChestroomFixture(keys: 3);
         Assert.True(f.Manager.OpenChestroomIfAvailable());
         Assert.Equal(new[] { true, true, true }, ChestroomFixture.Lit(f.Panel.KeyToggles));
+        var firstChests = f.Chests.ToArray();
+        var firstToggles = f.Panel.KeyToggles.ToArray();
 
         f.OpenNext();
         Assert.Equal(new[] { false, true, true }, ChestroomFixture.Lit(f.Panel.KeyToggles));
@@ -27,6 +29,7 @@ public class ChestroomPanelTests
         f.OpenNext();
         f.Panel.Hide();
         f.Step(1);
+        Assert.All(f.Chests, c => Assert.False(c.SceneObject.ActiveSelf));
         ChestroomManager.NbKeys = 3;
         Assert.True(f.Manager.OpenChestroomIfAvailable());
         f.Step(1);
@@ -36,6 +39,10 @@ public class ChestroomPanelTests
         Assert.Equal(9, f.Chests.Count);
         Assert.All(f.Chests, c => Assert.False(c.Open));
         Assert.False(f.Panel.TopPrizeDidPop);
+        // The same chests and toggles, shown again: a visit builds nothing the first one built.
+        Assert.Equal(firstChests, f.Chests);
+        Assert.All(f.Chests, c => Assert.True(c.SceneObject.ActiveInHierarchy));
+        Assert.Equal(firstToggles, f.Panel.KeyToggles);
     }
 
     [Fact]
@@ -167,7 +174,7 @@ public class ChestroomPanelTests
         Assert.Equal(new[] { false }, f.Closes);
         Assert.Equal(1, f.Game.SuccessChanges);
         Assert.False(f.Room.ActiveSelf);
-        Assert.Empty(f.Chests);
+        Assert.All(f.Chests, c => Assert.False(c.SceneObject.ActiveSelf)); // put away for the next visit
         Assert.Equal(0, f.Game.InterTimerResets);
         Assert.Equal(0, ChestroomManager.NbKeys);
     }

@@ -51,17 +51,17 @@ public static partial class ChestroomPrefab
     {
         var chest = parent.CreateChild("Chest3D");
         var standObj = chest.CreateChild("Stand", new Vector3(0f, -0.42f, 0f));
-        AddRenderer(standObj, _stand ??= StandMesh(), VertexColoured, castShadow: false);
+        AddRenderer(standObj, LazyInitializer.EnsureInitialized(ref _stand, static () => StandMesh()), VertexColoured, castShadow: false);
 
         body = chest.CreateChild("Box");
-        AddRenderer(body, _chestBody ??= ChestBodyMesh(), VertexColoured, castShadow: false);
+        AddRenderer(body, LazyInitializer.EnsureInitialized(ref _chestBody, static () => ChestBodyMesh()), VertexColoured, castShadow: false);
         var glow = body.CreateChild("Glow", new Vector3(0f, 0.2f, 0f));
         AddRenderer(glow, MeshBuilder.Box(new Vector3(0.78f, 0.06f, 0.46f)), GlowMaterial, castShadow: false);
         glow.SetActive(false);
         // Hinge along the back top edge; the lid turns about its X.
         var hinge = body.CreateChild("LidHinge", new Vector3(0f, 0.22f, 0.27f));
         var lid = hinge.CreateChild("Lid", new Vector3(0f, 0f, -0.27f));
-        AddRenderer(lid, _chestLid ??= ChestLidMesh(), VertexColoured, castShadow: false);
+        AddRenderer(lid, LazyInitializer.EnsureInitialized(ref _chestLid, static () => ChestLidMesh()), VertexColoured, castShadow: false);
 
         vfxPoint = chest.CreateChild("Vfx", new Vector3(0f, 0.35f, -0.1f)).Transform;
         coinPoint = chest.CreateChild("CoinOrigin", new Vector3(0f, 0.45f, -0.2f)).Transform;
@@ -77,7 +77,7 @@ public static partial class ChestroomPrefab
     {
         var stand = parent.CreateChild("PrizeStand");
         var pedestal = stand.CreateChild("Pedestal", new Vector3(0f, -0.55f, 0f));
-        AddRenderer(pedestal, _pedestal ??= PedestalMesh(), VertexColoured, castShadow: false);
+        AddRenderer(pedestal, LazyInitializer.EnsureInitialized(ref _pedestal, static () => PedestalMesh()), VertexColoured, castShadow: false);
         var halo = stand.CreateChild("Halo", new Vector3(0f, -0.33f, 0f));
         AddRenderer(halo, _halo ??= MeshBuilder.Cylinder(0.62f, 0.03f, 28), GlowMaterial, castShadow: false);
         var spinner = stand.CreateChild("Spinner", new Vector3(0f, -0.3f, 0f));
@@ -119,7 +119,7 @@ public static partial class ChestroomPrefab
     {
         var coin = new SceneObject("FlyingCoin");
         var disc = coin.CreateChild("Disc");
-        AddRenderer(disc, _coin ??= CoinMesh(), CoinMaterial, castShadow: false);
+        AddRenderer(disc, LazyInitializer.EnsureInitialized(ref _coin, static () => CoinMesh()), CoinMaterial, castShadow: false);
         disc.AddComponent<Autorotation>().speed = new Vector3(0f, 540f, 0f);
         coin.AddComponent<AnimatedCurrency>();
         coin.AddComponent<Autodestroy>().duration = 2f;

@@ -54,7 +54,8 @@ public static class EnemyLook
     private static readonly Color MarkYellow = Color.FromHex("#FFD23A");
     private static readonly Color Brow = Color.FromHex("#3A2A22");
 
-    private static readonly Dictionary<string, Mesh> Meshes = new();
+    // Built once per key and shared by every scene, so scenes on other threads may ask at the same time.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Mesh> Meshes = new();
 
     /// <summary>Size of a carried key relative to the figure (large enough to read at the far end of a platform).</summary>
     public const float c_keyScale = 1.7f;

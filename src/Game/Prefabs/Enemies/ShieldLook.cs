@@ -30,12 +30,12 @@ public static class ShieldLook
     private static Mesh[]? s_damaged;
 
     /// <summary>The undamaged shield.</summary>
-    public static Mesh Whole => s_whole ??= Build(0);
+    public static Mesh Whole => LazyInitializer.EnsureInitialized(ref s_whole, static () => Build(0));
 
     /// <summary>
     /// The damage looks, heaviest first: the shield shows the last entry at its first hit and moves towards entry 0.
     /// </summary>
-    public static Mesh[] Damaged => s_damaged ??= [Build(3), Build(2), Build(1)];
+    public static Mesh[] Damaged => LazyInitializer.EnsureInitialized(ref s_damaged, static () => [Build(3), Build(2), Build(1)]);
 
     // Cracks as jagged polylines on the face (x, y pairs, shield units); each damage level adds the next group.
     private static readonly float[][][] CrackGroups =

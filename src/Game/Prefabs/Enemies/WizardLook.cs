@@ -17,7 +17,8 @@ public static class WizardLook
     private static readonly Color Staff = Color.FromHex("#8A5A34");
     private static readonly Color Orb = Color.FromHex("#7FF3FF");
     private static readonly Color OrbCore = Color.FromHex("#FFFFFF");
-    private static readonly Dictionary<string, Mesh> Meshes = new();
+    // Built once per key and shared by every scene, so scenes on other threads may ask at the same time.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Mesh> Meshes = new();
 
     /// <summary>
     /// Adds the hat, robe and staff to <paramref name="wizard"/>, whose ragdoll bones are under its object (scale

@@ -40,7 +40,7 @@ public sealed class Platform : Component
     {
         var scene = Scene ?? Scene.Active;
         if (scene == null) return null;
-        var spawned = scene.Instantiate(template, position, rotation);
+        var spawned = TakePrepared(template, position, rotation) ?? scene.Instantiate(template, position, rotation);
         m_opponents.Add(spawned);
         spawned.Transform.SetParent(Transform, keepWorld: true);
         spawned.Transform.LocalScale = new Vector3(c_spawnScale);
@@ -59,6 +59,47 @@ public sealed class Platform : Component
             player.SetTargetEnemy();
         }
         return spawned;
+    }
+
+    /// <summary>
+    /// Builds, with the level, the enemies its wizards will summon, kept asleep under a hidden holder until
+    /// <see cref="SpawnNewOp"/> takes them, so that a summon in the middle of a fight builds nothing.
+    /// </summary>
+    public void PrepareSummons()
+    {
+        var scene = Scene ?? Scene.Active;
+        if (scene == null) return;
+        for (int i = 0; i < m_opponents.Count; i++)
+        {
+            var wizard = m_opponents[i].GetComponent<Wizard>();
+            if (wizard?.m_SpawnEnemyType == null || wizard.m_chilAlreadyCreated) continue;
+            int count = Math.Min(Wizard.c_nbEnemyToCreate, wizard.m_SpawnPos.Length);
+            if (m_summonHolder == null)
+            {
+                m_summonHolder = SceneObject.CreateChild("Summons");
+                m_summonHolder.SetActive(false);
+            }
+            for (int k = 0; k < count; k++)
+                m_prepared.Add((wizard.m_SpawnEnemyType, scene.Instantiate(wizard.m_SpawnEnemyType, m_summonHolder.Transform)));
+        }
+    }
+
+    private readonly List<(Func<SceneObject> template, SceneObject obj)> m_prepared = new();
+    private SceneObject? m_summonHolder;
+
+    private SceneObject? TakePrepared(Func<SceneObject> template, Vector3 position, Quaternion rotation)
+    {
+        for (int i = 0; i < m_prepared.Count; i++)
+        {
+            var (t, obj) = m_prepared[i];
+            if (!t.Equals(template) || !obj.IsAlive) continue;
+            m_prepared.RemoveAt(i);
+            obj.Transform.SetPositionAndRotation(position, rotation);
+            // Woken as a root first, as a freshly built one is, then moved under the platform.
+            obj.Transform.SetParent(null, keepWorld: true);
+            return obj;
+        }
+        return null;
     }
 
     /// <summary>The opponents, or a new empty list when there are none.</summary>

@@ -117,10 +117,19 @@ public sealed partial class Player
         Transform.Rotation = Quaternion.Identity;
     }
 
+    private Action? m_forgetTurn;
+
+    private void ForgetEndedTurn()
+    {
+        // Only the current turn's end clears it; an older one ending later must not drop the newer one.
+        if (m_turnTween != null && !m_turnTween.IsActive) m_turnTween = null;
+    }
+
     private void TurnTowards(Transform node)
     {
         m_turnTween?.Kill();
-        m_turnTween = Transform.DOLookAt(node.Position, 0.1f);
+        // The turn is let go when it ends, so the runner can reuse it: this reference never outlives it.
+        m_turnTween = Transform.DOLookAt(node.Position, 0.1f).OnKill(m_forgetTurn ??= ForgetEndedTurn).SetRecyclable();
         var cameras = Cameras;
         cameras?.ChangeDeadZone(0f);
         cameras?.ChangeTarget(m_CamFocus);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longreach.Engine;
 using TollabyTools.Chestroom;
 using TollabyTools.Core.Services;
 
@@ -31,6 +32,7 @@ public sealed class ChestroomGameLink : IChestroomGame
     private GameManager? Game => field ??= GameManager.Instance;
     private SaveManager? Save => field ??= SaveManager.Instance;
     private SoundManager? Sound => field ??= SoundManager.Instance;
+    private FXManager? Effects => field ??= FXManager.Instance;
 
     private void Subscribe()
     {
@@ -81,6 +83,8 @@ public sealed class ChestroomGameLink : IChestroomGame
     public void SetHaptic(HapticPreset preset) => Game?.SetHaptic(preset);
 
     public void PlaySound(ChestroomSound sound) => Sound?.PlaySound(ToSoundId(sound), false, Vector3.Zero);
+
+    public SceneObject? PlayEffect(Func<SceneObject> prefab, Vector3 position) => Effects?.PlayPooled(prefab, position);
 
     public int ChestRoomMinCurrency => Game?.chestRoomMinCurrency ?? 50;
 

@@ -18,7 +18,17 @@ public sealed class DesktopControls : SingletonMB<DesktopControls>
     private Action<bool>? m_onFocus;
 
     /// <summary>True once the player asked to quit; the host closes the game at the end of the frame.</summary>
-    public static bool QuitRequested { get; private set; }
+    public static bool QuitRequested
+    {
+        get => SceneServices.Get<QuitRequest>().requested;
+        private set => SceneServices.Get<QuitRequest>().requested = value;
+    }
+
+    // Asked of the scene being played, so the host closes that game only.
+    private sealed class QuitRequest
+    {
+        public bool requested;
+    }
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private UIManager? Views => field ??= UIManager.Instance;

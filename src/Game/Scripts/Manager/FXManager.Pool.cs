@@ -1,3 +1,4 @@
+using System.Numerics;
 using Longreach.Engine;
 
 /// <summary>
@@ -8,6 +9,34 @@ using Longreach.Engine;
 public sealed partial class FXManager
 {
     private readonly Dictionary<ParticleId, Stack<PooledEffect>> _pools = new();
+    private readonly Dictionary<Func<SceneObject>, Stack<PooledEffect>> _prefabPools = new();
+
+    /// <summary>
+    /// Plays a one-shot effect built by <paramref name="prefab"/> (one of no registered id, such as the chest
+    /// room's bursts) at <paramref name="position"/>, from a pool of that template's finished copies.
+    /// </summary>
+    public SceneObject? PlayPooled(Func<SceneObject> prefab, Vector3 position)
+    {
+        var scene = Scene ?? Scene.Active;
+        if (prefab == null || scene == null) return null;
+        if (!_prefabPools.TryGetValue(prefab, out var pool)) _prefabPools[prefab] = pool = new Stack<PooledEffect>();
+        PooledEffect? effect = null;
+        while (effect == null && pool.Count > 0)
+        {
+            var idle = pool.Pop();
+            if (idle.IsAlive && idle.SceneObject.IsAlive && !idle.SceneObject.IsDestroyPending) effect = idle;
+        }
+        if (effect == null)
+        {
+            var built = scene.Instantiate(prefab, Transform);
+            var cleaner = built.GetComponent<EffectAutoDestroy>();
+            if (cleaner != null) cleaner.Enabled = false;
+            effect = built.AddComponent<PooledEffect>();
+            effect.Bind(this, prefab);
+        }
+        effect.Transform.SetPositionAndRotation(position, Quaternion.Identity);
+        return StartPooled(effect);
+    }
 
     /// <summary>Idle copies built per registered id when the manager starts, so the first hits of a level build nothing.</summary>
     public int m_prewarmPerId = 2;
@@ -33,7 +62,8 @@ public sealed partial class FXManager
         effect.MarkReturned();
         effect.SceneObject.SetActive(false);
         effect.Transform.SetParent(Transform, keepWorld: false);
-        PoolFor(effect.Id).Push(effect);
+        if (effect.Prefab != null && _prefabPools.TryGetValue(effect.Prefab, out var byPrefab)) byPrefab.Push(effect);
+        else PoolFor(effect.Id).Push(effect);
     }
 
     private PooledEffect TakeFromPool(ParticleId id, Func<SceneObject> prefab, Scene scene)

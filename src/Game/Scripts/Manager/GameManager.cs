@@ -39,7 +39,20 @@ public sealed partial class GameManager : SingletonMB<GameManager>
     /// <summary>Lowest level number after which an interstitial may be shown. Default 1.</summary>
     [RemoteConfig(c_interLevelKey, Min = 1, Max = 100_000)] public static int interLevel = 1;
 
-    private static float _interTimer;
+    // The interstitial countdown belongs to the scene it runs in.
+    private static float _interTimer
+    {
+        get => Countdown.secondsLeft;
+        set => Countdown.secondsLeft = value;
+    }
+
+    private static InterCountdown Countdown => Longreach.Engine.SceneServices.Get<InterCountdown>();
+
+    private sealed class InterCountdown
+    {
+        public float secondsLeft;
+        public bool canSeeInter;
+    }
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private SaveManager? Save => field ??= SaveManager.Instance;
@@ -106,7 +119,11 @@ public sealed partial class GameManager : SingletonMB<GameManager>
     public float timetoCompleteLevel { get; private set; }
 
     /// <summary>True once the interstitial countdown has run out; cleared by <see cref="ResetInterTimer"/>.</summary>
-    public static bool canSeeInter { get; private set; }
+    public static bool canSeeInter
+    {
+        get => Countdown.canSeeInter;
+        private set => Countdown.canSeeInter = value;
+    }
 
     /// <summary>Seconds left on the interstitial countdown.</summary>
     public static float InterTimerRemaining => _interTimer;

@@ -11,7 +11,24 @@ public sealed class StateManager : SingletonMB<StateManager>
     /// Raised after every change with the new state. Listeners run in subscription order; one added or removed
     /// while the event is being raised takes effect from the next change.
     /// </summary>
-    public event OnGameStateEvent? OnGameStateChanged;
+    public event OnGameStateEvent? OnGameStateChanged
+    {
+        add
+        {
+            if (value != null) m_listeners.Add(value);
+        }
+        remove
+        {
+            // As a delegate's removal does: the last subscription of that handler goes.
+            if (value == null) return;
+            int at = m_listeners.LastIndexOf(value);
+            if (at >= 0) m_listeners.RemoveAt(at);
+        }
+    }
+
+    // A list rather than a combined delegate: every enemy of a level listens and leaves on its own, and taking one
+    // out of a combined delegate copies all the others each time.
+    private readonly List<OnGameStateEvent> m_listeners = new();
 
     /// <summary>The state in force; MENU before the first change.</summary>
     public GameState CurrentState { get; private set; } = GameState.MENU;
@@ -24,7 +41,7 @@ public sealed class StateManager : SingletonMB<StateManager>
     {
         m_previousState = CurrentState;
         CurrentState = gameState;
-        OnGameStateChanged?.Invoke(gameState);
+        Raise(gameState);
     }
 
     /// <summary>The same with the state given by its number (for buttons bound in the scene).</summary>
@@ -34,6 +51,14 @@ public sealed class StateManager : SingletonMB<StateManager>
     public void RollbackState()
     {
         (CurrentState, m_previousState) = (m_previousState, CurrentState);
-        OnGameStateChanged?.Invoke(CurrentState);
+        Raise(CurrentState);
+    }
+
+    private void Raise(GameState state)
+    {
+        if (m_listeners.Count == 0) return;
+        // The listeners as they are now: changes made while raising count from the next change.
+        var listeners = m_listeners.ToArray();
+        for (int i = 0; i < listeners.Length; i++) listeners[i](state);
     }
 }

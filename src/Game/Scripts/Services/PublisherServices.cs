@@ -3,17 +3,21 @@
 /// <see cref="RemoteConfig"/>), <see cref="CrossPromo"/> and <see cref="Privacy"/>. Everything is local: adverts
 /// are overlays (or scripted answers headless), analytics go to a JSON Lines file. Callbacks and events are raised
 /// on the main thread from <see cref="Tick"/>, which the scene's <see cref="PublisherServicesRunner"/> calls each
-/// frame. Before <see cref="Initialize"/> a headless, memory-only set is used.
+/// frame. Before <see cref="Initialize"/> a headless, memory-only set is used. Each scene has its own set (the
+/// active scene's answers; the thread's own with no scene active).
 /// </summary>
 public static class PublisherServices
 {
     /// <summary>File name of the remote configuration in the data folder.</summary>
     public const string RemoteConfigFileName = "remote-config.json";
 
-    private static State? _state;
-    private static int _lastRunEventCount;
-    private static int _lastRunRewardedWatched;
-    private static int _lastRunInterstitialsShown;
+    private static Slot Services => Longreach.Engine.SceneServices.Get<Slot>();
+
+    private static State? _state
+    {
+        get => Services.state;
+        set => Services.state = value;
+    }
 
     public static AdvertisementManager Advertisement => Current.Advertisement;
 
@@ -34,7 +38,14 @@ public static class PublisherServices
     /// <summary>The options in force.</summary>
     public static PublisherServicesOptions Options => Current.Options;
 
-    private static State Current => _state ??= new State(new PublisherServicesOptions());
+    private static State Current
+    {
+        get
+        {
+            var slot = Services;
+            return slot.state ??= new State(new PublisherServicesOptions());
+        }
+    }
 
     /// <summary>Sets the services up for a run; an earlier set is shut down first (its file closed).</summary>
     public static void Initialize(PublisherServicesOptions options)
@@ -56,23 +67,33 @@ public static class PublisherServices
     }
 
     /// <summary>Analytics events sent by the current set, or by the last one after <see cref="Shutdown"/> (for the run report).</summary>
-    public static int AnalyticsEventCount => _state?.Analytics.EventCount ?? _lastRunEventCount;
+    public static int AnalyticsEventCount => _state?.Analytics.EventCount ?? Services.lastRunEventCount;
 
     /// <summary>Rewarded videos watched to the end by the current set, or by the last one after <see cref="Shutdown"/>.</summary>
-    public static int RewardedWatchedCount => _state?.Advertisement.RewardedGranted ?? _lastRunRewardedWatched;
+    public static int RewardedWatchedCount => _state?.Advertisement.RewardedGranted ?? Services.lastRunRewardedWatched;
 
     /// <summary>Interstitials shown by the current set, or by the last one after <see cref="Shutdown"/>.</summary>
-    public static int InterstitialsShownCount => _state?.Advertisement.InterstitialsShown ?? _lastRunInterstitialsShown;
+    public static int InterstitialsShownCount => _state?.Advertisement.InterstitialsShown ?? Services.lastRunInterstitialsShown;
 
     /// <summary>Closes the analytics file; the next access starts a fresh memory-only set.</summary>
     public static void Shutdown()
     {
-        if (_state == null) return;
-        _lastRunEventCount = _state.Analytics.EventCount;
-        _lastRunRewardedWatched = _state.Advertisement.RewardedGranted;
-        _lastRunInterstitialsShown = _state.Advertisement.InterstitialsShown;
-        _state.Analytics.Sink.Dispose();
-        _state = null;
+        var slot = Services;
+        var state = slot.state;
+        if (state == null) return;
+        slot.lastRunEventCount = state.Analytics.EventCount;
+        slot.lastRunRewardedWatched = state.Advertisement.RewardedGranted;
+        slot.lastRunInterstitialsShown = state.Advertisement.InterstitialsShown;
+        state.Analytics.Sink.Dispose();
+        slot.state = null;
+    }
+
+    private sealed class Slot
+    {
+        public State? state;
+        public int lastRunEventCount;
+        public int lastRunRewardedWatched;
+        public int lastRunInterstitialsShown;
     }
 
     private sealed class State

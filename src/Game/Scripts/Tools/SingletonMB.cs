@@ -3,13 +3,18 @@ using TollabyTools.Core.Helpers;
 
 /// <summary>
 /// Base of every scene manager: one instance per class, reached through <see cref="Instance"/> without wiring
-/// references. The first instance created in a scene registers itself in its creation step; a later duplicate in
-/// the same scene destroys its whole object. Subclasses that override <see cref="Awake"/> call the base first and
+/// references. The first instance created in a scene registers itself in its creation step, as a service of its
+/// scene; a later duplicate in the same scene destroys its whole object. Each scene has its own instance. Subclasses that override <see cref="Awake"/> call the base first and
 /// stop when <see cref="IsRegisteredInstance"/> is false.
 /// </summary>
 public abstract class SingletonMB<T> : Component where T : SingletonMB<T>
 {
-    private static T? _instance;
+    // The active scene's registration.
+    private static T? _instance
+    {
+        get => Scene.Active?.Services.Get<T>();
+        set => Scene.Active?.Services.Set(value);
+    }
 
     /// <summary>When true, the instance is moved to the root and marked to survive scene loads. Default false.</summary>
     public bool m_persistAcrossScene;
@@ -23,23 +28,29 @@ public abstract class SingletonMB<T> : Component where T : SingletonMB<T>
     {
         get
         {
-            if (!IsUsable(_instance)) _instance = Scene.Active?.FindFirst<T>();
-            return _instance;
+            var scene = Scene.Active;
+            if (scene == null) return null;
+            var current = scene.Services.Get<T>();
+            if (IsUsable(current)) return current;
+            current = scene.FindFirst<T>();
+            scene.Services.Set(current);
+            return current;
         }
     }
 
     /// <summary>True when this component is the registered instance (false for a duplicate that removed itself).</summary>
-    protected bool IsRegisteredInstance => ReferenceEquals(_instance, this);
+    protected bool IsRegisteredInstance => ReferenceEquals(Scene?.Services.Get<T>(), this);
 
     protected override void Awake()
     {
-        if (IsUsable(_instance) && !ReferenceEquals(_instance, this))
+        var registered = _instance;
+        if (IsUsable(registered) && !ReferenceEquals(registered, this))
         {
             // A manager already runs this scene: the newcomer removes itself quietly.
             SceneObject.Destroy();
             return;
         }
-        _instance = (T)this;
+        Scene?.Services.Set((T)this);
         if (m_persistAcrossScene)
         {
             Transform.SetParent(null, keepWorld: true);

@@ -36,7 +36,17 @@ public sealed class WorldLabel : Component
     private Text? m_label;
 
     /// <summary>Hides every world-pinned label (and the boss's bar) while a screen is staged over the world (the chest room). Default false.</summary>
-    public static bool HiddenByOverlay { get; set; }
+    public static bool HiddenByOverlay
+    {
+        get => SceneServices.Get<OverlayState>().hidden;
+        set => SceneServices.Get<OverlayState>().hidden = value;
+    }
+
+    // An overlay hides the labels of its own scene only.
+    private sealed class OverlayState
+    {
+        public bool hidden;
+    }
 
     /// <summary>The text shown.</summary>
     public string Value => m_value;

@@ -3,13 +3,14 @@ using Longreach.Engine.Diagnostics;
 namespace TollabyTools.Core.DesignPatterns;
 
 /// <summary>
-/// A global, type-keyed event bus: one shared instance per event class, created on first use and kept for the
-/// whole run, so publishers and subscribers meet without knowing each other. Main thread only; no locking.
+/// A type-keyed event bus: one shared instance per event class, created on first use and kept for the
+/// whole run, so publishers and subscribers meet without knowing each other. Each scene has its own hub (the
+/// thread's own with no scene active), so scenes side by side never hear each other. No locking.
 /// </summary>
 public static class EventBus
 {
-    /// <summary>The hub behind <see cref="Get{E}"/>.</summary>
-    public static readonly EventBusHub eventBusHub = new();
+    /// <summary>The hub behind <see cref="Get{E}"/>: the active scene's.</summary>
+    public static EventBusHub eventBusHub => Longreach.Engine.SceneServices.Get<EventBusHub>();
 
     /// <summary>The single instance of event class <typeparamref name="E"/>, created with its parameterless constructor on first use.</summary>
     public static E Get<E>() where E : BaseEventBusAction => eventBusHub.Get<E>();

@@ -9,18 +9,35 @@ namespace TollabyTools.Core.DesignPatterns;
 /// Keeps, per template object, a queue of inactive copies and takes copies back instead of destroying them.
 /// Templates are objects made with <see cref="SceneTemplate.Build"/> (usually hidden ones). Each template gets a
 /// waiting area, a child of the pooler's object named "[n] template" where n counts the copies made. All members are
-/// static and reach the one pooler through <see cref="Instance"/>; the maps belong to the registered pooler and are
+/// static and reach the active scene's pooler through <see cref="Instance"/>; the maps belong to the registered pooler and are
 /// emptied when it is destroyed or another one takes over. Main thread only.
 /// </summary>
 public sealed class ObjectPooler : Component
 {
     public const string DefaultObjectName = "PoolParty (Singleton)";
 
-    private static readonly Dictionary<SceneObject, Queue<SceneObject>> pools = new();
-    private static readonly Dictionary<SceneObject, List<SceneObject>> inUse = new();
-    private static readonly Dictionary<SceneObject, SceneObject> poolsParent = new();
-    private static readonly Dictionary<SceneObject, Routine> destroyRoutineByObject = new();
-    private static ObjectPooler? instance;
+    // The registered pooler and its maps belong to the active scene: scenes side by side pool apart.
+    private static PoolState State => SceneServices.Get<PoolState>();
+
+    private static Dictionary<SceneObject, Queue<SceneObject>> pools => State.pools;
+    private static Dictionary<SceneObject, List<SceneObject>> inUse => State.inUse;
+    private static Dictionary<SceneObject, SceneObject> poolsParent => State.poolsParent;
+    private static Dictionary<SceneObject, Routine> destroyRoutineByObject => State.destroyRoutineByObject;
+
+    private static ObjectPooler? instance
+    {
+        get => State.instance;
+        set => State.instance = value;
+    }
+
+    private sealed class PoolState
+    {
+        public readonly Dictionary<SceneObject, Queue<SceneObject>> pools = new();
+        public readonly Dictionary<SceneObject, List<SceneObject>> inUse = new();
+        public readonly Dictionary<SceneObject, SceneObject> poolsParent = new();
+        public readonly Dictionary<SceneObject, Routine> destroyRoutineByObject = new();
+        public ObjectPooler? instance;
+    }
 
     /// <summary>
     /// The registered pooler; else the first one found in the active scene; else a new object "PoolParty (Singleton)"

@@ -9,15 +9,21 @@ namespace TollabyTools.Core.DesignPatterns;
 /// A component singleton whose handling of duplicates, missing instances, scene loads and destruction is chosen per
 /// class with <see cref="SingletonAttribute"/>. Creation steps run at execution order −1000, before ordinary
 /// components. Once the application has begun quitting, registration does nothing and <see cref="Instance"/> never
-/// creates. Main thread only.
+/// creates. The registration is the active scene's (a service of the scene under <typeparamref name="T"/>), so
+/// scenes side by side each have their own instance.
 /// </summary>
 [ExecutionOrder(-1000)]
 [ScriptExecutionOrder(-1000)]
 public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 {
-    private static T? _instance;
-    private static bool onApplicationQuit;
-    private static bool _quitHooked;
+    // The active scene's registration; with no active scene there is none.
+    private static T? _instance
+    {
+        get => Scene.Active?.Services.Get<T>();
+        set => Scene.Active?.Services.Set(value);
+    }
+
+    private static bool onApplicationQuit => AppLifecycle.IsQuitting;
 
     /// <summary>
     /// The registered instance. When none is registered (or it died, or belongs to an inactive scene) the
@@ -59,21 +65,18 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 
     protected override void OnDestroy()
     {
-        if (!ReferenceEquals(_instance, this)) return;
+        // The instance is registered on its own scene, which need not be the active one while it is torn down.
+        var services = Scene?.Services;
+        if (services == null || !ReferenceEquals(services.Get<T>(), this)) return;
         OnUninstantiate();
-        _instance = null;
+        services.Set<T>(null);
     }
 
-    /// <summary>Forgets the registration and the quitting flag (tests that build several scenes).</summary>
-    public static void ResetStatics()
-    {
-        _instance = null;
-        onApplicationQuit = false;
-    }
+    /// <summary>Forgets the active scene's registration (tests that build several scenes).</summary>
+    public static void ResetStatics() => _instance = null;
 
     private static void Register(T? candidate, SceneObject? sceneObject, bool forceCreate)
     {
-        HookQuit();
         if (onApplicationQuit) return;
         var policy = typeof(T).GetCustomAttribute<SingletonAttribute>(inherit: true) ?? SingletonAttribute.Default;
 
@@ -148,12 +151,4 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 
     private static bool IsUsable(T? candidate) =>
         candidate != null && candidate.IsAlive && !candidate.DestroyPending && candidate.Scene == Scene.Active;
-
-    private static void HookQuit()
-    {
-        if (_quitHooked) return;
-        _quitHooked = true;
-        AppLifecycle.Quitting += static () => onApplicationQuit = true;
-        if (AppLifecycle.IsQuitting) onApplicationQuit = true;
-    }
 }

@@ -58,18 +58,16 @@ public abstract class SingletonAutoInitialize : Component
 }
 
 /// <summary>
-/// A self-created singleton: its creation step registers it, replacing any earlier one; <see cref="Instance"/>
-/// returns the registration directly, with no look-up and no creation.
+/// A self-created singleton: its creation step registers it on its scene, replacing any earlier one there;
+/// <see cref="Instance"/> returns the active scene's registration directly, with no search and no creation.
 /// </summary>
 public abstract class SingletonAutoInitialize<T> : SingletonAutoInitialize where T : SingletonAutoInitialize<T>
 {
-    private static T? _instance;
+    /// <summary>The active scene's registered instance, or null before creation (or with no active scene).</summary>
+    public static T? Instance => Scene.Active?.Services.Get<T>();
 
-    /// <summary>The registered instance, or null before creation.</summary>
-    public static T? Instance => _instance;
+    protected override void Awake() => Scene?.Services.Set((T)this);
 
-    protected override void Awake() => _instance = (T)this;
-
-    /// <summary>Forgets the registration (tests).</summary>
-    public static void ResetStatics() => _instance = null;
+    /// <summary>Forgets the active scene's registration (tests).</summary>
+    public static void ResetStatics() => Scene.Active?.Services.Set<T>(null);
 }

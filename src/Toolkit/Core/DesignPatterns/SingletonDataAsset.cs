@@ -62,15 +62,16 @@ public abstract class SingletonDataAsset
     }
 }
 
-/// <summary>A data-asset singleton: <see cref="Instance"/> is the registered asset (null when none was loaded).</summary>
+/// <summary>
+/// A data-asset singleton: <see cref="Instance"/> is the asset registered on the active scene (on the thread with no
+/// scene active), null when none was loaded.
+/// </summary>
 public abstract class SingletonDataAsset<T> : SingletonDataAsset where T : SingletonDataAsset<T>
 {
-    private static T? instance;
+    public static T? Instance => Longreach.Engine.SceneServices.Current.Get<T>();
 
-    public static T? Instance => instance;
-
-    public override void Initialize() => instance = (T)this;
+    public override void Initialize() => Longreach.Engine.SceneServices.Current.Set((T)this);
 
     /// <summary>Forgets the registration (tests).</summary>
-    public static void ResetStatics() => instance = null;
+    public static void ResetStatics() => Longreach.Engine.SceneServices.Current.Set<T>(null);
 }

@@ -12,13 +12,25 @@ public sealed class AppVersion : TollabyTools.Core.DesignPatterns.SingletonAutoI
     public const string c_AppVersionKey = "AppVersion";
 
     /// <summary>Version seen at the previous start ("0.0.0" on a first start).</summary>
-    public static string previousVersion = "";
+    public static string previousVersion { get => Check.previousVersion; set => Check.previousVersion = value; }
 
-    public static string currentVersion = "";
+    public static string currentVersion { get => Check.currentVersion; set => Check.currentVersion = value; }
 
-    public static bool hasBeenUpdated;
+    public static bool hasBeenUpdated { get => Check.hasBeenUpdated; set => Check.hasBeenUpdated = value; }
 
-    public static bool isInitialized;
+    public static bool isInitialized { get => Check.isInitialized; set => Check.isInitialized = value; }
+
+    // The check's outcome belongs to the scene it ran in.
+    private static CheckState Check => Longreach.Engine.SceneServices.Get<CheckState>();
+
+    private sealed class CheckState
+    {
+        public string previousVersion = "";
+        public string currentVersion = "";
+        public bool hasBeenUpdated;
+        public bool isInitialized;
+        public Action<string, string>? pending;
+    }
 
     /// <summary>Callbacks (previous, current) waiting for the check.</summary>
     public Action<string, string>? whenUpdated;
@@ -53,7 +65,7 @@ public sealed class AppVersion : TollabyTools.Core.DesignPatterns.SingletonAutoI
     }
 
     /// <summary>Callbacks registered before the component existed.</summary>
-    private static Action<string, string>? Pending;
+    private static Action<string, string>? Pending { get => Check.pending; set => Check.pending = value; }
 
     /// <summary>Forgets the static state (tests).</summary>
     public static void ResetForTests()

@@ -12,10 +12,27 @@ public sealed class Device : TollabyTools.Core.DesignPatterns.SingletonAutoIniti
     public const float inchToCm = 2.54f;
     public const float fallbackDpi = 160f;
 
-    private static float ratio;
+    // Each scene watches the ratio for its own listeners.
+    private static float ratio
+    {
+        get => Watch.ratio;
+        set => Watch.ratio = value;
+    }
+
+    private static RatioWatch Watch => SceneServices.Get<RatioWatch>();
+
+    private sealed class RatioWatch
+    {
+        public float ratio;
+        public Action? changed;
+    }
 
     /// <summary>Raised once in each frame in which the width ÷ height ratio changed.</summary>
-    public static event Action? OnRatioChanged;
+    public static event Action? OnRatioChanged
+    {
+        add => Watch.changed += value;
+        remove => Watch.changed -= value;
+    }
 
     /// <summary>Width ÷ height of the screen as last seen.</summary>
     public static float Ratio => ratio;
@@ -52,7 +69,7 @@ public sealed class Device : TollabyTools.Core.DesignPatterns.SingletonAutoIniti
         float now = CurrentRatio();
         if (now == ratio) return;
         ratio = now;
-        OnRatioChanged?.Invoke();
+        Watch.changed?.Invoke();
     }
 
     private static float CurrentRatio() => Screen.Width / (float)Math.Max(1, Screen.Height);

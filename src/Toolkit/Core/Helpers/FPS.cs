@@ -14,14 +14,42 @@ public sealed class FPS : Component
     /// <summary>"0" … "298", then "299+": the texts of every displayable rate, built once.</summary>
     public static readonly string[] FpsStringMap = BuildStringMap();
 
-    private static FPS? _instance;
-    private static int _framesPerSecond;
+    // Each scene counts its own frames.
+    private static Counter State => SceneServices.Get<Counter>();
+
+    private static FPS? _instance
+    {
+        get => State.instance;
+        set => State.instance = value;
+    }
+
+    private static int _framesPerSecond
+    {
+        get => State.framesPerSecond;
+        set => State.framesPerSecond = value;
+    }
 
     /// <summary>Seconds of real time per measurement. Default 1.</summary>
-    public static float Period = 1f;
+    public static float Period
+    {
+        get => State.period;
+        set => State.period = value;
+    }
 
     /// <summary>Raised with the new rate after each period.</summary>
-    public static event Action<int>? Updated;
+    public static event Action<int>? Updated
+    {
+        add => State.updated += value;
+        remove => State.updated -= value;
+    }
+
+    private sealed class Counter
+    {
+        public FPS? instance;
+        public int framesPerSecond;
+        public float period = 1f;
+        public Action<int>? updated;
+    }
 
     private Routine _counter = Routine.None;
 
@@ -85,7 +113,7 @@ public sealed class FPS : Component
             elapsed -= Period;
             _framesPerSecond = (int)MathF.Round(frames / Period, MidpointRounding.ToEven);
             frames = 0;
-            Updated?.Invoke(_framesPerSecond);
+            State.updated?.Invoke(_framesPerSecond);
         }
     }
 

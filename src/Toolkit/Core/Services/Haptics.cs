@@ -14,10 +14,25 @@ public static class Haptics
     /// <summary>Kept for parity with the phone build; stronger patterns stay unauthorised here.</summary>
     public const bool AUTHORIZE_MORE_VIBRATION_FOR_ANDROID = false;
 
-    private static double _lastHapticTime;
+    // The throttle and the switch belong to the active scene, like its device.
+    private static double _lastHapticTime
+    {
+        get => SceneServices.Get<Throttle>().lastHapticTime;
+        set => SceneServices.Get<Throttle>().lastHapticTime = value;
+    }
 
     /// <summary>Master switch; when false nothing plays. Default true.</summary>
-    public static bool UseHaptics { get; set; } = true;
+    public static bool UseHaptics
+    {
+        get => SceneServices.Get<Throttle>().useHaptics;
+        set => SceneServices.Get<Throttle>().useHaptics = value;
+    }
+
+    private sealed class Throttle
+    {
+        public double lastHapticTime;
+        public bool useHaptics = true;
+    }
 
     /// <summary>
     /// Plays a light impact unless haptics are off, or, when <paramref name="force"/> is false, less than

@@ -24,8 +24,12 @@ public sealed class Aperture : Component
         BROKE = 2,
     }
 
-    /// <summary>The one capture camera.</summary>
-    public static Aperture? i;
+    /// <summary>The active scene's capture camera.</summary>
+    public static Aperture? i
+    {
+        get => Longreach.Engine.SceneServices.Current.Get<Aperture>();
+        set => Longreach.Engine.SceneServices.Current.Set(value);
+    }
 
     public Camera? cam;
     public Transform? target;

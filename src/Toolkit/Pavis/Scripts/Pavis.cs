@@ -13,8 +13,13 @@ public static partial class Pavis
     private static readonly Dictionary<Type, PavisTypeTable> Tables = new();
     private static readonly object Gate = new();
 
-    /// <summary>Records of the last scan, in scan order.</summary>
-    public static readonly List<Minion> minions = new();
+    /// <summary>Records of the active scene's last scan, in scan order.</summary>
+    public static List<Minion> minions => Longreach.Engine.SceneServices.Get<ScanRecords>().minions;
+
+    private sealed class ScanRecords
+    {
+        public readonly List<Minion> minions = new();
+    }
 
     /// <summary>Suffix of the message logged for a field the console has no editor for.</summary>
     public const string c_unsupported = " isn't supported (yet) in the Pavis inspector :(";

@@ -403,13 +403,16 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
             // sink the feet into the slab or tilt the figure's look.
             var target = player.GetPlayerPos();
             target.Y = Transform.Position.Y;
-            Transform.DOMove(target, _timeToTarget).SetEase(m_moveEase).OnComplete(StopRunning);
-            Transform.DOLookAt(target, 1f);
+            // Nobody keeps these (a push kills them through the transform), so the runner may reuse them.
+            Transform.DOMove(target, _timeToTarget).SetEase(m_moveEase).OnComplete(m_stopRunning ??= StopRunning).SetRecyclable();
+            Transform.DOLookAt(target, 1f).SetRecyclable();
         }
         yield return null;
     }
 
     private void StopRunning() => m_animator?.SetBool(EnemyAnimator.c_IsMoving, false);
+
+    private Action? m_stopRunning;
 
     private IEnumerator<object?> SlowMotion()
     {

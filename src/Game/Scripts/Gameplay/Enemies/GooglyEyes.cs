@@ -19,7 +19,7 @@ public sealed class GooglyEyes : Component
     {
         var g = eyesObject.AddComponent<GooglyEyes>();
         if (eyesObject.GetComponent<MeshRenderer>() is { } painted) painted.Enabled = false;
-        _disc ??= MeshBuilder.Cylinder(0.5f, 1f, 20);
+        var disc = LazyInitializer.EnsureInitialized(ref _disc, static () => MeshBuilder.Cylinder(0.5f, 1f, 20));
         for (int side = -1; side <= 1; side += 2)
         {
             // Over the painted eyes, a little in front of the face.
@@ -30,12 +30,12 @@ public sealed class GooglyEyes : Component
             googly.corneaTransform = eye.CreateChild("Cornea").Transform;
             googly.corneaTransform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f);
             googly.corneaRenderer = googly.corneaTransform.SceneObject.AddComponent<MeshRenderer>();
-            googly.corneaRenderer.Mesh = _disc;
+            googly.corneaRenderer.Mesh = disc;
             googly.corneaRenderer.SharedMaterial = Cornea;
             googly.corneaRenderer.CastShadow = false;
             googly.pupilTransform = eye.CreateChild("Pupil", new Vector3(0f, 0f, 0.004f)).Transform;
             googly.pupilRenderer = googly.pupilTransform.SceneObject.AddComponent<MeshRenderer>();
-            googly.pupilRenderer.Mesh = _disc;
+            googly.pupilRenderer.Mesh = disc;
             googly.pupilRenderer.SharedMaterial = Pupil;
             googly.pupilRenderer.CastShadow = false;
             googly.pupilColor = Color.FromHex("#15161C");

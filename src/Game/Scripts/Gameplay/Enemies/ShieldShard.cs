@@ -15,7 +15,8 @@ public sealed class ShieldShard : Component
     public const int c_count = 6;
 
     private static readonly Vector3 Gravity = new(0f, -14f, 0f);
-    private static readonly Dictionary<int, Mesh> Meshes = new();
+    // Built once per key and shared by every scene, so scenes on other threads may ask at the same time.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, Mesh> Meshes = new();
 
     private Vector3 m_velocity;
     private Vector3 m_spinAxis = Vector3.UnitX;

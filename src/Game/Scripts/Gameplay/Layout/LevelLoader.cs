@@ -20,7 +20,8 @@ public static class LevelLoader
     /// <summary>Size of the slab the player stands on before the first jump (top face at the origin).</summary>
     public static readonly Vector3 c_startPadSize = new(3f, 1f, 3f);
 
-    private static IEnemySpawner? _spawner;
+    // A scene's own choice of spawner (a service of the active scene).
+    private static IEnemySpawner? _spawner => SceneServices.Current.Get<IEnemySpawner>();
 
     /// <summary>
     /// Builds the enemies of the layouts. Null (the default) uses the first component in the active scene that
@@ -29,7 +30,7 @@ public static class LevelLoader
     public static IEnemySpawner? Spawner
     {
         get => _spawner;
-        set => _spawner = value;
+        set => SceneServices.Current.Set(value);
     }
 
     /// <summary>Builds <paramref name="layout"/> in the active scene and returns its root.</summary>
@@ -81,6 +82,7 @@ public static class LevelLoader
                         spawned.Transform.SetParent(platformObject.Transform, keepWorld: true);
                     platform.m_opponents.Add(spawned);
                 }
+            platform.PrepareSummons();
 
             if (data.props != null)
                 foreach (var prop in data.props)

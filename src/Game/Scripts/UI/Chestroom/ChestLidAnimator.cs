@@ -21,6 +21,34 @@ public sealed class ChestLidAnimator : Component, ITriggerAnimator
     /// <summary>True once "open" has been received.</summary>
     public bool IsOpen { get; private set; }
 
+    private Quaternion m_restLid = Quaternion.Identity;
+    private Vector3 m_restBody = Vector3.One;
+    private bool m_restGlow;
+
+    protected override void Awake()
+    {
+        if (m_lidHinge != null) m_restLid = m_lidHinge.LocalRotation;
+        if (m_body != null) m_restBody = m_body.LocalScale;
+        m_restGlow = m_glow?.ActiveSelf ?? false;
+    }
+
+    /// <summary>Closed again, as built: the chest is shown in a later visit.</summary>
+    public void Rest()
+    {
+        IsOpen = false;
+        if (m_lidHinge != null)
+        {
+            Tweens.Kill(m_lidHinge);
+            m_lidHinge.LocalRotation = m_restLid;
+        }
+        if (m_body != null)
+        {
+            Tweens.Kill(m_body);
+            m_body.LocalScale = m_restBody;
+        }
+        m_glow?.SetActive(m_restGlow);
+    }
+
     public void SetTrigger(string trigger)
     {
         if (trigger != "open") return;

@@ -9,11 +9,22 @@ namespace TollabyTools.Pavis;
 /// </summary>
 public static class TouchPoller
 {
-    public static bool down;
-    public static bool up;
-    public static bool hold;
+    public static bool down { get => Finger.down; private set => Finger.down = value; }
+    public static bool up { get => Finger.up; private set => Finger.up = value; }
+    public static bool hold { get => Finger.hold; private set => Finger.hold = value; }
     /// <summary>The finger's screen position, pixels from the bottom-left.</summary>
-    public static Vector2 position;
+    public static Vector2 position { get => Finger.position; private set => Finger.position = value; }
+
+    // The finger of the active scene's input.
+    private static FingerState Finger => Longreach.Engine.SceneServices.Get<FingerState>();
+
+    private sealed class FingerState
+    {
+        public bool down;
+        public bool up;
+        public bool hold;
+        public Vector2 position;
+    }
 
     public static void Tick()
     {
