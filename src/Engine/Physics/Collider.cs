@@ -24,6 +24,14 @@ public abstract class Collider : Component
     internal int StaticVersion = -1;
     internal bool Registered;
 
+    // The last shape built for this collider, reused while its size and placement stay the same.
+    internal RigidBodyShape? CachedPrimitive;
+    internal Vector3 CachedScale;
+    internal float CachedMass;
+    internal RigidBodyShape? CachedShape;
+    internal Vector3 CachedOffset;
+    internal Quaternion CachedRotation;
+
     /// <summary>Triggers do not push; they report overlaps with <see cref="ITriggerEnterHandler"/> and <see cref="ITriggerExitHandler"/>.</summary>
     public bool IsTrigger
     {
@@ -76,7 +84,12 @@ public abstract class Collider : Component
     internal abstract Vector3 LocalHalfExtents();
 
     /// <summary>Called by subclasses when a size changes: the shape is rebuilt at the next step or query.</summary>
-    protected void ShapeChanged() => World?.Reattach(this);
+    protected void ShapeChanged()
+    {
+        CachedPrimitive = null;
+        CachedShape = null;
+        World?.Reattach(this);
+    }
 
     protected internal override void OnEnable()
     {

@@ -396,9 +396,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         }
         // Static: a body of its own placed at the collider's object.
         var scale = c.Transform.LossyScale;
-        var primitive = c.CreatePrimitive(scale);
+        var primitive = PrimitiveFor(c, scale, out _);
         var offset = c.Center * scale;
-        var shape = MakeShape(primitive, offset, c.PrimitiveRotation);
+        var shape = PlacedShapeFor(c, primitive, offset, c.PrimitiveRotation);
         var body = Jitter.CreateRigidBody();
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.MotionType = MotionType.Static;
@@ -475,10 +475,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             var scale = ct.LossyScale;
             var relRot = Quaternion.Normalize(inverse * ct.Rotation);
             var offset = Vector3.Transform(ct.Position - bodyPos, inverse) + Vector3.Transform(c.Center * scale, relRot);
-            var primitive = c.CreatePrimitive(scale);
+            var primitive = PrimitiveFor(c, scale, out float m);
             _partScratch.Add((primitive, offset, Quaternion.Normalize(relRot * c.PrimitiveRotation), c));
             if (c.IsTrigger) continue;
-            primitive.CalculateMassInertia(out _, out _, out float m);
             massSum += m;
             weighted += offset * m;
         }
@@ -495,7 +494,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         for (int i = 0; i < _partScratch.Count; i++)
         {
             var part = _partScratch[i];
-            var shape = MakeShape(part.Primitive, part.Offset - rb.LocalCenterOfMass, part.Rotation);
+            var shape = PlacedShapeFor(part.Collider, part.Primitive, part.Offset - rb.LocalCenterOfMass, part.Rotation);
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             part.Collider.Shape = shape;
             ShapeOwners[shape.ShapeId] = part.Collider;

@@ -128,6 +128,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
                 m_lastId = -1;
                 var boss = scene.Instantiate(m_bossLevelData[bossIndex].m_prefab);
                 HandPathToPlayer(boss.GetComponent<ILevelPath>());
+                Longreach.Engine.Physics.PhysicsWorld.For(scene).PrepareShapes(boss);
                 currentLevelObject = boss;
                 onLevelBuilt?.Invoke(boss);
                 return;
@@ -151,6 +152,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
 
         m_lastId = m_levelDataId[GameRandom.Range(0, m_levelDataId.Count)];
         var built = scene.Instantiate(m_levelData[m_lastId].m_Prefab);
+        Longreach.Engine.Physics.PhysicsWorld.For(scene).PrepareShapes(built);
         currentLevelObject = built;
         currentLevel = built.GetComponent<Level>();
         HandPathToPlayer(currentLevel);
