@@ -21,6 +21,8 @@ public abstract class Collider : Component
     internal RigidBodyShape? Shape;
     internal RigidBody? Owner;
     internal JBody? StaticBody;
+    // The static body kept while the collider is switched off, for when it switches on again.
+    internal JBody? ParkedStaticBody;
     internal int StaticVersion = -1;
     internal bool Registered;
 
@@ -98,6 +100,8 @@ public abstract class Collider : Component
     }
 
     protected internal override void OnDisable() => World?.Unregister(this);
+
+    protected internal override void OnDestroy() => World?.DropParked(ref ParkedStaticBody);
 
     protected static float Positive(float value, float fallback, string what, string owner)
     {

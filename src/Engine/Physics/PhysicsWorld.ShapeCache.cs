@@ -25,7 +25,11 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _scratchColliders.Count; i++)
         {
             var c = _scratchColliders[i];
-            if (c.CachedPrimitive == null) PrimitiveFor(c, c.Transform.LossyScale, out _);
+            if (c.CachedPrimitive != null) continue;
+            var primitive = PrimitiveFor(c, c.Transform.LossyScale, out _);
+            // Its place in a body is known only when it joins one: a placement to move there then, matching nothing yet.
+            c.CachedShape = new TransformedShape(primitive, Jitter2.LinearMath.JVector.Zero, Jitter2.LinearMath.JMatrix.Identity);
+            c.CachedOffset = new Vector3(float.NaN);
         }
         _scratchColliders.Clear();
     }
@@ -58,7 +62,17 @@ public sealed partial class PhysicsWorld
         if (cached != null && cached.RigidBody == null && Close(c.CachedOffset, offset, OffsetTolerance)
             && Close(c.CachedRotation, rotation))
             return cached;
-        var shape = MakeShape(primitive, offset, rotation);
+        RigidBodyShape shape;
+        bool identity = MathF.Abs(rotation.W) > 0.999999f;
+        if (cached is TransformedShape placed && cached.RigidBody == null && placed.OriginalShape == primitive
+            && !(identity && offset.LengthSquared() < 1e-12f))
+        {
+            // Same primitive somewhere else in its body (a part that moved since, like an animated limb): moved, not rebuilt.
+            placed.Translation = offset.ToJ();
+            placed.Transformation = identity ? Jitter2.LinearMath.JMatrix.Identity : rotation.ToJMatrix();
+            shape = placed;
+        }
+        else shape = MakeShape(primitive, offset, rotation);
         c.CachedShape = shape;
         c.CachedOffset = offset;
         c.CachedRotation = rotation;

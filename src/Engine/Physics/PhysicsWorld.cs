@@ -222,7 +222,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         rb.World = this;
         if (rb.Id == 0) rb.Id = _nextBodyId++;
         rb.Depth = DepthOf(rb.Transform);
-        var body = Jitter.CreateRigidBody();
+        var body = Unpark(ref rb.ParkedBody);
         body.Tag = rb;
         rb.Body = body;
         rb.NeedsRebuild = true;
@@ -267,7 +267,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             if (c.Registered) _attachQueue.Add(c);
         }
         rb.Colliders.Clear();
-        Jitter.Remove(body);
+        Park(body);
+        rb.ParkedBody = body;
         rb.Body = null;
         rb.WrittenVersion = -1;
         _bodies.Remove(rb);
@@ -399,7 +400,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         var primitive = PrimitiveFor(c, scale, out _);
         var offset = c.Center * scale;
         var shape = PlacedShapeFor(c, primitive, offset, c.PrimitiveRotation);
-        var body = Jitter.CreateRigidBody();
+        var body = Unpark(ref c.ParkedStaticBody);
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.MotionType = MotionType.Static;
         body.Position = c.Transform.Position.ToJ();
@@ -425,7 +426,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         }
         else if (c.StaticBody != null)
         {
-            Jitter.Remove(c.StaticBody);
+            Park(c.StaticBody);
+            c.ParkedStaticBody = c.StaticBody;
             _staticColliders.Remove(c);
         }
         _triggers.Remove(c);

@@ -78,6 +78,21 @@ public sealed class LevelManager : SingletonMB<LevelManager>
     private void OnGameStateChanged(GameState state)
     {
         if (state == GameState.MENU) BuildLevel();
+        else if (state == GameState.GAME) ReadyPhysicsForPlay();
+    }
+
+    /// <summary>
+    /// When play starts, with every enemy and its ragdoll built: the level's shapes are made now rather than when
+    /// the figures fall, and the physics world grows its contact and island sets to the level's size now rather
+    /// than during the first landings.
+    /// </summary>
+    private void ReadyPhysicsForPlay()
+    {
+        var scene = Scene ?? Scene.Active;
+        if (scene == null || currentLevelObject == null || !currentLevelObject.IsAlive) return;
+        var world = Longreach.Engine.Physics.PhysicsWorld.For(scene);
+        world.PrepareShapes(currentLevelObject);
+        world.PreWarm(contactsPerBody: 8, contactsPerStaticBody: 64);
     }
 
     /// <summary>
@@ -128,7 +143,6 @@ public sealed class LevelManager : SingletonMB<LevelManager>
                 m_lastId = -1;
                 var boss = scene.Instantiate(m_bossLevelData[bossIndex].m_prefab);
                 HandPathToPlayer(boss.GetComponent<ILevelPath>());
-                Longreach.Engine.Physics.PhysicsWorld.For(scene).PrepareShapes(boss);
                 currentLevelObject = boss;
                 onLevelBuilt?.Invoke(boss);
                 return;
@@ -152,7 +166,6 @@ public sealed class LevelManager : SingletonMB<LevelManager>
 
         m_lastId = m_levelDataId[GameRandom.Range(0, m_levelDataId.Count)];
         var built = scene.Instantiate(m_levelData[m_lastId].m_Prefab);
-        Longreach.Engine.Physics.PhysicsWorld.For(scene).PrepareShapes(built);
         currentLevelObject = built;
         currentLevel = built.GetComponent<Level>();
         HandPathToPlayer(currentLevel);
