@@ -15,7 +15,8 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Builds ahead the shapes of every collider under <paramref name="root"/>, switched off or inactive ones too,
     /// at their present scale, so that switching them on later in play (a standing figure falling into its ragdoll)
-    /// reuses them instead of building them then. Call it once a level is built.
+    /// reuses them instead of building them then; bodies of switched-off objects are made ahead too. Call it once a
+    /// level is built.
     /// </summary>
     public void PrepareShapes(SceneObject root)
     {
@@ -32,7 +33,23 @@ public sealed partial class PhysicsWorld
             c.CachedOffset = new Vector3(float.NaN);
         }
         _scratchColliders.Clear();
+
+        // Bodies of objects still switched off (a summon waiting under its platform) are made now, parked.
+        _scratchBodies.Clear();
+        root.GetComponentsInChildren(_scratchBodies, includeInactive: true);
+        for (int i = 0; i < _scratchBodies.Count; i++)
+        {
+            var rb = _scratchBodies[i];
+            if (rb.Body != null || rb.ParkedBody != null || !rb.IsAlive) continue;
+            var body = Jitter.CreateRigidBody();
+            Park(body);
+            rb.ParkedBody = body;
+            rb.World = this;
+        }
+        _scratchBodies.Clear();
     }
+
+    private readonly List<RigidBody> _scratchBodies = new();
 
     /// <summary>
     /// The collider's primitive at this world scale and its mass: the one it had last time when the size is the same

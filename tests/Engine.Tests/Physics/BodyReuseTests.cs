@@ -59,6 +59,31 @@ public class BodyReuseTests
     }
 
     [Fact]
+    public void Shapes_and_bodies_prepared_ahead_are_the_ones_an_object_gets_when_it_first_switches_on()
+    {
+        var scene = PhysicsTestScene.Create();
+        PhysicsTestScene.Floor(scene);
+        var level = new SceneObject("Level", scene);
+        var ball = PhysicsTestScene.Ball(scene, new Vector3(0f, 1f, 0f));
+        ball.Transform.SetParent(level.Transform);
+        ball.SceneObject.SetActive(false);
+        PhysicsTestScene.Run(scene, 0.1f);
+
+        PhysicsWorld.For(scene).PrepareShapes(level);
+        var sphere = ball.SceneObject.GetComponent<SphereCollider>()!;
+        var body = ball.ParkedBody;
+        var primitive = sphere.CachedPrimitive;
+        Assert.NotNull(body);
+        Assert.NotNull(primitive);
+
+        ball.SceneObject.SetActive(true);
+        PhysicsTestScene.Run(scene, 1.5f);
+        Assert.Same(body, ball.Body);
+        Assert.Same(primitive, sphere.Shape);
+        Assert.InRange(ball.Transform.Position.Y, 0.2f, 0.3f);
+    }
+
+    [Fact]
     public void A_destroyed_object_leaves_no_body_behind()
     {
         var scene = PhysicsTestScene.Create();
