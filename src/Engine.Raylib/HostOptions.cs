@@ -45,6 +45,9 @@ public sealed class HostOptions
     /// <summary>Open the audio device (default true). Without one, sound is silent with a single warning.</summary>
     public bool Audio { get; set; } = true;
 
+    /// <summary>Multisampled edges: by the device (default), always or never. Fixed when the window first opens.</summary>
+    public Antialiasing Antialiasing { get; set; } = Antialiasing.Auto;
+
     /// <summary>Colour of the bars around the letterboxed view (default a dark blue-grey).</summary>
     public Color LetterboxColor { get; set; } = new(0.08f, 0.09f, 0.13f);
 }

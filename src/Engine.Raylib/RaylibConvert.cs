@@ -19,4 +19,7 @@ internal static class RaylibConvert
     public static Vector4 ToVector(EngineColor c) => new(c.R, c.G, c.B, c.A);
 
     public static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    /// <summary>The colour as the four bytes drawing sends, in one number (RGBA from the low byte up).</summary>
+    public static uint Pack(Color c) => ToByte(c.R) | ((uint)ToByte(c.G) << 8) | ((uint)ToByte(c.B) << 16) | ((uint)ToByte(c.A) << 24);
 }

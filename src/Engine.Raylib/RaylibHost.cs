@@ -185,7 +185,8 @@ public sealed class RaylibHost
 
     private void Open()
     {
-        var flags = ConfigFlags.Msaa4xHint;
+        ConfigFlags flags = 0;
+        if (SoftwareGl.WantsMultisampling(_options.Antialiasing)) flags |= ConfigFlags.Msaa4xHint;
         if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -222,6 +223,7 @@ public sealed class RaylibHost
         UiRenderer.Unload();
         FontLibrary.Unload();
         GpuResources.UnloadAll();
+        MeshLod.Clear();
         _audio?.Dispose();
         _audio = null;
         if (!ReuseWindow) Raylib_cs.Raylib.CloseWindow();

@@ -73,6 +73,12 @@ public static class RenderBenchmark
         try
         {
             var plain = new PlainLoop();
+            // The plain loop draws every mesh in full; so does the engine here, or the ratio would compare less work.
+            if (host.World != null)
+            {
+                host.World.Lod = false;
+                host.World.Culling = false;
+            }
             for (int i = 0; i < Warmup; i++)
             {
                 host.Step();
@@ -211,7 +217,7 @@ public static class RenderBenchmark
 
         public PlainLoop()
         {
-            _shader = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+            _shader = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment(textured: false));
             _material = Raylib_cs.Raylib.LoadMaterialDefault();
             _material.Shader = _shader;
             Raylib_cs.Raylib.SetShaderValue(_shader, Raylib_cs.Raylib.GetShaderLocation(_shader, "lightDir"), RenderSettings.FallbackLightDirection, ShaderUniformDataType.Vec3);

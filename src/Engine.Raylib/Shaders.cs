@@ -30,8 +30,14 @@ internal static class Shaders
     /// <summary>
     /// One directional light with wrapped diffuse (soft terminator, so rounded shapes read well), a hemispheric
     /// ambient (tops lighter than bottoms, never black), a faint rim, the "_Lerp" heat tint and emission.
+    /// <paramref name="textured"/> false leaves out the texture read: most materials have none, and on a software
+    /// rasteriser the read of the 1×1 white texture is a good part of every pixel's cost.
     /// </summary>
-    public const string LitFragment = """
+    public static string LitFragment(bool textured) => LitFragmentHead
+        + (textured ? "    vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;\n" : "    vec4 base = colDiffuse * fragColor;\n")
+        + LitFragmentBody;
+
+    private const string LitFragmentHead = """
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -50,7 +56,10 @@ internal static class Shaders
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+
+        """;
+
+    private const string LitFragmentBody = """
             base.rgb = mix(base.rgb, lerpColor.rgb, clamp(lerpAmount, 0.0, 1.0));
             if (unlit > 0.5)
             {
@@ -62,7 +71,9 @@ internal static class Shaders
             float wrapped = max((dot(n, toLight) + 0.35) / 1.35, 0.0);
             vec3 ambient = ambientColor * (0.75 + 0.25 * n.y);
             vec3 toEye = normalize(viewPos - fragPosition);
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.12;
+            // A cube rather than pow(): the same curve without the exp/log pair per pixel.
+            float edge = 1.0 - max(dot(n, toEye), 0.0);
+            float rim = edge * edge * edge * 0.12;
             // Full light on a face turned to it lands near the base colour, so pastel tops stay pastel, not white.
             vec3 lit = base.rgb * (ambient + lightColor * wrapped * 0.7) + vec3(rim);
             finalColor = vec4(lit + emission, base.a);
@@ -91,8 +102,12 @@ internal static class Shaders
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            // Inverse transpose, so squashed instances (non-uniform scale) still light correctly.
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            // The cofactor matrix is the inverse transpose up to its determinant, so squashed instances (non-uniform
+            // scale) still light correctly, for three cross products per vertex instead of a matrix inverse.
+            mat3 m = mat3(instanceTransform);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            float handedness = dot(m[0], cofactor[0]) < 0.0 ? -1.0 : 1.0;
+            fragNormal = normalize(cofactor * vertexNormal) * handedness;
             gl_Position = mvp * world;
         }
         """;

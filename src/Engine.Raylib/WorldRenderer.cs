@@ -26,6 +26,8 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     private readonly LitProgram _single;
     private readonly LitProgram _instanced;
+    private readonly LitProgram _singleTextured;
+    private readonly LitProgram _instancedTextured;
     private readonly Texture2D _white;
     private readonly Texture2D _blob;
     private readonly Texture2D _dot;
@@ -34,18 +36,29 @@ public sealed unsafe class WorldRenderer : IDisposable
     private Bounds[] _bounds = new Bounds[256];
     private MeshRenderer[] _boundsOwners = new MeshRenderer[256];
     private int[] _receivers = new int[256];
-    private readonly Dictionary<long, int> _groupIndex = new();
+    private readonly Dictionary<(long, uint, uint, uint, float), int> _groupIndex = new();
     private MeshRenderer[] _groupFirst = new MeshRenderer[64];
     private int[] _groupCounts = new int[64];
     private Matrix4x4[][] _groupMatrices = new Matrix4x4[64][];
+    private Rendering.Mesh[] _groupMesh = new Rendering.Mesh[64];
+    private float[] _groupDepth = new float[64];
     private int _groupCount;
+    private MeshRenderer[] _singles = new MeshRenderer[64];
+    private Rendering.Mesh[] _singleMeshes = new Rendering.Mesh[64];
+    private Matrix4x4[] _singleMatrices = new Matrix4x4[64];
+    private float[] _singleDepth = new float[64];
+    private int _singleCount;
+    private float[] _orderKeys = new float[128];
+    private int[] _orderItems = new int[128];
     private bool _disposed;
 
     /// <summary>Loads the shaders and the built-in textures; call after the window is open.</summary>
     public WorldRenderer()
     {
-        _single = new LitProgram(Shaders.LitVertex, instanced: false);
-        _instanced = new LitProgram(Shaders.LitInstancedVertex, instanced: true);
+        _single = new LitProgram(Shaders.LitVertex, instanced: false, textured: false);
+        _instanced = new LitProgram(Shaders.LitInstancedVertex, instanced: true, textured: false);
+        _singleTextured = new LitProgram(Shaders.LitVertex, instanced: false, textured: true);
+        _instancedTextured = new LitProgram(Shaders.LitInstancedVertex, instanced: true, textured: true);
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _blob = GpuResources.GetTexture(MakeRadialTexture("shadow blob", 64, 2.2f));
         _dot = GpuResources.GetTexture(MakeRadialTexture("particle dot", 32, 1.6f));
@@ -82,7 +95,9 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(camera.ViewMatrix));
 
         SetFrameUniforms(registry, camera);
+        SetView(camera, width, height);
         _cullingMask = camera.CullingMask;
+        DrawnRenderers = 0;
         DrawOpaque(registry);
         if (Shadows) DrawShadows(registry);
         DrawTransparent(camera.Transform.Position);
@@ -152,13 +167,20 @@ public sealed unsafe class WorldRenderer : IDisposable
         var ambient = RenderSettings.AmbientColor;
         var lightColor = new Vector3(color.R, color.G, color.B) * intensity;
         var ambientV = new Vector3(ambient.R, ambient.G, ambient.B);
-        _single.SetFrame(Vector3.Normalize(dir), lightColor, ambientV, camera.Transform.Position);
-        _instanced.SetFrame(Vector3.Normalize(dir), lightColor, ambientV, camera.Transform.Position);
+        dir = Vector3.Normalize(dir);
+        var eye = camera.Transform.Position;
+        _single.SetFrame(dir, lightColor, ambientV, eye);
+        _instanced.SetFrame(dir, lightColor, ambientV, eye);
+        _singleTextured.SetFrame(dir, lightColor, ambientV, eye);
+        _instancedTextured.SetFrame(dir, lightColor, ambientV, eye);
     }
 
     /// <summary>
     /// Opaque renderers sharing a mesh and a material (and no per-renderer overrides) are drawn as one instanced
     /// batch; the rest one by one. Groups are rebuilt every frame into reused arrays, so moving objects batch too.
+    /// Renderers wholly outside the view are skipped, small ones on screen take a coarser copy of their mesh
+    /// (<see cref="MeshLod"/>), and everything is drawn near to far, so hidden pixels fail the depth test before they
+    /// are shaded.
     /// </summary>
     private int _cullingMask = -1;
 
@@ -167,53 +189,179 @@ public sealed unsafe class WorldRenderer : IDisposable
         _transparent.Clear();
         _groupIndex.Clear();
         _groupCount = 0;
+        _singleCount = 0;
         var renderers = registry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r.Mesh == null || !r.SceneObject.ActiveInHierarchy) continue;
             if ((_cullingMask & (1 << (r.SceneObject.Layer & 31))) == 0) continue;
+            var world = r.Transform.LocalToWorldMatrix;
+            if (!View(r.Mesh, world, out float depth, out float pixels) && Culling) continue;
             if (r.EffectiveColor.A < 0.999f)
             {
                 _transparent.Add(r);
                 continue;
             }
+            var mesh = Lod ? MeshLod.For(r.Mesh, MeshLod.LevelFor(pixels)) : r.Mesh;
             var material = r.SharedMaterial;
-            if (material == null || r.HasPropertyBlock)
+            if (material == null)
             {
-                DrawRenderer(r);
+                AddSingle(r, mesh, RaylibConvert.ToRaylib(world), depth);
                 continue;
             }
-            long key = ((long)r.Mesh.Id << 32) | (uint)material.Id;
+            var key = LookOf(r, mesh, material);
             if (!_groupIndex.TryGetValue(key, out int g))
             {
                 g = _groupCount++;
                 EnsureGroupCapacity(g);
                 _groupIndex[key] = g;
                 _groupFirst[g] = r;
+                _groupMesh[g] = mesh;
                 _groupCounts[g] = 0;
+                _groupDepth[g] = float.MaxValue;
             }
             ref var matrices = ref _groupMatrices[g];
             int n = _groupCounts[g];
             if (matrices == null || matrices.Length == n) Array.Resize(ref matrices, Math.Max(16, n * 2));
-            matrices[n] = RaylibConvert.ToRaylib(r.Transform.LocalToWorldMatrix);
+            matrices[n] = RaylibConvert.ToRaylib(world);
             _groupCounts[g] = n + 1;
+            _groupDepth[g] = MathF.Min(_groupDepth[g], depth);
+        }
+
+        // One sort key per draw: groups by their nearest member, singles by their own depth.
+        int items = _groupCount + _singleCount;
+        if (_orderKeys.Length < items)
+        {
+            _orderKeys = new float[items * 2];
+            _orderItems = new int[items * 2];
         }
         for (int g = 0; g < _groupCount; g++)
         {
+            _orderKeys[g] = _groupDepth[g];
+            _orderItems[g] = g;
+        }
+        for (int k = 0; k < _singleCount; k++)
+        {
+            _orderKeys[_groupCount + k] = _singleDepth[k];
+            _orderItems[_groupCount + k] = ~k;
+        }
+        Array.Sort(_orderKeys, _orderItems, 0, items);
+        for (int o = 0; o < items; o++)
+        {
+            int item = _orderItems[o];
+            if (item < 0)
+            {
+                int k = ~item;
+                DrawSingle(_singles[k], _singleMeshes[k], _singleMatrices[k]);
+                _singles[k] = null!;
+                _singleMeshes[k] = null!;
+                continue;
+            }
+            int g = item;
             var first = _groupFirst[g];
             int count = _groupCounts[g];
             if (count < MinInstances)
             {
                 // Small groups: draw each member on its own (they are the first renderers that made the group's key).
-                for (int k = 0; k < count; k++) DrawSingle(first, _groupMatrices[g][k]);
+                for (int k = 0; k < count; k++) DrawSingle(first, _groupMesh[g], _groupMatrices[g][k]);
             }
             else
             {
-                DrawInstanced(first, _groupMatrices[g], count);
+                DrawInstanced(first, _groupMesh[g], _groupMatrices[g], count);
             }
             _groupFirst[g] = null!;
+            _groupMesh[g] = null!;
         }
+    }
+
+    /// <summary>Draw far copies of small on-screen meshes (default true); off draws every mesh in full.</summary>
+    public bool Lod { get; set; } = true;
+
+    /// <summary>Skip renderers wholly outside the view (default true).</summary>
+    public bool Culling { get; set; } = true;
+
+    /// <summary>Renderers drawn by the last <see cref="Render"/> after culling (singles and instances).</summary>
+    public int DrawnRenderers { get; private set; }
+
+    private Matrix4x4 _viewMatrix;
+    private float _tanHalfV, _tanHalfH, _pixelsPerUnitAtOne, _near, _far;
+
+    private void SetView(Camera camera, int width, int height)
+    {
+        _viewMatrix = camera.ViewMatrix;
+        _tanHalfV = MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad * 0.5f);
+        _tanHalfH = _tanHalfV * width / height;
+        _pixelsPerUnitAtOne = height * 0.5f / _tanHalfV;
+        _near = camera.NearClip;
+        _far = camera.FarClip;
+    }
+
+    /// <summary>
+    /// False when <paramref name="mesh"/> placed by <paramref name="world"/> lies wholly outside the view (its
+    /// bounding sphere against the frustum); otherwise its depth in front of the camera and the pixels its longest
+    /// side spans there.
+    /// </summary>
+    private bool View(Rendering.Mesh mesh, in Matrix4x4 world, out float depth, out float pixels)
+    {
+        var bounds = mesh.Bounds;
+        var centre = Vector3.Transform(bounds.Center, world);
+        float scale = MathF.Sqrt(MathF.Max(
+            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        float radius = bounds.Extents.Length() * scale;
+        var v = Vector3.Transform(centre, _viewMatrix);
+        depth = v.Z;
+        pixels = float.MaxValue;
+        if (v.Z + radius < _near || v.Z - radius > _far) return false;
+        // Distance from the side planes, which pass through the eye: |x| - z·tan > r·sqrt(1 + tan²) is outside.
+        if (MathF.Abs(v.X) - v.Z * _tanHalfH > radius * MathF.Sqrt(1f + _tanHalfH * _tanHalfH)) return false;
+        if (MathF.Abs(v.Y) - v.Z * _tanHalfV > radius * MathF.Sqrt(1f + _tanHalfV * _tanHalfV)) return false;
+        // Near the eye (or around it) the size on screen is unbounded: draw in full.
+        if (v.Z - radius > _near)
+        {
+            var size = bounds.Size;
+            float longest = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * scale;
+            pixels = longest * _pixelsPerUnitAtOne / (v.Z - radius);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Everything a draw sends for <paramref name="r"/>: renderers with equal looks batch together even when a
+    /// property block sets them (googly eyes tinted per enemy, dead ones greyed), since the shader reads no more.
+    /// </summary>
+    private static (long MeshMaterial, uint Color, uint LerpColor, uint Emission, float Lerp) LookOf(MeshRenderer r, Rendering.Mesh mesh, Rendering.Material material)
+    {
+        long meshMaterial = ((long)mesh.Id << 32) | (uint)material.Id;
+        if (!r.HasPropertyBlock)
+        {
+            float lerp = material.GetFloat(Rendering.Material.LerpName);
+            uint lerpColor = lerp > 0f ? RaylibConvert.Pack(material.GetColor(Rendering.Material.LerpColorName, LerpColorDefault)) : 0u;
+            return (meshMaterial, RaylibConvert.Pack(material.Color), lerpColor, RaylibConvert.Pack(material.GetColor(Rendering.Material.EmissionName, EngineColor.Black)), lerp);
+        }
+        float l = r.GetEffectiveFloat(Rendering.Material.LerpName);
+        uint lc = l > 0f ? RaylibConvert.Pack(r.GetEffectiveColor(Rendering.Material.LerpColorName, LerpColorDefault)) : 0u;
+        return (meshMaterial, RaylibConvert.Pack(r.EffectiveColor), lc, RaylibConvert.Pack(r.GetEffectiveColor(Rendering.Material.EmissionName, EngineColor.Black)), l);
+    }
+
+    private static readonly EngineColor LerpColorDefault = new(1f, 0.25f, 0.2f);
+
+
+    private void AddSingle(MeshRenderer r, Rendering.Mesh mesh, in Matrix4x4 model, float depth)
+    {
+        if (_singleCount == _singles.Length)
+        {
+            Array.Resize(ref _singles, _singles.Length * 2);
+            Array.Resize(ref _singleMeshes, _singleMeshes.Length * 2);
+            Array.Resize(ref _singleMatrices, _singleMatrices.Length * 2);
+            Array.Resize(ref _singleDepth, _singleDepth.Length * 2);
+        }
+        _singles[_singleCount] = r;
+        _singleMeshes[_singleCount] = mesh;
+        _singleMatrices[_singleCount] = model;
+        _singleDepth[_singleCount] = depth;
+        _singleCount++;
     }
 
     private void EnsureGroupCapacity(int g)
@@ -222,6 +370,8 @@ public sealed unsafe class WorldRenderer : IDisposable
         Array.Resize(ref _groupFirst, _groupFirst.Length * 2);
         Array.Resize(ref _groupCounts, _groupCounts.Length * 2);
         Array.Resize(ref _groupMatrices, _groupMatrices.Length * 2);
+        Array.Resize(ref _groupMesh, _groupMesh.Length * 2);
+        Array.Resize(ref _groupDepth, _groupDepth.Length * 2);
     }
 
     private void DrawTransparent(Vector3 eye)
@@ -252,23 +402,27 @@ public sealed unsafe class WorldRenderer : IDisposable
         _transparent.Clear();
     }
 
-    private void DrawRenderer(MeshRenderer r) => DrawSingle(r, RaylibConvert.ToRaylib(r.Transform.LocalToWorldMatrix));
+    private void DrawRenderer(MeshRenderer r) => DrawSingle(r, r.Mesh!, RaylibConvert.ToRaylib(r.Transform.LocalToWorldMatrix));
 
-    /// <summary>Draws <paramref name="r"/>'s mesh and look at <paramref name="model"/> (already in Raylib's layout).</summary>
-    private void DrawSingle(MeshRenderer r, in Matrix4x4 model)
+    /// <summary>Draws <paramref name="mesh"/> with <paramref name="r"/>'s look at <paramref name="model"/> (already in Raylib's layout).</summary>
+    private void DrawSingle(MeshRenderer r, Rendering.Mesh mesh, in Matrix4x4 model)
     {
-        _single.SetMaterial(r, this);
-        Raylib_cs.Raylib.DrawMesh(GpuResources.GetMesh(r.Mesh!), _single.Material, model);
+        var program = r.SharedMaterial?.Texture != null ? _singleTextured : _single;
+        program.SetMaterial(r, this);
+        Raylib_cs.Raylib.DrawMesh(GpuResources.GetMesh(mesh), program.Material, model);
         DrawCalls++;
-        Triangles += r.Mesh!.TriangleCount;
+        DrawnRenderers++;
+        Triangles += mesh.TriangleCount;
     }
 
-    private void DrawInstanced(MeshRenderer first, Matrix4x4[] models, int count)
+    private void DrawInstanced(MeshRenderer first, Rendering.Mesh mesh, Matrix4x4[] models, int count)
     {
-        _instanced.SetMaterial(first, this);
-        fixed (Matrix4x4* p = models) Raylib_cs.Raylib.DrawMeshInstanced(GpuResources.GetMesh(first.Mesh!), _instanced.Material, p, count);
+        var program = first.SharedMaterial?.Texture != null ? _instancedTextured : _instanced;
+        program.SetMaterial(first, this);
+        fixed (Matrix4x4* p = models) Raylib_cs.Raylib.DrawMeshInstanced(GpuResources.GetMesh(mesh), program.Material, p, count);
         DrawCalls++;
-        Triangles += first.Mesh!.TriangleCount * count;
+        DrawnRenderers += count;
+        Triangles += mesh.TriangleCount * count;
     }
 
     /// <summary>One compiled variant of the lit shader with its uniform locations and the values last sent to it.</summary>
@@ -280,9 +434,9 @@ public sealed unsafe class WorldRenderer : IDisposable
         private Vector3 _lastLerpColor, _lastEmission;
         private float _lastLerp, _lastUnlit;
 
-        public LitProgram(string vertex, bool instanced)
+        public LitProgram(string vertex, bool instanced, bool textured)
         {
-            _shader = Raylib_cs.Raylib.LoadShaderFromMemory(vertex, Shaders.LitFragment);
+            _shader = Raylib_cs.Raylib.LoadShaderFromMemory(vertex, Shaders.LitFragment(textured));
             if (instanced)
             {
                 // Raylib feeds per-instance matrices to the attribute in the model-matrix slot.
@@ -328,7 +482,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             }
             if (lerp > 0f)
             {
-                var lc = r.GetEffectiveColor(Rendering.Material.LerpColorName, new EngineColor(1f, 0.25f, 0.2f));
+                var lc = r.GetEffectiveColor(Rendering.Material.LerpColorName, LerpColorDefault);
                 var lcv = new Vector3(lc.R, lc.G, lc.B);
                 if (lcv != _lastLerpColor)
                 {
@@ -519,5 +673,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         _disposed = true;
         _single.Unload();
         _instanced.Unload();
+        _singleTextured.Unload();
+        _instancedTextured.Unload();
     }
 }

@@ -7,7 +7,7 @@ using Longreach.Engine;
 /// motion interrupted by the pause carries on once the pause is lifted (its wait runs on game time, which the pause
 /// stops). One per scene, found or created through <see cref="For"/>.
 /// </summary>
-public sealed class TimeScaleOwner : IFrameSystem
+public sealed class TimeScaleOwner
 {
     private readonly GameClock _clock;
     private int _slowMotionHolds;
@@ -16,14 +16,13 @@ public sealed class TimeScaleOwner : IFrameSystem
 
     private TimeScaleOwner(GameClock clock) => _clock = clock;
 
-    /// <summary>The owner of <paramref name="scene"/>'s clock, registered with the scene the first time it is asked for.</summary>
+    /// <summary>The owner of <paramref name="scene"/>'s clock, a service of the scene made the first time it is asked for.</summary>
     public static TimeScaleOwner For(Scene scene)
     {
-        var owner = scene.GetSystem<TimeScaleOwner>();
+        var owner = scene.Services.Get<TimeScaleOwner>();
         if (owner != null) return owner;
         owner = new TimeScaleOwner(scene.Clock);
-        // The scene keeps its systems; this one needs no per-frame work, only a home that dies with the scene.
-        scene.AddFrameSystem(owner);
+        scene.Services.Set(owner);
         return owner;
     }
 
@@ -73,6 +72,4 @@ public sealed class TimeScaleOwner : IFrameSystem
     }
 
     private void Apply() => _clock.TimeScale = EffectiveScale;
-
-    void IFrameSystem.Update(float deltaTime, float unscaledDeltaTime) { }
 }

@@ -10,7 +10,7 @@ using TollabyTools.Core.Services;
 /// the game manager, which honours the vibration setting. The managers are looked up the first time each is
 /// needed and kept, as they live as long as the scene.
 /// </summary>
-public sealed class SlapFeedback : ISlapFeedback, IFrameSystem
+public sealed class SlapFeedback : ISlapFeedback
 {
     /// <summary>Seconds of the view shake after a head slap (game time, so slow motion stretches it).</summary>
     public const float c_headShakeSeconds = 0.12f;
@@ -32,14 +32,13 @@ public sealed class SlapFeedback : ISlapFeedback, IFrameSystem
     private SaveManager? Save => field ??= SaveManager.Instance;
     private CameraManager? Cameras => field ??= CameraManager.Instance;
 
-    /// <summary>The feedback of <paramref name="scene"/>, registered with it the first time it is asked for.</summary>
+    /// <summary>The feedback of <paramref name="scene"/>, a service of the scene made the first time it is asked for.</summary>
     public static SlapFeedback For(Scene scene)
     {
-        var feedback = scene.GetSystem<SlapFeedback>();
+        var feedback = scene.Services.Get<SlapFeedback>();
         if (feedback != null) return feedback;
         feedback = new SlapFeedback();
-        // Kept by the scene so it dies with it; it has no per-frame work.
-        scene.AddFrameSystem(feedback);
+        scene.Services.Set(feedback);
         return feedback;
     }
 
@@ -78,6 +77,4 @@ public sealed class SlapFeedback : ISlapFeedback, IFrameSystem
         if (game == null || save == null) return SoundId.SLAP;
         return game.GetSkinData(save.GetSkinIndex())?.hitSound ?? SoundId.SLAP;
     }
-
-    void IFrameSystem.Update(float deltaTime, float unscaledDeltaTime) { }
 }
