@@ -21,8 +21,18 @@ public abstract class Collider : Component
     internal RigidBodyShape? Shape;
     internal RigidBody? Owner;
     internal JBody? StaticBody;
+    // The static body kept while the collider is switched off, for when it switches on again.
+    internal JBody? ParkedStaticBody;
     internal int StaticVersion = -1;
     internal bool Registered;
+
+    // The last shape built for this collider, reused while its size and placement stay the same.
+    internal RigidBodyShape? CachedPrimitive;
+    internal Vector3 CachedScale;
+    internal float CachedMass;
+    internal RigidBodyShape? CachedShape;
+    internal Vector3 CachedOffset;
+    internal Quaternion CachedRotation;
 
     /// <summary>Triggers do not push; they report overlaps with <see cref="ITriggerEnterHandler"/> and <see cref="ITriggerExitHandler"/>.</summary>
     public bool IsTrigger
@@ -76,7 +86,12 @@ public abstract class Collider : Component
     internal abstract Vector3 LocalHalfExtents();
 
     /// <summary>Called by subclasses when a size changes: the shape is rebuilt at the next step or query.</summary>
-    protected void ShapeChanged() => World?.Reattach(this);
+    protected void ShapeChanged()
+    {
+        CachedPrimitive = null;
+        CachedShape = null;
+        World?.Reattach(this);
+    }
 
     protected internal override void OnEnable()
     {
@@ -85,6 +100,8 @@ public abstract class Collider : Component
     }
 
     protected internal override void OnDisable() => World?.Unregister(this);
+
+    protected internal override void OnDestroy() => World?.DropParked(ref ParkedStaticBody);
 
     protected static float Positive(float value, float fallback, string what, string owner)
     {

@@ -222,7 +222,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         rb.World = this;
         if (rb.Id == 0) rb.Id = _nextBodyId++;
         rb.Depth = DepthOf(rb.Transform);
-        var body = Jitter.CreateRigidBody();
+        var body = Unpark(ref rb.ParkedBody);
         body.Tag = rb;
         rb.Body = body;
         rb.NeedsRebuild = true;
@@ -267,7 +267,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             if (c.Registered) _attachQueue.Add(c);
         }
         rb.Colliders.Clear();
-        Jitter.Remove(body);
+        Park(body);
+        rb.ParkedBody = body;
         rb.Body = null;
         rb.WrittenVersion = -1;
         _bodies.Remove(rb);
@@ -396,10 +397,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         }
         // Static: a body of its own placed at the collider's object.
         var scale = c.Transform.LossyScale;
-        var primitive = c.CreatePrimitive(scale);
+        var primitive = PrimitiveFor(c, scale, out _);
         var offset = c.Center * scale;
-        var shape = MakeShape(primitive, offset, c.PrimitiveRotation);
-        var body = Jitter.CreateRigidBody();
+        var shape = PlacedShapeFor(c, primitive, offset, c.PrimitiveRotation);
+        var body = Unpark(ref c.ParkedStaticBody);
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.MotionType = MotionType.Static;
         body.Position = c.Transform.Position.ToJ();
@@ -425,7 +426,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         }
         else if (c.StaticBody != null)
         {
-            Jitter.Remove(c.StaticBody);
+            Park(c.StaticBody);
+            c.ParkedStaticBody = c.StaticBody;
             _staticColliders.Remove(c);
         }
         _triggers.Remove(c);
@@ -475,10 +477,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             var scale = ct.LossyScale;
             var relRot = Quaternion.Normalize(inverse * ct.Rotation);
             var offset = Vector3.Transform(ct.Position - bodyPos, inverse) + Vector3.Transform(c.Center * scale, relRot);
-            var primitive = c.CreatePrimitive(scale);
+            var primitive = PrimitiveFor(c, scale, out float m);
             _partScratch.Add((primitive, offset, Quaternion.Normalize(relRot * c.PrimitiveRotation), c));
             if (c.IsTrigger) continue;
-            primitive.CalculateMassInertia(out _, out _, out float m);
             massSum += m;
             weighted += offset * m;
         }
@@ -495,7 +496,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         for (int i = 0; i < _partScratch.Count; i++)
         {
             var part = _partScratch[i];
-            var shape = MakeShape(part.Primitive, part.Offset - rb.LocalCenterOfMass, part.Rotation);
+            var shape = PlacedShapeFor(part.Collider, part.Primitive, part.Offset - rb.LocalCenterOfMass, part.Rotation);
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             part.Collider.Shape = shape;
             ShapeOwners[shape.ShapeId] = part.Collider;

@@ -24,7 +24,10 @@ public sealed class RigidBody : Component
 
     internal PhysicsWorld? World;
     internal JBody? Body;
-    internal readonly List<Collider> Colliders = new();
+    // The Jitter body kept while the component is switched off, for when it switches on again.
+    internal JBody? ParkedBody;
+    // Sized for the usual one or two parts, so a body's first collider joining in play adds nothing.
+    internal readonly List<Collider> Colliders = new(2);
     internal int Id;
     internal int Depth;
     internal bool NeedsRebuild;
@@ -268,6 +271,8 @@ public sealed class RigidBody : Component
     }
 
     protected internal override void OnDisable() => World?.Unregister(this);
+
+    protected internal override void OnDestroy() => World?.DropParked(ref ParkedBody);
 
     internal void ApplyPendingState()
     {

@@ -36,4 +36,35 @@ public class PreWarmTests
         Assert.True(result.AllocBytesPerStepOurs <= result.AllocBytesPerStepRaw,
             $"ours {result.AllocBytesPerStepOurs} B/step, raw {result.AllocBytesPerStepRaw} B/step");
     }
+
+    [Fact]
+    public void After_the_warm_up_fresh_bodies_land_and_touch_each_other_allocating_a_fraction_of_a_cold_landing()
+    {
+        Landing(warm: true, out _);   // first use of every path in this process, so only the landing itself counts
+        long cold = Landing(warm: false, out var coldBalls);
+        long warm = Landing(warm: true, out var warmBalls);
+
+        // Landed (some on top of others), none through the floor.
+        Assert.All(coldBalls.Concat(warmBalls), b => Assert.InRange(b.Transform.Position.Y, 0.2f, 0.8f));
+        // Left over: Jitter's sorted per-step contact lists, which only a real step with the contacts in it grows.
+        Assert.True(warm * 2 < cold, $"warm {warm} B, cold {cold} B");
+    }
+
+    // The first contacts of new bodies grow Jitter's per-body contact sets and islands; the warm-up grows them first.
+    private static long Landing(bool warm, out List<RigidBody> balls)
+    {
+        var scene = PhysicsTestScene.Create();
+        PhysicsTestScene.Floor(scene);
+        balls = new List<RigidBody>();
+        for (int i = 0; i < 8; i++) balls.Add(PhysicsTestScene.Ball(scene, new Vector3(i * 0.6f, 0.8f + 0.4f * (i % 2), 0f), name: "Ball" + i));
+        PhysicsTestScene.Run(scene, 0.05f);   // the world's own per-step lists, before any contact
+        if (warm) PhysicsWorld.For(scene).PreWarm(contactsPerBody: 4, contactsPerStaticBody: 8);
+        // Two balls knocked into their neighbours, so the landing has contacts between moving bodies too.
+        balls[0].Velocity = new Vector3(2f, 0f, 0f);
+        balls[7].Velocity = new Vector3(-2f, 0f, 0f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        PhysicsTestScene.Run(scene, 1.5f);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
 }

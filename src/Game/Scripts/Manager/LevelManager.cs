@@ -78,6 +78,21 @@ public sealed class LevelManager : SingletonMB<LevelManager>
     private void OnGameStateChanged(GameState state)
     {
         if (state == GameState.MENU) BuildLevel();
+        else if (state == GameState.GAME) ReadyPhysicsForPlay();
+    }
+
+    /// <summary>
+    /// When play starts, with every enemy and its ragdoll built: the level's shapes are made now rather than when
+    /// the figures fall, and the physics world grows its contact and island sets to the level's size now rather
+    /// than during the first landings.
+    /// </summary>
+    private void ReadyPhysicsForPlay()
+    {
+        var scene = Scene ?? Scene.Active;
+        if (scene == null || currentLevelObject == null || !currentLevelObject.IsAlive) return;
+        var world = Longreach.Engine.Physics.PhysicsWorld.For(scene);
+        world.PrepareShapes(currentLevelObject);
+        world.PreWarm(contactsPerBody: 8, contactsPerStaticBody: 64);
     }
 
     /// <summary>

@@ -4,7 +4,8 @@ using Longreach.Engine.Rendering;
 
 /// <summary>
 /// A piece of a broken shield: flies out on a short ballistic arc, tumbling and shrinking, and is gone after
-/// <see cref="c_life"/> seconds. Visual only (no collider), so the pieces never disturb the fight.
+/// <see cref="c_life"/> seconds. Visual only (no collider), so the pieces never disturb the fight. Spent pieces wait,
+/// switched off, for the next break in the same scene instead of being built again.
 /// </summary>
 public sealed class ShieldShard : Component
 {
@@ -18,6 +19,9 @@ public sealed class ShieldShard : Component
     // Built once per key and shared by every scene, so scenes on other threads may ask at the same time.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, Mesh> Meshes = new();
 
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Scene, Stack<ShieldShard>> Spent = new();
+
+    private MeshRenderer? m_renderer;
     private Vector3 m_velocity;
     private Vector3 m_spinAxis = Vector3.UnitX;
     private float m_spin;
@@ -28,18 +32,26 @@ public sealed class ShieldShard : Component
     public static void Burst(Transform shield, Color color)
     {
         var mesh = ShardMesh(color);
+        var scene = shield.SceneObject.Scene ?? Scene.Active;
         for (int i = 0; i < c_count; i++)
         {
             float a = i / (float)c_count * MathF.Tau + 0.4f;
             var local = new Vector3(MathF.Cos(a) * 0.25f, MathF.Sin(a) * 0.3f, 0f);
-            var obj = new SceneObject("ShieldShard");
-            obj.Transform.Position = shield.TransformPoint(local);
-            obj.Transform.Rotation = shield.Rotation;
-            var renderer = obj.AddComponent<MeshRenderer>();
-            renderer.Mesh = mesh;
-            renderer.SharedMaterial = ShieldLook.VertexColours;
-            renderer.CastShadow = false;
-            var shard = obj.AddComponent<ShieldShard>();
+            var shard = TakeSpent(scene);
+            SceneObject obj;
+            if (shard == null)
+            {
+                obj = new SceneObject("ShieldShard", scene);
+                var renderer = obj.AddComponent<MeshRenderer>();
+                renderer.SharedMaterial = ShieldLook.VertexColours;
+                renderer.CastShadow = false;
+                shard = obj.AddComponent<ShieldShard>();
+                shard.m_renderer = renderer;
+            }
+            else obj = shard.SceneObject;
+            obj.Transform.SetPositionAndRotation(shield.TransformPoint(local), shield.Rotation);
+            shard.m_renderer!.Mesh = mesh;
+            shard.m_age = 0f;
             // Outwards from the centre, forwards off the face and up.
             var outwards = shield.TransformDirection(Vector3.Normalize(local));
             shard.m_velocity = outwards * 3.2f + shield.Forward * 1.5f + new Vector3(0f, 3.5f + (i % 3) * 0.8f, 0f);
@@ -47,7 +59,19 @@ public sealed class ShieldShard : Component
             shard.m_spin = 9f + i * 2f;
             shard.m_scale = 0.8f + (i % 2) * 0.35f;
             obj.Transform.LocalScale = new Vector3(shard.m_scale);
+            if (!obj.ActiveSelf) obj.SetActive(true);
         }
+    }
+
+    private static ShieldShard? TakeSpent(Scene? scene)
+    {
+        if (scene == null || !Spent.TryGetValue(scene, out var spent)) return null;
+        lock (spent)
+        {
+            while (spent.TryPop(out var shard))
+                if (shard.IsAlive && shard.m_renderer != null && shard.m_renderer.IsAlive) return shard;
+        }
+        return null;
     }
 
     protected override void Update()
@@ -56,7 +80,11 @@ public sealed class ShieldShard : Component
         m_age += dt;
         if (m_age >= c_life)
         {
-            SceneObject.Destroy();
+            var scene = SceneObject.Scene;
+            if (scene == null) { SceneObject.Destroy(); return; }
+            SceneObject.SetActive(false);
+            var spent = Spent.GetValue(scene, static _ => new Stack<ShieldShard>());
+            lock (spent) spent.Push(this);
             return;
         }
         Transform.Position += m_velocity * dt + Gravity * (0.5f * dt * dt);

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Longreach.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    // Sizes and placements that differ by less than this are the same shape: world scales and relative poses read
+    // back from transforms carry float rounding noise, and a ragdoll switched off and on again must find its old
+    // shapes rather than build new ones.
+    private const float ScaleTolerance = 1e-4f;
+    private const float OffsetTolerance = 1e-5f;
+    private const float RotationTolerance = 1e-5f;
+
+    /// <summary>
+    /// Builds ahead the shapes of every collider under <paramref name="root"/>, switched off or inactive ones too,
+    /// at their present scale, so that switching them on later in play (a standing figure falling into its ragdoll)
+    /// reuses them instead of building them then; bodies of switched-off objects are made ahead too. Call it once a
+    /// level is built.
+    /// </summary>
+    public void PrepareShapes(SceneObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        _scratchColliders.Clear();
+        root.GetComponentsInChildren(_scratchColliders, includeInactive: true);
+        for (int i = 0; i < _scratchColliders.Count; i++)
+        {
+            var c = _scratchColliders[i];
+            if (c.CachedPrimitive != null) continue;
+            var primitive = PrimitiveFor(c, c.Transform.LossyScale, out _);
+            // Its place in a body is known only when it joins one: a placement to move there then, matching nothing yet.
+            c.CachedShape = new TransformedShape(primitive, Jitter2.LinearMath.JVector.Zero, Jitter2.LinearMath.JMatrix.Identity);
+            c.CachedOffset = new Vector3(float.NaN);
+        }
+        _scratchColliders.Clear();
+
+        // Bodies of objects still switched off (a summon waiting under its platform) are made now, parked.
+        _scratchBodies.Clear();
+        root.GetComponentsInChildren(_scratchBodies, includeInactive: true);
+        for (int i = 0; i < _scratchBodies.Count; i++)
+        {
+            var rb = _scratchBodies[i];
+            if (rb.Body != null || rb.ParkedBody != null || !rb.IsAlive) continue;
+            var body = Jitter.CreateRigidBody();
+            Park(body);
+            rb.ParkedBody = body;
+            rb.World = this;
+        }
+        _scratchBodies.Clear();
+    }
+
+    private readonly List<RigidBody> _scratchBodies = new();
+
+    /// <summary>
+    /// The collider's primitive at this world scale and its mass: the one it had last time when the size is the same
+    /// (a collider switched off and on), else a new one, kept for next time.
+    /// </summary>
+    private static RigidBodyShape PrimitiveFor(Collider c, Vector3 scale, out float mass)
+    {
+        if (c.CachedPrimitive != null && Close(c.CachedScale, scale, ScaleTolerance * MathF.Max(1f, MaxAbs(scale))))
+        {
+            mass = c.CachedMass;
+            return c.CachedPrimitive;
+        }
+        var primitive = c.CreatePrimitive(scale);
+        primitive.CalculateMassInertia(out _, out _, out mass);
+        c.CachedPrimitive = primitive;
+        c.CachedScale = scale;
+        c.CachedMass = mass;
+        c.CachedShape = null;
+        return primitive;
+    }
+
+    /// <summary>The primitive placed at an offset and rotation in its body: the last placed shape when it matches.</summary>
+    private static RigidBodyShape PlacedShapeFor(Collider c, RigidBodyShape primitive, Vector3 offset, Quaternion rotation)
+    {
+        var cached = c.CachedShape;
+        // One still in a body (not yet taken out by a rebuild) cannot join another.
+        if (cached != null && cached.RigidBody == null && Close(c.CachedOffset, offset, OffsetTolerance)
+            && Close(c.CachedRotation, rotation))
+            return cached;
+        RigidBodyShape shape;
+        bool identity = MathF.Abs(rotation.W) > 0.999999f;
+        if (cached is TransformedShape placed && cached.RigidBody == null && placed.OriginalShape == primitive
+            && !(identity && offset.LengthSquared() < 1e-12f))
+        {
+            // Same primitive somewhere else in its body (a part that moved since, like an animated limb): moved, not rebuilt.
+            placed.Translation = offset.ToJ();
+            placed.Transformation = identity ? Jitter2.LinearMath.JMatrix.Identity : rotation.ToJMatrix();
+            shape = placed;
+        }
+        else shape = MakeShape(primitive, offset, rotation);
+        c.CachedShape = shape;
+        c.CachedOffset = offset;
+        c.CachedRotation = rotation;
+        return shape;
+    }
+
+    private static bool Close(Vector3 a, Vector3 b, float tolerance)
+    {
+        var d = Vector3.Abs(a - b);
+        return d.X <= tolerance && d.Y <= tolerance && d.Z <= tolerance;
+    }
+
+    private static bool Close(Quaternion a, Quaternion b)
+    {
+        // q and -q are the same rotation.
+        if (Quaternion.Dot(a, b) < 0f) b = -b;
+        return MathF.Abs(a.X - b.X) <= RotationTolerance && MathF.Abs(a.Y - b.Y) <= RotationTolerance
+            && MathF.Abs(a.Z - b.Z) <= RotationTolerance && MathF.Abs(a.W - b.W) <= RotationTolerance;
+    }
+
+    private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Longreach.Engine.Physics;
+
+namespace Longreach.Engine.Tests.Physics;
+
+public class BodyReuseTests
+{
+    [Fact]
+    public void An_object_switched_off_and_on_gets_its_body_back_collides_again_and_allocates_nothing_once_warm()
+    {
+        var scene = PhysicsTestScene.Create();
+        PhysicsTestScene.Floor(scene);
+        var ball = PhysicsTestScene.Ball(scene, new Vector3(0f, 1f, 0f));
+        PhysicsTestScene.Run(scene, 1f);
+        var body = ball.Body;
+        Assert.NotNull(body);
+
+        var restingHeights = new float[5];
+        for (int i = 0; i < 2; i++) restingHeights[i] = DropAgain(scene, ball);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 2; i < 5; i++) restingHeights[i] = DropAgain(scene, ball);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(body, ball.Body);
+        Assert.Equal(0L, allocated);
+        // Every drop came to rest on the floor: a kept body is a working one.
+        Assert.All(restingHeights, y => Assert.InRange(y, 0.2f, 0.3f));
+    }
+
+    [Fact]
+    public void A_joint_to_a_body_switched_off_and_on_is_made_again_and_holds()
+    {
+        var scene = PhysicsTestScene.Create();
+        PhysicsWorld.For(scene).Gravity = new Vector3(0f, -9.81f, 0f);
+        var anchor = new SceneObject("Upper", scene);
+        anchor.Transform.Position = new Vector3(0f, 3f, 0f);
+        anchor.AddComponent<RigidBody>().IsKinematic = true;
+        var arm = new SceneObject("Fore", scene);
+        arm.Transform.Position = new Vector3(0f, 3f, 0.5f);
+        arm.AddComponent<CapsuleCollider>().Direction = 2;
+        arm.AddComponent<RigidBody>();
+        var joint = arm.AddComponent<ConfigurableJoint>();
+        joint.ConnectedBody = anchor.GetComponent<RigidBody>();
+        joint.Anchor = new Vector3(0f, 0f, -0.5f);
+        PhysicsTestScene.Run(scene, 0.5f);
+        Assert.True(joint.IsCreated);
+
+        anchor.SetActive(false);
+        PhysicsTestScene.Run(scene, 0.2f);
+        Assert.False(joint.IsCreated);
+        anchor.SetActive(true);
+        arm.Transform.SetPositionAndRotation(new Vector3(0f, 3f, 0.5f), Quaternion.Identity);
+        PhysicsTestScene.Run(scene, 2f);
+
+        // Hanging from the anchor again, not fallen away from it.
+        Assert.True(joint.IsCreated);
+        Assert.True(joint.CurrentStretch < 0.02f, $"stretched {joint.CurrentStretch}");
+        Assert.True(Vector3.Distance(arm.Transform.Position, anchor.Transform.Position) < 1f, $"arm at {arm.Transform.Position}");
+    }
+
+    [Fact]
+    public void Shapes_and_bodies_prepared_ahead_are_the_ones_an_object_gets_when_it_first_switches_on()
+    {
+        var scene = PhysicsTestScene.Create();
+        PhysicsTestScene.Floor(scene);
+        var level = new SceneObject("Level", scene);
+        var ball = PhysicsTestScene.Ball(scene, new Vector3(0f, 1f, 0f));
+        ball.Transform.SetParent(level.Transform);
+        ball.SceneObject.SetActive(false);
+        PhysicsTestScene.Run(scene, 0.1f);
+
+        PhysicsWorld.For(scene).PrepareShapes(level);
+        var sphere = ball.SceneObject.GetComponent<SphereCollider>()!;
+        var body = ball.ParkedBody;
+        var primitive = sphere.CachedPrimitive;
+        Assert.NotNull(body);
+        Assert.NotNull(primitive);
+
+        ball.SceneObject.SetActive(true);
+        PhysicsTestScene.Run(scene, 1.5f);
+        Assert.Same(body, ball.Body);
+        Assert.Same(primitive, sphere.Shape);
+        Assert.InRange(ball.Transform.Position.Y, 0.2f, 0.3f);
+    }
+
+    [Fact]
+    public void A_destroyed_object_leaves_no_body_behind()
+    {
+        var scene = PhysicsTestScene.Create();
+        var world = PhysicsWorld.For(scene);
+        PhysicsTestScene.Floor(scene);
+        PhysicsTestScene.Run(scene, 0.1f);
+        int bodies = world.Jitter.RigidBodies.Count;
+        var ball = PhysicsTestScene.Ball(scene, new Vector3(0f, 1f, 0f));
+        PhysicsTestScene.Run(scene, 0.2f);
+        ball.SceneObject.SetActive(false);
+        PhysicsTestScene.Run(scene, 0.1f);
+        Assert.Equal(bodies + 1, world.Jitter.RigidBodies.Count);   // kept while switched off
+
+        ball.SceneObject.Destroy();
+        PhysicsTestScene.Run(scene, 0.1f);
+        Assert.Equal(bodies, world.Jitter.RigidBodies.Count);
+    }
+
+    private static float DropAgain(Scene scene, RigidBody ball)
+    {
+        ball.SceneObject.SetActive(false);
+        for (int i = 0; i < 5; i++) scene.RunFrame(PhysicsTestScene.Frame);
+        ball.Transform.Position = new Vector3(0f, 1f, 0f);
+        ball.SceneObject.SetActive(true);
+        for (int i = 0; i < 60; i++) scene.RunFrame(PhysicsTestScene.Frame);
+        return ball.Transform.Position.Y;
+    }
+}

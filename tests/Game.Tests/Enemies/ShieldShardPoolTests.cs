@@ -1,0 +1,40 @@
+using System.Numerics;
+using Longreach.Engine;
+
+// Measures allocation: only in a quiet process, since other threads' allocations can be charged to this thread.
+[Collection(ProcessWideStateCollection.Name)]
+public class ShieldShardPoolTests
+{
+    [Fact]
+    public void A_break_after_the_last_ones_ended_flies_the_same_pieces_again_from_the_new_shield_and_allocates_nothing()
+    {
+        using var f = new FlowFixture();
+        var shield = new SceneObject("Shield", f.Scene);
+        ShieldShard.Burst(shield.Transform, Color.Red);
+        f.Step();
+        var first = f.Scene.FindAll<ShieldShard>();
+        Assert.Equal(ShieldShard.c_count, first.Count);
+        f.Step(60);
+        // Spent: switched off, kept.
+        Assert.All(first, s => Assert.True(s.IsAlive && !s.SceneObject.ActiveSelf));
+
+        ShieldShard.Burst(shield.Transform, Color.Red);   // one reuse to grow the scene's own lists
+        f.Step(60);
+        shield.Transform.Position = new Vector3(5f, 1f, 0f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ShieldShard.Burst(shield.Transform, Color.Red);
+        f.Step(2);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var again = f.Scene.FindAll<ShieldShard>(includeInactive: true);
+        Assert.Equal(first.OrderBy(s => s.GetHashCode()), again.OrderBy(s => s.GetHashCode()));
+        // Flying again, fresh: around the new shield, at full size early in their life.
+        Assert.All(again, s =>
+        {
+            Assert.True(s.SceneObject.ActiveSelf);
+            Assert.InRange(Vector3.Distance(s.Transform.Position, shield.Transform.Position), 0.05f, 0.6f);
+            Assert.True(s.Transform.LocalScale.X > 0.7f, $"scale {s.Transform.LocalScale.X}");
+        });
+        Assert.Equal(0L, allocated);
+    }
+}
