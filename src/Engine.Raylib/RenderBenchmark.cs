@@ -217,7 +217,7 @@ public static class RenderBenchmark
 
         public PlainLoop()
         {
-            _shader = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment(textured: false));
+            _shader = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.LitVertex(textured: false), Shaders.LitFragment(textured: false));
             _material = Raylib_cs.Raylib.LoadMaterialDefault();
             _material.Shader = _shader;
             Raylib_cs.Raylib.SetShaderValue(_shader, Raylib_cs.Raylib.GetShaderLocation(_shader, "lightDir"), RenderSettings.FallbackLightDirection, ShaderUniformDataType.Vec3);

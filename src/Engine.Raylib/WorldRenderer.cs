@@ -23,6 +23,9 @@ public sealed unsafe class WorldRenderer : IDisposable
     private const float ReceiverMinSize = 1.5f;
 
     private const int MinInstances = 3; // below this, single draws cost no more than building an instance buffer
+    // Opaque draws sent between flushes: enough to keep a software GL's raster threads busy while the rest is sent,
+    // few enough flushes that reloading tiles for each new batch stays cheap (every 12 measured slower than 24).
+    private const int FlushEveryDraws = 24;
 
     private readonly LitProgram _single;
     private readonly LitProgram _instanced;
@@ -55,10 +58,10 @@ public sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Loads the shaders and the built-in textures; call after the window is open.</summary>
     public WorldRenderer()
     {
-        _single = new LitProgram(Shaders.LitVertex, instanced: false, textured: false);
-        _instanced = new LitProgram(Shaders.LitInstancedVertex, instanced: true, textured: false);
-        _singleTextured = new LitProgram(Shaders.LitVertex, instanced: false, textured: true);
-        _instancedTextured = new LitProgram(Shaders.LitInstancedVertex, instanced: true, textured: true);
+        _single = new LitProgram(Shaders.LitVertex(textured: false), instanced: false, textured: false);
+        _instanced = new LitProgram(Shaders.LitInstancedVertex(textured: false), instanced: true, textured: false);
+        _singleTextured = new LitProgram(Shaders.LitVertex(textured: true), instanced: false, textured: true);
+        _instancedTextured = new LitProgram(Shaders.LitInstancedVertex(textured: true), instanced: true, textured: true);
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _blob = GpuResources.GetTexture(MakeRadialTexture("shadow blob", 64, 2.2f));
         _dot = GpuResources.GetTexture(MakeRadialTexture("particle dot", 32, 1.6f));
@@ -104,6 +107,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         DrawParticles(registry, camera);
 
         Rlgl.DrawRenderBatchActive();
+        GlSubmit.Now(); // the raster threads fill the world while the interface is drawn
         Raylib_cs.Raylib.EndMode3D();
         // rlgl keeps the last render texture's size as its framebuffer size after texture mode ends, so restore the
         // window's; inside a texture pass the viewport is reset by EndTextureMode anyway.
@@ -249,6 +253,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         Array.Sort(_orderKeys, _orderItems, 0, items);
         for (int o = 0; o < items; o++)
         {
+            if (o > 0 && o % FlushEveryDraws == 0) GlSubmit.Now();
             int item = _orderItems[o];
             if (item < 0)
             {

@@ -90,6 +90,50 @@ public class WorldRenderingTests
     }
 
     [Fact]
+    public void TexturedAndPlainMaterialsTakeTheSameLightTintAndGlow()
+    {
+        // The textured shader tints and lights per pixel from per-vertex terms, the plain one does it all per vertex:
+        // under a white texture both must give the same colour, tinted or not, glowing or not.
+        var scene = new Scene("texture light test");
+        var camera = AddCamera(scene, Vector3.Zero, Quaternion.Identity);
+        var sun = new SceneObject("Sun", scene);
+        sun.Transform.Rotation = MathUtil.LookRotation(new Vector3(0.45f, -0.8f, 0.4f));
+        sun.AddComponent<Light>();
+        var white = new TextureData(4, 4, "white");
+        white.Fill(255, 255, 255);
+        var looks = new (float Lerp, Color Emission)[] { (0f, Color.Black), (0.6f, Color.Black), (0f, new Color(0.3f, 0.1f, 0f)), (0.4f, new Color(0f, 0.2f, 0.3f)) };
+        var points = new List<(Vector3 Plain, Vector3 Textured)>();
+        for (int i = 0; i < looks.Length; i++)
+        {
+            float y = 2.4f - i * 1.6f;
+            var plain = AddMesh(scene, $"plain{i}", MeshBuilder.Box(1.2f), new Vector3(-1.2f, y, 9f), Purple);
+            var textured = AddMesh(scene, $"textured{i}", MeshBuilder.Box(1.2f), new Vector3(1.2f, y, 9f), Purple);
+            textured.SharedMaterial!.Texture = white;
+            foreach (var r in new[] { plain, textured })
+            {
+                r.SharedMaterial!.SetFloat(Material.LerpName, looks[i].Lerp);
+                r.SharedMaterial.SetColor(Material.LerpColorName, Orange);
+                r.SharedMaterial.SetColor(Material.EmissionName, looks[i].Emission);
+            }
+            points.Add((new Vector3(-1.2f, y + 0.2f, 8.4f), new Vector3(1.2f, y + 0.2f, 8.4f)));
+        }
+
+        var image = new ScreenshotImage(Shoot(scene, "texture-light"));
+        var untinted = image.AtScreen(camera.WorldToScreenPoint(points[0].Plain).X, camera.WorldToScreenPoint(points[0].Plain).Y);
+        for (int i = 0; i < looks.Length; i++)
+        {
+            var a = camera.WorldToScreenPoint(points[i].Plain);
+            var b = camera.WorldToScreenPoint(points[i].Textured);
+            var plainColor = image.AtScreen(a.X, a.Y);
+            var texturedColor = image.AtScreen(b.X, b.Y);
+            // The two boxes sit either side of the view's centre, so the light's and the rim's angle differ a little.
+            Assert.True(Math.Abs(plainColor.R - texturedColor.R) <= 12 && Math.Abs(plainColor.G - texturedColor.G) <= 12 && Math.Abs(plainColor.B - texturedColor.B) <= 12,
+                $"look {i}: plain {plainColor} and textured {texturedColor} differ");
+            if (i > 0) Assert.True(Math.Abs(plainColor.R - untinted.R) + Math.Abs(plainColor.G - untinted.G) + Math.Abs(plainColor.B - untinted.B) > 30, $"look {i} should differ from the untinted box ({plainColor} vs {untinted})");
+        }
+    }
+
+    [Fact]
     public void SeeThroughSurfacesBlendOverWhatIsBehindThem()
     {
         var scene = new Scene("blend test");
