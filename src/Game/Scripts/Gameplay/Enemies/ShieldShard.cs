@@ -19,7 +19,6 @@ public sealed class ShieldShard : Component
     // Built once per key and shared by every scene, so scenes on other threads may ask at the same time.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, Mesh> Meshes = new();
 
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Scene, Stack<ShieldShard>> Spent = new();
 
     private MeshRenderer? m_renderer;
     private Vector3 m_velocity;
@@ -65,12 +64,10 @@ public sealed class ShieldShard : Component
 
     private static ShieldShard? TakeSpent(Scene? scene)
     {
-        if (scene == null || !Spent.TryGetValue(scene, out var spent)) return null;
-        lock (spent)
-        {
-            while (spent.TryPop(out var shard))
-                if (shard.IsAlive && shard.m_renderer != null && shard.m_renderer.IsAlive) return shard;
-        }
+        var spent = scene?.Services.Get<SpentShards>();
+        if (spent == null) return null;
+        while (spent.Pieces.TryPop(out var shard))
+            if (shard.IsAlive && shard.m_renderer != null && shard.m_renderer.IsAlive) return shard;
         return null;
     }
 
@@ -83,8 +80,7 @@ public sealed class ShieldShard : Component
             var scene = SceneObject.Scene;
             if (scene == null) { SceneObject.Destroy(); return; }
             SceneObject.SetActive(false);
-            var spent = Spent.GetValue(scene, static _ => new Stack<ShieldShard>());
-            lock (spent) spent.Push(this);
+            scene.Services.GetOrAdd<SpentShards>().Pieces.Push(this);
             return;
         }
         Transform.Position += m_velocity * dt + Gravity * (0.5f * dt * dt);
@@ -103,5 +99,11 @@ public sealed class ShieldShard : Component
             (MeshBuilder.Box(new Vector3(0.1f, 0.1f, 0.065f)), MeshBuilder.Place(new Vector3(0.08f, -0.05f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.3f)), color));
         Meshes[key] = mesh;
         return mesh;
+    }
+
+    // The pieces of a scene's past breaks, switched off and waiting for the next one; the scene owns them.
+    private sealed class SpentShards
+    {
+        public readonly Stack<ShieldShard> Pieces = new();
     }
 }
