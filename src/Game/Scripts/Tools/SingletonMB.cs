@@ -4,8 +4,9 @@ using TollabyTools.Core.Helpers;
 /// <summary>
 /// Base of every scene manager: one instance per class, reached through <see cref="Instance"/> without wiring
 /// references. The first instance created in a scene registers itself in its creation step, as a service of its
-/// scene; a later duplicate in the same scene destroys its whole object. Each scene has its own instance. Subclasses that override <see cref="Awake"/> call the base first and
-/// stop when <see cref="IsRegisteredInstance"/> is false.
+/// scene; a later duplicate in the same scene destroys its whole object. Each scene has its own instance.
+/// Subclasses that override <see cref="Awake"/> call the base first and stop when <see cref="IsRegisteredInstance"/>
+/// is false.
 /// </summary>
 public abstract class SingletonMB<T> : Component where T : SingletonMB<T>
 {
@@ -30,10 +31,9 @@ public abstract class SingletonMB<T> : Component where T : SingletonMB<T>
         {
             var scene = Scene.Active;
             if (scene == null) return null;
-            var current = scene.Services.Get<T>();
+            var current = _instance;
             if (IsUsable(current)) return current;
-            current = scene.FindFirst<T>();
-            scene.Services.Set(current);
+            _instance = current = scene.FindFirst<T>();
             return current;
         }
     }
@@ -43,8 +43,9 @@ public abstract class SingletonMB<T> : Component where T : SingletonMB<T>
 
     protected override void Awake()
     {
-        var registered = _instance;
-        if (IsUsable(registered) && !ReferenceEquals(registered, this))
+        // Registration is per scene: the one this component was created in, whichever scene is active.
+        var registered = Scene?.Services.Get<T>();
+        if (registered != null && registered.IsAlive && !registered.SceneObject.IsDestroyPending && !ReferenceEquals(registered, this))
         {
             // A manager already runs this scene: the newcomer removes itself quietly.
             SceneObject.Destroy();
