@@ -201,7 +201,9 @@ public sealed partial class Player
         if (otherObject.Tag == GameTags.Projectil && !m_isJumping)
         {
             var at = other.Transform.Position;
-            otherObject.Destroy();
+            var projectile = otherObject.GetComponentInParent<Projectil>(true);
+            if (projectile != null) projectile.End();
+            else otherObject.Destroy();
             if (BossOf(boss) is { } hitBy) hitBy.m_activated = false;
             Sound?.PlaySound(SoundId.EXPLOSION, false, Vector3.Zero);
             Fx?.CreateParticle(ParticleId.BARILEXPLOSION, at, true);
