@@ -101,7 +101,8 @@ public sealed class Boss : Component, ITriggerEnterHandler
 
     /// <summary>
     /// Throws in the air at once at most: one every <see cref="m_rateOFire"/> seconds, each living up to
-    /// <see cref="Projectil.c_lifeTime"/>, and one more just ending. Built hidden with the level.
+    /// <see cref="Projectil.c_lifeTime"/>, and one more just ending; no more than 8 (a rapid thrower builds the
+    /// rest when it needs them). Built hidden with the level.
     /// </summary>
     public int ThrowsToPrepare =>
         m_rateOFire > 0f && float.IsFinite(m_rateOFire) ? Math.Min(8, (int)MathF.Ceiling(Projectil.c_lifeTime / m_rateOFire) + 1) : 1;
