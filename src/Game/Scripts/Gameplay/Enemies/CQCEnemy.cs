@@ -185,6 +185,8 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
         bodies.Clear();
         SetRagdoll(false);
         _timeToTarget = m_timeToTarget + (Game?.globalOpOffset ?? 0f);
+        // Made with the level rather than at the first run, in the middle of play.
+        m_stopRunning ??= StopRunning;
     }
 
     /// <summary>Starts the run at the player, unless the enemy has already been pushed.</summary>
@@ -192,7 +194,7 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
     {
         if (m_isPush) return;
         ChangePhase(Phase.Running);
-        StartRoutine(MoveToTarget());
+        RunAtPlayer();
         SetRagdoll(false);
     }
 
@@ -406,8 +408,11 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
         m_animator?.SetBool(EnemyAnimator.c_IsMoving, false);
     }
 
-    private IEnumerator<object?> MoveToTarget()
+    // Started at once, with nothing to wait for: a plain call, not a routine object per run. Like a routine, it
+    // does nothing on an object that is switched off.
+    private void RunAtPlayer()
     {
+        if (!IsAlive || !SceneObject.ActiveInHierarchy) return;
         m_animator?.SetBool(EnemyAnimator.c_IsMoving, true);
         var player = Player;
         if (player != null)
@@ -420,7 +425,6 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
             Transform.DOMove(target, _timeToTarget).SetEase(m_moveEase).OnComplete(m_stopRunning ??= StopRunning).SetRecyclable();
             Transform.DOLookAt(target, 1f).SetRecyclable();
         }
-        yield return null;
     }
 
     private void StopRunning() => m_animator?.SetBool(EnemyAnimator.c_IsMoving, false);
