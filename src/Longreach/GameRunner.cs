@@ -16,6 +16,7 @@ public sealed class GameRunner
     private InputRecording? _replay;
     private InputRecorder? _recorder;
     private Scene? _scene;
+    private double? _firstFrameSeconds;
 
     public GameRunner(CommandLine options) => _options = options;
 
@@ -121,7 +122,11 @@ public sealed class GameRunner
         int collectionsBefore = TotalCollections();
         // Wall and CPU time over the whole loop, stop checks included: what the simulation cost, JIT and GC threads too.
         var span = RunSpan.Begin();
-        host.Step(frames, () => session.ShouldStop);
+        host.Step(frames, () =>
+        {
+            _firstFrameSeconds ??= RunSpan.SecondsSinceProcessStart();
+            return session.ShouldStop;
+        });
         span.End();
         long allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
         int collections = TotalCollections() - collectionsBefore;
@@ -140,6 +145,7 @@ public sealed class GameRunner
         var frameMs = new List<double>(Math.Min(_options.Frames ?? 1 << 16, 1 << 18));
         host.Quitting += session.Quit;
         host.FrameTimed += frameMs.Add;
+        host.FrameTimed += _ => _firstFrameSeconds ??= RunSpan.SecondsSinceProcessStart();
         if (_options.Autoplay) host.Started += _ => session.AttachBot(scene);
         InputReplayer? windowReplayer = null;
         if (_replay != null)
@@ -210,6 +216,7 @@ public sealed class GameRunner
         report.Extra["frameMsMean"] = Math.Round(report.MeanFrameMs, 4);
         report.Extra["cpuSeconds"] = Math.Round(span.CpuSeconds, 3);
         report.Extra["processCpuSeconds"] = Math.Round(RunSpan.ProcessCpuSeconds(), 3);
+        if (_firstFrameSeconds is double firstFrame) report.Extra["firstFrameSeconds"] = Math.Round(firstFrame, 3);
         session.FillReport(report);
         report.Extra["stateHash"] = SceneStateHash.Compute(scene);
         try

@@ -34,6 +34,13 @@ internal sealed class RunSpan
 
     public double CpuSeconds => (_ended ? _endCpu : ProcessCpuSeconds()) - _startCpu;
 
+    /// <summary>Wall-clock seconds since the process started (the runtime's own start-up included).</summary>
+    public static double SecondsSinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return (DateTime.Now - process.StartTime).TotalSeconds;
+    }
+
     /// <summary>CPU time of every thread of the process since it started.</summary>
     public static double ProcessCpuSeconds()
     {
