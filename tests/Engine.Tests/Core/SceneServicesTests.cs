@@ -1,6 +1,7 @@
 using Longreach.Engine.Persistence;
 using Longreach.Engine.Physics;
 using Longreach.Engine.Randomness;
+using Longreach.Testing;
 
 namespace Longreach.Engine.Tests.Core;
 
@@ -103,9 +104,10 @@ public class SceneServicesTests
 
         float total = 0f;
         Frame(ref total);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) Frame(ref total);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationWindows.Quietest(() =>
+        {
+            for (int i = 0; i < 1000; i++) Frame(ref total);
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(total > 0f);

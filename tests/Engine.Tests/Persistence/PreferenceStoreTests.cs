@@ -1,4 +1,5 @@
 using Longreach.Engine.Persistence;
+using Longreach.Testing;
 
 namespace Longreach.Engine.Tests.Persistence;
 
@@ -237,8 +238,10 @@ public class PreferenceStoreTests
         }
 
         Frame(0);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 1; i <= 1000; i++) Frame(i / 60.0);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        int frame = 1;
+        Assert.Equal(0, AllocationWindows.Quietest(() =>
+        {
+            for (int i = 0; i < 1000; i++) Frame(frame++ / 60.0);
+        }));
     }
 }

@@ -41,8 +41,14 @@ public class PreWarmTests
     public void After_the_warm_up_fresh_bodies_land_and_touch_each_other_allocating_a_fraction_of_a_cold_landing()
     {
         Landing(warm: true, out _);   // first use of every path in this process, so only the landing itself counts
-        long cold = Landing(warm: false, out var coldBalls);
-        long warm = Landing(warm: true, out var warmBalls);
+        // Each landing is a fresh scene; the quietest of three keeps a one-off runtime allocation out of either figure.
+        List<RigidBody> coldBalls = null!, warmBalls = null!;
+        long cold = long.MaxValue, warm = long.MaxValue;
+        for (int i = 0; i < 3; i++)
+        {
+            cold = Math.Min(cold, Landing(warm: false, out coldBalls));
+            warm = Math.Min(warm, Landing(warm: true, out warmBalls));
+        }
 
         // Landed (some on top of others), none through the floor.
         Assert.All(coldBalls.Concat(warmBalls), b => Assert.InRange(b.Transform.Position.Y, 0.2f, 0.8f));

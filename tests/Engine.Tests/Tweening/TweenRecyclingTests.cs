@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longreach.Engine.Tweening;
+using Longreach.Testing;
 
 namespace Longreach.Engine.Tests.Tweening;
 
@@ -25,14 +26,7 @@ public class TweenRecyclingTests
         }
         Fight(120);
 
-        long quietest = long.MaxValue;
-        for (int window = 0; window < 3; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Fight(300);
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, quietest);
+        Assert.Equal(0, AllocationWindows.Quietest(() => Fight(300)));
         // Every punch and shake has ended and is waiting; scales and positions are back where they started.
         s.Frames(30);
         Assert.True(s.Runner.RecycledCount > 0);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longreach.Engine.Tweening;
+using Longreach.Testing;
 
 namespace Longreach.Engine.Tests.Tweening;
 
@@ -292,14 +293,10 @@ public class TweenTimingTests
 
         // A tween that allocates per tick shows in every window; the runtime's own one-off work (a method moving
         // up a compilation tier on a loaded machine) lands in one window at most, so the quietest window must be 0.
-        long quietest = long.MaxValue;
-        for (int window = 0; window < 3; window++)
+        Assert.Equal(0, AllocationWindows.Quietest(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 120; i++) runner.Update(TweenScene.Frame, TweenScene.Frame);
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, quietest);
+        }));
     }
 
     private static IEnumerator<object?> WaitFor(Tween tween, Action then)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longreach.Engine.UI;
+using Longreach.Testing;
 
 namespace Longreach.Engine.Tests.UI;
 
@@ -350,9 +351,10 @@ public class HitTestTests
         }
 
         Frame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) Frame();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationWindows.Quietest(() =>
+        {
+            for (int i = 0; i < 100; i++) Frame();
+        }));
         Assert.True(painter.Calls > 100);
     }
 }

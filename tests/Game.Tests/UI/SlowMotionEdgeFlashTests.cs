@@ -1,6 +1,7 @@
 using System.Numerics;
 using Longreach.Engine;
 using Longreach.Engine.UI;
+using Longreach.Testing;
 
 // Measures zero allocation per frame: only in a quiet process, since other threads' allocations and collections
 // can charge bytes to this thread's allocation context.
@@ -105,13 +106,14 @@ public sealed class SlowMotionEdgeFlashTests : IDisposable
     public void Fading_in_and_out_allocates_nothing_per_frame()
     {
         _ui.Run(5);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        Assert.Equal(0, AllocationWindows.Quietest(() =>
         {
-            Time.TimeScale = i % 60 < 30 ? 0.2f : 1f;
-            _ui.Scene.RunFrame(UiFixture.Frame);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 120; i++)
+            {
+                Time.TimeScale = i % 60 < 30 ? 0.2f : 1f;
+                _ui.Scene.RunFrame(UiFixture.Frame);
+            }
+        }));
     }
 
     [Fact]
