@@ -184,8 +184,7 @@ public sealed class EnemyAnimator : Component
                 var pivot = m_worldPos[p] + Vector3.Transform(m_pivot[i] - m_restPos[p], rp);
                 m_worldPos[i] = pivot + Vector3.Transform(m_restPos[i] - m_pivot[i], m_worldRot[i]);
             }
-            m_bones[i].LocalPosition = m_worldPos[i];
-            m_bones[i].LocalRotation = m_worldRot[i];
+            m_bones[i].SetLocalPositionAndRotation(m_worldPos[i], m_worldRot[i]);
         }
     }
 
