@@ -16,6 +16,7 @@ public sealed class GameRunner
     private InputRecording? _replay;
     private InputRecorder? _recorder;
     private Scene? _scene;
+    private double? _firstFrameSeconds;
 
     public GameRunner(CommandLine options) => _options = options;
 
@@ -119,13 +120,20 @@ public sealed class GameRunner
 
         long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         int collectionsBefore = TotalCollections();
-        host.Step(frames, () => session.ShouldStop);
+        // Wall and CPU time over the whole loop, stop checks included: what the simulation cost, JIT and GC threads too.
+        var span = RunSpan.Begin();
+        host.Step(frames, () =>
+        {
+            _firstFrameSeconds ??= RunSpan.SecondsSinceProcessStart();
+            return session.ShouldStop;
+        });
+        span.End();
         long allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
         int collections = TotalCollections() - collectionsBefore;
         session.Quit();
         SaveRecording();
 
-        WriteReport(scene, session, host.FramesRun, host.WallSeconds, host.FrameMilliseconds, allocated, collections);
+        WriteReport(scene, session, host.FramesRun, span, host.FrameMilliseconds, allocated, collections);
         Log.Info($"Headless run finished after {host.FramesRun} frames, {scene.ExceptionCount} exceptions.");
         return 0;
     }
@@ -137,6 +145,7 @@ public sealed class GameRunner
         var frameMs = new List<double>(Math.Min(_options.Frames ?? 1 << 16, 1 << 18));
         host.Quitting += session.Quit;
         host.FrameTimed += frameMs.Add;
+        host.FrameTimed += _ => _firstFrameSeconds ??= RunSpan.SecondsSinceProcessStart();
         if (_options.Autoplay) host.Started += _ => session.AttachBot(scene);
         InputReplayer? windowReplayer = null;
         if (_replay != null)
@@ -173,7 +182,7 @@ public sealed class GameRunner
             hostOptions.FrameTimeOf = frame => windowReplayer?.FrameTime(frame) ?? _options.FixedDt;
             if (_options.ScreenshotPath == null) hostOptions.FrameLimit = _options.Frames ?? _replay.FrameCount;
         }
-        var wall = System.Diagnostics.Stopwatch.StartNew();
+        var span = RunSpan.Begin();
         long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         int collectionsBefore = TotalCollections();
         int frames;
@@ -183,28 +192,31 @@ public sealed class GameRunner
         }
         finally
         {
+            span.End();
             SaveRecording();
         }
-        WriteReport(scene, session, frames, wall.Elapsed.TotalSeconds, frameMs,
+        WriteReport(scene, session, frames, span, frameMs,
             GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore, TotalCollections() - collectionsBefore);
         return 0;
     }
 
-    private void WriteReport(Scene scene, GameSession session, int frames, double wallSeconds, IReadOnlyList<double> frameMs, long allocated, int collections)
+    private void WriteReport(Scene scene, GameSession session, int frames, RunSpan span, IReadOnlyList<double> frameMs, long allocated, int collections)
     {
         if (_options.ReportPath == null) return;
         var report = new RunReport
         {
             Frames = frames,
             SimSeconds = scene.Clock.RealTime,
-            WallSeconds = wallSeconds,
+            WallSeconds = span.WallSeconds,
             Exceptions = scene.ExceptionCount,
             GcAllocatedBytes = allocated,
             GcCollections = collections,
         };
         report.FillFrameTimes(frameMs);
         report.Extra["frameMsMean"] = Math.Round(report.MeanFrameMs, 4);
-        report.Extra["cpuSeconds"] = Math.Round(System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds, 3);
+        report.Extra["cpuSeconds"] = Math.Round(span.CpuSeconds, 3);
+        report.Extra["processCpuSeconds"] = Math.Round(RunSpan.ProcessCpuSeconds(), 3);
+        if (_firstFrameSeconds is double firstFrame) report.Extra["firstFrameSeconds"] = Math.Round(firstFrame, 3);
         session.FillReport(report);
         report.Extra["stateHash"] = SceneStateHash.Compute(scene);
         try

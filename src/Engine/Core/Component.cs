@@ -27,6 +27,13 @@ public abstract class Component
     internal bool DestroyQueued;
     internal int RoutineCount;
 
+    // The scene's per-hook lists: which hooks the class overrides, which lists hold an entry for it, and its place
+    // in them (execution order, then creation order).
+    internal int HookMask;
+    internal int HookEntries;
+    internal int HookOrder;
+    internal long HookSequence;
+
     /// <summary>Which contact events this component handles, one bit per kind; -1 until the physics first asks.</summary>
     internal int ContactHandlerMask = -1;
 

@@ -2,8 +2,6 @@ namespace Longreach.Engine;
 
 public sealed partial class Scene
 {
-    private enum Phase { FixedUpdate, Update, LateUpdate }
-
     internal void AttachRoot(SceneObject obj)
     {
         if (!_roots.Contains(obj)) _roots.Add(obj);
@@ -33,7 +31,9 @@ public sealed partial class Scene
         if (!component.Awoken)
         {
             component.Awoken = true;
-            InsertLive(component);
+            component.HookMask = FrameHooks.For(component.GetType());
+            component.HookOrder = component.ExecutionOrder;
+            component.HookSequence = ++_awakeSequence;
             Call(component, static c => c.Awake(), "Awake");
             if (!component.IsAlive || !component.SceneObject.ActiveInHierarchy) return;
         }
@@ -51,6 +51,7 @@ public sealed partial class Scene
         component.IsEnabledAndActiveCache = now;
         if (now)
         {
+            if (component.HookMask != 0) JoinHookLists(component);
             Call(component, static c => c.OnEnable(), "OnEnable");
             if (!component.Started && !component.StartQueued)
             {
@@ -60,6 +61,7 @@ public sealed partial class Scene
         }
         else
         {
+            if (component.HookEntries != 0) LeaveHookLists(component);
             Call(component, static c => c.OnDisable(), "OnDisable");
         }
     }
@@ -177,12 +179,12 @@ public sealed partial class Scene
         if (c.IsEnabledAndActiveCache)
         {
             c.IsEnabledAndActiveCache = false;
+            if (c.HookEntries != 0) LeaveHookLists(c);
             Call(c, static x => x.OnDisable(), "OnDisable");
         }
         Routines.StopAll(c);
         if (c.Awoken) Call(c, static x => x.OnDestroy(), "OnDestroy");
         c.MarkDead();
-        _live.Remove(c);
         if (detach) c.SceneObject.RemoveComponent(c);
     }
 
@@ -217,37 +219,18 @@ public sealed partial class Scene
         _scratch.Clear();
     }
 
-    private void Dispatch(Phase phase)
+    private void JoinHookLists(Component c)
     {
-        // Components added during the pass are not started yet and are skipped by the Started check.
-        int count = _live.Count;
-        for (int i = 0; i < count && i < _live.Count; i++)
-        {
-            var c = _live[i];
-            if (!c.Started || !c.IsEnabledAndActiveCache || c.DestroyQueued) continue;
-            try
-            {
-                switch (phase)
-                {
-                    case Phase.FixedUpdate: c.FixedUpdate(); break;
-                    case Phase.Update: c.Update(); break;
-                    default: c.LateUpdate(); break;
-                }
-            }
-            catch (Exception e) when (!RethrowExceptions)
-            {
-                ReportException(e, c, phase.ToString());
-            }
-        }
+        _fixedUpdates.Add(c);
+        _updates.Add(c);
+        _lateUpdates.Add(c);
     }
 
-    private void InsertLive(Component component)
+    private void LeaveHookLists(Component c)
     {
-        // Keep the update list ordered by execution order; equal orders keep insertion order.
-        int order = component.ExecutionOrder;
-        int index = _live.Count;
-        while (index > 0 && _live[index - 1].ExecutionOrder > order) index--;
-        _live.Insert(index, component);
+        _fixedUpdates.MarkStale(c);
+        _updates.MarkStale(c);
+        _lateUpdates.MarkStale(c);
     }
 
     private static void StableSortByOrder(List<Component> list)

@@ -11,7 +11,10 @@ namespace Longreach.Engine;
 public sealed partial class Scene
 {
     private readonly List<SceneObject> _roots = new();
-    private readonly List<Component> _live = new();
+    private readonly HookList _fixedUpdates = new(FrameHooks.FixedUpdate);
+    private readonly HookList _updates = new(FrameHooks.Update);
+    private readonly HookList _lateUpdates = new(FrameHooks.LateUpdate);
+    private long _awakeSequence;
     private readonly List<Component> _startQueue = new();
     private readonly List<Component> _batchQueue = new();
     private readonly List<SceneObject> _destroyObjects = new();
@@ -205,7 +208,7 @@ public sealed partial class Scene
                 Clock.InFixedStep = true;
                 try
                 {
-                    Dispatch(Phase.FixedUpdate);
+                    _fixedUpdates.Run(this, "FixedUpdate");
                     // Plain loops with their own try blocks: a method-group delegate here would allocate every step.
                     for (int i = 0; i < _fixedSystems.Count; i++)
                     {
@@ -225,14 +228,14 @@ public sealed partial class Scene
                 }
             }
 
-            Dispatch(Phase.Update);
+            _updates.Run(this, "Update");
             Routines.RunFramePhase();
             for (int i = 0; i < _frameSystems.Count; i++)
             {
                 try { _frameSystems[i].Update(Clock.FrameDeltaTime, Clock.UnscaledDeltaTime); }
                 catch (Exception e) when (!RethrowExceptions) { ReportException(e, null, "frame system"); }
             }
-            Dispatch(Phase.LateUpdate);
+            _lateUpdates.Run(this, "LateUpdate");
             Routines.RunEndOfFramePhase();
             if (Render != null)
             {

@@ -140,6 +140,14 @@ public sealed class Transform
         MarkDirty();
     }
 
+    /// <summary>Sets the local position and rotation at once: one change for the children to follow, not two.</summary>
+    public void SetLocalPositionAndRotation(Vector3 localPosition, Quaternion localRotation)
+    {
+        _localPosition = localPosition;
+        _localRotation = Quaternion.Normalize(localRotation);
+        MarkDirty();
+    }
+
     /// <summary>Re-parents this transform. With <paramref name="keepWorld"/> the world placement is kept, otherwise the local one.</summary>
     public void SetParent(Transform? parent, bool keepWorld = true)
     {

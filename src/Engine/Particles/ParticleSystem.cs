@@ -150,6 +150,21 @@ public sealed class ParticleSystem : Component
 
     public void Clear() => _count = 0;
 
+    /// <summary>
+    /// Starts over as a newly built system would: no particles, the stream from <see cref="Seed"/>, playing when it
+    /// plays on awake, and no step until the next frame start (a system built during a frame does not step in it).
+    /// For a pooled object shown again.
+    /// </summary>
+    public void PlayAsNew()
+    {
+        _count = 0;
+        _random.InitState(_seed);
+        _playing = false;
+        _everPlayed = false;
+        if (PlayOnAwake) Play();
+        StartAgain();
+    }
+
     /// <summary>Emits <paramref name="count"/> particles now, playing or not.</summary>
     public void Emit(int count)
     {

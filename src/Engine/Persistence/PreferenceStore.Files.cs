@@ -27,13 +27,17 @@ public sealed partial class PreferenceStore
     private PreferenceStore(string folder) : this()
     {
         Folder = folder;
+        // Worked out once: the auto-save during play would otherwise build these strings on every save.
+        FilePath = Path.Combine(folder, FileName);
+        TempPath = FilePath + ".tmp";
+        BackupPath = FilePath + ".bak";
     }
 
     /// <summary>The data folder (full path), or null for a memory-only store.</summary>
     public string? Folder { get; }
 
     /// <summary>Full path of the preference file, or null for a memory-only store.</summary>
-    public string? FilePath => Folder == null ? null : Path.Combine(Folder, FileName);
+    public string? FilePath { get; }
 
     /// <summary>
     /// True when this store must not write its folder: another process holds the folder's lock, the
@@ -47,9 +51,9 @@ public sealed partial class PreferenceStore
 
     private bool CanWrite => Folder != null && !IsReadOnly;
 
-    private string TempPath => FilePath + ".tmp";
+    private string TempPath { get; } = ".tmp";
 
-    private string BackupPath => FilePath + ".bak";
+    private string BackupPath { get; } = ".bak";
 
     /// <summary>
     /// Opens the store of a data folder (created if needed): takes the folder's exclusive lock file
@@ -306,10 +310,10 @@ public sealed partial class PreferenceStore
 
     private static void WriteDurably(string path, ReadOnlySpan<byte> bytes)
     {
-        // Unbuffered: the text is written in one call, so the stream's own buffer would only be garbage.
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
+        // A bare handle, written in one call and flushed to disk: a stream around it would only be garbage.
+        using var handle = File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        RandomAccess.Write(handle, bytes, fileOffset: 0);
+        RandomAccess.FlushToDisk(handle);
     }
 
     private static void TryDelete(string path)

@@ -37,6 +37,12 @@ internal sealed class TextLayout
         public float Width;
     }
 
+    // The runs depend only on the string and the rich-text flag; labels whose size changes every frame (world
+    // labels scaling with distance) lay out again each frame, but need not parse again.
+    private string? _parsedText;
+    private bool _parsedRichText;
+    private bool _hasParsed;
+
     private int _lineFirst;
     private int _wordStart;
     private float _x;
@@ -46,7 +52,13 @@ internal sealed class TextLayout
         Items.Clear();
         Lines.Clear();
         Width = Height = 0f;
-        RichText.Parse(text, Runs, richText);
+        if (!_hasParsed || !ReferenceEquals(text, _parsedText) || richText != _parsedRichText)
+        {
+            RichText.Parse(text, Runs, richText);
+            _parsedText = text;
+            _parsedRichText = richText;
+            _hasParsed = true;
+        }
         _lineFirst = 0;
         _wordStart = 0;
         _x = 0f;

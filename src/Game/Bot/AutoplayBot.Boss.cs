@@ -28,6 +28,7 @@ public sealed partial class AutoplayBot
     private Action<Projectil>? _onShoot;
     private readonly List<Projectil> _projectiles = new();
     private readonly List<int> _projectileReturns = new();
+    private readonly List<int> _projectileFlights = new();
     private bool _bossAnchored;
     private int _flickSign = 1;
 
@@ -38,6 +39,7 @@ public sealed partial class AutoplayBot
         {
             _projectiles.Clear();
             _projectileReturns.Clear();
+            _projectileFlights.Clear();
         }
         _bossAnchored = false;
     }
@@ -57,10 +59,12 @@ public sealed partial class AutoplayBot
         for (int i = _projectiles.Count - 1; i >= 0; i--)
         {
             var projectile = _projectiles[i];
-            if (!Component.Exists(projectile))
+            // Ended, or thrown again since (a boss reuses its projectiles): that flight is over.
+            if (!projectile.IsFlying || projectile.Flight != _projectileFlights[i])
             {
                 _projectiles.RemoveAt(i);
                 _projectileReturns.RemoveAt(i);
+                _projectileFlights.RemoveAt(i);
                 continue;
             }
             int returns = projectile.ReturnCount;
@@ -76,6 +80,7 @@ public sealed partial class AutoplayBot
     {
         _projectiles.Add(projectile);
         _projectileReturns.Add(projectile.ReturnCount);
+        _projectileFlights.Add(projectile.Flight);
     }
 
     // A throw made just before a path move flies on at the old spot, near the new one: a finger already down
@@ -137,7 +142,7 @@ public sealed partial class AutoplayBot
         for (int i = 0; i < _projectiles.Count; i++)
         {
             var projectile = _projectiles[i];
-            if (!Component.Exists(projectile) || projectile.ReturnCount > 0) continue;
+            if (!projectile.IsFlying || projectile.ReturnCount > 0) continue;
             var p = projectile.Transform.Position;
             var v = projectile.velocity;
             var g = projectile.gravity;

@@ -103,6 +103,7 @@ public static class GameSceneBuilder
                 Add<CoinMultiplierFinish>(scene, "CoinMultiplierFinish");
                 // Keys, the play screen's key row and the chest room (after the camera rig and the views).
                 ChestroomPrefab.AddTo(scene, views);
+                fx.m_prewarmPrefabs = [ChestroomPrefab.OpenChestBurst, ChestroomPrefab.TopPrizeBurst];
                 // Capture staging: the manager and the hidden panel of the play screen.
                 Add<CustomManager>(scene, "CustomManager");
                 DebugViewBuilder.Create(scene);

@@ -110,9 +110,16 @@ public sealed class ChestroomPanelController : Component
 
     private static ChestroomManager? Manager => ChestroomManager.Instance;
 
+    /// <summary>Flying coins one shower can have in the air at once: one per spawn period, and a spare.</summary>
+    public static readonly int c_coinsPerShower = (int)MathF.Ceiling(ChestButton.c_coinShowerSeconds / ChestButton.c_coinSpawnPeriod) + 1;
+
+    /// <summary>Landed coins waiting to fly again.</summary>
+    public int IdleCoinCount => _idleCoins.Count;
+
     protected override void Awake()
     {
         Scene?.Services.Set(this);
+        PrepareCoins(c_coinsPerShower);
         getMoreKeysButton?.SetActive(false);
         noThanksButton?.SetActive(false);
         mainPanel?.SceneObject.SetActive(false);
@@ -405,6 +412,18 @@ public sealed class ChestroomPanelController : Component
             return coin;
         }
         return null;
+    }
+
+    /// <summary>
+    /// Builds flying coins ahead, hidden with the landed ones, so the first shower of a run builds nothing while
+    /// it plays. A prepared coin has not started yet: shown, it starts as a freshly built one would.
+    /// </summary>
+    public void PrepareCoins(int count)
+    {
+        var scene = Scene ?? Scene.Active;
+        if (scene == null || animatedCurrencyPrefab == null) return;
+        var parent = animatedCurrencyParent ?? Transform.Parent;
+        while (_idleCoins.Count < count) ReturnCoin(scene.Instantiate(animatedCurrencyPrefab, parent));
     }
 
     /// <summary>Takes a landed coin back (hidden) for the next shower.</summary>

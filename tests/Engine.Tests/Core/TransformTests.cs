@@ -103,4 +103,27 @@ public class TransformTests
         var b = a.CreateChild("b");
         Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
     }
+    [Fact]
+    public void Setting_local_position_and_rotation_at_once_lands_where_the_two_setters_do_and_moves_the_children()
+    {
+        _ = new Scene("t");
+        var parent = new SceneObject("p");
+        parent.Transform.Position = new Vector3(1, 2, 3);
+        var a = parent.CreateChild("a");
+        var b = parent.CreateChild("b");
+        var childOfA = a.CreateChild("c", new Vector3(0, 0, 1));
+        var rotation = new Quaternion(0.1f, 0.7f, 0.2f, 0.9f); // not unit length: both ways normalise it
+        a.Transform.LocalPosition = new Vector3(0.5f, 0, 0);
+        a.Transform.LocalRotation = rotation;
+        _ = childOfA.Transform.Position; // cached, so the next change has to reach it
+        int version = childOfA.Transform.Version;
+
+        b.Transform.SetLocalPositionAndRotation(new Vector3(0.5f, 0, 0), rotation);
+        a.Transform.SetLocalPositionAndRotation(new Vector3(0, 1, 0), Quaternion.Identity);
+
+        Assert.Equal(Quaternion.Normalize(rotation), b.Transform.LocalRotation);
+        Near(parent.Transform.Position + new Vector3(0.5f, 0, 0), b.Transform.Position);
+        Assert.NotEqual(version, childOfA.Transform.Version);
+        Near(parent.Transform.Position + new Vector3(0, 1, 1), childOfA.Transform.Position);
+    }
 }

@@ -10,6 +10,29 @@ public class PreferenceFlushTests
         File.Exists(folder.Main) && PreferenceTestFolder.ReadFile(folder.Main).TryGetValue("Coins", out var v) ? v.IntValue : -1;
 
     [Fact]
+    public void A_save_during_play_builds_no_paths_or_streams_and_still_lands_on_disk()
+    {
+        using var folder = new PreferenceTestFolder();
+        using var store = PreferenceStore.Open(folder.Path);
+        for (int i = 0; i < 40; i++) store.SetInt("Key" + i, i);
+        int coins = 0;
+        void Save()
+        {
+            store.SetInt("Coins", ++coins);
+            Assert.True(store.Flush());
+        }
+        Save();
+        Save();
+
+        long allocated = Longreach.Testing.AllocationWindows.Quietest(Save);
+        // Left: the runtime's own file calls (open, exists, rename), a couple of hundred bytes; the paths built
+        // per save and a stream per file written came to about a kilobyte.
+        Assert.InRange(allocated, 0, 400);
+        Assert.Equal(coins, SavedCoins(folder));
+        Assert.True(File.Exists(folder.Backup));
+    }
+
+    [Fact]
     public void Update_saves_once_the_delay_has_passed_since_the_first_change()
     {
         using var folder = new PreferenceTestFolder();

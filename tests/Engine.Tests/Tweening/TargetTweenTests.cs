@@ -36,6 +36,35 @@ public class TargetTweenTests
     }
 
     [Fact]
+    public void A_fill_tween_starts_from_the_gauge_when_it_starts_loops_incrementally_and_costs_less_than_a_fade()
+    {
+        var s = new TweenScene();
+        var w = s.Object.AddComponent<Widget>();
+        w.DOFillAmount(0.5f, 0.5f).SetDelay(0.1f);
+        w.FillAmount = 0f;   // changed after the call, before the start: the start is read when it starts
+        s.Frames(6 + 15);
+        Assert.InRange(w.FillAmount, 0.05f, 0.45f);   // on its way up from 0, not down from 1
+        s.Frames(30);
+        Assert.Equal(0.5f, w.FillAmount);
+
+        w.FillAmount = 0f;
+        w.DOFillAmount(0.25f, 0.2f).SetLoops(3, LoopType.Incremental);
+        s.Frames(45);
+        Assert.Equal(0.75f, w.FillAmount, 4);
+
+        // Both warm, a fill allocates only its tween, a fade its tween and a getter and setter pair besides.
+        w.DOFillAmount(1f, 0.1f);
+        w.DOFade(1f, 0.1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.DOFillAmount(1f, 0.1f);
+        long fill = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        w.DOFade(1f, 0.1f);
+        long fade = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(fill < fade, $"fill {fill} B, fade {fade} B");
+    }
+
+    [Fact]
     public void A_toggle_style_real_time_tween_animates_while_paused_and_kill_by_target_stops_it()
     {
         var s = new TweenScene();

@@ -97,6 +97,26 @@ public class RichTextTests
     }
 
     [Fact]
+    public void A_label_laid_out_again_at_a_new_size_keeps_its_styles_and_follows_changes_of_text_and_rich_flag()
+    {
+        var ui = new UiFixture();
+        var label = ui.Rect("label", Vector2.Zero, new Vector2(800, 200)).SceneObject.AddComponent<Text>();
+        label.Value = "<b>ab</b>cd";
+        label.FontSize = 40;
+        var first = label.PreferredSize;
+        // Only the size changes (a world label scaling with distance): the bold run still counts as bold.
+        label.FontSize = 80;
+        Assert.Equal(first * 2f, label.PreferredSize);
+
+        label.RichText = false; // the tags are now text
+        Assert.True(label.PreferredSize.X > first.X * 2f + 1f);
+        label.RichText = true;
+        Assert.Equal(first * 2f, label.PreferredSize);
+        label.Value = "abcd"; // same letters, nothing bold
+        Assert.True(label.PreferredSize.X < first.X * 2f);
+    }
+
+    [Fact]
     public void Label_wraps_at_spaces_and_keeps_a_word_split_by_tags_together()
     {
         var ui = new UiFixture();

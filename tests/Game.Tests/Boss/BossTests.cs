@@ -121,7 +121,9 @@ public sealed class BossTests
         Assert.True(f.Fight.StepUntil(() => f.Boss.isDead, 300), "the returned projectile never struck");
         Assert.Equal(0, f.Boss.m_health);
         f.Fight.Step(2);
-        Assert.False(first.SceneObject.IsAlive);
+        // Put away, hidden, for a later throw.
+        Assert.False(first.IsFlying);
+        Assert.False(first.SceneObject.ActiveSelf);
 
         // A late one, sent back into the dead boss: no damage, and the boss leaves it alone.
         var late = f.Fight.Scene.Instantiate(f.Boss.m_bullet!).GetComponent<Projectil>()!;

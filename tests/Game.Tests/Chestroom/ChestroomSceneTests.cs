@@ -124,6 +124,29 @@ public sealed class ChestroomSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_first_coin_showers_fly_the_coins_built_with_the_room()
+    {
+        var prepared = _game.Scene.FindAll<AnimatedCurrency>(includeInactive: true);
+        Assert.Equal(ChestroomPanelController.c_coinsPerShower, prepared.Count);
+        Assert.Equal(prepared.Count, Panel.IdleCoinCount);
+        Assert.All(prepared, c => Assert.False(c.SceneObject.ActiveSelf));
+
+        _game.Game.States.ChangeState(GameState.ENDGAME);
+        Assert.True(Manager.OpenChestroomIfAvailable());
+        _game.Step(2);
+        int flownAtOnce = 0;
+        Tap(Panel.ChestButtons[0].SceneObject);
+        while (Panel.PlayingAnimation || Panel.IdleCoinCount < prepared.Count)
+        {
+            _game.Step(1);
+            flownAtOnce = Math.Max(flownAtOnce, prepared.Count(c => c.SceneObject.ActiveSelf));
+            Assert.True(_game.Scene.Clock.FrameCount < 100_000);
+        }
+        Assert.True(flownAtOnce > 1, "a coin prize flies a shower of coins");
+        Assert.Equal(prepared, _game.Scene.FindAll<AnimatedCurrency>(includeInactive: true));
+    }
+
+    [Fact]
     public void An_open_room_waiting_for_a_tap_allocates_nothing_per_frame()
     {
         _game.Game.States.ChangeState(GameState.ENDGAME);

@@ -49,8 +49,8 @@ public sealed class EnemyWakeAllocationTests(ITestOutputHelper output) : IDispos
             quietestRun = Math.Min(quietestRun, after - running);
         }
         Assert.All(enemies, e => Assert.True(e.m_animator!.GetBool(EnemyAnimator.c_IsMoving)));
-        // The run routine's enumerator is the one object left (well under 128 bytes); two new tweens would be 400.
-        Assert.InRange(quietestWake, 0, 127);
+        // Nothing at all: the tweens come from the ended ones, and the run starts by a plain call, not a routine.
+        Assert.Equal(0, quietestWake);
         Assert.Equal(0, quietestRun);
     }
 }

@@ -37,4 +37,29 @@ public class ShieldShardPoolTests
         });
         Assert.Equal(0L, allocated);
     }
+
+    [Fact]
+    public void A_shield_built_with_its_level_makes_its_pieces_ready_and_its_first_break_flies_them()
+    {
+        using var f = new FlowFixture();
+        Shield shield;
+        using (f.Scene.BeginConstruction())
+        {
+            shield = new SceneObject("Shield", f.Scene).AddComponent<Shield>();
+            shield.shardColor = Color.Red;
+        }
+        var ready = f.Scene.FindAll<ShieldShard>(includeInactive: true);
+        Assert.Equal(ShieldShard.c_count, ready.Count);
+        Assert.Equal(ShieldShard.c_count, ShieldShard.SpentCount(f.Scene));
+        Assert.All(ready, s => Assert.False(s.SceneObject.ActiveSelf));
+
+        // A second shield finds them already there.
+        using (f.Scene.BeginConstruction()) new SceneObject("Shield 2", f.Scene).AddComponent<Shield>();
+        Assert.Equal(ShieldShard.c_count, f.Scene.FindAll<ShieldShard>(includeInactive: true).Count);
+
+        shield.DestroyShield();
+        f.Step();
+        Assert.Equal(ready.OrderBy(s => s.GetHashCode()), f.Scene.FindAll<ShieldShard>().OrderBy(s => s.GetHashCode()));
+        Assert.Equal(0, ShieldShard.SpentCount(f.Scene));
+    }
 }

@@ -89,7 +89,52 @@ public class FXManagerTests
         PlayAll();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
-        Assert.Equal(2, fx.PooledCount(ParticleId.HIT));
+        Assert.Equal(fx.PrewarmCount(ParticleId.HIT), fx.PooledCount(ParticleId.HIT));
+    }
+
+    [Fact]
+    public void Effects_that_come_several_at_once_and_the_chest_bursts_are_ready_before_the_first_use()
+    {
+        using var f = new FlowFixture();
+        var fx = f.Add<FXManager>();
+        fx.m_particlesList = GameEffects.BuildParticleList();
+        Func<SceneObject> burst = ChestroomPrefab.OpenChestBurst;
+        fx.m_prewarmPrefabs = [burst];
+        f.Step();
+        var ids = Enum.GetValues<ParticleId>();
+        Assert.Equal(5, fx.PrewarmCount(ParticleId.ENNEMYDEATH));
+        Assert.Equal(fx.m_prewarmPerId, fx.PrewarmCount(ParticleId.UPGRADEEFFECT));
+        int copies = f.Scene.FindAll<PooledEffect>(includeInactive: true).Count;
+
+        // A busy moment: as many of each id at once as the pool was warmed with, and a chest burst.
+        var played = new HashSet<SceneObject>();
+        foreach (var id in ids)
+        {
+            Assert.Equal(fx.PrewarmCount(id), fx.PooledCount(id));
+            for (int i = 0; i < fx.PrewarmCount(id); i++) played.Add(fx.CreateParticle(id, new Vector3(i, 0f, 0f), selfDestruct: true)!);
+        }
+        Assert.Equal(1, fx.PooledPrefabCount(burst));
+        played.Add(fx.PlayPooled(ChestroomPrefab.OpenChestBurst, Vector3.Zero)!);
+        Assert.Equal(0, fx.PooledPrefabCount(burst));
+        f.Step(60 * 4);
+
+        // Every one came from the pool (none built on the way), all distinct, all back.
+        Assert.Equal(copies, f.Scene.FindAll<PooledEffect>(includeInactive: true).Count);
+        Assert.Equal(copies, played.Count);
+        foreach (var id in ids) Assert.Equal(fx.PrewarmCount(id), fx.PooledCount(id));
+        Assert.Equal(1, fx.PooledPrefabCount(burst));
+    }
+
+    [Fact]
+    public void Pre_warming_off_builds_no_copy_ahead()
+    {
+        using var f = new FlowFixture();
+        var fx = f.Add<FXManager>();
+        fx.m_particlesList = GameEffects.BuildParticleList();
+        fx.m_prewarmPerId = 0;
+        f.Step();
+        Assert.All(Enum.GetValues<ParticleId>(), id => Assert.Equal(0, fx.PooledCount(id)));
+        Assert.Empty(f.Scene.FindAll<PooledEffect>(includeInactive: true));
     }
 
     [Fact]

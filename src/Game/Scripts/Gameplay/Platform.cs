@@ -80,7 +80,12 @@ public sealed class Platform : Component
                 m_summonHolder.SetActive(false);
             }
             for (int k = 0; k < count; k++)
-                m_prepared.Add((wizard.m_SpawnEnemyType, scene.Instantiate(wizard.m_SpawnEnemyType, m_summonHolder.Transform)));
+            {
+                var summon = scene.Instantiate(wizard.m_SpawnEnemyType, m_summonHolder.Transform);
+                // Its creation step runs only when it wakes; the animator's buffers are made now.
+                summon.GetComponent<EnemyAnimator>()?.Bind();
+                m_prepared.Add((wizard.m_SpawnEnemyType, summon));
+            }
         }
     }
 

@@ -31,19 +31,29 @@ public sealed partial class Player
         if (bossLevel)
         {
             Cameras?.ChangeTarget(boss?.Transform);
-            arrival = ArrivalBoss;
+            arrival = m_arrivalBoss ??= ArrivalBoss;
         }
         else
         {
             ResetArmPos(true);
-            arrival = ArrivalPlatform;
+            arrival = m_arrivalPlatform ??= ArrivalPlatform;
         }
         m_moveSequence?.Kill();
         // Path points mark where the feet land; the body centre rides playerPosOffset above them.
         var landing = m_Path[_Value].Position + playerPosOffset;
+        // Let go when it ends, like the turn, so the runner can reuse it.
         m_moveSequence = Transform.DOJump(landing, _JumpPower, Math.Max(1, _NbJump), _TravelTime)
-            .OnComplete(arrival);
+            .OnComplete(arrival).OnKill(m_forgetJump ??= ForgetEndedJump).SetRecyclable();
         Sound?.PlaySound(SoundId.WOOSH, false, Vector3.Zero);
+    }
+
+    private Action? m_arrivalBoss;
+    private Action? m_arrivalPlatform;
+    private Action? m_forgetJump;
+
+    private void ForgetEndedJump()
+    {
+        if (m_moveSequence != null && !m_moveSequence.IsActive) m_moveSequence = null;
     }
 
     private void ArrivalBoss()
@@ -201,7 +211,9 @@ public sealed partial class Player
         if (otherObject.Tag == GameTags.Projectil && !m_isJumping)
         {
             var at = other.Transform.Position;
-            otherObject.Destroy();
+            var projectile = otherObject.GetComponentInParent<Projectil>(true);
+            if (projectile != null) projectile.End();
+            else otherObject.Destroy();
             if (BossOf(boss) is { } hitBy) hitBy.m_activated = false;
             Sound?.PlaySound(SoundId.EXPLOSION, false, Vector3.Zero);
             Fx?.CreateParticle(ParticleId.BARILEXPLOSION, at, true);

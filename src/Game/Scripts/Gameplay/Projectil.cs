@@ -6,7 +6,8 @@ using Longreach.Engine;
 /// gravity) so that it reaches its target exactly after distance / <see cref="m_speed"/> seconds. A hand that
 /// touches it sends it back towards where the boss stood when it threw, on a new arc bent by the player's drag.
 /// The object carries a trigger tagged "Projectil" on a kinematic body that follows the flight; it lives 6 s
-/// from <see cref="Init"/> unless the player or the boss takes it first.
+/// from <see cref="Init"/> unless the player or the boss takes it first. A boss's throw then goes back, hidden, to
+/// that boss's idle throws for a later one (<see cref="End"/>); any other projectile is destroyed.
 /// </summary>
 public sealed class Projectil : Component
 {
@@ -34,7 +35,14 @@ public sealed class Projectil : Component
     /// <summary>Constant acceleration of the current flight.</summary>
     public Vector3 gravity;
 
-    private Routine? m_lifeRoutine;
+    // The end of its life, in the scene's game time; counted in its own step rather than by a routine, which would
+    // cost a new routine object per throw.
+    private bool m_lifeRunning;
+    private double m_lifeDeadline;
+    private int m_lifeFirstFrame;
+    private Boss? m_owner;
+    private Longreach.Engine.Particles.ParticleSystem[] m_trails = Array.Empty<Longreach.Engine.Particles.ParticleSystem>();
+    private int[] m_trailSeeds = Array.Empty<int>();
 
     /// <summary>Seconds the current flight takes from its launch to its target.</summary>
     public float FlightTime { get; private set; }
@@ -44,6 +52,63 @@ public sealed class Projectil : Component
 
     /// <summary>Times a hand has sent this projectile back.</summary>
     public int ReturnCount { get; private set; }
+
+    /// <summary>Throws this projectile has made (one per <see cref="Init"/>): a reused one starts a new flight.</summary>
+    public int Flight { get; private set; }
+
+    /// <summary>
+    /// Thrown and not yet put away: alive and shown. One that ended in this frame still counts until the frame's end,
+    /// as a destroyed one did.
+    /// </summary>
+    public bool IsFlying => Component.Exists(this) && SceneObject.ActiveInHierarchy;
+
+    /// <summary>The current flight has ended (<see cref="End"/>); cleared when the projectile is thrown again.</summary>
+    public bool HasEnded { get; private set; }
+
+    /// <summary>
+    /// The flight is over (it struck, was caught or ran out of time): a boss's throw goes back to that boss's idle
+    /// throws at the end of the frame, anything else is destroyed. Ending it again does nothing.
+    /// </summary>
+    public void End()
+    {
+        if (!IsFlying || HasEnded || SceneObject.IsDestroyPending) return;
+        HasEnded = true;
+        if (m_owner != null && m_owner.TakeBack(this)) return;
+        SceneObject.Destroy();
+    }
+
+    /// <summary>Makes <paramref name="owner"/> the boss that takes this projectile back when it ends.</summary>
+    internal void BindTo(Boss owner)
+    {
+        m_owner = owner;
+        var trails = SceneObject.GetComponentsInChildren<Longreach.Engine.Particles.ParticleSystem>(includeInactive: true);
+        m_trails = trails.ToArray();
+        m_trailSeeds = new int[m_trails.Length];
+        for (int i = 0; i < m_trails.Length; i++) m_trailSeeds[i] = m_trails[i].Seed;
+    }
+
+    /// <summary>
+    /// Back to the state a freshly built copy has, before it is shown again: no flight, no returns, and a trail
+    /// that starts from its seed with no embers left from the last throw.
+    /// </summary>
+    internal void ResetForReuse()
+    {
+        returnTarget = Vector3.Zero;
+        velocity = Vector3.Zero;
+        gravity = Vector3.Zero;
+        FlightTime = 0f;
+        FlightTarget = Vector3.Zero;
+        ReturnCount = 0;
+        HasEnded = false;
+        m_lifeRunning = false;
+        for (int i = 0; i < m_trails.Length; i++)
+        {
+            m_trails[i].Seed = m_trailSeeds[i];
+            m_trails[i].PlayAsNew();
+        }
+        // Thrown from inside the boss's step, it must not take a step of its own in that frame, as a new one cannot.
+        StartAgain();
+    }
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private Player? ThePlayer => field ??= Player.Instance;
@@ -57,8 +122,14 @@ public sealed class Projectil : Component
         returnTarget = _returnTarget;
         var player = ThePlayer;
         var target = player != null ? player.Transform.Position : Transform.Position;
+        Flight++;
         Launch(target, _gravity);
-        if (m_lifeRoutine == null) m_lifeRoutine = StartRoutine(LifeRoutine());
+        if (!m_lifeRunning && (Scene ?? Scene.Active) is { } scene)
+        {
+            m_lifeRunning = true;
+            m_lifeDeadline = scene.Clock.GameTime + c_lifeTime;
+            m_lifeFirstFrame = scene.Clock.FrameCount + 1;
+        }
     }
 
     /// <summary>
@@ -126,6 +197,11 @@ public sealed class Projectil : Component
     /// </summary>
     protected override void Update()
     {
+        if (m_lifeRunning && LifeIsOver())
+        {
+            m_lifeRunning = false;
+            End();
+        }
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
         Advance(dt);
@@ -140,10 +216,10 @@ public sealed class Projectil : Component
         if (velocity.LengthSquared() > 1e-8f) Transform.LookAt(position + velocity);
     }
 
-    private IEnumerator<object?> LifeRoutine()
+    private bool LifeIsOver()
     {
-        yield return Wait.Seconds(c_lifeTime);
-        SceneObject.Destroy();
+        var clock = (Scene ?? Scene.Active)?.Clock;
+        return clock != null && clock.FrameCount >= m_lifeFirstFrame && clock.GameTime + 1e-6 >= m_lifeDeadline;
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -26,20 +26,49 @@ public sealed partial class FXManager
             var idle = pool.Pop();
             if (idle.IsAlive && idle.SceneObject.IsAlive && !idle.SceneObject.IsDestroyPending) effect = idle;
         }
-        if (effect == null)
-        {
-            var built = scene.Instantiate(prefab, Transform);
-            var cleaner = built.GetComponent<EffectAutoDestroy>();
-            if (cleaner != null) cleaner.Enabled = false;
-            effect = built.AddComponent<PooledEffect>();
-            effect.Bind(this, prefab);
-        }
+        effect ??= BuildPooled(prefab, scene);
         effect.Transform.SetPositionAndRotation(position, Quaternion.Identity);
         return StartPooled(effect);
     }
 
+    /// <summary>Idle copies of the unregistered template <paramref name="prefab"/> waiting in its pool.</summary>
+    public int PooledPrefabCount(Func<SceneObject> prefab) => _prefabPools.TryGetValue(prefab, out var pool) ? pool.Count : 0;
+
+    private PooledEffect BuildPooled(Func<SceneObject> prefab, Scene scene)
+    {
+        if (!_prefabPools.ContainsKey(prefab)) _prefabPools[prefab] = new Stack<PooledEffect>();
+        var built = scene.Instantiate(prefab, Transform);
+        var cleaner = built.GetComponent<EffectAutoDestroy>();
+        if (cleaner != null) cleaner.Enabled = false;
+        var effect = built.AddComponent<PooledEffect>();
+        effect.Bind(this, prefab);
+        return effect;
+    }
+
     /// <summary>Idle copies built per registered id when the manager starts, so the first hits of a level build nothing.</summary>
     public int m_prewarmPerId = 2;
+
+    /// <summary>Templates of no registered id (the chest room's bursts) given one idle copy each when the manager starts.</summary>
+    public Func<SceneObject>[] m_prewarmPrefabs = Array.Empty<Func<SceneObject>>();
+
+    /// <summary>
+    /// Idle copies of <paramref name="id"/> built when the manager starts: <see cref="m_prewarmPerId"/>, more for
+    /// the effects that come several at once, so a busy moment builds nothing in the middle of a fight. One slap
+    /// can kill a row of enemies (a death puff and ground dust each, stars for a head hit), a shield shrugs off a
+    /// flurry of blows, and a boss dies in a chain of blasts. None when pre-warming is off.
+    /// </summary>
+    public int PrewarmCount(ParticleId id)
+    {
+        if (m_prewarmPerId <= 0) return 0;
+        int burst = id switch
+        {
+            ParticleId.ENNEMYDEATH or ParticleId.SHIELDHIT => 5,
+            ParticleId.BARILEXPLOSION or ParticleId.HITGROUND => 4,
+            ParticleId.HIT or ParticleId.HEADSHOOT => 3,
+            _ => 0,
+        };
+        return Math.Max(m_prewarmPerId, burst);
+    }
 
     /// <summary>Idle copies of <paramref name="id"/> waiting in the pool.</summary>
     public int PooledCount(ParticleId id) => _pools.TryGetValue(id, out var pool) ? pool.Count : 0;
@@ -53,7 +82,14 @@ public sealed partial class FXManager
             var data = m_particlesList[i];
             if (data?.m_prefab == null || GetParticlePrefab(data.m_id) != data.m_prefab) continue;
             var pool = PoolFor(data.m_id);
-            while (pool.Count < m_prewarmPerId) ReturnToPool(BuildPooled(data.m_id, data.m_prefab, scene));
+            int copies = PrewarmCount(data.m_id);
+            while (pool.Count < copies) ReturnToPool(BuildPooled(data.m_id, data.m_prefab, scene));
+        }
+        for (int i = 0; i < m_prewarmPrefabs.Length; i++)
+        {
+            var prefab = m_prewarmPrefabs[i];
+            if (prefab == null || PooledPrefabCount(prefab) > 0) continue;
+            ReturnToPool(BuildPooled(prefab, scene));
         }
     }
 

@@ -92,6 +92,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
         if (scene == null || currentLevelObject == null || !currentLevelObject.IsAlive) return;
         var world = Longreach.Engine.Physics.PhysicsWorld.For(scene);
         world.PrepareShapes(currentLevelObject);
+        world.WarmParkedJoints(currentLevelObject);
         world.PreWarm(contactsPerBody: 8, contactsPerStaticBody: 64);
     }
 

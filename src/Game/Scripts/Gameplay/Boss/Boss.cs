@@ -10,6 +10,7 @@ using Longreach.Engine.UI;
 /// own projectiles slapped back can hurt it: each hit takes the projectile's damage; every time another share of
 /// health (<see cref="m_LifeSubDiv"/> shares) is gone the player is moved along the path, and the hit that takes
 /// the last health kills it instead. Death hides the body, blows up and, 1.5 s later, ends the level.
+/// A throw that has ended waits, hidden under the level, to be thrown again: a fight builds its projectiles once.
 /// </summary>
 public sealed class Boss : Component, ITriggerEnterHandler
 {
@@ -59,6 +60,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
     private bool m_isDead;
     private float m_shownFill = 1f;
     private readonly List<Projectil> m_thrown = new();
+    private readonly Stack<Projectil> m_idleThrows = new();
     private Routine? m_deathRoutine;
 
     /// <summary>The boss is throwing (set by the boss level on landing, cleared on path moves and by the player).</summary>
@@ -96,6 +98,27 @@ public sealed class Boss : Component, ITriggerEnterHandler
     private GameManager? Game => field ??= GameManager.Instance;
     private StateManager? States => field ??= StateManager.Instance;
     private TollabyTools.Chestroom.ChestroomManager? ChestRoom => field ??= TollabyTools.Chestroom.ChestroomManager.Instance;
+
+    /// <summary>
+    /// Throws in the air at once at most: one every <see cref="m_rateOFire"/> seconds, each living up to
+    /// <see cref="Projectil.c_lifeTime"/>, and one more just ending; no more than 8 (a rapid thrower builds the
+    /// rest when it needs them). Built hidden with the level.
+    /// </summary>
+    public int ThrowsToPrepare =>
+        m_rateOFire > 0f && float.IsFinite(m_rateOFire) ? Math.Min(8, (int)MathF.Ceiling(Projectil.c_lifeTime / m_rateOFire) + 1) : 1;
+
+    protected override void Awake()
+    {
+        var scene = Scene ?? Scene.Active;
+        if (m_bullet == null || scene == null) return;
+        var level = m_LevelScript != null ? m_LevelScript.Transform : Transform.Parent;
+        for (int i = m_idleThrows.Count; i < ThrowsToPrepare; i++)
+        {
+            var bullet = BuildThrow(scene, level);
+            bullet.SetActive(false);
+            m_idleThrows.Push(bullet.GetComponent<Projectil>()!);
+        }
+    }
 
     protected override void Start()
     {
@@ -152,7 +175,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
         var aim = player != null ? player.GetBosstarget() : from + Transform.Forward;
         // Under the level, so a level torn down on the way back to the menu takes its throws with it.
         var level = m_LevelScript != null ? m_LevelScript.Transform : Transform.Parent;
-        var bullet = level != null ? scene.Instantiate(m_bullet, level) : scene.Instantiate(m_bullet);
+        var bullet = TakeIdleThrow(level) ?? BuildThrow(scene, level);
         bullet.Transform.SetPositionAndRotation(from, MathUtil.LookRotation(aim - from, Vector3.UnitY));
         float r1 = Longreach.Engine.Randomness.GameRandom.Range(-3f, 3f);
         float r2 = Longreach.Engine.Randomness.GameRandom.Range(-4f, 0f);
@@ -164,6 +187,8 @@ public sealed class Boss : Component, ITriggerEnterHandler
         Sound?.PlaySound(SoundId.WOOSHSUPPRESSED, true, from);
         Throws++;
         PruneThrown();
+        // A reused projectile may still be listed from its last throw.
+        m_thrown.Remove(projectile);
         m_thrown.Add(projectile);
         onShoot?.Invoke(projectile);
     }
@@ -177,8 +202,67 @@ public sealed class Boss : Component, ITriggerEnterHandler
         var projectile = otherObject.GetComponentInParent<Projectil>(true);
         if (projectile == null) return;
         TakeHit(projectile.GetDamage(), other.Transform.Position);
-        otherObject.Destroy();
+        projectile.End();
     }
+
+    private SceneObject BuildThrow(Scene scene, Transform? level)
+    {
+        var bullet = level != null ? scene.Instantiate(m_bullet!, level) : scene.Instantiate(m_bullet!);
+        bullet.GetComponent<Projectil>()?.BindTo(this);
+        return bullet;
+    }
+
+    // Shown again where a freshly built one would start, at the level's origin, so its body joins the world as a
+    // new one's does before the throw places it.
+    private SceneObject? TakeIdleThrow(Transform? level)
+    {
+        while (m_idleThrows.Count > 0)
+        {
+            var projectile = m_idleThrows.Pop();
+            if (!Component.Exists(projectile) || projectile.SceneObject.IsDestroyPending) continue;
+            var obj = projectile.SceneObject;
+            if (obj.Transform.Parent != level) obj.Transform.SetParent(level, keepWorld: false);
+            obj.Transform.LocalPosition = Vector3.Zero;
+            obj.Transform.LocalRotation = Quaternion.Identity;
+            projectile.ResetForReuse();
+            obj.SetActive(true);
+            return obj;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Takes an ended throw back for a later one; false when this boss is going (the projectile is then destroyed by
+    /// its caller). It is hidden at the end of the frame, when a destroyed one would go: until then it is still
+    /// there for whatever else meets it in this frame, as it always was.
+    /// </summary>
+    internal bool TakeBack(Projectil projectile)
+    {
+        if (!IsActiveAndEnabled || SceneObject.IsDestroyPending) return false;
+        m_endingThrows.Add(projectile);
+        return true;
+    }
+
+    private readonly List<Projectil> m_endingThrows = new();
+
+    protected override void LateUpdate() => PutAwayEndedThrows();
+
+    protected override void OnDisable() => PutAwayEndedThrows();
+
+    private void PutAwayEndedThrows()
+    {
+        for (int i = 0; i < m_endingThrows.Count; i++)
+        {
+            var projectile = m_endingThrows[i];
+            if (!Component.Exists(projectile) || projectile.SceneObject.IsDestroyPending) continue;
+            projectile.SceneObject.SetActive(false);
+            m_idleThrows.Push(projectile);
+        }
+        m_endingThrows.Clear();
+    }
+
+    /// <summary>Ended throws waiting to be thrown again.</summary>
+    public int IdleThrowCount => m_idleThrows.Count;
 
     /// <summary>
     /// One strike of <paramref name="damage"/> at <paramref name="at"/>: the health bar drops, and either the boss
@@ -265,9 +349,9 @@ public sealed class Boss : Component, ITriggerEnterHandler
         for (int i = 0; i < m_thrown.Count; i++)
         {
             var projectile = m_thrown[i];
-            if (!Component.Exists(projectile) || projectile.ReturnCount > 0) continue;
+            if (!projectile.IsFlying || projectile.ReturnCount > 0) continue;
             Fx?.CreateParticle(ParticleId.HIT, projectile.Transform.Position, true);
-            projectile.SceneObject.Destroy();
+            projectile.End();
         }
         m_thrown.Clear();
     }
@@ -275,6 +359,6 @@ public sealed class Boss : Component, ITriggerEnterHandler
     private void PruneThrown()
     {
         for (int i = m_thrown.Count - 1; i >= 0; i--)
-            if (!Component.Exists(m_thrown[i])) m_thrown.RemoveAt(i);
+            if (!m_thrown[i].IsFlying) m_thrown.RemoveAt(i);
     }
 }

@@ -144,12 +144,15 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
         // wakes it (running keeps every flag false).
         SyncPhaseFlags();
         m_stateManager = StateManager.Instance;
-        if (m_stateManager != null) m_stateManager.OnGameStateChanged += OnGameStateChanged;
+        if (m_stateManager != null) m_stateManager.OnGameStateChanged += m_onStateChanged ??= OnGameStateChanged;
     }
+
+    // The same delegate leaves as joined: a method group would build a new one for every enemy removed in play.
+    private OnGameStateEvent? m_onStateChanged;
 
     protected override void OnDestroy()
     {
-        if (m_stateManager != null && m_stateManager.IsAlive) m_stateManager.OnGameStateChanged -= OnGameStateChanged;
+        if (m_stateManager != null && m_stateManager.IsAlive && m_onStateChanged != null) m_stateManager.OnGameStateChanged -= m_onStateChanged;
         // A level torn down in the middle of a head slap must not leave the game in slow motion.
         if (m_slowMotions > 0)
         {
@@ -162,16 +165,28 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
     /// Collects the ragdoll's parts (each once, even when called again by a platform spawn), stands the figure
     /// up with the ragdoll off, and sets the run time.
     /// </summary>
+    [ThreadStatic] private static List<Collider>? ColliderScratch;
+    [ThreadStatic] private static List<RigidBody>? BodyScratch;
+
     public override void Init()
     {
         base.Init();
         m_animator = GetComponent<EnemyAnimator>();
-        foreach (var col in GetComponentsInChildren<Collider>(includeInactive: true))
-            if (!m_ragdollCol.Contains(col)) m_ragdollCol.Add(col);
-        foreach (var rb in GetComponentsInChildren<RigidBody>())
-            if (!m_ragdollRb.Contains(rb)) m_ragdollRb.Add(rb);
+        // Through kept lists: a summon is set up in the middle of a fight.
+        var colliders = ColliderScratch ??= new List<Collider>();
+        SceneObject.GetComponentsInChildren(colliders, includeInactive: true);
+        for (int i = 0; i < colliders.Count; i++)
+            if (!m_ragdollCol.Contains(colliders[i])) m_ragdollCol.Add(colliders[i]);
+        colliders.Clear();
+        var bodies = BodyScratch ??= new List<RigidBody>();
+        SceneObject.GetComponentsInChildren(bodies, includeInactive: false);
+        for (int i = 0; i < bodies.Count; i++)
+            if (!m_ragdollRb.Contains(bodies[i])) m_ragdollRb.Add(bodies[i]);
+        bodies.Clear();
         SetRagdoll(false);
         _timeToTarget = m_timeToTarget + (Game?.globalOpOffset ?? 0f);
+        // Made with the level rather than at the first run, in the middle of play.
+        m_stopRunning ??= StopRunning;
     }
 
     /// <summary>Starts the run at the player, unless the enemy has already been pushed.</summary>
@@ -179,7 +194,7 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
     {
         if (m_isPush) return;
         ChangePhase(Phase.Running);
-        StartRoutine(MoveToTarget());
+        RunAtPlayer();
         SetRagdoll(false);
     }
 
@@ -393,8 +408,11 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
         m_animator?.SetBool(EnemyAnimator.c_IsMoving, false);
     }
 
-    private IEnumerator<object?> MoveToTarget()
+    // Started at once, with nothing to wait for: a plain call, not a routine object per run. Like a routine, it
+    // does nothing on an object that is switched off.
+    private void RunAtPlayer()
     {
+        if (!IsAlive || !SceneObject.ActiveInHierarchy) return;
         m_animator?.SetBool(EnemyAnimator.c_IsMoving, true);
         var player = Player;
         if (player != null)
@@ -407,7 +425,6 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
             Transform.DOMove(target, _timeToTarget).SetEase(m_moveEase).OnComplete(m_stopRunning ??= StopRunning).SetRecyclable();
             Transform.DOLookAt(target, 1f).SetRecyclable();
         }
-        yield return null;
     }
 
     private void StopRunning() => m_animator?.SetBool(EnemyAnimator.c_IsMoving, false);

@@ -68,20 +68,26 @@ public sealed class EnemyAnimator : Component
 
     protected override void Awake() => Bind();
 
-    /// <summary>Finds the bones and records their rest layout. Runs at creation, while the figure stands in its rest pose.</summary>
+    /// <summary>
+    /// Finds the bones and records their rest layout. Runs at creation, while the figure stands in its rest pose;
+    /// a figure built to wait switched off (a summon) is bound ahead, and binding again reuses the same buffers.
+    /// </summary>
     public void Bind()
     {
         var ragdoll = GetComponent<Ragdoll>();
         if (ragdoll == null) return;
         var bones = ragdoll.Bones;
         int n = bones.Count;
-        m_bones = new Transform[n];
-        m_parents = new int[n];
-        m_restPos = new Vector3[n];
-        m_pivot = new Vector3[n];
-        m_local = new Quaternion[n];
-        m_worldRot = new Quaternion[n];
-        m_worldPos = new Vector3[n];
+        if (m_bones.Length != n)
+        {
+            m_bones = new Transform[n];
+            m_parents = new int[n];
+            m_restPos = new Vector3[n];
+            m_pivot = new Vector3[n];
+            m_local = new Quaternion[n];
+            m_worldRot = new Quaternion[n];
+            m_worldPos = new Vector3[n];
+        }
         for (int i = 0; i < n; i++)
         {
             m_bones[i] = bones[i].Transform;
@@ -178,8 +184,7 @@ public sealed class EnemyAnimator : Component
                 var pivot = m_worldPos[p] + Vector3.Transform(m_pivot[i] - m_restPos[p], rp);
                 m_worldPos[i] = pivot + Vector3.Transform(m_restPos[i] - m_pivot[i], m_worldRot[i]);
             }
-            m_bones[i].LocalPosition = m_worldPos[i];
-            m_bones[i].LocalRotation = m_worldRot[i];
+            m_bones[i].SetLocalPositionAndRotation(m_worldPos[i], m_worldRot[i]);
         }
     }
 

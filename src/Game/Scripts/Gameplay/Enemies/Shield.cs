@@ -47,6 +47,9 @@ public sealed class Shield : Component, ICollisionEnterHandler, ITriggerEnterHan
     private GameManager? Game => field ??= GameManager.Instance;
     private SoundManager? Sound => field ??= SoundManager.Instance;
 
+    // Built with the level, so the first break of a run builds nothing in the middle of the fight.
+    protected override void Awake() => ShieldShard.Prepare(Scene ?? Scene.Active, shardColor);
+
     protected override void Start()
     {
         skinindex = m_MeshDamaged.Length - 1;

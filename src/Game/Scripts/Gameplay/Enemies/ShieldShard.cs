@@ -36,18 +36,8 @@ public sealed class ShieldShard : Component
         {
             float a = i / (float)c_count * MathF.Tau + 0.4f;
             var local = new Vector3(MathF.Cos(a) * 0.25f, MathF.Sin(a) * 0.3f, 0f);
-            var shard = TakeSpent(scene);
-            SceneObject obj;
-            if (shard == null)
-            {
-                obj = new SceneObject("ShieldShard", scene);
-                var renderer = obj.AddComponent<MeshRenderer>();
-                renderer.SharedMaterial = ShieldLook.VertexColours;
-                renderer.CastShadow = false;
-                shard = obj.AddComponent<ShieldShard>();
-                shard.m_renderer = renderer;
-            }
-            else obj = shard.SceneObject;
+            var shard = TakeSpent(scene) ?? Build(scene);
+            var obj = shard.SceneObject;
             obj.Transform.SetPositionAndRotation(shield.TransformPoint(local), shield.Rotation);
             shard.m_renderer!.Mesh = mesh;
             shard.m_age = 0f;
@@ -60,6 +50,37 @@ public sealed class ShieldShard : Component
             obj.Transform.LocalScale = new Vector3(shard.m_scale);
             if (!obj.ActiveSelf) obj.SetActive(true);
         }
+    }
+
+    /// <summary>
+    /// Makes ready, switched off, the pieces one break of a <paramref name="color"/> shield throws in
+    /// <paramref name="scene"/>, and their mesh: a later break only shows them.
+    /// </summary>
+    public static void Prepare(Scene? scene, Color color)
+    {
+        if (scene == null) return;
+        ShardMesh(color);
+        var spent = scene.Services.GetOrAdd<SpentShards>();
+        while (spent.Pieces.Count < c_count)
+        {
+            var shard = Build(scene);
+            shard.SceneObject.SetActive(false);
+            spent.Pieces.Push(shard);
+        }
+    }
+
+    /// <summary>Spent pieces waiting in <paramref name="scene"/> for the next break.</summary>
+    public static int SpentCount(Scene scene) => scene.Services.Get<SpentShards>()?.Pieces.Count ?? 0;
+
+    private static ShieldShard Build(Scene? scene)
+    {
+        var obj = new SceneObject("ShieldShard", scene);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = ShieldLook.VertexColours;
+        renderer.CastShadow = false;
+        var shard = obj.AddComponent<ShieldShard>();
+        shard.m_renderer = renderer;
+        return shard;
     }
 
     private static ShieldShard? TakeSpent(Scene? scene)

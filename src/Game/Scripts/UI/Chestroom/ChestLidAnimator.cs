@@ -53,7 +53,7 @@ public sealed class ChestLidAnimator : Component, ITriggerAnimator
     {
         if (trigger != "open") return;
         IsOpen = true;
-        if (m_lidHinge != null) m_lidHinge.DOLocalRotate(new Vector3(m_openAngle, 0f, 0f), 0.45f).SetEase(Ease.OutBack);
+        if (m_lidHinge != null) m_lidHinge.DOLocalRotate(new Vector3(m_openAngle, 0f, 0f), 0.45f).SetEase(Ease.OutBack).SetRecyclable();
         if (m_body != null) m_body.DOPunchScale(new Vector3(0.12f, -0.12f, 0.12f), 0.35f, 6);
         m_glow?.SetActive(true);
     }

@@ -32,6 +32,6 @@ public sealed class PopScaleAnimator : Component, ITriggerAnimator
         var target = m_target ?? Transform;
         Tweens.Kill(target);
         target.LocalScale = Vector3.Zero;
-        target.DOScale(m_endScale, m_duration).SetEase(Ease.OutBack);
+        target.DOScale(m_endScale, m_duration).SetEase(Ease.OutBack).SetRecyclable();
     }
 }

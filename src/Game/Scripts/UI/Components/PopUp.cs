@@ -105,7 +105,7 @@ public class PopUp : Component
         if (appear)
         {
             Transform.LocalScale = new Vector3(0.7f);
-            Transform.DOScale(1f, 0.35f).SetEase(Ease.OutBack).SetRealTime();
+            Transform.DOScale(1f, 0.35f).SetEase(Ease.OutBack).SetRealTime().SetRecyclable();
             if (m_group != null)
             {
                 m_group.Alpha = 0f;
@@ -114,7 +114,7 @@ public class PopUp : Component
         }
         else
         {
-            Transform.DOScale(0.85f, 0.25f).SetEase(Ease.InCubic).SetRealTime();
+            Transform.DOScale(0.85f, 0.25f).SetEase(Ease.InCubic).SetRealTime().SetRecyclable();
             m_group?.DOFade(0f, 0.25f).SetEase(Ease.InCubic).SetRealTime();
         }
     }

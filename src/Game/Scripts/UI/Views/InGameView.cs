@@ -107,7 +107,7 @@ public sealed class InGameView : AbstractView
         if (m_FuryButton != null)
         {
             m_FuryButton.Interactable = false;
-            m_FuryButton.Transform.DOScale(1f, 0.2f);
+            m_FuryButton.Transform.DOScale(1f, 0.2f).SetRecyclable();
         }
         FillFury(SlapRatio());
         m_player?.ActivateFuryMode(true);

@@ -221,7 +221,7 @@ public sealed class MainMenuView : AbstractView
         {
             m_freeUpgrade = false;
             SetUsable(false);
-            if (m_Fakebutton != null) m_Fakebutton.Transform.DOScale(1f, 0.2f);
+            if (m_Fakebutton != null) m_Fakebutton.Transform.DOScale(1f, 0.2f).SetRecyclable();
             if (m_Upgradeprice != null) m_Upgradeprice.Value = PriceLabel(_upgradePrice);
             CurrentUpgradeState = UpgradeState.Disabled;
         }
@@ -254,7 +254,7 @@ public sealed class MainMenuView : AbstractView
         {
             var t = m_UpgradeButton.Transform;
             Tweens.Kill(t);
-            t.DOPunchScale(new Vector3(0.1f), 0.5f, 10, 1f).OnComplete(() => t.DOScale(1f, 0.2f));
+            t.DOPunchScale(new Vector3(0.1f), 0.5f, 10, 1f).OnComplete(() => t.DOScale(1f, 0.2f).SetRecyclable());
         }
         UpdateUpgradePanel();
         Game?.SetHaptic(HapticPreset.LightImpact);
