@@ -104,7 +104,7 @@ public static class FontLibrary
         }
         var texture = font.Texture;
         Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
-        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib_cs.Raylib.SetTextureFilter(texture, SoftwareGl.InterfaceFilter);
         font.Texture = texture;
         return font;
     }

@@ -10,6 +10,11 @@ namespace Longreach.Engine.Raylib;
 /// </summary>
 internal static unsafe class GlSubmit
 {
+    /// <summary>Where the platform's GL entry points live (first, so it is set before the look-up below runs).</summary>
+    internal static readonly string[] LibraryNames = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+        : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+        : ["libGL.so.1", "libGL.so"];
+
     private static readonly delegate* unmanaged<void> Flush = Resolve();
 
     /// <summary>True when the flush entry point was found.</summary>
@@ -23,10 +28,7 @@ internal static unsafe class GlSubmit
 
     private static delegate* unmanaged<void> Resolve()
     {
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so"];
-        foreach (var name in names)
+        foreach (var name in LibraryNames)
         {
             if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glFlush", out var fn))
                 return (delegate* unmanaged<void>)fn;

@@ -127,7 +127,7 @@ public sealed class RaylibHost
 
         _timer.Restart();
         Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(RaylibConvert.ToRaylib(_options.LetterboxColor));
+        FrameClear.Window(RaylibConvert.ToRaylib(_options.LetterboxColor));
         scene.RunFrame(dt);
         AudioSystem.Backend.Update();
         FrameCount++;
