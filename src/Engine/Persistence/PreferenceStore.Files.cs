@@ -51,9 +51,10 @@ public sealed partial class PreferenceStore
 
     private bool CanWrite => Folder != null && !IsReadOnly;
 
-    private string TempPath { get; } = ".tmp";
+    // Empty for a memory-only store, which never writes: a relative name would point into the working folder.
+    private string TempPath { get; } = "";
 
-    private string BackupPath { get; } = ".bak";
+    private string BackupPath { get; } = "";
 
     /// <summary>
     /// Opens the store of a data folder (created if needed): takes the folder's exclusive lock file
