@@ -7,6 +7,8 @@ namespace Longreach.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<ConfigurableJoint> _scratchJoints = new();
+    private readonly List<(JBody, JBody)> _warmPairs = new();
+    private readonly List<Constraint> _warmConstraints = new();
 
     /// <summary>
     /// For the joints under <paramref name="root"/> whose bodies are parked (objects still switched off, made ahead
@@ -62,9 +64,6 @@ public sealed partial class PhysicsWorld
         _warmPairs.Clear();
         return warmed;
     }
-
-    private readonly List<(JBody, JBody)> _warmPairs = new();
-    private readonly List<Constraint> _warmConstraints = new();
 
     private bool IsOurs(JBody? body) => body != null && body.IsValid && body.World == Jitter;
 }

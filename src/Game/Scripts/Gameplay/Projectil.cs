@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longreach.Engine;
+using Longreach.Engine.Particles;
 
 /// <summary>
 /// A boss projectile: flies on a ballistic arc under its own constant acceleration (the "bend", not the world's
@@ -41,7 +42,7 @@ public sealed class Projectil : Component
     private double m_lifeDeadline;
     private int m_lifeFirstFrame;
     private Boss? m_owner;
-    private Longreach.Engine.Particles.ParticleSystem[] m_trails = Array.Empty<Longreach.Engine.Particles.ParticleSystem>();
+    private ParticleSystem[] m_trails = Array.Empty<ParticleSystem>();
     private int[] m_trailSeeds = Array.Empty<int>();
 
     /// <summary>Seconds the current flight takes from its launch to its target.</summary>
@@ -81,7 +82,7 @@ public sealed class Projectil : Component
     internal void BindTo(Boss owner)
     {
         m_owner = owner;
-        var trails = SceneObject.GetComponentsInChildren<Longreach.Engine.Particles.ParticleSystem>(includeInactive: true);
+        var trails = SceneObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
         m_trails = trails.ToArray();
         m_trailSeeds = new int[m_trails.Length];
         for (int i = 0; i < m_trails.Length; i++) m_trailSeeds[i] = m_trails[i].Seed;

@@ -20,13 +20,7 @@ public sealed partial class FXManager
         var scene = Scene ?? Scene.Active;
         if (prefab == null || scene == null) return null;
         if (!_prefabPools.TryGetValue(prefab, out var pool)) _prefabPools[prefab] = pool = new Stack<PooledEffect>();
-        PooledEffect? effect = null;
-        while (effect == null && pool.Count > 0)
-        {
-            var idle = pool.Pop();
-            if (idle.IsAlive && idle.SceneObject.IsAlive && !idle.SceneObject.IsDestroyPending) effect = idle;
-        }
-        effect ??= BuildPooled(prefab, scene);
+        var effect = TakeIdle(pool) ?? BuildPooled(prefab, scene);
         effect.Transform.SetPositionAndRotation(position, Quaternion.Identity);
         return StartPooled(effect);
     }
@@ -37,10 +31,7 @@ public sealed partial class FXManager
     private PooledEffect BuildPooled(Func<SceneObject> prefab, Scene scene)
     {
         if (!_prefabPools.ContainsKey(prefab)) _prefabPools[prefab] = new Stack<PooledEffect>();
-        var built = scene.Instantiate(prefab, Transform);
-        var cleaner = built.GetComponent<EffectAutoDestroy>();
-        if (cleaner != null) cleaner.Enabled = false;
-        var effect = built.AddComponent<PooledEffect>();
+        var effect = NewCopy(prefab, scene);
         effect.Bind(this, prefab);
         return effect;
     }
@@ -102,16 +93,18 @@ public sealed partial class FXManager
         else PoolFor(effect.Id).Push(effect);
     }
 
-    private PooledEffect TakeFromPool(ParticleId id, Func<SceneObject> prefab, Scene scene)
+    private PooledEffect TakeFromPool(ParticleId id, Func<SceneObject> prefab, Scene scene) =>
+        TakeIdle(PoolFor(id)) ?? BuildPooled(id, prefab, scene);
+
+    private static PooledEffect? TakeIdle(Stack<PooledEffect> pool)
     {
-        var pool = PoolFor(id);
         while (pool.Count > 0)
         {
             var idle = pool.Pop();
             // A copy destroyed while idle (its scene torn down around it) is simply forgotten.
             if (idle.IsAlive && idle.SceneObject.IsAlive && !idle.SceneObject.IsDestroyPending) return idle;
         }
-        return BuildPooled(id, prefab, scene);
+        return null;
     }
 
     private static SceneObject StartPooled(PooledEffect effect)
@@ -123,13 +116,18 @@ public sealed partial class FXManager
 
     private PooledEffect BuildPooled(ParticleId id, Func<SceneObject> prefab, Scene scene)
     {
-        var effect = scene.Instantiate(prefab, Transform);
+        var effect = NewCopy(prefab, scene);
+        effect.Bind(this, id);
+        return effect;
+    }
+
+    private PooledEffect NewCopy(Func<SceneObject> prefab, Scene scene)
+    {
+        var copy = scene.Instantiate(prefab, Transform);
         // The template's own clean-up would destroy the copy; the pool takes that job over.
-        var cleaner = effect.GetComponent<EffectAutoDestroy>();
+        var cleaner = copy.GetComponent<EffectAutoDestroy>();
         if (cleaner != null) cleaner.Enabled = false;
-        var pooled = effect.AddComponent<PooledEffect>();
-        pooled.Bind(this, id);
-        return pooled;
+        return copy.AddComponent<PooledEffect>();
     }
 
     private Stack<PooledEffect> PoolFor(ParticleId id)

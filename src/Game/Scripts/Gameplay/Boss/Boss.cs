@@ -61,6 +61,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
     private float m_shownFill = 1f;
     private readonly List<Projectil> m_thrown = new();
     private readonly Stack<Projectil> m_idleThrows = new();
+    private readonly List<Projectil> m_endingThrows = new();
     private Routine? m_deathRoutine;
 
     /// <summary>The boss is throwing (set by the boss level on landing, cleared on path moves and by the player).</summary>
@@ -242,8 +243,6 @@ public sealed class Boss : Component, ITriggerEnterHandler
         m_endingThrows.Add(projectile);
         return true;
     }
-
-    private readonly List<Projectil> m_endingThrows = new();
 
     protected override void LateUpdate() => PutAwayEndedThrows();
 

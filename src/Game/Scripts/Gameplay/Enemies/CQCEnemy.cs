@@ -161,13 +161,14 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
         }
     }
 
+    // Scratch lists for collecting a figure's parts; per thread, as scenes may run side by side.
+    [ThreadStatic] private static List<Collider>? ColliderScratch;
+    [ThreadStatic] private static List<RigidBody>? BodyScratch;
+
     /// <summary>
     /// Collects the ragdoll's parts (each once, even when called again by a platform spawn), stands the figure
     /// up with the ragdoll off, and sets the run time.
     /// </summary>
-    [ThreadStatic] private static List<Collider>? ColliderScratch;
-    [ThreadStatic] private static List<RigidBody>? BodyScratch;
-
     public override void Init()
     {
         base.Init();
