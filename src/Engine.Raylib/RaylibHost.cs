@@ -209,7 +209,7 @@ public sealed class RaylibHost
         FontLibrary.Load();
         UiRenderer.SetFonts(FontLibrary.Regular, FontLibrary.Bold);
         _world = new WorldRenderer();
-        if (_options.Audio) _audio = new RaylibAudioBackend();
+        if (_options.Audio) _audio = new RaylibAudioBackend(_options.CaptureAudioPath);
         Rendering.ModelPreviews.Renderer = new RaylibModelPreviews();
         UpdateView();
     }

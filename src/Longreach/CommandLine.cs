@@ -27,6 +27,7 @@ public sealed class CommandLine
     public string? RecordPath { get; private set; }
     public string? ReplayPath { get; private set; }
     public bool TouchHand { get; private set; }
+    public string? CaptureAudioPath { get; private set; }
 
     /// <summary>A replay runs with the seed of its recording unless --seed says otherwise.</summary>
     public void UseRecordedSeed(int seed)
@@ -48,12 +49,13 @@ public sealed class CommandLine
           --levels N             stop after N level ends
           --bot-miss SHARE       share of its swings (0 to 1) the bot mistimes on purpose (default 0)
           --bench physics|render benchmarks (--ragdolls N, --steps N, --report FILE)
-          --export-sounds DIR    write every sound as a 16-bit WAV into DIR, then exit
+          --export-sounds DIR    write every sound and music loop as a 16-bit WAV into DIR at the level played, then exit
           --level N              start at player level N (writes it into the data folder; for testing)
           --no-vsync             do not wait for the display's refresh (for measuring frame times)
           --record FILE          write every frame's input (and the seed) of the session to FILE
           --replay FILE          play a recorded session back through the same input path
           --touch-hand           show a cartoon hand where the finger touches (for screen recordings)
+          --capture-audio FILE   write the game's mixed sound output as played to FILE (WAV, float stereo; window only)
           --help                 this text
         """;
 
@@ -108,10 +110,12 @@ public sealed class CommandLine
                 case "--record": c.RecordPath = Next(); break;
                 case "--replay": c.ReplayPath = Next(); break;
                 case "--touch-hand": c.TouchHand = true; break;
+                case "--capture-audio": c.CaptureAudioPath = Next(); break;
                 case "--help": case "-h": c.ShowHelp = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
         }
+        if (c.CaptureAudioPath != null && c.Headless) throw new ArgumentException("--capture-audio needs the window: headless runs have no sound.");
         if (c.RecordPath != null && c.ReplayPath != null && Path.GetFullPath(c.RecordPath) == Path.GetFullPath(c.ReplayPath))
             throw new ArgumentException("--record and --replay cannot name the same file.");
         return c;

@@ -141,7 +141,7 @@ public sealed class AudioSource : Component
             _oneShotRemaining[i] -= Engine.Time.UnscaledDeltaTime;
             if (_oneShotRemaining[i] <= 0f)
             {
-                if (_oneShotVoices[i] > 0) AudioSystem.Backend.Stop(_oneShotVoices[i]);
+                if (_oneShotVoices[i] > 0) AudioSystem.Backend.Release(_oneShotVoices[i]);
                 _oneShotVoices[i] = 0;
             }
         }
@@ -154,7 +154,11 @@ public sealed class AudioSource : Component
             if (Loop && length > 0f) Time %= length;
             else
             {
-                StopMainVoice();
+                // Played through by the frame clock: let the device finish the last samples.
+                if (_voice > 0) AudioSystem.Backend.Release(_voice);
+                _voice = 0;
+                IsPlaying = false;
+                Time = 0f;
                 return;
             }
         }
