@@ -19,7 +19,7 @@ public sealed class RaylibHost
 {
     private readonly RaylibInputSource _input = new();
     private WorldRenderer? _world;
-    private RaylibAudioBackend? _audio;
+    private AudioDeviceLink? _audio;
     private HostOptions _options = new();
     private bool _stop;
 
@@ -209,7 +209,7 @@ public sealed class RaylibHost
         FontLibrary.Load();
         UiRenderer.SetFonts(FontLibrary.Regular, FontLibrary.Bold);
         _world = new WorldRenderer();
-        if (_options.Audio) _audio = new RaylibAudioBackend(_options.CaptureAudioPath);
+        if (_options.Audio) _audio = new AudioDeviceLink(new RaylibAudioOutput(), _options.CaptureAudioPath);
         Rendering.ModelPreviews.Renderer = new RaylibModelPreviews();
         UpdateView();
     }

@@ -19,6 +19,9 @@ public sealed class AudioMixer
     /// <summary>Frames over which a stopped voice fades to zero (about 3 ms).</summary>
     public const int StopFadeFrames = 128;
 
+    /// <summary>Output level (about −2.5 dBFS) above which the mix is softly limited.</summary>
+    public const float LimitKnee = 0.75f;
+
     /// <summary>Longest a control call waits for the mixing thread.</summary>
     public const int ControlWaitMilliseconds = 5;
 
@@ -130,7 +133,7 @@ public sealed class AudioMixer
         finally { Monitor.Exit(_lock); }
     }
 
-    /// <summary>Fills <paramref name="stereo"/> (left, right, left, …) with the next frames of the mix, clamped to [-1, 1].</summary>
+    /// <summary>Fills <paramref name="stereo"/> (left, right, left, …) with the next frames of the mix, softly limited inside [-1, 1].</summary>
     public void Mix(Span<float> stereo)
     {
         stereo.Clear();
@@ -146,8 +149,8 @@ public sealed class AudioMixer
             for (int f = 0; f < frames; f++)
             {
                 _masterNow += step;
-                stereo[2 * f] = Math.Clamp(stereo[2 * f] * _masterNow, -1f, 1f);
-                stereo[2 * f + 1] = Math.Clamp(stereo[2 * f + 1] * _masterNow, -1f, 1f);
+                stereo[2 * f] = Limit(stereo[2 * f] * _masterNow);
+                stereo[2 * f + 1] = Limit(stereo[2 * f + 1] * _masterNow);
             }
             _masterNow = _master;
         }
@@ -204,6 +207,16 @@ public sealed class AudioMixer
         v.Position = position;
         v.VolumeNow = v.Volume;
         v.PanNow = v.Pan;
+    }
+
+    /// <summary>Unchanged up to <see cref="LimitKnee"/>, then bent smoothly towards ±1 so stacked sounds never clip.</summary>
+    public static float Limit(float x)
+    {
+        float a = MathF.Abs(x);
+        if (a <= LimitKnee) return x;
+        const float room = 1f - LimitKnee;
+        float bent = LimitKnee + room * MathF.Tanh((a - LimitKnee) / room);
+        return x < 0f ? -bent : bent;
     }
 
     private int IndexOf(int handle)

@@ -51,8 +51,10 @@ public class AudioSourceTests : IDisposable
         Assert.True(source.IsPlaying);
         Frames(frames);
         Assert.Equal(expected, source.IsPlaying);
-        // A finished voice has been stopped in the backend too; a looping one is still there.
+        // A played-through voice is handed back to the backend, never stopped (the device plays its last samples);
+        // a looping one is still there.
         Assert.Equal(expected ? 1 : 0, _backend.ActiveVoiceCount);
+        Assert.Equal(0, _backend.StopCount);
     }
 
     [Fact]
