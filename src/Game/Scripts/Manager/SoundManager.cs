@@ -24,6 +24,9 @@ public sealed class SoundManager : SingletonMB<SoundManager>
     [TollabyTools.Pavis.Pavis.Command(0f, 1f)]
     public float volume = 1f;
 
+    /// <summary>Raised after a sound starts: its id and how long it will sound, in seconds (the music ducks under jingles).</summary>
+    public event Action<SoundId, float>? Played;
+
     // Clip and pitch draws have their own stream so sounds never shift gameplay's random sequence.
     private readonly RandomSource _random = new(0x50D);
     private bool _built;
@@ -94,6 +97,7 @@ public sealed class SoundManager : SingletonMB<SoundManager>
             return null;
         }
         free.Play();
+        Played?.Invoke(id, free.Clip.Length / free.Pitch);
         return free;
     }
 
