@@ -27,6 +27,10 @@ public sealed class SoundManager : SingletonMB<SoundManager>
     /// <summary>Raised after a sound starts: its id and how long it will sound, in seconds (the music ducks under jingles).</summary>
     public event Action<SoundId, float>? Played;
 
+    // World sounds keep their full level within a few metres of the camera (the player's own reach) and fade
+    // gently to the source's far level by the far end of a platform run.
+    private const float c_fullLevelDistance = 3f, c_farDistance = 30f;
+
     // Clip and pitch draws have their own stream so sounds never shift gameplay's random sequence.
     private readonly RandomSource _random = new(0x50D);
     private bool _built;
@@ -60,6 +64,8 @@ public sealed class SoundManager : SingletonMB<SoundManager>
                 source.PlayOnAwake = false;
                 source.Volume = entry.volume;
                 source.Loop = entry.loop;
+                source.MinDistance = c_fullLevelDistance;
+                source.MaxDistance = c_farDistance;
                 list.Add(source);
             }
         }
