@@ -282,8 +282,10 @@ public sealed class SaveManager : SingletonMB<SaveManager>, TollabyTools.Currenc
 
     public bool GetSoundEnabled() => GetBool(c_SoundKey, true);
 
-    /// <summary>Music level in percent (0 … 100; default <see cref="c_defaultMusicVolume"/>), clamped when the store holds something else.</summary>
-    public int GetMusicVolume() => Math.Clamp(GetInt(c_MusicVolumeKey, c_defaultMusicVolume), 0, 100);
+    /// <summary>Music level in percent (0 … 100; default <see cref="c_defaultMusicVolume"/>), clamped when the store holds something else.
+    /// Read every frame by the music, so a missing key is not written back: the store only changes when the player sets it.</summary>
+    public int GetMusicVolume() =>
+        Preferences.HasKey(c_MusicVolumeKey) ? Math.Clamp(GetInt(c_MusicVolumeKey, c_defaultMusicVolume), 0, 100) : c_defaultMusicVolume;
 
     public void SetMusicVolume(int percent) => SetInt(c_MusicVolumeKey, Math.Clamp(percent, 0, 100));
 
