@@ -171,7 +171,10 @@ public sealed class AudioDeviceLink : IAudioBackend, IDisposable
             }
         }
         var live = _live;
-        if (live != null && SecondsSince(Volatile.Read(ref _lastPullTicks)) > _timings.LostAfterSeconds)
+        // A device that has just opened may take a while to ask for its first frames (a loaded machine, a server
+        // negotiating its buffers); once it runs, a short silence means it is gone.
+        float patience = Interlocked.Read(ref _pulledFrames) == 0 ? _timings.FirstPullSeconds : _timings.LostAfterSeconds;
+        if (live != null && SecondsSince(Volatile.Read(ref _lastPullTicks)) > patience)
         {
             Log.Warning($"The audio device was lost: sound is off until it comes back (trying again every {_timings.RetrySeconds:0.#} s).");
             _live = null;

@@ -6,6 +6,9 @@ public sealed class AudioLinkTimings
     /// <summary>Without a pull for this long the device counts as lost (default 1.5).</summary>
     public float LostAfterSeconds { get; init; } = 1.5f;
 
+    /// <summary>How long a freshly opened device may take to ask for its first frames before it counts as lost (default 5).</summary>
+    public float FirstPullSeconds { get; init; } = 5f;
+
     /// <summary>Pause between attempts to reopen a lost device (default 3).</summary>
     public float RetrySeconds { get; init; } = 3f;
 

@@ -10,6 +10,7 @@ public class AudioDeviceLinkTests
     private static readonly AudioLinkTimings Quick = new()
     {
         LostAfterSeconds = 0.15f,
+        FirstPullSeconds = 0.3f,
         RetrySeconds = 0.1f,
         NeverOpenedRetrySeconds = 0.1f,
         OpenWaitSeconds = 0.5f,
@@ -27,6 +28,7 @@ public class AudioDeviceLinkTests
     {
         public readonly Queue<bool> OpenResults = new(); // empty: every open succeeds
         public bool OpenHangs, CloseHangs;
+        public int SilentOpens; // this many opened devices start, report ready, and never pull
         public int Opens, Closes, Abandons;
         public readonly List<FakeDevice> Devices = new();
         private readonly ManualResetEventSlim _never = new();
@@ -41,6 +43,7 @@ public class AudioDeviceLinkTests
             }
             var device = new FakeDevice();
             lock (Devices) Devices.Add(device);
+            if (Interlocked.Decrement(ref SilentOpens) >= 0) return device;
             new Thread(() =>
             {
                 var buffer = new float[256];
@@ -121,6 +124,18 @@ public class AudioDeviceLinkTests
         var fresh = output.Devices[^1];
         Assert.True(UpdateUntil(link, () => fresh.Peak > 0.4f), "the reopened device heard nothing");
         Assert.Equal(0f, output.Devices[0].Peak);
+    }
+
+    [Fact]
+    public void ADeviceThatNeverStartsPullingIsGivenUpAfterItsGraceAndReopened()
+    {
+        var output = new FakeOutput { SilentOpens = 1 };
+        using var link = new AudioDeviceLink(output, timings: Quick);
+        var timer = Stopwatch.StartNew();
+        Assert.True(UpdateUntil(link, () => !link.IsAvailable), "a device that never pulled was kept");
+        // Not before its first-pull grace: a slow start is not a loss.
+        Assert.True(timer.Elapsed.TotalSeconds >= Quick.FirstPullSeconds * 0.9, $"given up after {timer.Elapsed.TotalSeconds:0.00} s");
+        Assert.True(UpdateUntil(link, () => link.IsAvailable && output.Devices.Count == 2), "no second device");
     }
 
     [Fact]
