@@ -14,7 +14,7 @@ namespace Longreach.Engine.Audio;
 public sealed class AudioMixer
 {
     /// <summary>Voices that can sound at once; a play beyond that is dropped.</summary>
-    public const int MaxVoices = 64;
+    public const int MaxVoices = 96;
 
     /// <summary>Frames over which a stopped voice fades to zero (about 3 ms).</summary>
     public const int StopFadeFrames = 128;
