@@ -97,6 +97,25 @@ public class SoundManagerTests
     }
 
     [Fact]
+    public void A_placed_sound_starts_from_its_place_and_a_2D_one_from_the_centre()
+    {
+        using var f = new FlowFixture();
+        f.Add<AudioListener>("Ear"); // at the origin, looking along +Z: +X is to its right
+        var sound = Build(f, Entry(SoundId.HIT, 2), Entry(SoundId.BIP, 1));
+        var backend = (SilentAudioBackend)AudioSystem.Backend;
+
+        sound.PlaySound(SoundId.HIT, true, new Vector3(12f, 0f, 0f));
+        var placed = backend.History.Last();
+        // The very first samples: panned right and quieter with the distance, not centred at full level.
+        Assert.True(placed.Pan > 0.5f, $"pan {placed.Pan}");
+        Assert.InRange(placed.Volume, 0.1f, 0.4f);
+
+        sound.PlaySound(SoundId.HIT, false, Vector3.Zero);
+        var plain = backend.History.Last();
+        Assert.Equal((0f, 0.5f), (plain.Pan, plain.Volume));
+    }
+
+    [Fact]
     public void The_game_sound_list_covers_every_id_with_short_audible_clips()
     {
         var list = GameSounds.BuildSoundList();

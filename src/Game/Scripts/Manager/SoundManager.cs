@@ -72,7 +72,11 @@ public sealed class SoundManager : SingletonMB<SoundManager>
     }
 
     /// <summary>Plays <paramref name="id"/>; returns the source used, or null when sound is off, the id is not registered, or every source is busy.</summary>
-    public AudioSource? Play(SoundId id)
+    public AudioSource? Play(SoundId id) => StartSound(id, placed: false, spatialized: false, Vector3.Zero);
+
+    // Picks and starts a source; a placed sound is put where it plays (or back here, 2D) before it starts, so its
+    // first samples already come from the right side at the right level.
+    private AudioSource? StartSound(SoundId id, bool placed, bool spatialized, Vector3 position)
     {
         if (!m_active) return null;
         SoundAsset? entry = null;
@@ -102,16 +106,17 @@ public sealed class SoundManager : SingletonMB<SoundManager>
             Log.Warning("SoundAsset " + id + " has no clip");
             return null;
         }
+        if (placed) Place(free, spatialized, position);
         free.Play();
         Played?.Invoke(id, free.Clip.Length / free.Pitch);
         return free;
     }
 
     /// <summary>Plays through <see cref="Play"/>; a spatialised sound is moved to <paramref name="position"/> and made fully 3D, otherwise it is put back here and made 2D.</summary>
-    public AudioSource? PlaySound(SoundId id, bool spatialized, Vector3 position)
+    public AudioSource? PlaySound(SoundId id, bool spatialized, Vector3 position) => StartSound(id, placed: true, spatialized, position);
+
+    private static void Place(AudioSource source, bool spatialized, Vector3 position)
     {
-        var source = Play(id);
-        if (source == null) return null;
         if (spatialized)
         {
             source.Transform.Position = position;
@@ -122,7 +127,6 @@ public sealed class SoundManager : SingletonMB<SoundManager>
             source.Transform.LocalPosition = Vector3.Zero;
             source.SpatialBlend = 0f;
         }
-        return source;
     }
 
     /// <summary>A plain 2D play of <paramref name="id"/>.</summary>
