@@ -104,7 +104,7 @@ public class SoundManagerTests
         var sound = Build(f, Entry(SoundId.HIT, 2), Entry(SoundId.BIP, 1));
         var backend = (SilentAudioBackend)AudioSystem.Backend;
 
-        sound.PlaySound(SoundId.HIT, true, new Vector3(12f, 0f, 0f));
+        sound.PlaySound(SoundId.HIT, true, new Vector3(20f, 0f, 0f));
         var placed = backend.History.Last();
         // The very first samples: panned right and quieter with the distance, not centred at full level.
         Assert.True(placed.Pan > 0.5f, $"pan {placed.Pan}");

@@ -27,9 +27,9 @@ public sealed class SoundManager : SingletonMB<SoundManager>
     /// <summary>Raised after a sound starts: its id and how long it will sound, in seconds (the music ducks under jingles).</summary>
     public event Action<SoundId, float>? Played;
 
-    // World sounds keep their full level within a few metres of the camera (the player's own reach) and fade
-    // gently to the source's far level by the far end of a platform run.
-    private const float c_fullLevelDistance = 3f, c_farDistance = 30f;
+    // World sounds keep their full level out to the fight in front of the camera (about 7 m away, so the slap stays
+    // the loudest thing in the game) and fade gently to the source's far level by the far end of a platform run.
+    private const float c_fullLevelDistance = 7f, c_farDistance = 40f;
 
     // Clip and pitch draws have their own stream so sounds never shift gameplay's random sequence.
     private readonly RandomSource _random = new(0x50D);
