@@ -274,6 +274,23 @@ public class PavisGUITests
     }
 
     [Fact]
+    public void A_watched_editor_destroyed_with_its_target_releases_the_watch()
+    {
+        var f = new Fixture();
+        f.Gui.Show();
+        var slider = f.AgentFor<SliderAgent>("rangedAndStepped");
+        slider.Watch();
+        Assert.True(f.Gui.Focusing());
+
+        f.Inspected.DestroySelf();
+        f.Frame(2);
+        Assert.False(slider.IsAlive);
+        Assert.False(f.Gui.Focusing());
+        f.Gui.Toggle();
+        Assert.True(f.Gui.shown);
+    }
+
+    [Fact]
     public void The_backquote_key_toggles_the_console_and_while_shown_it_takes_the_taps()
     {
         var f = new Fixture();
