@@ -209,6 +209,9 @@ public class PavisGUITests
         var f = new Fixture();
         f.Gui.Show();
         var say = f.Command("Say");
+        // Parameter editors have no target of their own to outlive: they must stay while the console is open.
+        f.Frame(3);
+        Assert.All(f.Card.agents.OfType<MethodAgent>().SelectMany(m => m.parameterAgents), a => Assert.True(a.IsAlive, a.field + " went after a frame"));
         var words = Assert.IsType<InputFieldAgent>(say.parameterAgents[0]);
         Assert.Equal("string", words.input.Value);
         Assert.True(words.linked);
