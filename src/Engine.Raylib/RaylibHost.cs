@@ -15,6 +15,7 @@ namespace Longreach.Engine.Raylib;
 /// Closing the window runs <see cref="Quitting"/> (preferences flush there) before everything is released.
 /// One host runs at a time, on the thread that calls <see cref="Run"/>.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The renderer and the audio device live only inside Run, whose Close releases them on every way out.")]
 public sealed class RaylibHost
 {
     private readonly RaylibInputSource _input = new();

@@ -195,7 +195,7 @@ public sealed class PavisTableGenerator : IIncrementalGenerator
         sb.AppendLine("{");
         foreach (var (model, name) in enums.Values.OrderBy(e => e.Name.Length).ThenBy(e => e.Name, StringComparer.Ordinal))
         {
-            sb.Append("    private static readonly ").Append(Ns).Append("PavisEnum ").Append(name).Append(" = new ").Append(Ns).Append("PavisEnum(typeof(")
+            sb.Append("    private static readonly ").Append(Ns).Append("PavisEnumeration ").Append(name).Append(" = new ").Append(Ns).Append("PavisEnumeration(typeof(")
                 .Append(model.FullType).Append("), new string[] {")
                 .Append(string.Join(", ", model.Names.Select(n => "\"" + n + "\""))).Append("}, new long[] {")
                 .Append(string.Join(", ", model.Values.Select(v => v.ToString(CultureInfo.InvariantCulture) + "L")))
