@@ -15,6 +15,7 @@ namespace Longreach.Engine.Raylib;
 /// Closing the window runs <see cref="Quitting"/> (preferences flush there) before everything is released.
 /// One host runs at a time, on the thread that calls <see cref="Run"/>.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The renderer and the audio device live only inside Run, whose Close releases them on every way out.")]
 public sealed class RaylibHost
 {
     private readonly RaylibInputSource _input = new();
@@ -199,6 +200,12 @@ public sealed class RaylibHost
         {
             // Without a display the window library dies in native code; stop with a sentence instead.
             if (!DisplayProbe.TryFind(out string noDisplay)) throw new InvalidOperationException(noDisplay);
+            // A busy X server may refuse the window's own connection, which the library cannot survive: open one
+            // first, retrying, and hold it until the window is up.
+            using var handshake = XDisplayHandshake.Open(TimeSpan.FromMilliseconds(100), TimeSpan.FromSeconds(5), out int attempts);
+            if (handshake == null && attempts > 0)
+                throw new InvalidOperationException($"{DisplayProbe.NoDisplayLead} (the X server refused {attempts} connections in 5 s); use --headless to run without one");
+            if (attempts > 1) Log.Warning($"The X server refused {attempts - 1} connection(s) before taking one; opening the window");
             Raylib_cs.Raylib.SetConfigFlags(flags);
             Raylib_cs.Raylib.InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
         }

@@ -31,7 +31,7 @@ public sealed class GameRunner
             _options.UseRecordedSeed(_replay.Seed);
         }
         if (_options.ReportPath != null) StartupChecks.CheckReportPath(_options.ReportPath);
-        if (!_options.Headless && !DisplayProbe.TryFind(out string noDisplay)) throw new StartupRefusal(noDisplay);
+        if (!_options.Headless && !DisplayProbe.TryFind(out string noDisplay)) throw new StartupRefusalException(noDisplay);
         string dataFolder = StartupChecks.ChooseDataFolder(_options, out string? demoFolder);
         OpenPreferencesThenLog(dataFolder, demoFolder);
         if (_options.StartLevel is int startLevel) StartLevelWriter.Write(startLevel);

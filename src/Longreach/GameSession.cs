@@ -71,6 +71,7 @@ public sealed class GameSession
         if (DesktopControls.QuitRequested) ShouldStop = true;
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Ends this session; the runner asks the session it started, whatever the quit hook reaches.")]
     public void Quit()
     {
         GameSceneBuilder.OnQuit();

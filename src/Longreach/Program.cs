@@ -27,7 +27,7 @@ public static class Program
             if (options.ExportSoundsDir is not null) return ExportSounds(options);
             return new GameRunner(options).Run();
         }
-        catch (Exception e) when (e is StartupRefusal or InvalidDataException)
+        catch (Exception e) when (e is StartupRefusalException or InvalidDataException)
         {
             // Refusals at start-up (a broken level layout, an unusable data folder or report path, no display)
             // end here: the one line says what is wrong, a stack trace would only bury it.
