@@ -27,6 +27,10 @@ public sealed class CommandLine
     public string? RecordPath { get; private set; }
     public string? ReplayPath { get; private set; }
     public bool TouchHand { get; private set; }
+    public string? ContentDir { get; private set; }
+    public bool ContentWaitForMenu { get; private set; }
+    public string? ExportSchemaPath { get; private set; }
+    public string? CheckContentDir { get; private set; }
 
     /// <summary>A replay runs with the seed of its recording unless --seed says otherwise.</summary>
     public void UseRecordedSeed(int seed)
@@ -54,6 +58,10 @@ public sealed class CommandLine
           --record FILE          write every frame's input (and the seed) of the session to FILE
           --replay FILE          play a recorded session back through the same input path
           --touch-hand           show a cartoon hand where the finger touches (for screen recordings)
+          --content DIR          add or replace layouts from DIR (Levels/*.json, BossLevels/*.json), reloaded as they change
+          --content-reload restart|menu  a change during a fight restarts the level (default) or waits for the menu
+          --export-schema FILE   write the JSON Schema of the layout files to FILE, then exit
+          --check-content DIR    check every layout in DIR (validator and schema), one line per fault; exit 0 or 1
           --help                 this text
         """;
 
@@ -108,6 +116,16 @@ public sealed class CommandLine
                 case "--record": c.RecordPath = Next(); break;
                 case "--replay": c.ReplayPath = Next(); break;
                 case "--touch-hand": c.TouchHand = true; break;
+                case "--content": c.ContentDir = Next(); break;
+                case "--content-reload":
+                    {
+                        string v = Next();
+                        if (v is not ("restart" or "menu")) throw new ArgumentException($"--content-reload takes 'restart' or 'menu', not '{v}'.");
+                        c.ContentWaitForMenu = v == "menu";
+                        break;
+                    }
+                case "--export-schema": c.ExportSchemaPath = Next(); break;
+                case "--check-content": c.CheckContentDir = Next(); break;
                 case "--help": case "-h": c.ShowHelp = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
