@@ -52,8 +52,8 @@ public sealed class ContentOverlay
         }
         Faults.Clear();
         var unreadable = new List<string>();
-        var levelFiles = ContentStore.LoadAllText(Folder, Constants.c_LevelPath, unreadable);
-        var bossFiles = ContentStore.LoadAllText(Folder, Constants.c_BossLevelPath, unreadable);
+        var levelFiles = ReadFolder(Constants.c_LevelPath, unreadable);
+        var bossFiles = ReadFolder(Constants.c_BossLevelPath, unreadable);
         foreach (string path in unreadable)
             AddFault(new LayoutProblem(RelativeName(path), "", "the file cannot be read (not UTF-8 text, or a link out of the folder)"),
                 NoteRefused(path, "unreadable"));
@@ -110,6 +110,10 @@ public sealed class ContentOverlay
         AppendStamp(sb, Path.Combine(Folder, Constants.c_BossLevelPath));
         return sb.ToString();
     }
+
+    // Either folder may be left out of a content folder that only changes the other kind.
+    private IReadOnlyList<TextAsset> ReadFolder(string folder, List<string> unreadable) =>
+        Directory.Exists(Path.Combine(Folder, folder)) ? ContentStore.LoadAllText(Folder, folder, unreadable) : [];
 
     private static void AppendStamp(StringBuilder sb, string directory)
     {
