@@ -23,6 +23,9 @@ public sealed class ContentOverlay
         Folder = Path.GetFullPath(folder);
     }
 
+    /// <summary>Each newly refused file is a warning in the log (default); a checker that prints them itself turns it off.</summary>
+    public bool LogFaults { get; init; } = true;
+
     /// <summary>The content folder (absolute).</summary>
     public string Folder { get; }
 
@@ -185,7 +188,7 @@ public sealed class ContentOverlay
     private void AddFault(LayoutProblem problem, bool log)
     {
         Faults.Add(problem);
-        if (log) Log.Warning("content: " + problem + " (the last good version stays in play)");
+        if (log && LogFaults) Log.Warning("content: " + problem + " (the last good version stays in play)");
     }
 
     private void ForgetSetFaults()
