@@ -111,9 +111,8 @@ public static class LayoutSchema
             if (!type.IsValueType && obj["type"] is JsonArray types && types.Count == 2)
                 foreach (var t in types)
                     if (t?.GetValue<string>() is { } name && name != "null") { obj["type"] = name; break; }
-            if (context.PropertyInfo == null)
-                foreach (var (owner, fields) in Required)
-                    if (owner == type) AddRequired(obj, fields);
+            foreach (var (owner, fields) in Required)
+                if (owner == type) AddRequired(obj, fields);
             if (context.PropertyInfo?.AttributeProvider is { } provider)
             {
                 foreach (var attribute in provider.GetCustomAttributes(typeof(DescriptionAttribute), inherit: false))
