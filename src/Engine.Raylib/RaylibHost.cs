@@ -95,6 +95,7 @@ public sealed class RaylibHost
         _options = options ?? new HostOptions();
         _stop = false;
         FrameCount = 0;
+        FramesWritten = 0;
         _focused = true;
         Open();
         _scene = scene;
@@ -138,6 +139,8 @@ public sealed class RaylibHost
             SaveScreenshot(_options.ScreenshotPath);
             if (_options.ExitAfterScreenshot) _stop = true;
         }
+        if (_options.FrameFolder != null && FrameCount % Math.Max(1, _options.FrameEvery) == 0)
+            WriteFrame(_options.FrameFolder, FrameCount / Math.Max(1, _options.FrameEvery));
         Raylib_cs.Raylib.EndDrawing();
         LastFrameMilliseconds = _timer.Elapsed.TotalMilliseconds;
         FrameTimed?.Invoke(LastFrameMilliseconds);
@@ -182,6 +185,34 @@ public sealed class RaylibHost
             return false;
         }
     }
+
+    // Numbered from 1 without gaps, whatever --every is, so an encoder reads them as one sequence.
+    private void WriteFrame(string folder, int index)
+    {
+        string path = Path.Combine(folder, "frame_" + index.ToString("D6", System.Globalization.CultureInfo.InvariantCulture) + ".png");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib_cs.Raylib.LoadImageFromScreen();
+            bool ok = Raylib_cs.Raylib.ExportImage(image, Path.GetFullPath(path));
+            Raylib_cs.Raylib.UnloadImage(image);
+            if (ok) FramesWritten++;
+            else
+            {
+                Log.Error($"Frame could not be written to {path}; stopping");
+                _stop = true;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Frame could not be written to {path}: {e.Message}; stopping");
+            _stop = true;
+        }
+    }
+
+    /// <summary>Frames written to <see cref="HostOptions.FrameFolder"/> in this run.</summary>
+    public int FramesWritten { get; private set; }
 
     private void Open()
     {
@@ -234,7 +265,10 @@ public sealed class RaylibHost
     {
         int ww = Math.Max(1, Raylib_cs.Raylib.GetScreenWidth());
         int wh = Math.Max(1, Raylib_cs.Raylib.GetScreenHeight());
-        float aspect = _options.Width / (float)Math.Max(1, _options.Height);
+        bool logical = _options.LogicalWidth > 0 && _options.LogicalHeight > 0;
+        float aspect = logical
+            ? _options.LogicalWidth / (float)_options.LogicalHeight
+            : _options.Width / (float)Math.Max(1, _options.Height);
         int w = ww, h = (int)MathF.Round(ww / aspect);
         if (h > wh)
         {
@@ -246,7 +280,8 @@ public sealed class RaylibHost
         _input.View = view;
         float dpiScale = Raylib_cs.Raylib.GetWindowScaleDPI().X;
         int monitorWidth = Raylib_cs.Raylib.GetMonitorWidth(Raylib_cs.Raylib.GetCurrentMonitor());
-        Screen.SetSize(w, h, dpi: 96f * (dpiScale > 0f ? dpiScale : 1f), nativeWidth: monitorWidth);
+        if (logical) Screen.SetSize(_options.LogicalWidth, _options.LogicalHeight, dpi: 96f, nativeWidth: _options.LogicalWidth);
+        else Screen.SetSize(w, h, dpi: 96f * (dpiScale > 0f ? dpiScale : 1f), nativeWidth: monitorWidth);
     }
 
     private void DrawScene(Scene scene)

@@ -31,6 +31,10 @@ public sealed class CommandLine
     public bool ContentWaitForMenu { get; private set; }
     public string? ExportSchemaPath { get; private set; }
     public string? CheckContentDir { get; private set; }
+    public int? WindowWidth { get; private set; }
+    public int? WindowHeight { get; private set; }
+    public string? ExportFramesDir { get; private set; }
+    public int FrameEvery { get; private set; } = 1;
 
     /// <summary>A replay runs with the seed of its recording unless --seed says otherwise.</summary>
     public void UseRecordedSeed(int seed)
@@ -62,6 +66,9 @@ public sealed class CommandLine
           --content-reload restart|menu  a change during a fight restarts the level (default) or waits for the menu
           --export-schema FILE   write the JSON Schema of the layout files to FILE, then exit
           --check-content DIR    check every layout in DIR (validator and schema), one line per fault; exit 0 or 1
+          --window WxH           size of the window (and of its pictures), e.g. 1080x1920
+          --export-frames DIR    with --replay: write the replayed session as numbered PNG frames into DIR, then exit
+          --every N              with --export-frames: keep one frame in N (default 1)
           --help                 this text
         """;
 
@@ -126,12 +133,31 @@ public sealed class CommandLine
                     }
                 case "--export-schema": c.ExportSchemaPath = Next(); break;
                 case "--check-content": c.CheckContentDir = Next(); break;
+                case "--window":
+                    {
+                        string v = Next();
+                        var parts = v.Split('x', 'X');
+                        if (parts.Length != 2
+                            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+                            || w < 64 || h < 64 || w > 8192 || h > 8192)
+                            throw new ArgumentException($"--window needs a size such as 540x960 (64 to 8192 pixels a side), not '{v}'.");
+                        c.WindowWidth = w;
+                        c.WindowHeight = h;
+                        break;
+                    }
+                case "--export-frames": c.ExportFramesDir = Next(); break;
+                case "--every": c.FrameEvery = PositiveInt(a, Next()); break;
                 case "--help": case "-h": c.ShowHelp = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
         }
         if (c.RecordPath != null && c.ReplayPath != null && Path.GetFullPath(c.RecordPath) == Path.GetFullPath(c.ReplayPath))
             throw new ArgumentException("--record and --replay cannot name the same file.");
+        if (c.ExportFramesDir != null && c.ReplayPath == null)
+            throw new ArgumentException("--export-frames renders a recording: give it with --replay FILE.");
+        if (c.ExportFramesDir != null && c.Headless)
+            throw new ArgumentException("--export-frames draws the frames, so it needs the window (leave out --headless).");
         return c;
     }
 
