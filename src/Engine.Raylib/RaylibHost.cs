@@ -139,8 +139,16 @@ public sealed class RaylibHost
             SaveScreenshot(_options.ScreenshotPath);
             if (_options.ExitAfterScreenshot) _stop = true;
         }
+        var requests = scene.GetService<Rendering.CaptureRequests>();
+        if (requests != null)
+        {
+            while (requests.TryTakePhoto(out string photo, out int scale))
+                requests.ReportPhoto(photo, scale == 1 ? SaveScreenshot(photo) : SaveScaledPhoto(scene, photo, scale, requests.ShowInterface));
+        }
         if (_options.FrameFolder != null && FrameCount % Math.Max(1, _options.FrameEvery) == 0)
             WriteFrame(_options.FrameFolder, FrameCount / Math.Max(1, _options.FrameEvery));
+        // After the photos and frames: a notice is about the game, never part of a picture of it.
+        if (requests != null) HostNotices.Draw(requests, scene.Clock.RealTime, View.X, View.Y, View.Width, View.Height);
         Raylib_cs.Raylib.EndDrawing();
         LastFrameMilliseconds = _timer.Elapsed.TotalMilliseconds;
         FrameTimed?.Invoke(LastFrameMilliseconds);
@@ -208,6 +216,62 @@ public sealed class RaylibHost
         {
             Log.Error($"Frame could not be written to {path}: {e.Message}; stopping");
             _stop = true;
+        }
+    }
+
+    /// <summary>
+    /// Draws the frame again at <paramref name="scale"/> times the view's resolution into an off-screen target and
+    /// writes it as a PNG: a photo sharper than the window can show.
+    /// </summary>
+    private bool SaveScaledPhoto(Scene scene, string path, int scale, bool withInterface)
+    {
+        var (_, _, w, h) = View;
+        int width = w * scale, height = h * scale;
+        var camera = Camera.Main ?? scene.FindFirst<Camera>();
+        if (camera == null || _world == null) return false;
+        var target = Raylib_cs.Raylib.LoadRenderTexture(width, height);
+        if (target.Id == 0)
+        {
+            Log.Error($"Photo: no off-screen target of {width} x {height}; nothing written");
+            return false;
+        }
+        try
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib_cs.Raylib.BeginTextureMode(target);
+            Raylib_cs.Raylib.ClearBackground(RaylibConvert.ToRaylib(_options.LetterboxColor));
+            var physics = scene.GetSystem<Physics.PhysicsWorld>();
+            physics?.PrepareRender(scene.Clock.FixedAlpha);
+            try
+            {
+                _world.Render(scene, camera, 0, 0, width, height, height);
+            }
+            finally
+            {
+                physics?.RestoreAfterRender();
+            }
+            if (withInterface) UiRenderer.Draw(scene, 0, 0, width, height);
+            Raylib_cs.Raylib.EndTextureMode();
+            var image = Raylib_cs.Raylib.LoadImageFromTexture(target.Texture);
+            // Render targets are stored bottom-up.
+            Raylib_cs.Raylib.ImageFlipVertical(ref image);
+            string full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            bool ok = Raylib_cs.Raylib.ExportImage(image, full);
+            Raylib_cs.Raylib.UnloadImage(image);
+            if (ok) Log.Info($"Photo ({width} x {height}) written to {path}");
+            else Log.Error($"Photo could not be written to {path}");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Photo could not be written to {path}: {e.Message}");
+            return false;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(target);
         }
     }
 
@@ -307,6 +371,7 @@ public sealed class RaylibHost
             var (top, horizon) = Rendering.RenderSettings.SkyColors;
             Raylib_cs.Raylib.DrawRectangleGradientV(x, y, w, h, RaylibConvert.ToRaylib(top), RaylibConvert.ToRaylib(horizon));
         }
+        if (scene.GetService<Rendering.CaptureRequests>() is { ShowInterface: false }) return;
         UiRenderer.Draw(scene, x, y, w, h);
         for (int i = 0; i < DrawOverlay.Count; i++) DrawOverlay[i](scene, x, y, w, h);
     }

@@ -3,6 +3,7 @@ using Longreach.Engine;
 using Longreach.Engine.Diagnostics;
 using Longreach.Engine.Hosting;
 using Longreach.Engine.Persistence;
+using Longreach.Engine.Rendering;
 
 namespace Longreach;
 
@@ -55,7 +56,10 @@ public sealed class GameSession
         FightCounters.Reset();
         var game = GameSceneBuilder.Build(scene, gameOptions);
         // Recording helpers in every window: the touch hand (off unless asked for) and the idle capture camera.
-        if (!options.Headless) CaptureTools.AddTo(scene, options.TouchHand);
+        // Photos go to the data folder's "shots", unless another copy of the game owns that folder.
+        if (!options.Headless)
+            CaptureTools.AddTo(scene, options.TouchHand,
+                Path.Combine(Preferences.IsHeldByOtherProcess ? Path.GetTempPath() : DataPaths.DataFolder, "shots"));
         var session = new GameSession(options, game);
         if (content != null)
         {
@@ -89,7 +93,11 @@ public sealed class GameSession
 
     public void AfterFrame()
     {
-        ContentWatch?.Poll();
+        if (ContentWatch != null)
+        {
+            ContentWatch.Poll();
+            if (_game.States.Scene is { } scene) CaptureRequests.For(scene).Banner = ContentWatch.Banner;
+        }
         _allocations.Sample();
         if (_bot != null && _options.Levels is int levels && _bot.LevelsEnded >= levels) ShouldStop = true;
         if (DesktopControls.QuitRequested) ShouldStop = true;

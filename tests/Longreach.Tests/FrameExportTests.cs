@@ -12,15 +12,6 @@ public sealed class FrameExportTests : IDisposable
 
     public void Dispose() => Directory.Delete(_scratch, recursive: true);
 
-    // A busy virtual display now and then refuses a new window; that is the display's fault, not the export's.
-    private static GameProcess.Result RunWindow(string[] args)
-    {
-        var run = GameProcess.Run(args);
-        if (run.ExitCode != 0 && (run.StdOut + run.StdErr).Contains("Failed to initialize GLFW", StringComparison.Ordinal))
-            run = GameProcess.Run(args);
-        return run;
-    }
-
     [Fact]
     public async Task A_two_level_recording_gives_the_same_numbered_frames_on_every_run()
     {
@@ -35,7 +26,7 @@ public sealed class FrameExportTests : IDisposable
             "--replay", recording, "--export-frames", Path.Combine(_scratch, "frames" + n), "--window", "108x192", "--every", "40",
             "--save-dir", Path.Combine(_scratch, "data" + n),
         ];
-        var runs = await Task.WhenAll(Task.Run(() => RunWindow(Export(1))), Task.Run(() => RunWindow(Export(2))));
+        var runs = await Task.WhenAll(Task.Run(() => GameProcess.RunWindow(Export(1))), Task.Run(() => GameProcess.RunWindow(Export(2))));
 
         foreach (var run in runs) Assert.True(run.ExitCode == 0, run.StdErr);
         var first = Directory.GetFiles(Path.Combine(_scratch, "frames1")).Order(StringComparer.Ordinal).ToArray();

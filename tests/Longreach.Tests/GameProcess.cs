@@ -58,4 +58,16 @@ internal static class GameProcess
         }
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
+
+    /// <summary>
+    /// <see cref="Run"/> for a window run, tried once more when the virtual display refused the window: a busy
+    /// display now and then does, and that is the display's fault, not the game's.
+    /// </summary>
+    public static Result RunWindow(string[] args)
+    {
+        var run = Run(args);
+        if (run.ExitCode != 0 && (run.StdOut + run.StdErr).Contains("Failed to initialize GLFW", StringComparison.Ordinal))
+            run = Run(args);
+        return run;
+    }
 }
