@@ -34,6 +34,7 @@ public sealed class CommandLine
     public int? WindowWidth { get; private set; }
     public int? WindowHeight { get; private set; }
     public string? ExportFramesDir { get; private set; }
+    public string? PreviewPath { get; private set; }
     public int FrameEvery { get; private set; } = 1;
 
     /// <summary>A replay runs with the seed of its recording unless --seed says otherwise.</summary>
@@ -69,6 +70,7 @@ public sealed class CommandLine
           --window WxH           size of the window (and of its pictures), e.g. 1080x1920
           --export-frames DIR    with --replay: write the replayed session as numbered PNG frames into DIR, then exit
           --every N              with --export-frames: keep one frame in N (default 1)
+          --preview LAYOUT       with --screenshot FILE: draw a map of a layout (a path, or a name such as Level_07.json), then exit
           --help                 this text
         """;
 
@@ -147,6 +149,7 @@ public sealed class CommandLine
                         break;
                     }
                 case "--export-frames": c.ExportFramesDir = Next(); break;
+                case "--preview": c.PreviewPath = Next(); break;
                 case "--every": c.FrameEvery = PositiveInt(a, Next()); break;
                 case "--help": case "-h": c.ShowHelp = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
