@@ -134,11 +134,6 @@ public sealed class RaylibHost
         FrameCount++;
         Rlgl.DrawRenderBatchActive();
 
-        if (_options.ScreenshotPath != null && FrameCount == Math.Max(1, _options.ScreenshotFrames))
-        {
-            SaveScreenshot(_options.ScreenshotPath);
-            if (_options.ExitAfterScreenshot) _stop = true;
-        }
         var requests = scene.GetService<Rendering.CaptureRequests>();
         if (requests != null)
         {
@@ -147,8 +142,14 @@ public sealed class RaylibHost
         }
         if (_options.FrameFolder != null && FrameCount % Math.Max(1, _options.FrameEvery) == 0)
             WriteFrame(_options.FrameFolder, FrameCount / Math.Max(1, _options.FrameEvery));
-        // After the photos and frames: a notice is about the game, never part of a picture of it.
+        // After the photos and frames: a notice is about the game, never part of a picture of it. The screenshot of
+        // the window, though, shows what the window shows.
         if (requests != null) HostNotices.Draw(requests, scene.Clock.RealTime, View.X, View.Y, View.Width, View.Height);
+        if (_options.ScreenshotPath != null && FrameCount == Math.Max(1, _options.ScreenshotFrames))
+        {
+            SaveScreenshot(_options.ScreenshotPath);
+            if (_options.ExitAfterScreenshot) _stop = true;
+        }
         Raylib_cs.Raylib.EndDrawing();
         LastFrameMilliseconds = _timer.Elapsed.TotalMilliseconds;
         FrameTimed?.Invoke(LastFrameMilliseconds);
