@@ -175,49 +175,18 @@ public sealed class RaylibHost
     /// <summary>Writes the window's current back buffer as a PNG (call after drawing, before the frame ends).</summary>
     public static bool SaveScreenshot(string path)
     {
-        try
-        {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            Rlgl.DrawRenderBatchActive();
-            // TakeScreenshot would drop the folder and write into the working directory; read the frame back instead.
-            var image = Raylib_cs.Raylib.LoadImageFromScreen();
-            bool ok = Raylib_cs.Raylib.ExportImage(image, Path.GetFullPath(path));
-            Raylib_cs.Raylib.UnloadImage(image);
-            if (ok) Log.Info($"Screenshot written to {path}");
-            else Log.Error($"Screenshot could not be written to {path}");
-            return ok;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"Screenshot could not be written to {path}: {e.Message}");
-            return false;
-        }
+        Rlgl.DrawRenderBatchActive();
+        // TakeScreenshot would drop the folder and write into the working directory; read the frame back instead.
+        return ImageFile.Write(Raylib_cs.Raylib.LoadImageFromScreen(), path, "Screenshot");
     }
 
     // Numbered from 1 without gaps, whatever --every is, so an encoder reads them as one sequence.
     private void WriteFrame(string folder, int index)
     {
         string path = Path.Combine(folder, "frame_" + index.ToString("D6", System.Globalization.CultureInfo.InvariantCulture) + ".png");
-        try
-        {
-            Directory.CreateDirectory(folder);
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib_cs.Raylib.LoadImageFromScreen();
-            bool ok = Raylib_cs.Raylib.ExportImage(image, Path.GetFullPath(path));
-            Raylib_cs.Raylib.UnloadImage(image);
-            if (ok) FramesWritten++;
-            else
-            {
-                Log.Error($"Frame could not be written to {path}; stopping");
-                _stop = true;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"Frame could not be written to {path}: {e.Message}; stopping");
-            _stop = true;
-        }
+        Rlgl.DrawRenderBatchActive();
+        if (ImageFile.Write(Raylib_cs.Raylib.LoadImageFromScreen(), path, "Frame", quiet: true)) FramesWritten++;
+        else _stop = true;
     }
 
     /// <summary>
@@ -256,19 +225,7 @@ public sealed class RaylibHost
             var image = Raylib_cs.Raylib.LoadImageFromTexture(target.Texture);
             // Render targets are stored bottom-up.
             Raylib_cs.Raylib.ImageFlipVertical(ref image);
-            string full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            bool ok = Raylib_cs.Raylib.ExportImage(image, full);
-            Raylib_cs.Raylib.UnloadImage(image);
-            if (ok) Log.Info($"Photo ({width} x {height}) written to {path}");
-            else Log.Error($"Photo could not be written to {path}");
-            return ok;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"Photo could not be written to {path}: {e.Message}");
-            return false;
+            return ImageFile.Write(image, path, $"Photo ({width} x {height})");
         }
         finally
         {

@@ -65,23 +65,14 @@ public static unsafe class SketchPicture
                         break;
                 }
             }
-            string full = Path.GetFullPath(path);
-            var folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            bool ok = Raylib_cs.Raylib.ExportImage(image, full);
-            if (ok) Log.Info($"Picture written to {path}");
-            else Log.Error($"Picture could not be written to {path}");
-            return ok;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"Picture could not be written to {path}: {e.Message}");
-            return false;
+            var picture = image;
+            image = default;
+            return ImageFile.Write(picture, path, "Picture");
         }
         finally
         {
             if (glyphs != null) Raylib_cs.Raylib.UnloadFontData(glyphs, GlyphCount);
-            Raylib_cs.Raylib.UnloadImage(image);
+            if (image.Data != null) Raylib_cs.Raylib.UnloadImage(image);
         }
     }
 
