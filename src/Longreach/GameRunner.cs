@@ -37,7 +37,7 @@ public sealed class GameRunner
         if (!_options.Headless && !DisplayProbe.TryFind(out string noDisplay)) throw new StartupRefusal(noDisplay);
         string dataFolder = StartupChecks.ChooseDataFolder(_options, out string? demoFolder);
         OpenPreferencesThenLog(dataFolder, demoFolder);
-        if (_options.StartLevel is int startLevel) StartLevelWriter.Write(startLevel);
+        if (_options.StartLevel is int startLevel) StartLevelWriter.Write(startLevel, _options.ContentDir);
         GameRandom.InitState(_options.Seed);
         try
         {

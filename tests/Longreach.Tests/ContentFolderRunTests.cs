@@ -67,4 +67,15 @@ public sealed class ContentFolderRunTests : IDisposable
         Assert.Equal([3, 0], json["levelBuilt"]!["platformEnemies"]!.AsArray().Select(n => n!.GetValue<int>()));
         Assert.Equal(0, json["exceptions"]!.GetValue<int>());
     }
+
+    [Fact]
+    public void A_content_folder_that_does_not_exist_stops_the_start_with_one_line()
+    {
+        var run = GameProcess.Run(["--headless", "--frames", "5", "--content", Path.Combine(_scratch, "nowhere"),
+            "--save-dir", Path.Combine(_scratch, "data2")]);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("the content folder", run.StdErr + run.StdOut);
+        Assert.Contains("does not exist", run.StdErr + run.StdOut);
+    }
 }

@@ -148,6 +148,28 @@ public sealed class ContentFolderTests : IDisposable
     }
 
     [Fact]
+    public void A_levels_folder_that_links_out_of_the_content_folder_is_refused()
+    {
+        string outside = Directory.CreateTempSubdirectory("longreach-outside-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(outside, "Level_01.json"), FirstLevel(-1f, 1f));
+            Directory.Delete(Path.Combine(_folder, "Levels"));
+            Directory.CreateSymbolicLink(Path.Combine(_folder, "Levels"), outside);
+            var overlay = new ContentOverlay(_folder);
+            overlay.Load();
+
+            Assert.Single(overlay.Faults);
+            Assert.StartsWith("Levels:", overlay.Faults[0].ToString());
+            Assert.Single(overlay.Library!.Levels.Find(l => l.name == "Level_01")!.layout!.platforms![0].enemies!);
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_link_to_a_file_outside_the_folder_is_refused()
     {
         string outside = Path.Combine(Path.GetTempPath(), "longreach-outside-" + Guid.NewGuid().ToString("N") + ".json");

@@ -58,7 +58,7 @@ public sealed class ContentOverlay
         var levelFiles = ReadFolder(Constants.c_LevelPath, unreadable);
         var bossFiles = ReadFolder(Constants.c_BossLevelPath, unreadable);
         foreach (string path in unreadable)
-            AddFault(new LayoutProblem(RelativeName(path), "", "the file cannot be read (not UTF-8 text, or a link out of the folder)"),
+            AddFault(new LayoutProblem(RelativeName(path), "", "cannot be read (not UTF-8 text, or a link out of the content folder)"),
                 NoteRefused(path, "unreadable"));
 
         TakeGoodVersions(levelFiles, _goodLevels, Constants.c_LevelPath, boss: false);
@@ -115,8 +115,36 @@ public sealed class ContentOverlay
     }
 
     // Either folder may be left out of a content folder that only changes the other kind.
-    private IReadOnlyList<TextAsset> ReadFolder(string folder, List<string> unreadable) =>
-        Directory.Exists(Path.Combine(Folder, folder)) ? ContentStore.LoadAllText(Folder, folder, unreadable) : [];
+    // A folder that is a link to somewhere outside the content folder is refused like a file that is.
+    private IReadOnlyList<TextAsset> ReadFolder(string folder, List<string> unreadable)
+    {
+        string directory = Path.Combine(Folder, folder);
+        if (!Directory.Exists(directory)) return [];
+        if (!LeadsInside(directory))
+        {
+            unreadable.Add(directory);
+            return [];
+        }
+        return ContentStore.LoadAllText(Folder, folder, unreadable);
+    }
+
+    private bool LeadsInside(string directory)
+    {
+        try
+        {
+            var info = new DirectoryInfo(directory);
+            if (info.LinkTarget == null) return true;
+            var target = info.ResolveLinkTarget(returnFinalTarget: true);
+            if (target == null) return false;
+            string full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(target.FullName));
+            string root = Path.TrimEndingDirectorySeparator(Folder);
+            return full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     private static void AppendStamp(StringBuilder sb, string directory)
     {
