@@ -57,6 +57,8 @@ public sealed class PhotoMode : Component
 
     protected override void Update()
     {
+        // Letters typed into a text field (the debug console's) are text, not commands.
+        if (!m_active && IsTyping()) return;
         if (Input.GetKeyDown(c_modeKey))
         {
             if (m_active) Leave();
@@ -65,6 +67,9 @@ public sealed class PhotoMode : Component
         if (Input.GetKeyDown(c_photoKey)) TakePhoto();
         if (m_active) Orbit();
     }
+
+    private bool IsTyping() =>
+        Scene != null && UIEventSystem.For(Scene)?.Selected is { } selected && selected.GetComponent<InputField>() is { IsFocused: true };
 
     /// <summary>Asks the window for a photo (twice its resolution in photo mode) under the next free shot name.</summary>
     public void TakePhoto()

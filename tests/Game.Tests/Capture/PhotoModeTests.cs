@@ -89,6 +89,21 @@ public sealed class PhotoModeTests : IDisposable
     }
 
     [Fact]
+    public void Keys_typed_into_a_text_field_are_not_taken_as_photo_keys()
+    {
+        var field = new SceneObject("Field", _game.Scene);
+        field.AddComponent<InputField>();
+        _game.Step();
+        UIEventSystem.For(_game.Scene)!.Selected = field;
+
+        Tap(Key.P);
+        Tap(Key.F12);
+
+        Assert.False(_photos.IsActive);
+        Assert.Equal(0, CaptureRequests.For(_game.Scene).PendingPhotos);
+    }
+
+    [Fact]
     public void Shots_take_the_first_free_name_and_a_saved_one_is_toasted()
     {
         Directory.CreateDirectory(_shots);
