@@ -121,6 +121,10 @@ public static class FontLibrary
         return list.ToArray();
     }
 
+    /// <summary>The file of the machine's sans-serif face (what <see cref="Load"/> would use), or null; needs no window.</summary>
+    public static string? FindFace(bool bold) =>
+        bold ? Find("sans:bold", BoldFallbacks) ?? Find("sans", RegularFallbacks) : Find("sans", RegularFallbacks);
+
     private static string? Find(string pattern, string[] fallbacks)
     {
         try

@@ -25,7 +25,9 @@ internal static class GameProcess
         }
     }
 
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
+    /// <param name="whileRunning">Called on the test's thread once the game has started (to change files under it).</param>
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120,
+        Action? whileRunning = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -48,11 +50,33 @@ internal static class GameProcess
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
+        try
+        {
+            whileRunning?.Invoke();
+        }
+        catch
+        {
+            // A failed step of the test must not leave the game running behind it.
+            process.Kill(entireProcessTree: true);
+            throw;
+        }
         if (!process.WaitForExit(timeoutSeconds * 1000))
         {
             process.Kill(entireProcessTree: true);
             Assert.Fail("the game did not exit within " + timeoutSeconds + " s");
         }
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>
+    /// <see cref="Run"/> for a window run, tried once more when the virtual display refused the window: a busy
+    /// display now and then does, and that is the display's fault, not the game's.
+    /// </summary>
+    public static Result RunWindow(string[] args)
+    {
+        var run = Run(args);
+        if (run.ExitCode != 0 && (run.StdOut + run.StdErr).Contains("Failed to initialize GLFW", StringComparison.Ordinal))
+            run = Run(args);
+        return run;
     }
 }

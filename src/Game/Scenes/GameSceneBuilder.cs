@@ -90,7 +90,7 @@ public static class GameSceneBuilder
                 var rewards = Add<RewardCallbackManager>(scene, "RewardCallbackManager");
                 var upgrades = Add<UpgradeManager>(scene, "UpgradeManager");
                 var input = Add<InputManager>(scene, "InputManager");
-                Add<LevelManager>(scene, "LevelManager");
+                Add<LevelManager>(scene, "LevelManager").m_content = options.Content;
                 // Enemies of the layouts: the level loader finds this spawner in the scene.
                 Add<EnemySpawner>(scene, "EnemySpawner");
                 // The fight: the player and the camera rig.
