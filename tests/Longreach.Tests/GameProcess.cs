@@ -69,14 +69,8 @@ internal static class GameProcess
     }
 
     /// <summary>
-    /// <see cref="Run"/> for a window run, tried once more when the virtual display refused the window: a busy
-    /// display now and then does, and that is the display's fault, not the game's.
+    /// <see cref="Run"/> for a window run. Not retried: the host waits for the X server to take a connection before
+    /// it opens the window, so a refused window is a fault to see.
     /// </summary>
-    public static Result RunWindow(string[] args)
-    {
-        var run = Run(args);
-        if (run.ExitCode != 0 && (run.StdOut + run.StdErr).Contains("Failed to initialize GLFW", StringComparison.Ordinal))
-            run = Run(args);
-        return run;
-    }
+    public static Result RunWindow(string[] args) => Run(args);
 }
