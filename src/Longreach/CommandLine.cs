@@ -28,6 +28,9 @@ public sealed class CommandLine
     public string? ReplayPath { get; private set; }
     public bool TouchHand { get; private set; }
 
+    /// <summary>Preferences set for the run with <c>--pref KEY=VALUE</c>, in the order given (a later one wins).</summary>
+    public List<KeyValuePair<string, string>> PreferenceOverrides { get; } = new();
+
     /// <summary>A replay runs with the seed of its recording unless --seed says otherwise.</summary>
     public void UseRecordedSeed(int seed)
     {
@@ -54,6 +57,7 @@ public sealed class CommandLine
           --record FILE          write every frame's input (and the seed) of the session to FILE
           --replay FILE          play a recorded session back through the same input path
           --touch-hand           show a cartoon hand where the finger touches (for screen recordings)
+          --pref KEY=VALUE       set a preference before the game starts (repeatable; checked like the file)
           --help                 this text
         """;
 
@@ -108,6 +112,14 @@ public sealed class CommandLine
                 case "--record": c.RecordPath = Next(); break;
                 case "--replay": c.ReplayPath = Next(); break;
                 case "--touch-hand": c.TouchHand = true; break;
+                case "--pref":
+                    {
+                        string v = Next();
+                        int eq = v.IndexOf('=');
+                        if (eq <= 0) throw new ArgumentException($"--pref needs KEY=VALUE, not '{v}'.");
+                        c.PreferenceOverrides.Add(new(v[..eq], v[(eq + 1)..]));
+                        break;
+                    }
                 case "--help": case "-h": c.ShowHelp = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }

@@ -129,6 +129,14 @@ public sealed class GameSession
             foreach (int level in _bot.FailedLevels) failed.Add(level);
             report.Extra["failedLevels"] = failed;
         }
+        if (CameraManager.Instance is { } cameras) report.Extra["cameraShakes"] = cameras.ShakeCount;
+        if (_game.States.Scene is { } timed)
+        {
+            var time = TimeScaleOwner.For(timed);
+            report.Extra["slowMotions"] = time.SlowMotionCount;
+            report.Extra["slowMotionSeconds"] = Math.Round(time.SlowMotionSeconds, 3);
+            report.Extra["longestSlowMotionSeconds"] = Math.Round(time.LongestSlowMotionSeconds, 3);
+        }
         report.Extra["summons"] = FightCounters.summons;
         report.Extra["shieldsBroken"] = FightCounters.shieldsBroken;
         report.Extra["barrelsExploded"] = FightCounters.barrelsExploded;
