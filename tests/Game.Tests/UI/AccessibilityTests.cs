@@ -2,9 +2,9 @@ using Longreach.Engine;
 using Longreach.Engine.Persistence;
 using Longreach.Engine.UI;
 
-/// <summary>The colour-blind palettes: what each keeps apart for its eye, and the scene repainted when one is chosen.</summary>
+/// <summary>The colour-blind palettes (what each keeps apart for its eye, the scene repainted when one is chosen) and high contrast.</summary>
 [Collection(ProcessWideStateCollection.Name)] // repaints the enemy materials every scene shares
-public sealed class ColourPaletteTests
+public sealed class AccessibilityTests
 {
     public static TheoryData<ColourBlindMode> Deficiencies => new() { ColourBlindMode.Protanopia, ColourBlindMode.Deuteranopia, ColourBlindMode.Tritanopia };
 
@@ -66,5 +66,19 @@ public sealed class ColourPaletteTests
         f.Step(1);
         Assert.Equal(UIStyle.Action, play.Color);
         Assert.Equal(EnemyLook.WizardColor, EnemyLook.WizardMaterial.Color);
+    }
+
+    [Fact]
+    public void High_contrast_puts_a_solid_panel_behind_the_scenes_text_and_off_takes_it_away()
+    {
+        using var f = new GameSceneFixture();
+        f.Step(3);
+        Assert.Null(TextBacking.For(f.Scene)?.Color);
+        Preferences.SetInt(DesktopSettings.HighContrastSetting.Key, 1);
+        f.Step(1);
+        Assert.Equal(AccessibilityApplier.HighContrastBacking, TextBacking.For(f.Scene)!.Color);
+        Preferences.SetInt(DesktopSettings.HighContrastSetting.Key, 0);
+        f.Step(1);
+        Assert.Null(TextBacking.For(f.Scene)!.Color);
     }
 }

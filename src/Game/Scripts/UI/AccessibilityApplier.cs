@@ -3,14 +3,18 @@ using Longreach.Engine.Rendering;
 using Longreach.Engine.UI;
 
 /// <summary>
-/// Keeps the scene in the palette "ColourBlindMode" asks for: the enemy kinds' shared materials take the palette's
-/// colours, and every interface image and text drawn in one of the old palette's accents takes the new one (its own
-/// opacity kept). Checks the setting once a frame (a read, no allocation) and repaints only when it changed, so a
-/// change in the settings shows at once.
+/// Keeps the scene drawn as the accessibility settings ask, checked once a frame (reads, no allocation) and applied
+/// only when one changed, so a change in the settings shows at once. "ColourBlindMode": the enemy kinds' shared
+/// materials take the palette's colours, and every interface image and text drawn in one of the old palette's
+/// accents takes the new one (its own opacity kept). "HighContrast": a solid ink panel behind every line of text.
 /// </summary>
-public sealed class ColourPaletteApplier : Component
+public sealed class AccessibilityApplier : Component
 {
+    /// <summary>The panel behind text with high contrast on: the interface's ink, nearly opaque.</summary>
+    public static readonly Color HighContrastBacking = UIStyle.Ink.WithAlpha(0.88f);
+
     private ColourPalette _applied = ColourPalettes.Standard;
+    private bool _highContrast;
 
     /// <summary>The palette the scene is drawn in now.</summary>
     public ColourPalette Applied => _applied;
@@ -25,11 +29,17 @@ public sealed class ColourPaletteApplier : Component
         Paint(ColourPalettes.Standard);
     }
 
-    /// <summary>Repaints when the stored mode no longer matches what is drawn.</summary>
+    /// <summary>Applies whatever setting no longer matches what is drawn.</summary>
     public void Refresh()
     {
         var wanted = ColourPalettes.For(DesktopSettings.ColourBlindMode);
         if (!ReferenceEquals(wanted, _applied)) Repaint(wanted);
+        bool highContrast = DesktopSettings.HighContrast;
+        if (highContrast != _highContrast && Scene != null)
+        {
+            Scene.Services.GetOrAdd<TextBacking>().Color = highContrast ? HighContrastBacking : null;
+            _highContrast = highContrast;
+        }
     }
 
     private void Repaint(ColourPalette next)
