@@ -37,6 +37,9 @@ public sealed class CommandLine
     public string? PreviewPath { get; private set; }
     public int FrameEvery { get; private set; } = 1;
 
+    /// <summary>Preferences set for the run with <c>--pref KEY=VALUE</c>, in the order given (a later one wins).</summary>
+    public List<KeyValuePair<string, string>> PreferenceOverrides { get; } = new();
+
     /// <summary>A replay runs with the seed of its recording unless --seed says otherwise.</summary>
     public void UseRecordedSeed(int seed)
     {
@@ -71,6 +74,7 @@ public sealed class CommandLine
           --export-frames DIR    with --replay: write the replayed session as numbered PNG frames into DIR, then exit
           --every N              with --export-frames: keep one frame in N (default 1)
           --preview LAYOUT       with --screenshot FILE: draw a map of a layout (a path, or a name such as Level_07.json), then exit
+          --pref KEY=VALUE       set a preference before the game starts (repeatable; checked like the file)
           --help                 this text
         """;
 
@@ -151,6 +155,14 @@ public sealed class CommandLine
                 case "--export-frames": c.ExportFramesDir = Next(); break;
                 case "--preview": c.PreviewPath = Next(); break;
                 case "--every": c.FrameEvery = PositiveInt(a, Next()); break;
+                case "--pref":
+                    {
+                        string v = Next();
+                        int eq = v.IndexOf('=');
+                        if (eq <= 0) throw new ArgumentException($"--pref needs KEY=VALUE, not '{v}'.");
+                        c.PreferenceOverrides.Add(new(v[..eq], v[(eq + 1)..]));
+                        break;
+                    }
                 case "--help": case "-h": c.ShowHelp = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }

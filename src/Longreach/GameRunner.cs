@@ -38,6 +38,7 @@ public sealed class GameRunner
         string dataFolder = StartupChecks.ChooseDataFolder(_options, out string? demoFolder);
         OpenPreferencesThenLog(dataFolder, demoFolder);
         if (_options.StartLevel is int startLevel) StartLevelWriter.Write(startLevel, _options.ContentDir);
+        PreferenceOverrideWriter.Write(_options.PreferenceOverrides);
         GameRandom.InitState(_options.Seed);
         try
         {

@@ -168,6 +168,14 @@ public sealed class GameSession
             report.Extra["contentFaults"] = watch.Overlay.FaultCount;
         }
         if (LevelManager.Instance?.currentLevel is { } built) report.Extra["levelBuilt"] = BuiltLevel(built);
+        if (CameraManager.Instance is { } cameras) report.Extra["cameraShakes"] = cameras.ShakeCount;
+        if (_game.States.Scene is { } timed)
+        {
+            var time = TimeScaleOwner.For(timed);
+            report.Extra["slowMotions"] = time.SlowMotionCount;
+            report.Extra["slowMotionSeconds"] = Math.Round(time.SlowMotionSeconds, 3);
+            report.Extra["longestSlowMotionSeconds"] = Math.Round(time.LongestSlowMotionSeconds, 3);
+        }
         report.Extra["summons"] = FightCounters.summons;
         report.Extra["shieldsBroken"] = FightCounters.shieldsBroken;
         report.Extra["barrelsExploded"] = FightCounters.barrelsExploded;
