@@ -33,9 +33,27 @@ public sealed class AudioDeviceLink : IAudioBackend, IDisposable
     private sealed class Opening
     {
         public readonly long StartedTicks = Stopwatch.GetTimestamp();
-        public readonly ManualResetEventSlim Finished = new();
+        private readonly object _gate = new();
         public volatile bool Done;
         public object? Result;
+
+        public void Finish()
+        {
+            lock (_gate)
+            {
+                Done = true;
+                Monitor.PulseAll(_gate);
+            }
+        }
+
+        /// <summary>Waits until the open has finished or <paramref name="timeout"/> passed (infinite when negative).</summary>
+        public void WaitDone(TimeSpan timeout)
+        {
+            lock (_gate)
+            {
+                if (!Done) Monitor.Wait(_gate, timeout < TimeSpan.Zero ? Timeout.InfiniteTimeSpan : timeout);
+            }
+        }
     }
 
     /// <summary>Opens the default device through <paramref name="output"/>, waiting at most <see cref="AudioLinkTimings.OpenWaitSeconds"/>.</summary>
@@ -55,7 +73,7 @@ public sealed class AudioDeviceLink : IAudioBackend, IDisposable
         _lastUpdateTicks = Stopwatch.GetTimestamp();
         StartOpening(retry: false);
         var opening = _opening!;
-        opening.Finished.Wait(TimeSpan.FromSeconds(_timings.OpenWaitSeconds)); // start-up, before the first frame
+        opening.WaitDone(TimeSpan.FromSeconds(_timings.OpenWaitSeconds)); // start-up, before the first frame
         Upkeep(Stopwatch.GetTimestamp());
         if (_live == null)
         {
@@ -164,7 +182,7 @@ public sealed class AudioDeviceLink : IAudioBackend, IDisposable
                 var late = opening;
                 new Thread(() =>
                 {
-                    late.Finished.Wait();
+                    while (!late.Done) late.WaitDone(Timeout.InfiniteTimeSpan);
                     if (late.Result != null) _output.Abandon(late.Result);
                 }) { IsBackground = true, Name = "Audio late open" }.Start();
                 _retryAt = now;
@@ -203,11 +221,7 @@ public sealed class AudioDeviceLink : IAudioBackend, IDisposable
         {
             try { opening.Result = _output.Open(this, retry, capture); }
             catch (Exception e) { Log.Warning($"The audio device could not be opened: {e.Message}"); }
-            finally
-            {
-                opening.Done = true;
-                opening.Finished.Set();
-            }
+            finally { opening.Finish(); }
         }) { IsBackground = true, Name = "Audio open" };
         thread.Start();
     }

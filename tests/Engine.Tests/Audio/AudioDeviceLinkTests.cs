@@ -31,12 +31,12 @@ public class AudioDeviceLinkTests
         public int SilentOpens; // this many opened devices start, report ready, and never pull
         public int Opens, Closes, Abandons;
         public readonly List<FakeDevice> Devices = new();
-        private readonly ManualResetEventSlim _never = new();
+        private static readonly ManualResetEventSlim Never = new(); // never set: a hang
 
         public object? Open(AudioDeviceLink link, bool retry, bool capture)
         {
             Interlocked.Increment(ref Opens);
-            if (OpenHangs) _never.Wait();
+            if (OpenHangs) Never.Wait();
             lock (OpenResults)
             {
                 if (OpenResults.Count > 0 && !OpenResults.Dequeue()) return null;
@@ -53,7 +53,7 @@ public class AudioDeviceLinkTests
                     foreach (var v in buffer) device.Peak = MathF.Max(device.Peak, v);
                     Thread.Sleep(3);
                 }
-                if (CloseHangs) _never.Wait(); // a dead server: the device's thread never finishes
+                if (CloseHangs) Never.Wait(); // a dead server: the device's thread never finishes
             }) { IsBackground = true }.Start();
             return device;
         }
@@ -62,7 +62,7 @@ public class AudioDeviceLinkTests
         {
             Interlocked.Increment(ref Closes);
             ((FakeDevice)device).Dead = true;
-            if (CloseHangs) _never.Wait();
+            if (CloseHangs) Never.Wait();
         }
 
         public void Abandon(object device) => Interlocked.Increment(ref Abandons);
