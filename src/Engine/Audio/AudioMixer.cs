@@ -22,6 +22,9 @@ public sealed class AudioMixer
     /// <summary>Output level (about −2.5 dBFS) above which the mix is softly limited.</summary>
     public const float LimitKnee = 0.75f;
 
+    /// <summary>Level the limited mix never reaches (about −0.45 dBFS).</summary>
+    public const float LimitCeiling = 0.95f;
+
     /// <summary>Longest a control call waits for the mixing thread.</summary>
     public const int ControlWaitMilliseconds = 5;
 
@@ -133,7 +136,7 @@ public sealed class AudioMixer
         finally { Monitor.Exit(_lock); }
     }
 
-    /// <summary>Fills <paramref name="stereo"/> (left, right, left, …) with the next frames of the mix, softly limited inside [-1, 1].</summary>
+    /// <summary>Fills <paramref name="stereo"/> (left, right, left, …) with the next frames of the mix, softly limited inside ±<see cref="LimitCeiling"/>.</summary>
     public void Mix(Span<float> stereo)
     {
         stereo.Clear();
@@ -209,12 +212,15 @@ public sealed class AudioMixer
         v.PanNow = v.Pan;
     }
 
-    /// <summary>Unchanged up to <see cref="LimitKnee"/>, then bent smoothly towards ±1 so stacked sounds never clip.</summary>
+    /// <summary>
+    /// Unchanged up to <see cref="LimitKnee"/>, then bent smoothly towards ±<see cref="LimitCeiling"/> so stacked
+    /// sounds never clip, even after the device resamples (which can overshoot a sample at full scale).
+    /// </summary>
     public static float Limit(float x)
     {
         float a = MathF.Abs(x);
         if (a <= LimitKnee) return x;
-        const float room = 1f - LimitKnee;
+        const float room = LimitCeiling - LimitKnee;
         float bent = LimitKnee + room * MathF.Tanh((a - LimitKnee) / room);
         return x < 0f ? -bent : bent;
     }

@@ -125,8 +125,9 @@ public class AudioMixerTests
         int a = mixer.Play(new AudioClip("a", s), 1f, 1f, 0f, loop: false);
         mixer.Play(new AudioClip("b", s), 1f, 1f, 0f, loop: false);
         var output = Run(mixer, 1000, 1000);
-        Assert.All(output, v => Assert.InRange(v, -1f, 1f));
-        Assert.True(output[0] > AudioMixer.LimitKnee && output[0] < 1f, $"1.4 limited to {output[0]}");
+        Assert.All(output, v => Assert.InRange(v, -AudioMixer.LimitCeiling, AudioMixer.LimitCeiling));
+        Assert.True(output[0] > AudioMixer.LimitKnee && output[0] < AudioMixer.LimitCeiling, $"1.4 limited to {output[0]}");
+        Assert.Equal(-AudioMixer.LimitCeiling, AudioMixer.Limit(-40f), 3);
         Assert.Equal(0.5f, AudioMixer.Limit(0.5f));
 
         mixer.SetVoice(a, 0f, 1f, 0f);
