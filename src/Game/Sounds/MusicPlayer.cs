@@ -1,5 +1,6 @@
 using Longreach.Engine;
 using Longreach.Engine.Audio;
+using Longreach.Engine.Persistence;
 using TollabyTools.Chestroom;
 
 /// <summary>
@@ -212,7 +213,9 @@ public sealed class MusicPlayer : Component
 
     private void UpdateAmbience(SaveManager? save, bool soundOn)
     {
-        int palette = LevelPalette.IndexFor(save?.GetLevel() ?? 1);
+        // Read without writing: the save store's getters store a missing key's default, and the music must not.
+        int level = save != null && Preferences.HasKey(SaveManager.c_LevelKey) ? save.GetLevel() : 1;
+        int palette = LevelPalette.IndexFor(level);
         if (palette != _palette)
         {
             _palette = palette;
