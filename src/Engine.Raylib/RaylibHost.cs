@@ -2,6 +2,8 @@ using System.Diagnostics;
 using Longreach.Engine.Audio;
 using Longreach.Engine.Cameras;
 using Longreach.Engine.Diagnostics;
+using Longreach.Engine.Hosting;
+using Longreach.Engine.Persistence;
 using Longreach.Engine.Raylib.UI;
 using Raylib_cs;
 
@@ -112,7 +114,9 @@ public sealed class RaylibHost
     {
         var scene = _scene!;
         if (_stop || Raylib_cs.Raylib.WindowShouldClose()) return false;
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        // The keys of the frame before: the window's own keys, which the player may move.
+        var hostKeys = HostKeys.For(scene);
+        if (scene.Input.GetKeyDown(hostKeys.Fullscreen)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
         bool focused = Raylib_cs.Raylib.IsWindowFocused();
         if (focused != _focused)
         {
@@ -133,6 +137,8 @@ public sealed class RaylibHost
         FrameCount++;
         Rlgl.DrawRenderBatchActive();
 
+        if (scene.Input.GetKeyDown(hostKeys.Screenshot))
+            SaveScreenshot(Path.Combine(DataPaths.DataFolder, "screenshots", $"longreach-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
         if (_options.ScreenshotPath != null && FrameCount == Math.Max(1, _options.ScreenshotFrames))
         {
             SaveScreenshot(_options.ScreenshotPath);

@@ -7,9 +7,21 @@ namespace Longreach.Engine.Raylib;
 /// <summary>
 /// The window's mouse and keyboard as the engine's input: the left button is touch 0, its position mapped into
 /// the letterboxed game view with the origin at the bottom-left (y up). Losing focus cancels an active touch.
+/// The pads Raylib sees fill the engine's pad slots, with the stick's y turned to point up.
 /// </summary>
-public sealed class RaylibInputSource : IInputSource
+public sealed class RaylibInputSource : IInputSource, IGamepadSource
 {
+    private static readonly (GamepadButton Raylib, GamepadButtons Engine)[] PadMap =
+    [
+        (GamepadButton.RightFaceDown, GamepadButtons.South), (GamepadButton.RightFaceRight, GamepadButtons.East),
+        (GamepadButton.RightFaceLeft, GamepadButtons.West), (GamepadButton.RightFaceUp, GamepadButtons.North),
+        (GamepadButton.LeftTrigger1, GamepadButtons.LeftShoulder), (GamepadButton.RightTrigger1, GamepadButtons.RightShoulder),
+        (GamepadButton.MiddleLeft, GamepadButtons.Back), (GamepadButton.MiddleRight, GamepadButtons.Start),
+        (GamepadButton.LeftFaceUp, GamepadButtons.DpadUp), (GamepadButton.LeftFaceDown, GamepadButtons.DpadDown),
+        (GamepadButton.LeftFaceLeft, GamepadButtons.DpadLeft), (GamepadButton.LeftFaceRight, GamepadButtons.DpadRight),
+        (GamepadButton.LeftThumb, GamepadButtons.LeftStick), (GamepadButton.RightThumb, GamepadButtons.RightStick),
+    ];
+
     private static readonly (KeyboardKey Raylib, Key Engine)[] KeyMap = BuildKeyMap();
     private bool _wasFocused;
 
@@ -32,6 +44,39 @@ public sealed class RaylibInputSource : IInputSource
             if (Raylib_cs.Raylib.IsKeyPressed(rl)) keysPressed.Add(key);
             else if (Raylib_cs.Raylib.IsKeyDown(rl)) keysHeld.Add(key);
         }
+    }
+
+    public void PollGamepads(int frame, Span<GamepadSample> pads)
+    {
+        for (int i = 0; i < pads.Length; i++)
+        {
+            if (!Raylib_cs.Raylib.IsGamepadAvailable(i)) continue;
+            var buttons = GamepadButtons.None;
+            for (int b = 0; b < PadMap.Length; b++)
+            {
+                if (Raylib_cs.Raylib.IsGamepadButtonDown(i, PadMap[b].Raylib)) buttons |= PadMap[b].Engine;
+            }
+            pads[i] = new GamepadSample
+            {
+                Connected = true,
+                LeftStick = new Vector2(Axis(i, GamepadAxis.LeftX), -Axis(i, GamepadAxis.LeftY)),
+                RightStick = new Vector2(Axis(i, GamepadAxis.RightX), -Axis(i, GamepadAxis.RightY)),
+                LeftTrigger = Trigger(i, GamepadAxis.LeftTrigger, GamepadButton.LeftTrigger2),
+                RightTrigger = Trigger(i, GamepadAxis.RightTrigger, GamepadButton.RightTrigger2),
+                Buttons = buttons,
+            };
+        }
+    }
+
+    private static float Axis(int pad, GamepadAxis axis) => Raylib_cs.Raylib.GetGamepadAxisMovement(pad, axis);
+
+    // Trigger axes rest at −1 and reach 1 when pulled; a pad that reports none (exactly 0 until first moved) falls
+    // back to the trigger's digital button, so a resting trigger never reads as half pulled.
+    private static float Trigger(int pad, GamepadAxis axis, GamepadButton digital)
+    {
+        float v = Axis(pad, axis);
+        float analog = v == 0f ? 0f : (v + 1f) * 0.5f;
+        return Raylib_cs.Raylib.IsGamepadButtonDown(pad, digital) ? Math.Max(analog, 1f) : analog;
     }
 
     /// <summary>Window pixel (origin top-left) to game-view pixel (origin bottom-left, y up).</summary>

@@ -28,6 +28,9 @@ public sealed class CommandLine
     public string? ReplayPath { get; private set; }
     public bool TouchHand { get; private set; }
 
+    /// <summary>What the bot plays with: "mouse" (default), "keyboard" (menus by keys, the fight by mouse) or "gamepad".</summary>
+    public string Input { get; private set; } = "mouse";
+
     /// <summary>A replay runs with the seed of its recording unless --seed says otherwise.</summary>
     public void UseRecordedSeed(int seed)
     {
@@ -53,6 +56,7 @@ public sealed class CommandLine
           --no-vsync             do not wait for the display's refresh (for measuring frame times)
           --record FILE          write every frame's input (and the seed) of the session to FILE
           --replay FILE          play a recorded session back through the same input path
+          --input mouse|keyboard|gamepad  what the bot plays with (with --autoplay; default mouse)
           --touch-hand           show a cartoon hand where the finger touches (for screen recordings)
           --help                 this text
         """;
@@ -108,10 +112,16 @@ public sealed class CommandLine
                 case "--record": c.RecordPath = Next(); break;
                 case "--replay": c.ReplayPath = Next(); break;
                 case "--touch-hand": c.TouchHand = true; break;
+                case "--input":
+                    c.Input = Next();
+                    if (c.Input is not ("mouse" or "keyboard" or "gamepad"))
+                        throw new ArgumentException($"--input takes 'mouse', 'keyboard' or 'gamepad', not '{c.Input}'.");
+                    break;
                 case "--help": case "-h": c.ShowHelp = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
         }
+        if (c.Input != "mouse" && !c.Autoplay) throw new ArgumentException("--input chooses the bot's device: it needs --autoplay.");
         if (c.RecordPath != null && c.ReplayPath != null && Path.GetFullPath(c.RecordPath) == Path.GetFullPath(c.ReplayPath))
             throw new ArgumentException("--record and --replay cannot name the same file.");
         return c;

@@ -36,6 +36,9 @@ public static class MenuViews
         desktop.m_message = message;
         desktop.m_unlockPopup = unlock;
         desktop.m_ratePopup = rate;
+        var devices = desktop.SceneObject.AddComponent<DeviceControls>();
+        devices.m_desktop = desktop;
+        FocusRingView.Create(scene, devices.SceneObject.GetComponent<FocusNavigator>()!);
         return new MenuViewsRefs(menu, settings, message, unlock, rate, desktop);
     }
 

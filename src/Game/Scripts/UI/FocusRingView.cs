@@ -1,0 +1,85 @@
+using System.Numerics;
+using Longreach.Engine;
+using Longreach.Engine.UI;
+
+/// <summary>
+/// Draws the keyboard and pad focus: four bright bars around the focused control, a little outside it, breathing
+/// gently so the eye finds it. On a canvas of its own above the game's, never taking a tap; hidden while the
+/// pointer is in use or nothing has the focus.
+/// </summary>
+public sealed class FocusRingView : Component
+{
+    /// <summary>Draw order of the ring's canvas: above the game's views and pop-ups.</summary>
+    public const int c_sortingOrder = 400;
+
+    /// <summary>Gap between the control and the ring, and the bars' thickness, in screen pixels.</summary>
+    public const float c_gap = 6f;
+    public const float c_thickness = 5f;
+
+    private FocusNavigator? m_navigator;
+    private RectTransform? m_area;
+    private readonly Image?[] m_bars = new Image?[4];
+
+    /// <summary>Builds the ring's canvas in <paramref name="scene"/> and links it to <paramref name="navigator"/>.</summary>
+    public static FocusRingView Create(Scene scene, FocusNavigator navigator)
+    {
+        var canvas = UIStyle.CreateCanvas(scene, "FocusRingCanvas", c_sortingOrder);
+        var area = UIStyle.Stretch(canvas.SceneObject, "Area");
+        var view = canvas.SceneObject.AddComponent<FocusRingView>();
+        view.m_navigator = navigator;
+        view.m_area = area;
+        for (int i = 0; i < 4; i++)
+        {
+            var bar = UIStyle.Rect(area.SceneObject, "Bar" + i, Vector2.Zero, Vector2.Zero, Vector2.One).SceneObject;
+            var image = UIStyle.Image(bar, null, UIStyle.Reward);
+            image.RaycastTarget = false;
+            view.m_bars[i] = image;
+            bar.SetActive(false);
+        }
+        return view;
+    }
+
+    protected override void LateUpdate()
+    {
+        var focused = m_navigator?.Focused;
+        bool show = m_navigator != null && m_navigator.Visible && focused != null && Component.Exists(focused) && m_area != null;
+        if (!show)
+        {
+            for (int i = 0; i < m_bars.Length; i++)
+            {
+                if (m_bars[i] is { } b && b.SceneObject.ActiveSelf) b.SceneObject.SetActive(false);
+            }
+            return;
+        }
+        var rect = focused!.RectTransform.GetWorldRect();
+        float g = c_gap + c_thickness;
+        var min = rect.Min - new Vector2(g, g);
+        var max = rect.Max + new Vector2(g, g);
+        // Screen pixels into the ring canvas' own units.
+        if (!m_area!.ScreenToLocal(min, out var lmin) || !m_area.ScreenToLocal(max, out var lmax)) return;
+        float scale = (lmax.X - lmin.X) / MathF.Max(1f, max.X - min.X);
+        float t = c_thickness * scale;
+        var size = lmax - lmin;
+        var alpha = 0.75f + 0.25f * MathF.Sin((float)Time.RealTime * 5f);
+        Place(0, lmin, new Vector2(size.X, t), alpha);
+        Place(1, new Vector2(lmin.X, lmax.Y - t), new Vector2(size.X, t), alpha);
+        Place(2, lmin, new Vector2(t, size.Y), alpha);
+        Place(3, new Vector2(lmax.X - t, lmin.Y), new Vector2(t, size.Y), alpha);
+    }
+
+    // Local corner and size in the area's units (its pivot is its centre, as every stretched rect's is).
+    private void Place(int index, Vector2 localMin, Vector2 size, float alpha)
+    {
+        var image = m_bars[index];
+        if (image == null || m_area == null) return;
+        if (!image.SceneObject.ActiveSelf) image.SceneObject.SetActive(true);
+        var rt = image.SceneObject.GetComponent<RectTransform>()!;
+        var areaRect = m_area.Rect;
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.Zero;
+        rt.Pivot = Vector2.Zero;
+        rt.AnchoredPosition = localMin - areaRect.Min;
+        rt.SizeDelta = size;
+        image.Color = UIStyle.Reward.WithAlpha(alpha);
+    }
+}
