@@ -230,26 +230,41 @@ public sealed class FocusNavigator : Component
 
     private bool TextFieldHasFocus() => UIEventSystem.For(Scene)?.Selected?.GetComponent<InputField>() is { IsActiveAndEnabled: true };
 
+    // Insertion sorts: stable, allocation-free, and a screen has a few dozen controls at most.
     private static void SortInScreenOrder(List<Selectable> list)
     {
         // Top to bottom first; then each run of controls within a row's tolerance of the run's first, left to right.
-        list.Sort(static (a, b) => b.RectTransform.GetWorldRect().Center.Y.CompareTo(a.RectTransform.GetWorldRect().Center.Y));
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            float y = item.RectTransform.GetWorldRect().Center.Y;
+            int j = i - 1;
+            while (j >= 0 && list[j].RectTransform.GetWorldRect().Center.Y < y)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
         int start = 0;
         while (start < list.Count)
         {
             float top = list[start].RectTransform.GetWorldRect().Center.Y;
             int end = start + 1;
             while (end < list.Count && top - list[end].RectTransform.GetWorldRect().Center.Y <= RowTolerance) end++;
-            if (end - start > 1) list.Sort(start, end - start, LeftToRight.Instance);
+            for (int i = start + 1; i < end; i++)
+            {
+                var item = list[i];
+                float x = item.RectTransform.GetWorldRect().Center.X;
+                int j = i - 1;
+                while (j >= start && list[j].RectTransform.GetWorldRect().Center.X > x)
+                {
+                    list[j + 1] = list[j];
+                    j--;
+                }
+                list[j + 1] = item;
+            }
             start = end;
         }
-    }
-
-    private sealed class LeftToRight : IComparer<Selectable>
-    {
-        public static readonly LeftToRight Instance = new();
-
-        public int Compare(Selectable? a, Selectable? b) =>
-            a!.RectTransform.GetWorldRect().Center.X.CompareTo(b!.RectTransform.GetWorldRect().Center.X);
     }
 }

@@ -5,7 +5,8 @@ using Longreach.Engine.UI;
 /// <summary>
 /// Draws the keyboard and pad focus: four bright bars around the focused control, a little outside it, breathing
 /// gently so the eye finds it. On a canvas of its own above the game's, never taking a tap; hidden while the
-/// pointer is in use or nothing has the focus.
+/// pointer is in use or nothing has the focus. The canvas is built the first time the ring shows: a game played with
+/// the mouse only never has it, so its scene stays exactly what it was before pads and keys could play.
 /// </summary>
 public sealed class FocusRingView : Component
 {
@@ -20,29 +21,33 @@ public sealed class FocusRingView : Component
     private RectTransform? m_area;
     private readonly Image?[] m_bars = new Image?[4];
 
-    /// <summary>Builds the ring's canvas in <paramref name="scene"/> and links it to <paramref name="navigator"/>.</summary>
-    public static FocusRingView Create(Scene scene, FocusNavigator navigator)
+    /// <summary>Adds the ring to <paramref name="host"/>, following <paramref name="navigator"/>.</summary>
+    public static FocusRingView AddTo(SceneObject host, FocusNavigator navigator)
     {
-        var canvas = UIStyle.CreateCanvas(scene, "FocusRingCanvas", c_sortingOrder);
-        var area = UIStyle.Stretch(canvas.SceneObject, "Area");
-        var view = canvas.SceneObject.AddComponent<FocusRingView>();
+        var view = host.AddComponent<FocusRingView>();
         view.m_navigator = navigator;
-        view.m_area = area;
+        return view;
+    }
+
+    /// <summary>The ring's canvas has been built (it has shown once).</summary>
+    public bool IsBuilt => m_area != null;
+
+    private void Build()
+    {
+        var canvas = UIStyle.CreateCanvas(Scene!, "FocusRingCanvas", c_sortingOrder);
+        m_area = UIStyle.Stretch(canvas.SceneObject, "Area");
         for (int i = 0; i < 4; i++)
         {
-            var bar = UIStyle.Rect(area.SceneObject, "Bar" + i, Vector2.Zero, Vector2.Zero, Vector2.One).SceneObject;
-            var image = UIStyle.Image(bar, null, UIStyle.Reward);
-            image.RaycastTarget = false;
-            view.m_bars[i] = image;
-            bar.SetActive(false);
+            var bar = UIStyle.Rect(m_area.SceneObject, "Bar" + i, Vector2.Zero, Vector2.Zero, Vector2.One).SceneObject;
+            m_bars[i] = UIStyle.Image(bar, null, UIStyle.Reward);
         }
-        return view;
     }
 
     protected override void LateUpdate()
     {
         var focused = m_navigator?.Focused;
-        bool show = m_navigator != null && m_navigator.Visible && focused != null && Component.Exists(focused) && m_area != null;
+        bool show = m_navigator != null && m_navigator.Visible && focused != null && Component.Exists(focused);
+        if (show && m_area == null) Build();
         if (!show)
         {
             for (int i = 0; i < m_bars.Length; i++)

@@ -38,7 +38,7 @@ public static class MenuViews
         desktop.m_ratePopup = rate;
         var devices = desktop.SceneObject.AddComponent<DeviceControls>();
         devices.m_desktop = desktop;
-        FocusRingView.Create(scene, devices.SceneObject.GetComponent<FocusNavigator>()!);
+        FocusRingView.AddTo(desktop.SceneObject, desktop.SceneObject.GetComponent<FocusNavigator>()!);
         return new MenuViewsRefs(menu, settings, message, unlock, rate, desktop);
     }
 
