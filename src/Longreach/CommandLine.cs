@@ -56,7 +56,7 @@ public sealed class CommandLine
           --no-vsync             do not wait for the display's refresh (for measuring frame times)
           --record FILE          write every frame's input (and the seed) of the session to FILE
           --replay FILE          play a recorded session back through the same input path
-          --input mouse|keyboard|gamepad  what the bot plays with (with --autoplay; default mouse)
+          --input DEVICE         what the bot plays with: mouse (default), keyboard or gamepad
           --touch-hand           show a cartoon hand where the finger touches (for screen recordings)
           --help                 this text
         """;
