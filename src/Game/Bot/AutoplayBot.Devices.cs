@@ -52,7 +52,7 @@ public sealed partial class AutoplayBot
 
     private bool Tapping => _phase is Phase.TapDown or Phase.TapUp or Phase.KeyPress or Phase.Navigate;
 
-    private Key Bound(KeyBindings.Action action) => DeviceControls.For(_scene)?.Bindings[action] ?? KeyBindings.DefaultFor(action);
+    private Key Bound(KeyAction action) => DeviceControls.For(_scene)?.Bindings[action] ?? KeyBindings.DefaultFor(action);
 
     // A tap by key or pad; false when nothing under the point takes the focus (the pointer taps then).
     private bool StartDeviceTap(Vector2 at)
@@ -62,13 +62,13 @@ public sealed partial class AutoplayBot
         _down = false;
         if (_state == GameState.GAME && target == FuryButton())
         {
-            Emit(Bound(KeyBindings.Action.Fury), GamepadButtons.North);
+            Emit(Bound(KeyAction.Fury), GamepadButtons.North);
             _phase = Phase.KeyPress;
             return true;
         }
         if (_state == GameState.GAME && target == PauseButton())
         {
-            Emit(Bound(KeyBindings.Action.Pause), GamepadButtons.Start);
+            Emit(Bound(KeyAction.Pause), GamepadButtons.Start);
             _phase = Phase.KeyPress;
             return true;
         }

@@ -90,13 +90,13 @@ public sealed class DeviceControlsTests : IDisposable
     public void A_moved_pause_key_pauses_and_is_kept_and_the_old_key_no_longer_does()
     {
         _f.StartAndLand();
-        Assert.True(Devices.Rebind(KeyBindings.Action.Pause, Key.P));
+        Assert.True(Devices.Rebind(KeyAction.Pause, Key.P));
         _f.Input.TapKey(Key.Escape);
         _f.Step(2);
         Assert.False(Settings.IsOpened);
         _f.Input.TapKey(Key.P);
         _f.Step(2);
         Assert.True(Settings.IsOpened);
-        Assert.Equal("P", Preferences.For(_f.Scene).GetString(KeyBindings.PrefKey(KeyBindings.Action.Pause)));
+        Assert.Equal("P", Preferences.For(_f.Scene).GetString(KeyBindings.PrefKey(KeyAction.Pause)));
     }
 }

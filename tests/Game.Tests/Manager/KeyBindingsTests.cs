@@ -9,17 +9,17 @@ public sealed class KeyBindingsTests
     {
         var store = new PreferenceStore();
         var keys = new KeyBindings();
-        Assert.True(keys.Bind(KeyBindings.Action.Fury, Key.Escape, store));
+        Assert.True(keys.Bind(KeyAction.Fury, Key.Escape, store));
         Assert.Equal((Key.Escape, Key.F), (keys.Fury, keys.Pause));
 
         var again = new KeyBindings();
         again.Load(store);
         Assert.Equal((Key.Escape, Key.F), (again.Fury, again.Pause));
-        Assert.False(again.Bind(KeyBindings.Action.Console, Key.None, store));
+        Assert.False(again.Bind(KeyAction.Console, Key.None, store));
 
         again.Reset(store);
         Assert.Equal(Key.Escape, again.Pause);
-        Assert.False(store.HasKey(KeyBindings.PrefKey(KeyBindings.Action.Fury)));
+        Assert.False(store.HasKey(KeyBindings.PrefKey(KeyAction.Fury)));
     }
 
     [Theory]
@@ -31,7 +31,7 @@ public sealed class KeyBindingsTests
     public void Stored_pause_keys_are_read_with_a_fallback(string stored, string pause, string fury)
     {
         var store = new PreferenceStore();
-        store.SetString(KeyBindings.PrefKey(KeyBindings.Action.Pause), stored);
+        store.SetString(KeyBindings.PrefKey(KeyAction.Pause), stored);
         var keys = new KeyBindings();
         keys.Load(store);
         Assert.Equal((Enum.Parse<Key>(pause), Enum.Parse<Key>(fury)), (keys.Pause, keys.Fury));

@@ -57,6 +57,8 @@ public sealed class DeviceControls : Component
     {
         if (Scene != null) Bindings.Load(Preferences.For(Scene));
         ApplyBindings();
+        if (InGame?.m_FuryButton is { } fury && fury.GetComponent<DevicePrompt>() == null)
+            fury.SceneObject.AddComponent<DevicePrompt>().m_kind = DevicePrompt.Kind.Fury;
     }
 
     protected override void OnDestroy()
@@ -64,8 +66,19 @@ public sealed class DeviceControls : Component
         if (Scene != null && Scene.Services.Get<DeviceControls>() == this) Scene.Services.Set<DeviceControls>(null);
     }
 
+    /// <summary>The console's way to move a key: the action, then the key's name (a key another action had swaps with it).</summary>
+    [TollabyTools.Pavis.Pavis.Command("Moves a key (pause, fury, console, fullscreen, screenshot) and keeps it")]
+    public void BindKey(KeyAction action, Key key)
+    {
+        if (!Rebind(action, key)) Longreach.Engine.Diagnostics.Log.Warning($"{key} cannot be bound to {action}.");
+    }
+
+    /// <summary>The console's way to put every key back.</summary>
+    [TollabyTools.Pavis.Pavis.Command("Puts every key back to its default")]
+    public void ResetKeys() => ResetBindings();
+
     /// <summary>Moves <paramref name="action"/> to <paramref name="key"/> (swapping with an action that had it) and stores it.</summary>
-    public bool Rebind(KeyBindings.Action action, Key key)
+    public bool Rebind(KeyAction action, Key key)
     {
         if (Scene == null || !Bindings.Bind(action, key, Preferences.For(Scene))) return false;
         ApplyBindings();

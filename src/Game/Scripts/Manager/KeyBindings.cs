@@ -8,34 +8,32 @@ using Longreach.Engine.Persistence;
 /// </summary>
 public sealed class KeyBindings
 {
-    public enum Action { Pause, Fury, Console, Fullscreen, Screenshot }
-
     private static readonly Key[] Defaults = [Key.Escape, Key.F, Key.BackQuote, Key.F11, Key.F12];
 
     private readonly Key[] _keys = (Key[])Defaults.Clone();
 
-    public Key this[Action action] => _keys[(int)action];
+    public Key this[KeyAction action] => _keys[(int)action];
 
-    public Key Pause => _keys[(int)Action.Pause];
+    public Key Pause => _keys[(int)KeyAction.Pause];
 
-    public Key Fury => _keys[(int)Action.Fury];
+    public Key Fury => _keys[(int)KeyAction.Fury];
 
-    public Key Console => _keys[(int)Action.Console];
+    public Key Console => _keys[(int)KeyAction.Console];
 
-    public Key Fullscreen => _keys[(int)Action.Fullscreen];
+    public Key Fullscreen => _keys[(int)KeyAction.Fullscreen];
 
-    public Key Screenshot => _keys[(int)Action.Screenshot];
+    public Key Screenshot => _keys[(int)KeyAction.Screenshot];
 
-    public static Key DefaultFor(Action action) => Defaults[(int)action];
+    public static Key DefaultFor(KeyAction action) => Defaults[(int)action];
 
-    public static string PrefKey(Action action) => "Key." + action;
+    public static string PrefKey(KeyAction action) => "Key." + action;
 
     /// <summary>Reads every binding from <paramref name="store"/>; actions whose stored keys clash go back to their defaults.</summary>
     public void Load(PreferenceStore store)
     {
         for (int i = 0; i < _keys.Length; i++)
         {
-            string name = store.GetString(PrefKey((Action)i), "");
+            string name = store.GetString(PrefKey((KeyAction)i), "");
             _keys[i] = name.Length > 0 && TryParseKey(name, out var key) ? key : Defaults[i];
         }
         // Defaults never clash with each other, so each pass leaves fewer clashing actions.
@@ -60,14 +58,14 @@ public sealed class KeyBindings
     /// Binds <paramref name="action"/> to <paramref name="key"/> and stores it. A key already bound to another
     /// action swaps with it, so no two actions ever share a key. False (nothing changed) for <see cref="Key.None"/>.
     /// </summary>
-    public bool Bind(Action action, Key key, PreferenceStore store)
+    public bool Bind(KeyAction action, Key key, PreferenceStore store)
     {
         if (key == Key.None || !Enum.IsDefined(key)) return false;
         int other = IndexOf(key);
         if (other >= 0 && other != (int)action)
         {
             _keys[other] = _keys[(int)action];
-            store.SetString(PrefKey((Action)other), _keys[other].ToString());
+            store.SetString(PrefKey((KeyAction)other), _keys[other].ToString());
         }
         _keys[(int)action] = key;
         store.SetString(PrefKey(action), key.ToString());
@@ -80,7 +78,7 @@ public sealed class KeyBindings
         for (int i = 0; i < _keys.Length; i++)
         {
             _keys[i] = Defaults[i];
-            store.DeleteKey(PrefKey((Action)i));
+            store.DeleteKey(PrefKey((KeyAction)i));
         }
     }
 
