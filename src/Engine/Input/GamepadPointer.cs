@@ -32,6 +32,11 @@ public sealed class GamepadPointer
     /// <summary>The pad holds the touch this frame.</summary>
     public bool Holding { get; private set; }
 
+    // The south button already down when the pad was allowed to hold (it just pressed PLAY or RESUME) must come up
+    // first, so that press does not also put the finger down. A trigger held through is meant: it holds at once.
+    private bool _wasEnabled;
+    private bool _heldOver;
+
     /// <summary>The press point in force (the default follows the screen size).</summary>
     public Vector2 ResolvedPressPoint => PressPoint ?? new Vector2(Screen.Width * 0.5f, Screen.Height * 0.42f);
 
@@ -61,8 +66,12 @@ public sealed class GamepadPointer
     internal void Apply(ref PointerSample sample, Gamepads pads)
     {
         var pad = pads.Active;
-        bool hold = Enabled && pad.Connected
-            && (pad.RightTrigger >= TriggerThreshold || pad.LeftTrigger >= TriggerThreshold || (pad.Buttons & GamepadButtons.South) != 0);
+        bool trigger = pad.Connected && (pad.RightTrigger >= TriggerThreshold || pad.LeftTrigger >= TriggerThreshold);
+        bool south = pad.Connected && (pad.Buttons & GamepadButtons.South) != 0;
+        if (Enabled && !_wasEnabled && south) _heldOver = true;
+        if (!south) _heldOver = false;
+        _wasEnabled = Enabled;
+        bool hold = Enabled && (trigger || (south && !_heldOver));
         if (hold)
         {
             sample.Down = true;

@@ -64,13 +64,18 @@ public class GamepadTests
     {
         var (scene, input) = Pads(0);
         var state = scene.Input;
-        input.PadTrigger(1f);
+        input.HoldPadButton(GamepadButtons.South, true);
         Step(scene);
         Assert.Equal(0, state.TouchCount); // not allowed yet (a menu)
 
+        // Allowed while south is still in from pressing a button: it must come up first. A held trigger holds at once.
         state.PadPointer.Enabled = true;
         Step(scene);
+        Assert.Equal(0, state.TouchCount);
+        input.PadTrigger(1f);
+        Step(scene);
         Assert.Equal(TouchPhase.Began, state.GetTouch(0).Phase);
+        input.HoldPadButton(GamepadButtons.South, false);
         Assert.Equal(PressAt, state.GetTouch(0).Position);
 
         input.PadStick(new Vector2(0.8f, -0.4f));

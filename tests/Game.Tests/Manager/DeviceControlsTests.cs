@@ -61,8 +61,12 @@ public sealed class DeviceControlsTests : IDisposable
         Assert.True(Settings.IsOpened);
         Assert.True(_f.StepUntil(() => Settings.Group is { Interactable: true }, 120));
         Press(GamepadButtons.Start);
+        // A trigger pulled while the dialog closes holds the finger as soon as play is back, with no second pull.
+        _f.Input.PadTrigger(1f);
         Assert.True(_f.StepUntil(() => !Settings.IsOpened, 120), "Start did not resume");
         Assert.Equal(1f, Time.TimeScale);
+        _f.Step(2);
+        Assert.True(_f.Player.IsTouching, "the trigger held through the resume did not hold the finger");
     }
 
     [Theory]

@@ -121,7 +121,9 @@ public sealed class DeviceControls : Component
             PauseForLostPad();
             return;
         }
-        if (fight && (pads.GetButtonDown(GamepadButtons.North) || input.GetKeyDown(Bindings.Fury)))
+        // Keys typed into a text field (the console's) are text.
+        bool typing = UIEventSystem.For(Scene)?.Selected?.GetComponent<InputField>() is { IsActiveAndEnabled: true };
+        if (fight && (pads.GetButtonDown(GamepadButtons.North) || (!typing && input.GetKeyDown(Bindings.Fury))))
         {
             var fury = InGame?.m_FuryButton;
             if (fury != null && fury.IsInteractable()) fury.Click();
