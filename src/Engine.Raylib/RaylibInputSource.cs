@@ -24,6 +24,8 @@ public sealed class RaylibInputSource : IInputSource, IGamepadSource
 
     private static readonly (KeyboardKey Raylib, Key Engine)[] KeyMap = BuildKeyMap();
     private bool _wasFocused;
+    // Per pad and trigger: the axis has reported a value, so its rest is −1 and 0 is half pulled.
+    private readonly bool[] _triggerSeen = new bool[Gamepads.MaxPads * 2];
 
     /// <summary>The game view inside the window, in window pixels from the top-left (set by the host each frame).</summary>
     public (int X, int Y, int Width, int Height) View { get; set; } = (0, 0, Screen.DefaultWidth, Screen.DefaultHeight);
@@ -50,7 +52,11 @@ public sealed class RaylibInputSource : IInputSource, IGamepadSource
     {
         for (int i = 0; i < pads.Length; i++)
         {
-            if (!Raylib_cs.Raylib.IsGamepadAvailable(i)) continue;
+            if (!Raylib_cs.Raylib.IsGamepadAvailable(i))
+            {
+                if (i < Gamepads.MaxPads) _triggerSeen[2 * i] = _triggerSeen[2 * i + 1] = false;
+                continue;
+            }
             var buttons = GamepadButtons.None;
             for (int b = 0; b < PadMap.Length; b++)
             {
@@ -61,8 +67,8 @@ public sealed class RaylibInputSource : IInputSource, IGamepadSource
                 Connected = true,
                 LeftStick = new Vector2(Axis(i, GamepadAxis.LeftX), -Axis(i, GamepadAxis.LeftY)),
                 RightStick = new Vector2(Axis(i, GamepadAxis.RightX), -Axis(i, GamepadAxis.RightY)),
-                LeftTrigger = Trigger(i, GamepadAxis.LeftTrigger, GamepadButton.LeftTrigger2),
-                RightTrigger = Trigger(i, GamepadAxis.RightTrigger, GamepadButton.RightTrigger2),
+                LeftTrigger = Trigger(i, 0, GamepadAxis.LeftTrigger, GamepadButton.LeftTrigger2),
+                RightTrigger = Trigger(i, 1, GamepadAxis.RightTrigger, GamepadButton.RightTrigger2),
                 Buttons = buttons,
             };
         }
@@ -70,13 +76,15 @@ public sealed class RaylibInputSource : IInputSource, IGamepadSource
 
     private static float Axis(int pad, GamepadAxis axis) => Raylib_cs.Raylib.GetGamepadAxisMovement(pad, axis);
 
-    // Trigger axes rest at −1 and reach 1 when pulled; a pad that reports none (exactly 0 until first moved) falls
-    // back to the trigger's digital button, so a resting trigger never reads as half pulled.
-    private static float Trigger(int pad, GamepadAxis axis, GamepadButton digital)
+    // Trigger axes rest at −1 and reach 1 when pulled; until an axis has reported anything it reads exactly 0,
+    // which must not count as half pulled, so the trigger's digital button stands in for it until then.
+    private float Trigger(int pad, int which, GamepadAxis axis, GamepadButton digital)
     {
         float v = Axis(pad, axis);
-        float analog = v == 0f ? 0f : (v + 1f) * 0.5f;
-        return Raylib_cs.Raylib.IsGamepadButtonDown(pad, digital) ? Math.Max(analog, 1f) : analog;
+        int slot = 2 * pad + which;
+        bool seen = slot < _triggerSeen.Length && (_triggerSeen[slot] |= v != 0f);
+        float analog = seen ? (v + 1f) * 0.5f : 0f;
+        return Raylib_cs.Raylib.IsGamepadButtonDown(pad, digital) ? 1f : analog;
     }
 
     /// <summary>Window pixel (origin top-left) to game-view pixel (origin bottom-left, y up).</summary>
