@@ -43,7 +43,7 @@ public sealed class FocusNavigationTests
     }
 
     [Fact]
-    public void The_main_menu_its_settings_and_the_unlock_pop_up_each_start_on_their_main_action_and_keep_the_focus()
+    public void The_main_menu_its_settings_and_its_pop_ups_each_start_on_their_main_action_and_keep_the_focus()
     {
         using var f = new MenuFixture(playerLevel: 3, coins: 500);
         CheckScreen(f.Game, f.Menu.SceneObject, "PlayButton");
@@ -59,6 +59,24 @@ public sealed class FocusNavigationTests
         f.Unlock.Show((int)PlayerSkin.FIST);
         f.Step(40);
         CheckScreen(f.Game, f.Unlock.SceneObject, "ClaimButton");
+        f.Game.Input.TapKey(Key.Escape);
+        Assert.True(f.StepUntil(() => !f.Unlock.IsShown, 120));
+
+        var rate = f.Game.Scene.FindFirst<RatePopup>()!;
+        rate.Show();
+        f.Step(40);
+        CheckScreen(f.Game, rate.SceneObject, "RateButton");
+        // Enter on LATER (one step on from RATE US) is LATER's tap: the pop-up goes, unrated.
+        f.Game.Input.TapKey(Key.Down);
+        f.Step(1);
+        Assert.Equal("LaterButton", Nav(f.Game.Scene).Focused!.SceneObject.Name);
+        f.Game.Input.TapKey(Key.Enter);
+        f.Step(1);
+        Assert.False(rate.IsShown);
+        Assert.False(f.Save.GetBool(RatePopup.c_ratedKey, false));
+        // Back on the menu, the focus is on PLAY again.
+        f.Step(2);
+        Assert.Equal("PlayButton", Nav(f.Game.Scene).Focused!.SceneObject.Name);
     }
 
     [Fact]
