@@ -53,6 +53,10 @@ public sealed class Gamepads
     public bool GetButtonDown(GamepadButtons button) =>
         ActivePad >= 0 && (_now[ActivePad].Buttons & button) != 0 && (_before[ActivePad].Buttons & button) == 0;
 
+    /// <summary>Any of <paramref name="buttons"/> went down this frame on the active pad.</summary>
+    public bool GetAnyButtonDown(GamepadButtons buttons) =>
+        ActivePad >= 0 && (_now[ActivePad].Buttons & ~_before[ActivePad].Buttons & buttons) != 0;
+
     /// <summary>A menu step this frame in a d-pad direction: the d-pad pressed, or the left stick pushed past half way.</summary>
     public bool GetStepDown(GamepadButtons dpadDirection) => GetButtonDown(dpadDirection) || (_stickSteps & dpadDirection) != 0;
 

@@ -18,6 +18,11 @@ public sealed class FocusNavigator : Component
     // Rows closer than this share a line in screen order, pixels.
     private const float RowTolerance = 24f;
 
+    // Frames between two full looks over a screen while nothing happens (a new screen is found within this).
+    private const int RefreshEvery = 10;
+
+    private int _sinceRefresh;
+
     private readonly List<Selectable> _all = new();
     private readonly List<Selectable> _candidates = new();
     private readonly List<Selectable> _previous = new();
@@ -67,12 +72,19 @@ public sealed class FocusNavigator : Component
             Visible = false;
             return;
         }
-        Refresh();
+        var pads = input.Gamepads;
+        bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+        // The full look over the screen is for a key or button, a focus gone, a pop-up come or gone, and now and
+        // then for a new screen; otherwise the ring stays where it is.
+        bool stale = Focused == null || !CanFocus(Scene, Focused) || Scope?.Invoke() != _scopeRoot || ++_sinceRefresh >= RefreshEvery;
+        if (stale || AnyNavigation(input, pads))
+        {
+            Refresh();
+            _sinceRefresh = 0;
+        }
         if (Focused == null || !_candidates.Contains(Focused)) Focused = PickStart();
         Visible = Focused != null;
         if (Focused == null) return;
-        var pads = input.Gamepads;
-        bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         if ((input.GetKeyDown(Key.Tab) && !shift) || pads.GetButtonDown(GamepadButtons.RightShoulder)) Cycle(1);
         else if ((input.GetKeyDown(Key.Tab) && shift) || pads.GetButtonDown(GamepadButtons.LeftShoulder)) Cycle(-1);
         else if (input.GetKeyDown(Key.Up) || pads.GetStepDown(GamepadButtons.DpadUp)) Step(new Vector2(0f, 1f));
@@ -81,6 +93,14 @@ public sealed class FocusNavigator : Component
         else if (input.GetKeyDown(Key.Right) || pads.GetStepDown(GamepadButtons.DpadRight)) Step(new Vector2(1f, 0f));
         else if (input.GetKeyDown(Key.Enter) || pads.GetButtonDown(GamepadButtons.South)) Press(Focused);
     }
+
+    private static bool AnyNavigation(InputState input, Gamepads pads) =>
+        input.GetKeyDown(Key.Tab) || input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Left)
+        || input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Enter)
+        || pads.GetAnyButtonDown(GamepadButtons.RightShoulder | GamepadButtons.LeftShoulder | GamepadButtons.South | Dpad)
+        || pads.GetStepDown(Dpad);
+
+    private const GamepadButtons Dpad = GamepadButtons.DpadUp | GamepadButtons.DpadDown | GamepadButtons.DpadLeft | GamepadButtons.DpadRight;
 
     /// <summary>Moves the focus to <paramref name="target"/> when it can take it; true if it did.</summary>
     public bool FocusOn(Selectable? target)
