@@ -114,9 +114,10 @@ public sealed class RaylibHost
     {
         var scene = _scene!;
         if (_stop || Raylib_cs.Raylib.WindowShouldClose()) return false;
-        // The keys of the frame before: the window's own keys, which the player may move.
+        // The window's own keys, which the player may move; read from the keyboard itself, so they work while the bot plays.
         var hostKeys = HostKeys.For(scene);
-        if (scene.Input.GetKeyDown(hostKeys.Fullscreen)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        if (RaylibInputSource.WasPressed(hostKeys.Fullscreen)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        bool screenshotKey = RaylibInputSource.WasPressed(hostKeys.Screenshot);
         bool focused = Raylib_cs.Raylib.IsWindowFocused();
         if (focused != _focused)
         {
@@ -137,7 +138,7 @@ public sealed class RaylibHost
         FrameCount++;
         Rlgl.DrawRenderBatchActive();
 
-        if (scene.Input.GetKeyDown(hostKeys.Screenshot))
+        if (screenshotKey)
             SaveScreenshot(Path.Combine(DataPaths.DataFolder, "screenshots", $"longreach-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
         if (_options.ScreenshotPath != null && FrameCount == Math.Max(1, _options.ScreenshotFrames))
         {

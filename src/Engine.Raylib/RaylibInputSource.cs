@@ -87,6 +87,16 @@ public sealed class RaylibInputSource : IInputSource, IGamepadSource
         return Raylib_cs.Raylib.IsGamepadButtonDown(pad, digital) ? 1f : analog;
     }
 
+    /// <summary>The keyboard's own answer, whatever drives the scene (the window's keys work while the bot plays too).</summary>
+    public static bool WasPressed(Key key)
+    {
+        for (int i = 0; i < KeyMap.Length; i++)
+        {
+            if (KeyMap[i].Engine == key) return Raylib_cs.Raylib.IsKeyPressed(KeyMap[i].Raylib);
+        }
+        return false;
+    }
+
     /// <summary>Window pixel (origin top-left) to game-view pixel (origin bottom-left, y up).</summary>
     public Vector2 ToView(Vector2 window)
     {
