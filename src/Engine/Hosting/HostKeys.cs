@@ -3,14 +3,12 @@ using Longreach.Engine.Input;
 namespace Longreach.Engine.Hosting;
 
 /// <summary>
-/// The keys the window itself answers (full screen, screenshot), per scene, so the game can let the player move
-/// them without the window knowing anything of the game's settings.
+/// The keys the window itself answers (full screen), per scene, so the game can let the player move them without
+/// the window knowing anything of the game's settings.
 /// </summary>
 public sealed class HostKeys
 {
     public Key Fullscreen { get; set; } = Key.F11;
-
-    public Key Screenshot { get; set; } = Key.F12;
 
     /// <summary>The scene's keys (created with the defaults the first time they are asked for).</summary>
     public static HostKeys For(Scene scene)

@@ -6,6 +6,7 @@ namespace Longreach.Engine.Input;
 /// One pad in one frame, device-neutral: sticks from −1 to 1 with y up, triggers from 0 to 1, the buttons held.
 /// A source fills it from a real pad, a script or a recording; a pad that is not there is <see cref="Connected"/> false.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051", Justification = "A plain per-frame record filled into a span; fields keep it copy-cheap and obvious.")]
 public struct GamepadSample
 {
     public bool Connected;

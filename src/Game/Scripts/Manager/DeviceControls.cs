@@ -97,9 +97,7 @@ public sealed class DeviceControls : Component
         if (m_desktop != null) m_desktop.PauseKey = Bindings.Pause;
         if (Scene?.FindFirst<TollabyTools.Pavis.PavisGUI>() is { } console) console.toggleKey = Bindings.Console;
         if (Scene == null) return;
-        var host = HostKeys.For(Scene);
-        host.Fullscreen = Bindings.Fullscreen;
-        host.Screenshot = Bindings.Screenshot;
+        HostKeys.For(Scene).Fullscreen = Bindings.Fullscreen;
     }
 
     protected override void Update()
