@@ -2,6 +2,8 @@ using System.Diagnostics;
 using Longreach.Engine.Audio;
 using Longreach.Engine.Cameras;
 using Longreach.Engine.Diagnostics;
+using Longreach.Engine.Hosting;
+using Longreach.Engine.Persistence;
 using Longreach.Engine.Raylib.UI;
 using Raylib_cs;
 
@@ -114,7 +116,8 @@ public sealed class RaylibHost
     {
         var scene = _scene!;
         if (_stop || Raylib_cs.Raylib.WindowShouldClose()) return false;
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        // The window's own key, which the player may move; read from the keyboard itself, so it works while the bot plays.
+        if (RaylibInputSource.WasPressed(HostKeys.For(scene).Fullscreen)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
         bool focused = Raylib_cs.Raylib.IsWindowFocused();
         if (focused != _focused)
         {

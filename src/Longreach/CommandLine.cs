@@ -40,6 +40,9 @@ public sealed class CommandLine
     /// <summary>Preferences set for the run with <c>--pref KEY=VALUE</c>, in the order given (a later one wins).</summary>
     public List<KeyValuePair<string, string>> PreferenceOverrides { get; } = new();
 
+    /// <summary>What the bot plays with: "mouse" (default), "keyboard" (menus by keys, the fight by mouse) or "gamepad".</summary>
+    public string Input { get; private set; } = "mouse";
+
     /// <summary>A replay runs with the seed of its recording unless --seed says otherwise.</summary>
     public void UseRecordedSeed(int seed)
     {
@@ -65,6 +68,7 @@ public sealed class CommandLine
           --no-vsync             do not wait for the display's refresh (for measuring frame times)
           --record FILE          write every frame's input (and the seed) of the session to FILE
           --replay FILE          play a recorded session back through the same input path
+          --input DEVICE         what the bot plays with: mouse (default), keyboard or gamepad
           --touch-hand           show a cartoon hand where the finger touches (for screen recordings)
           --content DIR          add or replace layouts from DIR (Levels/*.json, BossLevels/*.json), reloaded as they change
           --content-reload restart|menu  a change during a fight restarts the level (default) or waits for the menu
@@ -129,6 +133,11 @@ public sealed class CommandLine
                 case "--record": c.RecordPath = Next(); break;
                 case "--replay": c.ReplayPath = Next(); break;
                 case "--touch-hand": c.TouchHand = true; break;
+                case "--input":
+                    c.Input = Next();
+                    if (c.Input is not ("mouse" or "keyboard" or "gamepad"))
+                        throw new ArgumentException($"--input takes 'mouse', 'keyboard' or 'gamepad', not '{c.Input}'.");
+                    break;
                 case "--content": c.ContentDir = Next(); break;
                 case "--content-reload":
                     {
@@ -167,6 +176,7 @@ public sealed class CommandLine
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
         }
+        if (c.Input != "mouse" && !c.Autoplay) throw new ArgumentException("--input chooses the bot's device: it needs --autoplay.");
         if (c.RecordPath != null && c.ReplayPath != null && Path.GetFullPath(c.RecordPath) == Path.GetFullPath(c.ReplayPath))
             throw new ArgumentException("--record and --replay cannot name the same file.");
         if (c.ExportFramesDir != null && c.ReplayPath == null)

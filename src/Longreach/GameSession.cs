@@ -73,7 +73,14 @@ public sealed class GameSession
     }
 
     /// <summary>Lets the bot play through the player's touch input from now on.</summary>
-    public void AttachBot(Scene scene) => _bot = AutoplayBot.Attach(scene, _options.BotMiss, _options.Seed);
+    public void AttachBot(Scene scene) => _bot = AutoplayBot.Attach(scene, _options.BotMiss, _options.Seed, BotDevice(_options.Input));
+
+    private static Longreach.Engine.Input.InputDevice BotDevice(string name) => name switch
+    {
+        "keyboard" => Longreach.Engine.Input.InputDevice.Keyboard,
+        "gamepad" => Longreach.Engine.Input.InputDevice.Gamepad,
+        _ => Longreach.Engine.Input.InputDevice.Mouse,
+    };
 
     public List<string> StatesVisited { get; } = new();
 
@@ -139,6 +146,13 @@ public sealed class GameSession
             report.Extra["keysFromVideos"] = chestroom.KeysFromVideos;
             report.Extra["chestRoomCoins"] = chestroom.CoinsWon;
         }
+        // The bot's device when it plays; else the one the player used last.
+        report.Extra["inputDevice"] = (_bot?.Device ?? _game.States.Scene?.Input.LastDevice ?? Longreach.Engine.Input.InputDevice.Mouse).ToString().ToLowerInvariant();
+        if (DeviceControls.For(_game.States.Scene) is { } devices)
+        {
+            report.Extra["menuPointerPresses"] = devices.MenuPointerPresses;
+            report.Extra["padDisconnectPauses"] = devices.DisconnectPauses;
+        }
         if (_game.States.Scene is { } scene) report.Extra["stateDigest"] = StateDigest.Format(_digest.Compute(scene));
         if (_bot != null)
         {
@@ -158,6 +172,8 @@ public sealed class GameSession
             report.Extra["botMoreKeysDeclined"] = _bot.MoreKeysDeclined;
             report.Extra["bossesBeaten"] = _bot.BossesBeaten;
             report.Extra["projectilesReturned"] = _bot.ProjectilesReturned;
+            report.Extra["botFocusPresses"] = _bot.FocusPresses;
+            report.Extra["botPointerFallbacks"] = _bot.PointerFallbacks;
             var failed = new JsonArray();
             foreach (int level in _bot.FailedLevels) failed.Add(level);
             report.Extra["failedLevels"] = failed;

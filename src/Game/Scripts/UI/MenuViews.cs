@@ -36,6 +36,9 @@ public static class MenuViews
         desktop.m_message = message;
         desktop.m_unlockPopup = unlock;
         desktop.m_ratePopup = rate;
+        var devices = desktop.SceneObject.AddComponent<DeviceControls>();
+        devices.m_desktop = desktop;
+        FocusRingView.AddTo(desktop.SceneObject);
         return new MenuViewsRefs(menu, settings, message, unlock, rate, desktop);
     }
 
@@ -109,8 +112,10 @@ public static class MenuViews
         var howTo = UIStyle.Rect(safe, "HowToPlay", bottomCentre, new Vector2(0f, 780f), new Vector2(940f, 380f)).SceneObject;
         UIStyle.Image(howTo, "rounded_panel", Card);
         UIStyle.Label(howTo, "Title", "HOW TO PLAY", UIStyle.HeadingSize, Centre, new Vector2(0f, 120f), new Vector2(900f, 100f)).Color = UIStyle.Reward;
-        UIStyle.Label(howTo, "Drag", "DRAG anywhere to swing your arm", UIStyle.BodySize * 0.85f, Centre, new Vector2(0f, 25f), new Vector2(900f, 70f));
-        UIStyle.Label(howTo, "Flick", "FLICK fast through an enemy to SLAP", UIStyle.BodySize * 0.85f, Centre, new Vector2(0f, -50f), new Vector2(900f, 70f));
+        var drag = UIStyle.Label(howTo, "Drag", "DRAG anywhere to swing your arm", UIStyle.BodySize * 0.85f, Centre, new Vector2(0f, 25f), new Vector2(900f, 70f));
+        var flick = UIStyle.Label(howTo, "Flick", "FLICK fast through an enemy to SLAP", UIStyle.BodySize * 0.85f, Centre, new Vector2(0f, -50f), new Vector2(900f, 70f));
+        DeviceText.On(drag, "TRIGGER + STICK to swing your arm");
+        DeviceText.On(flick, "SWEEP the stick fast to SLAP");
         UIStyle.Label(howTo, "Goal", "Knock them all off before they reach you!", UIStyle.SmallSize, Centre, new Vector2(0f, -125f), new Vector2(900f, 60f));
         // A finger that sweeps across the card's top edge: the drag and the flick, shown rather than told.
         var finger = UIStyle.Rect(howTo, "Finger", Centre, new Vector2(-300f, 190f), new Vector2(120f, 120f));
