@@ -192,14 +192,15 @@ public static class MenuViews
         UIStyle.Image(dialog, "rounded_panel", Card, raycast: true);
         UIStyle.Label(dialog, "Title", "PAUSED", UIStyle.TitleSize, Centre, new Vector2(0f, 470f), new Vector2(800f, 140f));
         var content = UIStyle.Rect(dialog, "Content", Centre, Vector2.Zero, new Vector2(860f, 1180f)).SceneObject;
-        ToggleRow(content, "SoundToggle", "SOUND", new Vector2(0f, 300f));
-        ToggleRow(content, "HapticsToggle", "VIBRATION", new Vector2(0f, 150f));
-        var support = UIStyle.Button(content, "SupportButton", "CONTACT SUPPORT", UIStyle.Muted, Centre, new Vector2(0f, -20f), new Vector2(620f, 150f));
-        var consent = UIStyle.Button(content, "ConsentButton", "CONSENT", UIStyle.Muted, Centre, new Vector2(0f, -20f), new Vector2(620f, 150f));
+        ToggleRow(content, "SoundToggle", "SOUND", new Vector2(0f, 330f));
+        ToggleRow(content, "HapticsToggle", "VIBRATION", new Vector2(0f, 200f));
+        var more = UIStyle.Button(content, "SettingsButton", "SETTINGS", UIStyle.Muted, Centre, new Vector2(0f, 50f), new Vector2(620f, 130f));
+        var support = UIStyle.Button(content, "SupportButton", "CONTACT SUPPORT", UIStyle.Muted, Centre, new Vector2(0f, -90f), new Vector2(620f, 130f));
+        var consent = UIStyle.Button(content, "ConsentButton", "CONSENT", UIStyle.Muted, Centre, new Vector2(0f, -90f), new Vector2(620f, 130f));
         // The longest label of the dialog: at the button's own text size it ran into the rounded ends.
         support.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!.FontSize = 52f;
-        var resume = UIStyle.Button(content, "CloseButton", "RESUME", UIStyle.Action, Centre, new Vector2(0f, -220f), new Vector2(620f, 180f));
-        var quit = UIStyle.Button(content, "QuitButton", "QUIT GAME", UIStyle.Danger, Centre, new Vector2(0f, -420f), new Vector2(620f, 150f));
+        var resume = UIStyle.Button(content, "CloseButton", "RESUME", UIStyle.Action, Centre, new Vector2(0f, -260f), new Vector2(620f, 170f));
+        var quit = UIStyle.Button(content, "QuitButton", "QUIT GAME", UIStyle.Danger, Centre, new Vector2(0f, -440f), new Vector2(620f, 140f));
 
         var popup = dialog.AddComponent(new SettingsPopUp
         {
@@ -212,7 +213,10 @@ public static class MenuViews
         consent.OnClick.AddListener(popup.OnRemoveConsentClicked);
         quit.OnClick.AddListener(popup.OnQuitClicked);
 
-        var view = root.AddComponent(new SettingsView { m_viewId = UIView.SETTINGS, m_fadingTime = 0.25f });
+        var screen = SettingsScreenBuilder.Build(root, dialog, UIStyle.Ink.WithAlpha(0.98f));
+        more.OnClick.AddListener(screen.Open);
+
+        var view = root.AddComponent(new SettingsView { m_viewId = UIView.SETTINGS, m_fadingTime = 0.25f, m_screen = screen });
         resume.OnClick.AddListener(view.CloseDialog);
         return view;
     }
