@@ -78,4 +78,24 @@ public sealed class SettingsScreenTests
         f.Game.Input.TapKey(Key.Escape);
         Assert.True(f.StepUntil(() => !f.Settings.IsOpened, 120), "the settings never closed");
     }
+
+    [Fact]
+    public void The_keys_reach_every_row_and_Enter_on_a_switch_flips_it_once()
+    {
+        using var f = new MenuFixture(playerLevel: 2);
+        var screen = OpenScreen(f);
+        f.Tap(screen.m_tabs[SettingsScreen.c_motion]);
+        var nav = FocusNavigator.For(f.Game.Scene)!;
+        var reduce = screen.m_pages[SettingsScreen.c_motion].GetComponentsInChildren<SettingSwitch>()[0].m_toggle!;
+        for (int i = 0; i < 20 && nav.Focused?.SceneObject != reduce.SceneObject; i++)
+        {
+            f.Game.Input.TapKey(Key.Tab);
+            f.Step(1);
+        }
+        Assert.Same(reduce.SceneObject, nav.Focused?.SceneObject);
+        f.Game.Input.TapKey(Key.Enter);
+        f.Step(1);
+        Assert.True(DesktopSettings.ReduceMotion);
+        Assert.True(reduce.Selected);
+    }
 }

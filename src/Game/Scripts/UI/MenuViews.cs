@@ -240,6 +240,9 @@ public static class MenuViews
             m_selectedPosition = new Vector2(-8f, 0f),
             m_unselectedPosition = new Vector2(-130f, 0f),
         });
+        // A button of its own with nothing to do makes the switch a stop of the keys' and the pad's focus; a press
+        // there reaches the switch as a tap would.
+        toggle.AddComponent<Button>();
     }
 
     private static void AddInGameSettingsButton(SceneObject inGameView)

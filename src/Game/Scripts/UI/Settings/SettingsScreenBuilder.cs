@@ -118,6 +118,8 @@ public static class SettingsScreenBuilder
             m_selectedPosition = new Vector2(-8f, 0f),
             m_unselectedPosition = new Vector2(-130f, 0f),
         });
+        // A button with nothing to do makes the switch a stop of the keys' and the pad's focus (see the dialog's rows).
+        toggle.AddComponent<Button>();
         row.AddComponent(new SettingSwitch { m_toggle = button, m_read = read, m_write = write });
     }
 
