@@ -98,4 +98,35 @@ public sealed class SettingsScreenTests
         Assert.True(DesktopSettings.ReduceMotion);
         Assert.True(reduce.Selected);
     }
+
+    [Fact]
+    public void A_key_row_takes_the_next_key_swaps_with_the_action_that_had_it_and_Esc_keeps_the_key()
+    {
+        using var f = new MenuFixture(playerLevel: 2);
+        var screen = OpenScreen(f);
+        f.Tap(screen.m_tabs[SettingsScreen.c_controls]);
+        var rows = screen.m_pages[SettingsScreen.c_controls].GetComponentsInChildren<KeyBindingRow>();
+        var fury = rows.Single(r => r.m_action == KeyAction.Fury);
+        var console = rows.Single(r => r.m_action == KeyAction.Console);
+        var bindings = DeviceControls.For(f.Game.Scene)!.Bindings;
+        var consoleKey = bindings[KeyAction.Console];
+
+        f.Tap(Find(screen, "PageCONTROLS/Row2/Key"));
+        Assert.Equal(KeyBindingRow.c_waiting, fury.m_key!.Value);
+        f.Game.Input.TapKey(consoleKey);
+        f.Step(2);
+        Assert.Equal(consoleKey, bindings[KeyAction.Fury]);
+        Assert.Equal(KeyBindings.DefaultFor(KeyAction.Fury), bindings[KeyAction.Console]);
+        Assert.Equal(DevicePrompt.KeyName(consoleKey), fury.m_key.Value);
+        Assert.Equal(DevicePrompt.KeyName(KeyBindings.DefaultFor(KeyAction.Fury)), console.m_key!.Value);
+        Assert.Equal(consoleKey.ToString(), Preferences.GetString(KeyBindings.PrefKey(KeyAction.Fury)));
+
+        // Esc while waiting keeps the key and leaves the screen open.
+        f.Tap(Find(screen, "PageCONTROLS/Row2/Key"));
+        f.Game.Input.TapKey(Key.Escape);
+        f.Step(2);
+        Assert.False(fury.IsListening);
+        Assert.Equal(consoleKey, bindings[KeyAction.Fury]);
+        Assert.True(screen.IsOpen);
+    }
 }

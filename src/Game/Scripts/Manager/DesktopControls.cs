@@ -55,7 +55,8 @@ public sealed class DesktopControls : SingletonMB<DesktopControls>
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(PauseKey)) OnEscape();
+        // A settings row waiting for a key takes it, Esc included.
+        if (Input.GetKeyDown(PauseKey) && !KeyBindingRow.AnyListening(Scene)) OnEscape();
     }
 
     /// <summary>The key that does what Esc does (the player may move it; Esc by default).</summary>

@@ -55,5 +55,6 @@ public sealed class SettingsScreen : Component
         foreach (var s in page.GetComponentsInChildren<SettingStepper>(includeInactive: true)) s.Refresh();
         foreach (var s in page.GetComponentsInChildren<SettingSwitch>(includeInactive: true)) s.Refresh();
         foreach (var s in page.GetComponentsInChildren<SettingChoice>(includeInactive: true)) s.Refresh();
+        foreach (var s in page.GetComponentsInChildren<KeyBindingRow>(includeInactive: true)) s.Refresh();
     }
 }

@@ -65,6 +65,11 @@ public static class SettingsScreenBuilder
 
         var controls = pages[SettingsScreen.c_controls];
         Stepper(controls, 0, "AIM SPEED", DesktopSettings.PointerSensitivity, 10, " %");
+        KeyRow(controls, 1, "PAUSE", KeyAction.Pause);
+        KeyRow(controls, 2, "FURY", KeyAction.Fury);
+        KeyRow(controls, 3, "CONSOLE", KeyAction.Console);
+        KeyRow(controls, 4, "FULLSCREEN", KeyAction.Fullscreen);
+        KeyRow(controls, 5, "SCREENSHOT", KeyAction.Screenshot);
 
         var back = UIStyle.Button(panel, "BackButton", "BACK", UIStyle.Action, Centre, new Vector2(0f, -610f), new Vector2(620f, 150f));
         back.OnClick.AddListener(screen.Back);
@@ -121,6 +126,15 @@ public static class SettingsScreenBuilder
         // A button with nothing to do makes the switch a stop of the keys' and the pad's focus (see the dialog's rows).
         toggle.AddComponent<Button>();
         row.AddComponent(new SettingSwitch { m_toggle = button, m_read = read, m_write = write });
+    }
+
+    private static void KeyRow(SceneObject page, int index, string label, KeyAction action)
+    {
+        var row = Row(page, index, label);
+        var button = UIStyle.Button(row, "Key", "", UIStyle.Muted, new Vector2(1f, 0.5f), new Vector2(-230f, 0f), new Vector2(450f, 96f));
+        var name = UIStyle.Label(button.SceneObject, "Name", "", 36f, Centre, new Vector2(0f, 4f), new Vector2(440f, 90f));
+        var binding = row.AddComponent(new KeyBindingRow { m_action = action, m_key = name });
+        button.OnClick.AddListener(binding.Listen);
     }
 
     private static void Choice(SceneObject page, int index, string label, DesktopSetting setting, int[] values, string[] labels)
