@@ -28,6 +28,11 @@ public sealed class CommandLine
     public string? ReplayPath { get; private set; }
     public bool TouchHand { get; private set; }
 
+    // Release, crash reports and desktop integration.
+    public int? CrashAtFrame { get; private set; }
+    public bool ShowVersion { get; private set; }
+    public string? ExportIconDir { get; private set; }
+
     /// <summary>A replay runs with the seed of its recording unless --seed says otherwise.</summary>
     public void UseRecordedSeed(int seed)
     {
@@ -54,6 +59,9 @@ public sealed class CommandLine
           --record FILE          write every frame's input (and the seed) of the session to FILE
           --replay FILE          play a recorded session back through the same input path
           --touch-hand           show a cartoon hand where the finger touches (for screen recordings)
+          --crash-at-frame N     raise a test exception at frame N (for testing crash reports)
+          --export-icon DIR      write the game's icon as PNG files and an ICO into DIR, then exit
+          --version              print the game's version
           --help                 this text
         """;
 
@@ -108,6 +116,9 @@ public sealed class CommandLine
                 case "--record": c.RecordPath = Next(); break;
                 case "--replay": c.ReplayPath = Next(); break;
                 case "--touch-hand": c.TouchHand = true; break;
+                case "--crash-at-frame": c.CrashAtFrame = PositiveInt(a, Next()); break;
+                case "--export-icon": c.ExportIconDir = Next(); break;
+                case "--version": c.ShowVersion = true; break;
                 case "--help": case "-h": c.ShowHelp = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }

@@ -58,6 +58,9 @@ public sealed class GameSession
 
     public bool ShouldStop { get; private set; }
 
+    /// <summary>Why the session asked to stop ("levels", "quit"), or null while it has not.</summary>
+    public string? StopReason { get; private set; }
+
     private void OnStateChanged(GameState state)
     {
         CurrentState = state.ToString();
@@ -67,8 +70,15 @@ public sealed class GameSession
     public void AfterFrame()
     {
         _allocations.Sample();
-        if (_bot != null && _options.Levels is int levels && _bot.LevelsEnded >= levels) ShouldStop = true;
-        if (DesktopControls.QuitRequested) ShouldStop = true;
+        if (ShouldStop) return;
+        if (_bot != null && _options.Levels is int levels && _bot.LevelsEnded >= levels) Stop("levels");
+        else if (DesktopControls.QuitRequested) Stop("quit");
+    }
+
+    private void Stop(string reason)
+    {
+        ShouldStop = true;
+        StopReason = reason;
     }
 
     public void Quit()

@@ -22,6 +22,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine("Longreach " + AppVersion.Text);
+            return 0;
+        }
         try
         {
             if (options.ExportSoundsDir is not null) return ExportSounds(options);
