@@ -39,7 +39,10 @@ public sealed class FrameTimeStats
         for (int i = 0; i < BucketCount; i++)
         {
             seen += _counts[i];
-            if (seen >= rank) return Math.Clamp(UpperEdge(i), MinMs, MaxMs);
+            if (seen < rank) continue;
+            // The first bucket holds everything up to 1 µs, the last everything past its edge.
+            if (i == 0) return MinMs;
+            return i == BucketCount - 1 ? MaxMs : Math.Clamp(UpperEdge(i), MinMs, MaxMs);
         }
         return MaxMs;
     }
