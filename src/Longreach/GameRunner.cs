@@ -184,6 +184,8 @@ public sealed class GameRunner
         host.DrawOverlay.Add((s, x, y, w, h) => _notice.Draw(s.Clock.RealTime, x, y, w, h));
         var hostOptions = new HostOptions
         {
+            Title = "Longreach " + AppVersion.Text,
+            IconPng = GameIcon.Png(64),
             ScreenshotPath = _options.ScreenshotPath,
             ScreenshotFrames = _options.Frames ?? 60,
             FrameLimit = _options.ScreenshotPath == null ? _options.Frames ?? 0 : 0,

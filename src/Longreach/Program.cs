@@ -30,6 +30,7 @@ public static class Program
         try
         {
             if (options.ExportSoundsDir is not null) return ExportSounds(options);
+            if (options.ExportIconDir is not null) return ExportIcon(options.ExportIconDir);
             return new GameRunner(options).Run();
         }
         catch (Exception e) when (e is StartupRefusal or InvalidDataException)
@@ -49,6 +50,13 @@ public static class Program
         {
             Log.CloseFile();
         }
+    }
+
+    private static int ExportIcon(string folder)
+    {
+        var files = GameIcon.Export(folder);
+        Console.WriteLine($"Wrote {files.Count} icon files to {Path.GetFullPath(folder)}");
+        return 0;
     }
 
     private static int ExportSounds(CommandLine options)
