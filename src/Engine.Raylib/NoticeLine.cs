@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Longreach.Engine.Raylib;
 
 /// <summary>
-/// One short line of text along the bottom of the game view, over everything else: what the player must know
+/// One short line of text near the top of the game view, below the heads-up row, over everything else: what the player must know
 /// about the machine rather than the game (progress that cannot be saved). A line shown with a duration fades out
 /// after it; one shown without stays until replaced or cleared.
 /// </summary>
@@ -39,14 +39,21 @@ public sealed class NoticeLine
     {
         float alpha = Opacity(now);
         if (alpha <= 0f || _text == null) return;
-        float size = MathF.Max(14f, h / 40f);
+        float size = MathF.Max(12f, h / 40f);
         var font = FontLibrary.Get(size);
         var extent = Raylib_cs.Raylib.MeasureTextEx(font, _text, size, 1f);
+        // A narrow window gets smaller text rather than a cut line.
+        if (extent.X > w * 0.9f)
+        {
+            size *= w * 0.9f / extent.X;
+            font = FontLibrary.Get(size);
+            extent = Raylib_cs.Raylib.MeasureTextEx(font, _text, size, 1f);
+        }
         float pad = size * 0.5f;
         float boxW = extent.X + pad * 2f;
         float boxH = extent.Y + pad;
         float left = x + (w - boxW) * 0.5f;
-        float top = y + h - boxH - size;
+        float top = y + h * 0.23f;
         var back = new Raylib_cs.Color(20, 24, 32, (int)(200 * alpha));
         var fore = new Raylib_cs.Color(255, 255, 255, (int)(255 * alpha));
         Raylib_cs.Raylib.DrawRectangleRounded(new Raylib_cs.Rectangle(left, top, boxW, boxH), 0.4f, 8, back);

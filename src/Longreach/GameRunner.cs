@@ -303,7 +303,7 @@ public sealed class GameRunner
         };
         Preferences.For(scene).SaveStateChanged += failing =>
         {
-            if (failing) _notice.Show("Progress cannot be saved right now (is the disk full?); the game goes on", scene.Clock.RealTime);
+            if (failing) _notice.Show("Progress cannot be saved (is the disk full?)", scene.Clock.RealTime);
             else _notice.Show("Progress is saved again", scene.Clock.RealTime, 4.0);
         };
     }
