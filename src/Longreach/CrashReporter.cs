@@ -107,6 +107,39 @@ internal sealed class CrashReporter
         }
     }
 
+    private const string LastCrashFile = "last-crash.txt";
+
+    /// <summary>Notes <paramref name="reportPath"/> as the report of a crash the player has not been told about in a window yet.</summary>
+    public void MarkUntold(string reportPath)
+    {
+        try
+        {
+            File.WriteAllText(Path.Combine(_folder, LastCrashFile), reportPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.WriteFileOnly(LogLevel.Warning, "crash reports: cannot note the report for the next start (" + e.Message + ")");
+        }
+    }
+
+    /// <summary>The report of the last crash not told about yet (the mark is removed), or null.</summary>
+    public string? TakeUntold()
+    {
+        string mark = Path.Combine(_folder, LastCrashFile);
+        try
+        {
+            if (!File.Exists(mark)) return null;
+            string path = File.ReadAllText(mark).Trim();
+            File.Delete(mark);
+            return path.Length > 0 ? path : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.WriteFileOnly(LogLevel.Warning, "crash reports: cannot read or remove '" + mark + "' (" + e.Message + ")");
+            return null;
+        }
+    }
+
     private static bool TryWriteRecording(InputRecorder recorder, string path, out string why)
     {
         why = "";

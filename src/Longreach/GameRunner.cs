@@ -176,6 +176,12 @@ public sealed class GameRunner
             };
         }
         host.Started += _ => StartRecording(scene);
+        // A window run that crashed told only its console; the next window says it once.
+        host.Started += _ =>
+        {
+            if (_crashes?.TakeUntold() is { } lastCrash)
+                _notice.Show("Longreach stopped last time; a report is in " + Path.GetDirectoryName(lastCrash), scene.Clock.RealTime, 8.0);
+        };
         host.FocusChanged += GameSceneBuilder.OnFocusChanged;
         host.DrawOverlay.Add((_, _, _, _, _) =>
         {
@@ -327,6 +333,7 @@ public sealed class GameRunner
             ? "Longreach stopped after an unexpected error; a report for the developers is in '" + path + "'"
             : "Longreach stopped after an unexpected error; no report could be written (details in the log file)");
         Log.WriteFileOnly(LogLevel.Error, error.ToString());
+        if (path != null && !_options.Headless) _crashes!.MarkUntold(path);
         if (!saved) Log.Error("preferences: the last changes could not be saved before stopping");
         if (_options.ReportPath != null)
         {
