@@ -52,7 +52,9 @@ public sealed class GameRunner
         {
             return _options.Headless ? RunHeadless() : RunWindow();
         }
-        catch (Exception e) when (_loopStarted)
+        // Broken content refuses to start (one line, exit 1); anything else unexpected, while building the game or
+        // running it, is a crash with a report.
+        catch (Exception e) when (_crashes != null && (_loopStarted || e is not (StartupRefusal or InvalidDataException)))
         {
             return Crashed(e);
         }
@@ -317,18 +319,19 @@ public sealed class GameRunner
     // An error that ended the frame loop: save the player's progress first, then write the report and say where it is.
     private int Crashed(Exception error)
     {
-        var scene = _scene!;
+        var scene = _scene;
         bool saved = Preferences.For(scene).Flush();
         string? hash = null;
         try
         {
-            hash = SceneStateHash.Compute(scene);
+            if (scene != null) hash = SceneStateHash.Compute(scene);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Log.WriteFileOnly(LogLevel.Warning, "crash report: no state hash (" + e.Message + ")");
         }
-        string? path = _crashes?.Write(error, "the game stopped", scene.Clock.FrameCount, _session?.CurrentState, hash, _recorder, DateTime.UtcNow);
+        int frame = scene?.Clock.FrameCount ?? 0;
+        string? path = _crashes?.Write(error, _loopStarted ? "the game stopped" : "the game stopped while starting", frame, _session?.CurrentState, hash, _recorder, DateTime.UtcNow);
         Log.Error(path != null
             ? "Longreach stopped after an unexpected error; a report for the developers is in '" + path + "'"
             : "Longreach stopped after an unexpected error; no report could be written (details in the log file)");
@@ -337,7 +340,7 @@ public sealed class GameRunner
         if (!saved) Log.Error("preferences: the last changes could not be saved before stopping");
         if (_options.ReportPath != null)
         {
-            var report = new RunReport { Frames = scene.Clock.FrameCount, SimSeconds = scene.Clock.RealTime, Exceptions = scene.ExceptionCount };
+            var report = new RunReport { Frames = frame, SimSeconds = scene?.Clock.RealTime ?? 0, Exceptions = scene?.ExceptionCount ?? 0 };
             report.Extra["stopReason"] = "error";
             report.Extra["error"] = error.Message;
             if (path != null) report.Extra["crashReport"] = path;
