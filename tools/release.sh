@@ -25,7 +25,10 @@ root="$(cd "$(dirname "$0")/.." && pwd)"
 here="$root/tools/release"
 dist="$root/dist"
 mkdir -p "$dist"
-command -v zip >/dev/null 2>&1 || { echo "release: the Windows archive needs 'zip' (apt-get install zip)" >&2; exit 1; }
+if [[ " $rids " == *" win-x64 "* ]] && ! command -v zip >/dev/null 2>&1; then
+  echo "release: the Windows archive needs 'zip' (apt-get install zip)" >&2
+  exit 1
+fi
 
 # The icon is drawn by the game itself; any build of it for this machine can export it.
 icons="$dist/build/icons"
