@@ -268,12 +268,14 @@ public sealed class GameRunner
         }
     }
 
-    // Records whatever drives the scene from now on (the window's mouse, the bot or a replay): always, in memory and
-    // bounded, so a crash report can give the session's input; --record also saves it at the end.
+    // Records whatever drives the scene from now on (the window's mouse, the bot or a replay): always, so a crash
+    // report can give the session's input, in memory and bounded unless --record asked to keep all of it.
     private void StartRecording(Scene scene)
     {
         if (_recorder != null) return;
-        _recorder = new InputRecorder(scene, scene.Input.Source, _options.Seed, SessionRecordingLines);
+        _recorder = _options.RecordPath != null
+            ? new InputRecorder(scene, scene.Input.Source, _options.Seed)
+            : new InputRecorder(scene, scene.Input.Source, _options.Seed, SessionRecordingLines);
         scene.Input.Source = _recorder;
     }
 
@@ -282,7 +284,6 @@ public sealed class GameRunner
         if (_recorder == null || _options.RecordPath == null) return;
         _recorder.Recording.Save(_options.RecordPath);
         Log.Info($"Input of {_recorder.Recording.FrameCount} frames recorded to {_options.RecordPath}");
-        if (_recorder.Full) Log.Warning($"the recording reached its limit of {SessionRecordingLines} input changes and stops at frame {_recorder.Recording.FrameCount}");
     }
 
     // The options a crash's replay needs besides the recording and the data folder.
