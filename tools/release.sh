@@ -30,10 +30,22 @@ if [[ " $rids " == *" win-x64 "* ]] && ! command -v zip >/dev/null 2>&1; then
   exit 1
 fi
 
-# The icon is drawn by the game itself; any build of it for this machine can export it.
+# The icon is drawn by the game itself: the release built for this machine exports it, else a build of its own.
 icons="$dist/build/icons"
 rm -rf "$icons"
-dotnet run --project "$root/src/Longreach" -c Release -p:LongreachBuildRoot="$dist/build/host" -- --export-icon "$icons" >/dev/null
+host_rid=""
+[ "$(uname -s)-$(uname -m)" = "Linux-x86_64" ] && host_rid="linux-x64"
+if [ -n "$host_rid" ] && [[ " $rids " == *" $host_rid "* ]]; then
+  rids="$host_rid $(echo " $rids " | sed "s/ $host_rid / /")"
+fi
+export_icons() {
+  [ -d "$icons" ] && return
+  if [ -n "${1:-}" ]; then
+    "$1" --export-icon "$icons" >/dev/null
+  else
+    dotnet run --project "$root/src/Longreach" -c Release -p:LongreachBuildRoot="$dist/build/host" -- --export-icon "$icons" >/dev/null
+  fi
+}
 
 packages="$(dotnet nuget locals global-packages --list | sed 's/^global-packages: *//')"
 runtime_notices() {
@@ -54,7 +66,10 @@ for rid in $rids; do
     *) app="$stage" ;;
   esac
   icon_option=()
-  [ "$rid" = win-x64 ] && icon_option=(-p:ApplicationIcon="$icons/longreach.ico")
+  if [ "$rid" = win-x64 ]; then
+    export_icons
+    icon_option=(-p:ApplicationIcon="$icons/longreach.ico")
+  fi
   echo "release: building $name"
   dotnet publish "$root/src/Longreach/Longreach.csproj" -c Release -r "$rid" --self-contained true \
     -p:LongreachBuildRoot="$dist/build/$rid" -p:Version="$version" \
@@ -62,6 +77,7 @@ for rid in $rids; do
     -p:PublishDocumentationFiles=false -p:PublishReferencesDocumentationFiles=false \
     "${icon_option[@]}" -o "$app" -nologo -v quiet
 
+  if [ "$rid" = "$host_rid" ]; then export_icons "$app/Longreach"; else export_icons; fi
   sed "s/@VERSION@/$version/g" "$here/README.txt" > "$stage/README.txt"
   cp "$here/LICENSE.txt" "$stage/LICENSE.txt"
   runtime_notices "$rid" "$stage/licenses"
