@@ -27,6 +27,18 @@ public sealed class CommandLine
     public string? RecordPath { get; private set; }
     public string? ReplayPath { get; private set; }
     public bool TouchHand { get; private set; }
+    public string? ContentDir { get; private set; }
+    public bool ContentWaitForMenu { get; private set; }
+    public string? ExportSchemaPath { get; private set; }
+    public string? CheckContentDir { get; private set; }
+    public int? WindowWidth { get; private set; }
+    public int? WindowHeight { get; private set; }
+    public string? ExportFramesDir { get; private set; }
+    public string? PreviewPath { get; private set; }
+    public int FrameEvery { get; private set; } = 1;
+
+    /// <summary>Preferences set for the run with <c>--pref KEY=VALUE</c>, in the order given (a later one wins).</summary>
+    public List<KeyValuePair<string, string>> PreferenceOverrides { get; } = new();
 
     // Release, crash reports and desktop integration.
     public int? CrashAtFrame { get; private set; }
@@ -59,6 +71,15 @@ public sealed class CommandLine
           --record FILE          write every frame's input (and the seed) of the session to FILE
           --replay FILE          play a recorded session back through the same input path
           --touch-hand           show a cartoon hand where the finger touches (for screen recordings)
+          --content DIR          add or replace layouts from DIR (Levels/*.json, BossLevels/*.json), reloaded as they change
+          --content-reload restart|menu  a change during a fight restarts the level (default) or waits for the menu
+          --export-schema FILE   write the JSON Schema of the layout files to FILE, then exit
+          --check-content DIR    check every layout in DIR (validator and schema), one line per fault; exit 0 or 1
+          --window WxH           size of the window (and of its pictures), e.g. 1080x1920
+          --export-frames DIR    with --replay: write the replayed session as numbered PNG frames into DIR, then exit
+          --every N              with --export-frames: keep one frame in N (default 1)
+          --preview LAYOUT       with --screenshot FILE: draw a map of a layout (a path, or a name such as Level_07.json), then exit
+          --pref KEY=VALUE       set a preference before the game starts (repeatable; checked like the file)
           --crash-at-frame N     raise a test exception at frame N (for testing crash reports)
           --export-icon DIR      write the game's icon as PNG files and an ICO into DIR, then exit
           --version              print the game's version
@@ -116,6 +137,40 @@ public sealed class CommandLine
                 case "--record": c.RecordPath = Next(); break;
                 case "--replay": c.ReplayPath = Next(); break;
                 case "--touch-hand": c.TouchHand = true; break;
+                case "--content": c.ContentDir = Next(); break;
+                case "--content-reload":
+                    {
+                        string v = Next();
+                        if (v is not ("restart" or "menu")) throw new ArgumentException($"--content-reload takes 'restart' or 'menu', not '{v}'.");
+                        c.ContentWaitForMenu = v == "menu";
+                        break;
+                    }
+                case "--export-schema": c.ExportSchemaPath = Next(); break;
+                case "--check-content": c.CheckContentDir = Next(); break;
+                case "--window":
+                    {
+                        string v = Next();
+                        var parts = v.Split('x', 'X');
+                        if (parts.Length != 2
+                            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+                            || w < 64 || h < 64 || w > 8192 || h > 8192)
+                            throw new ArgumentException($"--window needs a size such as 540x960 (64 to 8192 pixels a side), not '{v}'.");
+                        c.WindowWidth = w;
+                        c.WindowHeight = h;
+                        break;
+                    }
+                case "--export-frames": c.ExportFramesDir = Next(); break;
+                case "--preview": c.PreviewPath = Next(); break;
+                case "--every": c.FrameEvery = PositiveInt(a, Next()); break;
+                case "--pref":
+                    {
+                        string v = Next();
+                        int eq = v.IndexOf('=');
+                        if (eq <= 0) throw new ArgumentException($"--pref needs KEY=VALUE, not '{v}'.");
+                        c.PreferenceOverrides.Add(new(v[..eq], v[(eq + 1)..]));
+                        break;
+                    }
                 case "--crash-at-frame": c.CrashAtFrame = PositiveInt(a, Next()); break;
                 case "--export-icon": c.ExportIconDir = Next(); break;
                 case "--version": c.ShowVersion = true; break;
@@ -125,6 +180,10 @@ public sealed class CommandLine
         }
         if (c.RecordPath != null && c.ReplayPath != null && Path.GetFullPath(c.RecordPath) == Path.GetFullPath(c.ReplayPath))
             throw new ArgumentException("--record and --replay cannot name the same file.");
+        if (c.ExportFramesDir != null && c.ReplayPath == null)
+            throw new ArgumentException("--export-frames renders a recording: give it with --replay FILE.");
+        if (c.ExportFramesDir != null && c.Headless)
+            throw new ArgumentException("--export-frames draws the frames, so it needs the window (leave out --headless).");
         return c;
     }
 

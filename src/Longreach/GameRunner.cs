@@ -39,10 +39,14 @@ public sealed class GameRunner
             _options.UseRecordedSeed(_replay.Seed);
         }
         if (_options.ReportPath != null) StartupChecks.CheckReportPath(_options.ReportPath);
-        if (!_options.Headless && !DisplayProbe.TryFind(out string noDisplay)) throw new StartupRefusal(noDisplay);
+        if (_options.ExportFramesDir != null && Directory.Exists(_options.ExportFramesDir)
+            && Directory.EnumerateFiles(_options.ExportFramesDir, "frame_*.png").Any())
+            throw new StartupRefusalException("the frame folder '" + _options.ExportFramesDir + "' already holds frames; give an empty or new folder");
+        if (!_options.Headless && !DisplayProbe.TryFind(out string noDisplay)) throw new StartupRefusalException(noDisplay);
         string dataFolder = StartupChecks.ChooseDataFolder(_options, out string? demoFolder);
         OpenPreferencesThenLog(dataFolder, demoFolder);
-        if (_options.StartLevel is int startLevel) StartLevelWriter.Write(startLevel);
+        if (_options.StartLevel is int startLevel) StartLevelWriter.Write(startLevel, _options.ContentDir);
+        PreferenceOverrideWriter.Write(_options.PreferenceOverrides);
         GameRandom.InitState(_options.Seed);
         // A bot demo's own folder is removed at the end; its reports go to the temporary folder instead.
         _crashes = new CrashReporter(demoFolder != null ? Path.Combine(Path.GetTempPath(), "longreach-crashes") : Path.Combine(dataFolder, "crashes"), ReplayOptions());
@@ -54,7 +58,7 @@ public sealed class GameRunner
         }
         // Broken content refuses to start (one line, exit 1); anything else unexpected, while building the game or
         // running it, is a crash with a report.
-        catch (Exception e) when (_crashes != null && (_loopStarted || e is not (StartupRefusal or InvalidDataException)))
+        catch (Exception e) when (_crashes != null && (_loopStarted || e is not (StartupRefusalException or InvalidDataException)))
         {
             return Crashed(e);
         }
@@ -200,7 +204,20 @@ public sealed class GameRunner
             // A capture steps fixed frames, so the same command gives the same picture.
             FixedFrameSeconds = _options.ScreenshotPath != null ? _options.FixedDt : 0f,
         };
-        if (_options.NoVsync)
+        if (_options.WindowWidth is int width && _options.WindowHeight is int height)
+        {
+            hostOptions.Width = width;
+            hostOptions.Height = height;
+        }
+        if (_options.ExportFramesDir != null)
+        {
+            // Rendering a recording: as fast as the machine draws, no sound, every frame at the recording's own time.
+            hostOptions.FrameFolder = _options.ExportFramesDir;
+            hostOptions.FrameEvery = _options.FrameEvery;
+            hostOptions.Audio = false;
+            hostOptions.Resizable = false;
+        }
+        if (_options.NoVsync || _options.ExportFramesDir != null)
         {
             // For measuring: neither the refresh nor the frame-rate cap may pad the frame times.
             hostOptions.VSync = false;
@@ -211,6 +228,9 @@ public sealed class GameRunner
             // The window steps the recording's own frame times and stops at its end.
             hostOptions.FrameTimeOf = frame => windowReplayer?.FrameTime(frame) ?? _options.FixedDt;
             if (_options.ScreenshotPath == null) hostOptions.FrameLimit = _options.Frames ?? _replay.FrameCount;
+            // Recorded positions are pixels of the headless (and default) view; the window only changes the picture.
+            hostOptions.LogicalWidth = Screen.DefaultWidth;
+            hostOptions.LogicalHeight = Screen.DefaultHeight;
         }
         var span = RunSpan.Begin();
         long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
@@ -226,6 +246,8 @@ public sealed class GameRunner
             span.End();
             SaveRecording();
         }
+        if (_options.ExportFramesDir != null)
+            Console.WriteLine($"Wrote {host.FramesWritten} frames to {Path.GetFullPath(_options.ExportFramesDir)}");
         string stopReason = session.StopReason ?? (hostOptions.FrameLimit > 0 && frames >= hostOptions.FrameLimit ? "frames" : "window closed");
         WriteReport(scene, session, frames, span, frameTimes,
             GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore, TotalCollections() - collectionsBefore, stopReason);
@@ -302,7 +324,7 @@ public sealed class GameRunner
     private void WatchForErrors(Scene scene)
     {
         if (_options.CrashAtFrame is int crashAt)
-            scene.BeginFrameHook += s => { if (s.Clock.FrameCount == crashAt) throw new TestCrash(crashAt); };
+            scene.BeginFrameHook += s => { if (s.Clock.FrameCount == crashAt) throw new TestCrashException(crashAt); };
         scene.ExceptionRaised += e =>
         {
             if (_caughtErrorReported || _crashes == null) return;

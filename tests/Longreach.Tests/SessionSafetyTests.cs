@@ -39,7 +39,7 @@ public sealed class SessionSafetyTests : IDisposable
         string text = File.ReadAllText(Assert.Single(Directory.GetFiles(crashes, "crash-*.txt"), f => !f.EndsWith("-input.txt", StringComparison.Ordinal)));
         Assert.Contains(crashes, crashLine, StringComparison.Ordinal);
         Assert.Equal("150", Field(text, "frame"));
-        Assert.Contains("TestCrash: test crash at frame 150", text, StringComparison.Ordinal);
+        Assert.Contains("TestCrashException: test crash at frame 150", text, StringComparison.Ordinal);
         Assert.Contains("[info] Starting at player level 4", text, StringComparison.Ordinal); // the log's last lines
         Assert.Equal("error", Report(report)["stopReason"]!.GetValue<string>());
         // Progress was saved before the report, and the file is whole.

@@ -8,7 +8,7 @@ namespace Longreach.Engine.Diagnostics;
 /// tries the file again; once it opens, the kept messages follow a line saying how long the file was missed.
 /// Not thread-safe: <see cref="Log"/> calls it under its lock.
 /// </summary>
-public sealed class LogFile
+public sealed class LogFile : IDisposable
 {
     public const int PendingCapacity = 2000;
     public const long RetryMilliseconds = 5000;
@@ -76,6 +76,8 @@ public sealed class LogFile
         if (_writer == null && _pending.Count > 0) TryCatchUp();
         Drop();
     }
+
+    public void Dispose() => Close();
 
     private void Keep(LogLevel level, string text)
     {
@@ -150,7 +152,7 @@ public sealed class LogFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    private static Stream OpenOnDisk(string path, FileMode mode)
+    private static FileStream OpenOnDisk(string path, FileMode mode)
     {
         string? folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);

@@ -7,7 +7,7 @@ namespace Longreach.Engine.Tests.Diagnostics;
 public sealed class LogFileTests
 {
     /// <summary>A file that outlives its streams; every write fails while <see cref="Full"/>.</summary>
-    private sealed class Disk
+    private sealed class Disk : IDisposable
     {
         public readonly MemoryStream Content = new();
         public bool Full;
@@ -15,6 +15,8 @@ public sealed class LogFileTests
         public readonly List<FileMode> Opens = new();
 
         public string Text => Encoding.UTF8.GetString(Content.ToArray());
+
+        public void Dispose() => Content.Dispose();
 
         public Stream Open(string path, FileMode mode)
         {
@@ -53,7 +55,7 @@ public sealed class LogFileTests
     [Fact]
     public void A_full_disk_keeps_messages_in_memory_and_writes_them_after_a_notice_once_it_has_room()
     {
-        var disk = new Disk();
+        using var disk = new Disk();
         var log = Open(disk);
         log.Write(LogLevel.Info, "before");
         disk.Full = true;
@@ -88,7 +90,7 @@ public sealed class LogFileTests
     [Fact]
     public void Memory_keeps_only_the_newest_messages_and_the_file_says_how_many_were_lost()
     {
-        var disk = new Disk { Missing = true };
+        using var disk = new Disk { Missing = true };
         var log = Open(disk);
         for (int i = 0; i < LogFile.PendingCapacity + 25; i++) log.Write(LogLevel.Info, "line " + i);
         Assert.Equal(LogFile.PendingCapacity, log.PendingCount);
@@ -106,7 +108,7 @@ public sealed class LogFileTests
     [Fact]
     public void A_line_cut_short_by_the_failure_is_ended_before_the_file_goes_on()
     {
-        var disk = new Disk();
+        using var disk = new Disk();
         var log = Open(disk);
         log.Write(LogLevel.Info, "whole");
         disk.Content.Write("[info] half a li"u8);
