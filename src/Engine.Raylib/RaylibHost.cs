@@ -161,6 +161,18 @@ public sealed class RaylibHost
         return true;
     }
 
+    private static void SetIcon(byte[] png)
+    {
+        var image = Raylib_cs.Raylib.LoadImageFromMemory(".png", png);
+        if (image.Width <= 0)
+        {
+            Log.Warning("the window icon could not be read; the desktop's default is shown");
+            return;
+        }
+        Raylib_cs.Raylib.SetWindowIcon(image);
+        Raylib_cs.Raylib.UnloadImage(image);
+    }
+
     /// <summary>Runs <see cref="Quitting"/>, detaches the scene and closes the window.</summary>
     internal void End()
     {
@@ -267,6 +279,7 @@ public sealed class RaylibHost
         }
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
         Raylib_cs.Raylib.SetWindowMinSize(135, 240);
+        if (_options.IconPng is { Length: > 0 } icon) SetIcon(icon);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib_cs.Raylib.SetTargetFPS(_options.TargetFps > 0 ? _options.TargetFps : 0);
         FontLibrary.Load();

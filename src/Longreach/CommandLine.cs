@@ -42,6 +42,10 @@ public sealed class CommandLine
 
     /// <summary>What the bot plays with: "mouse" (default), "keyboard" (menus by keys, the fight by mouse) or "gamepad".</summary>
     public string Input { get; private set; } = "mouse";
+    // Release, crash reports and desktop integration.
+    public int? CrashAtFrame { get; private set; }
+    public bool ShowVersion { get; private set; }
+    public string? ExportIconDir { get; private set; }
 
     /// <summary>A replay runs with the seed of its recording unless --seed says otherwise.</summary>
     public void UseRecordedSeed(int seed)
@@ -79,6 +83,9 @@ public sealed class CommandLine
           --every N              with --export-frames: keep one frame in N (default 1)
           --preview LAYOUT       with --screenshot FILE: draw a map of a layout (a path, or a name such as Level_07.json), then exit
           --pref KEY=VALUE       set a preference before the game starts (repeatable; checked like the file)
+          --crash-at-frame N     raise a test exception at frame N (for testing crash reports)
+          --export-icon DIR      write the game's icon as PNG files and an ICO into DIR, then exit
+          --version              print the game's version
           --help                 this text
         """;
 
@@ -172,6 +179,9 @@ public sealed class CommandLine
                         c.PreferenceOverrides.Add(new(v[..eq], v[(eq + 1)..]));
                         break;
                     }
+                case "--crash-at-frame": c.CrashAtFrame = PositiveInt(a, Next()); break;
+                case "--export-icon": c.ExportIconDir = Next(); break;
+                case "--version": c.ShowVersion = true; break;
                 case "--help": case "-h": c.ShowHelp = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }

@@ -92,6 +92,9 @@ public sealed class GameSession
 
     public bool ShouldStop { get; private set; }
 
+    /// <summary>Why the session asked to stop ("levels", "quit"), or null while it has not.</summary>
+    public string? StopReason { get; private set; }
+
     private void OnStateChanged(GameState state)
     {
         CurrentState = state.ToString();
@@ -106,8 +109,15 @@ public sealed class GameSession
             if (_game.States.Scene is { } scene) CaptureRequests.For(scene).Banner = ContentWatch.Banner;
         }
         _allocations.Sample();
-        if (_bot != null && _options.Levels is int levels && _bot.LevelsEnded >= levels) ShouldStop = true;
-        if (DesktopControls.QuitRequested) ShouldStop = true;
+        if (ShouldStop) return;
+        if (_bot != null && _options.Levels is int levels && _bot.LevelsEnded >= levels) Stop("levels");
+        else if (DesktopControls.QuitRequested) Stop("quit");
+    }
+
+    private void Stop(string reason)
+    {
+        ShouldStop = true;
+        StopReason = reason;
     }
 
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Ends this session; the runner asks the session it started, whatever the quit hook reaches.")]

@@ -13,12 +13,29 @@ public sealed class InputRecorder : IInputSource, IGamepadSource
     private InputRecording.Frame _last;
     private bool _hasLast;
 
+    private readonly int _maxLines = int.MaxValue;
+
     public InputRecorder(Scene scene, IInputSource? inner, int seed)
     {
         _scene = scene;
         Inner = inner;
         Recording = new InputRecording { Seed = seed };
     }
+
+    /// <summary>
+    /// A recorder that keeps at most <paramref name="maxLines"/> lines, room for which is taken up front so that
+    /// recording allocates nothing during play. Once they are used up the recording ends there (<see cref="Full"/>):
+    /// it still replays the session up to that frame.
+    /// </summary>
+    public InputRecorder(Scene scene, IInputSource? inner, int seed, int maxLines) : this(scene, inner, seed)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxLines, 1);
+        _maxLines = maxLines;
+        Recording.Frames.Capacity = maxLines;
+    }
+
+    /// <summary>True once the line limit was reached: the recording covers the session up to <see cref="InputRecording.FrameCount"/> only.</summary>
+    public bool Full { get; private set; }
 
     /// <summary>The source being recorded (the window's mouse, the bot).</summary>
     public IInputSource? Inner { get; set; }
@@ -43,6 +60,7 @@ public sealed class InputRecorder : IInputSource, IGamepadSource
         Inner?.Poll(frame, ref pointer, _pressed, _held);
         keysPressed.AddRange(_pressed);
         keysHeld.AddRange(_held);
+        if (Full) return;
         var f = new InputRecording.Frame(frame, _scene.Clock.UnscaledDeltaTime, pointer.Down, pointer.Position, pointer.Cancel, pointer.Scroll,
             _pressed.Count == 0 ? Array.Empty<Key>() : _pressed.ToArray(), _held.Count == 0 ? Array.Empty<Key>() : _held.ToArray())
         {
@@ -50,7 +68,15 @@ public sealed class InputRecorder : IInputSource, IGamepadSource
             Pads = _hasLast && InputRecording.SamePads(_pads, _last.Pads) ? _last.Pads : TrimmedPads(),
         };
         // Only changes are kept: a long drag or a still finger costs one line, not one per frame.
-        if (!_hasLast || !f.SameInputAs(_last)) Recording.Frames.Add(f);
+        if (!_hasLast || !f.SameInputAs(_last))
+        {
+            if (Recording.Frames.Count == _maxLines)
+            {
+                Full = true;
+                return;
+            }
+            Recording.Frames.Add(f);
+        }
         _last = f;
         _hasLast = true;
         Recording.FrameCount = frame;

@@ -44,6 +44,32 @@ public class InputRecordingTests
         Assert.True(replayer.Finished);
     }
 
+    [Fact]
+    public void A_bounded_recorder_stops_at_its_last_whole_frame_and_allocates_nothing_while_recording()
+    {
+        var scene = new Scene("rec", makeActive: false);
+        var script = new ScriptedInput();
+        script.At(3, s => s.Press(new Vector2(10f, 20f)));
+        script.At(4, s => s.MoveTo(new Vector2(11f, 20f)));
+        script.At(5, s => s.MoveTo(new Vector2(12f, 20f)));
+        script.At(6, s => s.MoveTo(new Vector2(13f, 20f)));
+        var recorder = new InputRecorder(scene, script, seed: 1, maxLines: 4);
+        scene.Input.Source = recorder;
+        for (int i = 0; i < 2; i++) scene.RunFrame(1f / 60f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 8; i++) scene.RunFrame(1f / 60f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Lines at 1, 3, 4 and 5 fill it; frame 6 needs a fifth, so the recording ends with frame 5, which still
+        // replays every frame up to there, while the live input goes on.
+        Assert.True(recorder.Full);
+        Assert.Equal(new[] { 1, 3, 4, 5 }, recorder.Recording.Frames.Select(f => f.Number));
+        Assert.Equal(5, recorder.Recording.FrameCount);
+        Assert.Equal(new Vector2(13f, 20f), scene.Input.PointerPosition);
+        Assert.Equal(4, recorder.Recording.Frames.Capacity);
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData("not a recording", "first line")]
     [InlineData("longreach-input 1\n1 0.016 0 0 0 0 0 -", "9 fields")]

@@ -201,6 +201,8 @@ public static class MenuViews
         support.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!.FontSize = 52f;
         var resume = UIStyle.Button(content, "CloseButton", "RESUME", UIStyle.Action, Centre, new Vector2(0f, -260f), new Vector2(620f, 170f));
         var quit = UIStyle.Button(content, "QuitButton", "QUIT GAME", UIStyle.Danger, Centre, new Vector2(0f, -440f), new Vector2(620f, 140f));
+        UIStyle.Label(dialog, "Version", "Longreach " + Longreach.Engine.Diagnostics.AppVersion.Text, UIStyle.SmallSize * 0.75f, Centre,
+            new Vector2(0f, -545f), new Vector2(800f, 50f)).Color = UIStyle.Muted;
 
         var popup = dialog.AddComponent(new SettingsPopUp
         {
