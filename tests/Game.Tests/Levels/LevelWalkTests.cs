@@ -42,7 +42,7 @@ public sealed class LevelWalkTests : IDisposable
     [Fact]
     public void The_player_is_sent_platform_to_platform_as_each_is_cleared()
     {
-        Boot(fights: 2, enemies: 2);
+        Boot(fights: 2, enemies: 2, playerLevel: Level.c_waitForTouchLevels + 1);
         Assert.Equal(3, _player.Path.Count);
         Assert.Empty(_player.Moves);
 
