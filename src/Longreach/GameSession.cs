@@ -33,6 +33,7 @@ public sealed class GameSession
         {
             Headless = options.Headless,
             Seed = options.Seed,
+            ShowAdStandIns = options.ShowAdStandIns,
             RemoteConfigPath = options.RemoteConfigPath,
             DataFolder = DataPaths.DataFolder,
             // The folder belongs to another running copy: its analytics file is not ours to append to.
@@ -49,7 +50,7 @@ public sealed class GameSession
     }
 
     /// <summary>Lets the bot play through the player's touch input from now on.</summary>
-    public void AttachBot(Scene scene) => _bot = AutoplayBot.Attach(scene, _options.BotMiss, _options.Seed);
+    public void AttachBot(Scene scene) => _bot = AutoplayBot.Attach(scene, _options.BotMiss, _options.Seed, _options.BotStyle);
 
     public List<string> StatesVisited { get; } = new();
 

@@ -57,6 +57,7 @@ public sealed partial class AutoplayBot : IInputSource
     private StateManager? _states;
     private GameState _state = GameState.MENU;
     private int _framesInState;
+    private int _pollFrame;
     private Phase _phase;
     private int _phaseFrame;
     private int _wipeDirection = 1;
@@ -73,9 +74,10 @@ public sealed partial class AutoplayBot : IInputSource
     private OnGameStateEvent? _onState;
     private Action<int>? _onLanded;
 
-    private AutoplayBot(Scene scene, float missShare, int seed)
+    private AutoplayBot(Scene scene, float missShare, int seed, BotStyle style)
     {
         _scene = scene;
+        Style = style;
         _missShare = Math.Clamp(missShare, 0f, 1f);
         _choices = new Longreach.Engine.Randomness.RandomSource(seed);
     }
@@ -113,10 +115,11 @@ public sealed partial class AutoplayBot : IInputSource
     /// </summary>
     /// <param name="missShare">Share of swings, 0 … 1, the bot deliberately mistimes (so it also loses levels).</param>
     /// <param name="seed">Seed of the bot's own choices (offers taken, swings missed).</param>
-    public static AutoplayBot Attach(Scene scene, float missShare = 0f, int seed = 1)
+    /// <param name="style">How it fights: aiming (default), blind wiping, or aiming late.</param>
+    public static AutoplayBot Attach(Scene scene, float missShare = 0f, int seed = 1, BotStyle style = BotStyle.Aim)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var bot = new AutoplayBot(scene, missShare, seed);
+        var bot = new AutoplayBot(scene, missShare, seed, style);
         scene.Input.Source = bot;
         bot.AttachAdvertChoices();
         // The bot may tap any button; it never opens a real page in the player's browser.
@@ -132,6 +135,7 @@ public sealed partial class AutoplayBot : IInputSource
         try
         {
             Hook();
+            _pollFrame = frame;
             _framesInState++;
             TrackCounters();
             Decide();
@@ -213,6 +217,11 @@ public sealed partial class AutoplayBot : IInputSource
             return;
         }
         var player = ThePlayer;
+        if (Style == BotStyle.Wipe && player != null && (!player.IsJumping || _down))
+        {
+            BlindWipe();
+            return;
+        }
         if (player == null || (player.IsJumping && !HoldsThroughJumps()))
         {
             Release();
@@ -254,7 +263,7 @@ public sealed partial class AutoplayBot : IInputSource
             _finger = _anchor + new Vector2(-c_wipeHalfWidth * t, _yOffset);
             // Hold the hand out to the side until the target walks into the arc the hand sweeps: a wipe that
             // meets it earlier only bumps it with the forearm, and once inside the arc it can no longer be slapped.
-            if (_phaseFrame >= c_approachFrames + 6 && InStrikeRange(player, targetWorld) && !SwingLate())
+            if (_phaseFrame >= c_approachFrames + 6 && StrikeNow(player, targetWorld) && !SwingLate())
             {
                 _phase = Phase.Wipe;
                 _phaseFrame = 0;
@@ -271,7 +280,7 @@ public sealed partial class AutoplayBot : IInputSource
         {
             // Rest at this end until the target is about to cross the arc, so each wipe is timed for the enemy it
             // is meant for rather than spent on empty air while that enemy walks in.
-            if (!InStrikeRange(player, targetWorld) || SwingLate())
+            if (!StrikeNow(player, targetWorld) || SwingLate())
             {
                 _phaseFrame = c_wipeFrames + hold;
                 return;
