@@ -25,7 +25,7 @@ public class Wizard : CQCEnemy
     /// <summary>
     /// Closest a summon may appear to the player, flat distance. A summon that appears inside the hand's sweep
     /// reaches the player before any slap can (the reason layouts keep their enemies 2.6 away), so one that would
-    /// is moved out to this distance.
+    /// is moved out to this distance from the platform's landing point.
     /// </summary>
     public const float c_minSummonDistance = 3f;
 
@@ -75,7 +75,9 @@ public class Wizard : CQCEnemy
         if (platform == null || m_SpawnEnemyType == null) return;
         var body = GetRagdollPos().Position;
         var rotation = Transform.Rotation;
-        Vector3? player = Player?.GetPlayerPos();
+        // Measured from where the player stands on this platform: the landing point (the player may still be
+        // on the way, when the wizard was knocked off before the player arrived).
+        Vector3? player = platform.Transform.Find(LevelLoader.c_landingName)?.Position ?? Player?.GetPlayerPos();
         var fx = Fx;
         var sound = Sound;
         int count = Math.Min(c_nbEnemyToCreate, m_SpawnPos.Length);
