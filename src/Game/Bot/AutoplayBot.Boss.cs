@@ -29,7 +29,7 @@ public sealed partial class AutoplayBot
     private readonly List<Projectil> _projectiles = new();
     private readonly List<int> _projectileReturns = new();
     private readonly List<int> _projectileFlights = new();
-    private readonly List<bool> _projectileMissed = new();
+    private readonly List<float> _projectileMissed = new();
     private readonly List<int> _projectileCrossed = new();
     private bool _bossAnchored;
     private int _flickSign = 1;

@@ -24,8 +24,11 @@ public sealed partial class AutoplayBot
     /// <summary>How late the late aimer slaps and returns throws, seconds.</summary>
     public const float c_lateSeconds = 0.3f;
 
-    /// <summary>How late a deliberately missed return of a boss throw comes, seconds: after the throw has arrived.</summary>
-    public const float c_missedReturnSeconds = 0.8f;
+    /// <summary>
+    /// Least and most a deliberately mistimed return of a boss throw comes late, seconds: a little late still meets
+    /// a slow throw nearer the body, later meets only air once the throw has arrived.
+    /// </summary>
+    public const float c_missedReturnMin = 0.1f, c_missedReturnMax = 0.6f;
 
     private int _blindFrame;
     private int _strikeWait;
@@ -73,15 +76,15 @@ public sealed partial class AutoplayBot
     // for this throw (the bot's miss share covers boss returns too).
     private float ReturnDelay(int tracked)
     {
-        if (_projectileMissed[tracked]) return c_missedReturnSeconds;
+        if (_projectileMissed[tracked] > 0f) return _projectileMissed[tracked];
         return Style == BotStyle.Late ? c_lateSeconds : 0f;
     }
 
-    // Drawn once per throw when the boss makes it.
-    private bool DrawReturnMiss()
+    // Drawn once per throw when the boss makes it: how late this return is mistimed (0: not).
+    private float DrawReturnMiss()
     {
-        if (_missShare <= 0f || _choices.Value >= _missShare) return false;
+        if (_missShare <= 0f || _choices.Value >= _missShare) return 0f;
         SwingsMistimed++;
-        return true;
+        return c_missedReturnMin + (c_missedReturnMax - c_missedReturnMin) * _choices.Value;
     }
 }
