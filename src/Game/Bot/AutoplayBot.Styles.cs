@@ -30,7 +30,11 @@ public sealed partial class AutoplayBot
     /// </summary>
     public const float c_missedReturnMin = 0.1f, c_missedReturnMax = 0.6f;
 
+    /// <summary>Targets nearer the middle than this, screen pixels of drag, are wiped from the middle as they are.</summary>
+    public const float c_bearingDeadZone = 90f;
+
     private int _blindFrame;
+    private float _aimShift;
     private int _strikeWait;
 
     /// <summary>How this bot fights.</summary>
@@ -68,6 +72,18 @@ public sealed partial class AutoplayBot
         if (_strikeWait >= LateFrames) return true;
         _strikeWait++;
         return false;
+    }
+
+    // How far sideways, in drag pixels, the wipe is centred so it crosses the target's bearing: an enemy coming
+    // in wide of the middle is met by a wipe on its own side, as far as the arm reaches. Near the middle, none.
+    private float BearingShift(Player player, Vector3 target)
+    {
+        var local = player.Transform.InverseTransformPoint(target);
+        if (local.Z <= 0.1f) return 0f;
+        float aimX = Math.Clamp(local.X / local.Z * Player.c_pointDist, -player.xAngle, player.xAngle);
+        float pixels = aimX / MathF.Max(1e-4f, player.xSpeed * Time.FixedDeltaTime);
+        if (MathF.Abs(pixels) < c_bearingDeadZone) return 0f;
+        return pixels - MathF.Sign(pixels) * c_bearingDeadZone;
     }
 
     private static int LateFrames => (int)MathF.Round(c_lateSeconds / (1f / 60f));

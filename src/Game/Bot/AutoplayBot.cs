@@ -260,7 +260,8 @@ public sealed partial class AutoplayBot : IInputSource
         if (_phase == Phase.Approach)
         {
             float t = Math.Min(1f, _phaseFrame / (float)c_approachFrames);
-            _finger = _anchor + new Vector2(-c_wipeHalfWidth * t, _yOffset);
+            _aimShift = BearingShift(player, targetWorld);
+            _finger = _anchor + new Vector2(_aimShift - c_wipeHalfWidth * t, _yOffset);
             // Hold the hand out to the side until the target walks into the arc the hand sweeps: a wipe that
             // meets it earlier only bumps it with the forearm, and once inside the arc it can no longer be slapped.
             if (_phaseFrame >= c_approachFrames + 6 && StrikeNow(player, targetWorld) && !SwingLate())
@@ -274,7 +275,7 @@ public sealed partial class AutoplayBot : IInputSource
         float k = Math.Min(1f, _phaseFrame / (float)c_wipeFrames);
         float from = -_wipeDirection * c_wipeHalfWidth;
         float to = _wipeDirection * c_wipeHalfWidth;
-        _finger = _anchor + new Vector2(from + (to - from) * k, _yOffset);
+        _finger = _anchor + new Vector2(_aimShift + from + (to - from) * k, _yOffset);
         int hold = WipeHold();
         if (_phaseFrame >= c_wipeFrames + hold)
         {
@@ -287,6 +288,9 @@ public sealed partial class AutoplayBot : IInputSource
             }
             _wipeDirection = -_wipeDirection;
             _phaseFrame = 0;
+            // The next wipe is centred on where the target is now; the finger jumps there at the rest, where
+            // the hand is slow, so the jump does not slap.
+            _aimShift = BearingShift(player, targetWorld);
         }
     }
 
