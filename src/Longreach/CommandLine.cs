@@ -46,6 +46,8 @@ public sealed class CommandLine
     public int? CrashAtFrame { get; private set; }
     public bool ShowVersion { get; private set; }
     public string? ExportIconDir { get; private set; }
+    public bool ShowAdStandIns { get; private set; }
+    public BotStyle BotStyle { get; private set; } = BotStyle.Aim;
 
     /// <summary>A replay runs with the seed of its recording unless --seed says otherwise.</summary>
     public void UseRecordedSeed(int seed)
@@ -66,6 +68,8 @@ public sealed class CommandLine
           --autoplay             let the bot play
           --levels N             stop after N level ends
           --bot-miss SHARE       share of its swings (0 to 1) the bot mistimes on purpose (default 0)
+          --bot-style STYLE      how the bot plays: aim (default), wipe (blind wide sweeps) or late (aims, 0.3 s late)
+          --ads MODE             desktop (default: no interstitials, no banner) or stand-in (both shown, for testing)
           --bench physics|render benchmarks (--ragdolls N, --steps N, --report FILE)
           --export-sounds DIR    write every sound as a 16-bit WAV into DIR, then exit
           --level N              start at player level N (writes it into the data folder; for testing)
@@ -126,6 +130,29 @@ public sealed class CommandLine
                         if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var share) || !(share >= 0f) || share > 1f)
                             throw new ArgumentException($"--bot-miss needs a share between 0 and 1, not '{v}'.");
                         c.BotMiss = share;
+                        break;
+                    }
+                case "--bot-style":
+                    {
+                        string v = Next();
+                        c.BotStyle = v switch
+                        {
+                            "aim" => BotStyle.Aim,
+                            "wipe" => BotStyle.Wipe,
+                            "late" => BotStyle.Late,
+                            _ => throw new ArgumentException($"--bot-style takes 'aim', 'wipe' or 'late', not '{v}'."),
+                        };
+                        break;
+                    }
+                case "--ads":
+                    {
+                        string v = Next();
+                        c.ShowAdStandIns = v switch
+                        {
+                            "desktop" => false,
+                            "stand-in" => true,
+                            _ => throw new ArgumentException($"--ads takes 'desktop' or 'stand-in', not '{v}'."),
+                        };
                         break;
                     }
                 case "--bench":

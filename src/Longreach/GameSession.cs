@@ -47,6 +47,7 @@ public sealed class GameSession
         {
             Headless = options.Headless,
             Seed = options.Seed,
+            ShowAdStandIns = options.ShowAdStandIns,
             RemoteConfigPath = options.RemoteConfigPath,
             DataFolder = DataPaths.DataFolder,
             // The folder belongs to another running copy: its analytics file is not ours to append to.
@@ -73,7 +74,7 @@ public sealed class GameSession
     }
 
     /// <summary>Lets the bot play through the player's touch input from now on.</summary>
-    public void AttachBot(Scene scene) => _bot = AutoplayBot.Attach(scene, _options.BotMiss, _options.Seed, BotDevice(_options.Input));
+    public void AttachBot(Scene scene) => _bot = AutoplayBot.Attach(scene, _options.BotMiss, _options.Seed, BotDevice(_options.Input), _options.BotStyle);
 
     private static Longreach.Engine.Input.InputDevice BotDevice(string name) => name switch
     {

@@ -57,6 +57,7 @@ public sealed partial class AutoplayBot : IInputSource, IGamepadSource
     private StateManager? _states;
     private GameState _state = GameState.MENU;
     private int _framesInState;
+    private int _pollFrame;
     private Phase _phase;
     private int _phaseFrame;
     private int _wipeDirection = 1;
@@ -73,10 +74,11 @@ public sealed partial class AutoplayBot : IInputSource, IGamepadSource
     private OnGameStateEvent? _onState;
     private Action<int>? _onLanded;
 
-    private AutoplayBot(Scene scene, float missShare, int seed, InputDevice device)
+    private AutoplayBot(Scene scene, float missShare, int seed, InputDevice device, BotStyle style)
     {
         _scene = scene;
         _device = device;
+        Style = style;
         _missShare = Math.Clamp(missShare, 0f, 1f);
         _choices = new Longreach.Engine.Randomness.RandomSource(seed);
     }
@@ -116,10 +118,11 @@ public sealed partial class AutoplayBot : IInputSource, IGamepadSource
     /// <param name="seed">Seed of the bot's own choices (offers taken, swings missed).</param>
     /// <param name="device">What the bot plays with: the mouse everywhere, the keyboard on every screen (the mouse
     /// in the fight), or a pad everywhere.</param>
-    public static AutoplayBot Attach(Scene scene, float missShare = 0f, int seed = 1, InputDevice device = InputDevice.Mouse)
+    /// <param name="style">How it fights: aiming (default), blind wiping, or aiming late.</param>
+    public static AutoplayBot Attach(Scene scene, float missShare = 0f, int seed = 1, InputDevice device = InputDevice.Mouse, BotStyle style = BotStyle.Aim)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var bot = new AutoplayBot(scene, missShare, seed, device);
+        var bot = new AutoplayBot(scene, missShare, seed, device, style);
         scene.Input.Source = bot;
         bot.AttachAdvertChoices();
         // The bot may tap any button; it never opens a real page in the player's browser.
@@ -155,6 +158,7 @@ public sealed partial class AutoplayBot : IInputSource, IGamepadSource
         try
         {
             Hook();
+            _pollFrame = frame;
             _framesInState++;
             TrackCounters();
             Decide();
@@ -234,6 +238,11 @@ public sealed partial class AutoplayBot : IInputSource, IGamepadSource
             return;
         }
         var player = ThePlayer;
+        if (Style == BotStyle.Wipe && player != null && (!player.IsJumping || _down))
+        {
+            BlindWipe();
+            return;
+        }
         if (player == null || (player.IsJumping && !HoldsThroughJumps()))
         {
             Release();
@@ -272,10 +281,11 @@ public sealed partial class AutoplayBot : IInputSource, IGamepadSource
         if (_phase == Phase.Approach)
         {
             float t = Math.Min(1f, _phaseFrame / (float)c_approachFrames);
-            _finger = _anchor + new Vector2(-c_wipeHalfWidth * t, _yOffset);
+            _aimShift = BearingShift(player, targetWorld);
+            _finger = _anchor + new Vector2(_aimShift - c_wipeHalfWidth * t, _yOffset);
             // Hold the hand out to the side until the target walks into the arc the hand sweeps: a wipe that
             // meets it earlier only bumps it with the forearm, and once inside the arc it can no longer be slapped.
-            if (_phaseFrame >= c_approachFrames + 6 && InStrikeRange(player, targetWorld) && !SwingLate())
+            if (_phaseFrame >= c_approachFrames + 6 && StrikeNow(player, targetWorld) && !SwingLate())
             {
                 _phase = Phase.Wipe;
                 _phaseFrame = 0;
@@ -286,19 +296,22 @@ public sealed partial class AutoplayBot : IInputSource, IGamepadSource
         float k = Math.Min(1f, _phaseFrame / (float)c_wipeFrames);
         float from = -_wipeDirection * c_wipeHalfWidth;
         float to = _wipeDirection * c_wipeHalfWidth;
-        _finger = _anchor + new Vector2(from + (to - from) * k, _yOffset);
+        _finger = _anchor + new Vector2(_aimShift + from + (to - from) * k, _yOffset);
         int hold = WipeHold();
         if (_phaseFrame >= c_wipeFrames + hold)
         {
             // Rest at this end until the target is about to cross the arc, so each wipe is timed for the enemy it
             // is meant for rather than spent on empty air while that enemy walks in.
-            if (!InStrikeRange(player, targetWorld) || SwingLate())
+            if (!StrikeNow(player, targetWorld) || SwingLate())
             {
                 _phaseFrame = c_wipeFrames + hold;
                 return;
             }
             _wipeDirection = -_wipeDirection;
             _phaseFrame = 0;
+            // The next wipe is centred on where the target is now; the finger jumps there at the rest, where
+            // the hand is slow, so the jump does not slap.
+            _aimShift = BearingShift(player, targetWorld);
         }
     }
 

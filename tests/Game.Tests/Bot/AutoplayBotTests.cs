@@ -53,8 +53,11 @@ public sealed class AutoplayBotTests
 
     // Level 6 once sent enemies in from both sides and was lost every time; 18, 24 and 30 are crowded, BIG enemies
     // among them. Layouts must keep every enemy reachable in time, and the bot must keep up with the crowds.
+    // Level 9's wizard is knocked off by the first platform's bodies before the player lands there; its
+    // summons used to run at the landing point and meet the player mid-jump.
     [Theory]
     [InlineData(6)]
+    [InlineData(9)]
     [InlineData(18)]
     [InlineData(24)]
     [InlineData(30)]

@@ -3,7 +3,7 @@ using Longreach.Engine;
 
 /// <summary>
 /// The first level's teaching caption: a label over the first enemy that tells a new player what to do with it,
-/// hidden as soon as that enemy is dead. It lives under the enemy, so it goes with the level.
+/// hidden at the first slap that lands on it (or once it is dead). It lives under the enemy, so it goes with the level.
 /// </summary>
 public sealed class TutoSlapText : Component
 {
@@ -57,7 +57,7 @@ public sealed class TutoSlapText : Component
     protected override void Update()
     {
         if (m_caption == null || !m_caption.ActiveSelf) return;
-        if (m_op == null || !Component.Exists(m_op) || m_op.isDead)
+        if (m_op == null || !Component.Exists(m_op) || m_op.isDead || m_op.GetIsPush())
         {
             m_caption.SetActive(false);
             return;
