@@ -11,6 +11,9 @@ public sealed class HostOptions
 
     public string Title { get; set; } = "Longreach";
 
+    /// <summary>The window's icon as a PNG file's bytes, or null for the desktop's default.</summary>
+    public byte[]? IconPng { get; set; }
+
     /// <summary>The window can be resized; the game view stays letterboxed to its aspect (default true).</summary>
     public bool Resizable { get; set; } = true;
 

@@ -2,6 +2,8 @@ using System.Diagnostics;
 using Longreach.Engine.Audio;
 using Longreach.Engine.Cameras;
 using Longreach.Engine.Diagnostics;
+using Longreach.Engine.Hosting;
+using Longreach.Engine.Persistence;
 using Longreach.Engine.Raylib.UI;
 using Raylib_cs;
 
@@ -114,7 +116,8 @@ public sealed class RaylibHost
     {
         var scene = _scene!;
         if (_stop || Raylib_cs.Raylib.WindowShouldClose()) return false;
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        // The window's own key, which the player may move; read from the keyboard itself, so it works while the bot plays.
+        if (RaylibInputSource.WasPressed(HostKeys.For(scene).Fullscreen)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
         bool focused = Raylib_cs.Raylib.IsWindowFocused();
         if (focused != _focused)
         {
@@ -156,6 +159,18 @@ public sealed class RaylibHost
         FrameTimed?.Invoke(LastFrameMilliseconds);
         if (_options.FrameLimit > 0 && FrameCount >= _options.FrameLimit) _stop = true;
         return true;
+    }
+
+    private static void SetIcon(byte[] png)
+    {
+        var image = Raylib_cs.Raylib.LoadImageFromMemory(".png", png);
+        if (image.Width <= 0)
+        {
+            Log.Warning("the window icon could not be read; the desktop's default is shown");
+            return;
+        }
+        Raylib_cs.Raylib.SetWindowIcon(image);
+        Raylib_cs.Raylib.UnloadImage(image);
     }
 
     /// <summary>Runs <see cref="Quitting"/>, detaches the scene and closes the window.</summary>
@@ -264,6 +279,7 @@ public sealed class RaylibHost
         }
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
         Raylib_cs.Raylib.SetWindowMinSize(135, 240);
+        if (_options.IconPng is { Length: > 0 } icon) SetIcon(icon);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib_cs.Raylib.SetTargetFPS(_options.TargetFps > 0 ? _options.TargetFps : 0);
         FontLibrary.Load();

@@ -41,6 +41,15 @@ public sealed class CommandLine
     public List<KeyValuePair<string, string>> PreferenceOverrides { get; } = new();
     public string? CaptureAudioPath { get; private set; }
 
+    /// <summary>What the bot plays with: "mouse" (default), "keyboard" (menus by keys, the fight by mouse) or "gamepad".</summary>
+    public string Input { get; private set; } = "mouse";
+    // Release, crash reports and desktop integration.
+    public int? CrashAtFrame { get; private set; }
+    public bool ShowVersion { get; private set; }
+    public string? ExportIconDir { get; private set; }
+    public bool ShowAdStandIns { get; private set; }
+    public BotStyle BotStyle { get; private set; } = BotStyle.Aim;
+
     /// <summary>A replay runs with the seed of its recording unless --seed says otherwise.</summary>
     public void UseRecordedSeed(int seed)
     {
@@ -60,12 +69,15 @@ public sealed class CommandLine
           --autoplay             let the bot play
           --levels N             stop after N level ends
           --bot-miss SHARE       share of its swings (0 to 1) the bot mistimes on purpose (default 0)
+          --bot-style STYLE      how the bot plays: aim (default), wipe (blind wide sweeps) or late (aims, 0.3 s late)
+          --ads MODE             desktop (default: no interstitials, no banner) or stand-in (both shown, for testing)
           --bench physics|render benchmarks (--ragdolls N, --steps N, --report FILE)
           --export-sounds DIR    write every sound and music loop as a 16-bit WAV into DIR at the level played, then exit
           --level N              start at player level N (writes it into the data folder; for testing)
           --no-vsync             do not wait for the display's refresh (for measuring frame times)
           --record FILE          write every frame's input (and the seed) of the session to FILE
           --replay FILE          play a recorded session back through the same input path
+          --input DEVICE         what the bot plays with: mouse (default), keyboard or gamepad
           --touch-hand           show a cartoon hand where the finger touches (for screen recordings)
           --content DIR          add or replace layouts from DIR (Levels/*.json, BossLevels/*.json), reloaded as they change
           --content-reload restart|menu  a change during a fight restarts the level (default) or waits for the menu
@@ -76,6 +88,9 @@ public sealed class CommandLine
           --every N              with --export-frames: keep one frame in N (default 1)
           --preview LAYOUT       with --screenshot FILE: draw a map of a layout (a path, or a name such as Level_07.json), then exit
           --pref KEY=VALUE       set a preference before the game starts (repeatable; checked like the file)
+          --crash-at-frame N     raise a test exception at frame N (for testing crash reports)
+          --export-icon DIR      write the game's icon as PNG files and an ICO into DIR, then exit
+          --version              print the game's version
           --capture-audio FILE   write the game's mixed sound output as played to FILE (WAV, float stereo; window only)
           --help                 this text
         """;
@@ -119,6 +134,29 @@ public sealed class CommandLine
                         c.BotMiss = share;
                         break;
                     }
+                case "--bot-style":
+                    {
+                        string v = Next();
+                        c.BotStyle = v switch
+                        {
+                            "aim" => BotStyle.Aim,
+                            "wipe" => BotStyle.Wipe,
+                            "late" => BotStyle.Late,
+                            _ => throw new ArgumentException($"--bot-style takes 'aim', 'wipe' or 'late', not '{v}'."),
+                        };
+                        break;
+                    }
+                case "--ads":
+                    {
+                        string v = Next();
+                        c.ShowAdStandIns = v switch
+                        {
+                            "desktop" => false,
+                            "stand-in" => true,
+                            _ => throw new ArgumentException($"--ads takes 'desktop' or 'stand-in', not '{v}'."),
+                        };
+                        break;
+                    }
                 case "--bench":
                     c.Bench = Next();
                     if (c.Bench is not ("physics" or "render")) throw new ArgumentException($"--bench takes 'physics' or 'render', not '{c.Bench}'.");
@@ -131,6 +169,11 @@ public sealed class CommandLine
                 case "--record": c.RecordPath = Next(); break;
                 case "--replay": c.ReplayPath = Next(); break;
                 case "--touch-hand": c.TouchHand = true; break;
+                case "--input":
+                    c.Input = Next();
+                    if (c.Input is not ("mouse" or "keyboard" or "gamepad"))
+                        throw new ArgumentException($"--input takes 'mouse', 'keyboard' or 'gamepad', not '{c.Input}'.");
+                    break;
                 case "--content": c.ContentDir = Next(); break;
                 case "--content-reload":
                     {
@@ -165,11 +208,15 @@ public sealed class CommandLine
                         c.PreferenceOverrides.Add(new(v[..eq], v[(eq + 1)..]));
                         break;
                     }
+                case "--crash-at-frame": c.CrashAtFrame = PositiveInt(a, Next()); break;
+                case "--export-icon": c.ExportIconDir = Next(); break;
+                case "--version": c.ShowVersion = true; break;
                 case "--capture-audio": c.CaptureAudioPath = Next(); break;
                 case "--help": case "-h": c.ShowHelp = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
         }
+        if (c.Input != "mouse" && !c.Autoplay) throw new ArgumentException("--input chooses the bot's device: it needs --autoplay.");
         if (c.CaptureAudioPath != null && c.Headless) throw new ArgumentException("--capture-audio needs the window: headless runs have no sound.");
         if (c.RecordPath != null && c.ReplayPath != null && Path.GetFullPath(c.RecordPath) == Path.GetFullPath(c.ReplayPath))
             throw new ArgumentException("--record and --replay cannot name the same file.");

@@ -18,6 +18,14 @@ public sealed class GameRunner
     private Scene? _scene;
     private double? _firstFrameSeconds;
 
+    // Crash reports and the save notice.
+    private const int SessionRecordingLines = 100_000;
+    private CrashReporter? _crashes;
+    private bool _loopStarted;
+    private bool _caughtErrorReported;
+    private GameSession? _session;
+    private readonly NoticeLine _notice = new();
+
     public GameRunner(CommandLine options) => _options = options;
 
     public int Run()
@@ -40,12 +48,23 @@ public sealed class GameRunner
         if (_options.StartLevel is int startLevel) StartLevelWriter.Write(startLevel, _options.ContentDir);
         PreferenceOverrideWriter.Write(_options.PreferenceOverrides);
         GameRandom.InitState(_options.Seed);
+        // A bot demo's own folder is removed at the end; its reports go to the temporary folder instead.
+        _crashes = new CrashReporter(demoFolder != null ? Path.Combine(Path.GetTempPath(), "longreach-crashes") : Path.Combine(dataFolder, "crashes"), ReplayOptions());
+        _crashes.KeepStartOf(dataFolder, _options.RemoteConfigPath);
+        AppDomain.CurrentDomain.UnhandledException += OnErrorElsewhere;
         try
         {
             return _options.Headless ? RunHeadless() : RunWindow();
         }
+        // Broken content refuses to start (one line, exit 1); anything else unexpected, while building the game or
+        // running it, is a crash with a report.
+        catch (Exception e) when (_crashes != null && (_loopStarted || e is not (StartupRefusalException or InvalidDataException)))
+        {
+            return Crashed(e);
+        }
         finally
         {
+            AppDomain.CurrentDomain.UnhandledException -= OnErrorElsewhere;
             // The game scene took the store opened above; it saves and releases it. Without a scene the thread
             // still holds it.
             if (_scene != null) GameSceneBuilder.Close(_scene);
@@ -102,7 +121,9 @@ public sealed class GameRunner
         var scene = new Scene("Game");
         _scene = scene;
         var session = GameSession.Build(scene, _options);
+        _session = session;
         scene.AddFrameSystem(new SessionPump(scene, session));
+        WatchForErrors(scene);
         return (scene, session);
     }
 
@@ -110,9 +131,8 @@ public sealed class GameRunner
     {
         var (scene, session) = BuildGame();
         var host = new HeadlessHost(scene, _options.FixedDt);
-        int frames = _options.Frames ?? (_options.Levels.HasValue ? 1_000_000 : 600);
-        // Room for a long run's frame times (a few MB at most); a longer one grows the list as it goes.
-        host.ReserveFrameTimes(Math.Min(frames, 1 << 18));
+        // A bot run for a number of levels goes on until they are played, however many frames that takes.
+        int frames = _options.Frames ?? (_options.Levels.HasValue ? int.MaxValue : 600);
         if (_replay != null)
         {
             var replayer = new InputReplayer(_replay, observer: scene.Input.Source);
@@ -126,6 +146,7 @@ public sealed class GameRunner
         int collectionsBefore = TotalCollections();
         // Wall and CPU time over the whole loop, stop checks included: what the simulation cost, JIT and GC threads too.
         var span = RunSpan.Begin();
+        _loopStarted = true;
         host.Step(frames, () =>
         {
             _firstFrameSeconds ??= RunSpan.SecondsSinceProcessStart();
@@ -137,7 +158,7 @@ public sealed class GameRunner
         session.Quit();
         SaveRecording();
 
-        WriteReport(scene, session, host.FramesRun, span, host.FrameMilliseconds, allocated, collections);
+        WriteReport(scene, session, host.FramesRun, span, host.FrameTimes, allocated, collections, session.StopReason ?? "frames");
         Log.Info($"Headless run finished after {host.FramesRun} frames, {scene.ExceptionCount} exceptions.");
         return 0;
     }
@@ -146,9 +167,9 @@ public sealed class GameRunner
     {
         var (scene, session) = BuildGame();
         var host = new RaylibHost();
-        var frameMs = new List<double>(Math.Min(_options.Frames ?? 1 << 16, 1 << 18));
+        var frameTimes = new FrameTimeStats();
         host.Quitting += session.Quit;
-        host.FrameTimed += frameMs.Add;
+        host.FrameTimed += frameTimes.Add;
         host.FrameTimed += _ => _firstFrameSeconds ??= RunSpan.SecondsSinceProcessStart();
         if (_options.Autoplay) host.Started += _ => session.AttachBot(scene);
         InputReplayer? windowReplayer = null;
@@ -161,13 +182,22 @@ public sealed class GameRunner
             };
         }
         host.Started += _ => StartRecording(scene);
+        // A window run that crashed told only its console; the next window says it once.
+        host.Started += _ =>
+        {
+            if (_crashes?.TakeUntold() is { } lastCrash)
+                _notice.Show("Longreach stopped last time; a report is in " + Path.GetDirectoryName(lastCrash), scene.Clock.RealTime, 8.0);
+        };
         host.FocusChanged += GameSceneBuilder.OnFocusChanged;
         host.DrawOverlay.Add((_, _, _, _, _) =>
         {
             if (session.ShouldStop) host.RequestClose();
         });
+        host.DrawOverlay.Add((s, x, y, w, h) => _notice.Draw(s.Clock.RealTime, x, y, w, h));
         var hostOptions = new HostOptions
         {
+            Title = "Longreach " + AppVersion.Text,
+            IconPng = GameIcon.Png(64),
             ScreenshotPath = _options.ScreenshotPath,
             ScreenshotFrames = _options.Frames ?? 60,
             FrameLimit = _options.ScreenshotPath == null ? _options.Frames ?? 0 : 0,
@@ -207,6 +237,7 @@ public sealed class GameRunner
         long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         int collectionsBefore = TotalCollections();
         int frames;
+        _loopStarted = true;
         try
         {
             frames = host.Run(scene, hostOptions);
@@ -218,12 +249,13 @@ public sealed class GameRunner
         }
         if (_options.ExportFramesDir != null)
             Console.WriteLine($"Wrote {host.FramesWritten} frames to {Path.GetFullPath(_options.ExportFramesDir)}");
-        WriteReport(scene, session, frames, span, frameMs,
-            GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore, TotalCollections() - collectionsBefore);
+        string stopReason = session.StopReason ?? (hostOptions.FrameLimit > 0 && frames >= hostOptions.FrameLimit ? "frames" : "window closed");
+        WriteReport(scene, session, frames, span, frameTimes,
+            GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore, TotalCollections() - collectionsBefore, stopReason);
         return 0;
     }
 
-    private void WriteReport(Scene scene, GameSession session, int frames, RunSpan span, IReadOnlyList<double> frameMs, long allocated, int collections)
+    private void WriteReport(Scene scene, GameSession session, int frames, RunSpan span, FrameTimeStats frameTimes, long allocated, int collections, string stopReason)
     {
         if (_options.ReportPath == null) return;
         var report = new RunReport
@@ -235,13 +267,19 @@ public sealed class GameRunner
             GcAllocatedBytes = allocated,
             GcCollections = collections,
         };
-        report.FillFrameTimes(frameMs);
+        report.FillFrameTimes(frameTimes);
         report.Extra["frameMsMean"] = Math.Round(report.MeanFrameMs, 4);
         report.Extra["cpuSeconds"] = Math.Round(span.CpuSeconds, 3);
         report.Extra["processCpuSeconds"] = Math.Round(RunSpan.ProcessCpuSeconds(), 3);
         if (_firstFrameSeconds is double firstFrame) report.Extra["firstFrameSeconds"] = Math.Round(firstFrame, 3);
         session.FillReport(report);
         report.Extra["stateHash"] = SceneStateHash.Compute(scene);
+        report.Extra["stopReason"] = stopReason;
+        MemoryFigures.Fill(report);
+        var store = Preferences.For(scene);
+        report.Extra["prefsSaveFailures"] = store.SaveFailures;
+        report.Extra["progressSaved"] = !store.SaveFailing && !store.IsDirty;
+        report.Extra["logInMemory"] = Log.FileInMemory;
         try
         {
             report.Write(_options.ReportPath);
@@ -253,11 +291,14 @@ public sealed class GameRunner
         }
     }
 
-    // Records whatever drives the scene from now on (the window's mouse, the bot or a replay).
+    // Records whatever drives the scene from now on (the window's mouse, the bot or a replay): always, so a crash
+    // report can give the session's input, in memory and bounded unless --record asked to keep all of it.
     private void StartRecording(Scene scene)
     {
-        if (_options.RecordPath == null || _recorder != null) return;
-        _recorder = new InputRecorder(scene, scene.Input.Source, _options.Seed);
+        if (_recorder != null) return;
+        _recorder = _options.RecordPath != null
+            ? new InputRecorder(scene, scene.Input.Source, _options.Seed)
+            : new InputRecorder(scene, scene.Input.Source, _options.Seed, SessionRecordingLines);
         scene.Input.Source = _recorder;
     }
 
@@ -266,6 +307,88 @@ public sealed class GameRunner
         if (_recorder == null || _options.RecordPath == null) return;
         _recorder.Recording.Save(_options.RecordPath);
         Log.Info($"Input of {_recorder.Recording.FrameCount} frames recorded to {_options.RecordPath}");
+    }
+
+    // The options a crash's replay needs besides the recording and the data folder.
+    private string ReplayOptions()
+    {
+        var o = new System.Text.StringBuilder();
+        if (_options.Headless) o.Append(" --headless");
+        if (_options.Autoplay) o.Append(" --autoplay");
+        if (_options.Autoplay && _options.BotMiss > 0f) o.Append(" --bot-miss ").Append(_options.BotMiss.ToString("R", System.Globalization.CultureInfo.InvariantCulture));
+        if (_options.CrashAtFrame is int frame) o.Append(" --crash-at-frame ").Append(frame.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return o.ToString();
+    }
+
+    // The test crash, the first error the scene catches (the game goes on, but a developer wants it), and what
+    // the window tells the player about saving.
+    private void WatchForErrors(Scene scene)
+    {
+        if (_options.CrashAtFrame is int crashAt)
+            scene.BeginFrameHook += s => { if (s.Clock.FrameCount == crashAt) throw new TestCrashException(crashAt); };
+        scene.ExceptionRaised += e =>
+        {
+            if (_caughtErrorReported || _crashes == null) return;
+            _caughtErrorReported = true;
+            string? path = _crashes.Write(e, "an error the game caught and went on from", scene.Clock.FrameCount, _session?.CurrentState, null, _recorder, DateTime.UtcNow);
+            if (path != null) Log.Warning("a report of this error is in '" + path + "'");
+        };
+        Preferences.For(scene).SaveStateChanged += failing =>
+        {
+            if (failing) _notice.Show("Progress cannot be saved (is the disk full?)", scene.Clock.RealTime);
+            else _notice.Show("Progress is saved again", scene.Clock.RealTime, 4.0);
+        };
+    }
+
+    // An error that ended the frame loop: save the player's progress first, then write the report and say where it is.
+    private int Crashed(Exception error)
+    {
+        var scene = _scene;
+        bool saved = Preferences.For(scene).Flush();
+        string? hash = null;
+        try
+        {
+            if (scene != null) hash = SceneStateHash.Compute(scene);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.WriteFileOnly(LogLevel.Warning, "crash report: no state hash (" + e.Message + ")");
+        }
+        int frame = scene?.Clock.FrameCount ?? 0;
+        string? path = _crashes?.Write(error, _loopStarted ? "the game stopped" : "the game stopped while starting", frame, _session?.CurrentState, hash, _recorder, DateTime.UtcNow);
+        Log.Error(path != null
+            ? "Longreach stopped after an unexpected error; a report for the developers is in '" + path + "'"
+            : "Longreach stopped after an unexpected error; no report could be written (details in the log file)");
+        Log.WriteFileOnly(LogLevel.Error, error.ToString());
+        if (path != null && !_options.Headless) _crashes!.MarkUntold(path);
+        if (!saved) Log.Error("preferences: the last changes could not be saved before stopping");
+        if (_options.ReportPath != null)
+        {
+            var report = new RunReport { Frames = frame, SimSeconds = scene?.Clock.RealTime ?? 0, Exceptions = scene?.ExceptionCount ?? 0 };
+            report.Extra["stopReason"] = "error";
+            report.Extra["error"] = error.Message;
+            if (path != null) report.Extra["crashReport"] = path;
+            if (hash != null) report.Extra["stateHash"] = hash;
+            try
+            {
+                report.Write(_options.ReportPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("cannot write the report '" + _options.ReportPath + "': " + e.Message);
+            }
+        }
+        return 3;
+    }
+
+    // An error on another thread ends the process whatever we do; leave a report of it first.
+    private void OnErrorElsewhere(object sender, UnhandledExceptionEventArgs args)
+    {
+        if (args.ExceptionObject is not Exception error || _crashes == null) return;
+        string? path = _crashes.Write(error, "an error on another thread (the process ends)", 0, null, null, null, DateTime.UtcNow);
+        Console.Error.WriteLine(path != null
+            ? "Longreach stopped after an unexpected error; a report for the developers is in '" + path + "'"
+            : "Longreach stopped after an unexpected error: " + error.Message);
     }
 
     private int RunPhysicsBenchmark()

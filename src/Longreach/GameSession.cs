@@ -47,6 +47,7 @@ public sealed class GameSession
         {
             Headless = options.Headless,
             Seed = options.Seed,
+            ShowAdStandIns = options.ShowAdStandIns,
             RemoteConfigPath = options.RemoteConfigPath,
             DataFolder = DataPaths.DataFolder,
             // The folder belongs to another running copy: its analytics file is not ours to append to.
@@ -73,7 +74,14 @@ public sealed class GameSession
     }
 
     /// <summary>Lets the bot play through the player's touch input from now on.</summary>
-    public void AttachBot(Scene scene) => _bot = AutoplayBot.Attach(scene, _options.BotMiss, _options.Seed);
+    public void AttachBot(Scene scene) => _bot = AutoplayBot.Attach(scene, _options.BotMiss, _options.Seed, BotDevice(_options.Input), _options.BotStyle);
+
+    private static Longreach.Engine.Input.InputDevice BotDevice(string name) => name switch
+    {
+        "keyboard" => Longreach.Engine.Input.InputDevice.Keyboard,
+        "gamepad" => Longreach.Engine.Input.InputDevice.Gamepad,
+        _ => Longreach.Engine.Input.InputDevice.Mouse,
+    };
 
     public List<string> StatesVisited { get; } = new();
 
@@ -84,6 +92,9 @@ public sealed class GameSession
     public string? CurrentState { get; private set; }
 
     public bool ShouldStop { get; private set; }
+
+    /// <summary>Why the session asked to stop ("levels", "quit"), or null while it has not.</summary>
+    public string? StopReason { get; private set; }
 
     private void OnStateChanged(GameState state)
     {
@@ -99,8 +110,15 @@ public sealed class GameSession
             if (_game.States.Scene is { } scene) CaptureRequests.For(scene).Banner = ContentWatch.Banner;
         }
         _allocations.Sample();
-        if (_bot != null && _options.Levels is int levels && _bot.LevelsEnded >= levels) ShouldStop = true;
-        if (DesktopControls.QuitRequested) ShouldStop = true;
+        if (ShouldStop) return;
+        if (_bot != null && _options.Levels is int levels && _bot.LevelsEnded >= levels) Stop("levels");
+        else if (DesktopControls.QuitRequested) Stop("quit");
+    }
+
+    private void Stop(string reason)
+    {
+        ShouldStop = true;
+        StopReason = reason;
     }
 
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Ends this session; the runner asks the session it started, whatever the quit hook reaches.")]
@@ -139,6 +157,13 @@ public sealed class GameSession
             report.Extra["keysFromVideos"] = chestroom.KeysFromVideos;
             report.Extra["chestRoomCoins"] = chestroom.CoinsWon;
         }
+        // The bot's device when it plays; else the one the player used last.
+        report.Extra["inputDevice"] = (_bot?.Device ?? _game.States.Scene?.Input.LastDevice ?? Longreach.Engine.Input.InputDevice.Mouse).ToString().ToLowerInvariant();
+        if (DeviceControls.For(_game.States.Scene) is { } devices)
+        {
+            report.Extra["menuPointerPresses"] = devices.MenuPointerPresses;
+            report.Extra["padDisconnectPauses"] = devices.DisconnectPauses;
+        }
         if (_game.States.Scene is { } scene) report.Extra["stateDigest"] = StateDigest.Format(_digest.Compute(scene));
         if (_bot != null)
         {
@@ -158,6 +183,8 @@ public sealed class GameSession
             report.Extra["botMoreKeysDeclined"] = _bot.MoreKeysDeclined;
             report.Extra["bossesBeaten"] = _bot.BossesBeaten;
             report.Extra["projectilesReturned"] = _bot.ProjectilesReturned;
+            report.Extra["botFocusPresses"] = _bot.FocusPresses;
+            report.Extra["botPointerFallbacks"] = _bot.PointerFallbacks;
             var failed = new JsonArray();
             foreach (int level in _bot.FailedLevels) failed.Add(level);
             report.Extra["failedLevels"] = failed;

@@ -22,9 +22,15 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine("Longreach " + AppVersion.Text);
+            return 0;
+        }
         try
         {
             if (options.ExportSoundsDir is not null) return ExportSounds(options);
+            if (options.ExportIconDir is not null) return ExportIcon(options.ExportIconDir);
             if (options.ExportSchemaPath is not null) return ExportSchema(options.ExportSchemaPath);
             if (options.CheckContentDir is not null) return ContentCheck.Run(options.CheckContentDir, Console.Out);
             if (options.PreviewPath is not null) return LevelPreview.Run(options, Console.Out);
@@ -47,6 +53,13 @@ public static class Program
         {
             Log.CloseFile();
         }
+    }
+
+    private static int ExportIcon(string folder)
+    {
+        var files = GameIcon.Export(folder);
+        Console.WriteLine($"Wrote {files.Count} icon files to {Path.GetFullPath(folder)}");
+        return 0;
     }
 
     private static int ExportSounds(CommandLine options)

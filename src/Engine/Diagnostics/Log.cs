@@ -2,15 +2,22 @@ namespace Longreach.Engine.Diagnostics;
 
 /// <summary>
 /// The engine's log: three levels and a message callback (the debug console listens to it).
-/// Messages are also appended to a log file once <see cref="OpenFile"/> has been called.
+/// Messages are also appended to a log file once <see cref="OpenFile"/> has been called (kept in memory while the
+/// file cannot be written, see <see cref="LogFile"/>), and the last <see cref="RecentCapacity"/> are kept for a crash report.
 /// Safe to call from any thread. The file is the process's; <see cref="MessageLogged"/> listeners are per thread:
 /// each hears the messages logged on the thread it subscribed on (a scene runs on one thread, so its console, or a
 /// test, hears that scene and not the scenes other threads run).
 /// </summary>
 public static class Log
 {
+    /// <summary>How many of the latest messages <see cref="RecentLines"/> returns at most.</summary>
+    public const int RecentCapacity = 300;
+
     private static readonly object Gate = new();
-    private static StreamWriter? _file;
+    private static LogFile? _file;
+    private static readonly (LogLevel Level, string Text)[] Recent = new (LogLevel, string)[RecentCapacity];
+    private static int _recentNext;
+    private static int _recentCount;
 
     [ThreadStatic]
     private static Action<string, LogLevel>? _listeners;
@@ -35,11 +42,8 @@ public static class Log
     {
         lock (Gate)
         {
-            if (_file != null)
-            {
-                _file.Write(LevelTag(level));
-                _file.WriteLine(message);
-            }
+            Remember(level, message);
+            _file?.Write(level, message);
             if (level >= ConsoleLevel)
             {
                 Console.Error.Write(LevelTag(level));
@@ -54,10 +58,41 @@ public static class Log
     {
         lock (Gate)
         {
-            if (_file == null) return;
-            _file.Write(LevelTag(level));
-            _file.WriteLine(message);
+            Remember(level, message);
+            _file?.Write(level, message);
         }
+    }
+
+    /// <summary>True while the log file cannot be written and its messages wait in memory.</summary>
+    public static bool FileInMemory
+    {
+        get
+        {
+            lock (Gate) return _file?.InMemory ?? false;
+        }
+    }
+
+    /// <summary>The latest messages (at most <see cref="RecentCapacity"/>), oldest first, each with its level tag.</summary>
+    public static List<string> RecentLines()
+    {
+        lock (Gate)
+        {
+            var lines = new List<string>(_recentCount);
+            int first = (_recentNext - _recentCount + RecentCapacity) % RecentCapacity;
+            for (int i = 0; i < _recentCount; i++)
+            {
+                var (level, text) = Recent[(first + i) % RecentCapacity];
+                lines.Add(LevelTag(level) + text);
+            }
+            return lines;
+        }
+    }
+
+    private static void Remember(LogLevel level, string message)
+    {
+        Recent[_recentNext] = (level, message);
+        _recentNext = (_recentNext + 1) % RecentCapacity;
+        if (_recentCount < RecentCapacity) _recentCount++;
     }
 
     /// <summary>Starts appending messages to <paramref name="path"/> (the previous run's file is replaced).</summary>
@@ -65,17 +100,8 @@ public static class Log
     {
         lock (Gate)
         {
-            _file?.Dispose();
-            try
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                _file = null;
-                Console.Error.WriteLine($"[warning] cannot write the log file '{path}': {e.Message}");
-            }
+            _file?.Close();
+            _file = new LogFile(path);
         }
     }
 
@@ -83,12 +109,12 @@ public static class Log
     {
         lock (Gate)
         {
-            _file?.Dispose();
+            _file?.Close();
             _file = null;
         }
     }
 
-    private static string LevelTag(LogLevel level) => level switch
+    internal static string LevelTag(LogLevel level) => level switch
     {
         LogLevel.Warning => "[warning] ",
         LogLevel.Error => "[error] ",

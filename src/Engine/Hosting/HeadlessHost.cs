@@ -9,7 +9,7 @@ namespace Longreach.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost
 {
-    private readonly List<double> _frameMs = new();
+    private readonly FrameTimeStats _frameTimes = new();
     private readonly Stopwatch _stopwatch = new();
 
     public HeadlessHost(Scene scene, float frameTime = 1f / 60f)
@@ -31,19 +31,13 @@ public sealed class HeadlessHost
 
     public double WallSeconds => _stopwatch.Elapsed.TotalSeconds;
 
-    /// <summary>Wall-clock duration of each frame run so far, in milliseconds.</summary>
-    public IReadOnlyList<double> FrameMilliseconds => _frameMs;
+    /// <summary>Wall-clock durations of the frames run so far (in fixed memory, however many frames).</summary>
+    public FrameTimeStats FrameTimes => _frameTimes;
 
     public IInputSource? InputSource
     {
         get => Scene.Input.Source;
         set => Scene.Input.Source = value;
-    }
-
-    /// <summary>Makes room for <paramref name="frames"/> frame times up front, so recording them allocates nothing mid-run.</summary>
-    public void ReserveFrameTimes(int frames)
-    {
-        if (frames > _frameMs.Capacity) _frameMs.Capacity = frames;
     }
 
     /// <summary>Runs <paramref name="frames"/> frames, or fewer when <paramref name="stop"/> says so after a frame.</summary>
@@ -55,7 +49,7 @@ public sealed class HeadlessHost
             _stopwatch.Start();
             Scene.RunFrame(FrameTimeOf?.Invoke(Scene.Clock.FrameCount + 1) ?? FrameTime);
             _stopwatch.Stop();
-            _frameMs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            _frameTimes.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             FramesRun++;
             if (stop != null && stop()) break;
         }

@@ -23,15 +23,11 @@ public sealed class RunReport
     /// <summary>Further fields by name (prefs, analytics, gameplay counters).</summary>
     public Dictionary<string, JsonNode?> Extra { get; } = new();
 
-    public void FillFrameTimes(IReadOnlyList<double> frameMs)
+    public void FillFrameTimes(FrameTimeStats frameTimes)
     {
-        if (frameMs.Count == 0) return;
-        double sum = 0;
-        var sorted = new double[frameMs.Count];
-        for (int i = 0; i < frameMs.Count; i++) { sum += frameMs[i]; sorted[i] = frameMs[i]; }
-        Array.Sort(sorted);
-        MeanFrameMs = sum / frameMs.Count;
-        P99FrameMs = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
+        if (frameTimes.Count == 0) return;
+        MeanFrameMs = frameTimes.MeanMs;
+        P99FrameMs = frameTimes.Percentile(0.99);
     }
 
     public JsonObject ToJson()

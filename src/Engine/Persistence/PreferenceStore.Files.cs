@@ -51,6 +51,15 @@ public sealed partial class PreferenceStore
 
     private bool CanWrite => Folder != null && !IsReadOnly;
 
+    /// <summary>True from a failed save until the next one that lands (the file on disk is the last good one).</summary>
+    public bool SaveFailing { get; private set; }
+
+    /// <summary>Saves that failed since the store was opened.</summary>
+    public int SaveFailures { get; private set; }
+
+    /// <summary>Raised when saving starts failing (true) and when it works again (false).</summary>
+    public event Action<bool>? SaveStateChanged;
+
     // Empty for a memory-only store, which never writes: a relative name would point into the working folder.
     private string TempPath { get; } = "";
 
@@ -131,7 +140,19 @@ public sealed partial class PreferenceStore
         {
             Log.Error("preferences: cannot save '" + FilePath + "' (" + e.Message + "); the changes are kept in memory and saving will be retried");
             TryDelete(TempPath);
+            SaveFailures++;
+            if (!SaveFailing)
+            {
+                SaveFailing = true;
+                SaveStateChanged?.Invoke(true);
+            }
             return false;
+        }
+        if (SaveFailing)
+        {
+            SaveFailing = false;
+            Log.Info("preferences: saved again to '" + FilePath + "' after " + SaveFailures.ToString(CultureInfo.InvariantCulture) + " failed saves");
+            SaveStateChanged?.Invoke(false);
         }
 
         // The last good text is kept in a buffer of its own, reused while it fits.

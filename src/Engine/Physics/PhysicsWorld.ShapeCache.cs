@@ -21,6 +21,8 @@ public sealed partial class PhysicsWorld
     public void PrepareShapes(SceneObject root)
     {
         ArgumentNullException.ThrowIfNull(root);
+        DropBodiesParkedAheadForTheDead();
+        TrimIslandSets();
         _scratchColliders.Clear();
         root.GetComponentsInChildren(_scratchColliders, includeInactive: true);
         for (int i = 0; i < _scratchColliders.Count; i++)
@@ -45,11 +47,31 @@ public sealed partial class PhysicsWorld
             Park(body);
             rb.ParkedBody = body;
             rb.World = this;
+            _parkedAhead.Add(rb);
         }
         _scratchBodies.Clear();
     }
 
     private readonly List<RigidBody> _scratchBodies = new();
+
+    // Bodies made ahead for objects never switched on. Such a component is never woken, so it gets no OnDestroy
+    // to give its body back: an earlier level's summon that never came would keep its body in Jitter's world for
+    // good, a few more every level. Once a component wakes, its own OnDestroy takes over.
+    private readonly List<RigidBody> _parkedAhead = new();
+
+    /// <summary>Bodies made ahead whose objects have not been switched on yet (or were destroyed since the last level build).</summary>
+    internal int ParkedAheadCount => _parkedAhead.Count;
+
+    private void DropBodiesParkedAheadForTheDead()
+    {
+        for (int i = _parkedAhead.Count - 1; i >= 0; i--)
+        {
+            var rb = _parkedAhead[i];
+            if (rb.IsAlive && !rb.Awoken && rb.ParkedBody != null) continue;
+            if (!rb.IsAlive) DropParked(ref rb.ParkedBody);
+            _parkedAhead.RemoveAt(i);
+        }
+    }
 
     /// <summary>
     /// The collider's primitive at this world scale and its mass: the one it had last time when the size is the same

@@ -29,6 +29,8 @@ public sealed partial class AutoplayBot
     private readonly List<Projectil> _projectiles = new();
     private readonly List<int> _projectileReturns = new();
     private readonly List<int> _projectileFlights = new();
+    private readonly List<float> _projectileMissed = new();
+    private readonly List<int> _projectileCrossed = new();
     private bool _bossAnchored;
     private int _flickSign = 1;
 
@@ -40,6 +42,8 @@ public sealed partial class AutoplayBot
             _projectiles.Clear();
             _projectileReturns.Clear();
             _projectileFlights.Clear();
+            _projectileMissed.Clear();
+            _projectileCrossed.Clear();
         }
         _bossAnchored = false;
     }
@@ -65,6 +69,8 @@ public sealed partial class AutoplayBot
                 _projectiles.RemoveAt(i);
                 _projectileReturns.RemoveAt(i);
                 _projectileFlights.RemoveAt(i);
+                _projectileMissed.RemoveAt(i);
+                _projectileCrossed.RemoveAt(i);
                 continue;
             }
             int returns = projectile.ReturnCount;
@@ -81,6 +87,8 @@ public sealed partial class AutoplayBot
         _projectiles.Add(projectile);
         _projectileReturns.Add(projectile.ReturnCount);
         _projectileFlights.Add(projectile.Flight);
+        _projectileMissed.Add(DrawReturnMiss());
+        _projectileCrossed.Add(-1);
     }
 
     // A throw made just before a path move flies on at the old spot, near the new one: a finger already down
@@ -98,7 +106,7 @@ public sealed partial class AutoplayBot
         if (Game is not { bossLevel: true }) return false;
         if (!_down || !_bossAnchored)
         {
-            _anchor = FreeSpot();
+            _anchor = FingerAnchor();
             _finger = _anchor;
             _down = true;
             _bossAnchored = true;
@@ -146,14 +154,35 @@ public sealed partial class AutoplayBot
             var p = projectile.Transform.Position;
             var v = projectile.velocity;
             var g = projectile.gravity;
+            float delay = ReturnDelay(i);
+            if (delay > 0f && _projectileCrossed[i] >= 0)
+            {
+                // Past the reach already: the late return comes when its delay has run from that crossing.
+                float remaining = delay - (_pollFrame - _projectileCrossed[i]) * c_bossLookStep;
+                if (remaining < -c_bossFlickLead || remaining >= timeToCross) continue;
+                float ahead = MathF.Max(0f, remaining);
+                local = body.InverseTransformPoint(p + v * ahead + g * (ahead * ahead * 0.5f));
+                timeToCross = ahead;
+                found = true;
+                continue;
+            }
             for (float t = 0f; t <= c_bossLookAhead && t < timeToCross; t += c_bossLookStep)
             {
                 var at = body.InverseTransformPoint(p + v * t + g * (t * t * 0.5f));
                 if (at.Z > reach) continue;
                 // Already past the hand (or level with the body): too late for this one.
                 if (t == 0f && at.Z < reach - 1f) break;
+                float meet = t;
+                if (delay > 0f)
+                {
+                    // Met later, where the throw will be by then: nearer the player, or already on it.
+                    if (t == 0f) _projectileCrossed[i] = _pollFrame;
+                    meet = t + delay;
+                    if (meet >= timeToCross) break;
+                    at = body.InverseTransformPoint(p + v * meet + g * (meet * meet * 0.5f));
+                }
                 local = at;
-                timeToCross = t;
+                timeToCross = meet;
                 found = true;
                 break;
             }

@@ -15,7 +15,7 @@ using TollabyTools.Currency;
 /// on the end screens it answers the offers and goes on (see the results part). It never calls into the game's state.
 /// <para>Attach with <see cref="Attach"/>; the host reads the counters and stops after as many level ends as it wants.</para>
 /// </summary>
-public sealed partial class AutoplayBot : IInputSource
+public sealed partial class AutoplayBot : IInputSource, IGamepadSource
 {
     /// <summary>Drag, in screen pixels, from the press point to either end of a wipe (the aim's full reach).</summary>
     public const float c_wipeHalfWidth = 220f;
@@ -50,13 +50,14 @@ public sealed partial class AutoplayBot : IInputSource
     /// <summary>Frames to wait on a menu or end screen before tapping (the screens fade in first).</summary>
     public const int c_screenDelay = 40;
 
-    private enum Phase { Idle, Approach, Wipe, TapDown, TapUp }
+    private enum Phase { Idle, Approach, Wipe, TapDown, TapUp, KeyPress, Navigate }
 
     private readonly Scene _scene;
     private readonly List<Button> _buttons = new();
     private StateManager? _states;
     private GameState _state = GameState.MENU;
     private int _framesInState;
+    private int _pollFrame;
     private Phase _phase;
     private int _phaseFrame;
     private int _wipeDirection = 1;
@@ -73,9 +74,11 @@ public sealed partial class AutoplayBot : IInputSource
     private OnGameStateEvent? _onState;
     private Action<int>? _onLanded;
 
-    private AutoplayBot(Scene scene, float missShare, int seed)
+    private AutoplayBot(Scene scene, float missShare, int seed, InputDevice device, BotStyle style)
     {
         _scene = scene;
+        _device = device;
+        Style = style;
         _missShare = Math.Clamp(missShare, 0f, 1f);
         _choices = new Longreach.Engine.Randomness.RandomSource(seed);
     }
@@ -113,10 +116,13 @@ public sealed partial class AutoplayBot : IInputSource
     /// </summary>
     /// <param name="missShare">Share of swings, 0 … 1, the bot deliberately mistimes (so it also loses levels).</param>
     /// <param name="seed">Seed of the bot's own choices (offers taken, swings missed).</param>
-    public static AutoplayBot Attach(Scene scene, float missShare = 0f, int seed = 1)
+    /// <param name="device">What the bot plays with: the mouse everywhere, the keyboard on every screen (the mouse
+    /// in the fight), or a pad everywhere.</param>
+    /// <param name="style">How it fights: aiming (default), blind wiping, or aiming late.</param>
+    public static AutoplayBot Attach(Scene scene, float missShare = 0f, int seed = 1, InputDevice device = InputDevice.Mouse, BotStyle style = BotStyle.Aim)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var bot = new AutoplayBot(scene, missShare, seed);
+        var bot = new AutoplayBot(scene, missShare, seed, device, style);
         scene.Input.Source = bot;
         bot.AttachAdvertChoices();
         // The bot may tap any button; it never opens a real page in the player's browser.
@@ -127,11 +133,32 @@ public sealed partial class AutoplayBot : IInputSource
     /// <summary>The frame's finger: decides from what the last frame left on screen.</summary>
     public void Poll(int frame, ref PointerSample pointer, List<Key> keysPressed, List<Key> keysHeld)
     {
+        DecideOnce(frame);
+        if (_device == InputDevice.Gamepad && !_pointerTap)
+        {
+            // The pad is the finger; the mouse lies still.
+            pointer.Down = false;
+        }
+        else
+        {
+            pointer.Down = _down;
+            pointer.Position = _finger;
+        }
+        if (_keyToPress != Key.None) keysPressed.Add(_keyToPress);
+        _keyToPress = Key.None;
+    }
+
+    // Pads are polled before the pointer: whichever comes first in a frame makes the frame's decision.
+    private void DecideOnce(int frame)
+    {
+        if (frame == _decidedFrame) return;
+        _decidedFrame = frame;
         var previous = Scene.Active;
         Scene.Active = _scene;
         try
         {
             Hook();
+            _pollFrame = frame;
             _framesInState++;
             TrackCounters();
             Decide();
@@ -140,8 +167,6 @@ public sealed partial class AutoplayBot : IInputSource
         {
             Scene.Active = previous;
         }
-        pointer.Down = _down;
-        pointer.Position = _finger;
     }
 
     private void Hook()
@@ -207,12 +232,17 @@ public sealed partial class AutoplayBot : IInputSource
 
     private void Fight()
     {
-        if (_phase == Phase.TapDown || _phase == Phase.TapUp)
+        if (Tapping)
         {
             StepTap();
             return;
         }
         var player = ThePlayer;
+        if (Style == BotStyle.Wipe && player != null && (!player.IsJumping || _down))
+        {
+            BlindWipe();
+            return;
+        }
         if (player == null || (player.IsJumping && !HoldsThroughJumps()))
         {
             Release();
@@ -235,7 +265,7 @@ public sealed partial class AutoplayBot : IInputSource
         var handBody = player.m_handScript?.Body;
         if (!_down)
         {
-            _anchor = FreeSpot();
+            _anchor = FingerAnchor();
             _finger = _anchor;
             _down = true;
             _yOffset = c_startHeight;
@@ -251,10 +281,11 @@ public sealed partial class AutoplayBot : IInputSource
         if (_phase == Phase.Approach)
         {
             float t = Math.Min(1f, _phaseFrame / (float)c_approachFrames);
-            _finger = _anchor + new Vector2(-c_wipeHalfWidth * t, _yOffset);
+            _aimShift = BearingShift(player, targetWorld);
+            _finger = _anchor + new Vector2(_aimShift - c_wipeHalfWidth * t, _yOffset);
             // Hold the hand out to the side until the target walks into the arc the hand sweeps: a wipe that
             // meets it earlier only bumps it with the forearm, and once inside the arc it can no longer be slapped.
-            if (_phaseFrame >= c_approachFrames + 6 && InStrikeRange(player, targetWorld) && !SwingLate())
+            if (_phaseFrame >= c_approachFrames + 6 && StrikeNow(player, targetWorld) && !SwingLate())
             {
                 _phase = Phase.Wipe;
                 _phaseFrame = 0;
@@ -265,24 +296,30 @@ public sealed partial class AutoplayBot : IInputSource
         float k = Math.Min(1f, _phaseFrame / (float)c_wipeFrames);
         float from = -_wipeDirection * c_wipeHalfWidth;
         float to = _wipeDirection * c_wipeHalfWidth;
-        _finger = _anchor + new Vector2(from + (to - from) * k, _yOffset);
+        _finger = _anchor + new Vector2(_aimShift + from + (to - from) * k, _yOffset);
         int hold = WipeHold();
         if (_phaseFrame >= c_wipeFrames + hold)
         {
             // Rest at this end until the target is about to cross the arc, so each wipe is timed for the enemy it
             // is meant for rather than spent on empty air while that enemy walks in.
-            if (!InStrikeRange(player, targetWorld) || SwingLate())
+            if (!StrikeNow(player, targetWorld) || SwingLate())
             {
                 _phaseFrame = c_wipeFrames + hold;
                 return;
             }
             _wipeDirection = -_wipeDirection;
             _phaseFrame = 0;
+            // The next wipe is centred on where the target is now; the finger jumps there at the rest, where
+            // the hand is slow, so the jump does not slap.
+            _aimShift = BearingShift(player, targetWorld);
         }
     }
 
     private void StartTap(Vector2 at)
     {
+        if (_device != InputDevice.Mouse && StartDeviceTap(at)) return;
+        _pointerTap = _device != InputDevice.Mouse;
+        if (_pointerTap) PointerFallbacks++;
         _tapAt = at;
         _finger = at;
         // A finger already down ends first; the tap presses on the next frame.
@@ -300,8 +337,13 @@ public sealed partial class AutoplayBot : IInputSource
                 _down = true;
                 _phase = Phase.TapUp;
                 break;
+            case Phase.KeyPress:
+            case Phase.Navigate:
+                StepDeviceTap();
+                break;
             case Phase.TapUp:
                 _down = false;
+                _pointerTap = false;
                 _phase = Phase.Idle;
                 ButtonTaps++;
                 // Give the screen time to react before looking for the next tap.
@@ -313,7 +355,7 @@ public sealed partial class AutoplayBot : IInputSource
     private void Release()
     {
         _down = false;
-        if (_phase != Phase.TapDown && _phase != Phase.TapUp) _phase = Phase.Idle;
+        if (!Tapping) _phase = Phase.Idle;
     }
 
     // The hand's sweep is an arc around the player; a target strikes when its near side is about to cross it.

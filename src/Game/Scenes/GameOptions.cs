@@ -13,6 +13,9 @@ public sealed class GameOptions
     /// <summary>Advert availability. Default always.</summary>
     public AdAvailability AdAvailability { get; set; } = AdAvailability.Always;
 
+    /// <summary>Interstitials and the banner are shown as on a phone (--ads stand-in); default false, the desktop's none.</summary>
+    public bool ShowAdStandIns { get; set; }
+
     /// <summary>Headless: rewarded videos are watched to the end (true, default) or closed early.</summary>
     public bool WatchRewardedToEnd { get; set; } = true;
 

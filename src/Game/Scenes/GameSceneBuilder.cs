@@ -42,6 +42,7 @@ public static class GameSceneBuilder
             PublisherServices.Initialize(new PublisherServicesOptions
             {
                 Availability = options.AdAvailability,
+                ShowAdStandIns = options.ShowAdStandIns,
                 AdPresenter = options.Headless ? null : options.AdPresenter ?? overlays,
                 WatchRewardedToEnd = options.WatchRewardedToEnd,
                 ScriptedAdSeconds = options.ScriptedAdSeconds,

@@ -14,7 +14,7 @@ using TollabyTools.Pavis;
 /// </summary>
 public sealed class PhotoMode : Component
 {
-    /// <summary>Saves a photo.</summary>
+    /// <summary>Saves a photo (the default: the player may move it, see <see cref="KeyBindings"/>).</summary>
     public const Key c_photoKey = Key.F12;
 
     /// <summary>Enters and leaves photo mode.</summary>
@@ -64,7 +64,8 @@ public sealed class PhotoMode : Component
             if (m_active) Leave();
             else Enter();
         }
-        if (Input.GetKeyDown(c_photoKey)) TakePhoto();
+        // The player may have moved the photo key.
+        if (Input.GetKeyDown(DeviceControls.For(Scene)?.Bindings.Screenshot ?? c_photoKey)) TakePhoto();
         if (m_active) Orbit();
     }
 

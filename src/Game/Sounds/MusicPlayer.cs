@@ -8,8 +8,8 @@ using TollabyTools.Chestroom;
 /// level, the fight loop in GAME (the boss theme when the level has a boss), with its drum layer rising while fury
 /// mode or slow motion is on. A level's end plays the win or fail stinger and the chest room its own, with the loop
 /// faded out underneath; loops cross-fade over <see cref="CrossfadeSeconds"/>. Jingles (SUCCESS, WIN, LOOSE) duck
-/// the music while they play. The music level is the saved "MusicVolume" (percent); turning sound off silences the
-/// music and the bed too. The bed of the current world palette plays all the time, far under everything.
+/// the music while they play. The music level is the master volume times the music volume of the settings
+/// ("MasterVolume", "MusicVolume", percent); the bed follows the master volume; turning sound off silences both. The bed of the current world palette plays all the time, far under everything.
 /// Fades run on unscaled time, so slow motion does not slow them. Nothing here draws from the game's random stream.
 /// </summary>
 public sealed class MusicPlayer : Component
@@ -101,9 +101,10 @@ public sealed class MusicPlayer : Component
         float dt = Time.UnscaledDeltaTime;
         var save = SaveManager.Instance;
         bool soundOn = _sound == null || _sound.m_active;
-        MusicLevel = soundOn ? (save?.GetMusicVolume() ?? SaveManager.c_defaultMusicVolume) / 100f : 0f;
+        float master = soundOn ? DesktopSettings.Read(DesktopSettings.MasterVolume) / 100f : 0f;
+        MusicLevel = master * DesktopSettings.Read(DesktopSettings.MusicVolume) / 100f;
 
-        UpdateAmbience(save, soundOn);
+        UpdateAmbience(save, master);
         WatchChestroom();
         if (_holdSeconds > 0f) _holdSeconds -= dt;
         Want(_holdSeconds > 0f ? Track.None : LoopFor(_states?.CurrentState ?? GameState.MENU));
@@ -211,7 +212,7 @@ public sealed class MusicPlayer : Component
         _chestroomOpen = open;
     }
 
-    private void UpdateAmbience(SaveManager? save, bool soundOn)
+    private void UpdateAmbience(SaveManager? save, float master)
     {
         // Read without writing: the save store's getters store a missing key's default, and the music must not.
         int level = save != null && Preferences.HasKey(SaveManager.c_LevelKey) ? save.GetLevel() : 1;
@@ -222,7 +223,7 @@ public sealed class MusicPlayer : Component
             _ambience.Clip = AmbienceBeds.For(palette);
             _ambience.Play();
         }
-        _ambience.Volume = soundOn ? 1f : 0f;
+        _ambience.Volume = master;
     }
 
     private AudioSource MakeSource(string name, bool loop)

@@ -11,10 +11,10 @@ using I = MusicSequencer.Instrument;
 public static class MusicTracks
 {
     /// <summary>
-    /// Loudness of every track at full music volume: 5 dB under the clips' common loudness, which puts the music about
-    /// 3 dB under the median effect at 100 and about 7 dB under at the default volume.
+    /// Loudness of every track at full music volume: 9.5 dB under the clips' common loudness, which puts the music
+    /// about 6 dB under the median effect (whose entry volumes sit a little under the clips' level).
     /// </summary>
-    public const float FullLoudnessDb = GameSounds.ClipLoudnessDb - 5f;
+    public const float FullLoudnessDb = GameSounds.ClipLoudnessDb - 9.5f;
 
     // The drive layer is mixed on top of the fight, so it is made quieter than a track of its own.
     private const float DriveLoudnessDb = FullLoudnessDb - 3f;

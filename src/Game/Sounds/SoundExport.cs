@@ -20,7 +20,7 @@ public static class SoundExport
             for (int v = 0; v < entry.clips.Length; v++)
                 written.Add(WriteScaled(directory, Path.GetFileNameWithoutExtension(FileName(entry.id, v)), entry.clips[v].Samples, entry.volume));
         }
-        float music = SaveManager.c_defaultMusicVolume / 100f;
+        float music = DesktopSettings.MusicVolume.Default / 100f;
         foreach (var (name, clip, _) in MusicTracks.All()) written.Add(WriteScaled(directory, name, clip.Samples, music));
         for (int i = 0; i < AmbienceBeds.Count; i++) written.Add(WriteScaled(directory, "AMBIENCE_" + i, AmbienceBeds.For(i).Samples, 1f));
         return written;

@@ -75,6 +75,8 @@ public class PreferenceFlushTests
     {
         using var folder = new PreferenceTestFolder();
         using var store = PreferenceStore.Open(folder.Path);
+        var saveStates = new List<bool>();
+        store.SaveStateChanged += saveStates.Add;
         store.SetInt("Coins", 1);
         Assert.True(store.Flush());
 
@@ -88,13 +90,22 @@ public class PreferenceFlushTests
         Assert.Equal(1, SavedCoins(folder));
         Assert.True(folder.Logged(LogLevel.Error, "cannot save '" + folder.Main + "'"));
         Assert.Equal(2, store.GetInt("Coins"));
+        // The player is told once, not on every retry.
+        Assert.True(store.SaveFailing);
+        store.SetInt("Coins", 3);
+        store.Flush();
+        Assert.Equal(new[] { true }, saveStates);
+        Assert.Equal(2, store.SaveFailures);
 
         Directory.Delete(folder.Temp);
         store.Update(1.0); // still inside the one-second back-off
         Assert.Equal(1, SavedCoins(folder));
         store.Update(1.5);
-        Assert.Equal(2, SavedCoins(folder));
+        Assert.Equal(3, SavedCoins(folder));
         Assert.False(store.IsDirty);
+        Assert.False(store.SaveFailing);
+        Assert.Equal(new[] { true, false }, saveStates);
+        Assert.True(folder.Logged(LogLevel.Info, "saved again"));
     }
 
     [Fact]

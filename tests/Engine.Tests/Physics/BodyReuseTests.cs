@@ -102,6 +102,60 @@ public class BodyReuseTests
         Assert.Equal(bodies, world.Jitter.RigidBodies.Count);
     }
 
+    [Fact]
+    public void Bodies_prepared_for_objects_that_never_switched_on_go_with_their_level()
+    {
+        var scene = PhysicsTestScene.Create();
+        var world = PhysicsWorld.For(scene);
+        PhysicsTestScene.Floor(scene);
+        PhysicsTestScene.Run(scene, 0.1f);
+        int bodies = world.Jitter.RigidBodies.Count;
+
+        // Levels one after another, each with a summon that never comes: bodies made ahead for it, never woken.
+        for (int level = 0; level < 3; level++)
+        {
+            var root = new SceneObject("Level", scene);
+            var platform = new SceneObject("Platform", scene);
+            platform.Transform.SetParent(root.Transform);
+            platform.SetActive(false);
+            var summon = new SceneObject("Summon", scene);
+            summon.Transform.SetParent(platform.Transform);
+            summon.AddComponent<SphereCollider>().Radius = 0.25f;
+            var body = summon.AddComponent<RigidBody>();
+            world.PrepareShapes(root);
+            Assert.NotNull(body.ParkedBody);
+            PhysicsTestScene.Run(scene, 0.1f);
+            root.Destroy();
+            PhysicsTestScene.Run(scene, 0.1f);
+        }
+        // The last level's goes with the next level build; none of the earlier ones stayed.
+        Assert.Equal(bodies + 1, world.Jitter.RigidBodies.Count);
+        world.PrepareShapes(new SceneObject("Next", scene));
+        Assert.Equal(bodies, world.Jitter.RigidBodies.Count);
+        Assert.Equal(0, world.ParkedAheadCount);
+    }
+
+    [Fact]
+    public void A_level_build_shrinks_island_body_sets_that_a_pile_up_grew()
+    {
+        var scene = PhysicsTestScene.Create();
+        var world = PhysicsWorld.For(scene);
+        PhysicsTestScene.Floor(scene);
+        var ball = PhysicsTestScene.Ball(scene, new Vector3(0f, 1f, 0f));
+        PhysicsTestScene.Run(scene, 0.1f);
+        // The set as a pile-up of hundreds of bodies leaves it, through the field Jitter keeps it in.
+        var field = typeof(Jitter2.Collision.Island).GetField("InternalBodies", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic);
+        Assert.NotNull(field);
+        var bodies = (HashSet<Jitter2.Dynamics.RigidBody>)field!.GetValue(ball.Body!.Island)!;
+        bodies.EnsureCapacity(1000);
+
+        world.PrepareShapes(new SceneObject("Level", scene));
+        Assert.InRange(bodies.EnsureCapacity(0), bodies.Count, bodies.Count + 2 * PhysicsWorld.IslandSetRoom);
+        Assert.Contains(ball.Body, bodies);
+        PhysicsTestScene.Run(scene, 0.5f);
+        Assert.InRange(ball.Transform.Position.Y, 0.2f, 0.3f);
+    }
+
     private static float DropAgain(Scene scene, RigidBody ball)
     {
         ball.SceneObject.SetActive(false);

@@ -48,7 +48,7 @@ public sealed class BossLayoutTests
         """;
 
     private static string Boss(string fields) =>
-        "{ " + Path3 + ", \"boss\": { \"look\": \"BRUTE\", \"position\": [0, 0, 24], \"m_health\": 6, \"m_LifeSubDiv\": 3" + fields + " } }";
+        "{ " + Path3 + ", \"boss\": { \"look\": \"BRUTE\", \"position\": [0, 0, 21], \"m_health\": 6, \"m_LifeSubDiv\": 3" + fields + " } }";
 
     [Fact]
     public void A_well_formed_layout_passes() => Assert.Empty(Check(Boss("")));
@@ -62,7 +62,9 @@ public sealed class BossLayoutTests
         { Boss(", \"projectileSpeed\": \"NaN\""), "boss.projectileSpeed", "not a finite number" },
         { Boss(", \"color\": \"green\""), "boss.color", "expected \"#RRGGBB\"" },
         { Boss(", \"position\": [0, 0, 17]"), "boss.position", "less than 6 beyond the last path platform" },
-        { Boss(", \"position\": [0, 0, 60]"), "boss.position", "a projectile would live out its 6 s" },
+        // From the first landing, 16 away: 4.6 s there and back at the default speed 7, 5.3 s at speed 6.
+        { Boss(", \"projectileSpeed\": 6"), "boss.position", "from path[0]'s landing: a throw and its return take 5.333 s" },
+        { Boss(", \"position\": [0, 0, 60]"), "boss.position", "leaving less than 1 s of the projectile's 6 s life" },
         { Boss(", \"health\": 3"), "boss.health", "unknown field 'health'" },
         { "{ " + Path3 + " }", "boss", "missing" },
         { Boss("").Replace("\"landing\": [0, 0, 0] },\n  { \"position\": [0, 0, 9]", "\"landing\": [0, 0, 0], \"enemies\": [ { \"kind\": \"BASIC\" } ] },\n  { \"position\": [0, 0, 9]"), "path[0].enemies", "hold no enemies" },

@@ -33,6 +33,63 @@ public sealed class BossTests
         Assert.False(boss.m_activated);
     }
 
+    // The first boss's own numbers: every hit lands exactly on a share boundary. Each of the first two moves the
+    // player on, the third kills where the player stands.
+    [Fact]
+    public void Health_3_in_3_shares_hit_for_1_moves_on_at_each_boundary_and_the_last_hit_kills()
+    {
+        using var f = new BossFixture(health: 3, shares: 3, damage: 1);
+        f.StartAndLand();
+        var boss = f.Boss;
+        int[] pointAfterHit = new int[3];
+        for (int hit = 0; hit < 3; hit++)
+        {
+            boss.TakeHit(1, boss.Transform.Position);
+            pointAfterHit[hit] = f.Level.m_currentPlatform;
+            if (hit < 2)
+            {
+                Assert.False(boss.isDead);
+                f.WaitLanded();
+                f.Fight.Step(1);
+            }
+        }
+        Assert.Equal([1, 2, 2], pointAfterHit);
+        Assert.True(boss.isDead);
+        Assert.Equal(0, boss.m_health);
+    }
+
+    // The hand hands the player's drag to a returned throw divided by -5: a drag to the right bends the way back
+    // to the left, a fifth as hard. The throw is set straight in front of the boss, so its frame is the world's.
+    [Fact]
+    public void A_returned_throw_bends_against_the_drag_by_a_fifth_of_it()
+    {
+        using var f = new BossFixture(health: 10, shares: 2, damage: 1, rateOfFire: 10f);
+        f.StartAndLand();
+        var fight = f.Fight;
+        fight.Input.Press(new Vector2(270f, 420f));
+        fight.Step(2);
+        fight.Input.MoveTo(new Vector2(300f, 420f));
+        fight.Step(2);
+        var drag = fight.Player.GetDiff();
+        Assert.True(drag.X > 0f && drag.Length() / 5f < 10f, "drag " + drag);
+
+        var obj = new SceneObject("Projectil", fight.Scene) { Tag = GameTags.Projectil };
+        obj.Transform.Position = f.Boss.Transform.Position - new Vector3(0f, 0f, 12f);
+        var body = obj.AddComponent<Longreach.Engine.Physics.RigidBody>();
+        body.IsKinematic = true;
+        var collider = obj.AddComponent<Longreach.Engine.Physics.SphereCollider>();
+        collider.IsTrigger = true;
+        var projectile = obj.AddComponent<Projectil>();
+        projectile.m_speed = 6f;
+        projectile.returnTarget = f.Boss.Transform.Position;
+
+        fight.Hand.OnTriggerEnter(collider);
+
+        Assert.Equal(1, projectile.ReturnCount);
+        Assert.Equal(drag / -5f, projectile.gravity, new Vector3Comparer(1e-4f));
+        fight.Input.Release();
+    }
+
     [Fact]
     public void A_hit_from_full_health_to_below_zero_kills_without_a_move_and_the_level_is_won_after_the_explosion()
     {

@@ -127,6 +127,23 @@ public sealed class ProjectilFlightTests : IDisposable
         Assert.True(Vector3.Distance(projectile.Transform.Position, projectile.returnTarget) < 1e-3f);
     }
 
+    // Sent back along +X rather than +Z, from a node scaled 2: the bend is taken in the projectile's own frame,
+    // where "right" is now world -Z, and grows with the node's scale (no translation).
+    [Fact]
+    public void A_return_off_the_world_axes_bends_in_the_turned_and_scaled_frame()
+    {
+        var projectile = Make(new Vector3(3f, 1f, 4f), speed: 5f);
+        projectile.Transform.LocalScale = new Vector3(2f);
+        projectile.returnTarget = new Vector3(23f, 1f, 4f);
+
+        projectile.IsTouch(new Vector3(1.5f, 0.5f, 0f));
+
+        Assert.Equal(new Vector3(0f, 1f, -3f), projectile.gravity, new Vector3Comparer(1e-4f));
+        Assert.Equal(4f, projectile.FlightTime, 5);
+        Fly(projectile, 4f, 1f / 60f);
+        Assert.True(Vector3.Distance(projectile.Transform.Position, projectile.returnTarget) < 1e-3f);
+    }
+
     public static TheoryData<float, float> NoFlightCases() => new()
     {
         // distance to the target, speed

@@ -60,6 +60,8 @@ public sealed class RigidbodyExtensionsTests : IDisposable
     [InlineData(0f, 10f, 0f, -10f, 2f)]   // roots 2 and 0: the first is positive
     [InlineData(0f, 0f, -5f, -10f, 1f)]   // falling 5 from rest
     [InlineData(0f, 5f, 1.25f, -10f, 0.5f)] // reaches the top of its arc
+    [InlineData(0f, 10f, 3.2f, -10f, 1.6f)] // passes 3.2 at 0.4 going up and 1.6 coming down: the root listed first, on the way down
+    [InlineData(0f, -10f, -3.2f, 10f, 0.4f)] // the mirror case: the first root listed is now the earlier one
     public void The_delay_before_reaching_a_height_is_the_first_positive_root(float startY, float velocityY, float targetY, float accelerationY, float expected)
     {
         Assert.Equal(expected, RigidbodyExtensions.DelayBeforeReachingY(startY, velocityY, targetY, accelerationY), 4);

@@ -47,4 +47,32 @@ public sealed class AutoplayBotVarietyTests
         Assert.True(Count() > before, "level " + level + " was won without any " + counter);
         Assert.Equal(0, game.Scene.ExceptionCount);
     }
+
+    // The second boss throws at 8.5: met where it crosses the reach, every throw goes back; met 0.3 s later, the
+    // first one is already on the player; with every return mistimed the bot still swings, only too late.
+    [Theory]
+    [InlineData(BotStyle.Aim, 0f, true)]
+    [InlineData(BotStyle.Late, 0f, false)]
+    [InlineData(BotStyle.Aim, 1f, false)]
+    public void The_boss_is_beaten_only_by_returns_on_time(BotStyle style, float miss, bool won)
+    {
+        GameRandom.InitState(1);
+        using var game = new GameSceneFixture(o => o.Seed = 1, () =>
+        {
+            Preferences.SetInt("Level", 20);
+            Preferences.SetInt("PlayerLevel", 20);
+            Preferences.SetString("v", "1.0");
+        });
+        var bot = AutoplayBot.Attach(game.Scene, miss, 1, style: style);
+        int frames = 0;
+        while (bot.LevelsEnded < 1 && frames < 60 * 120)
+        {
+            game.Step(1);
+            frames++;
+        }
+        _out.WriteLine($"{style} miss {miss}: {frames} frames, won {bot.LevelsWon}, returned {bot.ProjectilesReturned}, mistimed {bot.SwingsMistimed}");
+        Assert.Equal(1, bot.LevelsEnded);
+        Assert.Equal(won ? 1 : 0, bot.BossesBeaten);
+        Assert.Equal(miss > 0f, bot.SwingsMistimed > 0);
+    }
 }

@@ -105,4 +105,35 @@ public sealed class WizardTests : IDisposable
             else Assert.Equal(body.Z, at.Z, 4);
         }
     }
+
+    // A crate just in front of the left summon, on its way to the landing point: that summon steps aside until its
+    // run is clear (a summon stalled behind a prop in front of the player cannot be met by a wipe); the right one,
+    // whose run is clear already, stays where it was summoned.
+    [Fact]
+    public void A_summon_whose_run_is_blocked_by_a_prop_steps_aside_to_a_clear_one()
+    {
+        var wizard = _f.AddSpecial(o => WizardPrefab.Build(o), new Vector3(0f, 0f, -1.2f));
+        _f.Settle();
+        _f.Player.RunTarget = EnemyFixture.PlatformTop + new Vector3(0f, 1f, -30f);
+        var body = _f.Platform.Transform.InverseTransformPoint(wizard.GetRagdollPos().Position);
+        var landing = new Vector3(0f, 0f, -5f);
+        var crate = new Vector3(body.X - 0.9f, 0f, body.Z - 0.7f);
+        var layout = new PlatformLayout
+        {
+            size = EnemyFixture.PlatformSize,
+            landing = landing,
+            props = [new PropLayout { kind = "crate", position = crate }],
+        };
+        _f.Platform.layout = layout;
+        Assert.False(Wizard.ApproachIsClear(layout, new Vector3(body.X - 0.9f, 0f, body.Z), landing, Wizard.c_approachClearance));
+
+        wizard.SetNewEnemies();
+        var summons = Summons();
+        Assert.Equal(2, summons.Count);
+        var left = _f.Platform.Transform.InverseTransformPoint(summons[0].Transform.Position);
+        var right = _f.Platform.Transform.InverseTransformPoint(summons[1].Transform.Position);
+        Assert.True(Wizard.ApproachIsClear(layout, left, landing, Wizard.c_approachClearance), "the left summon still runs into the crate from " + left);
+        Assert.NotEqual(body.X - 0.9f, left.X, 2);
+        Assert.Equal(body.X + 0.9f, right.X, 3);
+    }
 }

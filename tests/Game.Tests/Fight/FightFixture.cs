@@ -13,9 +13,11 @@ internal sealed class FightFixture : IDisposable
 
     private readonly GameSceneFixture _game;
 
-    public FightFixture(int level = 1, int playerLevel = 1)
+    /// <param name="playerLevel">Past the first levels by default: their first enemies wait for a first touch.</param>
+    public FightFixture(int level = 1, int playerLevel = Level.c_waitForTouchLevels + 1)
     {
-        _game = new GameSceneFixture();
+        // A save of this version, so the start-up check keeps the levels set here.
+        _game = new GameSceneFixture(seedPrefs: () => Longreach.Engine.Persistence.Preferences.SetString("v", "1.0"));
         Scene = _game.Scene;
         Levels = Scene.FindFirst<LevelManager>()!;
         Player = Scene.FindFirst<Player>()!;

@@ -63,7 +63,7 @@ public class BootTests
     [Fact]
     public void Interstitial_countdown_opens_the_gate_after_interTimer_seconds_and_the_gate_checks_the_level()
     {
-        using var f = new GameSceneFixture();
+        using var f = new GameSceneFixture(o => o.ShowAdStandIns = true);
         f.Step();
         GameManager.interTimer = 30;
         GameManager.ResetInterTimer();
@@ -165,9 +165,13 @@ public class BootTests
     }
 
     [Fact]
-    public void Window_boot_shows_the_banner_and_leaves_the_menu_play_button_uncovered()
+    public void Window_boot_with_the_stand_ins_shows_the_banner_and_leaves_the_menu_play_button_uncovered()
     {
-        using var f = new GameSceneFixture(o => o.Headless = false);
+        using var f = new GameSceneFixture(o =>
+        {
+            o.Headless = false;
+            o.ShowAdStandIns = true;
+        });
         f.Step(2);
         var overlays = Assert.IsType<ServiceOverlays>(PublisherServices.Advertisement.Presenter);
         Assert.True(overlays.BannerVisible);

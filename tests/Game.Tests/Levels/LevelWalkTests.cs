@@ -42,7 +42,7 @@ public sealed class LevelWalkTests : IDisposable
     [Fact]
     public void The_player_is_sent_platform_to_platform_as_each_is_cleared()
     {
-        Boot(fights: 2, enemies: 2);
+        Boot(fights: 2, enemies: 2, playerLevel: Level.c_waitForTouchLevels + 1);
         Assert.Equal(3, _player.Path.Count);
         Assert.Empty(_player.Moves);
 
@@ -122,7 +122,7 @@ public sealed class LevelWalkTests : IDisposable
     [Fact]
     public void A_spawned_enemy_must_die_too_before_the_platform_clears()
     {
-        Boot(fights: 2, enemies: 1);
+        Boot(fights: 2, enemies: 1, playerLevel: Level.c_waitForTouchLevels + 1);
         _states.ChangeState(GameState.GAME);
         _game.ArrivedToDest();
         var platform = PlatformAt(0);
@@ -145,6 +145,31 @@ public sealed class LevelWalkTests : IDisposable
         Assert.Equal([0], _player.Moves);
         summon.Kill();
         Assert.Equal([0, 1], _player.Moves);
+    }
+
+    // A wizard knocked off its platform before the player lands there summons at once; those summons must wait
+    // with the platform, or they run at the landing point and meet the player mid-jump.
+    [Fact]
+    public void An_enemy_spawned_before_the_player_lands_wakes_with_its_platform()
+    {
+        Boot(fights: 2, enemies: 1, playerLevel: Level.c_waitForTouchLevels + 1);
+        _states.ChangeState(GameState.GAME);
+        var platform = PlatformAt(0);
+        var spawned = platform.SpawnNewOp(new Vector3(0f, 0f, 9f), Quaternion.Identity, () =>
+        {
+            var obj = new SceneObject("Summon");
+            obj.AddComponent<PlaceholderEnemy>();
+            return obj;
+        })!;
+        var summon = spawned.GetComponent<PlaceholderEnemy>()!;
+        Assert.True(summon.initialised);
+        Assert.False(summon.active);
+        Assert.DoesNotContain(summon, _player.Enemies);
+
+        _game.ArrivedToDest();
+        Assert.True(summon.active);
+        Assert.Contains(summon, _player.Enemies);
+        Assert.Equal(2, _player.Enemies.Count);
     }
 
     [Fact]

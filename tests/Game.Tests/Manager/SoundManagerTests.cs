@@ -97,7 +97,7 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void A_placed_sound_starts_from_its_place_and_a_2D_one_from_the_centre()
+    public void A_placed_sound_starts_from_its_place_a_2D_one_from_the_centre_and_both_follow_the_volume_settings()
     {
         using var f = new FlowFixture();
         f.Add<AudioListener>("Ear"); // at the origin, looking along +Z: +X is to its right
@@ -113,6 +113,12 @@ public class SoundManagerTests
         sound.PlaySound(SoundId.HIT, false, Vector3.Zero);
         var plain = backend.History.Last();
         Assert.Equal((0f, 0.5f), (plain.Pan, plain.Volume));
+
+        // The settings' master and effects volumes scale every sound played after they change.
+        Longreach.Engine.Persistence.Preferences.SetInt(DesktopSettings.MasterVolume.Key, 50);
+        Longreach.Engine.Persistence.Preferences.SetInt(DesktopSettings.EffectsVolume.Key, 40);
+        sound.PlaySound(SoundId.BIP, false, Vector3.Zero);
+        Assert.Equal(0.5f * 0.5f * 0.4f, backend.History.Last().Volume, 4);
     }
 
     [Fact]

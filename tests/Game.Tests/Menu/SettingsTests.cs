@@ -92,27 +92,6 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void The_music_switch_stores_silence_and_turning_it_back_on_gives_the_default_level()
-    {
-        using var f = new MenuFixture(playerLevel: 2);
-        OpenSettings(f);
-        var music = Switch(f, "MusicToggle");
-        Assert.True(music.Selected);
-        Assert.False(Longreach.Engine.Persistence.Preferences.HasKey(SaveManager.c_MusicVolumeKey)); // opening stores nothing
-
-        f.Tap(music);
-        Assert.Equal(0, f.Save.GetMusicVolume());
-        f.Settings.CloseDialog();
-        Assert.True(f.StepUntil(() => !f.Settings.IsOpened, 120));
-        OpenSettings(f);
-        Assert.False(Switch(f, "MusicToggle").Selected);
-        Assert.Equal(0, f.Save.GetMusicVolume());
-
-        f.Tap(Switch(f, "MusicToggle"));
-        Assert.Equal(SaveManager.c_defaultMusicVolume, f.Save.GetMusicVolume());
-    }
-
-    [Fact]
     public void Esc_during_play_opens_the_settings_and_Esc_again_closes_them()
     {
         using var f = new MenuFixture(playerLevel: 2);

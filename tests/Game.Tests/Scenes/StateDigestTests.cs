@@ -9,7 +9,7 @@ using Xunit.Abstractions;
 /// </summary>
 public sealed class StateDigestTests
 {
-    private const string c_pinnedDigest = "a5e50d59407b740f";
+    private const string c_pinnedDigest = "4416125a7b883be0";
     private const int c_frames = 1500;
 
     private readonly ITestOutputHelper _out;

@@ -12,7 +12,7 @@ public class MusicPlayerTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private float Level => SaveManager.c_defaultMusicVolume / 100f;
+    private static float Level => DesktopSettings.MusicVolume.Default / 100f;
 
     private int Frames(float seconds) => (int)MathF.Ceiling(seconds * 60f) + 2;
 
@@ -85,22 +85,24 @@ public class MusicPlayerTests : IDisposable
     }
 
     [Theory]
-    // sound on, saved music volume, expected music level
-    [InlineData(true, 100, 1f)]
-    [InlineData(true, 25, 0.25f)]
-    [InlineData(true, 0, 0f)]
-    [InlineData(true, 250, 1f)] // a hand-edited store is clamped
-    [InlineData(false, 100, 0f)]
-    public void Music_volume_and_the_sound_switch_apply(bool soundOn, int percent, float expected)
+    // sound on, master and music volumes stored, expected music level (the bed follows the master volume alone)
+    [InlineData(true, 100, 100, 1f)]
+    [InlineData(true, 100, 25, 0.25f)]
+    [InlineData(true, 50, 50, 0.25f)]
+    [InlineData(true, 100, 0, 0f)]
+    [InlineData(true, 100, 250, 1f)] // out of range in a hand-edited store: the default
+    [InlineData(false, 100, 100, 0f)]
+    public void The_volume_settings_and_the_sound_switch_apply(bool soundOn, int master, int music, float expected)
     {
         _game.Step(120); // past the start-up's save check and sound setting
-        Longreach.Engine.Persistence.Preferences.SetInt(SaveManager.c_MusicVolumeKey, percent);
+        Longreach.Engine.Persistence.Preferences.SetInt(DesktopSettings.MasterVolume.Key, master);
+        Longreach.Engine.Persistence.Preferences.SetInt(DesktopSettings.MusicVolume.Key, music);
         _game.Game.Sound.SetSoundActive(soundOn);
         _game.Step(Frames(MusicPlayer.CrossfadeSeconds));
         Assert.Equal(expected, _music.MusicLevel, 3);
         var deck = _music.DeckSource(0).IsPlaying ? _music.DeckSource(0) : _music.DeckSource(1);
         Assert.Equal(expected, deck.Volume, 3);
-        // The bed stays with the sound switch alone: music off still leaves the world audible.
-        Assert.Equal(soundOn ? 1f : 0f, _music.AmbienceSource.Volume);
+        // Music off still leaves the world audible: the bed goes only with the master volume or the sound switch.
+        Assert.Equal(soundOn ? master / 100f : 0f, _music.AmbienceSource.Volume, 3);
     }
 }

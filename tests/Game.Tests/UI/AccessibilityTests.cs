@@ -81,4 +81,26 @@ public sealed class AccessibilityTests
         f.Step(1);
         Assert.Null(TextBacking.For(f.Scene)!.Color);
     }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void With_captions_on_a_meaningful_sound_shows_its_words_over_play_for_a_moment(int captions, bool shows)
+    {
+        using var f = new GameSceneFixture();
+        f.Step(3);
+        f.Game.States.ChangeState(GameState.GAME);
+        f.Step(30);
+        var strip = f.Scene.FindAll<CaptionStrip>(includeInactive: true).Single();
+        Preferences.SetInt(DesktopSettings.CaptionsSetting.Key, captions);
+
+        SoundCaptions.Say(SoundCaptions.BarrelFuse);
+        f.Step(2);
+        Assert.Equal(shows ? SoundCaptions.BarrelFuse : null, strip.Shown);
+        Assert.Equal(shows, strip.m_panel!.ActiveInHierarchy);
+        Assert.Equal(shows ? SoundCaptions.BarrelFuse : "", strip.m_text!.Value);
+        f.Step((int)(CaptionStrip.c_showSeconds * 60) + 2);
+        Assert.Null(strip.Shown);
+        Assert.False(strip.m_panel.ActiveSelf);
+    }
 }

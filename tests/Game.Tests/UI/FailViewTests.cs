@@ -73,7 +73,7 @@ public sealed class FailViewTests
     [InlineData(4, 4, 0, 0)]
     public void A_granted_skip_goes_on_a_level_and_grants_coins_only_on_the_first_play(int layout, int playerLevel, int coins, int expectedCoins)
     {
-        using var f = new ResultScreenFixture(playerLevel: playerLevel, level: layout, coins: coins);
+        using var f = new ResultScreenFixture(playerLevel: playerLevel, level: layout, coins: coins, configure: o => o.ShowAdStandIns = true);
         var view = f.Fail;
         f.Enter(GameState.FAIL, view);
         f.Tap(view.skipButton);
@@ -116,5 +116,36 @@ public sealed class FailViewTests
         Assert.Equal(GameState.FAIL, f.Game.States.CurrentState);
         Assert.Equal(3, f.Game.Save.GetPlayerLevel());
         Assert.True(f.Sink.Contains("Ads:Cancelled:RV_Skip:Level_0003"));
+    }
+
+    // The direct retry is the no-thanks retry (the gate included) that goes on into the level by itself; with the
+    // stand-ins on, the interstitial the gate lets through plays first.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Retry_replays_the_same_level_at_once_after_any_interstitial(bool standIns)
+    {
+        using var f = new ResultScreenFixture(playerLevel: 3, configure: o =>
+        {
+            o.ShowAdStandIns = standIns;
+            o.ScriptedAdSeconds = 1f;
+        });
+        var view = f.Fail;
+        f.Enter(GameState.FAIL, view);
+        Assert.True(f.CanTap(view.retryButton), "the retry is not offered beside the skip");
+        Assert.True(f.CanTap(view.skipButton));
+        f.AllowInterstitials(fromLevel: 1);
+        f.Tap(view.retryButton);
+        Assert.True(f.Sink.Contains("Ads:Show:INTER_EndLevel:Level_0003"));
+        Assert.Equal(standIns, PublisherServices.Advertisement.IsShowingAd);
+        if (standIns)
+        {
+            f.Step(30);
+            Assert.Equal(GameState.MENU, f.Game.States.CurrentState);
+        }
+        Assert.True(f.StepUntil(() => f.Game.States.CurrentState == GameState.GAME, 150), "the level did not start again");
+        Assert.Equal(standIns ? 1 : 0, PublisherServices.Advertisement.InterstitialsShown);
+        Assert.Equal(3, f.Game.Save.GetPlayerLevel());
+        Assert.Equal(2, f.Sink.Events.Count(e => e.Name == "Start:Level_0003"));
     }
 }

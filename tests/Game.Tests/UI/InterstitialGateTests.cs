@@ -6,11 +6,31 @@
 [Collection(ProcessWideStateCollection.Name)]
 public sealed class InterstitialGateTests
 {
+    // The gate is the same on the desktop; only with the stand-ins on does a full-screen advert follow it.
+    private static void StandIns(GameOptions o) => o.ShowAdStandIns = true;
+
+    [Fact]
+    public void On_the_desktop_the_gate_and_its_analytics_run_but_no_interstitial_and_no_banner_is_shown()
+    {
+        using var f = new ResultScreenFixture(playerLevel: 3, configure: o => o.Headless = false);
+        var view = f.Fail;
+        f.Enter(GameState.FAIL, view);
+        f.AllowInterstitials(fromLevel: 1);
+        f.Tap(view.ignoreButton);
+        f.Step(2);
+        Assert.True(f.Sink.Contains("Ads:Show:INTER_EndLevel:Level_0003"));
+        Assert.Equal(0, PublisherServices.Advertisement.InterstitialsShown);
+        Assert.Equal(1, PublisherServices.Advertisement.InterstitialsUnfilled);
+        var overlays = Assert.IsType<ServiceOverlays>(PublisherServices.Advertisement.Presenter);
+        Assert.False(overlays.InterstitialVisible);
+        Assert.False(overlays.BannerVisible);
+        Assert.True(PublisherServices.Advertisement.BannerRequests > 0);
+    }
     [Fact]
     public void A_watched_multiply_video_pays_four_times_and_blocks_the_interstitial()
     {
         // Level 3 pays 180 and reaches no skin, so no pop-up covers the offer.
-        using var f = new ResultScreenFixture(playerLevel: 3, coins: 10);
+        using var f = new ResultScreenFixture(playerLevel: 3, coins: 10, configure: StandIns);
         var view = f.Success;
         f.Enter(GameState.SUCCESS, view);
         Assert.Equal("+ 180 <sprite name=coin_nice>", view.m_CoinsWonText!.Value);
@@ -44,7 +64,7 @@ public sealed class InterstitialGateTests
     [InlineData(4, false)]    // level 3 is below the gate
     public void Without_a_video_next_shows_an_interstitial_only_from_the_gate_level(int interLevel, bool shown)
     {
-        using var f = new ResultScreenFixture(playerLevel: 3);
+        using var f = new ResultScreenFixture(playerLevel: 3, configure: StandIns);
         var view = f.Success;
         f.Enter(GameState.SUCCESS, view);
         var next = view.m_NextLevelButton!.GetComponent<Longreach.Engine.UI.Button>();
@@ -65,7 +85,7 @@ public sealed class InterstitialGateTests
     [InlineData(3, 4, false)]   // below the gate
     public void No_thanks_replays_the_level_with_an_interstitial_only_from_the_gate_level(int level, int interLevel, bool shown)
     {
-        using var f = new ResultScreenFixture(playerLevel: level);
+        using var f = new ResultScreenFixture(playerLevel: level, configure: StandIns);
         var view = f.Fail;
         f.Enter(GameState.FAIL, view);
         f.AllowInterstitials(interLevel);

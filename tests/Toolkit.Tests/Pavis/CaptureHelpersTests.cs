@@ -82,6 +82,56 @@ public class CaptureHelpersTests
         Aperture.i = null;
     }
 
+    // The orbit mode circles its pivot at the preset's distance, always facing it, turning by `orbit` degrees of
+    // yaw each step; the first-person mode puts the camera on the pivot, looking along the rig's direction; the
+    // idle mode leaves the game's camera where the game put it.
+    [Fact]
+    public void The_orbit_mode_circles_the_pivot_facing_it_at_its_distance()
+    {
+        var scene = new Scene("aperture");
+        var rig = Rig(scene, new ApertureSettings { distance = 5f });
+        rig.mode = Aperture.Mode.CLASSIC;
+        rig.Load(rig.presets[0]);
+        var pivot = new Vector3(1f, 0f, 2f);
+        rig.Focus(pivot, rig.presets[0]);
+        rig.Teleport();
+        var start = rig.cam!.Transform.Position;
+        rig.SetOrbit(3f);
+        for (int step = 0; step < 30; step++)
+        {
+            rig.Step(0.02f);
+            var at = rig.cam.Transform.Position;
+            Assert.Equal(5f, Vector3.Distance(at, pivot), 3);
+            Assert.True(Vector3.Dot(rig.cam.Transform.Forward, Vector3.Normalize(pivot - at)) > 0.999f, "step " + step + " does not face the pivot");
+            Assert.Equal(pivot.Y, at.Y, 3);
+        }
+        Assert.Equal(90f, rig.rotation.Y, 3);
+        Assert.True(Vector3.Distance(start, rig.cam.Transform.Position) > 1f, "the camera did not go round");
+        Aperture.i = null;
+    }
+
+    [Fact]
+    public void The_first_person_mode_sits_on_the_pivot_and_the_idle_mode_moves_nothing()
+    {
+        var scene = new Scene("aperture");
+        var rig = Rig(scene, new ApertureSettings { distance = 5f });
+        rig.mode = Aperture.Mode.FPS;
+        rig.Focus(new Vector3(1f, 2f, 3f), rig.presets[0]);
+        rig.rotation = new Vector3(1f, 0f, 0f);
+        rig.Step(0.02f);
+        Assert.Equal(new Vector3(1f, 2f, 3f), rig.cam!.Transform.Position);
+        Assert.True(Vector3.Dot(rig.cam.Transform.Forward, Vector3.UnitX) > 0.999f);
+
+        rig.mode = Aperture.Mode.BROKE;
+        rig.cam.Transform.Position = new Vector3(-4f, 1f, 0f);
+        var facing = rig.cam.Transform.Rotation;
+        rig.Focus(new Vector3(9f, 9f, 9f), rig.presets[0]);
+        for (int step = 0; step < 10; step++) rig.Step(0.02f);
+        Assert.Equal(new Vector3(-4f, 1f, 0f), rig.cam.Transform.Position);
+        Assert.Equal(facing, rig.cam.Transform.Rotation);
+        Aperture.i = null;
+    }
+
     [Fact]
     public void The_green_screen_and_sky_colours()
     {

@@ -33,6 +33,15 @@ public sealed class Level : Component, ILevelPath
     /// <summary>Props that <see cref="ShowProps"/> switches on and off.</summary>
     public SceneObject[] m_Props = [];
 
+    /// <summary>
+    /// Player levels up to this one hold the first platform's enemies until the player first touches the screen,
+    /// so a new player can read the hint before anything runs at them.
+    /// </summary>
+    public const int c_waitForTouchLevels = 3;
+
+    /// <summary>The first platform's enemies wait for the player's first touch.</summary>
+    public bool m_waitingForTouch;
+
     private StateManager? m_stateManager;
     private GameManager? m_gameManager;
 
@@ -102,6 +111,7 @@ public sealed class Level : Component, ILevelPath
         {
             m_currentPlatform = 0;
             m_OnBoard = false;
+            m_waitingForTouch = false;
             SetFighting(false);
         }
     }
@@ -127,6 +137,25 @@ public sealed class Level : Component, ILevelPath
     private void ActiveBoard()
     {
         if (m_currentPlatform < 0 || m_currentPlatform >= m_Platform.Length) return;
+        if (m_currentPlatform == 0 && (Save?.GetPlayerLevel() ?? 1) <= c_waitForTouchLevels)
+        {
+            m_waitingForTouch = true;
+            return;
+        }
+        WakeCurrentPlatform();
+    }
+
+    // Holding the first platform: the first touch of the arm (not of a button) wakes it.
+    protected override void Update()
+    {
+        if (!m_waitingForTouch || Longreach.Engine.Input.Input.TouchCount == 0) return;
+        if (Longreach.Engine.UI.UIEventSystem.For(Scene)?.IsPressConsumed == true) return;
+        m_waitingForTouch = false;
+        WakeCurrentPlatform();
+    }
+
+    private void WakeCurrentPlatform()
+    {
         var platformObject = m_Platform[m_currentPlatform];
         var platform = SceneObject.Exists(platformObject) ? platformObject.GetComponent<Platform>() : null;
         if (platform == null)

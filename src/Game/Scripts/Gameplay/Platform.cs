@@ -20,6 +20,12 @@ public sealed class Platform : Component
     /// <summary>The layout this platform was built from, or null for a hand-made platform.</summary>
     public PlatformLayout? layout;
 
+    /// <summary>
+    /// Set by the level loader until the player lands here: enemies spawned meanwhile wait with the others
+    /// instead of running at once. False for a platform built by hand.
+    /// </summary>
+    public bool m_asleep;
+
     /// <summary>Called by an enemy when it has died; clears the platform once every opponent is gone.</summary>
     public void SetOpponentKill()
     {
@@ -51,6 +57,9 @@ public sealed class Platform : Component
             return spawned;
         }
         enemy.Init();
+        // Summoned before the player has landed here (the wizard was knocked off by a neighbour's body): it
+        // waits with the others, or it would meet the player at the landing point mid-jump.
+        if (m_asleep) return spawned;
         enemy.ActiveEnemy();
         var player = FindPlayer();
         if (player != null)
@@ -124,6 +133,7 @@ public sealed class Platform : Component
             onFinal();
             return;
         }
+        m_asleep = false;
         for (int i = 0; i < m_opponents.Count; i++)
         {
             var opponent = m_opponents[i];

@@ -19,12 +19,19 @@ public static class DesktopSettings
     public static readonly DesktopSetting InterfaceScaleSetting = new("InterfaceScale", 100, 80, 150, "interface scale, %");
     public static readonly DesktopSetting ColourBlindModeSetting = new("ColourBlindMode", 0, 0, 3, "0 none, 1 protanopia, 2 deuteranopia, 3 tritanopia");
     public static readonly DesktopSetting PointerSensitivity = new("PointerSensitivity", 100, 50, 200, "aim speed of the pointer, %");
+    public static readonly DesktopSetting WindowMode = new("WindowMode", 0, 0, 2, "0 a window, 1 fullscreen, 2 borderless fullscreen");
+    public static readonly DesktopSetting VSync = new("VSync", 1, 0, 1, "1 = wait for the display's refresh");
+    public static readonly DesktopSetting FrameCap = new("FrameCap", 60, 0, 240, "most frames a second, 0 = no cap");
+    public static readonly DesktopSetting ResolutionScale = new("ResolutionScale", 100, 50, 100, "3D view resolution, % of the window");
+    public static readonly DesktopSetting ShowFps = new("ShowFps", 0, 0, 1, "1 = frame rate in the corner");
+    public static readonly DesktopSetting CaptionsSetting = new("Captions", 0, 0, 1, "1 = words on screen for the sounds that carry meaning");
 
     /// <summary>Every desktop setting, in the order the settings screen lists them.</summary>
     public static readonly IReadOnlyList<DesktopSetting> All =
     [
-        MasterVolume, MusicVolume, EffectsVolume, ReduceMotionSetting, HighContrastSetting, InterfaceScaleSetting,
-        ColourBlindModeSetting, PointerSensitivity,
+        MasterVolume, MusicVolume, EffectsVolume, WindowMode, VSync, FrameCap, ResolutionScale, ShowFps,
+        InterfaceScaleSetting, HighContrastSetting, ColourBlindModeSetting, CaptionsSetting, ReduceMotionSetting,
+        PointerSensitivity,
     ];
 
     /// <summary>Seconds of real time a slow motion lasts at most with reduced motion on.</summary>
@@ -38,6 +45,8 @@ public static class DesktopSettings
     public static bool HighContrast => Read(HighContrastSetting) == 1;
 
     public static int InterfaceScalePercent => Read(InterfaceScaleSetting);
+
+    public static bool Captions => Read(CaptionsSetting) == 1;
 
     public static ColourBlindMode ColourBlindMode => (ColourBlindMode)Read(ColourBlindModeSetting);
 

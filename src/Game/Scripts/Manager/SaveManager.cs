@@ -16,7 +16,6 @@ public sealed class SaveManager : SingletonMB<SaveManager>, TollabyTools.Currenc
     public const string c_CoinsKey = "Coins";
     public const string c_SkinIndexKey = "ChooseSkinIndex";
     public const string c_SoundKey = "SoundEnabled";
-    public const string c_MusicVolumeKey = "MusicVolume";
     public const string c_VibrationKey = "VibrationEnabled";
     public const string c_HapticsKey = "HapticsEnabled";
     public const string c_HasOpenSkinViewKey = "HasOpenSkinView";
@@ -283,16 +282,6 @@ public sealed class SaveManager : SingletonMB<SaveManager>, TollabyTools.Currenc
     public PlayerSkin GetPlayerSkinIndex() => (PlayerSkin)GetSkinIndex();
 
     public bool GetSoundEnabled() => GetBool(c_SoundKey, true);
-
-    /// <summary>Music level in percent (0 … 100; default <see cref="c_defaultMusicVolume"/>), clamped when the store holds something else.
-    /// Read every frame by the music, so a missing key is not written back: the store only changes when the player sets it.</summary>
-    public int GetMusicVolume() =>
-        Preferences.HasKey(c_MusicVolumeKey) ? Math.Clamp(GetInt(c_MusicVolumeKey, c_defaultMusicVolume), 0, 100) : c_defaultMusicVolume;
-
-    public void SetMusicVolume(int percent) => SetInt(c_MusicVolumeKey, Math.Clamp(percent, 0, 100));
-
-    /// <summary>The music's level out of the box: about 7 dB under the effects (see <see cref="MusicTracks.FullLoudnessDb"/>).</summary>
-    public const int c_defaultMusicVolume = 60;
 
     /// <summary>Toggles "SoundEnabled".</summary>
     public void SetSoundEnabled() => SetBool(c_SoundKey, !GetSoundEnabled());

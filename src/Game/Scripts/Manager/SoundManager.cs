@@ -97,7 +97,7 @@ public sealed class SoundManager : SingletonMB<SoundManager>
         }
         if (free == null) return null;
 
-        free.Volume = volume * entry.volume;
+        free.Volume = volume * entry.volume * SettingsGain();
         free.Loop = entry.loop;
         free.Clip = entry.clips.Length == 0 ? null : entry.clips[entry.clips.Length == 1 ? 0 : _random.Range(0, entry.clips.Length)];
         if (entry.randomPitch) free.Pitch = _random.Range(entry.rangePitch.min, entry.rangePitch.max);
@@ -114,6 +114,10 @@ public sealed class SoundManager : SingletonMB<SoundManager>
 
     /// <summary>Plays through <see cref="Play"/>; a spatialised sound is moved to <paramref name="position"/> and made fully 3D, otherwise it is put back here and made 2D.</summary>
     public AudioSource? PlaySound(SoundId id, bool spatialized, Vector3 position) => StartSound(id, placed: true, spatialized, position);
+
+    // The settings screen's master and effects volumes (percent), read at each play so a change applies to the next sound.
+    private static float SettingsGain() =>
+        DesktopSettings.Read(DesktopSettings.MasterVolume) / 100f * (DesktopSettings.Read(DesktopSettings.EffectsVolume) / 100f);
 
     private static void Place(AudioSource source, bool spatialized, Vector3 position)
     {

@@ -30,6 +30,15 @@ public sealed class AdvertisementManager
 
     public AdAvailability Availability { get; set; }
 
+    /// <summary>
+    /// Whether interstitial requests can be filled at all. Off on the desktop by default: a full-screen advert
+    /// between levels suits a phone, not a desktop game. The callers' gate, countdown and analytics run either way.
+    /// </summary>
+    public bool InterstitialFill { get; set; } = true;
+
+    /// <summary>Whether a banner request puts the strip up. Off on the desktop by default, like <see cref="InterstitialFill"/>.</summary>
+    public bool BannerEnabled { get; set; } = true;
+
     public IAdPresenter Presenter { get; set; }
 
     /// <summary>Interstitials shown so far.</summary>
@@ -63,7 +72,7 @@ public sealed class AdvertisementManager
     /// </summary>
     public bool ShowInterstitial(Action<bool>? onClosed)
     {
-        if (IsShowingAd || !IsFilled())
+        if (!InterstitialFill || IsShowingAd || !IsFilled())
         {
             InterstitialsUnfilled++;
             return false;
@@ -83,7 +92,7 @@ public sealed class AdvertisementManager
     public void ShowBanner(Action? onShown)
     {
         BannerRequests++;
-        Presenter.SetBannerVisible(Availability != AdAvailability.Never);
+        Presenter.SetBannerVisible(BannerEnabled && Availability != AdAvailability.Never);
         if (onShown != null) _dispatcher.Enqueue(onShown);
     }
 

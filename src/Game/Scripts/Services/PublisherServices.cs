@@ -107,7 +107,11 @@ public static class PublisherServices
                 WatchRewardedToEnd = options.WatchRewardedToEnd,
                 DurationSeconds = options.ScriptedAdSeconds,
             };
-            Advertisement = new AdvertisementManager(Dispatcher, presenter, options.Availability, options.RandomSeed);
+            Advertisement = new AdvertisementManager(Dispatcher, presenter, options.Availability, options.RandomSeed)
+            {
+                InterstitialFill = options.ShowAdStandIns,
+                BannerEnabled = options.ShowAdStandIns,
+            };
             IAnalyticsSink sink = options.AnalyticsSink
                 ?? (options.DataFolder != null
                     ? new JsonLinesAnalyticsSink(Path.Combine(options.DataFolder, JsonLinesAnalyticsSink.FileName))

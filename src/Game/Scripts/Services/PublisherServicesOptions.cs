@@ -4,6 +4,12 @@ public sealed class PublisherServicesOptions
     /// <summary>Whether adverts are available: always (default), never, or randomly per check.</summary>
     public AdAvailability Availability { get; set; } = AdAvailability.Always;
 
+    /// <summary>
+    /// Interstitials and the banner stand in as on a phone (true), or are never filled and never up (false,
+    /// default: the desktop). Rewarded videos are offered either way.
+    /// </summary>
+    public bool ShowAdStandIns { get; set; }
+
     /// <summary>Shows the adverts; null: the scripted presenter (headless answers, no overlays).</summary>
     public IAdPresenter? AdPresenter { get; set; }
 

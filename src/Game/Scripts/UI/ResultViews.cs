@@ -162,8 +162,11 @@ public static class ResultViews
         var iconObj = UIStyle.Rect(ringHolder, "Icon", Centre, Vector2.Zero, new Vector2(90f, 90f)).SceneObject;
         var icon = UIStyle.Image(iconObj, "video_icon", Color.White);
 
-        // A text button, smaller, for the player who would rather replay.
-        var ignore = UIStyle.Rect(safe, "IgnoreButton", Centre, new Vector2(0f, -610f), new Vector2(460f, 150f)).SceneObject;
+        // Straight back into the level, under the skip offer.
+        var retry = UIStyle.Button(safe, "RetryButton", "RETRY", UIStyle.Action, Centre, new Vector2(0f, -590f), new Vector2(460f, 150f));
+
+        // A text button, smaller, for the player who would rather go back to the menu first.
+        var ignore = UIStyle.Rect(safe, "IgnoreButton", Centre, new Vector2(0f, -770f), new Vector2(460f, 130f)).SceneObject;
         var ignoreHit = UIStyle.Image(ignore, null, Color.White.WithAlpha(0f), raycast: true);
         var ignoreButton = ignore.AddComponent<Button>();
         ignoreButton.TargetGraphic = ignoreHit;
@@ -175,6 +178,7 @@ public static class ResultViews
         view.m_viewId = UIView.FAIL;
         view.skipButton = skip;
         view.ignoreButton = ignoreButton;
+        view.retryButton = retry;
         view.levelText = title;
         view.skipButtonText = skipText;
         view.ignoreButtonText = ignoreText;
@@ -186,6 +190,7 @@ public static class ResultViews
         view.skipString = "SKIP LEVEL";
         skip.OnClick.AddListener(view.OnSkipLevelButtonCliked);
         ignoreButton.OnClick.AddListener(view.OnRetryGameButtonClicked);
+        retry.OnClick.AddListener(view.OnRetryNowButtonClicked);
         return view;
     }
 

@@ -25,7 +25,7 @@ public class Wizard : CQCEnemy
     /// <summary>
     /// Closest a summon may appear to the player, flat distance. A summon that appears inside the hand's sweep
     /// reaches the player before any slap can (the reason layouts keep their enemies 2.6 away), so one that would
-    /// is moved out to this distance.
+    /// is moved out to this distance from the platform's landing point.
     /// </summary>
     public const float c_minSummonDistance = 3f;
 
@@ -75,7 +75,9 @@ public class Wizard : CQCEnemy
         if (platform == null || m_SpawnEnemyType == null) return;
         var body = GetRagdollPos().Position;
         var rotation = Transform.Rotation;
-        Vector3? player = Player?.GetPlayerPos();
+        // Measured from where the player stands on this platform: the landing point (the player may still be
+        // on the way, when the wizard was knocked off before the player arrived).
+        Vector3? player = platform.Transform.Find(LevelLoader.c_landingName)?.Position ?? Player?.GetPlayerPos();
         var fx = Fx;
         var sound = Sound;
         int count = Math.Min(c_nbEnemyToCreate, m_SpawnPos.Length);
@@ -90,9 +92,13 @@ public class Wizard : CQCEnemy
         sound?.PlaySound(SoundId.MAGIC, true, body);
     }
 
+    /// <summary>How far a summon's straight run to the landing point keeps from the platform's props and barrels.</summary>
+    public const float c_approachClearance = 0.7f;
+
     /// <summary>
     /// Where a summoned enemy stands for a body point: the floor under it, at least <see cref="c_minSummonDistance"/>
-    /// from the player. A body that went over the edge (into the
+    /// from the player, and with a clear run to the landing point (moved sideways when a prop or a barrel stands
+    /// in the way: a summon stalled behind a crate in front of the player cannot be met by a wipe). A body that went over the edge (into the
     /// void, or past the slab) would summon enemies into the air, where they could neither be slapped nor reach the
     /// player and the platform could never be cleared, so such a point is brought back onto the platform's top.
     /// </summary>
@@ -110,10 +116,54 @@ public class Wizard : CQCEnemy
             }
         }
         point = OntoPlatform(platform, point);
+        point = ClearRun(platform, point);
         int mask = 1 << GameLayers.Ground;
         if (Longreach.Engine.Physics.Physics.Raycast(point + new Vector3(0f, 1f, 0f), -Vector3.UnitY, out var hit, 4f, mask))
             return new Vector3(point.X, hit.Point.Y, point.Z);
         return point;
+    }
+
+    // Tries the point, then steps of half a body to either side, keeping the first whose run is clear.
+    private static Vector3 ClearRun(Platform platform, Vector3 point)
+    {
+        var layout = platform.layout;
+        if (layout?.landing is not Vector3 landing) return point;
+        var local = platform.Transform.InverseTransformPoint(point);
+        for (int step = 0; step <= 4; step++)
+        {
+            float dx = (step + 1) / 2 * 0.45f * (step % 2 == 1 ? 1f : -1f);
+            var candidate = new Vector3(local.X + dx, local.Y, local.Z);
+            if (step > 0 && (!OnTop(layout.size, candidate)
+                || new Vector2(candidate.X - landing.X, candidate.Z - landing.Z).Length() < c_minSummonDistance)) continue;
+            if (ApproachIsClear(layout, candidate, landing, c_approachClearance)) return platform.Transform.TransformPoint(candidate);
+        }
+        return point;
+    }
+
+    private static bool OnTop(Vector3 size, Vector3 local) =>
+        MathF.Abs(local.X) <= size.X * 0.5f - 0.4f && MathF.Abs(local.Z) <= size.Z * 0.5f - 0.4f;
+
+    /// <summary>
+    /// Whether the flat straight run from <paramref name="from"/> to <paramref name="to"/> (platform-local) keeps
+    /// <paramref name="clearance"/> from every prop and barrel of <paramref name="layout"/>.
+    /// </summary>
+    public static bool ApproachIsClear(PlatformLayout layout, Vector3 from, Vector3 to, float clearance)
+    {
+        if (layout.props != null)
+            foreach (var prop in layout.props)
+                if (FlatDistanceToSegment(prop.position, from, to) < clearance) return false;
+        if (layout.barrels != null)
+            foreach (var barrel in layout.barrels)
+                if (FlatDistanceToSegment(barrel.position, from, to) < clearance) return false;
+        return true;
+    }
+
+    private static float FlatDistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = new Vector2(b.X - a.X, b.Z - a.Z);
+        var ap = new Vector2(p.X - a.X, p.Z - a.Z);
+        float t = ab.LengthSquared() > 1e-8f ? Math.Clamp(Vector2.Dot(ap, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+        return Vector2.Distance(ap, ab * t);
     }
 
     private static Vector3 OntoPlatform(Platform platform, Vector3 point)

@@ -14,8 +14,12 @@ public static class BossLevelValidator
     /// <summary>Closest the boss may stand beyond the last path platform's far edge, so its throws have time to be seen.</summary>
     public const float MinBossDistance = 6f;
 
-    /// <summary>Farthest the boss may stand from any path landing, so the returned projectile still reads as aimed.</summary>
-    public const float MaxBossDistance = 30f;
+    /// <summary>
+    /// Seconds of a projectile's life a throw and its return from any path landing must leave over, at the
+    /// layout's speed: a player who returns a throw later than the moment it could first be met must still damage
+    /// the boss with it.
+    /// </summary>
+    public const float MinReturnMargin = 1f;
 
     /// <summary>Checks one boss layout and appends what is wrong with it to <paramref name="problems"/>.</summary>
     public static void Validate(BossLevelLayout layout, string file, List<LayoutProblem> problems)
@@ -93,11 +97,17 @@ public static class BossLevelValidator
                     " beyond the last path platform (ends at z " + Format(farEdge) + "): its throws would arrive before they can be seen");
             else if (arenaNear <= farEdge)
                 Error("boss.arenaSize", "makes the arena start at z " + Format(arenaNear) + ", over the last path platform (ends at z " + Format(farEdge) + ")");
-            for (int i = 0; i < path.Count; i++)
-                if (path[i] is { landing: Vector3 l } platform && IsFinite(platform.position) && IsFinite(l)
-                    && Vector3.Distance(platform.position + l, boss.position) > MaxBossDistance)
-                    Error("boss.position", "is " + Format(Vector3.Distance(platform.position + l, boss.position)) + " from path[" + i +
-                        "]'s landing, more than " + Format(MaxBossDistance) + ": a projectile would live out its 6 s before arriving");
+            float speed = boss.projectileSpeed;
+            for (int i = 0; i < path.Count && float.IsFinite(speed) && speed > 0f; i++)
+            {
+                if (path[i] is not { landing: Vector3 l } platform || !IsFinite(platform.position) || !IsFinite(l)) continue;
+                float distance = Vector3.Distance(platform.position + l, boss.position);
+                float roundTrip = 2f * distance / speed;
+                if (roundTrip > Projectil.c_lifeTime - MinReturnMargin)
+                    Error("boss.position", "is " + Format(distance) + " from path[" + i + "]'s landing: a throw and its return take " +
+                        Format(roundTrip) + " s at speed " + Format(speed) + ", leaving less than " + Format(MinReturnMargin) +
+                        " s of the projectile's " + Format(Projectil.c_lifeTime) + " s life");
+            }
         }
     }
 

@@ -63,6 +63,7 @@ public static class LevelLoader
             var platformObject = root.CreateChild("Platform_" + i, data.position);
             var platform = platformObject.AddComponent<Platform>();
             platform.layout = data;
+            platform.m_asleep = true;
             level.m_Platform[i] = platformObject;
             LevelLook.AddSlab(platformObject, data.size, palette, i);
 

@@ -1,10 +1,9 @@
 using Longreach.Engine.Platform;
 
 /// <summary>
-/// The settings dialog: a sound switch, a music switch, a haptics switch, a support link and, on the desktop, a Quit
-/// button. The sound switch only silences this session (the stored setting is the menu's); the music and haptics
-/// switches are stored at once (music off stores a volume of 0, on the default volume). Each child is optional: a
-/// dialog without one skips it.
+/// The settings dialog: a sound switch, a haptics switch, a support link and, on the desktop, a Quit button. The
+/// sound switch only silences this session (the stored setting is the menu's); the haptics switch is stored at
+/// once. Each child is optional: a dialog without one skips it.
 /// </summary>
 public sealed class SettingsPopUp : PopUp
 {
@@ -22,9 +21,6 @@ public sealed class SettingsPopUp : PopUp
 
     /// <summary>The sound switch ("Content/SoundToggle"), found at creation.</summary>
     public ToggleButton? m_soundToggle;
-
-    /// <summary>The music switch ("Content/MusicToggle"), found at creation.</summary>
-    public ToggleButton? m_musicToggle;
 
     /// <summary>The haptics switch ("Content/HapticsToggle"), found at creation.</summary>
     public ToggleButton? m_hapticsToggle;
@@ -46,8 +42,6 @@ public sealed class SettingsPopUp : PopUp
             if (m_soundToggle != null) m_soundToggle.OnToggleChanged += OnToggleSound;
             sound.SceneObject.SetActive(m_hasSoundButton);
         }
-        m_musicToggle = Transform.Find("Content/MusicToggle")?.SceneObject.GetComponentInChildren<ToggleButton>(true);
-        if (m_musicToggle != null) m_musicToggle.OnToggleChanged += OnToggleMusic;
         var haptics = Transform.Find("Content/HapticsToggle");
         if (haptics != null)
         {
@@ -64,7 +58,6 @@ public sealed class SettingsPopUp : PopUp
     {
         if (m_soundToggle != null) m_soundToggle.OnToggleChanged -= OnToggleSound;
         if (m_hapticsToggle != null) m_hapticsToggle.OnToggleChanged -= OnToggleHaptics;
-        if (m_musicToggle != null) m_musicToggle.OnToggleChanged -= OnToggleMusic;
     }
 
     /// <summary>Opens the dialog and sets both switches from the stored settings (each raises its event once).</summary>
@@ -76,22 +69,12 @@ public sealed class SettingsPopUp : PopUp
         if (save == null) return;
         m_hapticsToggle?.SetSelected(save.GetHapticsEnabled());
         m_soundToggle?.SetSelected(save.GetSoundEnabled());
-        m_musicToggle?.SetSelected(save.GetMusicVolume() > 0);
     }
 
     /// <summary>Sound on or off for now; the stored "SoundEnabled" stays as it is.</summary>
     public void OnToggleSound(bool enabled)
     {
         if (m_opened) Sound?.SetSoundActive(enabled);
-    }
-
-    /// <summary>Stores "MusicVolume": 0 when off; the default level when turned on from off (a set level stays).</summary>
-    public void OnToggleMusic(bool enabled)
-    {
-        var save = Save;
-        if (!m_opened || save == null) return;
-        if (!enabled) save.SetMusicVolume(0);
-        else if (save.GetMusicVolume() == 0) save.SetMusicVolume(SaveManager.c_defaultMusicVolume);
     }
 
     /// <summary>Stores "HapticsEnabled".</summary>

@@ -23,6 +23,9 @@ public sealed class FailView : AbstractView
 
     public Button? skipButton;
     public Button? ignoreButton;
+
+    /// <summary>Replays the level at once: the no-thanks retry without stopping on the menu.</summary>
+    public Button? retryButton;
     public Text? levelText;
     public Text? skipButtonText;
     public Text? ignoreButtonText;
@@ -91,6 +94,11 @@ public sealed class FailView : AbstractView
             skipButton.Interactable = m_rewardAvailable;
         }
         ignoreButton?.SceneObject.SetActive(false);
+        if (retryButton != null)
+        {
+            retryButton.SceneObject.SetActive(true);
+            retryButton.Interactable = true;
+        }
         if (icon != null) icon.Sprite = m_rewardAvailable ? skipWaiting : skipToLate;
 
         float offer = AbTests?.delayIgnoreSkip ?? 0f;
@@ -180,6 +188,15 @@ public sealed class FailView : AbstractView
         save.SetCoins(c_firstLevelGrant);
         CurrencyManager.InitValue(save.GetCoins());
         return true;
+    }
+
+    /// <summary>The retry button: the no-thanks retry, then the rebuilt level starts as soon as the menu is up.</summary>
+    public void OnRetryNowButtonClicked()
+    {
+        if (retryButton != null) retryButton.Interactable = false;
+        var menu = UIManager.Instance?.GetView<MainMenuView>(UIView.MAIN_MENU);
+        if (menu != null) menu.m_playWhenOpen = true;
+        OnRetryGameButtonClicked();
     }
 
     /// <summary>The no-thanks button, and the end of a granted skip: back to the menu on the same or the next level.</summary>

@@ -367,6 +367,16 @@ public sealed class MainMenuView : AbstractView
 
     // ---- Buttons ----
 
+    /// <summary>Set by the loss screen's retry: the menu starts the rebuilt level as soon as it is open and no advert is up.</summary>
+    public bool m_playWhenOpen;
+
+    protected override void Update()
+    {
+        if (!m_playWhenOpen || !IsOpened || PublisherServices.Advertisement.IsShowingAd) return;
+        m_playWhenOpen = false;
+        if (States?.CurrentState == GameState.MENU) OnLaunchGameButtonClicked();
+    }
+
     /// <summary>Play.</summary>
     public void OnLaunchGameButtonClicked()
     {

@@ -11,6 +11,9 @@ public sealed class SettingsView : AbstractView
     /// <summary>The dialog, found among the children at creation.</summary>
     public SettingsPopUp? m_popup;
 
+    /// <summary>The full settings behind the dialog's SETTINGS button; Esc and closing go back from it first.</summary>
+    public SettingsScreen? m_screen;
+
     private bool m_closing;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
@@ -33,6 +36,7 @@ public sealed class SettingsView : AbstractView
         Transform.SetAsLastSibling();
         base.Open(parameters);
         m_closing = false;
+        m_screen?.Back();
         // During a level the dialog is the pause screen; elsewhere it is just the settings.
         m_popup?.SetTitle(States?.CurrentState == GameState.GAME ? "PAUSED" : "SETTINGS");
         m_popup?.Open();
@@ -43,6 +47,11 @@ public sealed class SettingsView : AbstractView
     public void CloseDialog()
     {
         if (!IsOpened || m_closing) return;
+        if (m_screen != null && m_screen.IsOpen)
+        {
+            m_screen.Back();
+            return;
+        }
         m_closing = true;
         if (m_popup != null) m_popup.Close();
         else OnPopupClosed();
