@@ -188,7 +188,7 @@ public static class MenuViews
         UIStyle.Label(dialog, "Title", "PAUSED", UIStyle.TitleSize, Centre, new Vector2(0f, 470f), new Vector2(800f, 140f));
         var content = UIStyle.Rect(dialog, "Content", Centre, Vector2.Zero, new Vector2(860f, 1180f)).SceneObject;
         ToggleRow(content, "SoundToggle", "SOUND", new Vector2(0f, 300f));
-        ToggleRow(content, "HapticsToggle", "VIBRATION", new Vector2(0f, 150f));
+        ToggleRow(content, "VibrationToggle", "VIBRATION", new Vector2(0f, 150f));
         var support = UIStyle.Button(content, "SupportButton", "CONTACT SUPPORT", UIStyle.Muted, Centre, new Vector2(0f, -20f), new Vector2(620f, 150f));
         var consent = UIStyle.Button(content, "ConsentButton", "CONSENT", UIStyle.Muted, Centre, new Vector2(0f, -20f), new Vector2(620f, 150f));
         // The longest label of the dialog: at the button's own text size it ran into the rounded ends.
@@ -199,7 +199,7 @@ public static class MenuViews
         var popup = dialog.AddComponent(new SettingsPopUp
         {
             m_hasSoundButton = true,
-            m_hasHapticsButton = true,
+            m_hasVibrationButton = true,
             m_supportURL = GameLinks.SupportUrl,
             m_hasQuitButton = true,
         });

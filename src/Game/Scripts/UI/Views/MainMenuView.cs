@@ -66,6 +66,7 @@ public sealed class MainMenuView : AbstractView
     private bool m_freeUpgrade;
     private bool m_isTuto;
     private bool m_SettingsPanelIsOpen;
+    private Action? m_onSettingsChanged;
     private bool m_privacySubscribed;
     private Action<bool>? m_raiseReward;
     private Action? m_onPrivacy;
@@ -104,6 +105,9 @@ public sealed class MainMenuView : AbstractView
         m_SettingsPanelIsOpen = false;
         m_SettingsPanel?.SetActive(false);
         rewardEvent += RewardCallBack;
+        // The pause dialog writes the same settings; the drawer follows whatever changed them.
+        m_onSettingsChanged = RefreshSettingsIcons;
+        if (Save != null) Save.OnSettingsChanged += m_onSettingsChanged;
         m_GDPRButton?.SetActive(true);
         m_ImgBackground?.SetActive(false);
     }
@@ -111,6 +115,7 @@ public sealed class MainMenuView : AbstractView
     protected override void OnDestroy()
     {
         rewardEvent -= RewardCallBack;
+        if (m_onSettingsChanged != null && Save is { IsAlive: true } save) save.OnSettingsChanged -= m_onSettingsChanged;
         if (m_privacySubscribed && m_onPrivacy != null) PublisherServices.Privacy.Initialized -= m_onPrivacy;
     }
 
