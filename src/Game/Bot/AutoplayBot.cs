@@ -134,6 +134,7 @@ public sealed partial class AutoplayBot : IInputSource
             Hook();
             _framesInState++;
             TrackCounters();
+            CheckCoinCounters();
             Decide();
         }
         finally
