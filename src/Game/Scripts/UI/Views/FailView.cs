@@ -53,6 +53,7 @@ public sealed class FailView : AbstractView
 
     private Action<bool>? m_raiseReward;
     private Routine m_retryDelay = Routine.None;
+    private bool m_openCompleted;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private ABTestManager? AbTests => field ??= ABTestManager.Instance;
@@ -108,8 +109,24 @@ public sealed class FailView : AbstractView
     public override void OpenComplete()
     {
         base.OpenComplete();
+        m_openCompleted = true;
+        SyncCrossPromo();
+    }
+
+    public override void Close()
+    {
+        m_openCompleted = false;
+        PublisherServices.CrossPromo.HideSquare();
+        base.Close();
+    }
+
+    // The cross-promotion square belongs to this screen and waits while a modal view (the settings) is over it.
+    private void SyncCrossPromo()
+    {
         var game = Game;
-        if (game != null) PublisherServices.CrossPromo.ShowSquare(game.CrossPromoPos);
+        if (game == null) return;
+        bool modal = UIManager.Instance?.ModalOpen ?? false;
+        PublisherServices.CrossPromo.SetSquareShown(!modal, game.CrossPromoPos);
     }
 
     private IEnumerator<object?> RetryButtonDelay(int seconds)
@@ -122,6 +139,7 @@ public sealed class FailView : AbstractView
     protected override void Update()
     {
         if (!IsOpened) return;
+        if (m_openCompleted) SyncCrossPromo();
         if (timer > 0f)
         {
             timer -= Time.DeltaTime;

@@ -13,6 +13,8 @@ public sealed class SettingsView : AbstractView
 
     private bool m_closing;
 
+    public override bool IsModal => true;
+
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private StateManager? States => field ??= StateManager.Instance;
 

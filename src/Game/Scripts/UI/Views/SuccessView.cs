@@ -214,6 +214,7 @@ public sealed class SuccessView : AbstractView
     public override void Close()
     {
         m_openCompleted = false;
+        PublisherServices.CrossPromo.HideSquare();
         base.Close();
     }
 
@@ -222,17 +223,16 @@ public sealed class SuccessView : AbstractView
         if (m_openCompleted) SyncCrossPromo();
     }
 
-    // The cross-promotion square is drawn over every view, so it waits while a pop-up of this screen is up:
-    // lying over the pop-up's buttons it would take their taps.
+    // The cross-promotion square belongs to this screen: it is drawn over the views, so it waits while a pop-up of
+    // the screen or a modal view (the settings) is up, where it would cover their buttons and take their taps.
     private void SyncCrossPromo()
     {
         var game = Game;
         if (game == null) return;
         bool popup = (ratePopup?.holder != null && ratePopup.holder.ActiveInHierarchy)
             || (unlockPopup?.holder != null && unlockPopup.holder.ActiveInHierarchy);
-        var promo = PublisherServices.CrossPromo;
-        if (popup && promo.SquareVisible) promo.HideSquare();
-        else if (!popup && !promo.SquareVisible) promo.ShowSquare(game.CrossPromoPos);
+        bool modal = UIManager.Instance?.ModalOpen ?? false;
+        PublisherServices.CrossPromo.SetSquareShown(!popup && !modal, game.CrossPromoPos);
     }
 
     private IEnumerator<object?> OpeningAnimation()
