@@ -6,12 +6,16 @@ namespace Longreach.Engine.Raylib;
 
 /// <summary>
 /// The window's mouse and keyboard as the engine's input: the left button is touch 0, its position mapped into
-/// the letterboxed game view with the origin at the bottom-left (y up). Losing focus cancels an active touch.
+/// the letterboxed game view with the origin at the bottom-left (y up). Losing focus cancels an active touch. Keys
+/// come from the window's queue of presses as well as its key states, so a key pressed and released between two
+/// frames (a quick tap, a synthetic key event) still counts as pressed in the next frame.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
     private static readonly (KeyboardKey Raylib, Key Engine)[] KeyMap = BuildKeyMap();
     private bool _wasFocused;
+    // Raylib key codes pressed since the last frame, drained from the window's queue each poll.
+    private readonly HashSet<int> _queued = new();
 
     /// <summary>The game view inside the window, in window pixels from the top-left (set by the host each frame).</summary>
     public (int X, int Y, int Width, int Height) View { get; set; } = (0, 0, Screen.DefaultWidth, Screen.DefaultHeight);
@@ -26,10 +30,12 @@ public sealed class RaylibInputSource : IInputSource
         bool focused = Raylib_cs.Raylib.IsWindowFocused();
         pointer.Cancel = _wasFocused && !focused;
         _wasFocused = focused;
+        _queued.Clear();
+        for (int code = Raylib_cs.Raylib.GetKeyPressed(); code != 0; code = Raylib_cs.Raylib.GetKeyPressed()) _queued.Add(code);
         for (int i = 0; i < KeyMap.Length; i++)
         {
             var (rl, key) = KeyMap[i];
-            if (Raylib_cs.Raylib.IsKeyPressed(rl)) keysPressed.Add(key);
+            if (_queued.Contains((int)rl) || Raylib_cs.Raylib.IsKeyPressed(rl)) keysPressed.Add(key);
             else if (Raylib_cs.Raylib.IsKeyDown(rl)) keysHeld.Add(key);
         }
     }

@@ -139,6 +139,29 @@ public sealed class SettingsTests
         Assert.Equal(GameState.GAME, f.States.CurrentState);
     }
 
+    [Theory]
+    [InlineData(5)]   // while the dialog is closing
+    [InlineData(30)]  // 0.5 s after RESUME: the dialog is gone, the view still fading
+    [InlineData(50)]  // the view has gone
+    public void Esc_at_any_moment_after_resume_pauses_again(int framesAfterResume)
+    {
+        using var f = new MenuFixture(playerLevel: 2);
+        f.Tap(f.PlayButton);
+        f.Step(30);
+        f.Game.Input.TapKey(Key.Escape);
+        f.Step(1);
+        f.WaitUntilInteractable(f.Settings);
+        f.Tap(MenuFixture.Find<Button>(f.Settings, "SettingsPopUp/Content/CloseButton"));
+        f.Step(framesAfterResume);
+        f.Game.Input.TapKey(Key.Escape);
+        f.Step(1);
+        f.Step(60);
+        Assert.True(f.Settings.IsOpened && !f.Settings.IsClosing, "Esc " + framesAfterResume + " frames after RESUME did not pause");
+        Assert.Equal(0f, Time.TimeScale);
+        f.WaitUntilInteractable(f.Settings);
+        Assert.True(f.Settings.m_popup!.SceneObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void Losing_focus_pauses_a_level_behind_the_settings_but_not_the_menu()
     {

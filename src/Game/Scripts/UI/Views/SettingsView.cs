@@ -41,6 +41,20 @@ public sealed class SettingsView : AbstractView
         if (m_PauseTimeScale) GamePause.Pause();
     }
 
+    /// <summary>True from a close request until the view has gone.</summary>
+    public bool IsClosing => IsOpened && m_closing;
+
+    /// <summary>
+    /// Brings a closing dialog back (Esc pressed again right after RESUME): the closing stops where it is and the
+    /// dialog opens again, pausing the game, as it would once fully closed.
+    /// </summary>
+    public void Reopen()
+    {
+        if (!IsClosing) return;
+        StopAllRoutines();
+        Open(m_parameters);
+    }
+
     /// <summary>Closes the dialog (Esc, the close button); the view follows once the dialog has closed.</summary>
     public void CloseDialog()
     {
