@@ -148,9 +148,9 @@ public sealed class MainMenuView : AbstractView
         int playerLevel = PlayerLevel;
         m_UpgradeButton?.SceneObject.SetActive(playerLevel > 1);
         int upgradeLevel = Upgrades?.GetUpgradeLevel() ?? 1;
-        // The hint, once up, stays through a rewarded upgrade; only level 1 (a wiped save) takes it down here.
-        if (playerLevel == 2 && upgradeLevel <= 1) SetTuto(true);
-        else if (playerLevel < 2) SetTuto(false);
+        // The hint belongs to level 2 only; there, once up, it stays through a rewarded upgrade.
+        if (playerLevel != 2) SetTuto(false);
+        else if (upgradeLevel <= 1) SetTuto(true);
         UpdateUpgradePanel();
         RefreshSettingsIcons();
         ShouldSkinNotification();
