@@ -109,6 +109,22 @@ public sealed class SuccessViewTests
     }
 
     [Fact]
+    public void The_unlock_pop_up_puts_the_key_row_under_itself_and_back()
+    {
+        using var f = new ResultScreenFixture(playerLevel: 2);
+        var view = f.Success;
+        var keys = TollabyTools.Chestroom.ChestroomManager.Instance!;
+        f.Enter(GameState.SUCCESS, view);
+        int onWinScreen = keys.keyCanvas!.SortingOrder;
+        Assert.True(onWinScreen > GameViews.c_sortingOrder, "the key row shows over the win screen");
+        Assert.True(f.StepUntil(() => view.unlockPopup!.IsShown, 200));
+        Assert.True(keys.keyCanvas.SortingOrder < GameViews.c_sortingOrder, "the key row lies over the unlock pop-up");
+        Assert.True(f.StepUntil(() => f.CanTap(view.unlockPopup!.ignoreButton), 10));
+        f.Tap(view.unlockPopup!.ignoreButton);
+        Assert.Equal(onWinScreen, keys.keyCanvas.SortingOrder);
+    }
+
+    [Fact]
     public void A_claimed_skin_is_equipped_and_retitles_the_screen()
     {
         using var f = new ResultScreenFixture(playerLevel: 2);
