@@ -27,6 +27,8 @@ public sealed class CommandLine
     public string? RecordPath { get; private set; }
     public string? ReplayPath { get; private set; }
     public bool TouchHand { get; private set; }
+    public bool CheckLayout { get; private set; }
+    public List<(int Width, int Height)>? LayoutSizes { get; private set; }
 
     /// <summary>A replay runs with the seed of its recording unless --seed says otherwise.</summary>
     public void UseRecordedSeed(int seed)
@@ -54,6 +56,8 @@ public sealed class CommandLine
           --record FILE          write every frame's input (and the seed) of the session to FILE
           --replay FILE          play a recorded session back through the same input path
           --touch-hand           show a cartoon hand where the finger touches (for screen recordings)
+          --check-layout         check every view's layout headless at 540x960, 1280x720 and 1920x1080; exit 1 on faults
+          --layout-sizes LIST    with --check-layout: the window sizes instead, as WxH,WxH
           --help                 this text
         """;
 
@@ -108,6 +112,8 @@ public sealed class CommandLine
                 case "--record": c.RecordPath = Next(); break;
                 case "--replay": c.ReplayPath = Next(); break;
                 case "--touch-hand": c.TouchHand = true; break;
+                case "--check-layout": c.CheckLayout = true; break;
+                case "--layout-sizes": c.LayoutSizes = Sizes(a, Next()); break;
                 case "--help": case "-h": c.ShowHelp = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
@@ -115,6 +121,24 @@ public sealed class CommandLine
         if (c.RecordPath != null && c.ReplayPath != null && Path.GetFullPath(c.RecordPath) == Path.GetFullPath(c.ReplayPath))
             throw new ArgumentException("--record and --replay cannot name the same file.");
         return c;
+    }
+
+    // "540x960,1920x1080": window sizes of at least 1 pixel and at most 16384.
+    private static List<(int, int)> Sizes(string option, string value)
+    {
+        var sizes = new List<(int, int)>();
+        foreach (string part in value.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            var wh = part.Split('x', 'X');
+            if (wh.Length != 2
+                || !int.TryParse(wh[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                || !int.TryParse(wh[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+                || w < 1 || h < 1 || w > 16384 || h > 16384)
+                throw new ArgumentException($"{option} needs sizes like 540x960,1920x1080, not '{part}'.");
+            sizes.Add((w, h));
+        }
+        if (sizes.Count == 0) throw new ArgumentException($"{option} needs at least one size like 540x960.");
+        return sizes;
     }
 
     private static int Int(string option, string value) =>

@@ -25,6 +25,7 @@ public static class Program
         try
         {
             if (options.ExportSoundsDir is not null) return ExportSounds(options);
+            if (options.CheckLayout) return LayoutCheckRun.Run(options);
             return new GameRunner(options).Run();
         }
         catch (Exception e) when (e is StartupRefusal or InvalidDataException)

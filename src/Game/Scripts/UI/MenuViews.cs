@@ -110,7 +110,7 @@ public static class MenuViews
         UIStyle.Image(howTo, "rounded_panel", Card);
         UIStyle.Label(howTo, "Title", "HOW TO PLAY", UIStyle.HeadingSize, Centre, new Vector2(0f, 120f), new Vector2(900f, 100f)).Color = UIStyle.Reward;
         UIStyle.Label(howTo, "Drag", "DRAG anywhere to swing your arm", UIStyle.BodySize * 0.85f, Centre, new Vector2(0f, 25f), new Vector2(900f, 70f));
-        UIStyle.Label(howTo, "Flick", "FLICK fast through an enemy to SLAP", UIStyle.BodySize * 0.85f, Centre, new Vector2(0f, -50f), new Vector2(900f, 70f));
+        UIStyle.Label(howTo, "Flick", "FLICK through an enemy to SLAP", UIStyle.BodySize * 0.85f, Centre, new Vector2(0f, -50f), new Vector2(900f, 70f));
         UIStyle.Label(howTo, "Goal", "Knock them all off before they reach you!", UIStyle.SmallSize, Centre, new Vector2(0f, -125f), new Vector2(900f, 60f));
         // A finger that sweeps across the card's top edge: the drag and the flick, shown rather than told.
         var finger = UIStyle.Rect(howTo, "Finger", Centre, new Vector2(-300f, 190f), new Vector2(120f, 120f));
@@ -263,6 +263,7 @@ public static class MenuViews
     {
         var root = UIStyle.Stretch(canvas, "UnlockPopup");
         var holder = UIStyle.Stretch(root.SceneObject, "Holder").SceneObject;
+        UILayerTag.Set(holder, UILayer.Modal);
         UIStyle.Image(holder, null, Dim, raycast: true);
         var card = UIStyle.Rect(holder, "Card", Centre, new Vector2(0f, 40f), new Vector2(880f, 1160f)).SceneObject;
         UIStyle.Image(card, "rounded_panel", Card, raycast: true);
@@ -335,6 +336,7 @@ public static class MenuViews
     {
         var root = UIStyle.Stretch(canvas, "RatePopup").SceneObject;
         var holder = UIStyle.Stretch(root, "Holder").SceneObject;
+        UILayerTag.Set(holder, UILayer.Modal);
         UIStyle.Image(holder, null, Dim, raycast: true);
         var card = UIStyle.Rect(holder, "Card", Centre, new Vector2(0f, 40f), new Vector2(860f, 820f)).SceneObject;
         UIStyle.Image(card, "rounded_panel", Card, raycast: true);

@@ -40,6 +40,7 @@ public static class ResultViews
     public static void WireCoinFlights(CurrencyManager currency, Scene scene)
     {
         var canvas = UIStyle.CreateCanvas(scene, "CoinFlights", c_flightSortingOrder);
+        UILayerTag.Set(canvas.SceneObject, UILayer.Flight);
         var panel = UIStyle.Stretch(canvas.SceneObject, "Panel");
         panel.Pivot = Vector2.Zero;
         currency.uiPanel = panel;

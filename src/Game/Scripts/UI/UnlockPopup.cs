@@ -46,8 +46,7 @@ public sealed class UnlockPopup : Component
     public List<int> ignored = new();
 
     private Routine m_ignoreDelay;
-    // The key row's draw order before the pop-up put it under the views; null while the pop-up is hidden.
-    private int? m_keyOrderBefore;
+    private readonly KeyRowUnder m_keyRow = new();
     private Action<bool>? m_onVideo;
     private int m_claimingIndex = -1;
 
@@ -83,13 +82,7 @@ public sealed class UnlockPopup : Component
 
         rt?.Transform.SetAsLastSibling();
         holder?.SetActive(true);
-        // The play screen's key row has a canvas of its own, over the views on the win screen: under the pop-up
-        // while it shows, back where it was after.
-        if (TollabyTools.Chestroom.ChestroomManager.Instance is { } keys)
-        {
-            m_keyOrderBefore ??= keys.KeyCanvasSortOrder;
-            keys.SetKeyCanvasSortOrder(-1);
-        }
+        m_keyRow.Push();
         if (claimButton != null) claimButton.Interactable = PublisherServices.Advertisement.IsRewardedVideoAvailable();
         for (int i = 0; i < particles.Count; i++) particles[i]?.Play();
         if (spinner != null && !Tweens.IsTweening(spinner))
@@ -153,9 +146,7 @@ public sealed class UnlockPopup : Component
     {
         holder?.SetActive(false);
         if (spinner != null) Tweens.Kill(spinner);
-        if (m_keyOrderBefore is int before && TollabyTools.Chestroom.ChestroomManager.Instance is { } keys)
-            keys.SetKeyCanvasSortOrder(before);
-        m_keyOrderBefore = null;
+        m_keyRow.Restore();
     }
 
     // "RUBBER_CHICKEN" reads "RUBBER CHICKEN".

@@ -99,6 +99,7 @@ public sealed class WorldLabel : Component
         m_label = UIStyle.Label(m_canvas.SceneObject, "WorldLabel " + Name, m_value, m_fontSize, Vector2.Zero, Vector2.Zero, new Vector2(600f, m_fontSize * 1.5f));
         // Behind the views: a world label never covers a button.
         m_label.Transform.SetAsFirstSibling();
+        UILayerTag.Set(m_label.SceneObject, UILayer.World);
     }
 
     private void Place()

@@ -12,6 +12,7 @@ public sealed class SettingsView : AbstractView
     public SettingsPopUp? m_popup;
 
     private bool m_closing;
+    private readonly KeyRowUnder m_keyRow = new();
 
     public override bool IsModal => true;
 
@@ -33,6 +34,7 @@ public sealed class SettingsView : AbstractView
     {
         // Over every other screen and pop-up, even those built after it.
         Transform.SetAsLastSibling();
+        m_keyRow.Push();
         base.Open(parameters);
         m_closing = false;
         // During a level the dialog is the pause screen; elsewhere it is just the settings.
@@ -67,6 +69,7 @@ public sealed class SettingsView : AbstractView
     /// <summary>The dialog has closed: fade the view out and let the game run again.</summary>
     public void OnPopupClosed()
     {
+        m_keyRow.Restore();
         Close();
         if (m_PauseTimeScale) GamePause.Resume();
     }
