@@ -206,6 +206,37 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void The_close_button_resumes_a_level_and_only_closes_elsewhere()
+    {
+        using var f = new MenuFixture(playerLevel: 2);
+        var label = MenuFixture.Find<Text>(f.Settings, "SettingsPopUp/Content/CloseButton/Label");
+        OpenSettings(f);
+        Assert.Equal("CLOSE", label.Value);
+        f.Settings.CloseDialog();
+        Assert.True(f.StepUntil(() => !f.Settings.IsOpened, 120));
+
+        f.Tap(f.PlayButton);
+        f.Step(30);
+        OpenSettings(f);
+        Assert.Equal("RESUME", label.Value);
+    }
+
+    [Fact]
+    public void Contact_support_without_anything_to_open_it_shows_the_address()
+    {
+        using var f = new MenuFixture(playerLevel: 2);
+        Longreach.Engine.Platform.UrlOpener.Launcher = _ => false;
+        OpenSettings(f);
+        f.Tap(MenuFixture.Find<Button>(f.Settings, "SettingsPopUp/Content/SupportButton"));
+        var message = UIManager.Instance!.GetView<MessageView>(UIView.MESSAGE)!;
+        Assert.True(message.IsOpened, "nothing told the player where to write");
+        Assert.Contains("support@longreach.example", message.m_popup!.m_content!.Value);
+        Assert.DoesNotContain("mailto:", message.m_popup.m_content.Value);
+        // Over the dialog it came from, where the player can read it.
+        Assert.True(message.Transform.GetSiblingIndex() > f.Settings.Transform.GetSiblingIndex());
+    }
+
+    [Fact]
     public void The_quit_button_asks_the_host_to_close()
     {
         using var f = new MenuFixture(playerLevel: 2);

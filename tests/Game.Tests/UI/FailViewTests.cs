@@ -4,13 +4,18 @@ using Longreach.Engine.UI;
 public sealed class FailViewTests
 {
     [Fact]
-    public void The_title_names_the_level_on_two_lines()
+    public void The_title_names_the_level_on_two_centred_lines_and_the_loss_closes_the_level_s_one_start()
     {
         using var f = new ResultScreenFixture(playerLevel: 3);
+        UIManager.Instance!.GetView<MainMenuView>(UIView.MAIN_MENU)!.OnLaunchGameButtonClicked();
+        f.Step(30);
         f.Enter(GameState.FAIL, f.Fail);
-        Assert.Equal("LEVEL 3 \n FAILED!", f.Fail.levelText!.Value);
+        Assert.Equal("LEVEL 3\nFAILED!", f.Fail.levelText!.Value);
         Assert.Equal(2, f.Fail.levelText.LineCount);
+        // No line starts or ends with a space, which would push it off the band's centre.
+        Assert.DoesNotContain(f.Fail.levelText.Value.Split('\n'), line => line != line.Trim());
         Assert.True(f.Sink.Contains("Fail:Level_0003"));
+        Assert.Equal(1, f.AnalyticsCount("Start:Level_0003"));
     }
 
     [Fact]

@@ -248,10 +248,11 @@ public static class MenuViews
         // The view has no picture of its own, so only its card takes taps.
         var root = UIStyle.Stretch(canvas, "MessageView").SceneObject;
         root.AddComponent<CanvasGroup>();
-        var card = UIStyle.Rect(root, "PopUp", new Vector2(0.5f, 1f), new Vector2(0f, -560f), new Vector2(860f, 240f)).SceneObject;
+        // Wide enough for an e-mail address on one line (it cannot wrap).
+        var card = UIStyle.Rect(root, "PopUp", new Vector2(0.5f, 1f), new Vector2(0f, -560f), new Vector2(960f, 240f)).SceneObject;
         card.AddComponent<CanvasGroup>();
         UIStyle.Image(card, "rounded_panel", Card);
-        var text = UIStyle.Label(card, "Text", "", UIStyle.BodySize, Centre, Vector2.Zero, new Vector2(800f, 200f));
+        var text = UIStyle.Label(card, "Text", "", UIStyle.BodySize, Centre, Vector2.Zero, new Vector2(900f, 200f));
         text.Overflow = TextOverflow.Wrap;
         card.AddComponent<PopUp>();
         return root.AddComponent(new MessageView { m_viewId = UIView.MESSAGE });

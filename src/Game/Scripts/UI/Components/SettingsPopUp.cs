@@ -93,8 +93,23 @@ public sealed class SettingsPopUp : PopUp
         if (enabled) GameManager.Instance?.SetHaptic(HapticPreset.LightImpact);
     }
 
-    /// <summary>Opens the support address in the desktop's handler (https or mailto only).</summary>
-    public void OnContactSupportClicked() => UrlOpener.Open(m_supportURL, allowMailto: true);
+    /// <summary>
+    /// Opens the support address in the desktop's handler (https or mailto only); when nothing can open it, the
+    /// player reads the address in a message instead.
+    /// </summary>
+    public void OnContactSupportClicked()
+    {
+        if (UrlOpener.Open(m_supportURL, allowMailto: true)) return;
+        MessageView.Show(SupportMessage(m_supportURL));
+    }
+
+    /// <summary>What the player reads when the support address cannot be opened: the address itself.</summary>
+    public static string SupportMessage(string url)
+    {
+        const string mailto = "mailto:";
+        string address = url.StartsWith(mailto, StringComparison.OrdinalIgnoreCase) ? url[mailto.Length..] : url;
+        return "Write to us at\n" + address;
+    }
 
     /// <summary>Consent is handled by the privacy dialog; nothing to do here.</summary>
     public void OnRemoveConsentClicked() { }

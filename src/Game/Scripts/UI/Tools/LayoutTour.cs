@@ -91,6 +91,13 @@ public static class LayoutTour
         new("menu level 2", 2, _ => { }),
         new("menu level 5", 5, _ => { }),
         new("settings from the menu", 5, r => r.OpenSettings(), Check: r => r.Require(r.Opened(UIView.SETTINGS), "the settings")),
+        new("support address over the settings", 5, r =>
+        {
+            r.OpenSettings();
+            // Nothing on this machine opens the address: the player reads it instead.
+            Longreach.Engine.Platform.UrlOpener.Launcher = _ => false;
+            r.Views.GetView<SettingsView>(UIView.SETTINGS)!.m_popup!.OnContactSupportClicked();
+        }, Check: r => r.Require(r.Opened(UIView.MESSAGE) && r.Opened(UIView.SETTINGS), "the support address")),
         new("play", 5, r => r.Enter(GameState.GAME, UIView.IN_GAME)),
         new("settings from play", 5, r =>
         {

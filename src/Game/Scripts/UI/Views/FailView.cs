@@ -39,7 +39,7 @@ public sealed class FailView : AbstractView
     /// <summary>Icon once the offer has lapsed or no video is available.</summary>
     public Sprite? skipToLate;
 
-    public string levelString = "LEVEL {0} \n FAILED!";
+    public string levelString = "LEVEL {0}\nFAILED!";
     public string skipString = "<sprite name=video_icon> SKIP";
     public string ignoreString = "NO THANKS";
     public bool m_rewardAvailable;
@@ -77,8 +77,8 @@ public sealed class FailView : AbstractView
     {
         base.Open(parameters);
         int n = PlayerLevel;
-        var record = PublisherServices.Analytics.Level(n).Start();
-        record.Fail();
+        // The level's start was recorded when it was played; the loss only closes it.
+        PublisherServices.Analytics.Level(n).Fail();
         m_rewardSaw = false;
 
         if (levelText != null) levelText.Value = levelString.Replace("{0}", n.ToString(CultureInfo.InvariantCulture));
@@ -174,8 +174,7 @@ public sealed class FailView : AbstractView
             m_rewardSaw = true;
             GrantFirstLevelCoins();
             PublisherServices.Analytics.CustomEvent("Ads:Completed:RV_Skip:" + tag);
-            var record = PublisherServices.Analytics.Level(n).Start();
-            record.Skip();
+            PublisherServices.Analytics.Level(n).Skip();
             OnRetryGameButtonClicked();
         }
         else

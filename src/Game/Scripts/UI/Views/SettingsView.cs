@@ -11,6 +11,9 @@ public sealed class SettingsView : AbstractView
     /// <summary>The dialog, found among the children at creation.</summary>
     public SettingsPopUp? m_popup;
 
+    /// <summary>The close button's label: RESUME during a level, CLOSE elsewhere; found at creation.</summary>
+    public Longreach.Engine.UI.Text? m_closeLabel;
+
     private bool m_closing;
     private readonly KeyRowUnder m_keyRow = new();
 
@@ -22,6 +25,7 @@ public sealed class SettingsView : AbstractView
     public override void Initialize()
     {
         m_popup = SceneObject.GetComponentInChildren<SettingsPopUp>(true);
+        m_closeLabel ??= m_popup?.Transform.Find("Content/CloseButton/Label")?.SceneObject.GetComponent<Longreach.Engine.UI.Text>();
         if (m_popup != null) m_popup.OnCloseComplete += OnPopupClosed;
     }
 
@@ -38,7 +42,10 @@ public sealed class SettingsView : AbstractView
         base.Open(parameters);
         m_closing = false;
         // During a level the dialog is the pause screen; elsewhere it is just the settings.
-        m_popup?.SetTitle(States?.CurrentState == GameState.GAME ? "PAUSED" : "SETTINGS");
+        bool paused = States?.CurrentState == GameState.GAME;
+        m_popup?.SetTitle(paused ? "PAUSED" : "SETTINGS");
+        // Nothing to resume outside a level: the button just closes the dialog there.
+        if (m_closeLabel != null) m_closeLabel.Value = paused ? "RESUME" : "CLOSE";
         m_popup?.Open();
         if (m_PauseTimeScale) GamePause.Pause();
     }
