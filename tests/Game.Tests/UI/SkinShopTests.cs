@@ -44,6 +44,29 @@ public sealed class SkinShopTests
     }
 
     [Fact]
+    public void The_grid_holds_still_during_a_draw_and_shows_the_won_skin_at_the_end()
+    {
+        using var shop = new ShopFixture(playerLevel: 40, coins: 5000);
+        var scroll = shop.View.SelectedTab!.skinsHolder!.GetComponent<Longreach.Engine.UI.ScrollRect>()!;
+        var content = scroll.Content!;
+        var positions = new List<float> { content.AnchoredPosition.Y };
+        shop.View.CasinoStart(null);
+        Assert.True(shop.View.casinoing);
+        while (shop.View.casinoing)
+        {
+            shop.Game.Step(1);
+            if (content.AnchoredPosition.Y != positions[^1]) positions.Add(content.AnchoredPosition.Y);
+        }
+        Assert.True(positions.Count <= 2, "the grid moved " + (positions.Count - 1) + " times during the draw: " + string.Join(", ", positions));
+        shop.Game.Step(1);
+        // The tab is built again for the won skin; the fresh grid shows it.
+        var grid = shop.View.SelectedTab!.skinsHolder!.GetComponent<Longreach.Engine.UI.ScrollRect>()!;
+        var won = shop.Tile((PlayerSkin)shop.Save.GetSkinIndex()).GetComponent<Longreach.Engine.UI.RectTransform>()!.GetWorldRect();
+        var viewport = grid.Viewport.GetWorldRect();
+        Assert.True(won.YMin >= viewport.YMin - 1f && won.YMax <= viewport.YMax + 1f, "the won skin " + won + " is out of view " + viewport);
+    }
+
+    [Fact]
     public void A_tap_on_a_locked_card_shakes_it_and_says_how_it_is_won()
     {
         using var shop = new ShopFixture(playerLevel: 5, coins: 0);
