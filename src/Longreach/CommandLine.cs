@@ -29,6 +29,7 @@ public sealed class CommandLine
     public bool TouchHand { get; private set; }
     public bool CheckLayout { get; private set; }
     public List<(int Width, int Height)>? LayoutSizes { get; private set; }
+    public string? LayoutScreenshotsDir { get; private set; }
 
     /// <summary>A replay runs with the seed of its recording unless --seed says otherwise.</summary>
     public void UseRecordedSeed(int seed)
@@ -58,6 +59,7 @@ public sealed class CommandLine
           --touch-hand           show a cartoon hand where the finger touches (for screen recordings)
           --check-layout         check every view's layout headless at 540x960, 1280x720 and 1920x1080; exit 1 on faults
           --layout-sizes LIST    with --check-layout: the window sizes instead, as WxH,WxH
+          --layout-screenshots DIR with --check-layout: also save a PNG of every view at every size in DIR (needs a display)
           --help                 this text
         """;
 
@@ -114,6 +116,7 @@ public sealed class CommandLine
                 case "--touch-hand": c.TouchHand = true; break;
                 case "--check-layout": c.CheckLayout = true; break;
                 case "--layout-sizes": c.LayoutSizes = Sizes(a, Next()); break;
+                case "--layout-screenshots": c.LayoutScreenshotsDir = Next(); break;
                 case "--help": case "-h": c.ShowHelp = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }

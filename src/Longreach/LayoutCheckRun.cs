@@ -19,6 +19,7 @@ public static class LayoutCheckRun
         var faults = LayoutTour.CheckAll(sizes);
         watch.Stop();
         foreach (string fault in faults) Console.WriteLine(fault);
+        if (options.LayoutScreenshotsDir != null) Screenshots(options.LayoutScreenshotsDir, sizes);
         Console.WriteLine(faults.Count == 0
             ? $"layout: clean ({LayoutTour.Stops.Count} views at {sizes.Count} sizes)"
             : $"layout: {faults.Count} fault(s)");
@@ -39,5 +40,57 @@ public static class LayoutCheckRun
             File.WriteAllText(options.ReportPath, report.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
         }
         return faults.Count == 0 ? 0 : 1;
+    }
+
+    // Every stop of the tour drawn in one window, resized to each size: "540x960-win.png"...
+    private static void Screenshots(string folder, List<(int Width, int Height)> sizes)
+    {
+        Directory.CreateDirectory(folder);
+        Longreach.Engine.Raylib.RaylibHost.ReuseWindow = true;
+        int width = Longreach.Engine.Screen.Width, height = Longreach.Engine.Screen.Height;
+        try
+        {
+            foreach (var window in sizes)
+            {
+                var view = LayoutTour.ViewFor(window);
+                foreach (var stop in LayoutTour.Stops)
+                {
+                    Longreach.Engine.Screen.SetSize(view.Width, view.Height);
+                    string file = Path.Combine(folder, window.Width + "x" + window.Height + "-" + stop.Name.Replace(' ', '-') + ".png");
+                    LayoutTour.Run run;
+                    try
+                    {
+                        run = LayoutTour.Prepare(stop);
+                    }
+                    catch (InvalidOperationException e)
+                    {
+                        Console.WriteLine("screenshot of " + stop.Name + " skipped: " + e.Message);
+                        continue;
+                    }
+                    try
+                    {
+                        var host = new Longreach.Engine.Raylib.RaylibHost();
+                        host.Started += _ => Raylib_cs.Raylib.SetWindowSize(window.Width, window.Height);
+                        host.Run(run.Scene, new Longreach.Engine.Raylib.HostOptions
+                        {
+                            ScreenshotPath = file,
+                            ScreenshotFrames = 3,
+                            FixedFrameSeconds = 1f / 60f,
+                            Audio = false,
+                        });
+                    }
+                    finally
+                    {
+                        LayoutTour.Finish(run);
+                    }
+                }
+            }
+        }
+        finally
+        {
+            Longreach.Engine.Raylib.RaylibHost.ReuseWindow = false;
+            if (Raylib_cs.Raylib.IsWindowReady()) Raylib_cs.Raylib.CloseWindow();
+            Longreach.Engine.Screen.SetSize(width, height);
+        }
     }
 }

@@ -28,12 +28,16 @@ public static class LayoutTour
     /// <summary>A game being toured: its scene, managers and the finger.</summary>
     public sealed class Run
     {
-        internal Run(Scene scene, GameScene game, ScriptedInput input)
+        internal Run(Scene scene, GameScene game, ScriptedInput input, string folder)
         {
             Scene = scene;
             Game = game;
             Input = input;
+            Folder = folder;
         }
+
+        /// <summary>The game's own data folder, removed by <see cref="Finish"/>.</summary>
+        public string Folder { get; }
 
         public Scene Scene { get; }
 
@@ -232,44 +236,18 @@ public static class LayoutTour
     {
         string where = size + " " + stop.Name;
         var previous = Scene.Active;
-        var scene = new Scene("layout-check");
-        Scene.Active = scene;
-        // A folder of its own: the check never touches the player's data.
-        string folder = Path.Combine(Path.GetTempPath(), "longreach-layout-" + Guid.NewGuid().ToString("N"));
         try
         {
-            Directory.CreateDirectory(folder);
-            Preferences.Use(scene, new PreferenceStore());
-            Preferences.SetString("v", "1.0");
-            Preferences.SetInt("PlayerLevel", stop.PlayerLevel);
-            Preferences.SetInt("Level", stop.PlayerLevel);
-            Preferences.SetInt("Coins", stop.Coins);
-            if (stop.Rated) Preferences.SetInt("rated", 1);
-            var input = new ScriptedInput();
-            scene.Input.Source = input;
-            // The window's game: its advert overlays, promotion card and debug console are part of what is checked.
-            var game = GameSceneBuilder.Build(scene, new GameOptions
-            {
-                Headless = false,
-                AdAvailability = AdAvailability.Always,
-                DataFolder = folder,
-                AnalyticsSink = new MemoryAnalyticsSink(),
-            });
-            var run = new Run(scene, game, input);
+            var run = Prepare(stop);
             try
             {
-                if (!run.StepUntil(() => run.Views.GetView(UIView.MAIN_MENU) is { Group.Interactable: true }, 240))
-                    throw new InvalidOperationException("the menu never opened");
-                stop.Reach(run);
-                run.Step(stop.Name.EndsWith("during", StringComparison.Ordinal) ? 1 : c_settleFrames);
-                stop.Check?.Invoke(run);
                 tamper?.Invoke(stop, run);
-                if (scene.ExceptionCount > 0) faults.Add(where + ": " + scene.ExceptionCount + " exception(s) on the way");
-                LayoutCheck.Inspect(scene, where, faults);
+                if (run.Scene.ExceptionCount > 0) faults.Add(where + ": " + run.Scene.ExceptionCount + " exception(s) on the way");
+                LayoutCheck.Inspect(run.Scene, where, faults);
             }
             finally
             {
-                GameSceneBuilder.Close(scene);
+                Finish(run);
             }
         }
         catch (InvalidOperationException e)
@@ -279,8 +257,58 @@ public static class LayoutTour
         finally
         {
             Scene.Active = previous;
-            try { Directory.Delete(folder, recursive: true); }
-            catch (IOException) { }
         }
+    }
+
+    /// <summary>
+    /// Builds a fresh game (the window's kind, on a memory store and a folder of its own) at the current screen size
+    /// and brings it to <paramref name="stop"/>, settled; the scene is left active. Throws
+    /// <see cref="InvalidOperationException"/> when the stop cannot be reached. End with <see cref="Finish"/>.
+    /// </summary>
+    public static Run Prepare(Stop stop)
+    {
+        var scene = new Scene("layout-check");
+        Scene.Active = scene;
+        string folder = Path.Combine(Path.GetTempPath(), "longreach-layout-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        Preferences.Use(scene, new PreferenceStore());
+        Preferences.SetString("v", "1.0");
+        Preferences.SetInt("PlayerLevel", stop.PlayerLevel);
+        Preferences.SetInt("Level", stop.PlayerLevel);
+        Preferences.SetInt("Coins", stop.Coins);
+        if (stop.Rated) Preferences.SetInt("rated", 1);
+        var input = new ScriptedInput();
+        scene.Input.Source = input;
+        // The window's game: its advert overlays, promotion card and debug console are part of what is checked.
+        var game = GameSceneBuilder.Build(scene, new GameOptions
+        {
+            Headless = false,
+            AdAvailability = AdAvailability.Always,
+            DataFolder = folder,
+            AnalyticsSink = new MemoryAnalyticsSink(),
+        });
+        var run = new Run(scene, game, input, folder);
+        try
+        {
+            if (!run.StepUntil(() => run.Views.GetView(UIView.MAIN_MENU) is { Group.Interactable: true }, 240))
+                throw new InvalidOperationException("the menu never opened");
+            stop.Reach(run);
+            run.Step(stop.Name.EndsWith("during", StringComparison.Ordinal) ? 1 : c_settleFrames);
+            stop.Check?.Invoke(run);
+            return run;
+        }
+        catch
+        {
+            Finish(run);
+            throw;
+        }
+    }
+
+    /// <summary>Closes a toured game and removes its folder.</summary>
+    public static void Finish(Run run)
+    {
+        GameSceneBuilder.Close(run.Scene);
+        try { Directory.Delete(run.Folder, recursive: true); }
+        catch (IOException) { }
     }
 }
