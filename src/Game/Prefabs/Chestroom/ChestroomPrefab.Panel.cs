@@ -160,9 +160,13 @@ public static partial class ChestroomPrefab
         var tick = UIStyle.Rect(plateOpen, "Check", centre, Vector2.Zero, new Vector2(44f, 44f)).SceneObject;
         UIStyle.Image(tick, "check", Color.White);
 
-        var prize = UIStyle.Rect(cell, "PrizePanel", centre, new Vector2(0f, 105f), new Vector2(260f, 90f)).SceneObject;
-        var coin = UIStyle.Rect(prize, "Coin", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(70f, 70f)).SceneObject;
-        var coinImage = UIStyle.Image(coin, "coin_nice", Color.White);
+        // On the chest's front, on a dark plate: above the chest the raised lid covered it. The plate comes and goes
+        // with the coins (the chest shows and hides it as its currency picture); the prize skin needs none.
+        var prize = UIStyle.Rect(cell, "PrizePanel", centre, new Vector2(0f, 0f), new Vector2(260f, 90f)).SceneObject;
+        var plate = UIStyle.Stretch(prize, "Plate").SceneObject;
+        var plateImage = UIStyle.Image(plate, "rounded_panel", UIStyle.Ink.WithAlpha(0.85f));
+        var coin = UIStyle.Rect(plate, "Coin", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(70f, 70f)).SceneObject;
+        UIStyle.Image(coin, "coin_nice", Color.White);
         var amount = UIStyle.Label(prize, "Amount", "+0", UIStyle.BodySize, centre, new Vector2(30f, 4f), new Vector2(200f, 90f));
         amount.Color = UIStyle.Reward;
         var prizePop = prize.AddComponent<PopScaleAnimator>();
@@ -180,7 +184,7 @@ public static partial class ChestroomPrefab
         place.m_popStagger = 0.035f;
 
         var chest = cell.AddComponent<ChestButton>();
-        chest.currencyImage = coinImage;
+        chest.currencyImage = plateImage;
         chest.currencyText = amount;
         chest.chestAnimator = lid;
         chest.prizePanelAnimator = prizePop;
