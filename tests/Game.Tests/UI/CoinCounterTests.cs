@@ -64,6 +64,9 @@ public sealed class CoinCounterTests
             f.Tap(button);
             Assert.True(f.StepUntil(() => !panel.PlayingAnimation && !roomCounter.IsAnimationRunning, 240));
             AssertCountersTrue(f, "after chest " + i);
+            // The room's key row lights the keys still held, and a row that lit one more would be caught.
+            Assert.Equal(0, CoinCounterCheck.KeyMismatches(ChestroomManager.NbKeys));
+            if (i < 2) Assert.Equal(1, CoinCounterCheck.KeyMismatches(ChestroomManager.NbKeys + 1));
         }
         Assert.True(f.StepUntil(() => panel.noThanksButton!.ActiveSelf, 60 * 3));
         f.Tap(panel.noThanksButton!.GetComponent<Button>());

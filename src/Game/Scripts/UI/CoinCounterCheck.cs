@@ -44,6 +44,24 @@ public static class CoinCounterCheck
         return count;
     }
 
+    /// <summary>
+    /// The chest room's key row, when shown and still (no chest opening): 1 when its lit keys are not the keys held
+    /// (<paramref name="keys"/>), described in <paramref name="faults"/> when given; else 0.
+    /// </summary>
+    public static int KeyMismatches(int keys, List<string>? faults = null)
+    {
+        var room = TollabyTools.Chestroom.ChestroomPanelController.Instance;
+        if (room == null || room.keysPanel == null || !room.keysPanel.SceneObject.ActiveInHierarchy || room.PlayingAnimation) return 0;
+        int lit = 0;
+        var toggles = room.KeyToggles;
+        for (int i = 0; i < toggles.Count; i++)
+            if (toggles[i] != null && toggles[i].IsOn) lit++;
+        if (lit == Math.Min(keys, toggles.Count)) return 0;
+        faults?.Add("the chest room's key row lights " + lit.ToString(CultureInfo.InvariantCulture) + " keys with "
+            + keys.ToString(CultureInfo.InvariantCulture) + " held");
+        return 1;
+    }
+
     /// <summary>Whether a shown counter is in the middle of a count.</summary>
     public static bool AnyCounting()
     {
