@@ -65,4 +65,23 @@ public sealed class LayeringTests
         f.Step(1);
         Assert.False(promo.SquareVisible, "the card outlives its screen");
     }
+
+    [Fact]
+    public void The_level_s_launch_target_is_out_of_sight_behind_the_chest_room_and_back_after()
+    {
+        using var f = new ResultScreenFixture(playerLevel: 5);
+        var renderers = f.Scene.FindAll<EnemyBullet>(includeInactive: true)
+            .SelectMany(t => t.SceneObject.GetComponentsInChildren<Longreach.Engine.Rendering.MeshRenderer>(includeInactive: true))
+            .Where(r => r.Enabled).ToList();
+        Assert.NotEmpty(renderers);
+        TollabyTools.Chestroom.ChestroomManager.NbKeys = 3;
+        f.Game.States.ChangeState(GameState.ENDGAME);
+        var manager = TollabyTools.Chestroom.ChestroomManager.Instance!;
+        Assert.True(manager.OpenChestroomIfAvailable());
+        f.Step(2);
+        Assert.All(renderers, r => Assert.False(r.Enabled));
+
+        manager.chestroom!.GetComponentInChildren<ChestroomStage>(true)!.Leave(false);
+        Assert.All(renderers, r => Assert.True(r.Enabled));
+    }
 }
