@@ -60,6 +60,9 @@ public sealed class LayoutCheckTests
         UIStyle.Button(root, "Left", "A", UIStyle.Action, centre, new Vector2(-60f, 0f), new Vector2(300f, 160f));
         UIStyle.Button(root, "Right", "B", UIStyle.Action, centre, new Vector2(60f, 0f), new Vector2(300f, 160f));
         UIStyle.Button(root, "Off", "C", UIStyle.Action, centre, new Vector2(700f, -500f), new Vector2(300f, 160f));
+        // A title with a panel of the same screen drawn over it (the key row over the menu's title).
+        UIStyle.Label(root, "Title", "LEVEL 1", UIStyle.TitleSize, centre, new Vector2(0f, 350f), new Vector2(600f, 150f));
+        UIStyle.Image(UIStyle.Rect(root, "Row", centre, new Vector2(0f, 350f), new Vector2(460f, 140f)).SceneObject, "rounded_panel", UIStyle.Track);
         var modal = UIStyle.Stretch(root, "Modal").SceneObject;
         UILayerTag.Set(modal, UILayer.Modal);
         UIStyle.Image(UIStyle.Rect(modal, "Card", centre, new Vector2(0f, -600f), new Vector2(400f, 200f)).SceneObject, null, UIStyle.Ink, raycast: true);
@@ -73,6 +76,7 @@ public sealed class LayoutCheckTests
         Assert.Contains(faults, l => l.Contains("controls Probe/Left and Probe/Right overlap", StringComparison.Ordinal));
         Assert.Contains(faults, l => l.Contains("control Probe/Off lies outside the safe area", StringComparison.Ordinal));
         Assert.Contains(faults, l => l.Contains("Over (Probe/Over) draws over the modal Modal", StringComparison.Ordinal));
+        Assert.Contains(faults, l => l.Contains("text \"LEVEL 1\" (Probe/Title) is covered by Probe/Row", StringComparison.Ordinal));
         Assert.DoesNotContain(faults, l => l.Contains("Probe/Left and Probe/Off", StringComparison.Ordinal));
     }
 }

@@ -5,7 +5,7 @@ using Longreach.Engine.UI;
 
 /// <summary>
 /// Looks at the interface as it is drawn now and lists what a player would see wrong: text that does not fit its
-/// rectangle or is cut by a mask, controls that can both be pressed and overlap, anything of the world or of a
+/// rectangle, is cut by a mask or lies under another picture of its screen, controls that can both be pressed and overlap, anything of the world or of a
 /// screen drawn over a modal view, text and controls outside the safe area, and world labels showing while a screen
 /// covers the world. Reads the same draw order the painter uses (canvases by sorting order, then the tree), and
 /// the layers from <see cref="UILayerTag"/>s. Sizes are screen pixels; a pixel or two of slack absorbs rounding.
@@ -39,6 +39,7 @@ public static class LayoutCheck
         }
 
         CheckText(entries, safe, Add);
+        CheckCoveredText(entries, Add);
         CheckWorldLabels(scene, entries, Add);
         CheckModals(entries, screen, Add);
         CheckControls(scene, entries, safe, Add);
@@ -94,16 +95,47 @@ public static class LayoutCheck
             var need = text.Overflow == TextOverflow.Overflow ? text.PreferredSize : text.TextSize;
             if (need.X > size.X + c_slack || need.Y > size.Y + c_slack)
                 add("text " + Quote(text) + " overflows its box (" + Units(need) + " in " + Units(size) + ") at " + PathOf(text.SceneObject));
-            // Where the letters are: the box's centre, the text's size (labels are centred).
-            var scale = size.X > 0f && size.Y > 0f ? new Vector2(e.Box.Width / size.X, e.Box.Height / size.Y) : Vector2.One;
-            var inked = new Vector2(MathF.Min(need.X, size.X), MathF.Min(need.Y, size.Y)) * scale;
-            var letters = new UIRect(e.Box.Center.X - inked.X * 0.5f, e.Box.Center.Y - inked.Y * 0.5f, inked.X, inked.Y);
+            var letters = Letters(e, text);
             if (InsideScroll(text.SceneObject)) continue;
             if (e.Clip is UIRect clip && !Inside(letters, clip))
                 add("text " + Quote(text) + " is clipped by a mask at " + PathOf(text.SceneObject));
             if (e.Layer != UILayer.Band && !Inside(letters, safe))
                 add("text " + Quote(text) + " lies outside the safe area at " + PathOf(text.SceneObject));
         }
+    }
+
+    // Share of a label's letters another picture of the same layer may cover before it no longer reads.
+    private const float c_coveredShare = 0.25f;
+
+    // A label of a screen under another screen picture drawn after it (the key row over the menu's title).
+    private static void CheckCoveredText(List<Entry> entries, Action<string> add)
+    {
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (e.Graphic is not Text text || !Visible(e) || text.Value.Length == 0 || e.Layer != UILayer.Screen) continue;
+            var letters = Letters(e, text);
+            float area = letters.Width * letters.Height;
+            if (area <= 1f) continue;
+            for (int j = i + 1; j < entries.Count; j++)
+            {
+                var o = entries[j];
+                if (o.Layer != UILayer.Screen || o.Alpha < 0.5f || !Visible(o) || o.Graphic is Text) continue;
+                if (IsUnder(o.Graphic.SceneObject, text.SceneObject) || IsUnder(text.SceneObject, o.Graphic.SceneObject)) continue;
+                if (Overlap(letters, o.Rect) > area * c_coveredShare)
+                    add("text " + Quote(text) + " (" + PathOf(text.SceneObject) + ") is covered by " + PathOf(o.Graphic.SceneObject));
+            }
+        }
+    }
+
+    // Where a centred label's letters are, in screen pixels.
+    private static UIRect Letters(in Entry e, Text text)
+    {
+        var size = text.RectTransform.Size;
+        var need = text.Overflow == TextOverflow.Overflow ? text.PreferredSize : text.TextSize;
+        var scale = size.X > 0f && size.Y > 0f ? new Vector2(e.Box.Width / size.X, e.Box.Height / size.Y) : Vector2.One;
+        var inked = new Vector2(MathF.Min(need.X, size.X), MathF.Min(need.Y, size.Y)) * scale;
+        return new UIRect(e.Box.Center.X - inked.X * 0.5f, e.Box.Center.Y - inked.Y * 0.5f, inked.X, inked.Y);
     }
 
     // A world label on screen while a screen covers the world reads through its shade.
