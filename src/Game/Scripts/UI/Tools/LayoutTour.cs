@@ -22,8 +22,12 @@ public static class LayoutTour
     public static readonly (int Width, int Height)[] DefaultSizes = [(540, 960), (1280, 720), (1920, 1080)];
 
     /// <summary>One place of the tour: a name and how to bring a fresh game at <paramref name="PlayerLevel"/> there.</summary>
-    /// <remarks><paramref name="Check"/> confirms, once settled, that the stop shows what it is named for.</remarks>
-    public sealed record Stop(string Name, int PlayerLevel, Action<Run> Reach, int Coins = 500, bool Rated = true, Action<Run>? Check = null);
+    /// <remarks>
+    /// <paramref name="Check"/> confirms, once settled, that the stop shows what it is named for; a stop caught in
+    /// the middle of something (<paramref name="Settle"/> false) is looked at on the next frame instead.
+    /// </remarks>
+    public sealed record Stop(string Name, int PlayerLevel, Action<Run> Reach, int Coins = 500, bool Rated = true,
+        Action<Run>? Check = null, bool Settle = true);
 
     /// <summary>A game being toured: its scene, managers and the finger.</summary>
     public sealed class Run
@@ -153,7 +157,7 @@ public static class LayoutTour
             r.Step(20);
         }, Coins: 5000, Check: r => r.Require(r.Views.GetView<SkinView>(UIView.SKINS)!.casinoing, "the draw")),
         new("chest room before", 5, r => Chestroom(r, chests: 0)),
-        new("chest room during", 5, r => Chestroom(r, chests: 1, settle: false)),
+        new("chest room during", 5, r => Chestroom(r, chests: 1, settle: false), Settle: false),
         new("chest room after", 5, r => Chestroom(r, chests: 3)),
         new("debug console", 5, r =>
         {
@@ -293,7 +297,7 @@ public static class LayoutTour
             if (!run.StepUntil(() => run.Views.GetView(UIView.MAIN_MENU) is { Group.Interactable: true }, 240))
                 throw new InvalidOperationException("the menu never opened");
             stop.Reach(run);
-            run.Step(stop.Name.EndsWith("during", StringComparison.Ordinal) ? 1 : c_settleFrames);
+            run.Step(stop.Settle ? c_settleFrames : 1);
             stop.Check?.Invoke(run);
             return run;
         }
