@@ -89,7 +89,7 @@ public static class LayoutCheck
         foreach (var e in entries)
         {
             if (e.Graphic is not Text text || !Visible(e) || text.Value.Length == 0) continue;
-            if (e.Layer is UILayer.World or UILayer.Tool or UILayer.Flight) continue;
+            if (e.Layer is UILayer.World or UILayer.Flight) continue;
             // Measured in the label's own units, so scaled panels (a fitted chest room) compare alike.
             var size = text.RectTransform.Size;
             var need = text.Overflow == TextOverflow.Overflow ? text.PreferredSize : text.TextSize;
@@ -194,7 +194,7 @@ public static class LayoutCheck
         var controls = new List<(Selectable Control, UIRect Rect)>();
         foreach (var e in entries)
         {
-            if (e.Layer is UILayer.Tool or UILayer.Flight) continue;
+            if (e.Layer is UILayer.Flight) continue;
             var control = e.Graphic.SceneObject.GetComponent<Selectable>();
             if (control == null || control.TargetGraphic != e.Graphic || !control.IsActiveAndEnabled || !control.Interactable) continue;
             if (!e.Graphic.RaycastTarget || e.Rect.Width <= 0.5f || e.Rect.Height <= 0.5f) continue;
