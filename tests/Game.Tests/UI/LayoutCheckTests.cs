@@ -79,4 +79,21 @@ public sealed class LayoutCheckTests
         Assert.Contains(faults, l => l.Contains("text \"LEVEL 1\" (Probe/Title) is covered by Probe/Row", StringComparison.Ordinal));
         Assert.DoesNotContain(faults, l => l.Contains("Probe/Left and Probe/Off", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_control_of_a_screen_drawn_over_a_dimmed_modal_is_found_taking_its_taps()
+    {
+        using var f = new GameSceneFixture();
+        f.Step(2);
+        var root = UIStyle.CreateCanvas(f.Scene, "Probe", 500).SceneObject;
+        var dimmer = UIStyle.Stretch(root, "Dimmer").SceneObject;
+        UILayerTag.Set(dimmer, UILayer.Modal);
+        UIStyle.Image(dimmer, null, UIStyle.Ink.WithAlpha(0.6f), raycast: true);
+        UIStyle.Button(root, "Late", "L", UIStyle.Action, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 160f));
+        f.Step(1);
+
+        var faults = new List<string>();
+        LayoutCheck.Inspect(f.Scene, "probe", faults);
+        Assert.Contains(faults, l => l.Contains("control Probe/Late still takes taps under the modal Dimmer", StringComparison.Ordinal));
+    }
 }

@@ -192,6 +192,13 @@ public static class LayoutCheck
     private static void CheckControls(Scene scene, List<Entry> entries, UIRect safe, Action<string> add)
     {
         var controls = new List<(Selectable Control, UIRect Rect)>();
+        // A shown modal with a dimmer over the whole screen owns the input: nothing below it may take a tap.
+        SceneObject? modalShown = null;
+        foreach (var e in entries)
+        {
+            if (e.Layer == UILayer.Modal && e.Owner != null && e.Graphic.RaycastTarget && Visible(e)
+                && e.Rect.Width >= Screen.Width - c_slack && e.Rect.Height >= Screen.Height - c_slack) modalShown = e.Owner;
+        }
         foreach (var e in entries)
         {
             if (e.Layer is UILayer.Flight) continue;
@@ -201,6 +208,8 @@ public static class LayoutCheck
             // Usable: a finger on some part of it presses it (a control under a modal's dimmer is not).
             if (!Pressable(scene, control, e.Rect)) continue;
             controls.Add((control, e.Rect));
+            if (modalShown != null && e.Layer is UILayer.Screen or UILayer.World)
+                add("control " + PathOf(control.SceneObject) + " still takes taps under the modal " + modalShown.Name);
             if (!InsideScroll(control.SceneObject) && !Inside(e.Rect, safe))
                 add("control " + PathOf(control.SceneObject) + " lies outside the safe area");
         }
