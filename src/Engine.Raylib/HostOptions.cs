@@ -50,4 +50,20 @@ public sealed class HostOptions
 
     /// <summary>Colour of the bars around the letterboxed view (default a dark blue-grey).</summary>
     public Color LetterboxColor { get; set; } = new(0.08f, 0.09f, 0.13f);
+
+    /// <summary>Write every <see cref="FrameEvery"/>-th frame as a numbered PNG (frame_000001.png, ...) here; null for none.</summary>
+    public string? FrameFolder { get; set; }
+
+    /// <summary>With <see cref="FrameFolder"/>: keep one frame in this many (default 1, every frame).</summary>
+    public int FrameEvery { get; set; } = 1;
+
+    /// <summary>
+    /// When above 0 with <see cref="LogicalHeight"/>: the game lays out and reads pointer positions at this size
+    /// whatever the window's, and the view keeps its shape inside the window. A replay needs it: recorded positions
+    /// and drags are pixels of the view they were made in.
+    /// </summary>
+    public int LogicalWidth { get; set; }
+
+    /// <summary>See <see cref="LogicalWidth"/>.</summary>
+    public int LogicalHeight { get; set; }
 }

@@ -30,6 +30,21 @@ public sealed class CommandLine
     public bool CheckLayout { get; private set; }
     public List<(int Width, int Height)>? LayoutSizes { get; private set; }
     public string? LayoutScreenshotsDir { get; private set; }
+    public string? ContentDir { get; private set; }
+    public bool ContentWaitForMenu { get; private set; }
+    public string? ExportSchemaPath { get; private set; }
+    public string? CheckContentDir { get; private set; }
+    public int? WindowWidth { get; private set; }
+    public int? WindowHeight { get; private set; }
+    public string? ExportFramesDir { get; private set; }
+    public string? PreviewPath { get; private set; }
+    public int FrameEvery { get; private set; } = 1;
+
+    /// <summary>Preferences set for the run with <c>--pref KEY=VALUE</c>, in the order given (a later one wins).</summary>
+    public List<KeyValuePair<string, string>> PreferenceOverrides { get; } = new();
+
+    /// <summary>What the bot plays with: "mouse" (default), "keyboard" (menus by keys, the fight by mouse) or "gamepad".</summary>
+    public string Input { get; private set; } = "mouse";
 
     /// <summary>A replay runs with the seed of its recording unless --seed says otherwise.</summary>
     public void UseRecordedSeed(int seed)
@@ -56,10 +71,20 @@ public sealed class CommandLine
           --no-vsync             do not wait for the display's refresh (for measuring frame times)
           --record FILE          write every frame's input (and the seed) of the session to FILE
           --replay FILE          play a recorded session back through the same input path
+          --input DEVICE         what the bot plays with: mouse (default), keyboard or gamepad
           --touch-hand           show a cartoon hand where the finger touches (for screen recordings)
           --check-layout         check every view's layout headless at 540x960, 1280x720 and 1920x1080; exit 1 on faults
           --layout-sizes LIST    with --check-layout: the window sizes instead, as WxH,WxH
           --layout-screenshots DIR with --check-layout: also save a PNG of every view at every size in DIR (needs a display)
+          --content DIR          add or replace layouts from DIR (Levels/*.json, BossLevels/*.json), reloaded as they change
+          --content-reload restart|menu  a change during a fight restarts the level (default) or waits for the menu
+          --export-schema FILE   write the JSON Schema of the layout files to FILE, then exit
+          --check-content DIR    check every layout in DIR (validator and schema), one line per fault; exit 0 or 1
+          --window WxH           size of the window (and of its pictures), e.g. 1080x1920
+          --export-frames DIR    with --replay: write the replayed session as numbered PNG frames into DIR, then exit
+          --every N              with --export-frames: keep one frame in N (default 1)
+          --preview LAYOUT       with --screenshot FILE: draw a map of a layout (a path, or a name such as Level_07.json), then exit
+          --pref KEY=VALUE       set a preference before the game starts (repeatable; checked like the file)
           --help                 this text
         """;
 
@@ -117,12 +142,56 @@ public sealed class CommandLine
                 case "--check-layout": c.CheckLayout = true; break;
                 case "--layout-sizes": c.LayoutSizes = Sizes(a, Next()); break;
                 case "--layout-screenshots": c.LayoutScreenshotsDir = Next(); break;
+                case "--input":
+                    c.Input = Next();
+                    if (c.Input is not ("mouse" or "keyboard" or "gamepad"))
+                        throw new ArgumentException($"--input takes 'mouse', 'keyboard' or 'gamepad', not '{c.Input}'.");
+                    break;
+                case "--content": c.ContentDir = Next(); break;
+                case "--content-reload":
+                    {
+                        string v = Next();
+                        if (v is not ("restart" or "menu")) throw new ArgumentException($"--content-reload takes 'restart' or 'menu', not '{v}'.");
+                        c.ContentWaitForMenu = v == "menu";
+                        break;
+                    }
+                case "--export-schema": c.ExportSchemaPath = Next(); break;
+                case "--check-content": c.CheckContentDir = Next(); break;
+                case "--window":
+                    {
+                        string v = Next();
+                        var parts = v.Split('x', 'X');
+                        if (parts.Length != 2
+                            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+                            || w < 64 || h < 64 || w > 8192 || h > 8192)
+                            throw new ArgumentException($"--window needs a size such as 540x960 (64 to 8192 pixels a side), not '{v}'.");
+                        c.WindowWidth = w;
+                        c.WindowHeight = h;
+                        break;
+                    }
+                case "--export-frames": c.ExportFramesDir = Next(); break;
+                case "--preview": c.PreviewPath = Next(); break;
+                case "--every": c.FrameEvery = PositiveInt(a, Next()); break;
+                case "--pref":
+                    {
+                        string v = Next();
+                        int eq = v.IndexOf('=');
+                        if (eq <= 0) throw new ArgumentException($"--pref needs KEY=VALUE, not '{v}'.");
+                        c.PreferenceOverrides.Add(new(v[..eq], v[(eq + 1)..]));
+                        break;
+                    }
                 case "--help": case "-h": c.ShowHelp = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
         }
+        if (c.Input != "mouse" && !c.Autoplay) throw new ArgumentException("--input chooses the bot's device: it needs --autoplay.");
         if (c.RecordPath != null && c.ReplayPath != null && Path.GetFullPath(c.RecordPath) == Path.GetFullPath(c.ReplayPath))
             throw new ArgumentException("--record and --replay cannot name the same file.");
+        if (c.ExportFramesDir != null && c.ReplayPath == null)
+            throw new ArgumentException("--export-frames renders a recording: give it with --replay FILE.");
+        if (c.ExportFramesDir != null && c.Headless)
+            throw new ArgumentException("--export-frames draws the frames, so it needs the window (leave out --headless).");
         return c;
     }
 

@@ -31,10 +31,14 @@ public sealed class GameRunner
             _options.UseRecordedSeed(_replay.Seed);
         }
         if (_options.ReportPath != null) StartupChecks.CheckReportPath(_options.ReportPath);
-        if (!_options.Headless && !DisplayProbe.TryFind(out string noDisplay)) throw new StartupRefusal(noDisplay);
+        if (_options.ExportFramesDir != null && Directory.Exists(_options.ExportFramesDir)
+            && Directory.EnumerateFiles(_options.ExportFramesDir, "frame_*.png").Any())
+            throw new StartupRefusalException("the frame folder '" + _options.ExportFramesDir + "' already holds frames; give an empty or new folder");
+        if (!_options.Headless && !DisplayProbe.TryFind(out string noDisplay)) throw new StartupRefusalException(noDisplay);
         string dataFolder = StartupChecks.ChooseDataFolder(_options, out string? demoFolder);
         OpenPreferencesThenLog(dataFolder, demoFolder);
-        if (_options.StartLevel is int startLevel) StartLevelWriter.Write(startLevel);
+        if (_options.StartLevel is int startLevel) StartLevelWriter.Write(startLevel, _options.ContentDir);
+        PreferenceOverrideWriter.Write(_options.PreferenceOverrides);
         GameRandom.InitState(_options.Seed);
         try
         {
@@ -170,7 +174,20 @@ public sealed class GameRunner
             // A capture steps fixed frames, so the same command gives the same picture.
             FixedFrameSeconds = _options.ScreenshotPath != null ? _options.FixedDt : 0f,
         };
-        if (_options.NoVsync)
+        if (_options.WindowWidth is int width && _options.WindowHeight is int height)
+        {
+            hostOptions.Width = width;
+            hostOptions.Height = height;
+        }
+        if (_options.ExportFramesDir != null)
+        {
+            // Rendering a recording: as fast as the machine draws, no sound, every frame at the recording's own time.
+            hostOptions.FrameFolder = _options.ExportFramesDir;
+            hostOptions.FrameEvery = _options.FrameEvery;
+            hostOptions.Audio = false;
+            hostOptions.Resizable = false;
+        }
+        if (_options.NoVsync || _options.ExportFramesDir != null)
         {
             // For measuring: neither the refresh nor the frame-rate cap may pad the frame times.
             hostOptions.VSync = false;
@@ -181,6 +198,9 @@ public sealed class GameRunner
             // The window steps the recording's own frame times and stops at its end.
             hostOptions.FrameTimeOf = frame => windowReplayer?.FrameTime(frame) ?? _options.FixedDt;
             if (_options.ScreenshotPath == null) hostOptions.FrameLimit = _options.Frames ?? _replay.FrameCount;
+            // Recorded positions are pixels of the headless (and default) view; the window only changes the picture.
+            hostOptions.LogicalWidth = Screen.DefaultWidth;
+            hostOptions.LogicalHeight = Screen.DefaultHeight;
         }
         var span = RunSpan.Begin();
         long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
@@ -195,6 +215,8 @@ public sealed class GameRunner
             span.End();
             SaveRecording();
         }
+        if (_options.ExportFramesDir != null)
+            Console.WriteLine($"Wrote {host.FramesWritten} frames to {Path.GetFullPath(_options.ExportFramesDir)}");
         WriteReport(scene, session, frames, span, frameMs,
             GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore, TotalCollections() - collectionsBefore);
         return 0;

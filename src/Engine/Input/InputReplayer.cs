@@ -4,8 +4,11 @@ namespace Longreach.Engine.Input;
 /// Plays an <see cref="InputRecording"/> back through the ordinary input path, frame by frame. An optional observer
 /// source (the autoplay bot, for its counters) is still polled, but its input is discarded.
 /// </summary>
-public sealed class InputReplayer : IInputSource
+public sealed class InputReplayer : IInputSource, IGamepadSource
 {
+    private readonly GamepadSample[] _ignoredPads = new GamepadSample[Gamepads.MaxPads];
+    private int _advancedFrame = -1;
+    private bool _fresh;
     private readonly InputRecording _recording;
     private readonly List<Key> _ignoredPressed = new();
     private readonly List<Key> _ignoredHeld = new();
@@ -37,6 +40,36 @@ public sealed class InputReplayer : IInputSource
 
     private int _timeCursor;
 
+    /// <summary>The recorded pads of the frame (the observer's pads are polled and dropped).</summary>
+    public void PollGamepads(int frame, Span<GamepadSample> pads)
+    {
+        if (Observer is IGamepadSource observer)
+        {
+            Array.Clear(_ignoredPads);
+            observer.PollGamepads(frame, _ignoredPads);
+        }
+        Advance(frame);
+        if (!_started) return;
+        var recorded = _current.Pads;
+        for (int i = 0; i < pads.Length && i < recorded.Length; i++) pads[i] = recorded[i];
+    }
+
+    // Pads are polled before the pointer: whichever comes first in a frame moves the recording on.
+    private void Advance(int frame)
+    {
+        if (frame == _advancedFrame) return;
+        _advancedFrame = frame;
+        _fresh = false;
+        var frames = _recording.Frames;
+        while (_next < frames.Count && frames[_next].Number <= frame)
+        {
+            _current = frames[_next++];
+            _fresh = _current.Number == frame;
+            _started = true;
+        }
+        if (frame >= _recording.FrameCount) Finished = true;
+    }
+
     public void Poll(int frame, ref PointerSample pointer, List<Key> keysPressed, List<Key> keysHeld)
     {
         if (Observer != null)
@@ -46,15 +79,8 @@ public sealed class InputReplayer : IInputSource
             _ignoredHeld.Clear();
             Observer.Poll(frame, ref ignored, _ignoredPressed, _ignoredHeld);
         }
-        bool fresh = false;
-        var frames = _recording.Frames;
-        while (_next < frames.Count && frames[_next].Number <= frame)
-        {
-            _current = frames[_next++];
-            fresh = _current.Number == frame;
-            _started = true;
-        }
-        if (frame >= _recording.FrameCount) Finished = true;
+        Advance(frame);
+        bool fresh = _fresh;
         if (!_started) return;
         pointer.Down = _current.Down;
         pointer.Position = _current.Position;

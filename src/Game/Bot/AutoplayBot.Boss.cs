@@ -98,7 +98,7 @@ public sealed partial class AutoplayBot
         if (Game is not { bossLevel: true }) return false;
         if (!_down || !_bossAnchored)
         {
-            _anchor = FreeSpot();
+            _anchor = FingerAnchor();
             _finger = _anchor;
             _down = true;
             _bossAnchored = true;

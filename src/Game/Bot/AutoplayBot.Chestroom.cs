@@ -47,7 +47,7 @@ public sealed partial class AutoplayBot
             _phase = Phase.Idle;
             _framesInState = 0;
         }
-        if (_phase == Phase.TapDown || _phase == Phase.TapUp)
+        if (Tapping)
         {
             StepTap();
             return true;

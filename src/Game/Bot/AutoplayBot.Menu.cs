@@ -113,7 +113,7 @@ public sealed partial class AutoplayBot
 
     private bool PauseNowAndThen()
     {
-        if (_phase == Phase.TapDown || _phase == Phase.TapUp)
+        if (Tapping)
         {
             if (_pauseStep == 0) return false;
             StepTap();

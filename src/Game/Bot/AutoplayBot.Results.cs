@@ -117,7 +117,7 @@ public sealed partial class AutoplayBot
     {
         var adverts = PublisherServices.Advertisement;
         if (!adverts.IsShowingAd) return false;
-        if (_phase == Phase.TapDown || _phase == Phase.TapUp)
+        if (Tapping)
         {
             StepTap();
             return true;
@@ -136,7 +136,7 @@ public sealed partial class AutoplayBot
 
     private void DecideResult()
     {
-        if (_phase == Phase.TapDown || _phase == Phase.TapUp)
+        if (Tapping)
         {
             StepTap();
             return;

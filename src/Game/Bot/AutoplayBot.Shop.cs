@@ -105,7 +105,7 @@ public sealed partial class AutoplayBot
     private void Shop()
     {
         _shopFrames++;
-        if (_phase == Phase.TapDown || _phase == Phase.TapUp)
+        if (Tapping)
         {
             StepTap();
             return;

@@ -15,7 +15,7 @@ using TollabyTools.Currency;
 /// on the end screens it answers the offers and goes on (see the results part). It never calls into the game's state.
 /// <para>Attach with <see cref="Attach"/>; the host reads the counters and stops after as many level ends as it wants.</para>
 /// </summary>
-public sealed partial class AutoplayBot : IInputSource
+public sealed partial class AutoplayBot : IInputSource, IGamepadSource
 {
     /// <summary>Drag, in screen pixels, from the press point to either end of a wipe (the aim's full reach).</summary>
     public const float c_wipeHalfWidth = 220f;
@@ -50,7 +50,7 @@ public sealed partial class AutoplayBot : IInputSource
     /// <summary>Frames to wait on a menu or end screen before tapping (the screens fade in first).</summary>
     public const int c_screenDelay = 40;
 
-    private enum Phase { Idle, Approach, Wipe, TapDown, TapUp }
+    private enum Phase { Idle, Approach, Wipe, TapDown, TapUp, KeyPress, Navigate }
 
     private readonly Scene _scene;
     private readonly List<Button> _buttons = new();
@@ -73,9 +73,10 @@ public sealed partial class AutoplayBot : IInputSource
     private OnGameStateEvent? _onState;
     private Action<int>? _onLanded;
 
-    private AutoplayBot(Scene scene, float missShare, int seed)
+    private AutoplayBot(Scene scene, float missShare, int seed, InputDevice device)
     {
         _scene = scene;
+        _device = device;
         _missShare = Math.Clamp(missShare, 0f, 1f);
         _choices = new Longreach.Engine.Randomness.RandomSource(seed);
     }
@@ -113,10 +114,12 @@ public sealed partial class AutoplayBot : IInputSource
     /// </summary>
     /// <param name="missShare">Share of swings, 0 … 1, the bot deliberately mistimes (so it also loses levels).</param>
     /// <param name="seed">Seed of the bot's own choices (offers taken, swings missed).</param>
-    public static AutoplayBot Attach(Scene scene, float missShare = 0f, int seed = 1)
+    /// <param name="device">What the bot plays with: the mouse everywhere, the keyboard on every screen (the mouse
+    /// in the fight), or a pad everywhere.</param>
+    public static AutoplayBot Attach(Scene scene, float missShare = 0f, int seed = 1, InputDevice device = InputDevice.Mouse)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var bot = new AutoplayBot(scene, missShare, seed);
+        var bot = new AutoplayBot(scene, missShare, seed, device);
         scene.Input.Source = bot;
         bot.AttachAdvertChoices();
         // The bot may tap any button; it never opens a real page in the player's browser.
@@ -127,6 +130,26 @@ public sealed partial class AutoplayBot : IInputSource
     /// <summary>The frame's finger: decides from what the last frame left on screen.</summary>
     public void Poll(int frame, ref PointerSample pointer, List<Key> keysPressed, List<Key> keysHeld)
     {
+        DecideOnce(frame);
+        if (_device == InputDevice.Gamepad && !_pointerTap)
+        {
+            // The pad is the finger; the mouse lies still.
+            pointer.Down = false;
+        }
+        else
+        {
+            pointer.Down = _down;
+            pointer.Position = _finger;
+        }
+        if (_keyToPress != Key.None) keysPressed.Add(_keyToPress);
+        _keyToPress = Key.None;
+    }
+
+    // Pads are polled before the pointer: whichever comes first in a frame makes the frame's decision.
+    private void DecideOnce(int frame)
+    {
+        if (frame == _decidedFrame) return;
+        _decidedFrame = frame;
         var previous = Scene.Active;
         Scene.Active = _scene;
         try
@@ -141,8 +164,6 @@ public sealed partial class AutoplayBot : IInputSource
         {
             Scene.Active = previous;
         }
-        pointer.Down = _down;
-        pointer.Position = _finger;
     }
 
     private void Hook()
@@ -208,7 +229,7 @@ public sealed partial class AutoplayBot : IInputSource
 
     private void Fight()
     {
-        if (_phase == Phase.TapDown || _phase == Phase.TapUp)
+        if (Tapping)
         {
             StepTap();
             return;
@@ -236,7 +257,7 @@ public sealed partial class AutoplayBot : IInputSource
         var handBody = player.m_handScript?.Body;
         if (!_down)
         {
-            _anchor = FreeSpot();
+            _anchor = FingerAnchor();
             _finger = _anchor;
             _down = true;
             _yOffset = c_startHeight;
@@ -284,6 +305,9 @@ public sealed partial class AutoplayBot : IInputSource
 
     private void StartTap(Vector2 at)
     {
+        if (_device != InputDevice.Mouse && StartDeviceTap(at)) return;
+        _pointerTap = _device != InputDevice.Mouse;
+        if (_pointerTap) PointerFallbacks++;
         _tapAt = at;
         _finger = at;
         // A finger already down ends first; the tap presses on the next frame.
@@ -301,8 +325,13 @@ public sealed partial class AutoplayBot : IInputSource
                 _down = true;
                 _phase = Phase.TapUp;
                 break;
+            case Phase.KeyPress:
+            case Phase.Navigate:
+                StepDeviceTap();
+                break;
             case Phase.TapUp:
                 _down = false;
+                _pointerTap = false;
                 _phase = Phase.Idle;
                 ButtonTaps++;
                 // Give the screen time to react before looking for the next tap.
@@ -314,7 +343,7 @@ public sealed partial class AutoplayBot : IInputSource
     private void Release()
     {
         _down = false;
-        if (_phase != Phase.TapDown && _phase != Phase.TapUp) _phase = Phase.Idle;
+        if (!Tapping) _phase = Phase.Idle;
     }
 
     // The hand's sweep is an arc around the player; a target strikes when its near side is about to cross it.

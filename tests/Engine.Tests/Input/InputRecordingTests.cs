@@ -53,10 +53,65 @@ public class InputRecordingTests
     [InlineData("longreach-input 1\n1 0.016 0 x 0 0 0 - -", "pointer")]
     [InlineData("longreach-input 1\n1 0.016 0 0 0 0 0 Banana -", "unknown key 'Banana'")]
     [InlineData("longreach-input 1\n1 0.016 0 0 0 0 up - -", "wheel")]
+    [InlineData("longreach-input 3\n1 0.016 0 0 0 0 0 - -", "version 1 or 2")]
+    [InlineData("longreach-input 2\n1 0.016 0 0 0 0 0 - -", "10 fields")]
+    [InlineData("longreach-input 1\n1 0.016 0 0 0 0 0 - - -", "9 fields")]
+    [InlineData("longreach-input 2\n1 0.016 0 0 0 0 0 - - 0:0,0,0,0,0,0", "bad pad")]
+    [InlineData("longreach-input 2\n1 0.016 0 0 0 0 0 - - 4:0,0,0,0,0,0,0", "slot 0 to 3")]
+    [InlineData("longreach-input 2\n1 0.016 0 0 0 0 0 - - 0:0,0,0,0,0,0,0;0:0,0,0,0,0,0,0", "once")]
+    [InlineData("longreach-input 2\n1 0.016 0 0 0 0 0 - - 0:2,0,0,0,0,0,0", "out of range")]
+    [InlineData("longreach-input 2\n1 0.016 0 0 0 0 0 - - 0:0,0,0,0,0,0,65536", "out of range")]
     public void Malformed_files_are_refused_with_the_line_and_the_fault(string text, string expected)
     {
         var e = Assert.Throws<InvalidDataException>(() => InputRecording.Parse(text.Split('\n'), "bug.txt"));
         Assert.Contains(expected, e.Message);
         Assert.StartsWith("bug.txt", e.Message);
+    }
+
+    [Fact]
+    public void Pads_are_recorded_and_come_back_exactly_and_a_version_1_file_has_none()
+    {
+        var scene = new Scene("rec", makeActive: false);
+        var script = new ScriptedInput();
+        script.At(2, s => s.SetPadConnected(1, true));
+        script.At(3, s => { s.PadStick(new Vector2(1f / 3f, -0.25f), slot: 1); s.PadTrigger(0.7f, slot: 1); });
+        script.At(5, s => s.HoldPadButton(GamepadButtons.North | GamepadButtons.Start, true, slot: 1));
+        script.At(7, s => s.SetPadConnected(1, false));
+        var recorder = new InputRecorder(scene, script, seed: 7);
+        scene.Input.Source = recorder;
+        var live = new List<(GamepadSample, int, bool)>();
+        for (int i = 0; i < 9; i++)
+        {
+            scene.RunFrame(1f / 60f);
+            live.Add((scene.Input.Gamepads.Get(1), scene.Input.Gamepads.ActivePad, scene.Input.Gamepads.ActiveDisconnected));
+        }
+        // A held stick costs no lines: frame 1, then the plug, the push, the buttons and the unplugging.
+        Assert.Equal(new[] { 1, 2, 3, 5, 7 }, recorder.Recording.Frames.Select(f => f.Number));
+
+        string path = Path.Combine(Path.GetTempPath(), "longreach-pads-" + Guid.NewGuid().ToString("N") + ".txt");
+        recorder.Recording.Save(path);
+        string[] text = File.ReadAllLines(path);
+        var loaded = InputRecording.Load(path);
+        File.Delete(path);
+        Assert.Equal("longreach-input 2", text[0]);
+
+        var replay = new Scene("play", makeActive: false);
+        replay.Input.Source = new InputReplayer(loaded);
+        var played = new List<(GamepadSample, int, bool)>();
+        for (int i = 0; i < 9; i++)
+        {
+            replay.RunFrame(1f / 60f);
+            played.Add((replay.Input.Gamepads.Get(1), replay.Input.Gamepads.ActivePad, replay.Input.Gamepads.ActiveDisconnected));
+        }
+        Assert.Equal(live.Count, played.Count);
+        for (int i = 0; i < live.Count; i++)
+        {
+            Assert.True(live[i].Item1.Equals(played[i].Item1), "pad differs at frame " + (i + 1));
+            Assert.Equal((live[i].Item2, live[i].Item3), (played[i].Item2, played[i].Item3));
+        }
+        Assert.Contains(live, l => l.Item3); // the unplugging was seen, live and replayed
+
+        var old = InputRecording.Parse(["longreach-input 1", "seed 3", "1 0.016 1 10 20 0 0 - -"]);
+        Assert.Empty(Assert.Single(old.Frames).Pads);
     }
 }

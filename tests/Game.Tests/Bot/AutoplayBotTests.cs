@@ -59,28 +59,38 @@ public sealed class AutoplayBotTests
     [InlineData(18)]
     [InlineData(24)]
     [InlineData(30)]
-    public void A_late_crowded_level_is_won_by_the_bot(int level)
+    public void A_late_crowded_level_is_won_by_the_bot(int level) => WinsOneLevel(level, Longreach.Engine.Input.InputDevice.Mouse);
+
+    // The pad's finger (trigger and stick through the response curve) must slap as well as the mouse, bosses included.
+    [Theory]
+    [InlineData(18)]
+    [InlineData(30)]
+    public void A_crowded_level_and_a_boss_are_won_through_the_pad(int level) => WinsOneLevel(level, Longreach.Engine.Input.InputDevice.Gamepad);
+
+    private void WinsOneLevel(int level, Longreach.Engine.Input.InputDevice device)
     {
         GameRandom.InitState(1);
         using var game = new GameSceneFixture(o => o.Seed = 1, () =>
         {
             Preferences.SetInt("Level", level);
             // Player levels 10, 20, 30 are boss fights; one more plays the regular layout of that counter.
-            Preferences.SetInt("PlayerLevel", level % 10 == 0 ? level + 1 : level);
+            Preferences.SetInt("PlayerLevel", level % 10 == 0 && device == Longreach.Engine.Input.InputDevice.Mouse ? level + 1 : level);
             Preferences.SetString("v", "1.0");
         });
-        var bot = AutoplayBot.Attach(game.Scene);
+        var bot = AutoplayBot.Attach(game.Scene, device: device);
         game.Step(1);
-        string layout = game.Scene.FindFirst<LevelManager>()!.currentLevel!.SceneObject.Name;
+        // A boss level has no regular layout.
+        string layout = game.Scene.FindFirst<LevelManager>()!.currentLevel?.SceneObject.Name ?? "boss";
         int frames = 1;
         while (bot.LevelsEnded < 1 && frames < 60 * 120)
         {
             game.Step(1);
             frames++;
         }
-        _out.WriteLine($"level {level} ({layout}): {frames} frames, won {bot.LevelsWon}, slaps {bot.Slaps}, kills {bot.Kills}");
+        _out.WriteLine($"level {level} ({layout}, {device}): {frames} frames, won {bot.LevelsWon}, slaps {bot.Slaps}, kills {bot.Kills}, bosses {bot.BossesBeaten}");
 
         Assert.Equal(1, bot.LevelsWon);
+        if (layout == "boss") Assert.Equal(1, bot.BossesBeaten);
         Assert.Equal(0, game.Scene.ExceptionCount);
     }
 

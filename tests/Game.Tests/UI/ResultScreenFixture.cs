@@ -31,6 +31,8 @@ internal sealed class ResultScreenFixture : IDisposable
 
     public Scene Scene => _game.Scene;
 
+    public GameSceneFixture GameScene => _game;
+
     public GameScene Game => _game.Game;
 
     public MemoryAnalyticsSink Sink => _game.Sink;

@@ -94,7 +94,11 @@ public sealed class Barrel : Component, ITriggerEnterHandler
     }
 
     /// <summary>Sets the barrel off after <paramref name="time"/> game seconds, as if by a cause on <paramref name="layer"/>.</summary>
-    public void SetDelayedExplosion(int layer, float time) => StartRoutine(WaitAndExplode(layer, time));
+    public void SetDelayedExplosion(int layer, float time)
+    {
+        if (!m_exploded) SoundCaptions.Say(SoundCaptions.BarrelFuse);
+        StartRoutine(WaitAndExplode(layer, time));
+    }
 
     /// <summary>The chain's wait: a barrel destroyed meanwhile never goes off (its routines stop with it).</summary>
     public IEnumerator<object?> WaitAndExplode(int layer, float time)

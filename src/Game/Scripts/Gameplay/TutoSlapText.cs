@@ -10,6 +10,9 @@ public sealed class TutoSlapText : Component
     /// <summary>The caption's words.</summary>
     public const string c_caption = "FLICK TO SLAP ME!";
 
+    /// <summary>The caption while a pad is played with.</summary>
+    public const string c_padCaption = "FLICK THE STICK!";
+
     /// <summary>Height of the caption above the enemy's root, world units.</summary>
     public const float c_height = 2.1f;
 
@@ -54,6 +57,16 @@ public sealed class TutoSlapText : Component
     protected override void Update()
     {
         if (m_caption == null || !m_caption.ActiveSelf) return;
-        if (m_op == null || !Component.Exists(m_op) || m_op.isDead) m_caption.SetActive(false);
+        if (m_op == null || !Component.Exists(m_op) || m_op.isDead)
+        {
+            m_caption.SetActive(false);
+            return;
+        }
+        // The hint speaks of the device in the player's hands.
+        var label = m_label ??= m_caption.GetComponent<WorldLabel>();
+        string wanted = Scene?.Input.LastDevice == Longreach.Engine.Input.InputDevice.Gamepad ? c_padCaption : c_caption;
+        if (label != null && !ReferenceEquals(label.Value, wanted)) label.SetText(wanted);
     }
+
+    private WorldLabel? m_label;
 }

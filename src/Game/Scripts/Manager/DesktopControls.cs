@@ -55,7 +55,23 @@ public sealed class DesktopControls : SingletonMB<DesktopControls>
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) OnEscape();
+        // A settings row waiting for a key takes it, Esc included.
+        if (Input.GetKeyDown(PauseKey) && !KeyBindingRow.AnyListening(Scene)) OnEscape();
+    }
+
+    /// <summary>The key that does what Esc does (the player may move it; Esc by default).</summary>
+    public Key PauseKey { get; set; } = Key.Escape;
+
+    /// <summary>
+    /// The pop-up that owns the screen (the settings, the unlock or the rating pop-up), the one Esc closes first;
+    /// null when none is up. Keyboard and pad focus stay inside it.
+    /// </summary>
+    public SceneObject? TopModal()
+    {
+        if (m_settings != null && m_settings.IsOpened) return m_settings.SceneObject;
+        if (m_unlockPopup != null && m_unlockPopup.IsShown) return m_unlockPopup.SceneObject;
+        if (m_ratePopup != null && m_ratePopup.IsShown) return m_ratePopup.SceneObject;
+        return null;
     }
 
     /// <summary>Esc: the top pop-up goes, else the shop goes back to the menu, else the settings open.</summary>

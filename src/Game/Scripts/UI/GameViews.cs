@@ -40,6 +40,7 @@ public static class GameViews
         AddSlowMotionEdgeFlash(root);
         var safe = UIStyle.Stretch(root, "SafeArea").SceneObject;
         safe.AddComponent<SafeAreaRectTransform>();
+        CaptionStrip.AddTo(safe);
         var bottom = new Vector2(0.5f, 0f);
         var centre = new Vector2(0.5f, 0.5f);
 

@@ -5,13 +5,21 @@ using Longreach.Engine.UI;
 
 /// <summary>
 /// The menu's own flat icons, drawn once in code: the pointing hand of the upgrade hint, the open palm of the
-/// slap-strength card and the pause bars of the in-game settings button. White with an ink rim, 128 px.
+/// slap-strength card, the pause bars of the in-game settings button, and the device hints: a mouse with its left
+/// button lit, a pad's four face buttons with one lit (by position, so any pad's lettering fits) and a pad's
+/// trigger. White with an ink rim, 128 px.
 /// </summary>
 public static class MenuSprites
 {
     public const string c_pointingHand = "hand_point";
     public const string c_slapHand = "hand_slap";
     public const string c_pause = "pause";
+
+    /// <summary>Device hints: the mouse, the pad's south and north face buttons, the pad's right trigger.</summary>
+    public const string c_promptMouse = "prompt_mouse";
+    public const string c_promptPadSouth = "prompt_pad_south";
+    public const string c_promptPadNorth = "prompt_pad_north";
+    public const string c_promptPadTrigger = "prompt_pad_trigger";
 
     /// <summary>White fading from opaque at the bottom to clear at the top (the menu's shaded bands).</summary>
     public const string c_fade = "fade_up";
@@ -24,6 +32,10 @@ public static class MenuSprites
         Add(c_pointingHand, PointingHand, rim: true);
         Add(c_slapHand, SlapHand, rim: true);
         Add(c_pause, Pause, rim: false);
+        Add(c_promptMouse, Mouse, rim: true);
+        Add(c_promptPadSouth, p => FaceButtons(p, new Vector2(64, 30)), rim: true);
+        Add(c_promptPadNorth, p => FaceButtons(p, new Vector2(64, 98)), rim: true);
+        Add(c_promptPadTrigger, Trigger, rim: true);
         if (!SpriteRegistry.Contains(c_fade)) SpriteRegistry.Register(new Sprite(c_fade, Fade()));
     }
 
@@ -58,6 +70,35 @@ public static class MenuSprites
 
     private static float Pause(Vector2 p) =>
         MathF.Min(Segment(p, new Vector2(46, 34), new Vector2(46, 94), 12), Segment(p, new Vector2(82, 34), new Vector2(82, 94), 12));
+
+    // A mouse seen from above; the left button is cut out, so it shows in the rim's ink: the button to press.
+    private static float Mouse(Vector2 p)
+    {
+        float body = RoundedBox(p, new Vector2(64, 60), new Vector2(34, 50), 32);
+        float left = RoundedBox(p, new Vector2(47, 88), new Vector2(13, 18), 8);
+        return MathF.Max(body, -left);
+    }
+
+    // Four round buttons in a diamond; the lit one is solid, the others rings.
+    private static float FaceButtons(Vector2 p, Vector2 lit)
+    {
+        float d = float.PositiveInfinity;
+        ReadOnlySpan<Vector2> at = [new(64, 30), new(64, 98), new(30, 64), new(98, 64)];
+        foreach (var c in at)
+        {
+            float circle = Circle(p, c, 19);
+            d = MathF.Min(d, c == lit ? circle : MathF.Abs(circle + 6f) - 6f);
+        }
+        return d;
+    }
+
+    // A trigger from the side: a rounded wedge leaning forward.
+    private static float Trigger(Vector2 p)
+    {
+        float body = RoundedBox(p, new Vector2(64, 58), new Vector2(30, 40), 18);
+        float cut = Circle(p, new Vector2(120, 110), 46);
+        return MathF.Max(body, -cut);
+    }
 
     private static TextureData Fade()
     {

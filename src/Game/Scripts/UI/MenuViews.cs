@@ -36,6 +36,9 @@ public static class MenuViews
         desktop.m_message = message;
         desktop.m_unlockPopup = unlock;
         desktop.m_ratePopup = rate;
+        var devices = desktop.SceneObject.AddComponent<DeviceControls>();
+        devices.m_desktop = desktop;
+        FocusRingView.AddTo(desktop.SceneObject);
         return new MenuViewsRefs(menu, settings, message, unlock, rate, desktop);
     }
 
@@ -109,8 +112,10 @@ public static class MenuViews
         var howTo = UIStyle.Rect(safe, "HowToPlay", bottomCentre, new Vector2(0f, 780f), new Vector2(940f, 380f)).SceneObject;
         UIStyle.Image(howTo, "rounded_panel", Card);
         UIStyle.Label(howTo, "Title", "HOW TO PLAY", UIStyle.HeadingSize, Centre, new Vector2(0f, 120f), new Vector2(900f, 100f)).Color = UIStyle.Reward;
-        UIStyle.Label(howTo, "Drag", "DRAG anywhere to swing your arm", UIStyle.BodySize * 0.85f, Centre, new Vector2(0f, 25f), new Vector2(900f, 70f));
-        UIStyle.Label(howTo, "Flick", "FLICK through an enemy to SLAP", UIStyle.BodySize * 0.85f, Centre, new Vector2(0f, -50f), new Vector2(900f, 70f));
+        var drag = UIStyle.Label(howTo, "Drag", "DRAG anywhere to swing your arm", UIStyle.BodySize * 0.85f, Centre, new Vector2(0f, 25f), new Vector2(900f, 70f));
+        var flick = UIStyle.Label(howTo, "Flick", "FLICK through an enemy to SLAP", UIStyle.BodySize * 0.85f, Centre, new Vector2(0f, -50f), new Vector2(900f, 70f));
+        DeviceText.On(drag, "TRIGGER + STICK to swing your arm");
+        DeviceText.On(flick, "SWEEP the stick fast to SLAP");
         UIStyle.Label(howTo, "Goal", "Knock them all off before they reach you!", UIStyle.SmallSize, Centre, new Vector2(0f, -125f), new Vector2(900f, 60f));
         // A finger that sweeps across the card's top edge: the drag and the flick, shown rather than told.
         var finger = UIStyle.Rect(howTo, "Finger", Centre, new Vector2(-300f, 190f), new Vector2(120f, 120f));
@@ -187,14 +192,15 @@ public static class MenuViews
         UIStyle.Image(dialog, "rounded_panel", Card, raycast: true);
         UIStyle.Label(dialog, "Title", "PAUSED", UIStyle.TitleSize, Centre, new Vector2(0f, 470f), new Vector2(800f, 140f));
         var content = UIStyle.Rect(dialog, "Content", Centre, Vector2.Zero, new Vector2(860f, 1180f)).SceneObject;
-        ToggleRow(content, "SoundToggle", "SOUND", new Vector2(0f, 300f));
-        ToggleRow(content, "VibrationToggle", "VIBRATION", new Vector2(0f, 150f));
-        var support = UIStyle.Button(content, "SupportButton", "CONTACT SUPPORT", UIStyle.Muted, Centre, new Vector2(0f, -20f), new Vector2(620f, 150f));
-        var consent = UIStyle.Button(content, "ConsentButton", "CONSENT", UIStyle.Muted, Centre, new Vector2(0f, -20f), new Vector2(620f, 150f));
+        ToggleRow(content, "SoundToggle", "SOUND", new Vector2(0f, 330f));
+        ToggleRow(content, "VibrationToggle", "VIBRATION", new Vector2(0f, 200f));
+        var more = UIStyle.Button(content, "SettingsButton", "SETTINGS", UIStyle.Muted, Centre, new Vector2(0f, 50f), new Vector2(620f, 130f));
+        var support = UIStyle.Button(content, "SupportButton", "CONTACT SUPPORT", UIStyle.Muted, Centre, new Vector2(0f, -90f), new Vector2(620f, 130f));
+        var consent = UIStyle.Button(content, "ConsentButton", "CONSENT", UIStyle.Muted, Centre, new Vector2(0f, -90f), new Vector2(620f, 130f));
         // The longest label of the dialog: at the button's own text size it ran into the rounded ends.
         support.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!.FontSize = 52f;
-        var resume = UIStyle.Button(content, "CloseButton", "RESUME", UIStyle.Action, Centre, new Vector2(0f, -220f), new Vector2(620f, 180f));
-        var quit = UIStyle.Button(content, "QuitButton", "QUIT GAME", UIStyle.Danger, Centre, new Vector2(0f, -420f), new Vector2(620f, 150f));
+        var resume = UIStyle.Button(content, "CloseButton", "RESUME", UIStyle.Action, Centre, new Vector2(0f, -260f), new Vector2(620f, 170f));
+        var quit = UIStyle.Button(content, "QuitButton", "QUIT GAME", UIStyle.Danger, Centre, new Vector2(0f, -440f), new Vector2(620f, 140f));
 
         var popup = dialog.AddComponent(new SettingsPopUp
         {
@@ -207,7 +213,10 @@ public static class MenuViews
         consent.OnClick.AddListener(popup.OnRemoveConsentClicked);
         quit.OnClick.AddListener(popup.OnQuitClicked);
 
-        var view = root.AddComponent(new SettingsView { m_viewId = UIView.SETTINGS, m_fadingTime = 0.25f });
+        var screen = SettingsScreenBuilder.Build(root, dialog, UIStyle.Ink.WithAlpha(0.98f));
+        more.OnClick.AddListener(screen.Open);
+
+        var view = root.AddComponent(new SettingsView { m_viewId = UIView.SETTINGS, m_fadingTime = 0.25f, m_screen = screen });
         resume.OnClick.AddListener(view.CloseDialog);
         return view;
     }
@@ -231,6 +240,9 @@ public static class MenuViews
             m_selectedPosition = new Vector2(-8f, 0f),
             m_unselectedPosition = new Vector2(-130f, 0f),
         });
+        // A button of its own with nothing to do makes the switch a stop of the keys' and the pad's focus; a press
+        // there reaches the switch as a tap would.
+        toggle.AddComponent<Button>();
     }
 
     private static void AddInGameSettingsButton(SceneObject inGameView)

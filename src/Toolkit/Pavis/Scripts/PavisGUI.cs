@@ -28,6 +28,9 @@ public sealed class PavisGUI : Component
     internal static readonly Settings DefaultSettings = new();
 
     // Templates: builders of each editor, card and log line (swappable, like prefabs).
+    /// <summary>The key that shows and hides the console (the player may move it; the backquote by default).</summary>
+    public Key toggleKey = Key.BackQuote;
+
     public Func<SceneObject, ToggleAgent> toggleAgent = o => o.AddComponent<ToggleAgent>();
     public Func<SceneObject, InputFieldAgent> fieldAgent = o => o.AddComponent<InputFieldAgent>();
     public Func<SceneObject, DropAgent> dropAgent = o => o.AddComponent<DropAgent>();
@@ -174,8 +177,8 @@ public sealed class PavisGUI : Component
                 Log(next.Message, "", next.Type);
             }
         }
-        // While a field is being typed in, the backquote is text, not the console's key.
-        if (Input.GetKeyDown(Key.BackQuote) && UIEventSystem.For(Scene)?.Selected?.GetComponent<InputField>() == null) Toggle();
+        // While a field is being typed in, the console's key is text, not the console's key.
+        if (Input.GetKeyDown(toggleKey) && UIEventSystem.For(Scene)?.Selected?.GetComponent<InputField>() == null) Toggle();
     }
 
     protected override void LateUpdate()
@@ -403,6 +406,12 @@ public sealed class PavisGUI : Component
     {
         var card = a.manager;
         if (card != null && !card.agents.Remove(a)) return;
+        // A watched editor whose target went away takes the watch with it; otherwise Toggle would refuse for good.
+        if (focused != null && focused == a.self)
+        {
+            focused = null;
+            parent = null;
+        }
         if (Component.Exists(a)) a.SceneObject.Destroy();
         if (card != null && card.agents.Count == 0) Destroy(card);
     }

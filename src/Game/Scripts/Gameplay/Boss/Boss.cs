@@ -186,6 +186,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
         projectile.Init(Transform.Position, bend);
         // A low whoosh from the throwing hand, so a throw is heard even when it starts off screen.
         Sound?.PlaySound(SoundId.WOOSHSUPPRESSED, true, from);
+        SoundCaptions.Say(SoundCaptions.BossThrow);
         Throws++;
         PruneThrown();
         // A reused projectile may still be listed from its last throw.

@@ -133,6 +133,7 @@ public abstract class Enemy : Component, IPlatformEnemy
         if (m_HasKey)
         {
             ChestroomManager.PlayerObtainedKey();
+            SoundCaptions.Say(SoundCaptions.KeyEarned);
             m_HasKey = false;
             ReleaseKey();
         }

@@ -43,6 +43,16 @@ public static class LayoutTour
         /// <summary>The game's own data folder, removed by <see cref="Finish"/>.</summary>
         public string Folder { get; }
 
+        // Where the faults of a look on the way go (null: nobody is checking), and the stop's name for them.
+        internal List<string>? Faults { get; set; }
+        internal string Where { get; set; } = "";
+
+        /// <summary>Checks the layout now, on the way to the stop (a state the stop passes through).</summary>
+        public void Inspect(string moment)
+        {
+            if (Faults != null) LayoutCheck.Inspect(Scene, Where + " (" + moment + ")", Faults);
+        }
+
         public Scene Scene { get; }
 
         public GameScene Game { get; }
@@ -106,6 +116,19 @@ public static class LayoutTour
             Longreach.Engine.Platform.UrlOpener.Launcher = _ => false;
             r.Views.GetView<SettingsView>(UIView.SETTINGS)!.m_popup!.OnContactSupportClicked();
         }, Check: r => r.Require(r.Opened(UIView.MESSAGE) && r.Opened(UIView.SETTINGS), "the support address")),
+        new("settings screen, each tab", 5, r =>
+        {
+            r.OpenSettings();
+            var screen = r.Views.GetView<SettingsView>(UIView.SETTINGS)!.m_screen ?? throw new InvalidOperationException("no settings screen");
+            screen.Open();
+            // Every tab is looked at as it is shown; the last one stays for the settled look.
+            for (int tab = 0; tab < screen.m_tabs.Length; tab++)
+            {
+                screen.ShowTab(tab);
+                r.Step(c_settleFrames / 2);
+                r.Inspect("tab " + tab.ToString(CultureInfo.InvariantCulture));
+            }
+        }, Check: r => r.Require(r.Views.GetView<SettingsView>(UIView.SETTINGS)!.m_screen is { IsOpen: true }, "the settings screen")),
         new("play", 5, r => r.Enter(GameState.GAME, UIView.IN_GAME)),
         new("settings from play", 5, r =>
         {
@@ -242,7 +265,7 @@ public static class LayoutTour
         var previous = Scene.Active;
         try
         {
-            var run = Prepare(stop);
+            var run = Prepare(stop, faults, where);
             try
             {
                 tamper?.Invoke(stop, run);
@@ -269,7 +292,7 @@ public static class LayoutTour
     /// and brings it to <paramref name="stop"/>, settled; the scene is left active. Throws
     /// <see cref="InvalidOperationException"/> when the stop cannot be reached. End with <see cref="Finish"/>.
     /// </summary>
-    public static Run Prepare(Stop stop)
+    public static Run Prepare(Stop stop, List<string>? faults = null, string where = "")
     {
         var scene = new Scene("layout-check");
         Scene.Active = scene;
@@ -291,7 +314,7 @@ public static class LayoutTour
             DataFolder = folder,
             AnalyticsSink = new MemoryAnalyticsSink(),
         });
-        var run = new Run(scene, game, input, folder);
+        var run = new Run(scene, game, input, folder) { Faults = faults, Where = where };
         try
         {
             if (!run.StepUntil(() => run.Views.GetView(UIView.MAIN_MENU) is { Group.Interactable: true }, 240))

@@ -14,6 +14,9 @@ public sealed class SettingsView : AbstractView
     /// <summary>The close button's label: RESUME during a level, CLOSE elsewhere; found at creation.</summary>
     public Longreach.Engine.UI.Text? m_closeLabel;
 
+    /// <summary>The full settings behind the dialog's SETTINGS button; Esc and closing go back from it first.</summary>
+    public SettingsScreen? m_screen;
+
     private bool m_closing;
     private readonly KeyRowUnder m_keyRow = new();
 
@@ -41,6 +44,7 @@ public sealed class SettingsView : AbstractView
         m_keyRow.Push();
         base.Open(parameters);
         m_closing = false;
+        m_screen?.Back();
         // During a level the dialog is the pause screen; elsewhere it is just the settings.
         bool paused = States?.CurrentState == GameState.GAME;
         m_popup?.SetTitle(paused ? "PAUSED" : "SETTINGS");
@@ -68,6 +72,11 @@ public sealed class SettingsView : AbstractView
     public void CloseDialog()
     {
         if (!IsOpened || m_closing) return;
+        if (m_screen != null && m_screen.IsOpen)
+        {
+            m_screen.Back();
+            return;
+        }
         m_closing = true;
         if (m_popup != null) m_popup.Close();
         else OnPopupClosed();
