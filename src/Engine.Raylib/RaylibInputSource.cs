@@ -6,7 +6,9 @@ namespace Longreach.Engine.Raylib;
 
 /// <summary>
 /// The window's mouse and keyboard as the engine's input: the left button is touch 0, its position mapped into
-/// the letterboxed game view with the origin at the bottom-left (y up). Losing focus cancels an active touch.
+/// the letterboxed game view with the origin at the bottom-left (y up). Losing focus cancels an active touch. Keys
+/// come from the window's queue of presses as well as its key states, so a key pressed and released between two
+/// frames (a quick tap, a synthetic key event) still counts as pressed in the next frame.
 /// The pads Raylib sees fill the engine's pad slots, with the stick's y turned to point up.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource, IGamepadSource
@@ -24,6 +26,8 @@ public sealed class RaylibInputSource : IInputSource, IGamepadSource
 
     private static readonly (KeyboardKey Raylib, Key Engine)[] KeyMap = BuildKeyMap();
     private bool _wasFocused;
+    // Raylib key codes pressed since the last frame, drained from the window's queue each poll.
+    private readonly HashSet<int> _queued = new();
     // Per pad and trigger: the axis has reported a value, so its rest is −1 and 0 is half pulled.
     private readonly bool[] _triggerSeen = new bool[Gamepads.MaxPads * 2];
 
@@ -40,10 +44,12 @@ public sealed class RaylibInputSource : IInputSource, IGamepadSource
         bool focused = Raylib_cs.Raylib.IsWindowFocused();
         pointer.Cancel = _wasFocused && !focused;
         _wasFocused = focused;
+        _queued.Clear();
+        for (int code = Raylib_cs.Raylib.GetKeyPressed(); code != 0; code = Raylib_cs.Raylib.GetKeyPressed()) _queued.Add(code);
         for (int i = 0; i < KeyMap.Length; i++)
         {
             var (rl, key) = KeyMap[i];
-            if (Raylib_cs.Raylib.IsKeyPressed(rl)) keysPressed.Add(key);
+            if (_queued.Contains((int)rl) || Raylib_cs.Raylib.IsKeyPressed(rl)) keysPressed.Add(key);
             else if (Raylib_cs.Raylib.IsKeyDown(rl)) keysHeld.Add(key);
         }
     }

@@ -27,6 +27,9 @@ public sealed class CommandLine
     public string? RecordPath { get; private set; }
     public string? ReplayPath { get; private set; }
     public bool TouchHand { get; private set; }
+    public bool CheckLayout { get; private set; }
+    public List<(int Width, int Height)>? LayoutSizes { get; private set; }
+    public string? LayoutScreenshotsDir { get; private set; }
     public string? ContentDir { get; private set; }
     public bool ContentWaitForMenu { get; private set; }
     public string? ExportSchemaPath { get; private set; }
@@ -79,6 +82,9 @@ public sealed class CommandLine
           --replay FILE          play a recorded session back through the same input path
           --input DEVICE         what the bot plays with: mouse (default), keyboard or gamepad
           --touch-hand           show a cartoon hand where the finger touches (for screen recordings)
+          --check-layout         check every view's layout headless at 540x960, 1280x720 and 1920x1080; exit 1 on faults
+          --layout-sizes LIST    with --check-layout: the window sizes instead, as WxH,WxH
+          --layout-screenshots DIR with --check-layout: also save a PNG of every view at every size in DIR (needs a display)
           --content DIR          add or replace layouts from DIR (Levels/*.json, BossLevels/*.json), reloaded as they change
           --content-reload restart|menu  a change during a fight restarts the level (default) or waits for the menu
           --export-schema FILE   write the JSON Schema of the layout files to FILE, then exit
@@ -169,6 +175,9 @@ public sealed class CommandLine
                 case "--record": c.RecordPath = Next(); break;
                 case "--replay": c.ReplayPath = Next(); break;
                 case "--touch-hand": c.TouchHand = true; break;
+                case "--check-layout": c.CheckLayout = true; break;
+                case "--layout-sizes": c.LayoutSizes = Sizes(a, Next()); break;
+                case "--layout-screenshots": c.LayoutScreenshotsDir = Next(); break;
                 case "--input":
                     c.Input = Next();
                     if (c.Input is not ("mouse" or "keyboard" or "gamepad"))
@@ -225,6 +234,24 @@ public sealed class CommandLine
         if (c.ExportFramesDir != null && c.Headless)
             throw new ArgumentException("--export-frames draws the frames, so it needs the window (leave out --headless).");
         return c;
+    }
+
+    // "540x960,1920x1080": window sizes of at least 1 pixel and at most 16384.
+    private static List<(int, int)> Sizes(string option, string value)
+    {
+        var sizes = new List<(int, int)>();
+        foreach (string part in value.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            var wh = part.Split('x', 'X');
+            if (wh.Length != 2
+                || !int.TryParse(wh[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                || !int.TryParse(wh[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+                || w < 1 || h < 1 || w > 16384 || h > 16384)
+                throw new ArgumentException($"{option} needs sizes like 540x960,1920x1080, not '{part}'.");
+            sizes.Add((w, h));
+        }
+        if (sizes.Count == 0) throw new ArgumentException($"{option} needs at least one size like 540x960.");
+        return sizes;
     }
 
     private static int Int(string option, string value) =>

@@ -172,6 +172,8 @@ public sealed class GameSession
             report.Extra["slaps"] = _bot.Slaps;
             report.Extra["kills"] = _bot.Kills;
             report.Extra["coinsEarned"] = _bot.CoinsEarned;
+            report.Extra["coinCounterMismatches"] = _bot.CoinCounterMismatches;
+            report.Extra["keyCounterMismatches"] = _bot.KeyCounterMismatches;
             report.Extra["multiplierCoins"] = _bot.MultiplierCoins;
             report.Extra["botMultiplies"] = _bot.MultipliesTaken;
             report.Extra["botSkips"] = _bot.SkipsTaken;

@@ -31,6 +31,7 @@ public static class Program
         {
             if (options.ExportSoundsDir is not null) return ExportSounds(options);
             if (options.ExportIconDir is not null) return ExportIcon(options.ExportIconDir);
+            if (options.CheckLayout) return LayoutCheckRun.Run(options);
             if (options.ExportSchemaPath is not null) return ExportSchema(options.ExportSchemaPath);
             if (options.CheckContentDir is not null) return ContentCheck.Run(options.CheckContentDir, Console.Out);
             if (options.PreviewPath is not null) return LevelPreview.Run(options, Console.Out);

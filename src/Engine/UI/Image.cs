@@ -95,8 +95,10 @@ public sealed class Image : Graphic, Tweening.IFillTarget
                 bool fromRight = FillOrigin == 1;
                 float w = rect.Width * f, uw = uv.Width * f;
                 var r = fromRight ? new UIRect(rect.XMax - w, rect.Y, w, rect.Height) : new UIRect(rect.X, rect.Y, w, rect.Height);
-                var u = fromRight ? new UIRect(uv.XMax - uw, uv.Y, uw, uv.Height) : new UIRect(uv.X, uv.Y, uw, uv.Height);
-                Quad(painter, m, r, u, color);
+                // A 9-sliced sprite (a rounded bar) keeps both of its ends on the filled part; cut, its far end
+                // would be square and its near one stretched to a point.
+                if (Sprite is { HasBorder: true }) DrawSliced(painter, m, r, uv, color);
+                else Quad(painter, m, r, fromRight ? new UIRect(uv.XMax - uw, uv.Y, uw, uv.Height) : new UIRect(uv.X, uv.Y, uw, uv.Height), color);
                 break;
             }
             case FillMethod.Vertical:
@@ -104,8 +106,8 @@ public sealed class Image : Graphic, Tweening.IFillTarget
                 bool fromTop = FillOrigin == 1;
                 float h = rect.Height * f, uh = uv.Height * f;
                 var r = fromTop ? new UIRect(rect.X, rect.YMax - h, rect.Width, h) : new UIRect(rect.X, rect.Y, rect.Width, h);
-                var u = fromTop ? new UIRect(uv.X, uv.YMax - uh, uv.Width, uh) : new UIRect(uv.X, uv.Y, uv.Width, uh);
-                Quad(painter, m, r, u, color);
+                if (Sprite is { HasBorder: true }) DrawSliced(painter, m, r, uv, color);
+                else Quad(painter, m, r, fromTop ? new UIRect(uv.X, uv.YMax - uh, uv.Width, uh) : new UIRect(uv.X, uv.Y, uv.Width, uh), color);
                 break;
             }
             default:

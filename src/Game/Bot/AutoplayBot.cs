@@ -161,6 +161,7 @@ public sealed partial class AutoplayBot : IInputSource, IGamepadSource
             _pollFrame = frame;
             _framesInState++;
             TrackCounters();
+            CheckCoinCounters();
             Decide();
         }
         finally

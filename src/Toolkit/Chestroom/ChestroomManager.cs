@@ -52,6 +52,9 @@ public sealed class ChestroomManager : Component
     /// <summary>Keys needed to open the room; also the most keys held, and the keys of the first session. Default 3.</summary>
     public int nbRequiredKeys = 3;
 
+    /// <summary>Slide the key row in once when the game starts. Default true.</summary>
+    public bool showKeysAtStart = true;
+
     /// <summary>Keys one more-keys video gives. Default 3.</summary>
     public int nbAdditionalKeys = 3;
 
@@ -255,7 +258,7 @@ public sealed class ChestroomManager : Component
             for (int i = 0; i < skins.Count; i++)
                 if (skins[i] != null && skins[i].IsChestRoomPrize) ChestSkin.Add(skins[i]);
         }
-        KeysPanelController.Show();
+        if (showKeysAtStart) KeysPanelController.Show();
         chestroomSkinBuffer = 0;
         if (game != null)
         {

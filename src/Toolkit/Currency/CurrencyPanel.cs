@@ -5,8 +5,9 @@ using Longreach.Engine.UI;
 namespace TollabyTools.Currency;
 
 /// <summary>
-/// A coin counter on screen. It registers with the <see cref="CurrencyManager"/> when created and shows the number
-/// it is given; earns and spends count towards the new balance in <see cref="_earnSpendAnimationNbSteps"/> equal
+/// A coin counter on screen. It registers with the <see cref="CurrencyManager"/> and shows the balance whenever it
+/// appears, so a counter hidden while coins were spent or won never shows an old number; earns and spends while it
+/// is shown count from the number shown towards the new balance in <see cref="_earnSpendAnimationNbSteps"/> equal
 /// integer steps over <see cref="_earnSpendAnimationDuration"/> seconds of game time, then land on the balance.
 /// </summary>
 public sealed class CurrencyPanel : Component
@@ -59,11 +60,29 @@ public sealed class CurrencyPanel : Component
         CurrencyManager.AddCurrencyPanel(this);
     }
 
-    /// <summary>Starts counting towards <paramref name="value"/> from the number shown now.</summary>
+    // A panel built before the manager registers once it is shown; either way it appears showing the balance.
+    protected override void OnEnable()
+    {
+        CurrencyManager.AddCurrencyPanel(this);
+        if (CurrencyManager.Instance != null) Value = CurrencyManager.Value;
+    }
+
+    // A count cut short by hiding would leave the number between two balances.
+    protected override void OnDisable()
+    {
+        if (!IsAnimationRunning) return;
+        StopEarnSpendAnimation(CurrencyManager.Value);
+    }
+
+    /// <summary>Starts counting towards <paramref name="value"/> from the number shown now; a hidden panel takes it at once.</summary>
     public void StartEarnSpendAnimation(int value)
     {
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            Value = value;
+            return;
+        }
         IsAnimationRunning = true;
-        if (!SceneObject.ActiveInHierarchy) return;
         _counting = StartRoutine(Count(value));
     }
 
@@ -86,5 +105,7 @@ public sealed class CurrencyPanel : Component
             yield return wait;
         }
         Value = target;
+        IsAnimationRunning = false;
+        _counting = Routine.None;
     }
 }

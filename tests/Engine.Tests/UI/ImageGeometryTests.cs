@@ -47,6 +47,29 @@ public class ImageGeometryTests
     }
 
     [Theory]
+    [InlineData(0, 0.25f, 490f)]
+    [InlineData(1, 0.25f, 565f)]
+    [InlineData(0, 0.6f, 490f)]
+    public void A_sliced_sprite_filled_keeps_both_rounded_ends_on_the_filled_part(int origin, float amount, float x)
+    {
+        var ui = new UiFixture();
+        var image = ui.Image("bar", Vector2.Zero, new Vector2(100, 40));
+        image.Sprite = Square(40, border: 10);
+        image.Type = ImageType.Filled;
+        image.FillOrigin = origin;
+        image.FillAmount = amount;
+
+        var painter = Draw(image);
+        RectTransformTests.AssertRect(new UIRect(x, 940, 100 * amount, 40), painter.Bounds());
+        // Both ends of the shown part carry the sprite's own edges (u 0 on the left, 1 on the right), so the far
+        // end is rounded like the near one.
+        float left = painter.Quads.Min(q => MathF.Min(q.A.Position.X, q.C.Position.X));
+        float right = painter.Quads.Max(q => MathF.Max(q.A.Position.X, q.C.Position.X));
+        Assert.Contains(painter.Quads, q => MathF.Min(q.A.Position.X, q.C.Position.X) == left && MathF.Min(q.A.Uv.X, q.C.Uv.X) == 0f);
+        Assert.Contains(painter.Quads, q => MathF.Max(q.A.Position.X, q.C.Position.X) == right && MathF.Max(q.A.Uv.X, q.C.Uv.X) == 1f);
+    }
+
+    [Theory]
     [InlineData(0.125f)]
     [InlineData(0.25f)]
     [InlineData(0.5f)]

@@ -42,6 +42,7 @@ public sealed class AutoplayBotTests
 
         Assert.Equal(5, bot.LevelsEnded);
         Assert.True(bot.LevelsWon >= 4, "won only " + bot.LevelsWon + " of 5");
+        Assert.Equal(0, bot.CoinCounterMismatches);
         Assert.Equal(0, game.Scene.ExceptionCount);
         Assert.Contains(GameState.MENU, visited);
         Assert.Contains(GameState.GAME, visited);
@@ -124,6 +125,7 @@ public sealed class AutoplayBotTests
         Assert.True(PublisherServices.Advertisement.RewardedGranted > 0);
         Assert.Equal(paid, bot.CoinsEarned);
         Assert.True(bot.CoinsEarned > 0);
+        Assert.Equal(0, bot.CoinCounterMismatches);
         Assert.Equal(0, game.Scene.ExceptionCount);
     }
 }

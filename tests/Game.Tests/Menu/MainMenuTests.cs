@@ -64,6 +64,17 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void The_level_two_hint_leaves_with_level_two_even_without_a_coin_upgrade()
+    {
+        using var f = new MenuFixture(playerLevel: 2, coins: 10);
+        Assert.True(f.Menu.IsTutoShown);
+        f.Save.SetPlayerLevel(); // level 2 won
+        f.LeaveAndReturnToMenu();
+        Assert.False(f.Menu.IsTutoShown);
+        Assert.False(f.Menu.m_TutoHand!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_rewarded_upgrade_keeps_the_hint_and_disables_the_button_until_the_menu_opens_again()
     {
         // Some coins, short of the price (a second-level player with none is given a start).

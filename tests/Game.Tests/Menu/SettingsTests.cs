@@ -20,15 +20,15 @@ public sealed class SettingsTests
     public void The_settings_pause_the_game_until_the_dialog_has_closed_and_its_switches_start_from_the_stored_values()
     {
         using var f = new MenuFixture(playerLevel: 2);
-        f.Save.SetHapticsEnabled(false);
+        f.Save.SetVibrationEnabled(false);
         var events = new List<(string Switch, bool On)>();
         Switch(f, "SoundToggle").OnToggleChanged += on => events.Add(("sound", on));
-        Switch(f, "HapticsToggle").OnToggleChanged += on => events.Add(("haptics", on));
+        Switch(f, "VibrationToggle").OnToggleChanged += on => events.Add(("vibration", on));
 
         OpenSettings(f);
         Assert.Equal(0f, Time.TimeScale);
-        Assert.Equal([("haptics", false), ("sound", true)], events);
-        Assert.False(Switch(f, "HapticsToggle").Selected);
+        Assert.Equal([("vibration", false), ("sound", true)], events);
+        Assert.False(Switch(f, "VibrationToggle").Selected);
         Assert.Contains(UIView.SETTINGS, UIManager.Instance!.ViewsVisited);
 
         f.Tap(MenuFixture.Find<Button>(f.Settings, "SettingsPopUp/Content/CloseButton"));
@@ -40,15 +40,19 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void Building_the_dialog_leaves_the_stored_haptics_setting_alone()
+    public void Building_and_opening_the_dialog_leaves_the_stored_settings_alone()
     {
         using var f = new GameSceneFixture(seedPrefs: () =>
         {
             Longreach.Engine.Persistence.Preferences.SetString("v", "1.0");
-            Longreach.Engine.Persistence.Preferences.SetInt(SaveManager.c_HapticsKey, 0);
+            Longreach.Engine.Persistence.Preferences.SetInt(SaveManager.c_VibrationKey, 0);
+            Longreach.Engine.Persistence.Preferences.SetInt(SaveManager.c_SoundKey, 0);
         });
         f.Step(60);
-        Assert.False(f.Game.Save.GetHapticsEnabled());
+        UIManager.Instance!.OpenViewAdditive(UIView.SETTINGS);
+        f.Step(60);
+        Assert.False(f.Game.Save.GetVibrationEnabled());
+        Assert.False(f.Game.Save.GetSoundEnabled());
     }
 
     [Fact]
@@ -56,7 +60,7 @@ public sealed class SettingsTests
     {
         using var f = new MenuFixture(playerLevel: 2);
         OpenSettings(f);
-        var toggle = Switch(f, "HapticsToggle");
+        var toggle = Switch(f, "VibrationToggle");
         var knob = toggle.m_toggleButton!;
         var events = new List<bool>();
         toggle.OnToggleChanged += events.Add;
@@ -64,7 +68,7 @@ public sealed class SettingsTests
 
         f.Tap(toggle);
         Assert.Equal([false], events);
-        Assert.False(f.Save.GetHapticsEnabled());
+        Assert.False(f.Save.GetVibrationEnabled());
         float travelled = Vector2.Distance(knob.AnchoredPosition, toggle.m_selectedPosition);
         float full = Vector2.Distance(toggle.m_unselectedPosition, toggle.m_selectedPosition);
         Assert.True(travelled > 0f && travelled < full, $"after the tap's frame the knob is {travelled} of {full} along");
@@ -76,19 +80,45 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void Sound_off_in_the_dialog_silences_without_storing_and_the_next_opening_restores_the_stored_setting()
+    public void The_dialog_and_the_menu_drawer_show_and_change_the_same_stored_settings()
     {
         using var f = new MenuFixture(playerLevel: 2);
+        var drawerSound = MenuFixture.Find<Image>(f.Menu, "SafeArea/SettingsPanel/SoundButton/Icon");
+        var drawerVibration = MenuFixture.Find<Image>(f.Menu, "SafeArea/SettingsPanel/VibrationButton/Icon");
         OpenSettings(f);
         f.Tap(Switch(f, "SoundToggle"));
+        f.Tap(Switch(f, "VibrationToggle"));
         Assert.False(SoundManager.Instance!.m_active);
-        Assert.True(f.Save.GetSoundEnabled());
+        Assert.False(f.Save.GetSoundEnabled());
+        Assert.False(f.Save.GetVibrationEnabled());
+        // The vibration switch is the one the haptics read.
+        Assert.Empty(HapticsPlayedOnRequest(f));
 
         f.Settings.CloseDialog();
         Assert.True(f.StepUntil(() => !f.Settings.IsOpened, 120));
+        Assert.Equal(f.Menu.m_SoundImgOff, drawerSound.Sprite);
+        Assert.Equal(f.Menu.m_VibrationImgOff, drawerVibration.Sprite);
+        OpenSettings(f);
+        Assert.False(Switch(f, "SoundToggle").Selected);
+        Assert.False(Switch(f, "VibrationToggle").Selected);
+        Assert.False(SoundManager.Instance!.m_active);
+        f.Settings.CloseDialog();
+        Assert.True(f.StepUntil(() => !f.Settings.IsOpened, 120));
+
+        // One tap in the drawer brings the sound back, and the dialog shows it on.
+        f.Menu.ToggleSound();
+        Assert.True(SoundManager.Instance!.m_active);
+        Assert.Equal(f.Menu.m_SoundImgOn, drawerSound.Sprite);
         OpenSettings(f);
         Assert.True(Switch(f, "SoundToggle").Selected);
-        Assert.True(SoundManager.Instance!.m_active);
+    }
+
+    // What the haptics device plays when the game asks for a buzz now.
+    private static List<TollabyTools.Core.Services.HapticPreset> HapticsPlayedOnRequest(MenuFixture f)
+    {
+        f.Game.Haptics.Clear();
+        GameManager.Instance!.SetHaptic(TollabyTools.Core.Services.HapticPreset.LightImpact);
+        return [.. f.Game.Haptics.Played];
     }
 
     [Fact]
@@ -107,6 +137,29 @@ public sealed class SettingsTests
         Assert.True(f.StepUntil(() => !f.Settings.IsOpened, 120));
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(GameState.GAME, f.States.CurrentState);
+    }
+
+    [Theory]
+    [InlineData(5)]   // while the dialog is closing
+    [InlineData(30)]  // 0.5 s after RESUME: the dialog is gone, the view still fading
+    [InlineData(50)]  // the view has gone
+    public void Esc_at_any_moment_after_resume_pauses_again(int framesAfterResume)
+    {
+        using var f = new MenuFixture(playerLevel: 2);
+        f.Tap(f.PlayButton);
+        f.Step(30);
+        f.Game.Input.TapKey(Key.Escape);
+        f.Step(1);
+        f.WaitUntilInteractable(f.Settings);
+        f.Tap(MenuFixture.Find<Button>(f.Settings, "SettingsPopUp/Content/CloseButton"));
+        f.Step(framesAfterResume);
+        f.Game.Input.TapKey(Key.Escape);
+        f.Step(1);
+        f.Step(60);
+        Assert.True(f.Settings.IsOpened && !f.Settings.IsClosing, "Esc " + framesAfterResume + " frames after RESUME did not pause");
+        Assert.Equal(0f, Time.TimeScale);
+        f.WaitUntilInteractable(f.Settings);
+        Assert.True(f.Settings.m_popup!.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
@@ -150,6 +203,37 @@ public sealed class SettingsTests
         f.Step(1);
         Assert.False(overlays.PrivacyVisible);
         Assert.False(UIManager.Instance.GetView(UIView.SETTINGS)!.IsOpened);
+    }
+
+    [Fact]
+    public void The_close_button_resumes_a_level_and_only_closes_elsewhere()
+    {
+        using var f = new MenuFixture(playerLevel: 2);
+        var label = MenuFixture.Find<Text>(f.Settings, "SettingsPopUp/Content/CloseButton/Label");
+        OpenSettings(f);
+        Assert.Equal("CLOSE", label.Value);
+        f.Settings.CloseDialog();
+        Assert.True(f.StepUntil(() => !f.Settings.IsOpened, 120));
+
+        f.Tap(f.PlayButton);
+        f.Step(30);
+        OpenSettings(f);
+        Assert.Equal("RESUME", label.Value);
+    }
+
+    [Fact]
+    public void Contact_support_without_anything_to_open_it_shows_the_address()
+    {
+        using var f = new MenuFixture(playerLevel: 2);
+        Longreach.Engine.Platform.UrlOpener.Launcher = _ => false;
+        OpenSettings(f);
+        f.Tap(MenuFixture.Find<Button>(f.Settings, "SettingsPopUp/Content/SupportButton"));
+        var message = UIManager.Instance!.GetView<MessageView>(UIView.MESSAGE)!;
+        Assert.True(message.IsOpened, "nothing told the player where to write");
+        Assert.Contains("support@longreach.example", message.m_popup!.m_content!.Value);
+        Assert.DoesNotContain("mailto:", message.m_popup.m_content.Value);
+        // Over the dialog it came from, where the player can read it.
+        Assert.True(message.Transform.GetSiblingIndex() > f.Settings.Transform.GetSiblingIndex());
     }
 
     [Fact]

@@ -4,13 +4,18 @@ using Longreach.Engine.UI;
 public sealed class FailViewTests
 {
     [Fact]
-    public void The_title_names_the_level_on_two_lines()
+    public void The_title_names_the_level_on_two_centred_lines_and_the_loss_closes_the_level_s_one_start()
     {
         using var f = new ResultScreenFixture(playerLevel: 3);
+        UIManager.Instance!.GetView<MainMenuView>(UIView.MAIN_MENU)!.OnLaunchGameButtonClicked();
+        f.Step(30);
         f.Enter(GameState.FAIL, f.Fail);
-        Assert.Equal("LEVEL 3 \n FAILED!", f.Fail.levelText!.Value);
+        Assert.Equal("LEVEL 3\nFAILED!", f.Fail.levelText!.Value);
         Assert.Equal(2, f.Fail.levelText.LineCount);
+        // No line starts or ends with a space, which would push it off the band's centre.
+        Assert.DoesNotContain(f.Fail.levelText.Value.Split('\n'), line => line != line.Trim());
         Assert.True(f.Sink.Contains("Fail:Level_0003"));
+        Assert.Equal(1, f.AnalyticsCount("Start:Level_0003"));
     }
 
     [Fact]
@@ -146,6 +151,8 @@ public sealed class FailViewTests
         Assert.True(f.StepUntil(() => f.Game.States.CurrentState == GameState.GAME, 150), "the level did not start again");
         Assert.Equal(standIns ? 1 : 0, PublisherServices.Advertisement.InterstitialsShown);
         Assert.Equal(3, f.Game.Save.GetPlayerLevel());
-        Assert.Equal(2, f.Sink.Events.Count(e => e.Name == "Start:Level_0003"));
+        // The fixture enters the loss without playing, so the retry's start is the only one recorded (the loss
+        // itself records none).
+        Assert.Equal(1, f.Sink.Events.Count(e => e.Name == "Start:Level_0003"));
     }
 }

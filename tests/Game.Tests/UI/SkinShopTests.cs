@@ -44,13 +44,53 @@ public sealed class SkinShopTests
     }
 
     [Fact]
+    public void The_grid_holds_still_during_a_draw_and_shows_the_won_skin_at_the_end()
+    {
+        using var shop = new ShopFixture(playerLevel: 40, coins: 5000);
+        var scroll = shop.View.SelectedTab!.skinsHolder!.GetComponent<Longreach.Engine.UI.ScrollRect>()!;
+        var content = scroll.Content!;
+        var positions = new List<float> { content.AnchoredPosition.Y };
+        shop.View.CasinoStart(null);
+        Assert.True(shop.View.casinoing);
+        while (shop.View.casinoing)
+        {
+            shop.Game.Step(1);
+            if (content.AnchoredPosition.Y != positions[^1]) positions.Add(content.AnchoredPosition.Y);
+        }
+        Assert.True(positions.Count <= 2, "the grid moved " + (positions.Count - 1) + " times during the draw: " + string.Join(", ", positions));
+        shop.Game.Step(1);
+        // The tab is built again for the won skin; the fresh grid shows it.
+        var grid = shop.View.SelectedTab!.skinsHolder!.GetComponent<Longreach.Engine.UI.ScrollRect>()!;
+        var won = shop.Tile((PlayerSkin)shop.Save.GetSkinIndex()).GetComponent<Longreach.Engine.UI.RectTransform>()!.GetWorldRect();
+        var viewport = grid.Viewport.GetWorldRect();
+        Assert.True(won.YMin >= viewport.YMin - 1f && won.YMax <= viewport.YMax + 1f, "the won skin " + won + " is out of view " + viewport);
+    }
+
+    [Fact]
+    public void A_tap_on_a_locked_card_shakes_it_and_says_how_it_is_won()
+    {
+        using var shop = new ShopFixture(playerLevel: 5, coins: 0);
+        var chicken = shop.Tile(PlayerSkin.RUBBER_CHICKEN);
+        var picture = chicken.preview!.Transform;
+        var rest = picture.LocalPosition;
+        shop.Tap(chicken);
+        Assert.Equal("WIN LEVEL 6 TO UNLOCK", shop.View.messageText!.Value);
+        Assert.True(Longreach.Engine.Tweening.Tweens.IsTweening(picture), "the locked card did not move");
+        shop.Game.Step(40);
+        Assert.Equal(rest, picture.LocalPosition);
+
+        shop.Tap(shop.Tile(PlayerSkin.FLOWER)); // a level-4 draw skin, reachable
+        Assert.Equal("WIN IT IN A DRAW BELOW", shop.View.messageText.Value);
+    }
+
+    [Fact]
     public void A_skin_above_the_players_level_shows_its_level_and_is_never_drawn()
     {
         // Player level 5: level-4 skins are reachable (5 - 1 >= 4), the level-6 rubber chicken is not.
         using var shop = new ShopFixture(playerLevel: 5, coins: 5000);
         var chicken = shop.Tile(PlayerSkin.RUBBER_CHICKEN);
         Assert.True(chicken.BannerShown);
-        Assert.Equal("LEVEL 6", chicken.level!.Value);
+        Assert.Equal("WIN LEVEL 6", chicken.level!.Value);
         Assert.Equal(shop.View.levelLockedBannerColor, chicken.banner!.Color);
         var flower = shop.Tile(PlayerSkin.FLOWER); // level 4, a draw skin: no banner, only the padlock
         Assert.False(flower.BannerShown);
@@ -247,7 +287,7 @@ public sealed class SkinShopTests
         Assert.Equal("<sprite name=coin_nice>" + priceCommon, shop.View.priceCasinoText!.Value);
         shop.TapTab(SkinData.Rarity.RARE);
         Assert.Equal("<sprite name=coin_nice>" + priceRare, shop.View.priceCasinoText!.Value);
-        Assert.Equal("+" + gain + "<sprite name=coin_nice>", shop.View.rewardedButtonText!.Value);
+        Assert.Equal("<sprite name=video_icon> +" + gain + "<sprite name=coin_nice>", shop.View.rewardedButtonText!.Value);
     }
 
     [Fact]
@@ -271,7 +311,7 @@ public sealed class SkinShopTests
         Assert.True(shop.Game.StepUntil(() => shop.Coins != coins, 120), "the video's coins never came");
         Assert.Equal(coins + 100, shop.Coins);
         Assert.Equal(1, shop.Save.GetGainDone());
-        Assert.Equal("+150<sprite name=coin_nice>", shop.View.rewardedButtonText!.Value);
+        Assert.Equal("<sprite name=video_icon> +150<sprite name=coin_nice>", shop.View.rewardedButtonText!.Value);
         Assert.Equal(250, shop.View.priceCommon);
         Assert.Contains(shop.Game.Sink.Events, e => e.Name == "Ads:RV_ShopCoinsUnlock:100:Level_0011");
     }

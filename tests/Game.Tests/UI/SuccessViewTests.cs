@@ -58,6 +58,26 @@ public sealed class SuccessViewTests
     }
 
     [Fact]
+    public void Once_NEXT_is_tapped_the_availability_poll_never_offers_the_multiply_again()
+    {
+        using var f = new ResultScreenFixture(playerLevel: 3);
+        var view = f.Success;
+        f.Enter(GameState.SUCCESS, view);
+        var next = view.m_NextLevelButton!.GetComponent<Longreach.Engine.UI.Button>()!;
+        Assert.True(f.StepUntil(() => f.CanTap(view.m_RewardButton) && f.CanTap(next)));
+        f.Tap(next);
+        // The poll runs about once a second: make one fall inside the half-second wait before the menu.
+        f.Game.Game.rewardedCheckTimer = 0.1f;
+        for (int i = 0; i < 28 && view.IsOpened; i++)
+        {
+            Assert.False(view.m_RewardButton!.Interactable, "the multiply came back " + i + " frames after NEXT");
+            f.Step(1);
+        }
+        view.OntripleCoinRewardsButtonClick();
+        Assert.Equal(0, PublisherServices.Advertisement.RewardedGranted);
+    }
+
+    [Fact]
     public void Reaching_a_skin_fills_the_gauge_offers_it_and_the_next_win_starts_from_zero()
     {
         // FIST is the level-2 skin: winning level 2 completes its progress.
@@ -86,6 +106,22 @@ public sealed class SuccessViewTests
         Assert.True(f.StepUntil(() => view.IsOpened, 60));
         Assert.Equal("0 %", view.m_WeaponPourcent.Value);
         Assert.False(f.Game.Game.unlockedSomething);
+    }
+
+    [Fact]
+    public void The_unlock_pop_up_puts_the_key_row_under_itself_and_back()
+    {
+        using var f = new ResultScreenFixture(playerLevel: 2);
+        var view = f.Success;
+        var keys = TollabyTools.Chestroom.ChestroomManager.Instance!;
+        f.Enter(GameState.SUCCESS, view);
+        int onWinScreen = keys.keyCanvas!.SortingOrder;
+        Assert.True(onWinScreen > GameViews.c_sortingOrder, "the key row shows over the win screen");
+        Assert.True(f.StepUntil(() => view.unlockPopup!.IsShown, 200));
+        Assert.True(keys.keyCanvas.SortingOrder < GameViews.c_sortingOrder, "the key row lies over the unlock pop-up");
+        Assert.True(f.StepUntil(() => f.CanTap(view.unlockPopup!.ignoreButton), 10));
+        f.Tap(view.unlockPopup!.ignoreButton);
+        Assert.Equal(onWinScreen, keys.keyCanvas.SortingOrder);
     }
 
     [Fact]

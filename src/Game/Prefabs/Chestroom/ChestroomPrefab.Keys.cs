@@ -16,8 +16,9 @@ public static partial class ChestroomPrefab
         var canvas = UIStyle.CreateCanvas(scene, "KeyCanvas", GameViews.c_sortingOrder);
         var safe = UIStyle.Stretch(canvas.SceneObject, "SafeArea").SceneObject;
         safe.AddComponent<SafeAreaRectTransform>();
-        // Just under the level progress bar of the top band.
-        var slider = UIStyle.Rect(safe, "KeysPanel", new Vector2(0.5f, 1f), new Vector2(0f, -320f), new Vector2(460f, 140f));
+        // Under the level progress bar of the top band, low enough that the row, which slides in from one row's
+        // height above, never crosses the bar (nor the level tag under it).
+        var slider = UIStyle.Rect(safe, "KeysPanel", new Vector2(0.5f, 1f), new Vector2(0f, -470f), new Vector2(460f, 140f));
         var panel = UIStyle.Stretch(slider.SceneObject, "Row");
         UIStyle.Image(panel.SceneObject, "rounded_panel", UIStyle.Track);
         var row = panel.SceneObject.AddComponent<HorizontalLayoutGroup>();

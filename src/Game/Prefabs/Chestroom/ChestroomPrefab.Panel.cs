@@ -10,7 +10,7 @@ using TollabyTools.Currency;
 public static partial class ChestroomPrefab
 {
     /// <summary>Side of one chest cell of the grid, reference units.</summary>
-    public const float c_cellSize = 286f;
+    public const float c_cellSize = 270f;
 
     /// <summary>Height kept free along the bottom edge for the advert banner, reference units.</summary>
     public const float c_bannerBand = 150f;
@@ -26,6 +26,8 @@ public static partial class ChestroomPrefab
         var top = new Vector2(0.5f, 1f);
         var bottom = new Vector2(0.5f, 0f);
 
+        // The room's panel is modal over the level's end while it is shown.
+        UILayerTag.Set(canvas.SceneObject, UILayer.Modal);
         var main = UIStyle.Stretch(canvas.SceneObject, "MainPanel");
         var safe = UIStyle.Stretch(main.SceneObject, "SafeArea").SceneObject;
         safe.AddComponent<SafeAreaRectTransform>();
@@ -65,10 +67,11 @@ public static partial class ChestroomPrefab
         BuildCoinCounter(content);
 
         // The grid: three by three; each cell's chest stands behind it.
-        var prizes = UIStyle.Rect(content, "PrizesPanel", centre, new Vector2(0f, -165f), new Vector2(900f, 900f));
+        // Between the prize stand above and the offer's button below, clear of both.
+        var prizes = UIStyle.Rect(content, "PrizesPanel", centre, new Vector2(0f, -135f), new Vector2(842f, 842f));
         var grid = prizes.SceneObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(c_cellSize, c_cellSize);
-        grid.Spacing = new Vector2(20f, 20f);
+        grid.Spacing = new Vector2(16f, 16f);
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 3;
         grid.ChildAlignment = TextAnchor.MiddleCenter;
@@ -157,9 +160,13 @@ public static partial class ChestroomPrefab
         var tick = UIStyle.Rect(plateOpen, "Check", centre, Vector2.Zero, new Vector2(44f, 44f)).SceneObject;
         UIStyle.Image(tick, "check", Color.White);
 
-        var prize = UIStyle.Rect(cell, "PrizePanel", centre, new Vector2(0f, 105f), new Vector2(260f, 90f)).SceneObject;
-        var coin = UIStyle.Rect(prize, "Coin", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(70f, 70f)).SceneObject;
-        var coinImage = UIStyle.Image(coin, "coin_nice", Color.White);
+        // On the chest's front, on a dark plate: above the chest the raised lid covered it. The plate comes and goes
+        // with the coins (the chest shows and hides it as its currency picture); the prize skin needs none.
+        var prize = UIStyle.Rect(cell, "PrizePanel", centre, new Vector2(0f, 0f), new Vector2(260f, 90f)).SceneObject;
+        var plate = UIStyle.Stretch(prize, "Plate").SceneObject;
+        var plateImage = UIStyle.Image(plate, "rounded_panel", UIStyle.Ink.WithAlpha(0.85f));
+        var coin = UIStyle.Rect(plate, "Coin", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(70f, 70f)).SceneObject;
+        UIStyle.Image(coin, "coin_nice", Color.White);
         var amount = UIStyle.Label(prize, "Amount", "+0", UIStyle.BodySize, centre, new Vector2(30f, 4f), new Vector2(200f, 90f));
         amount.Color = UIStyle.Reward;
         var prizePop = prize.AddComponent<PopScaleAnimator>();
@@ -177,7 +184,7 @@ public static partial class ChestroomPrefab
         place.m_popStagger = 0.035f;
 
         var chest = cell.AddComponent<ChestButton>();
-        chest.currencyImage = coinImage;
+        chest.currencyImage = plateImage;
         chest.currencyText = amount;
         chest.chestAnimator = lid;
         chest.prizePanelAnimator = prizePop;

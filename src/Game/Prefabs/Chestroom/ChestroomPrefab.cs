@@ -42,6 +42,8 @@ public static partial class ChestroomPrefab
         // Prize models are hand-sized in world units; on the stand of the small set they are its centrepiece.
         manager.topPrizeScaleCoef = 4f * c_miniature;
         manager.keyCanvasBaseOrder = GameViews.c_sortingOrder;
+        // The game starts on the menu, whose title lies where the row would slide; the row shows in play.
+        manager.showKeysAtStart = false;
         manager.openChestVfxPrefab = OpenChestBurst;
         manager.gotBestLootVfxPrefab = TopPrizeBurst;
 

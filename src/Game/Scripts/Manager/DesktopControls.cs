@@ -79,6 +79,11 @@ public sealed class DesktopControls : SingletonMB<DesktopControls>
     {
         // The privacy dialog lies over everything.
         if (PublisherServices.Privacy.Presenter is ServiceOverlays overlays && overlays.HidePrivacy()) return;
+        if (m_settings != null && m_settings.IsClosing)
+        {
+            m_settings.Reopen();
+            return;
+        }
         if (m_settings != null && m_settings.IsOpened)
         {
             m_settings.CloseDialog();

@@ -17,7 +17,6 @@ public sealed class SaveManager : SingletonMB<SaveManager>, TollabyTools.Currenc
     public const string c_SkinIndexKey = "ChooseSkinIndex";
     public const string c_SoundKey = "SoundEnabled";
     public const string c_VibrationKey = "VibrationEnabled";
-    public const string c_HapticsKey = "HapticsEnabled";
     public const string c_HasOpenSkinViewKey = "HasOpenSkinView";
     public const string c_FirstSkinUnlockKey = "FirstSkinUnlock";
     public const string c_CasinoMoneyKey = "CasinoMoneyDone";
@@ -40,6 +39,9 @@ public sealed class SaveManager : SingletonMB<SaveManager>, TollabyTools.Currenc
 
     /// <summary>Raised after every <see cref="SetCoins"/>, even when the value did not change.</summary>
     public event OnChangedCoinsValueEvent? OnChangedCoinsValue;
+
+    /// <summary>Raised after the sound or vibration setting is written, so every screen showing them follows.</summary>
+    public event Action? OnSettingsChanged;
 
     public int newEnvironmentLevelRequired => m_newEnvironmentLevelRequired;
 
@@ -284,16 +286,24 @@ public sealed class SaveManager : SingletonMB<SaveManager>, TollabyTools.Currenc
     public bool GetSoundEnabled() => GetBool(c_SoundKey, true);
 
     /// <summary>Toggles "SoundEnabled".</summary>
-    public void SetSoundEnabled() => SetBool(c_SoundKey, !GetSoundEnabled());
+    public void SetSoundEnabled() => SetSoundEnabled(!GetSoundEnabled());
+
+    public void SetSoundEnabled(bool enabled)
+    {
+        SetBool(c_SoundKey, enabled);
+        OnSettingsChanged?.Invoke();
+    }
 
     public bool GetVibrationEnabled() => GetBool(c_VibrationKey, true);
 
     /// <summary>Toggles "VibrationEnabled".</summary>
-    public void SetVibrationEnabled() => SetBool(c_VibrationKey, !GetVibrationEnabled());
+    public void SetVibrationEnabled() => SetVibrationEnabled(!GetVibrationEnabled());
 
-    public bool GetHapticsEnabled() => GetBool(c_HapticsKey, true);
-
-    public void SetHapticsEnabled(bool enabled) => SetBool(c_HapticsKey, enabled);
+    public void SetVibrationEnabled(bool enabled)
+    {
+        SetBool(c_VibrationKey, enabled);
+        OnSettingsChanged?.Invoke();
+    }
 
     public bool GetHasOpenSkinView() => GetBool(c_HasOpenSkinViewKey, false);
 

@@ -130,6 +130,28 @@ public sealed class UIManager : SingletonMB<UIManager>
     /// <summary>Closes the current view, if any; it stays current until its closing completes.</summary>
     public void CloseCurrentView() => m_currentView?.Close();
 
+    /// <summary>Whether an open view covers the world (<see cref="AbstractView.CoversWorld"/>): the world's labels hide meanwhile.</summary>
+    public bool WorldCovered
+    {
+        get
+        {
+            for (int i = 0; i < m_views.Length; i++)
+                if (m_views[i] is { IsOpened: true, CoversWorld: true }) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Whether a modal view (<see cref="AbstractView.IsModal"/>) is open over the others.</summary>
+    public bool ModalOpen
+    {
+        get
+        {
+            for (int i = 0; i < m_views.Length; i++)
+                if (m_views[i] is { IsOpened: true, IsModal: true }) return true;
+            return false;
+        }
+    }
+
     /// <summary>The first view with id <paramref name="id"/>, or null.</summary>
     public AbstractView? GetView(UIView id)
     {

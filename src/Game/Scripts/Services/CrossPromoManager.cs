@@ -39,6 +39,13 @@ public sealed class CrossPromoManager
         Presenter?.HideSquare();
     }
 
+    /// <summary>Shows the square in <paramref name="rect"/> or takes it away, only when that changes what is on screen.</summary>
+    public void SetSquareShown(bool shown, Vector4 rect)
+    {
+        if (shown && !SquareVisible) ShowSquare(rect);
+        else if (!shown && SquareVisible) HideSquare();
+    }
+
     /// <summary>Shows the requested square inside <paramref name="rect"/> (x, y, width, height, canvas units); ignored before a request.</summary>
     public void ShowSquare(Vector4 rect)
     {

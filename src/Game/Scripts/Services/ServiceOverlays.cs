@@ -89,6 +89,13 @@ public sealed class ServiceOverlays : IAdPresenter, ICrossPromoPresenter, IPriva
         _privacyText.Overflow = TextOverflow.Wrap;
         AddButton(sheet, "Close", "OK", Accent, new Vector2(0f, -450f), new Vector2(260f, 100f), () => _privacy.SetActive(false));
 
+        UILayerTag.Set(_banner, UILayer.Band);
+        // The promotion card belongs to the end screen that shows it.
+        UILayerTag.Set(_square, UILayer.Screen);
+        UILayerTag.Set(_interstitial, UILayer.Modal);
+        UILayerTag.Set(_rewarded, UILayer.Modal);
+        UILayerTag.Set(_privacy, UILayer.Modal);
+
         _interstitial.SetActive(false);
         _rewarded.SetActive(false);
         _banner.SetActive(false);

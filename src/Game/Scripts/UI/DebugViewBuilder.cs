@@ -43,6 +43,7 @@ public static class DebugViewBuilder
 
         // The panel: a dimmed screen that takes every tap, and a card of rows.
         var panel = UIStyle.Stretch(holder, "DebugPanel").SceneObject;
+        UILayerTag.Set(panel, UILayer.Modal);
         // Over the whole play screen and the banner strip.
         var panelCanvas = panel.AddComponent<Canvas>();
         panelCanvas.OverrideSorting = true;

@@ -113,7 +113,7 @@ public static class MenuViews
         UIStyle.Image(howTo, "rounded_panel", Card);
         UIStyle.Label(howTo, "Title", "HOW TO PLAY", UIStyle.HeadingSize, Centre, new Vector2(0f, 120f), new Vector2(900f, 100f)).Color = UIStyle.Reward;
         var drag = UIStyle.Label(howTo, "Drag", "DRAG anywhere to swing your arm", UIStyle.BodySize * 0.85f, Centre, new Vector2(0f, 25f), new Vector2(900f, 70f));
-        var flick = UIStyle.Label(howTo, "Flick", "FLICK fast through an enemy to SLAP", UIStyle.BodySize * 0.85f, Centre, new Vector2(0f, -50f), new Vector2(900f, 70f));
+        var flick = UIStyle.Label(howTo, "Flick", "FLICK through an enemy to SLAP", UIStyle.BodySize * 0.85f, Centre, new Vector2(0f, -50f), new Vector2(900f, 70f));
         DeviceText.On(drag, "TRIGGER + STICK to swing your arm");
         DeviceText.On(flick, "SWEEP the stick fast to SLAP");
         UIStyle.Label(howTo, "Goal", "Knock them all off before they reach you!", UIStyle.SmallSize, Centre, new Vector2(0f, -125f), new Vector2(900f, 60f));
@@ -193,7 +193,7 @@ public static class MenuViews
         UIStyle.Label(dialog, "Title", "PAUSED", UIStyle.TitleSize, Centre, new Vector2(0f, 470f), new Vector2(800f, 140f));
         var content = UIStyle.Rect(dialog, "Content", Centre, Vector2.Zero, new Vector2(860f, 1180f)).SceneObject;
         ToggleRow(content, "SoundToggle", "SOUND", new Vector2(0f, 330f));
-        ToggleRow(content, "HapticsToggle", "VIBRATION", new Vector2(0f, 200f));
+        ToggleRow(content, "VibrationToggle", "VIBRATION", new Vector2(0f, 200f));
         var more = UIStyle.Button(content, "SettingsButton", "SETTINGS", UIStyle.Muted, Centre, new Vector2(0f, 50f), new Vector2(620f, 130f));
         var support = UIStyle.Button(content, "SupportButton", "CONTACT SUPPORT", UIStyle.Muted, Centre, new Vector2(0f, -90f), new Vector2(620f, 130f));
         var consent = UIStyle.Button(content, "ConsentButton", "CONSENT", UIStyle.Muted, Centre, new Vector2(0f, -90f), new Vector2(620f, 130f));
@@ -207,7 +207,7 @@ public static class MenuViews
         var popup = dialog.AddComponent(new SettingsPopUp
         {
             m_hasSoundButton = true,
-            m_hasHapticsButton = true,
+            m_hasVibrationButton = true,
             m_supportURL = GameLinks.SupportUrl,
             m_hasQuitButton = true,
         });
@@ -262,10 +262,11 @@ public static class MenuViews
         // The view has no picture of its own, so only its card takes taps.
         var root = UIStyle.Stretch(canvas, "MessageView").SceneObject;
         root.AddComponent<CanvasGroup>();
-        var card = UIStyle.Rect(root, "PopUp", new Vector2(0.5f, 1f), new Vector2(0f, -560f), new Vector2(860f, 240f)).SceneObject;
+        // Wide enough for an e-mail address on one line (it cannot wrap).
+        var card = UIStyle.Rect(root, "PopUp", new Vector2(0.5f, 1f), new Vector2(0f, -560f), new Vector2(960f, 240f)).SceneObject;
         card.AddComponent<CanvasGroup>();
         UIStyle.Image(card, "rounded_panel", Card);
-        var text = UIStyle.Label(card, "Text", "", UIStyle.BodySize, Centre, Vector2.Zero, new Vector2(800f, 200f));
+        var text = UIStyle.Label(card, "Text", "", UIStyle.BodySize, Centre, Vector2.Zero, new Vector2(900f, 200f));
         text.Overflow = TextOverflow.Wrap;
         card.AddComponent<PopUp>();
         return root.AddComponent(new MessageView { m_viewId = UIView.MESSAGE });
@@ -277,6 +278,7 @@ public static class MenuViews
     {
         var root = UIStyle.Stretch(canvas, "UnlockPopup");
         var holder = UIStyle.Stretch(root.SceneObject, "Holder").SceneObject;
+        UILayerTag.Set(holder, UILayer.Modal);
         UIStyle.Image(holder, null, Dim, raycast: true);
         var card = UIStyle.Rect(holder, "Card", Centre, new Vector2(0f, 40f), new Vector2(880f, 1160f)).SceneObject;
         UIStyle.Image(card, "rounded_panel", Card, raycast: true);
@@ -349,6 +351,7 @@ public static class MenuViews
     {
         var root = UIStyle.Stretch(canvas, "RatePopup").SceneObject;
         var holder = UIStyle.Stretch(root, "Holder").SceneObject;
+        UILayerTag.Set(holder, UILayer.Modal);
         UIStyle.Image(holder, null, Dim, raycast: true);
         var card = UIStyle.Rect(holder, "Card", Centre, new Vector2(0f, 40f), new Vector2(860f, 820f)).SceneObject;
         UIStyle.Image(card, "rounded_panel", Card, raycast: true);

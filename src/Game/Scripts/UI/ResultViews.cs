@@ -40,6 +40,7 @@ public static class ResultViews
     public static void WireCoinFlights(CurrencyManager currency, Scene scene)
     {
         var canvas = UIStyle.CreateCanvas(scene, "CoinFlights", c_flightSortingOrder);
+        UILayerTag.Set(canvas.SceneObject, UILayer.Flight);
         var panel = UIStyle.Stretch(canvas.SceneObject, "Panel");
         panel.Pivot = Vector2.Zero;
         currency.uiPanel = panel;
@@ -145,7 +146,7 @@ public static class ResultViews
         // Content stays clear of the middle of the screen, where the cross-promotion square is shown.
         var band = UIStyle.Rect(safe, "Band", Centre, new Vector2(0f, 440f), new Vector2(1400f, 380f)).SceneObject;
         UIStyle.Image(band, null, UIStyle.Danger.WithAlpha(0.92f));
-        var title = UIStyle.Label(band, "Title", "LEVEL 1 \n FAILED!", UIStyle.TitleSize, Centre, Vector2.Zero, new Vector2(1000f, 360f));
+        var title = UIStyle.Label(band, "Title", "LEVEL 1\nFAILED!", UIStyle.TitleSize, Centre, Vector2.Zero, new Vector2(1000f, 360f));
 
         var skip = UIStyle.Button(safe, "SkipButton", "", UIStyle.Action, Centre, new Vector2(0f, -360f), new Vector2(660f, 200f));
         var skipText = UIStyle.Label(skip.SceneObject, "Label", "SKIP LEVEL", 66f, Centre, new Vector2(70f, 6f), new Vector2(440f, 210f));

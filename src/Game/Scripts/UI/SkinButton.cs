@@ -1,5 +1,6 @@
 using Longreach.Engine;
 using Longreach.Engine.UI;
+using Longreach.Engine.Tweening;
 
 /// <summary>
 /// One skin tile of the shop: its picture, a lock banner telling how it is won, and a frame that marks the
@@ -161,6 +162,15 @@ public sealed class SkinButton : Component
 
     /// <summary>Whether the lock banner is shown.</summary>
     public bool BannerShown => banner != null && banner.SceneObject.ActiveSelf;
+
+    /// <summary>A tap the card cannot answer yet (it is locked): its picture gives a short sideways shake.</summary>
+    public void Refuse()
+    {
+        if (preview == null) return;
+        var t = preview.Transform;
+        Tweens.Kill(t, complete: true);
+        t.DOPunchPosition(new System.Numerics.Vector3(18f, 0f, 0f), 0.35f, 8);
+    }
 
     /// <summary>The tap: the shop decides what it means.</summary>
     public void Select() => manager?.Select(skinIndex, this);

@@ -222,7 +222,8 @@ public static class SkinShopLayout
 
         var bannerRect = UIStyle.Rect(obj, "Banner", new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(c_tileSize - 24f, 76f));
         tile.banner = UIStyle.Image(bannerRect.SceneObject, "rounded_panel", UIStyle.Ink);
-        tile.level = UIStyle.Label(bannerRect.SceneObject, "Text", "", UIStyle.SmallSize, centre, new Vector2(0f, 2f), new Vector2(c_tileSize - 30f, 76f));
+        // A little under the small size, so "WIN LEVEL 40" stays on one line.
+        tile.level = UIStyle.Label(bannerRect.SceneObject, "Text", "", UIStyle.SmallSize - 5f, centre, new Vector2(0f, 2f), new Vector2(c_tileSize - 30f, 76f));
         bannerRect.SceneObject.SetActive(false);
 
         var button = obj.AddComponent<Button>();

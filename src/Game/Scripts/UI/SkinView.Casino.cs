@@ -102,8 +102,10 @@ public sealed partial class SkinView
         CasinoSelection();
         var tile = tiles[casinoSelected];
         tile.Highlight(true);
-        ScrollIntoView(tile);
         casinoTickCounter++;
+        // The grid holds still while the highlight hops (scrolling to each hop jerked it back and forth) and comes
+        // to the won skin at the end.
+        if (casinoTickCounter >= casinoTick) ScrollIntoView(tile);
         if (casinoTickCounter < casinoTick)
             casinoTimer = 0.1f + 0.4f * Math.Clamp(casinoTickCounter / (float)casinoTick, 0f, 1f);
         else

@@ -24,7 +24,7 @@ public sealed partial class SkinView : AbstractView
         public List<SkinButton> skinButtons = new();
     }
 
-    public const string c_levelUnlockDefault = "LEVEL {0}";
+    public const string c_levelUnlockDefault = "WIN LEVEL {0}";
     public const string c_rewardedUnlockedDefault = "<sprite name=video_icon> {0}/{1}";
 
     public RectTransform? rarityViewButtonHolder;
@@ -279,11 +279,11 @@ public sealed partial class SkinView : AbstractView
         switch ((SkinData.Rarity)selected)
         {
             case SkinData.Rarity.RARE:
-                SetRewardCaption("+" + gain.ToString(CultureInfo.InvariantCulture) + "<sprite name=coin_nice>");
+                SetRewardCaption(GainCaption(gain));
                 break;
             case SkinData.Rarity.EPIC:
                 moneyButton?.SceneObject.SetActive(false);
-                SetRewardCaption("UNLOCK");
+                SetRewardCaption(c_videoIcon + " UNLOCK");
                 // A skin chosen before the tab switch keeps its video button, so the choice is not a dead end.
                 var chosen = epicSelectedForRewarded >= 0 ? GetButton(epicSelectedForRewarded) : null;
                 if (chosen == null)
@@ -314,6 +314,19 @@ public sealed partial class SkinView : AbstractView
         PlaySound(SoundId.TICK);
     }
 
+    /// <summary>What a tap on a locked card tells the player about winning it.</summary>
+    public static string HowToUnlock(SkinData skin, bool reachable)
+    {
+        if (!reachable) return "WIN LEVEL " + skin.level.ToString(CultureInfo.InvariantCulture) + " TO UNLOCK";
+        return skin.unlockMethod == SkinData.UnlockMethod.REWARDED ? "WATCH VIDEOS ON THE EPIC TAB" : "WIN IT IN A DRAW BELOW";
+    }
+
+    // Every button that plays a video says so with the video icon, whatever it pays.
+    private const string c_videoIcon = "<sprite name=video_icon>";
+
+    /// <summary>The RARE tab's video button: the icon and the coins it pays.</summary>
+    public static string GainCaption(int gain) => c_videoIcon + " +" + gain.ToString(CultureInfo.InvariantCulture) + "<sprite name=coin_nice>";
+
     private void SetRewardCaption(string caption)
     {
         if (rewardedButtonText != null) rewardedButtonText.Value = caption;
@@ -327,7 +340,7 @@ public sealed partial class SkinView : AbstractView
         priceRare = basePriceRare + (save?.GetRareCasinoDone() ?? 0) * addedPriceRarePerDone;
         gain = baseGain + (save?.GetGainDone() ?? 0) * addedGainPerDone;
         if (selected == (int)SkinData.Rarity.RARE && rewardedButtonText != null && !casinoing)
-            rewardedButtonText.Value = "+" + gain.ToString(CultureInfo.InvariantCulture) + "<sprite name=coin_nice>";
+            rewardedButtonText.Value = GainCaption(gain);
         if (selected == (int)SkinData.Rarity.EPIC) return;
         int price = selected == (int)SkinData.Rarity.RARE ? priceRare : priceCommon;
         if (priceCasinoText != null) priceCasinoText.Value = "<sprite name=coin_nice>" + price.ToString(CultureInfo.InvariantCulture);
@@ -490,6 +503,12 @@ public sealed partial class SkinView : AbstractView
                 rewardButton.Interactable = chosen && RewardedAvailable();
             }
             if (messageText != null) messageText.Value = chosen ? "" : watchAdsString;
+        }
+        else
+        {
+            // A locked card still answers: it shakes and says how it is won.
+            button.Refuse();
+            if (messageText != null) messageText.Value = HowToUnlock(skin, Game?.IsSkinSeen(index) ?? false);
         }
         PlaySound(SoundId.BOING);
     }

@@ -46,6 +46,7 @@ public sealed class UnlockPopup : Component
     public List<int> ignored = new();
 
     private Routine m_ignoreDelay;
+    private readonly KeyRowUnder m_keyRow = new();
     private Action<bool>? m_onVideo;
     private int m_claimingIndex = -1;
 
@@ -81,6 +82,7 @@ public sealed class UnlockPopup : Component
 
         rt?.Transform.SetAsLastSibling();
         holder?.SetActive(true);
+        m_keyRow.Push();
         if (claimButton != null) claimButton.Interactable = PublisherServices.Advertisement.IsRewardedVideoAvailable();
         for (int i = 0; i < particles.Count; i++) particles[i]?.Play();
         if (spinner != null && !Tweens.IsTweening(spinner))
@@ -144,6 +146,7 @@ public sealed class UnlockPopup : Component
     {
         holder?.SetActive(false);
         if (spinner != null) Tweens.Kill(spinner);
+        m_keyRow.Restore();
     }
 
     // "RUBBER_CHICKEN" reads "RUBBER CHICKEN".

@@ -6,7 +6,9 @@ using Longreach.Engine.UI;
 /// <summary>
 /// A label pinned to a point of the world: a UI text on the game canvas that follows its object's position as the
 /// main camera sees it, shown while the object is active and in front of the camera. Used for the multiplier
-/// platforms' values and the floating "+ N" of the finish. Runs after the cameras have moved.
+/// platforms' values and the floating "+ N" of the finish. Runs after the cameras have moved. The labels are the
+/// world layer of the interface: drawn behind every view, and hidden while a screen covers the world
+/// (<see cref="UIManager.WorldCovered"/>) or one is staged over it (<see cref="HiddenByOverlay"/>).
 /// </summary>
 [ExecutionOrder(1000)]
 public sealed class WorldLabel : Component
@@ -34,6 +36,9 @@ public sealed class WorldLabel : Component
 
     private string m_value = "";
     private Text? m_label;
+
+    // Scene managers live as long as the scene: looked up the first time it is needed, then kept.
+    private UIManager? Views => field ??= UIManager.Instance;
 
     /// <summary>Hides every world-pinned label (and the boss's bar) while a screen is staged over the world (the chest room). Default false.</summary>
     public static bool HiddenByOverlay
@@ -94,6 +99,7 @@ public sealed class WorldLabel : Component
         m_label = UIStyle.Label(m_canvas.SceneObject, "WorldLabel " + Name, m_value, m_fontSize, Vector2.Zero, Vector2.Zero, new Vector2(600f, m_fontSize * 1.5f));
         // Behind the views: a world label never covers a button.
         m_label.Transform.SetAsFirstSibling();
+        UILayerTag.Set(m_label.SceneObject, UILayer.World);
     }
 
     private void Place()
@@ -107,7 +113,7 @@ public sealed class WorldLabel : Component
             return;
         }
         var screen = camera.WorldToScreenPoint(Transform.Position);
-        OnScreen = screen.Z > 0f && !HiddenByOverlay;
+        OnScreen = screen.Z > 0f && !HiddenByOverlay && !(Views?.WorldCovered ?? false);
         m_label.SceneObject.SetActive(OnScreen);
         if (!OnScreen) return;
         // Style is read here rather than at creation: builders set it after adding the component.

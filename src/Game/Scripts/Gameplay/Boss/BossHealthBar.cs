@@ -63,6 +63,7 @@ public sealed class BossHealthBar : Component
         m_root = UIStyle.Rect(canvas.SceneObject, "BossHealthBar", Vector2.Zero, Vector2.Zero, size);
         // Behind the views: the bar never covers a button.
         m_root.Transform.SetAsFirstSibling();
+        UILayerTag.Set(m_root.SceneObject, UILayer.World);
         UIStyle.Label(m_root.SceneObject, "Title", m_title, UIStyle.SmallSize + 8f, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(c_barSize.X, 60f));
         m_fill = UIStyle.Bar(m_root.SceneObject, "Bar", UIStyle.Danger, new Vector2(0.5f, 0f), new Vector2(0f, c_barSize.Y * 0.5f), c_barSize, out _);
         m_fill.FillAmount = 1f;

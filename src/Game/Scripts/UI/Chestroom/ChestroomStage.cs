@@ -36,6 +36,9 @@ public sealed class ChestroomStage : Component
 
     private string? m_previousCamera;
 
+    // The level's launch target, hidden while the room is staged: it lay sprawled right behind the chest grid.
+    private readonly List<MeshRenderer> m_hiddenTarget = new();
+
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private CameraManager? Cameras => field ??= CameraManager.Instance;
 
@@ -71,6 +74,7 @@ public sealed class ChestroomStage : Component
         }
         // The level's floating labels would sit over the room's panel.
         WorldLabel.HiddenByOverlay = true;
+        HideTarget();
         var cameras = Cameras;
         if (cameras == null) return;
         var live = cameras.GetBrain()?.ActiveVirtualCamera;
@@ -78,11 +82,35 @@ public sealed class ChestroomStage : Component
         cameras.SwitchToVirtualCamera(c_chestroomCam);
     }
 
+    private void HideTarget()
+    {
+        ShowTarget();
+        var scene = Scene ?? Scene.Active;
+        if (scene == null) return;
+        foreach (var target in scene.FindAll<EnemyBullet>(includeInactive: true))
+        {
+            foreach (var renderer in target.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            {
+                if (!renderer.Enabled) continue;
+                renderer.Enabled = false;
+                m_hiddenTarget.Add(renderer);
+            }
+        }
+    }
+
+    private void ShowTarget()
+    {
+        for (int i = 0; i < m_hiddenTarget.Count; i++)
+            if (Exists(m_hiddenTarget[i])) m_hiddenTarget[i].Enabled = true;
+        m_hiddenTarget.Clear();
+    }
+
     /// <summary>The visit ends: back to the camera of the level end.</summary>
     public void Leave(bool gotTopPrize)
     {
         m_jumpingPrize?.SetActive(false);
         WorldLabel.HiddenByOverlay = false;
+        ShowTarget();
         Cameras?.SwitchToVirtualCamera(m_previousCamera ?? CameraRigPrefab.c_endCam);
     }
 }

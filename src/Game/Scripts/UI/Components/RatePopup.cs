@@ -20,14 +20,21 @@ public sealed class RatePopup : Component
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private SaveManager? Save => field ??= SaveManager.Instance;
 
+    private readonly KeyRowUnder m_keyRow = new();
+
     public void Show()
     {
         holder?.SetActive(true);
         // Over whatever screen asked for it, even one built after the pop-up.
         Transform.SetAsLastSibling();
+        m_keyRow.Push();
     }
 
-    public void Hide() => holder?.SetActive(false);
+    public void Hide()
+    {
+        holder?.SetActive(false);
+        m_keyRow.Restore();
+    }
 
     public void OnLaterClicked() => Hide();
 

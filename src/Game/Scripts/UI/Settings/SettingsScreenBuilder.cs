@@ -61,7 +61,7 @@ public static class SettingsScreenBuilder
         var motion = pages[SettingsScreen.c_motion];
         SwitchFor(motion, 0, "REDUCE MOTION", DesktopSettings.ReduceMotionSetting);
         Switch(motion, 1, "VIBRATION", () => SaveManager.Instance?.GetVibrationEnabled() ?? true,
-            on => SaveManager.Instance?.SetBool(SaveManager.c_VibrationKey, on));
+            on => SaveManager.Instance?.SetVibrationEnabled(on));
 
         var controls = pages[SettingsScreen.c_controls];
         Stepper(controls, 0, "AIM SPEED", DesktopSettings.PointerSensitivity, 10, " %");

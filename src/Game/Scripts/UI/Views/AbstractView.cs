@@ -48,6 +48,18 @@ public abstract class AbstractView : Component
     /// <summary>The view's group (opacity and flags).</summary>
     public CanvasGroup? Group => m_Group;
 
+    /// <summary>
+    /// A screen laid over the world: while it is open the world layer's labels stay hidden, since under its shade
+    /// they would still read through it. Only the play screen leaves the world in view. Default true.
+    /// </summary>
+    public virtual bool CoversWorld => true;
+
+    /// <summary>
+    /// A modal view (settings, messages): while open it owns the input and the top of the order, and nothing of a
+    /// view below (their promotion card included) draws over it. Default false.
+    /// </summary>
+    public virtual bool IsModal => false;
+
     protected override void Awake()
     {
         var rect = GetComponent<RectTransform>();

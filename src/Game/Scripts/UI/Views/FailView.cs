@@ -42,7 +42,7 @@ public sealed class FailView : AbstractView
     /// <summary>Icon once the offer has lapsed or no video is available.</summary>
     public Sprite? skipToLate;
 
-    public string levelString = "LEVEL {0} \n FAILED!";
+    public string levelString = "LEVEL {0}\nFAILED!";
     public string skipString = "<sprite name=video_icon> SKIP";
     public string ignoreString = "NO THANKS";
     public bool m_rewardAvailable;
@@ -56,6 +56,7 @@ public sealed class FailView : AbstractView
 
     private Action<bool>? m_raiseReward;
     private Routine m_retryDelay = Routine.None;
+    private bool m_openCompleted;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private ABTestManager? AbTests => field ??= ABTestManager.Instance;
@@ -79,8 +80,8 @@ public sealed class FailView : AbstractView
     {
         base.Open(parameters);
         int n = PlayerLevel;
-        var record = PublisherServices.Analytics.Level(n).Start();
-        record.Fail();
+        // The level's start was recorded when it was played; the loss only closes it.
+        PublisherServices.Analytics.Level(n).Fail();
         m_rewardSaw = false;
 
         if (levelText != null) levelText.Value = levelString.Replace("{0}", n.ToString(CultureInfo.InvariantCulture));
@@ -116,8 +117,24 @@ public sealed class FailView : AbstractView
     public override void OpenComplete()
     {
         base.OpenComplete();
+        m_openCompleted = true;
+        SyncCrossPromo();
+    }
+
+    public override void Close()
+    {
+        m_openCompleted = false;
+        PublisherServices.CrossPromo.HideSquare();
+        base.Close();
+    }
+
+    // The cross-promotion square belongs to this screen and waits while a modal view (the settings) is over it.
+    private void SyncCrossPromo()
+    {
         var game = Game;
-        if (game != null) PublisherServices.CrossPromo.ShowSquare(game.CrossPromoPos);
+        if (game == null) return;
+        bool modal = UIManager.Instance?.ModalOpen ?? false;
+        PublisherServices.CrossPromo.SetSquareShown(!modal, game.CrossPromoPos);
     }
 
     private IEnumerator<object?> RetryButtonDelay(int seconds)
@@ -130,6 +147,7 @@ public sealed class FailView : AbstractView
     protected override void Update()
     {
         if (!IsOpened) return;
+        if (m_openCompleted) SyncCrossPromo();
         if (timer > 0f)
         {
             timer -= Time.DeltaTime;
@@ -164,8 +182,7 @@ public sealed class FailView : AbstractView
             m_rewardSaw = true;
             GrantFirstLevelCoins();
             PublisherServices.Analytics.CustomEvent("Ads:Completed:RV_Skip:" + tag);
-            var record = PublisherServices.Analytics.Level(n).Start();
-            record.Skip();
+            PublisherServices.Analytics.Level(n).Skip();
             OnRetryGameButtonClicked();
         }
         else

@@ -18,6 +18,9 @@ public sealed class InGameView : AbstractView
     /// <summary>End-gauge power added per slap on the launch target.</summary>
     public const float c_addPower = 0.05f;
 
+    /// <summary>The play screen leaves the world in view, labels and all.</summary>
+    public override bool CoversWorld => false;
+
     public Button? m_FuryButton;
     public Image? m_FuryButtonBackground;
     public Image? m_FuryJaugeFillAmount;

@@ -66,6 +66,7 @@ public sealed class MainMenuView : AbstractView
     private bool m_freeUpgrade;
     private bool m_isTuto;
     private bool m_SettingsPanelIsOpen;
+    private Action? m_onSettingsChanged;
     private bool m_privacySubscribed;
     private Action<bool>? m_raiseReward;
     private Action? m_onPrivacy;
@@ -104,6 +105,9 @@ public sealed class MainMenuView : AbstractView
         m_SettingsPanelIsOpen = false;
         m_SettingsPanel?.SetActive(false);
         rewardEvent += RewardCallBack;
+        // The pause dialog writes the same settings; the drawer follows whatever changed them.
+        m_onSettingsChanged = RefreshSettingsIcons;
+        if (Save != null) Save.OnSettingsChanged += m_onSettingsChanged;
         m_GDPRButton?.SetActive(true);
         m_ImgBackground?.SetActive(false);
     }
@@ -111,6 +115,7 @@ public sealed class MainMenuView : AbstractView
     protected override void OnDestroy()
     {
         rewardEvent -= RewardCallBack;
+        if (m_onSettingsChanged != null && Save is { IsAlive: true } save) save.OnSettingsChanged -= m_onSettingsChanged;
         if (m_privacySubscribed && m_onPrivacy != null) PublisherServices.Privacy.Initialized -= m_onPrivacy;
     }
 
@@ -143,9 +148,9 @@ public sealed class MainMenuView : AbstractView
         int playerLevel = PlayerLevel;
         m_UpgradeButton?.SceneObject.SetActive(playerLevel > 1);
         int upgradeLevel = Upgrades?.GetUpgradeLevel() ?? 1;
-        // The hint, once up, stays through a rewarded upgrade; only level 1 (a wiped save) takes it down here.
-        if (playerLevel == 2 && upgradeLevel <= 1) SetTuto(true);
-        else if (playerLevel < 2) SetTuto(false);
+        // The hint belongs to level 2 only; there, once up, it stays through a rewarded upgrade.
+        if (playerLevel != 2) SetTuto(false);
+        else if (upgradeLevel <= 1) SetTuto(true);
         UpdateUpgradePanel();
         RefreshSettingsIcons();
         ShouldSkinNotification();

@@ -18,6 +18,8 @@ public sealed class MessageView : AbstractView
 
     private Routine m_autoClose;
 
+    public override bool IsModal => true;
+
     /// <summary>Shows <paramref name="message"/> over the current screen, when the game has a message view.</summary>
     public static void Show(string message) => UIManager.Instance?.OpenViewAdditive(UIView.MESSAGE, message);
 

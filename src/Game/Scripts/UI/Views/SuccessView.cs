@@ -114,7 +114,7 @@ public sealed class SuccessView : AbstractView
     public void OnRewardedCheckedCallback(bool available)
     {
         m_rewardAvailable = available;
-        if (m_RewardButton != null) m_RewardButton.Interactable = available;
+        if (m_RewardButton != null) m_RewardButton.Interactable = MultiplyOffered(available);
     }
 
     /// <summary>Rebuilds <see cref="multipliers"/> from the A/B list and picks the one of the level being shown.</summary>
@@ -205,7 +205,7 @@ public sealed class SuccessView : AbstractView
         var game = Game;
         m_openCompleted = true;
         SyncCrossPromo();
-        if (m_RewardButton != null) m_RewardButton.Interactable = PublisherServices.Advertisement.IsRewardedVideoAvailable();
+        if (m_RewardButton != null) m_RewardButton.Interactable = MultiplyOffered(PublisherServices.Advertisement.IsRewardedVideoAvailable());
         game?.CompleteLevel(true);
         for (int i = 0; i < m_Confetti.Length; i++) m_Confetti[i].Play();
         StartRoutine(OpeningAnimation());
@@ -214,6 +214,7 @@ public sealed class SuccessView : AbstractView
     public override void Close()
     {
         m_openCompleted = false;
+        PublisherServices.CrossPromo.HideSquare();
         base.Close();
     }
 
@@ -222,17 +223,16 @@ public sealed class SuccessView : AbstractView
         if (m_openCompleted) SyncCrossPromo();
     }
 
-    // The cross-promotion square is drawn over every view, so it waits while a pop-up of this screen is up:
-    // lying over the pop-up's buttons it would take their taps.
+    // The cross-promotion square belongs to this screen: it is drawn over the views, so it waits while a pop-up of
+    // the screen or a modal view (the settings) is up, where it would cover their buttons and take their taps.
     private void SyncCrossPromo()
     {
         var game = Game;
         if (game == null) return;
         bool popup = (ratePopup?.holder != null && ratePopup.holder.ActiveInHierarchy)
             || (unlockPopup?.holder != null && unlockPopup.holder.ActiveInHierarchy);
-        var promo = PublisherServices.CrossPromo;
-        if (popup && promo.SquareVisible) promo.HideSquare();
-        else if (!popup && !promo.SquareVisible) promo.ShowSquare(game.CrossPromoPos);
+        bool modal = UIManager.Instance?.ModalOpen ?? false;
+        PublisherServices.CrossPromo.SetSquareShown(!popup && !modal, game.CrossPromoPos);
     }
 
     private IEnumerator<object?> OpeningAnimation()
@@ -272,9 +272,12 @@ public sealed class SuccessView : AbstractView
         if (m_RewardButton != null && !m_rewardSaw)
         {
             m_RewardButton.SceneObject.SetActive(true);
-            m_RewardButton.Interactable = PublisherServices.Advertisement.IsRewardedVideoAvailable();
+            m_RewardButton.Interactable = MultiplyOffered(PublisherServices.Advertisement.IsRewardedVideoAvailable());
         }
     }
+
+    // Once NEXT has collected the coins, a multiplied video would have nothing left to multiply.
+    private bool MultiplyOffered(bool videoAvailable) => videoAvailable && !m_coinsCollected;
 
     private IEnumerator<object?> NextButtonDelay(float seconds)
     {
@@ -321,7 +324,7 @@ public sealed class SuccessView : AbstractView
     {
         var save = Save;
         if (save != null) save.rewardPlacement = c_rewardedTriplePlacement;
-        if (!m_rewardAvailable) return;
+        if (!m_rewardAvailable || m_coinsCollected) return;
         SetNextButton(interactable: false, shown: null);
         PublisherServices.Analytics.CustomEvent("Ads:Show:RV_MultiplyVictory:" + LevelTag());
         PublisherServices.Advertisement.ShowRewardedVideo(m_raiseReward!);
