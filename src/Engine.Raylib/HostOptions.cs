@@ -48,6 +48,9 @@ public sealed class HostOptions
     /// <summary>Open the audio device (default true). Without one, sound is silent with a single warning.</summary>
     public bool Audio { get; set; } = true;
 
+    /// <summary>Write the final mix as the device receives it to this WAV file (32-bit float stereo); null for none.</summary>
+    public string? CaptureAudioPath { get; set; }
+
     /// <summary>Multisampled edges: by the device (default), always or never. Fixed when the window first opens.</summary>
     public Antialiasing Antialiasing { get; set; } = Antialiasing.Auto;
 

@@ -22,7 +22,7 @@ public sealed class RaylibHost
 {
     private readonly RaylibInputSource _input = new();
     private WorldRenderer? _world;
-    private RaylibAudioBackend? _audio;
+    private AudioDeviceLink? _audio;
     private HostOptions _options = new();
     private bool _stop;
 
@@ -285,7 +285,7 @@ public sealed class RaylibHost
         FontLibrary.Load();
         UiRenderer.SetFonts(FontLibrary.Regular, FontLibrary.Bold);
         _world = new WorldRenderer();
-        if (_options.Audio) _audio = new RaylibAudioBackend();
+        if (_options.Audio) _audio = new AudioDeviceLink(new RaylibAudioOutput(), _options.CaptureAudioPath);
         Rendering.ModelPreviews.Renderer = new RaylibModelPreviews();
         UpdateView();
     }

@@ -42,6 +42,7 @@ public sealed class CommandLine
 
     /// <summary>Preferences set for the run with <c>--pref KEY=VALUE</c>, in the order given (a later one wins).</summary>
     public List<KeyValuePair<string, string>> PreferenceOverrides { get; } = new();
+    public string? CaptureAudioPath { get; private set; }
 
     /// <summary>What the bot plays with: "mouse" (default), "keyboard" (menus by keys, the fight by mouse) or "gamepad".</summary>
     public string Input { get; private set; } = "mouse";
@@ -74,7 +75,7 @@ public sealed class CommandLine
           --bot-style STYLE      how the bot plays: aim (default), wipe (blind wide sweeps) or late (aims, 0.3 s late)
           --ads MODE             desktop (default: no interstitials, no banner) or stand-in (both shown, for testing)
           --bench physics|render benchmarks (--ragdolls N, --steps N, --report FILE)
-          --export-sounds DIR    write every sound as a 16-bit WAV into DIR, then exit
+          --export-sounds DIR    write every sound and music loop as a 16-bit WAV into DIR at the level played, then exit
           --level N              start at player level N (writes it into the data folder; for testing)
           --no-vsync             do not wait for the display's refresh (for measuring frame times)
           --record FILE          write every frame's input (and the seed) of the session to FILE
@@ -96,6 +97,7 @@ public sealed class CommandLine
           --crash-at-frame N     raise a test exception at frame N (for testing crash reports)
           --export-icon DIR      write the game's icon as PNG files and an ICO into DIR, then exit
           --version              print the game's version
+          --capture-audio FILE   write the game's mixed sound output as played to FILE (WAV, float stereo; window only)
           --help                 this text
         """;
 
@@ -218,11 +220,13 @@ public sealed class CommandLine
                 case "--crash-at-frame": c.CrashAtFrame = PositiveInt(a, Next()); break;
                 case "--export-icon": c.ExportIconDir = Next(); break;
                 case "--version": c.ShowVersion = true; break;
+                case "--capture-audio": c.CaptureAudioPath = Next(); break;
                 case "--help": case "-h": c.ShowHelp = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
         }
         if (c.Input != "mouse" && !c.Autoplay) throw new ArgumentException("--input chooses the bot's device: it needs --autoplay.");
+        if (c.CaptureAudioPath != null && c.Headless) throw new ArgumentException("--capture-audio needs the window: headless runs have no sound.");
         if (c.RecordPath != null && c.ReplayPath != null && Path.GetFullPath(c.RecordPath) == Path.GetFullPath(c.ReplayPath))
             throw new ArgumentException("--record and --replay cannot name the same file.");
         if (c.ExportFramesDir != null && c.ReplayPath == null)

@@ -203,6 +203,7 @@ public sealed class GameRunner
             FrameLimit = _options.ScreenshotPath == null ? _options.Frames ?? 0 : 0,
             // A capture steps fixed frames, so the same command gives the same picture.
             FixedFrameSeconds = _options.ScreenshotPath != null ? _options.FixedDt : 0f,
+            CaptureAudioPath = _options.CaptureAudioPath,
         };
         if (_options.WindowWidth is int width && _options.WindowHeight is int height)
         {

@@ -53,6 +53,12 @@ public sealed class AudioSource : Component
     /// <summary>Distance beyond which a spatial source no longer gets quieter (default 50).</summary>
     public float MaxDistance { get; set; } = 50f;
 
+    /// <summary>Level of a spatial source at <see cref="MaxDistance"/> and beyond, in [0, 1] (default 0.35, about −9 dB).</summary>
+    public float FarGain { get; set; } = 0.35f;
+
+    /// <summary>How far to the side a sound straight beside the listener is panned, in [0, 1] (default 0.75: the far ear still hears it).</summary>
+    public float PanWidth { get; set; } = 0.75f;
+
     /// <summary>Plays <see cref="Clip"/> whenever the component becomes enabled and active (default true).</summary>
     public bool PlayOnAwake { get; set; } = true;
 
@@ -117,12 +123,25 @@ public sealed class AudioSource : Component
         if (_spatialBlend <= 0f || !AudioListener.TryGetPose(Scene, out var ear, out var right)) return;
         var offset = Transform.Position - ear;
         float distance = offset.Length();
-        float min = MathF.Max(0.01f, MinDistance);
-        float clamped = Math.Clamp(distance, min, MathF.Max(min, MaxDistance));
-        float attenuation = min / clamped;
         float side = distance > 1e-4f ? Vector3.Dot(offset / distance, right) : 0f;
-        volume = _volume * MathUtil.LerpUnclamped(1f, attenuation, _spatialBlend);
-        pan = Math.Clamp(side * _spatialBlend, -1f, 1f);
+        volume = _volume * MathUtil.LerpUnclamped(1f, DistanceGain(distance, MinDistance, MaxDistance, FarGain), _spatialBlend);
+        pan = Math.Clamp(side * PanWidth * _spatialBlend, -1f, 1f);
+    }
+
+    /// <summary>
+    /// The distance curve: full level within <paramref name="min"/>, then falling like 1/distance but rescaled so it
+    /// reaches <paramref name="far"/> (not zero) at <paramref name="max"/> and stays there: far things are quieter,
+    /// never inaudible.
+    /// </summary>
+    public static float DistanceGain(float distance, float min, float max, float far)
+    {
+        min = MathF.Max(0.01f, float.IsFinite(min) ? min : 1f);
+        max = MathF.Max(min * 1.001f, float.IsFinite(max) ? max : min * 50f);
+        far = float.IsFinite(far) ? Math.Clamp(far, 0f, 1f) : 0f;
+        if (!float.IsFinite(distance) || distance <= min) return distance > min ? far : 1f;
+        if (distance >= max) return far;
+        float t = (min / distance - min / max) / (1f - min / max);
+        return far + (1f - far) * t;
     }
 
     protected internal override void OnEnable()
@@ -141,7 +160,7 @@ public sealed class AudioSource : Component
             _oneShotRemaining[i] -= Engine.Time.UnscaledDeltaTime;
             if (_oneShotRemaining[i] <= 0f)
             {
-                if (_oneShotVoices[i] > 0) AudioSystem.Backend.Stop(_oneShotVoices[i]);
+                if (_oneShotVoices[i] > 0) AudioSystem.Backend.Release(_oneShotVoices[i]);
                 _oneShotVoices[i] = 0;
             }
         }
@@ -154,7 +173,11 @@ public sealed class AudioSource : Component
             if (Loop && length > 0f) Time %= length;
             else
             {
-                StopMainVoice();
+                // Played through by the frame clock: let the device finish the last samples.
+                if (_voice > 0) AudioSystem.Backend.Release(_voice);
+                _voice = 0;
+                IsPlaying = false;
+                Time = 0f;
                 return;
             }
         }

@@ -20,12 +20,19 @@ public interface IAudioBackend
     /// <summary>Stops a voice; unknown or finished handles are ignored.</summary>
     void Stop(int voice);
 
+    /// <summary>
+    /// The caller stops tracking <paramref name="voice"/> because its timeline says the clip has played through: a
+    /// one-shot still sounds to its last sample and ends by itself (the engine's frame clock is coarser than the
+    /// device's, so stopping it here would cut its tail).
+    /// </summary>
+    void Release(int voice);
+
     /// <summary>Changes a playing voice's volume, pitch and pan.</summary>
     void SetVoice(int voice, float volume, float pitch, float pan);
 
     /// <summary>Overall gain in [0, 1] applied after every voice (the listener's volume and mute).</summary>
     void SetMasterVolume(float volume);
 
-    /// <summary>Once per frame from the host, after the scene's frame (restarts finished loops, recycles voices).</summary>
+    /// <summary>Once per frame from the host, after the scene's frame (device upkeep: a lost device, a reopened one).</summary>
     void Update();
 }

@@ -45,6 +45,8 @@ public sealed class SilentAudioBackend : IAudioBackend
         if (_active.Remove(voice)) StopCount++;
     }
 
+    public void Release(int voice) => _active.Remove(voice);
+
     public void SetVoice(int voice, float volume, float pitch, float pan) { }
 
     public void SetMasterVolume(float volume) => MasterVolume = volume;

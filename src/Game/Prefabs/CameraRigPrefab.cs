@@ -38,6 +38,8 @@ public static class CameraRigPrefab
         var camera = main.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         main.AddComponent<CameraBrain>().DefaultBlend = 0.6f;
+        // The ears ride with the camera: world sounds are panned and faded from where the player looks.
+        main.AddComponent<Longreach.Engine.Audio.AudioListener>();
 
         var sun = root.CreateChild("Sun");
         // Warm light from the upper left, behind the camera.

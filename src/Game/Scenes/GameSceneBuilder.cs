@@ -82,6 +82,7 @@ public static class GameSceneBuilder
                 var sound = Add<SoundManager>(scene, "SoundManager");
                 sound.m_soundList = GameSounds.BuildSoundList(options.Seed);
                 sound.SeedRandom(options.Seed);
+                sound.SceneObject.AddComponent<MusicPlayer>();
                 var fx = Add<FXManager>(scene, "FXManager");
                 fx.m_particlesList = GameEffects.BuildParticleList();
                 var currency = Add<CurrencyManager>(scene, "CurrencyManager");

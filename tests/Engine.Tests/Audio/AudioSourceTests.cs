@@ -51,8 +51,10 @@ public class AudioSourceTests : IDisposable
         Assert.True(source.IsPlaying);
         Frames(frames);
         Assert.Equal(expected, source.IsPlaying);
-        // A finished voice has been stopped in the backend too; a looping one is still there.
+        // A played-through voice is handed back to the backend, never stopped (the device plays its last samples);
+        // a looping one is still there.
         Assert.Equal(expected ? 1 : 0, _backend.ActiveVoiceCount);
+        Assert.Equal(0, _backend.StopCount);
     }
 
     [Fact]
@@ -126,14 +128,54 @@ public class AudioSourceTests : IDisposable
         Assert.Equal((1f, 0f), (volume2D, pan2D));
 
         source.SpatialBlend = 1f;
+        source.MinDistance = 2f;
+        source.MaxDistance = 20f;
+        source.FarGain = 0.3f;
         source.ComputeMix(out float volume, out float pan);
-        Assert.Equal(0.1f, volume, 3); // min distance 1 over distance 10
-        Assert.Equal(1f, pan, 3); // straight to the listener's right
+        // 1/distance rescaled between 2 and 20: (2/10 - 2/20) / (1 - 2/20) of the way from 0.3 to 1.
+        Assert.Equal(0.3f + 0.7f * (0.1f / 0.9f), volume, 3);
+        Assert.Equal(0.75f, pan, 3); // straight to the listener's right, not hard right
 
         source.Transform.Position = new Vector3(-0.5f, 0f, 0f);
         source.ComputeMix(out volume, out pan);
         Assert.Equal(1f, volume, 3); // inside the minimum distance
-        Assert.Equal(-1f, pan, 3);
+        Assert.Equal(-0.75f, pan, 3);
+
+        source.Transform.Position = new Vector3(0f, 0f, 5f); // straight ahead: centred
+        source.ComputeMix(out _, out pan);
+        Assert.Equal(0f, pan, 3);
+        source.SpatialBlend = 0.5f; // half placed: half the fade, half the pan
+        source.Transform.Position = new Vector3(10f, 0f, 0f);
+        source.ComputeMix(out volume, out pan);
+        Assert.Equal(1f - 0.5f * (1f - (0.3f + 0.7f * (0.1f / 0.9f))), volume, 3);
+        Assert.Equal(0.375f, pan, 3);
+    }
+
+    [Theory]
+    // distance, min, max, far gain, expected: full inside min, far gain from max on, falling smoothly between
+    [InlineData(0f, 3f, 30f, 0.35f, 1f)]
+    [InlineData(3f, 3f, 30f, 0.35f, 1f)]
+    [InlineData(6f, 3f, 30f, 0.35f, 0.6389f)]
+    [InlineData(12f, 3f, 30f, 0.35f, 0.4583f)]
+    [InlineData(30f, 3f, 30f, 0.35f, 0.35f)]
+    [InlineData(500f, 3f, 30f, 0.35f, 0.35f)]
+    [InlineData(float.NaN, 3f, 30f, 0.35f, 1f)] // a broken position plays as if near rather than vanishing
+    [InlineData(5f, 3f, 1f, 0.35f, 0.35f)] // max below min: everything beyond min is far
+    public void DistanceCurveIsGentleAndBounded(float distance, float min, float max, float far, float expected)
+    {
+        Assert.Equal(expected, AudioSource.DistanceGain(distance, min, max, far), 3);
+    }
+
+    [Fact]
+    public void DistanceCurveNeverRisesWithDistance()
+    {
+        float last = 1f;
+        for (float d = 0f; d < 60f; d += 0.25f)
+        {
+            float g = AudioSource.DistanceGain(d, 3f, 30f, 0.35f);
+            Assert.True(g <= last + 1e-6f && g >= 0.35f, $"gain {g} at {d} after {last}");
+            last = g;
+        }
     }
 
     [Fact]

@@ -97,6 +97,31 @@ public class SoundManagerTests
     }
 
     [Fact]
+    public void A_placed_sound_starts_from_its_place_a_2D_one_from_the_centre_and_both_follow_the_volume_settings()
+    {
+        using var f = new FlowFixture();
+        f.Add<AudioListener>("Ear"); // at the origin, looking along +Z: +X is to its right
+        var sound = Build(f, Entry(SoundId.HIT, 2), Entry(SoundId.BIP, 1));
+        var backend = (SilentAudioBackend)AudioSystem.Backend;
+
+        sound.PlaySound(SoundId.HIT, true, new Vector3(20f, 0f, 0f));
+        var placed = backend.History.Last();
+        // The very first samples: panned right and quieter with the distance, not centred at full level.
+        Assert.True(placed.Pan > 0.5f, $"pan {placed.Pan}");
+        Assert.InRange(placed.Volume, 0.1f, 0.4f);
+
+        sound.PlaySound(SoundId.HIT, false, Vector3.Zero);
+        var plain = backend.History.Last();
+        Assert.Equal((0f, 0.5f), (plain.Pan, plain.Volume));
+
+        // The settings' master and effects volumes scale every sound played after they change.
+        Longreach.Engine.Persistence.Preferences.SetInt(DesktopSettings.MasterVolume.Key, 50);
+        Longreach.Engine.Persistence.Preferences.SetInt(DesktopSettings.EffectsVolume.Key, 40);
+        sound.PlaySound(SoundId.BIP, false, Vector3.Zero);
+        Assert.Equal(0.5f * 0.5f * 0.4f, backend.History.Last().Volume, 4);
+    }
+
+    [Fact]
     public void The_game_sound_list_covers_every_id_with_short_audible_clips()
     {
         var list = GameSounds.BuildSoundList();

@@ -8,6 +8,7 @@ public sealed class ExportedSounds : IDisposable
 
     private readonly Dictionary<int, string> _folders = new();
     private readonly Dictionary<int, Dictionary<string, float[]>> _clips = new();
+    private readonly Dictionary<int, Dictionary<string, float[]>> _music = new();
 
     public ExportedSounds()
     {
@@ -16,13 +17,16 @@ public sealed class ExportedSounds : IDisposable
             var folder = Path.Combine(Path.GetTempPath(), "longreach-sounds-" + Guid.NewGuid().ToString("N"));
             _folders[seed] = folder;
             var clips = new Dictionary<string, float[]>();
+            var music = new Dictionary<string, float[]>();
             foreach (var path in SoundExport.ExportAll(folder, seed))
             {
                 var (samples, rate) = ClipAnalysis.ReadWav(path);
                 Assert.Equal(AudioClip.SampleRate, rate);
-                clips[Path.GetFileNameWithoutExtension(path)] = samples;
+                string name = Path.GetFileNameWithoutExtension(path);
+                (IsMusic(name) ? music : clips)[name] = samples;
             }
             _clips[seed] = clips;
+            _music[seed] = music;
         }
     }
 
@@ -30,6 +34,11 @@ public sealed class ExportedSounds : IDisposable
 
     /// <summary>Exported clips by file name without extension (SLAP_0, SLAP_1...).</summary>
     public IReadOnlyDictionary<string, float[]> Clips(int seed) => _clips[seed];
+
+    /// <summary>Exported music and ambience (MUSIC_MENU, AMBIENCE_0...).</summary>
+    public IReadOnlyDictionary<string, float[]> Music(int seed) => _music[seed];
+
+    public static bool IsMusic(string name) => name.StartsWith("MUSIC_", StringComparison.Ordinal) || name.StartsWith("AMBIENCE_", StringComparison.Ordinal);
 
     public static bool IsLoop(string name) => name.StartsWith(nameof(SoundId.FIRELOOP) + "_", StringComparison.Ordinal);
 

@@ -86,7 +86,7 @@ public sealed class Barrel : Component, ITriggerEnterHandler
         s_found.Clear();
 
         FightCounters.barrelsExploded++;
-        Sound?.PlaySound(SoundId.EXPLOSION, false, Vector3.Zero);
+        Sound?.PlaySound(SoundId.EXPLOSION, true, centre);
         Fx?.CreateParticle(ParticleId.BARILEXPLOSION, centre, true);
         Game?.SetHaptic(HapticPreset.LightImpact);
         Cameras?.Shake(0.25f, 3f);

@@ -29,7 +29,9 @@ public sealed class CoinPlatformCollisionTrigger : Component, ITriggerEnterHandl
         m_hitGround = true;
         m_ChestScript.OnChestCollideWithCoinPlateform();
         m_ChestScript.SetPlateform(platform.SceneObject);
-        Sound?.PlaySound(SoundId.FLESHHIT, false, Vector3.Zero);
+        Sound?.PlaySound(SoundId.FLESHHIT, true, Transform.Position);
+        // A coin chime for every strip platform the figure lands on: nothing else says the strip pays.
+        Sound?.PlaySound(SoundId.COIN, true, Transform.Position);
         m_ChestScript.m_coin = platform.GetCoinValue();
     }
 

@@ -187,7 +187,7 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler, ITriggerExitH
         if (body.Velocity.Length() < m_RequiredVelocity) return;
         m_passCounted = true;
         m_nbSlap++;
-        Sound?.PlaySound(SoundId.SLAP, false, Vector3.Zero);
+        Sound?.PlaySound(SoundId.SLAP, true, Transform.Position);
         m_ButtAnim?.Hit();
         if (m_animator != null && m_animator != m_ButtAnim) m_animator.Hit();
         var butt = m_ButtGo ?? SceneObject;
@@ -240,7 +240,7 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler, ITriggerExitH
     public void ApplySlap()
     {
         SetRagdoll(true);
-        Sound?.PlaySound(SoundId.EXPLOSION, false, Vector3.Zero);
+        Sound?.PlaySound(SoundId.EXPLOSION, true, Transform.Position);
         Views?.GetView<InGameView>(UIView.IN_GAME)?.OpponentLaunched();
         int upgrade = Upgrades?.GetUpgradeLevel() ?? 1;
         float force = LaunchForceFor(m_SlapForce, upgrade, m_nbSlap);

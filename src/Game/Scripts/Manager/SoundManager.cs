@@ -24,6 +24,13 @@ public sealed class SoundManager : SingletonMB<SoundManager>
     [TollabyTools.Pavis.Pavis.Command(0f, 1f)]
     public float volume = 1f;
 
+    /// <summary>Raised after a sound starts: its id and how long it will sound, in seconds (the music ducks under jingles).</summary>
+    public event Action<SoundId, float>? Played;
+
+    // World sounds keep their full level out to the fight in front of the camera (about 7 m away, so the slap stays
+    // the loudest thing in the game) and fade gently to the source's far level by the far end of a platform run.
+    private const float c_fullLevelDistance = 7f, c_farDistance = 40f;
+
     // Clip and pitch draws have their own stream so sounds never shift gameplay's random sequence.
     private readonly RandomSource _random = new(0x50D);
     private bool _built;
@@ -57,13 +64,19 @@ public sealed class SoundManager : SingletonMB<SoundManager>
                 source.PlayOnAwake = false;
                 source.Volume = entry.volume;
                 source.Loop = entry.loop;
+                source.MinDistance = c_fullLevelDistance;
+                source.MaxDistance = c_farDistance;
                 list.Add(source);
             }
         }
     }
 
     /// <summary>Plays <paramref name="id"/>; returns the source used, or null when sound is off, the id is not registered, or every source is busy.</summary>
-    public AudioSource? Play(SoundId id)
+    public AudioSource? Play(SoundId id) => StartSound(id, placed: false, spatialized: false, Vector3.Zero);
+
+    // Picks and starts a source; a placed sound is put where it plays (or back here, 2D) before it starts, so its
+    // first samples already come from the right side at the right level.
+    private AudioSource? StartSound(SoundId id, bool placed, bool spatialized, Vector3 position)
     {
         if (!m_active) return null;
         SoundAsset? entry = null;
@@ -84,7 +97,7 @@ public sealed class SoundManager : SingletonMB<SoundManager>
         }
         if (free == null) return null;
 
-        free.Volume = volume * entry.volume;
+        free.Volume = volume * entry.volume * SettingsGain();
         free.Loop = entry.loop;
         free.Clip = entry.clips.Length == 0 ? null : entry.clips[entry.clips.Length == 1 ? 0 : _random.Range(0, entry.clips.Length)];
         if (entry.randomPitch) free.Pitch = _random.Range(entry.rangePitch.min, entry.rangePitch.max);
@@ -93,15 +106,21 @@ public sealed class SoundManager : SingletonMB<SoundManager>
             Log.Warning("SoundAsset " + id + " has no clip");
             return null;
         }
+        if (placed) Place(free, spatialized, position);
         free.Play();
+        Played?.Invoke(id, free.Clip.Length / free.Pitch);
         return free;
     }
 
     /// <summary>Plays through <see cref="Play"/>; a spatialised sound is moved to <paramref name="position"/> and made fully 3D, otherwise it is put back here and made 2D.</summary>
-    public AudioSource? PlaySound(SoundId id, bool spatialized, Vector3 position)
+    public AudioSource? PlaySound(SoundId id, bool spatialized, Vector3 position) => StartSound(id, placed: true, spatialized, position);
+
+    // The settings screen's master and effects volumes (percent), read at each play so a change applies to the next sound.
+    private static float SettingsGain() =>
+        DesktopSettings.Read(DesktopSettings.MasterVolume) / 100f * (DesktopSettings.Read(DesktopSettings.EffectsVolume) / 100f);
+
+    private static void Place(AudioSource source, bool spatialized, Vector3 position)
     {
-        var source = Play(id);
-        if (source == null) return null;
         if (spatialized)
         {
             source.Transform.Position = position;
@@ -112,7 +131,6 @@ public sealed class SoundManager : SingletonMB<SoundManager>
             source.Transform.LocalPosition = Vector3.Zero;
             source.SpatialBlend = 0f;
         }
-        return source;
     }
 
     /// <summary>A plain 2D play of <paramref name="id"/>.</summary>

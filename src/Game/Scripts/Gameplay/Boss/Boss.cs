@@ -273,7 +273,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
         if (m_isDead) return;
         Hits++;
         m_animator?.SetTrigger(BossAnimator.c_Hit);
-        Sound?.PlaySound(SoundId.EXPLOSION, false, Vector3.Zero);
+        Sound?.PlaySound(SoundId.EXPLOSION, true, at);
         var fx = Fx;
         fx?.CreateParticle(ParticleId.BARILEXPLOSION, at, true);
         fx?.CreateParticle(ParticleId.BOSSHIT, at, true);
@@ -316,7 +316,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
         if (m_BossGo != null && SceneObject.Exists(m_BossGo)) m_BossGo.SetActive(false);
         m_animator?.SetBool(BossAnimator.c_isDead, true);
         Fx?.CreateParticle(ParticleId.BOSSEXPLOSION, Transform.Position, true);
-        Sound?.PlaySound(SoundId.EXPLOSION, false, Vector3.Zero);
+        Sound?.PlaySound(SoundId.EXPLOSION, true, Transform.Position);
         Cameras?.Shake(0.6f, 6f);
         Game?.SetHaptic(TollabyTools.Core.Services.HapticPreset.HeavyImpact);
         DefuseThrown();
@@ -329,8 +329,9 @@ public sealed class Boss : Component, ITriggerEnterHandler
         {
             yield return Wait.Seconds(c_deathBlastInterval);
             waited += c_deathBlastInterval;
-            fx?.CreateParticle(ParticleId.BARILEXPLOSION, centre + Transform.TransformVector(c_deathBlasts[i]), true);
-            sounds?.PlaySound(SoundId.EXPLOSION, false, Vector3.Zero);
+            var blast = centre + Transform.TransformVector(c_deathBlasts[i]);
+            fx?.CreateParticle(ParticleId.BARILEXPLOSION, blast, true);
+            sounds?.PlaySound(SoundId.EXPLOSION, true, blast);
         }
         yield return Wait.Seconds(MathF.Max(0f, c_deathDelay - waited));
         var states = States;

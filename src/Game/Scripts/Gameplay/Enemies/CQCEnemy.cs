@@ -360,7 +360,10 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
         Player?.SetTargetEnemy();
         m_parentScript?.SetOpponentKill();
         Game?.SetHaptic(HapticPreset.LightImpact);
-        Fx?.CreateParticle(ParticleId.ENNEMYDEATH, GetRagdollPos().Position, true);
+        var at = GetRagdollPos().Position;
+        Fx?.CreateParticle(ParticleId.ENNEMYDEATH, at, true);
+        // The burst gets its sound too, short and under the slap, so a kill is heard and not only seen.
+        SoundManager.Instance?.PlaySound(SoundId.ENNEMYDEATH, true, at);
         SceneObject.Destroy();
     }
 

@@ -28,7 +28,7 @@ public sealed class CollisionTriggersHandler : Component, ITriggerEnterHandler
             m_canTrigger = false;
             m_ChestScript.OnChestCollideWithGround();
             Fx?.CreateParticle(ParticleId.HITGROUND, Transform.Position, true);
-            Sound?.PlaySound(SoundId.FLESHHIT, false, System.Numerics.Vector3.Zero);
+            Sound?.PlaySound(SoundId.FLESHHIT, true, Transform.Position);
         }
         else if (other.SceneObject.Tag == GameTags.Void)
         {

@@ -89,7 +89,7 @@ public sealed class Shield : Component, ICollisionEnterHandler, ITriggerEnterHan
         if (m_opponentShield != null && Component.Exists(m_opponentShield)) m_opponentShield.HitShield();
         Fx?.CreateParticle(ParticleId.SHIELDHIT, Transform.Position, true);
         Game?.SetHaptic(HapticPreset.MediumImpact);
-        Sound?.PlaySound(breakSound, false, Vector3.Zero);
+        Sound?.PlaySound(breakSound, true, Transform.Position);
     }
 
     /// <summary>Shows damage look <see cref="skinindex"/> and moves on to the next heavier one (ending on entry 0).</summary>
@@ -109,7 +109,7 @@ public sealed class Shield : Component, ICollisionEnterHandler, ITriggerEnterHan
         isBroken = true;
         FightCounters.shieldsBroken++;
         Game?.SetHaptic(HapticPreset.HeavyImpact);
-        Sound?.PlaySound(breakSound, false, Vector3.Zero);
+        Sound?.PlaySound(breakSound, true, Transform.Position);
         Fx?.CreateParticle(ParticleId.SHIELDHIT, Transform.Position, true);
         ShieldShard.Burst(Transform, shardColor);
         SceneObject.Destroy();

@@ -55,15 +55,15 @@ public sealed class SlapFeedback : ISlapFeedback
             var head = enemy.m_headTransform != null ? enemy.m_headTransform.Position : point;
             fx?.CreateParticle(ParticleId.BIGHIT, head, true);
             fx?.CreateParticle(ParticleId.HEADSHOOT, head + enemy.m_particleOffset, true);
-            sound?.PlaySound(SoundId.SLAP, false, Vector3.Zero);
-            if (hitSound != SoundId.SLAP) sound?.PlaySound(hitSound, false, Vector3.Zero);
+            sound?.PlaySound(SoundId.SLAP, true, head);
+            if (hitSound != SoundId.SLAP) sound?.PlaySound(hitSound, true, head);
             game?.SetHaptic(HapticPreset.MediumImpact);
             Cameras?.Shake(c_headShakeSeconds, c_headShakeAmplitude);
         }
         else
         {
             fx?.CreateParticle(ParticleId.HIT, point, true);
-            if (hitSound != SoundId.SLAP) sound?.PlaySound(hitSound, false, Vector3.Zero);
+            if (hitSound != SoundId.SLAP) sound?.PlaySound(hitSound, true, point);
             sound?.PlaySound(SoundId.SLAP, true, point);
             game?.SetHaptic(HapticPreset.LightImpact);
             Cameras?.Shake(c_bodyShakeSeconds, c_bodyShakeAmplitude);

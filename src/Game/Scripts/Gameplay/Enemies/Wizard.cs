@@ -87,9 +87,9 @@ public class Wizard : CQCEnemy
             platform.SpawnNewOp(at, rotation, m_SpawnEnemyType);
             FightCounters.summons++;
             fx?.CreateParticle(ParticleId.SPAWNEFFECT, at, true);
-            sound?.PlaySound(SoundId.VOICEHYA, false, Vector3.Zero);
+            sound?.PlaySound(SoundId.VOICEHYA, true, at);
         }
-        sound?.PlaySound(SoundId.MAGIC, false, Vector3.Zero);
+        sound?.PlaySound(SoundId.MAGIC, true, body);
     }
 
     /// <summary>How far a summon's straight run to the landing point keeps from the platform's props and barrels.</summary>
