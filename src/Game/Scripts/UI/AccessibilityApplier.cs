@@ -7,6 +7,7 @@ using Longreach.Engine.UI;
 /// only when one changed, so a change in the settings shows at once. "ColourBlindMode": the enemy kinds' shared
 /// materials take the palette's colours, and every interface image and text drawn in one of the old palette's
 /// accents takes the new one (its own opacity kept). "HighContrast": a solid ink panel behind every line of text.
+/// The display settings (window mode, vsync, frame cap, 3D resolution, frame rate readout) go to the window host.
 /// </summary>
 public sealed class AccessibilityApplier : Component
 {
@@ -34,12 +35,23 @@ public sealed class AccessibilityApplier : Component
     {
         var wanted = ColourPalettes.For(DesktopSettings.ColourBlindMode);
         if (!ReferenceEquals(wanted, _applied)) Repaint(wanted);
+        ApplyDisplay();
         bool highContrast = DesktopSettings.HighContrast;
         if (highContrast != _highContrast && Scene != null)
         {
             Scene.Services.GetOrAdd<TextBacking>().Color = highContrast ? HighContrastBacking : null;
             _highContrast = highContrast;
         }
+    }
+
+    // The display settings go to the window through the engine's request; it applies only what changed.
+    private static void ApplyDisplay()
+    {
+        Longreach.Engine.Platform.DisplayRequest.Mode = (Longreach.Engine.Platform.DisplayMode)DesktopSettings.Read(DesktopSettings.WindowMode);
+        Longreach.Engine.Platform.DisplayRequest.VSync = DesktopSettings.Read(DesktopSettings.VSync) == 1;
+        Longreach.Engine.Platform.DisplayRequest.FrameCap = DesktopSettings.Read(DesktopSettings.FrameCap);
+        Longreach.Engine.Platform.DisplayRequest.RenderScale = DesktopSettings.Read(DesktopSettings.ResolutionScale) / 100f;
+        Longreach.Engine.Platform.DisplayRequest.ShowFps = DesktopSettings.Read(DesktopSettings.ShowFps) == 1;
     }
 
     private void Repaint(ColourPalette next)
