@@ -228,23 +228,7 @@ public static class MenuViews
     {
         var row = UIStyle.Rect(parent, name, Centre, position, new Vector2(700f, 130f)).SceneObject;
         UIStyle.Label(row, "Label", label, UIStyle.BodySize, new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(400f, 100f)).Alignment = TextAnchor.MiddleLeft;
-        var toggle = UIStyle.Rect(row, "Toggle", new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(244f, 122f)).SceneObject;
-        var track = UIStyle.Rect(toggle, "Background", Centre, Vector2.Zero, new Vector2(244f, 122f)).SceneObject;
-        UIStyle.Image(track, "rounded_panel", UIStyle.Action, raycast: true);
-        var knob = UIStyle.Rect(track, "Cursor", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(106f, 106f));
-        knob.Pivot = new Vector2(1f, 0.5f);
-        UIStyle.Image(knob.SceneObject, "circle", Color.White);
-        toggle.AddComponent(new ToggleButton
-        {
-            m_colorEnabled = UIStyle.Action,
-            m_colorDisabled = UIStyle.Muted,
-            // The knob hangs from the track's right end: on it sits 8 units in, off it slides to the left end.
-            m_selectedPosition = new Vector2(-8f, 0f),
-            m_unselectedPosition = new Vector2(-130f, 0f),
-        });
-        // A button of its own with nothing to do makes the switch a stop of the keys' and the pad's focus; a press
-        // there reaches the switch as a tap would.
-        toggle.AddComponent<Button>();
+        UIStyle.Switch(row);
     }
 
     private static void AddInGameSettingsButton(SceneObject inGameView)

@@ -88,6 +88,31 @@ public static class UIStyle
         return rect;
     }
 
+    /// <summary>
+    /// The sliding switch of a settings row, at the row's right end ("Toggle", with its "Background" track and
+    /// "Cursor" knob). It carries a button with nothing to do, which makes it a stop of the keys' and the pad's focus;
+    /// a press there reaches the switch as a tap would.
+    /// </summary>
+    public static ToggleButton Switch(SceneObject row)
+    {
+        var toggle = Rect(row, "Toggle", new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(244f, 122f)).SceneObject;
+        var track = Rect(toggle, "Background", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(244f, 122f)).SceneObject;
+        Image(track, "rounded_panel", Action, raycast: true);
+        var knob = Rect(track, "Cursor", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(106f, 106f));
+        knob.Pivot = new Vector2(1f, 0.5f);
+        Image(knob.SceneObject, "circle", Color.White);
+        var button = toggle.AddComponent(new ToggleButton
+        {
+            m_colorEnabled = Action,
+            m_colorDisabled = Muted,
+            // The knob hangs from the track's right end: on it sits 8 units in, off it slides to the left end.
+            m_selectedPosition = new Vector2(-8f, 0f),
+            m_unselectedPosition = new Vector2(-130f, 0f),
+        });
+        toggle.AddComponent<Button>();
+        return button;
+    }
+
     /// <summary>A bold white label with the ink outline; not a tap target.</summary>
     public static Text Label(SceneObject parent, string name, string value, float size, Vector2 anchor, Vector2 position, Vector2 box)
     {

@@ -110,21 +110,7 @@ public static class SettingsScreenBuilder
     private static void Switch(SceneObject page, int index, string label, Func<bool> read, Action<bool> write)
     {
         var row = Row(page, index, label);
-        var toggle = UIStyle.Rect(row, "Toggle", new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(244f, 122f)).SceneObject;
-        var track = UIStyle.Rect(toggle, "Background", Centre, Vector2.Zero, new Vector2(244f, 122f)).SceneObject;
-        UIStyle.Image(track, "rounded_panel", UIStyle.Action, raycast: true);
-        var knob = UIStyle.Rect(track, "Cursor", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(106f, 106f));
-        knob.Pivot = new Vector2(1f, 0.5f);
-        UIStyle.Image(knob.SceneObject, "circle", Color.White);
-        var button = toggle.AddComponent(new ToggleButton
-        {
-            m_colorEnabled = UIStyle.Action,
-            m_colorDisabled = UIStyle.Muted,
-            m_selectedPosition = new Vector2(-8f, 0f),
-            m_unselectedPosition = new Vector2(-130f, 0f),
-        });
-        // A button with nothing to do makes the switch a stop of the keys' and the pad's focus (see the dialog's rows).
-        toggle.AddComponent<Button>();
+        var button = UIStyle.Switch(row);
         row.AddComponent(new SettingSwitch { m_toggle = button, m_read = read, m_write = write });
     }
 
