@@ -32,7 +32,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly List<RigidBody> _rebuildQueue = new();
     private readonly List<IWorldConstraint> _constraints = new();
     private readonly List<Collider> _scratchColliders = new();
-    private readonly Dictionary<ulong, int> _ignoredBodyPairs = new();
     private int _nextColliderId = 1;
     private int _nextBodyId = 1;
     private int _substeps = 4;
@@ -325,16 +324,29 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
     internal void IgnorePair(RigidBody a, RigidBody b)
     {
-        var key = PairKey(a.Id, b.Id);
-        _ignoredBodyPairs[key] = _ignoredBodyPairs.TryGetValue(key, out int n) ? n + 1 : 1;
+        (a.JointedBodies ??= new List<RigidBody>(2)).Add(b);
+        (b.JointedBodies ??= new List<RigidBody>(2)).Add(a);
     }
 
     internal void UnignorePair(RigidBody a, RigidBody b)
     {
-        var key = PairKey(a.Id, b.Id);
-        if (!_ignoredBodyPairs.TryGetValue(key, out int n)) return;
-        if (n <= 1) _ignoredBodyPairs.Remove(key);
-        else _ignoredBodyPairs[key] = n - 1;
+        a.JointedBodies?.Remove(b);
+        b.JointedBodies?.Remove(a);
+    }
+
+    /// <summary>
+    /// Whether a joint keeps the two bodies apart. Kept on the bodies rather than in a table of pair keys: a body has
+    /// a joint or three, and the keys of neighbouring ids hashed into a few buckets, so lookups grew with the bodies.
+    /// </summary>
+    private static bool Jointed(RigidBody a, RigidBody b)
+    {
+        var list = a.JointedBodies;
+        if (list == null) return false;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] == b) return true;
+        }
+        return false;
     }
 
     internal void OnMotionTypeChanged(RigidBody rb)
@@ -644,8 +656,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             if (!owners.TryGetValue(sa.ShapeId, out var ca) || !owners.TryGetValue(sb.ShapeId, out var cb)) return true;
             if (ca.IsTrigger || cb.IsTrigger) return false;
             if (!_world.LayerTable.LayersCollide(ca.SceneObject.Layer, cb.SceneObject.Layer)) return false;
-            if (_world._ignoredBodyPairs.Count > 0 && ca.Owner != null && cb.Owner != null
-                && _world._ignoredBodyPairs.ContainsKey(PairKey(ca.Owner.Id, cb.Owner.Id))) return false;
+            if (ca.Owner != null && cb.Owner != null && Jointed(ca.Owner, cb.Owner)) return false;
             return true;
         }
     }
