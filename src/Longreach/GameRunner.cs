@@ -247,10 +247,10 @@ public sealed class GameRunner
 
     private int RunPhysicsBenchmark()
     {
-        var result = Longreach.Engine.Physics.Benchmark.PhysicsBenchmark.Run(_options.BenchRagdolls, _options.BenchSteps);
-        string json = result.ToJson();
-        Console.WriteLine(json);
-        if (_options.ReportPath != null) File.WriteAllText(_options.ReportPath, json);
+        if (_options.ReportPath != null) StartupChecks.CheckReportPath(_options.ReportPath);
+        var table = Longreach.Engine.Physics.Benchmark.PhysicsBenchmark.RunSizes(_options.BenchRagdolls, _options.BenchSteps, _options.BenchRounds);
+        Console.Write(table.ToText());
+        if (_options.ReportPath != null) File.WriteAllText(_options.ReportPath, table.ToJson());
         return 0;
     }
 
