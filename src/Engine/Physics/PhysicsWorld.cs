@@ -112,6 +112,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         set => Jitter.AllowDeactivation = value;
     }
 
+    /// <summary>
+    /// Bodies from which a step runs on Jitter's worker threads as well as the caller's (default
+    /// <see cref="int.MaxValue"/>: always single-threaded). The solve order is sorted either way, so a step gives the
+    /// same result on any number of threads; the threshold only decides whether handing the work out pays.
+    /// </summary>
+    public int ThreadedStepBodies { get; set; } = int.MaxValue;
+
     /// <summary>Whether <see cref="PrepareRender"/> interpolates (default true); off, transforms show the last step.</summary>
     public bool Interpolation { get; set; } = true;
 
@@ -140,7 +147,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         if (_renderPosesApplied) RestoreAfterRender();
         Sync();
         BeforeJitterStep(dt);
-        Jitter.Step(dt, false);
+        Jitter.Step(dt, _bodies.Count >= ThreadedStepBodies);
         AfterJitterStep();
         CollectContacts();
         CollectTriggers();
