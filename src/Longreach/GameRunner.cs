@@ -258,7 +258,7 @@ public sealed class GameRunner
     private int RunFightBenchmark()
     {
         if (_options.ReportPath != null) StartupChecks.CheckReportPath(_options.ReportPath);
-        var report = FightBenchmark.Run(_options.BenchEnemies, _options.Frames ?? 600, _options.Seed);
+        var report = FightBenchmark.Run(_options.BenchEnemies, _options.Frames ?? 480, _options.Seed);
         Console.Write(report.ToText());
         if (_options.ReportPath != null) File.WriteAllText(_options.ReportPath, report.ToJson());
         return 0;

@@ -114,10 +114,22 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
     /// <summary>
     /// Bodies from which a step runs on Jitter's worker threads as well as the caller's (default
-    /// <see cref="int.MaxValue"/>: always single-threaded). The solve order is sorted either way, so a step gives the
-    /// same result on any number of threads; the threshold only decides whether handing the work out pays.
+    /// <see cref="DefaultThreadedStepBodies"/>; <see cref="int.MaxValue"/> keeps every step on the caller's thread).
+    /// The solve order is sorted either way, so a step gives the same result on any number of threads; the threshold
+    /// only decides whether handing the work out pays.
     /// </summary>
-    public int ThreadedStepBodies { get; set; } = int.MaxValue;
+    public int ThreadedStepBodies { get; set; } = DefaultThreadedStepBodies;
+
+    /// <summary>
+    /// Measured with thrown ragdolls on a shared 15-core machine: four threads took a step of 700 bodies from 2.8 to
+    /// 1.7 ms and one of 11,000 from 90 to 45 ms; below a few hundred bodies the gain was within the noise. The
+    /// game's own levels stay under it, so only crowds step on several threads.
+    /// </summary>
+    public const int DefaultThreadedStepBodies = 512;
+
+    // More workers than this gained nothing in the same measurements and cost the other processes their cores.
+    private const int MaxWorkerThreads = 4;
+    private static int _workersCapped;
 
     /// <summary>Whether <see cref="PrepareRender"/> interpolates (default true); off, transforms show the last step.</summary>
     public bool Interpolation { get; set; } = true;
@@ -147,7 +159,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         if (_renderPosesApplied) RestoreAfterRender();
         Sync();
         BeforeJitterStep(dt);
-        Jitter.Step(dt, _bodies.Count >= ThreadedStepBodies);
+        bool threaded = _bodies.Count >= ThreadedStepBodies;
+        if (threaded && Interlocked.Exchange(ref _workersCapped, 1) == 0)
+        {
+            var pool = Jitter2.Parallelization.ThreadPool.Instance;
+            if (pool.ThreadCount > MaxWorkerThreads) pool.ChangeThreadCount(MaxWorkerThreads);
+        }
+        Jitter.Step(dt, threaded);
         AfterJitterStep();
         CollectContacts();
         CollectTriggers();

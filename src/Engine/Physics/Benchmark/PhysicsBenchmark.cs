@@ -146,6 +146,8 @@ public static class PhysicsBenchmark
             _world = PhysicsWorld.For(_scene);
             // Kept awake for the whole run: the point is the cost of moving ragdolls, not of sleeping ones.
             _world.AllowSleeping = false;
+            // Both sides single-threaded: the comparison is of the layer's cost, not of the worker threads.
+            _world.ThreadedStepBodies = int.MaxValue;
             var floor = new SceneObject("Floor", _scene) { Layer = 0 };
             floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
             floor.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
