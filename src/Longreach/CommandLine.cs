@@ -15,8 +15,10 @@ public sealed class CommandLine
     public string? ScreenshotPath { get; private set; }
     public string? RemoteConfigPath { get; private set; }
     public string? Bench { get; private set; }
-    public int BenchRagdolls { get; private set; } = 16;
+    public IReadOnlyList<int> BenchRagdolls { get; private set; } = [16];
+    public IReadOnlyList<int> BenchEnemies { get; private set; } = [32];
     public int BenchSteps { get; private set; } = 500;
+    public int BenchRounds { get; private set; } = 1;
     public bool Autoplay { get; private set; }
     public int? Levels { get; private set; }
     public float BotMiss { get; private set; }
@@ -74,7 +76,8 @@ public sealed class CommandLine
           --bot-miss SHARE       share of its swings (0 to 1) the bot mistimes on purpose (default 0)
           --bot-style STYLE      how the bot plays: aim (default), wipe (blind wide sweeps) or late (aims, 0.3 s late)
           --ads MODE             desktop (default: no interstitials, no banner) or stand-in (both shown, for testing)
-          --bench physics|render benchmarks (--ragdolls N, --steps N, --report FILE)
+          --bench physics|render|fight  benchmarks: physics (--ragdolls N[,N...], --steps N, --rounds N),
+                                 fight (--enemies N[,N...], --frames N), render (--frames N); --report FILE
           --export-sounds DIR    write every sound and music loop as a 16-bit WAV into DIR at the level played, then exit
           --level N              start at player level N (writes it into the data folder; for testing)
           --no-vsync             do not wait for the display's refresh (for measuring frame times)
@@ -165,9 +168,11 @@ public sealed class CommandLine
                     }
                 case "--bench":
                     c.Bench = Next();
-                    if (c.Bench is not ("physics" or "render")) throw new ArgumentException($"--bench takes 'physics' or 'render', not '{c.Bench}'.");
+                    if (c.Bench is not ("physics" or "render" or "fight")) throw new ArgumentException($"--bench takes 'physics', 'render' or 'fight', not '{c.Bench}'.");
                     break;
-                case "--ragdolls": c.BenchRagdolls = PositiveInt(a, Next()); break;
+                case "--ragdolls": c.BenchRagdolls = PositiveIntList(a, Next()); break;
+                case "--enemies": c.BenchEnemies = PositiveIntList(a, Next()); break;
+                case "--rounds": c.BenchRounds = PositiveInt(a, Next()); break;
                 case "--steps": c.BenchSteps = PositiveInt(a, Next()); break;
                 case "--export-sounds": c.ExportSoundsDir = Next(); break;
                 case "--level": c.StartLevel = PositiveInt(a, Next()); break;
@@ -258,6 +263,19 @@ public sealed class CommandLine
         int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
             ? n
             : throw new ArgumentException($"{option} needs an integer, not '{value}'.");
+
+    /// <summary>One positive integer or several separated by commas ("16,64,256").</summary>
+    private static int[] PositiveIntList(string option, string value)
+    {
+        var parts = value.Split(',');
+        var result = new int[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (!int.TryParse(parts[i], NumberStyles.None, CultureInfo.InvariantCulture, out result[i]) || result[i] <= 0)
+                throw new ArgumentException($"{option} needs positive integers separated by commas, not '{value}'.");
+        }
+        return result;
+    }
 
     private static int PositiveInt(string option, string value)
     {

@@ -32,6 +32,7 @@ public sealed class GameRunner
     {
         if (_options.Bench == "physics") return RunPhysicsBenchmark();
         if (_options.Bench == "render") return RunRenderBenchmark();
+        if (_options.Bench == "fight") return RunFightBenchmark();
         // A replay is loaded first: a broken file stops here with a clear message, and its seed is the run's seed.
         if (_options.ReplayPath != null)
         {
@@ -393,10 +394,19 @@ public sealed class GameRunner
 
     private int RunPhysicsBenchmark()
     {
-        var result = Longreach.Engine.Physics.Benchmark.PhysicsBenchmark.Run(_options.BenchRagdolls, _options.BenchSteps);
-        string json = result.ToJson();
-        Console.WriteLine(json);
-        if (_options.ReportPath != null) File.WriteAllText(_options.ReportPath, json);
+        if (_options.ReportPath != null) StartupChecks.CheckReportPath(_options.ReportPath);
+        var table = Longreach.Engine.Physics.Benchmark.PhysicsBenchmark.RunSizes(_options.BenchRagdolls, _options.BenchSteps, _options.BenchRounds);
+        Console.Write(table.ToText());
+        if (_options.ReportPath != null) File.WriteAllText(_options.ReportPath, table.ToJson());
+        return 0;
+    }
+
+    private int RunFightBenchmark()
+    {
+        if (_options.ReportPath != null) StartupChecks.CheckReportPath(_options.ReportPath);
+        var report = FightBenchmark.Run(_options.BenchEnemies, _options.Frames ?? 480, _options.Seed);
+        Console.Write(report.ToText());
+        if (_options.ReportPath != null) File.WriteAllText(_options.ReportPath, report.ToJson());
         return 0;
     }
 

@@ -18,6 +18,10 @@ public sealed class Transform
     // World cache, recomputed lazily when an ancestor or this transform changed.
     private bool _worldDirty = true;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    // The inverse of the world matrix, made when first asked for after a change: every physics step writes each
+    // body's world pose through its parent's inverse, and a ragdoll's bones share one parent.
+    private Matrix4x4 _worldToLocal;
+    private bool _worldToLocalValid;
     private Vector3 _worldPosition;
     private Quaternion _worldRotation = Quaternion.Identity;
 
@@ -110,8 +114,13 @@ public sealed class Transform
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
-            return inverse;
+            UpdateWorld();
+            if (!_worldToLocalValid)
+            {
+                Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+                _worldToLocalValid = true;
+            }
+            return _worldToLocal;
         }
     }
 
@@ -290,6 +299,7 @@ public sealed class Transform
     private void UpdateWorld()
     {
         if (!_worldDirty) return;
+        _worldToLocalValid = false;
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
         if (_parent == null)
         {

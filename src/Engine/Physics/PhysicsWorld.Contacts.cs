@@ -20,30 +20,48 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Insertion sort by key. Jitter keeps its contacts in a stable order from step to step, so the list is nearly
-    /// sorted already and this is close to linear; it also allocates nothing, unlike the library sorts, which
-    /// wrap the comparer in a delegate.
+    /// Puts the pairs gathered in <paramref name="gathered"/> into key order in <paramref name="sorted"/> (the two
+    /// arrays may be swapped). Jitter reorders its contacts whenever one ends (the last takes its place), so the
+    /// gathered order is far from sorted in a busy scene and an insertion sort went quadratic there. Sorting bare
+    /// keys and indices instead of the records also keeps the sort free of reference writes (each one a GC
+    /// barrier) and allocates nothing; an already sorted list is only scanned.
     /// </summary>
-    private static void SortByKey(PairRecord[] list, int count)
+    private void SortGathered(ref PairRecord[] gathered, ref PairRecord[] sorted, int count)
     {
-        for (int i = 1; i < count; i++)
+        bool inOrder = true;
+        for (int i = 1; i < count && inOrder; i++) inOrder = gathered[i - 1].Key < gathered[i].Key;
+        if (sorted.Length < gathered.Length) Array.Resize(ref sorted, gathered.Length);
+        if (inOrder)
         {
-            var item = list[i];
-            int j = i - 1;
-            while (j >= 0 && list[j].Key > item.Key)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = item;
+            (gathered, sorted) = (sorted, gathered);
+            return;
         }
+        if (_sortKeys.Length < count)
+        {
+            _sortKeys = new ulong[gathered.Length];
+            _sortOrder = new int[gathered.Length];
+        }
+        for (int i = 0; i < count; i++)
+        {
+            _sortKeys[i] = gathered[i].Key;
+            _sortOrder[i] = i;
+        }
+        // Keys are unique (one record per collider pair), so an unstable sort gives the one order there is.
+        MemoryExtensions.Sort(_sortKeys.AsSpan(0, count), _sortOrder.AsSpan(0, count));
+        for (int i = 0; i < count; i++) sorted[i] = gathered[_sortOrder[i]];
+        Array.Clear(gathered, 0, count);
     }
+
+    private ulong[] _sortKeys = new ulong[512];
+    private int[] _sortOrder = new int[512];
 
     // Sized for a level's worth of resting ragdolls (hundreds of pairs, up to four points each) so that the
     // buffers do not grow during play; they still double if a scene needs more.
     private PairRecord[] _solidNow = new PairRecord[512];
     private PairRecord[] _solidPrev = new PairRecord[512];
+    private PairRecord[] _solidGathered = new PairRecord[512];
     private PairRecord[] _triggerNow = new PairRecord[32];
+    private PairRecord[] _triggerGathered = new PairRecord[32];
     private PairRecord[] _triggerPrev = new PairRecord[32];
     private PairRecord[] _forcedSolidExits = new PairRecord[16];
     private PairRecord[] _forcedTriggerExits = new PairRecord[16];
@@ -95,7 +113,7 @@ public sealed partial class PhysicsWorld
     private void CollectContacts()
     {
         Array.Clear(_solidNow, 0, _solidNowCount);
-        _solidNowCount = 0;
+        int count = 0;
         _pointCount = 0;
         var contacts = Jitter.RawData.Contacts;
         for (int i = 0; i < contacts.Length; i++)
@@ -117,9 +135,10 @@ public sealed partial class PhysicsWorld
             if ((valid & ContactData.MaskContact1) != 0) AddPoint(ref cd.Contact1, body1Pos, aIsBody2);
             if ((valid & ContactData.MaskContact2) != 0) AddPoint(ref cd.Contact2, body1Pos, aIsBody2);
             if ((valid & ContactData.MaskContact3) != 0) AddPoint(ref cd.Contact3, body1Pos, aIsBody2);
-            Append(ref _solidNow, ref _solidNowCount, new PairRecord { Key = PairKey(a.Id, b.Id), A = a, B = b, PointStart = start, PointCount = _pointCount - start });
+            Append(ref _solidGathered, ref count, new PairRecord { Key = PairKey(a.Id, b.Id), A = a, B = b, PointStart = start, PointCount = _pointCount - start });
         }
-        SortByKey(_solidNow, _solidNowCount);
+        SortGathered(ref _solidGathered, ref _solidNow, count);
+        _solidNowCount = count;
     }
 
     private void AddPoint(ref ContactData.Contact contact, Vector3 body1Pos, bool facingBody2)
@@ -132,7 +151,7 @@ public sealed partial class PhysicsWorld
     private void CollectTriggers()
     {
         Array.Clear(_triggerNow, 0, _triggerNowCount);
-        _triggerNowCount = 0;
+        int count = 0;
         for (int t = 0; t < _triggers.Count; t++)
         {
             var trigger = _triggers[t];
@@ -153,11 +172,12 @@ public sealed partial class PhysicsWorld
                 if (!Overlaps(tShape, shape)) continue;
                 var a = trigger.Id < other.Id ? trigger : other;
                 var b = a == trigger ? other : trigger;
-                Append(ref _triggerNow, ref _triggerNowCount, new PairRecord { Key = PairKey(a.Id, b.Id), A = a, B = b });
+                Append(ref _triggerGathered, ref count, new PairRecord { Key = PairKey(a.Id, b.Id), A = a, B = b });
             }
         }
         _proxyHits.Clear();
-        SortByKey(_triggerNow, _triggerNowCount);
+        SortGathered(ref _triggerGathered, ref _triggerNow, count);
+        _triggerNowCount = count;
     }
 
     private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)

@@ -109,6 +109,12 @@ public sealed partial class PhysicsWorld
         while (size < pairs) size *= 2;
         if (_solidNow.Length < size) Array.Resize(ref _solidNow, size);
         if (_solidPrev.Length < size) Array.Resize(ref _solidPrev, size);
+        if (_solidGathered.Length < size) Array.Resize(ref _solidGathered, size);
+        if (_sortKeys.Length < size)
+        {
+            _sortKeys = new ulong[size];
+            _sortOrder = new int[size];
+        }
         if (_points.Length < size * 4) Array.Resize(ref _points, size * 4);
     }
 }

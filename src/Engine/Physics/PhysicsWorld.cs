@@ -32,7 +32,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly List<RigidBody> _rebuildQueue = new();
     private readonly List<IWorldConstraint> _constraints = new();
     private readonly List<Collider> _scratchColliders = new();
-    private readonly Dictionary<ulong, int> _ignoredBodyPairs = new();
     private int _nextColliderId = 1;
     private int _nextBodyId = 1;
     private int _substeps = 4;
@@ -113,6 +112,26 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         set => Jitter.AllowDeactivation = value;
     }
 
+    /// <summary>
+    /// Bodies from which a step runs on Jitter's worker threads as well as the caller's (default
+    /// <see cref="DefaultThreadedStepBodies"/>; <see cref="int.MaxValue"/> keeps every step on the caller's thread).
+    /// The solve order is sorted either way, so a step gives the same result on any number of threads; the threshold
+    /// only decides whether handing the work out pays.
+    /// </summary>
+    public int ThreadedStepBodies { get; set; } = DefaultThreadedStepBodies;
+
+    /// <summary>
+    /// Measured with thrown ragdolls on a shared 15-core machine: four worker threads took a step of 700 bodies from 2.8 to
+    /// 1.7 ms and one of 11,000 from 90 to 45 ms; below a few hundred bodies the gain was within the noise. The
+    /// game's own levels stay under it, so only crowds step on several threads.
+    /// </summary>
+    public const int DefaultThreadedStepBodies = 512;
+
+    // Jitter's worker pool is one per process: two worlds stepping on it at once (tests in parallel) deadlock it, so
+    // threaded steps take turns. Its thread count is left as Jitter sets it: changing it (ChangeThreadCount) was seen
+    // to hang joining its own idle workers.
+    private static readonly Lock ThreadedStepGate = new();
+
     /// <summary>Whether <see cref="PrepareRender"/> interpolates (default true); off, transforms show the last step.</summary>
     public bool Interpolation { get; set; } = true;
 
@@ -141,7 +160,14 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         if (_renderPosesApplied) RestoreAfterRender();
         Sync();
         BeforeJitterStep(dt);
-        Jitter.Step(dt, false);
+        if (_bodies.Count >= ThreadedStepBodies)
+        {
+            lock (ThreadedStepGate) Jitter.Step(dt, multiThread: true);
+        }
+        else
+        {
+            Jitter.Step(dt, multiThread: false);
+        }
         AfterJitterStep();
         CollectContacts();
         CollectTriggers();
@@ -323,18 +349,31 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
     internal void RemoveConstraint(IWorldConstraint constraint) => _constraints.Remove(constraint);
 
-    internal void IgnorePair(RigidBody a, RigidBody b)
+    internal static void IgnorePair(RigidBody a, RigidBody b)
     {
-        var key = PairKey(a.Id, b.Id);
-        _ignoredBodyPairs[key] = _ignoredBodyPairs.TryGetValue(key, out int n) ? n + 1 : 1;
+        (a.JointedBodies ??= new List<RigidBody>(2)).Add(b);
+        (b.JointedBodies ??= new List<RigidBody>(2)).Add(a);
     }
 
-    internal void UnignorePair(RigidBody a, RigidBody b)
+    internal static void UnignorePair(RigidBody a, RigidBody b)
     {
-        var key = PairKey(a.Id, b.Id);
-        if (!_ignoredBodyPairs.TryGetValue(key, out int n)) return;
-        if (n <= 1) _ignoredBodyPairs.Remove(key);
-        else _ignoredBodyPairs[key] = n - 1;
+        a.JointedBodies?.Remove(b);
+        b.JointedBodies?.Remove(a);
+    }
+
+    /// <summary>
+    /// Whether a joint keeps the two bodies apart. Kept on the bodies rather than in a table of pair keys: a body has
+    /// a joint or three, and the keys of neighbouring ids hashed into a few buckets, so lookups grew with the bodies.
+    /// </summary>
+    private static bool Jointed(RigidBody a, RigidBody b)
+    {
+        var list = a.JointedBodies;
+        if (list == null) return false;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] == b) return true;
+        }
+        return false;
     }
 
     internal void OnMotionTypeChanged(RigidBody rb)
@@ -645,8 +684,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             if (!owners.TryGetValue(sa.ShapeId, out var ca) || !owners.TryGetValue(sb.ShapeId, out var cb)) return true;
             if (ca.IsTrigger || cb.IsTrigger) return false;
             if (!_world.LayerTable.LayersCollide(ca.SceneObject.Layer, cb.SceneObject.Layer)) return false;
-            if (_world._ignoredBodyPairs.Count > 0 && ca.Owner != null && cb.Owner != null
-                && _world._ignoredBodyPairs.ContainsKey(PairKey(ca.Owner.Id, cb.Owner.Id))) return false;
+            if (ca.Owner != null && cb.Owner != null && Jointed(ca.Owner, cb.Owner)) return false;
             return true;
         }
     }

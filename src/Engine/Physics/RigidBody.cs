@@ -30,6 +30,8 @@ public sealed class RigidBody : Component
     internal readonly List<Collider> Colliders = new(2);
     internal int Id;
     internal int Depth;
+    // Bodies joined to this one by joints that keep them from colliding, once per such joint (a joint on each side).
+    internal List<RigidBody>? JointedBodies;
     internal bool NeedsRebuild;
 
     /// <summary>Centre of mass in the body object's rotated frame (world units), from its solid colliders.</summary>

@@ -30,6 +30,35 @@ public class DeterminismTests
         Assert.Equal(0L, AllocationWindows.Quietest(() => PhysicsTestScene.Run(scene, 1f)));
     }
 
+    [Fact]
+    public void Thrown_ragdolls_land_the_same_whether_the_step_runs_on_one_thread_or_on_the_worker_threads()
+    {
+        var single = ThrownRagdollPoses(threaded: false);
+        var threaded = ThrownRagdollPoses(threaded: true);
+        Assert.Equal(single.Count, threaded.Count);
+        for (int i = 0; i < single.Count; i++) Assert.True(single[i] == threaded[i], $"body {i}: {single[i]} against {threaded[i]}");
+        Assert.Contains(single, p => p.Position.Y < 0.5f);   // landed, so contacts were solved
+    }
+
+    private static List<(System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation)> ThrownRagdollPoses(bool threaded)
+    {
+        var scene = PhysicsTestScene.Create();
+        var world = PhysicsWorld.For(scene);
+        world.ThreadedStepBodies = threaded ? 0 : int.MaxValue;
+        PhysicsTestScene.Floor(scene);
+        for (int i = 0; i < 6; i++)
+        {
+            var root = new SceneObject("Ragdoll" + i, scene);
+            root.Transform.Position = new System.Numerics.Vector3(i % 3 * 0.8f, 0.05f, i / 3 * 0.8f);
+            RagdollBuilder.Build(root).AddImpulseProportional(new System.Numerics.Vector3(0.5f * i, 4f, 3f) * 20f);
+        }
+        PhysicsTestScene.Run(scene, 2f);
+        var poses = new List<(System.Numerics.Vector3, System.Numerics.Quaternion)>();
+        foreach (var body in world.Bodies) poses.Add((body.Transform.Position, body.Transform.Rotation));
+        world.Dispose();
+        return poses;
+    }
+
     private static Process StartReplay()
     {
         string assembly = typeof(ReplayProgram).Assembly.Location;

@@ -14,50 +14,71 @@ namespace Longreach.Engine.Physics.Benchmark;
 /// Steps N thrown ragdolls on a floor through our layer (a scene with <see cref="RagdollBuilder"/> ragdolls,
 /// stepping <see cref="PhysicsWorld"/> as the scene does: step, then contact events) and through raw Jitter2 built
 /// from the same bone table with the same shapes, masses, damping, constraints, pair filter, substeps and solver
-/// iterations. Both are stepped single-threaded in the same loop, one after the other, so they share conditions.
+/// iterations. Both are stepped single-threaded in the same loop, taking turns in short runs of steps, so they
+/// share the machine's conditions; runs rather than single steps, because at a few hundred ragdolls each world
+/// alone fills the cache, and alternating every step timed the other's evictions (a game has one world).
 /// Raw Jitter2 keeps its default regular solver while our layer sorts contacts into the deterministic order, so the
-/// ratio includes what that order costs (a few percent here).
+/// ratio includes what that order costs.
 /// Wall-clock timing is fine here: this is a measuring tool, not gameplay.
 /// </summary>
 public static class PhysicsBenchmark
 {
     private const float Dt = 0.02f;
 
+    // Steps each side takes before the other has its turn; only the first of each run starts cold.
+    private const int TurnSteps = 10;
+
     /// <summary>Runs the comparison; <paramref name="ragdolls"/> ≥ 1, <paramref name="steps"/> ≥ 10.</summary>
     public static PhysicsBenchmarkResult Run(int ragdolls, int steps)
     {
-        ragdolls = Math.Max(1, ragdolls);
-        steps = Math.Max(10, steps);
-        int warmup = Math.Clamp(steps / 5, 5, 100);
-
-        // Let the JIT compile both paths before anything is timed.
-        Measure(1, 30, 0);
-        return Measure(ragdolls, steps, warmup);
+        WarmUp();
+        return Measure(Math.Max(1, ragdolls), Math.Max(10, steps));
     }
 
-    private static PhysicsBenchmarkResult Measure(int ragdolls, int steps, int warmup)
+    /// <summary>
+    /// Runs the comparison at every size in <paramref name="sizes"/> (each at least 1), <paramref name="rounds"/>
+    /// times; each size reports its round of median ratio.
+    /// </summary>
+    public static PhysicsBenchmarkTable RunSizes(IReadOnlyList<int> sizes, int steps, int rounds = 1)
     {
+        ArgumentNullException.ThrowIfNull(sizes);
+        if (sizes.Count == 0) throw new ArgumentException("At least one size is needed.", nameof(sizes));
+        steps = Math.Max(10, steps);
+        rounds = Math.Max(1, rounds);
+        WarmUp();
+        var perSize = new PhysicsBenchmarkResult[sizes.Count][];
+        for (int i = 0; i < sizes.Count; i++) perSize[i] = new PhysicsBenchmarkResult[rounds];
+        // Rounds outside, sizes inside: a slow spell on a shared machine spreads over the sizes instead of one.
+        for (int r = 0; r < rounds; r++)
+            for (int i = 0; i < sizes.Count; i++) perSize[i][r] = Measure(Math.Max(1, sizes[i]), steps);
+        var results = new PhysicsBenchmarkResult[sizes.Count];
+        for (int i = 0; i < sizes.Count; i++)
+        {
+            Array.Sort(perSize[i], (a, b) => a.Ratio.CompareTo(b.Ratio));
+            results[i] = perSize[i][rounds / 2];
+        }
+        return new PhysicsBenchmarkTable(results, rounds);
+    }
+
+    // Lets the JIT compile both paths before anything is timed, past the call count at which the runtime recompiles
+    // hot methods (the executable sets 1000): methods called once a step would otherwise be timed in their
+    // precompiled form, which a game leaves behind within its first twenty seconds.
+    private static void WarmUp() => Measure(1, 1200);
+
+    private static PhysicsBenchmarkResult Measure(int ragdolls, int steps)
+    {
+        int warmup = Math.Clamp(steps / 5, 5, 100);
         var throws = Throws(ragdolls);
         var ours = new OurSetup(ragdolls, throws);
         var raw = new RawSetup(ragdolls, throws);
         var oursMs = new double[steps - warmup];
         var rawMs = new double[steps - warmup];
         long oursBytes = 0, rawBytes = 0;
-        for (int i = 0; i < steps; i++)
+        for (int start = 0; start < steps; start += TurnSteps)
         {
-            long a0 = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
-            ours.Step();
-            long t1 = Stopwatch.GetTimestamp();
-            long a1 = GC.GetAllocatedBytesForCurrentThread();
-            raw.Step();
-            long t2 = Stopwatch.GetTimestamp();
-            long a2 = GC.GetAllocatedBytesForCurrentThread();
-            if (i < warmup) continue;
-            oursMs[i - warmup] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
-            rawMs[i - warmup] = (t2 - t1) * 1000.0 / Stopwatch.Frequency;
-            oursBytes += a1 - a0;
-            rawBytes += a2 - a1;
+            int end = Math.Min(steps, start + TurnSteps);
+            oursBytes += Turn(ours, start, end, warmup, oursMs);
+            rawBytes += Turn(raw, start, end, warmup, rawMs);
         }
         ours.Dispose();
         raw.Dispose();
@@ -66,6 +87,29 @@ public static class PhysicsBenchmark
         double oursPerStep = (double)oursBytes / window, rawPerStep = (double)rawBytes / window;
         return new PhysicsBenchmarkResult(ragdolls, steps, warmup, oursMedian, rawMedian,
             rawMedian > 0 ? oursMedian / rawMedian : double.NaN, oursPerStep - rawPerStep, oursPerStep, rawPerStep);
+    }
+
+    /// <summary>Steps one side over steps [<paramref name="start"/>, <paramref name="end"/>); returns the bytes it allocated past the warm-up.</summary>
+    private static long Turn(ISetup setup, int start, int end, int warmup, double[] ms)
+    {
+        long bytes = 0;
+        for (int i = start; i < end; i++)
+        {
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            setup.Step();
+            long t1 = Stopwatch.GetTimestamp();
+            long a1 = GC.GetAllocatedBytesForCurrentThread();
+            if (i < warmup) continue;
+            ms[i - warmup] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+            bytes += a1 - a0;
+        }
+        return bytes;
+    }
+
+    private interface ISetup : IDisposable
+    {
+        void Step();
     }
 
     /// <summary>Seeded launch velocities, one per ragdoll: up and forwards at 12 to 18 m/s.</summary>
@@ -91,7 +135,7 @@ public static class PhysicsBenchmark
         return n == 0 ? 0 : n % 2 == 1 ? copy[n / 2] : 0.5 * (copy[n / 2 - 1] + copy[n / 2]);
     }
 
-    private sealed class OurSetup : IDisposable
+    private sealed class OurSetup : ISetup
     {
         private readonly Scene _scene;
         private readonly PhysicsWorld _world;
@@ -102,6 +146,8 @@ public static class PhysicsBenchmark
             _world = PhysicsWorld.For(_scene);
             // Kept awake for the whole run: the point is the cost of moving ragdolls, not of sleeping ones.
             _world.AllowSleeping = false;
+            // Both sides single-threaded: the comparison is of the layer's cost, not of the worker threads.
+            _world.ThreadedStepBodies = int.MaxValue;
             var floor = new SceneObject("Floor", _scene) { Layer = 0 };
             floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
             floor.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
@@ -125,7 +171,7 @@ public static class PhysicsBenchmark
         public void Dispose() => _world.Dispose();
     }
 
-    private sealed class RawSetup : IDisposable
+    private sealed class RawSetup : ISetup
     {
         private readonly World _world;
 

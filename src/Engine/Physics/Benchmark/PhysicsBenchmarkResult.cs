@@ -18,20 +18,33 @@ public sealed record PhysicsBenchmarkResult(
     double AllocBytesPerStepOurs,
     double AllocBytesPerStepRaw)
 {
+    /// <summary>Median step through our layer divided by the ragdolls: flat as sizes grow when the cost is linear.</summary>
+    public double MsPerRagdoll => StepMsMedian / Ragdolls;
+
+    /// <summary>The same for raw Jitter2.</summary>
+    public double RawMsPerRagdoll => RawStepMsMedian / Ragdolls;
+
     /// <summary>The report format of <c>--bench physics --report FILE</c> (camel-case keys, invariant numbers).</summary>
-    public string ToJson()
+    public string ToJson() => ToJson("");
+
+    /// <summary>The JSON object, each line after the first starting with <paramref name="indent"/> (no final line break).</summary>
+    internal string ToJson(string indent)
     {
-        static string N(double v) => double.IsFinite(v) ? v.ToString("0.######", CultureInfo.InvariantCulture) : "null";
+        string i = indent + "  ";
         return "{\n"
-            + $"  \"ragdolls\": {Ragdolls},\n"
-            + $"  \"steps\": {Steps},\n"
-            + $"  \"warmupSteps\": {WarmupSteps},\n"
-            + $"  \"stepMsMedian\": {N(StepMsMedian)},\n"
-            + $"  \"rawStepMsMedian\": {N(RawStepMsMedian)},\n"
-            + $"  \"ratio\": {N(Ratio)},\n"
-            + $"  \"allocBytesPerStep\": {N(AllocBytesPerStep)},\n"
-            + $"  \"allocBytesPerStepOurs\": {N(AllocBytesPerStepOurs)},\n"
-            + $"  \"allocBytesPerStepRaw\": {N(AllocBytesPerStepRaw)}\n"
-            + "}\n";
+            + $"{i}\"ragdolls\": {Ragdolls},\n"
+            + $"{i}\"steps\": {Steps},\n"
+            + $"{i}\"warmupSteps\": {WarmupSteps},\n"
+            + $"{i}\"stepMsMedian\": {N(StepMsMedian)},\n"
+            + $"{i}\"rawStepMsMedian\": {N(RawStepMsMedian)},\n"
+            + $"{i}\"ratio\": {N(Ratio)},\n"
+            + $"{i}\"msPerRagdoll\": {N(MsPerRagdoll)},\n"
+            + $"{i}\"rawMsPerRagdoll\": {N(RawMsPerRagdoll)},\n"
+            + $"{i}\"allocBytesPerStep\": {N(AllocBytesPerStep)},\n"
+            + $"{i}\"allocBytesPerStepOurs\": {N(AllocBytesPerStepOurs)},\n"
+            + $"{i}\"allocBytesPerStepRaw\": {N(AllocBytesPerStepRaw)}\n"
+            + indent + "}";
     }
+
+    internal static string N(double v) => double.IsFinite(v) ? v.ToString("0.######", CultureInfo.InvariantCulture) : "null";
 }
