@@ -3,7 +3,7 @@ namespace Longreach.Engine.Raylib;
 /// <summary>How <see cref="RaylibHost.Run"/> opens and runs the window.</summary>
 public sealed class HostOptions
 {
-    /// <summary>Initial window width in pixels; also the game view's aspect with <see cref="Height"/> (default 540).</summary>
+    /// <summary>Initial window width in pixels (default 540).</summary>
     public int Width { get; set; } = 540;
 
     /// <summary>Initial window height in pixels (default 960: a phone's portrait shape).</summary>
@@ -11,7 +11,7 @@ public sealed class HostOptions
 
     public string Title { get; set; } = "Longreach";
 
-    /// <summary>The window can be resized; the game view stays letterboxed to its aspect (default true).</summary>
+    /// <summary>The window can be resized; the game view follows it (default true).</summary>
     public bool Resizable { get; set; } = true;
 
     /// <summary>Wait for the display's refresh (default true). Benchmarks turn it off.</summary>
@@ -48,6 +48,6 @@ public sealed class HostOptions
     /// <summary>Multisampled edges: by the device (default), always or never. Fixed when the window first opens.</summary>
     public Antialiasing Antialiasing { get; set; } = Antialiasing.Auto;
 
-    /// <summary>Colour of the bars around the letterboxed view (default a dark blue-grey).</summary>
-    public Color LetterboxColor { get; set; } = new(0.08f, 0.09f, 0.13f);
+    /// <summary>Colour the window is cleared to before the view is drawn over it (default a dark blue-grey).</summary>
+    public Color ClearColor { get; set; } = new(0.08f, 0.09f, 0.13f);
 }

@@ -10,8 +10,8 @@ namespace Longreach.Engine.Raylib;
 /// <summary>
 /// The desktop window: opens it, feeds the mouse and keyboard to the scene, runs one scene frame per window frame
 /// and draws it (sky and world through the main camera with physics poses interpolated between steps, then the
-/// interface, then <see cref="DrawOverlay"/>), into a
-/// game view letterboxed to the options' aspect inside a resizable window. F11 toggles borderless fullscreen.
+/// interface, then <see cref="DrawOverlay"/>) over the whole window, of any shape and size (the camera and the
+/// interface adapt to it). F11 toggles borderless fullscreen.
 /// Closing the window runs <see cref="Quitting"/> (preferences flush there) before everything is released.
 /// One host runs at a time, on the thread that calls <see cref="Run"/>.
 /// </summary>
@@ -127,7 +127,7 @@ public sealed class RaylibHost
 
         _timer.Restart();
         Raylib_cs.Raylib.BeginDrawing();
-        FrameClear.Window(RaylibConvert.ToRaylib(_options.LetterboxColor));
+        FrameClear.Window(RaylibConvert.ToRaylib(_options.ClearColor));
         scene.RunFrame(dt);
         AudioSystem.Backend.Update();
         FrameCount++;
@@ -229,24 +229,17 @@ public sealed class RaylibHost
         if (!ReuseWindow) Raylib_cs.Raylib.CloseWindow();
     }
 
-    /// <summary>Fits the largest rectangle of the game's aspect into the window, centred.</summary>
+    /// <summary>The game view is the whole window, whatever its shape; the scene lays itself out for it.</summary>
     private void UpdateView()
     {
         int ww = Math.Max(1, Raylib_cs.Raylib.GetScreenWidth());
         int wh = Math.Max(1, Raylib_cs.Raylib.GetScreenHeight());
-        float aspect = _options.Width / (float)Math.Max(1, _options.Height);
-        int w = ww, h = (int)MathF.Round(ww / aspect);
-        if (h > wh)
-        {
-            h = wh;
-            w = (int)MathF.Round(wh * aspect);
-        }
-        var view = ((ww - w) / 2, (wh - h) / 2, w, h);
+        var view = (0, 0, ww, wh);
         View = view;
         _input.View = view;
         float dpiScale = Raylib_cs.Raylib.GetWindowScaleDPI().X;
         int monitorWidth = Raylib_cs.Raylib.GetMonitorWidth(Raylib_cs.Raylib.GetCurrentMonitor());
-        Screen.SetSize(w, h, dpi: 96f * (dpiScale > 0f ? dpiScale : 1f), nativeWidth: monitorWidth);
+        Screen.SetSize(ww, wh, dpi: 96f * (dpiScale > 0f ? dpiScale : 1f), nativeWidth: monitorWidth);
     }
 
     private void DrawScene(Scene scene)

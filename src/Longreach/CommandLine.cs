@@ -28,6 +28,14 @@ public sealed class CommandLine
     public string? ReplayPath { get; private set; }
     public bool TouchHand { get; private set; }
 
+    /// <summary>The window's opening size from --window WxH; null keeps the remembered or default size.</summary>
+    public int? WindowWidth { get; private set; }
+
+    public int? WindowHeight { get; private set; }
+
+    /// <summary>Smallest and largest window side --window takes, in pixels.</summary>
+    public const int MinWindowSide = 240, MaxWindowSide = 7680;
+
     /// <summary>A replay runs with the seed of its recording unless --seed says otherwise.</summary>
     public void UseRecordedSeed(int seed)
     {
@@ -53,6 +61,7 @@ public sealed class CommandLine
           --no-vsync             do not wait for the display's refresh (for measuring frame times)
           --record FILE          write every frame's input (and the seed) of the session to FILE
           --replay FILE          play a recorded session back through the same input path
+          --window WxH           open the window at W x H pixels (e.g. 1920x1080)
           --touch-hand           show a cartoon hand where the finger touches (for screen recordings)
           --help                 this text
         """;
@@ -108,6 +117,13 @@ public sealed class CommandLine
                 case "--record": c.RecordPath = Next(); break;
                 case "--replay": c.ReplayPath = Next(); break;
                 case "--touch-hand": c.TouchHand = true; break;
+                case "--window":
+                    {
+                        var (w, h) = WindowSize(a, Next());
+                        c.WindowWidth = w;
+                        c.WindowHeight = h;
+                        break;
+                    }
                 case "--help": case "-h": c.ShowHelp = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
@@ -121,6 +137,18 @@ public sealed class CommandLine
         int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
             ? n
             : throw new ArgumentException($"{option} needs an integer, not '{value}'.");
+
+    /// <summary>"1920x1080" (an x or X between two whole numbers of pixels within the allowed sides).</summary>
+    private static (int Width, int Height) WindowSize(string option, string value)
+    {
+        int x = value.IndexOfAny(['x', 'X']);
+        if (x > 0
+            && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= MinWindowSide and <= MaxWindowSide && h is >= MinWindowSide and <= MaxWindowSide)
+            return (w, h);
+        throw new ArgumentException($"{option} needs a size like 1920x1080, each side {MinWindowSide} to {MaxWindowSide} pixels, not '{value}'.");
+    }
 
     private static int PositiveInt(string option, string value)
     {

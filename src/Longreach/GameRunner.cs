@@ -170,6 +170,11 @@ public sealed class GameRunner
             // A capture steps fixed frames, so the same command gives the same picture.
             FixedFrameSeconds = _options.ScreenshotPath != null ? _options.FixedDt : 0f,
         };
+        if (_options.WindowWidth is int width && _options.WindowHeight is int height)
+        {
+            hostOptions.Width = width;
+            hostOptions.Height = height;
+        }
         if (_options.NoVsync)
         {
             // For measuring: neither the refresh nor the frame-rate cap may pad the frame times.

@@ -3,7 +3,7 @@ namespace Longreach.Engine.Raylib.Tests;
 public class RaylibHostTests
 {
     [Fact]
-    public void WiderWindowLetterboxesTheViewAndTheRunEndsCleanly()
+    public void AWiderWindowIsDrawnEdgeToEdgeAndTheRunEndsCleanly()
     {
         var scene = new Scene("host test");
         var host = new RaylibHost();
@@ -37,14 +37,15 @@ public class RaylibHostTests
         Assert.True(File.Exists(shot), "screenshots create their folder");
         var image = new ScreenshotImage(shot);
         Assert.Equal(800, image.Width);
-        // Portrait view centred in the wider window: bars of 130 px left and right, full height.
-        Assert.Equal((130, 0, 540, 960), views[^1]);
-        Assert.Equal((540, 960), (Screen.Width, Screen.Height));
-        var bar = image.At(20, 480);
+        // The view is the whole window, whatever its shape: no bars at the sides.
+        Assert.Equal((0, 0, 800, 960), views[^1]);
+        Assert.Equal((800, 960), (Screen.Width, Screen.Height));
+        var edge = image.At(20, 480);
         var sky = image.At(400, 100);
-        Assert.True(bar.B < 60 && sky.B > 200, $"letterbox bar {bar} beside the sky {sky}");
+        Assert.True(edge.B > 200 && sky.B > 200, $"sky at the edge {edge} as in the middle {sky}");
         Assert.Equal(4, scene.Clock.FrameCount);
         Assert.Null(scene.Render); // the window's drawing hook is removed when it closes
+        Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
 
         // The machine has fonts installed (CI installs them too): text uses a TrueType face, in size buckets.
         Assert.True(trueType, "a TrueType font should have been found");
