@@ -11,6 +11,28 @@ public sealed class HostOptions
 
     public string Title { get; set; } = "Longreach";
 
+    /// <summary>
+    /// Where the window was last time (restored when it fits a monitor that is there now, and fullscreen again if it
+    /// was); null opens at <see cref="Width"/> × <see cref="Height"/> where the system puts it (default).
+    /// </summary>
+    public WindowPlacement? Placement { get; set; }
+
+    /// <summary>Smallest share of the window's pixels the 3D view is drawn at.</summary>
+    public const float MinRenderScale = 0.5f;
+
+    /// <summary>
+    /// Share of the window's resolution the 3D view is drawn at, from 0.5 to 1 (default 1): below 1 the world is
+    /// drawn smaller and stretched over the window, for machines that cannot fill it every frame; the interface
+    /// is always drawn at the window's own resolution.
+    /// </summary>
+    public float RenderScale
+    {
+        get => _renderScale;
+        set => _renderScale = float.IsFinite(value) ? Math.Clamp(value, MinRenderScale, 1f) : 1f;
+    }
+
+    private float _renderScale = 1f;
+
     /// <summary>The window can be resized; the game view follows it (default true).</summary>
     public bool Resizable { get; set; } = true;
 

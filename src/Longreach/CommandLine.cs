@@ -33,6 +33,9 @@ public sealed class CommandLine
 
     public int? WindowHeight { get; private set; }
 
+    /// <summary>Share of the window's resolution the 3D view is drawn at, from --render-scale PERCENT (50 to 100).</summary>
+    public float RenderScale { get; private set; } = 1f;
+
     /// <summary>Smallest and largest window side --window takes, in pixels.</summary>
     public const int MinWindowSide = 240, MaxWindowSide = 7680;
 
@@ -62,6 +65,7 @@ public sealed class CommandLine
           --record FILE          write every frame's input (and the seed) of the session to FILE
           --replay FILE          play a recorded session back through the same input path
           --window WxH           open the window at W x H pixels (e.g. 1920x1080)
+          --render-scale PERCENT draw the 3D view at 50 to 100 % of the window's resolution (default 100)
           --touch-hand           show a cartoon hand where the finger touches (for screen recordings)
           --help                 this text
         """;
@@ -117,6 +121,14 @@ public sealed class CommandLine
                 case "--record": c.RecordPath = Next(); break;
                 case "--replay": c.ReplayPath = Next(); break;
                 case "--touch-hand": c.TouchHand = true; break;
+                case "--render-scale":
+                    {
+                        string v = Next();
+                        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int percent) || percent is < 50 or > 100)
+                            throw new ArgumentException($"--render-scale needs a whole percentage from 50 to 100, not '{v}'.");
+                        c.RenderScale = percent / 100f;
+                        break;
+                    }
                 case "--window":
                     {
                         var (w, h) = WindowSize(a, Next());

@@ -17,6 +17,7 @@ public sealed class GameRunner
     private InputRecorder? _recorder;
     private Scene? _scene;
     private double? _firstFrameSeconds;
+    private WindowPlacement? _lastPlacement;
 
     public GameRunner(CommandLine options) => _options = options;
 
@@ -38,7 +39,7 @@ public sealed class GameRunner
         GameRandom.InitState(_options.Seed);
         try
         {
-            return _options.Headless ? RunHeadless() : RunWindow();
+            return _options.Headless ? RunHeadless() : RunWindow(demoFolder == null ? dataFolder : null);
         }
         finally
         {
@@ -138,7 +139,15 @@ public sealed class GameRunner
         return 0;
     }
 
-    private int RunWindow()
+    /// <summary>The window's size, place and fullscreen state between runs, in the data folder.</summary>
+    public const string WindowPlacementFile = "window.txt";
+
+    /// <summary>
+    /// Runs the game in the window. <paramref name="placementFolder"/> keeps the window's placement between runs
+    /// (null for a bot demo's throwaway folder); only a run a person drives remembers it, so a bot, a replay or a
+    /// capture never moves the player's window.
+    /// </summary>
+    private int RunWindow(string? placementFolder)
     {
         var (scene, session) = BuildGame();
         var host = new RaylibHost();
@@ -170,10 +179,18 @@ public sealed class GameRunner
             // A capture steps fixed frames, so the same command gives the same picture.
             FixedFrameSeconds = _options.ScreenshotPath != null ? _options.FixedDt : 0f,
         };
+        hostOptions.RenderScale = _options.RenderScale;
+        bool remember = placementFolder != null && !_options.Autoplay && _replay == null && _options.ScreenshotPath == null
+            && !Preferences.IsHeldByOtherProcess;
+        string? placementPath = placementFolder != null ? Path.Combine(placementFolder, WindowPlacementFile) : null;
         if (_options.WindowWidth is int width && _options.WindowHeight is int height)
         {
             hostOptions.Width = width;
             hostOptions.Height = height;
+        }
+        else if (remember && placementPath != null)
+        {
+            hostOptions.Placement = WindowPlacement.Load(placementPath);
         }
         if (_options.NoVsync)
         {
@@ -199,6 +216,8 @@ public sealed class GameRunner
         {
             span.End();
             SaveRecording();
+            _lastPlacement = host.LastPlacement;
+            if (remember && placementPath != null && _lastPlacement is WindowPlacement last) last.Save(placementPath);
         }
         WriteReport(scene, session, frames, span, frameMs,
             GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore, TotalCollections() - collectionsBefore);
@@ -222,6 +241,7 @@ public sealed class GameRunner
         report.Extra["cpuSeconds"] = Math.Round(span.CpuSeconds, 3);
         report.Extra["processCpuSeconds"] = Math.Round(RunSpan.ProcessCpuSeconds(), 3);
         if (_firstFrameSeconds is double firstFrame) report.Extra["firstFrameSeconds"] = Math.Round(firstFrame, 3);
+        if (_lastPlacement is WindowPlacement window) report.Extra["window"] = window.Format();
         session.FillReport(report);
         report.Extra["stateHash"] = SceneStateHash.Compute(scene);
         try

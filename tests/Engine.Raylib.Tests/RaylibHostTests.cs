@@ -51,4 +51,37 @@ public class RaylibHostTests
         Assert.True(trueType, "a TrueType font should have been found");
         Assert.Equal(24, bucket);
     }
+
+    [Fact]
+    public void A_fullscreen_placement_covers_the_monitor_and_keeps_the_windowed_rectangle()
+    {
+        var host = new RaylibHost();
+        var views = new List<(int W, int H)>();
+        int monitorW = 0, monitorH = 0;
+        host.DrawOverlay.Add((_, _, _, w, h) =>
+        {
+            views.Add((w, h));
+            int m = Raylib_cs.Raylib.GetCurrentMonitor();
+            (monitorW, monitorH) = (Raylib_cs.Raylib.GetMonitorWidth(m), Raylib_cs.Raylib.GetMonitorHeight(m));
+        });
+        try
+        {
+            host.Run(new Scene("fullscreen"), new HostOptions
+            {
+                Placement = new WindowPlacement(100, 50, 640, 480, Fullscreen: true),
+                FrameLimit = 3, Audio = false, VSync = false, TargetFps = 0, FixedFrameSeconds = 1f / 60f,
+            });
+        }
+        finally
+        {
+            if (Raylib_cs.Raylib.IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+            Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
+        }
+
+        Assert.Equal((monitorW, monitorH), views[^1]);
+        var last = host.LastPlacement!.Value;
+        Assert.True(last.Fullscreen);
+        // What comes back when the player leaves fullscreen next time: the window as it was placed.
+        Assert.Equal((640, 480), (last.Width, last.Height));
+    }
 }
