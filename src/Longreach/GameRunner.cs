@@ -281,7 +281,8 @@ public sealed class GameRunner
 
     private int RunRenderBenchmark()
     {
-        var result = RenderBenchmark.Run(_options.ReportPath, _options.Frames ?? 600);
+        var result = RenderBenchmark.Run(_options.ReportPath, _options.Frames ?? 600,
+            _options.WindowWidth ?? Screen.DefaultWidth, _options.WindowHeight ?? Screen.DefaultHeight);
         Console.WriteLine(result);
         return 0;
     }

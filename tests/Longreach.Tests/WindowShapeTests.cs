@@ -40,6 +40,8 @@ public sealed class WindowShapeTests : IDisposable
         ("shop", game => game.States.ChangeState(GameState.SKIN)),
         ("chestroom", game =>
         {
+            // Where a won level's end opens it: the play screen gone, the level's end reached.
+            game.States.ChangeState(GameState.GAME);
             game.States.ChangeState(GameState.ENDGAME);
             ChestroomManager.Instance!.OpenChestroomIfAvailable();
         }),
