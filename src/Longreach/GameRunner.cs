@@ -166,7 +166,8 @@ public sealed class GameRunner
             };
         }
         host.Started += _ => StartRecording(scene);
-        host.FocusChanged += GameSceneBuilder.OnFocusChanged;
+        // Losing the focus pauses a level for a person; the bot plays on whatever window has the focus.
+        if (!_options.Autoplay) host.FocusChanged += GameSceneBuilder.OnFocusChanged;
         host.DrawOverlay.Add((_, _, _, _, _) =>
         {
             if (session.ShouldStop) host.RequestClose();
