@@ -109,15 +109,21 @@ public static class FontLibrary
         return font;
     }
 
+    private static readonly int[] TypographicMarks = [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x00D7, 0x2190, 0x2192, 0x2713];
+
     /// <summary>Printable ASCII, Latin-1 and a few typographic marks the interface uses.</summary>
     private static int[] BuildCodepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x00D7, 0x2190, 0x2192, 0x2713 });
+        list.AddRange(TypographicMarks);
         return list.ToArray();
     }
+
+    /// <summary>The file of the machine's sans-serif face (what <see cref="Load"/> would use), or null; needs no window.</summary>
+    public static string? FindFace(bool bold) =>
+        bold ? Find("sans:bold", BoldFallbacks) ?? Find("sans", RegularFallbacks) : Find("sans", RegularFallbacks);
 
     private static string? Find(string pattern, string[] fallbacks)
     {

@@ -70,6 +70,23 @@ public sealed class HostOptions
     /// <summary>Multisampled edges: by the device (default), always or never. Fixed when the window first opens.</summary>
     public Antialiasing Antialiasing { get; set; } = Antialiasing.Auto;
 
-    /// <summary>Colour the window is cleared to before the view is drawn over it (default a dark blue-grey).</summary>
-    public Color ClearColor { get; set; } = new(0.08f, 0.09f, 0.13f);
+    /// <summary>Colour of the bars around a view kept to <see cref="LogicalWidth"/> × <see cref="LogicalHeight"/>, and of the
+    /// window under the view before it is drawn (default a dark blue-grey).</summary>
+    public Color LetterboxColor { get; set; } = new(0.08f, 0.09f, 0.13f);
+
+    /// <summary>Write every <see cref="FrameEvery"/>-th frame as a numbered PNG (frame_000001.png, ...) here; null for none.</summary>
+    public string? FrameFolder { get; set; }
+
+    /// <summary>With <see cref="FrameFolder"/>: keep one frame in this many (default 1, every frame).</summary>
+    public int FrameEvery { get; set; } = 1;
+
+    /// <summary>
+    /// When above 0 with <see cref="LogicalHeight"/>: the game lays out and reads pointer positions at this size
+    /// whatever the window's, and the view keeps its shape inside the window. A replay needs it: recorded positions
+    /// and drags are pixels of the view they were made in. Otherwise the view is the whole window.
+    /// </summary>
+    public int LogicalWidth { get; set; }
+
+    /// <summary>See <see cref="LogicalWidth"/>.</summary>
+    public int LogicalHeight { get; set; }
 }

@@ -15,6 +15,7 @@ namespace Longreach.Engine.Raylib;
 /// Closing the window runs <see cref="Quitting"/> (preferences flush there) before everything is released.
 /// One host runs at a time, on the thread that calls <see cref="Run"/>.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The renderer and the audio device live only inside Run, whose Close releases them on every way out.")]
 public sealed class RaylibHost
 {
     private readonly RaylibInputSource _input = new();
@@ -101,6 +102,7 @@ public sealed class RaylibHost
         _options = options ?? new HostOptions();
         _stop = false;
         FrameCount = 0;
+        FramesWritten = 0;
         _focused = true;
         Open();
         _scene = scene;
@@ -135,12 +137,23 @@ public sealed class RaylibHost
 
         _timer.Restart();
         Raylib_cs.Raylib.BeginDrawing();
-        FrameClear.Window(RaylibConvert.ToRaylib(_options.ClearColor));
+        FrameClear.Window(RaylibConvert.ToRaylib(_options.LetterboxColor));
         scene.RunFrame(dt);
         AudioSystem.Backend.Update();
         FrameCount++;
         Rlgl.DrawRenderBatchActive();
 
+        var requests = scene.GetService<Rendering.CaptureRequests>();
+        if (requests != null)
+        {
+            while (requests.TryTakePhoto(out string photo, out int scale))
+                requests.ReportPhoto(photo, scale == 1 ? SaveScreenshot(photo) : SaveScaledPhoto(scene, photo, scale, requests.ShowInterface));
+        }
+        if (_options.FrameFolder != null && FrameCount % Math.Max(1, _options.FrameEvery) == 0)
+            WriteFrame(_options.FrameFolder, FrameCount / Math.Max(1, _options.FrameEvery));
+        // After the photos and frames: a notice is about the game, never part of a picture of it. The screenshot of
+        // the window, though, shows what the window shows.
+        if (requests != null) HostNotices.Draw(requests, scene.Clock.RealTime, View.X, View.Y, View.Width, View.Height);
         if (_options.ScreenshotPath != null && FrameCount == Math.Max(1, _options.ScreenshotFrames))
         {
             SaveScreenshot(_options.ScreenshotPath);
@@ -172,25 +185,66 @@ public sealed class RaylibHost
     /// <summary>Writes the window's current back buffer as a PNG (call after drawing, before the frame ends).</summary>
     public static bool SaveScreenshot(string path)
     {
-        try
+        Rlgl.DrawRenderBatchActive();
+        // TakeScreenshot would drop the folder and write into the working directory; read the frame back instead.
+        return ImageFile.Write(Raylib_cs.Raylib.LoadImageFromScreen(), path, "Screenshot");
+    }
+
+    // Numbered from 1 without gaps, whatever --every is, so an encoder reads them as one sequence.
+    private void WriteFrame(string folder, int index)
+    {
+        string path = Path.Combine(folder, "frame_" + index.ToString("D6", System.Globalization.CultureInfo.InvariantCulture) + ".png");
+        Rlgl.DrawRenderBatchActive();
+        if (ImageFile.Write(Raylib_cs.Raylib.LoadImageFromScreen(), path, "Frame", quiet: true)) FramesWritten++;
+        else _stop = true;
+    }
+
+    /// <summary>
+    /// Draws the frame again at <paramref name="scale"/> times the view's resolution into an off-screen target and
+    /// writes it as a PNG: a photo sharper than the window can show.
+    /// </summary>
+    private bool SaveScaledPhoto(Scene scene, string path, int scale, bool withInterface)
+    {
+        var (_, _, w, h) = View;
+        int width = w * scale, height = h * scale;
+        var camera = Camera.Main ?? scene.FindFirst<Camera>();
+        if (camera == null || _world == null) return false;
+        var target = Raylib_cs.Raylib.LoadRenderTexture(width, height);
+        if (target.Id == 0)
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            Rlgl.DrawRenderBatchActive();
-            // TakeScreenshot would drop the folder and write into the working directory; read the frame back instead.
-            var image = Raylib_cs.Raylib.LoadImageFromScreen();
-            bool ok = Raylib_cs.Raylib.ExportImage(image, Path.GetFullPath(path));
-            Raylib_cs.Raylib.UnloadImage(image);
-            if (ok) Log.Info($"Screenshot written to {path}");
-            else Log.Error($"Screenshot could not be written to {path}");
-            return ok;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"Screenshot could not be written to {path}: {e.Message}");
+            Log.Error($"Photo: no off-screen target of {width} x {height}; nothing written");
             return false;
         }
+        try
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib_cs.Raylib.BeginTextureMode(target);
+            Raylib_cs.Raylib.ClearBackground(RaylibConvert.ToRaylib(_options.LetterboxColor));
+            var physics = scene.GetSystem<Physics.PhysicsWorld>();
+            physics?.PrepareRender(scene.Clock.FixedAlpha);
+            try
+            {
+                _world.Render(scene, camera, 0, 0, width, height, height);
+            }
+            finally
+            {
+                physics?.RestoreAfterRender();
+            }
+            if (withInterface) UiRenderer.Draw(scene, 0, 0, width, height);
+            Raylib_cs.Raylib.EndTextureMode();
+            var image = Raylib_cs.Raylib.LoadImageFromTexture(target.Texture);
+            // Render targets are stored bottom-up.
+            Raylib_cs.Raylib.ImageFlipVertical(ref image);
+            return ImageFile.Write(image, path, $"Photo ({width} x {height})");
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(target);
+        }
     }
+
+    /// <summary>Frames written to <see cref="HostOptions.FrameFolder"/> in this run.</summary>
+    public int FramesWritten { get; private set; }
 
     private void Open()
     {
@@ -208,6 +262,12 @@ public sealed class RaylibHost
         {
             // Without a display the window library dies in native code; stop with a sentence instead.
             if (!DisplayProbe.TryFind(out string noDisplay)) throw new InvalidOperationException(noDisplay);
+            // A busy X server may refuse the window's own connection, which the library cannot survive: open one
+            // first, retrying, and hold it until the window is up.
+            using var handshake = XDisplayHandshake.Open(TimeSpan.FromMilliseconds(100), TimeSpan.FromSeconds(5), out int attempts);
+            if (handshake == null && attempts > 0)
+                throw new InvalidOperationException($"{DisplayProbe.NoDisplayLead} (the X server refused {attempts} connections in 5 s); use --headless to run without one");
+            if (attempts > 1) Log.Warning($"The X server refused {attempts - 1} connection(s) before taking one; opening the window");
             Raylib_cs.Raylib.SetConfigFlags(flags);
             Raylib_cs.Raylib.InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
         }
@@ -285,12 +345,26 @@ public sealed class RaylibHost
     {
         int ww = Math.Max(1, Raylib_cs.Raylib.GetScreenWidth());
         int wh = Math.Max(1, Raylib_cs.Raylib.GetScreenHeight());
+        bool logical = _options.LogicalWidth > 0 && _options.LogicalHeight > 0;
         var view = (0, 0, ww, wh);
+        if (logical)
+        {
+            // A replay's view keeps the shape it was recorded in, centred in the window with bars around it.
+            float aspect = _options.LogicalWidth / (float)_options.LogicalHeight;
+            int w = ww, h = (int)MathF.Round(ww / aspect);
+            if (h > wh)
+            {
+                h = wh;
+                w = (int)MathF.Round(wh * aspect);
+            }
+            view = ((ww - w) / 2, (wh - h) / 2, w, h);
+        }
         View = view;
         _input.View = view;
         float dpiScale = Raylib_cs.Raylib.GetWindowScaleDPI().X;
         int monitorWidth = Raylib_cs.Raylib.GetMonitorWidth(Raylib_cs.Raylib.GetCurrentMonitor());
-        Screen.SetSize(ww, wh, dpi: 96f * (dpiScale > 0f ? dpiScale : 1f), nativeWidth: monitorWidth);
+        if (logical) Screen.SetSize(_options.LogicalWidth, _options.LogicalHeight, dpi: 96f, nativeWidth: _options.LogicalWidth);
+        else Screen.SetSize(ww, wh, dpi: 96f * (dpiScale > 0f ? dpiScale : 1f), nativeWidth: monitorWidth);
     }
 
     private RenderTexture2D _scaled;
@@ -308,7 +382,7 @@ public sealed class RaylibHost
             Raylib_cs.Raylib.SetTextureFilter(_scaled.Texture, TextureFilter.Bilinear);
         }
         Raylib_cs.Raylib.BeginTextureMode(_scaled);
-        Raylib_cs.Raylib.ClearBackground(RaylibConvert.ToRaylib(_options.ClearColor));
+        Raylib_cs.Raylib.ClearBackground(RaylibConvert.ToRaylib(_options.LetterboxColor));
         _world!.Render(scene, camera, 0, 0, sw, sh, sh);
         Raylib_cs.Raylib.EndTextureMode();
         // Render textures are stored bottom-up: a negative source height flips them the right way round.
@@ -340,6 +414,7 @@ public sealed class RaylibHost
             var (top, horizon) = Rendering.RenderSettings.SkyColors;
             Raylib_cs.Raylib.DrawRectangleGradientV(x, y, w, h, RaylibConvert.ToRaylib(top), RaylibConvert.ToRaylib(horizon));
         }
+        if (scene.GetService<Rendering.CaptureRequests>() is { ShowInterface: false }) return;
         UiRenderer.Draw(scene, x, y, w, h);
         for (int i = 0; i < DrawOverlay.Count; i++) DrawOverlay[i](scene, x, y, w, h);
     }

@@ -27,17 +27,21 @@ public sealed class CommandLine
     public string? RecordPath { get; private set; }
     public string? ReplayPath { get; private set; }
     public bool TouchHand { get; private set; }
-
-    /// <summary>The window's opening size from --window WxH; null keeps the remembered or default size.</summary>
+    public string? ContentDir { get; private set; }
+    public bool ContentWaitForMenu { get; private set; }
+    public string? ExportSchemaPath { get; private set; }
+    public string? CheckContentDir { get; private set; }
     public int? WindowWidth { get; private set; }
-
     public int? WindowHeight { get; private set; }
+    public string? ExportFramesDir { get; private set; }
+    public string? PreviewPath { get; private set; }
+    public int FrameEvery { get; private set; } = 1;
+
+    /// <summary>Preferences set for the run with <c>--pref KEY=VALUE</c>, in the order given (a later one wins).</summary>
+    public List<KeyValuePair<string, string>> PreferenceOverrides { get; } = new();
 
     /// <summary>Share of the window's resolution the 3D view is drawn at, from --render-scale PERCENT (50 to 100).</summary>
     public float RenderScale { get; private set; } = 1f;
-
-    /// <summary>Smallest and largest window side --window takes, in pixels.</summary>
-    public const int MinWindowSide = 240, MaxWindowSide = 7680;
 
     /// <summary>A replay runs with the seed of its recording unless --seed says otherwise.</summary>
     public void UseRecordedSeed(int seed)
@@ -64,9 +68,17 @@ public sealed class CommandLine
           --no-vsync             do not wait for the display's refresh (for measuring frame times)
           --record FILE          write every frame's input (and the seed) of the session to FILE
           --replay FILE          play a recorded session back through the same input path
-          --window WxH           open the window at W x H pixels (e.g. 1920x1080)
           --render-scale PERCENT draw the 3D view at 50 to 100 % of the window's resolution (default 100)
           --touch-hand           show a cartoon hand where the finger touches (for screen recordings)
+          --content DIR          add or replace layouts from DIR (Levels/*.json, BossLevels/*.json), reloaded as they change
+          --content-reload restart|menu  a change during a fight restarts the level (default) or waits for the menu
+          --export-schema FILE   write the JSON Schema of the layout files to FILE, then exit
+          --check-content DIR    check every layout in DIR (validator and schema), one line per fault; exit 0 or 1
+          --window WxH           size of the window (and of its pictures), e.g. 1080x1920
+          --export-frames DIR    with --replay: write the replayed session as numbered PNG frames into DIR, then exit
+          --every N              with --export-frames: keep one frame in N (default 1)
+          --preview LAYOUT       with --screenshot FILE: draw a map of a layout (a path, or a name such as Level_07.json), then exit
+          --pref KEY=VALUE       set a preference before the game starts (repeatable; checked like the file)
           --help                 this text
         """;
 
@@ -129,11 +141,38 @@ public sealed class CommandLine
                         c.RenderScale = percent / 100f;
                         break;
                     }
+                case "--content": c.ContentDir = Next(); break;
+                case "--content-reload":
+                    {
+                        string v = Next();
+                        if (v is not ("restart" or "menu")) throw new ArgumentException($"--content-reload takes 'restart' or 'menu', not '{v}'.");
+                        c.ContentWaitForMenu = v == "menu";
+                        break;
+                    }
+                case "--export-schema": c.ExportSchemaPath = Next(); break;
+                case "--check-content": c.CheckContentDir = Next(); break;
                 case "--window":
                     {
-                        var (w, h) = WindowSize(a, Next());
+                        string v = Next();
+                        var parts = v.Split('x', 'X');
+                        if (parts.Length != 2
+                            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+                            || w < 64 || h < 64 || w > 8192 || h > 8192)
+                            throw new ArgumentException($"--window needs a size such as 540x960 (64 to 8192 pixels a side), not '{v}'.");
                         c.WindowWidth = w;
                         c.WindowHeight = h;
+                        break;
+                    }
+                case "--export-frames": c.ExportFramesDir = Next(); break;
+                case "--preview": c.PreviewPath = Next(); break;
+                case "--every": c.FrameEvery = PositiveInt(a, Next()); break;
+                case "--pref":
+                    {
+                        string v = Next();
+                        int eq = v.IndexOf('=');
+                        if (eq <= 0) throw new ArgumentException($"--pref needs KEY=VALUE, not '{v}'.");
+                        c.PreferenceOverrides.Add(new(v[..eq], v[(eq + 1)..]));
                         break;
                     }
                 case "--help": case "-h": c.ShowHelp = true; break;
@@ -142,6 +181,10 @@ public sealed class CommandLine
         }
         if (c.RecordPath != null && c.ReplayPath != null && Path.GetFullPath(c.RecordPath) == Path.GetFullPath(c.ReplayPath))
             throw new ArgumentException("--record and --replay cannot name the same file.");
+        if (c.ExportFramesDir != null && c.ReplayPath == null)
+            throw new ArgumentException("--export-frames renders a recording: give it with --replay FILE.");
+        if (c.ExportFramesDir != null && c.Headless)
+            throw new ArgumentException("--export-frames draws the frames, so it needs the window (leave out --headless).");
         return c;
     }
 
@@ -149,18 +192,6 @@ public sealed class CommandLine
         int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
             ? n
             : throw new ArgumentException($"{option} needs an integer, not '{value}'.");
-
-    /// <summary>"1920x1080" (an x or X between two whole numbers of pixels within the allowed sides).</summary>
-    private static (int Width, int Height) WindowSize(string option, string value)
-    {
-        int x = value.IndexOfAny(['x', 'X']);
-        if (x > 0
-            && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
-            && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-            && w is >= MinWindowSide and <= MaxWindowSide && h is >= MinWindowSide and <= MaxWindowSide)
-            return (w, h);
-        throw new ArgumentException($"{option} needs a size like 1920x1080, each side {MinWindowSide} to {MaxWindowSide} pixels, not '{value}'.");
-    }
 
     private static int PositiveInt(string option, string value)
     {

@@ -32,10 +32,14 @@ public sealed class GameRunner
             _options.UseRecordedSeed(_replay.Seed);
         }
         if (_options.ReportPath != null) StartupChecks.CheckReportPath(_options.ReportPath);
-        if (!_options.Headless && !DisplayProbe.TryFind(out string noDisplay)) throw new StartupRefusal(noDisplay);
+        if (_options.ExportFramesDir != null && Directory.Exists(_options.ExportFramesDir)
+            && Directory.EnumerateFiles(_options.ExportFramesDir, "frame_*.png").Any())
+            throw new StartupRefusalException("the frame folder '" + _options.ExportFramesDir + "' already holds frames; give an empty or new folder");
+        if (!_options.Headless && !DisplayProbe.TryFind(out string noDisplay)) throw new StartupRefusalException(noDisplay);
         string dataFolder = StartupChecks.ChooseDataFolder(_options, out string? demoFolder);
         OpenPreferencesThenLog(dataFolder, demoFolder);
-        if (_options.StartLevel is int startLevel) StartLevelWriter.Write(startLevel);
+        if (_options.StartLevel is int startLevel) StartLevelWriter.Write(startLevel, _options.ContentDir);
+        PreferenceOverrideWriter.Write(_options.PreferenceOverrides);
         GameRandom.InitState(_options.Seed);
         try
         {
@@ -166,8 +170,9 @@ public sealed class GameRunner
             };
         }
         host.Started += _ => StartRecording(scene);
-        // Losing the focus pauses a level for a person; the bot plays on whatever window has the focus.
-        if (!_options.Autoplay) host.FocusChanged += GameSceneBuilder.OnFocusChanged;
+        // Losing the focus pauses a level for a person; the bot and a replay play on whatever window has the focus
+        // (a recording holds no focus changes, so a pause would only make the replay drift from it).
+        if (!_options.Autoplay && _replay == null) host.FocusChanged += GameSceneBuilder.OnFocusChanged;
         host.DrawOverlay.Add((_, _, _, _, _) =>
         {
             if (session.ShouldStop) host.RequestClose();
@@ -182,7 +187,7 @@ public sealed class GameRunner
         };
         hostOptions.RenderScale = _options.RenderScale;
         bool remember = placementFolder != null && !_options.Autoplay && _replay == null && _options.ScreenshotPath == null
-            && !Preferences.IsHeldByOtherProcess;
+            && _options.ExportFramesDir == null && !Preferences.IsHeldByOtherProcess;
         string? placementPath = placementFolder != null ? Path.Combine(placementFolder, WindowPlacementFile) : null;
         if (_options.WindowWidth is int width && _options.WindowHeight is int height)
         {
@@ -193,7 +198,15 @@ public sealed class GameRunner
         {
             hostOptions.Placement = WindowPlacement.Load(placementPath);
         }
-        if (_options.NoVsync)
+        if (_options.ExportFramesDir != null)
+        {
+            // Rendering a recording: as fast as the machine draws, no sound, every frame at the recording's own time.
+            hostOptions.FrameFolder = _options.ExportFramesDir;
+            hostOptions.FrameEvery = _options.FrameEvery;
+            hostOptions.Audio = false;
+            hostOptions.Resizable = false;
+        }
+        if (_options.NoVsync || _options.ExportFramesDir != null)
         {
             // For measuring: neither the refresh nor the frame-rate cap may pad the frame times.
             hostOptions.VSync = false;
@@ -204,6 +217,9 @@ public sealed class GameRunner
             // The window steps the recording's own frame times and stops at its end.
             hostOptions.FrameTimeOf = frame => windowReplayer?.FrameTime(frame) ?? _options.FixedDt;
             if (_options.ScreenshotPath == null) hostOptions.FrameLimit = _options.Frames ?? _replay.FrameCount;
+            // Recorded positions are pixels of the headless (and default) view; the window only changes the picture.
+            hostOptions.LogicalWidth = Screen.DefaultWidth;
+            hostOptions.LogicalHeight = Screen.DefaultHeight;
         }
         var span = RunSpan.Begin();
         long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
@@ -220,6 +236,8 @@ public sealed class GameRunner
             _lastPlacement = host.LastPlacement;
             if (remember && placementPath != null && _lastPlacement is WindowPlacement last) last.Save(placementPath);
         }
+        if (_options.ExportFramesDir != null)
+            Console.WriteLine($"Wrote {host.FramesWritten} frames to {Path.GetFullPath(_options.ExportFramesDir)}");
         WriteReport(scene, session, frames, span, frameMs,
             GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore, TotalCollections() - collectionsBefore);
         return 0;

@@ -3,6 +3,7 @@ using Longreach.Engine;
 using Longreach.Engine.Diagnostics;
 using Longreach.Engine.Hosting;
 using Longreach.Engine.Persistence;
+using Longreach.Engine.Rendering;
 
 namespace Longreach;
 
@@ -27,8 +28,21 @@ public sealed class GameSession
     /// <summary>Checks the level layouts, then builds the game scene; throws with a readable report when content is broken.</summary>
     public static GameSession Build(Scene scene, CommandLine options)
     {
-        if (!LevelLibrary.CheckContent(out var contentReport))
+        ContentOverlay? content = null;
+        if (options.ContentDir != null)
+        {
+            if (!Directory.Exists(options.ContentDir))
+                throw new StartupRefusalException("the content folder '" + options.ContentDir + "' does not exist");
+            // The folder's own faults never stop the game (its last good versions play); broken built-in ones do.
+            content = new ContentOverlay(options.ContentDir);
+            content.Load();
+            if (content.Library is { IsValid: false } broken)
+                throw new InvalidDataException("Level layouts are broken:" + Environment.NewLine + broken.ErrorReport());
+        }
+        else if (!LevelLibrary.CheckContent(out var contentReport))
+        {
             throw new InvalidDataException(contentReport);
+        }
         var gameOptions = new GameOptions
         {
             Headless = options.Headless,
@@ -37,12 +51,22 @@ public sealed class GameSession
             DataFolder = DataPaths.DataFolder,
             // The folder belongs to another running copy: its analytics file is not ours to append to.
             AnalyticsSink = Preferences.IsHeldByOtherProcess ? new MemoryAnalyticsSink() : null,
+            Content = content,
         };
         FightCounters.Reset();
         var game = GameSceneBuilder.Build(scene, gameOptions);
         // Recording helpers in every window: the touch hand (off unless asked for) and the idle capture camera.
-        if (!options.Headless) CaptureTools.AddTo(scene, options.TouchHand);
+        // Photos go to the data folder's "shots", unless another copy of the game owns that folder.
+        if (!options.Headless)
+            CaptureTools.AddTo(scene, options.TouchHand,
+                Path.Combine(Preferences.IsHeldByOtherProcess ? Path.GetTempPath() : DataPaths.DataFolder, "shots"));
         var session = new GameSession(options, game);
+        if (content != null)
+        {
+            var wall = System.Diagnostics.Stopwatch.StartNew();
+            session.ContentWatch = new ContentWatch(content, () => wall.Elapsed.TotalSeconds, () => LevelManager.Instance, options.ContentWaitForMenu);
+            Log.Info("content: watching '" + content.Folder + "' for changes");
+        }
         // The window host swaps in its own input source when it starts; the bot attaches after that.
         if (options.Autoplay && options.Headless) session.AttachBot(scene);
         return session;
@@ -52,6 +76,9 @@ public sealed class GameSession
     public void AttachBot(Scene scene) => _bot = AutoplayBot.Attach(scene, _options.BotMiss, _options.Seed);
 
     public List<string> StatesVisited { get; } = new();
+
+    /// <summary>The watch on the --content folder, or null.</summary>
+    public ContentWatch? ContentWatch { get; private set; }
 
     /// <summary>Name of the current game state, or null before the first change.</summary>
     public string? CurrentState { get; private set; }
@@ -66,11 +93,17 @@ public sealed class GameSession
 
     public void AfterFrame()
     {
+        if (ContentWatch != null)
+        {
+            ContentWatch.Poll();
+            if (_game.States.Scene is { } scene) CaptureRequests.For(scene).Banner = ContentWatch.Banner;
+        }
         _allocations.Sample();
         if (_bot != null && _options.Levels is int levels && _bot.LevelsEnded >= levels) ShouldStop = true;
         if (DesktopControls.QuitRequested) ShouldStop = true;
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Ends this session; the runner asks the session it started, whatever the quit hook reaches.")]
     public void Quit()
     {
         GameSceneBuilder.OnQuit();
@@ -129,8 +162,34 @@ public sealed class GameSession
             foreach (int level in _bot.FailedLevels) failed.Add(level);
             report.Extra["failedLevels"] = failed;
         }
+        if (ContentWatch is { } watch)
+        {
+            report.Extra["contentReloads"] = watch.Overlay.Reloads;
+            report.Extra["contentFaults"] = watch.Overlay.FaultCount;
+        }
+        if (LevelManager.Instance?.currentLevel is { } built) report.Extra["levelBuilt"] = BuiltLevel(built);
+        if (CameraManager.Instance is { } cameras) report.Extra["cameraShakes"] = cameras.ShakeCount;
+        if (_game.States.Scene is { } timed)
+        {
+            var time = TimeScaleOwner.For(timed);
+            report.Extra["slowMotions"] = time.SlowMotionCount;
+            report.Extra["slowMotionSeconds"] = Math.Round(time.SlowMotionSeconds, 3);
+            report.Extra["longestSlowMotionSeconds"] = Math.Round(time.LongestSlowMotionSeconds, 3);
+        }
         report.Extra["summons"] = FightCounters.summons;
         report.Extra["shieldsBroken"] = FightCounters.shieldsBroken;
         report.Extra["barrelsExploded"] = FightCounters.barrelsExploded;
+    }
+
+    // The level in the scene as built: its layout's name and the enemies standing on each platform.
+    private static JsonObject BuiltLevel(Level level)
+    {
+        var enemies = new JsonArray();
+        foreach (var platform in level.m_Platform)
+        {
+            var component = platform != null && platform.IsAlive ? platform.GetComponent<Platform>() : null;
+            enemies.Add(component?.m_opponents.Count ?? 0);
+        }
+        return new JsonObject { ["layout"] = level.SceneObject.Name, ["platformEnemies"] = enemies };
     }
 }

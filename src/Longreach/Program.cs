@@ -25,9 +25,12 @@ public static class Program
         try
         {
             if (options.ExportSoundsDir is not null) return ExportSounds(options);
+            if (options.ExportSchemaPath is not null) return ExportSchema(options.ExportSchemaPath);
+            if (options.CheckContentDir is not null) return ContentCheck.Run(options.CheckContentDir, Console.Out);
+            if (options.PreviewPath is not null) return LevelPreview.Run(options, Console.Out);
             return new GameRunner(options).Run();
         }
-        catch (Exception e) when (e is StartupRefusal or InvalidDataException)
+        catch (Exception e) when (e is StartupRefusalException or InvalidDataException)
         {
             // Refusals at start-up (a broken level layout, an unusable data folder or report path, no display)
             // end here: the one line says what is wrong, a stack trace would only bury it.
@@ -50,6 +53,16 @@ public static class Program
     {
         var files = SoundExport.ExportAll(options.ExportSoundsDir!, options.Seed);
         Console.WriteLine($"Wrote {files.Count} sounds to {Path.GetFullPath(options.ExportSoundsDir!)}");
+        return 0;
+    }
+
+    private static int ExportSchema(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        File.WriteAllText(full, LayoutSchema.Write());
+        Console.WriteLine($"Wrote the layout schema to {full}");
         return 0;
     }
 }

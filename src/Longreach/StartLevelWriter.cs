@@ -9,9 +9,10 @@ namespace Longreach;
 /// </summary>
 internal static class StartLevelWriter
 {
-    public static void Write(int playerLevel)
+    /// <param name="contentDir">The --content folder, whose added layouts lengthen the cycle; null for none.</param>
+    public static void Write(int playerLevel, string? contentDir = null)
     {
-        int layouts = LevelLibrary.LoadFromContent().Levels.Count;
+        int layouts = Layouts(contentDir);
         int looping = layouts > 0 ? (playerLevel - 1) % layouts + 1 : 1;
         // A store without the save version is wiped by the start-up check; mark it as current so the level stays.
         if (!Preferences.HasKey(SaveManager.c_SaveVersionKey))
@@ -20,5 +21,13 @@ internal static class StartLevelWriter
         Preferences.SetInt(SaveManager.c_LevelKey, looping);
         Preferences.Flush();
         Log.Info($"Starting at player level {playerLevel} (level counter {looping})");
+    }
+
+    private static int Layouts(string? contentDir)
+    {
+        if (contentDir == null || !Directory.Exists(contentDir)) return LevelLibrary.LoadFromContent().Levels.Count;
+        var overlay = new ContentOverlay(contentDir) { LogFaults = false };
+        overlay.Load();
+        return overlay.Library?.Levels.Count ?? 0;
     }
 }

@@ -8,7 +8,7 @@ public static class StartupChecks
     /// <summary>
     /// The data folder of this run: --save-dir when given; for a bot run without one a fresh folder of its own
     /// (<paramref name="demoFolder"/>, removed at the end), so a demo never touches the player's progress;
-    /// otherwise the player's own folder. The folder is created; throws <see cref="StartupRefusal"/> when it
+    /// otherwise the player's own folder. The folder is created; throws <see cref="StartupRefusalException"/> when it
     /// cannot be.
     /// </summary>
     public static string ChooseDataFolder(CommandLine options, out string? demoFolder)
@@ -29,7 +29,7 @@ public static class StartupChecks
             }
             catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
             {
-                throw new StartupRefusal("the data folder '" + options.SaveDir + "' is not a usable path (" + e.Message + ")");
+                throw new StartupRefusalException("the data folder '" + options.SaveDir + "' is not a usable path (" + e.Message + ")");
             }
         }
         PrepareFolder(folder);
@@ -37,27 +37,27 @@ public static class StartupChecks
         return folder;
     }
 
-    /// <summary>Creates <paramref name="folder"/> when missing; throws <see cref="StartupRefusal"/> saying what is wrong.</summary>
+    /// <summary>Creates <paramref name="folder"/> when missing; throws <see cref="StartupRefusalException"/> saying what is wrong.</summary>
     public static void PrepareFolder(string folder)
     {
-        if (File.Exists(folder)) throw new StartupRefusal("the data folder '" + folder + "' is a file, not a folder");
+        if (File.Exists(folder)) throw new StartupRefusalException("the data folder '" + folder + "' is a file, not a folder");
         try
         {
             Directory.CreateDirectory(folder);
         }
         catch (UnauthorizedAccessException)
         {
-            throw new StartupRefusal("cannot create the data folder '" + folder + "': permission denied");
+            throw new StartupRefusalException("cannot create the data folder '" + folder + "': permission denied");
         }
         catch (IOException)
         {
-            throw new StartupRefusal("cannot create the data folder '" + folder + "': " + WhyNoFolder(folder));
+            throw new StartupRefusalException("cannot create the data folder '" + folder + "': " + WhyNoFolder(folder));
         }
     }
 
     /// <summary>
     /// Checks that the report can be written, before the run rather than after it: its folder must exist or be
-    /// creatable and the file must open for writing. Throws <see cref="StartupRefusal"/> otherwise.
+    /// creatable and the file must open for writing. Throws <see cref="StartupRefusalException"/> otherwise.
     /// </summary>
     public static void CheckReportPath(string path)
     {
@@ -68,20 +68,20 @@ public static class StartupChecks
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            throw new StartupRefusal("the report path '" + path + "' is not a usable path (" + e.Message + ")");
+            throw new StartupRefusalException("the report path '" + path + "' is not a usable path (" + e.Message + ")");
         }
-        if (Directory.Exists(full)) throw new StartupRefusal("the report path '" + path + "' is a folder, not a file");
+        if (Directory.Exists(full)) throw new StartupRefusalException("the report path '" + path + "' is a folder, not a file");
         string? folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder))
         {
-            if (File.Exists(folder)) throw new StartupRefusal("cannot write the report '" + path + "': '" + folder + "' is a file, not a folder");
+            if (File.Exists(folder)) throw new StartupRefusalException("cannot write the report '" + path + "': '" + folder + "' is a file, not a folder");
             try
             {
                 Directory.CreateDirectory(folder);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                throw new StartupRefusal("cannot write the report '" + path + "': " + (e is UnauthorizedAccessException ? "permission denied" : WhyNoFolder(folder)));
+                throw new StartupRefusalException("cannot write the report '" + path + "': " + (e is UnauthorizedAccessException ? "permission denied" : WhyNoFolder(folder)));
             }
         }
         // The report itself is written through a temporary file beside it; try exactly that.
@@ -99,7 +99,7 @@ public static class StartupChecks
                 FileNotFoundException or DirectoryNotFoundException => "'" + folder + "' does not accept new files",
                 _ => e.Message,
             };
-            throw new StartupRefusal("cannot write the report '" + path + "': " + why);
+            throw new StartupRefusalException("cannot write the report '" + path + "': " + why);
         }
     }
 

@@ -26,11 +26,11 @@ public sealed class PavisTableGenerator : IIncrementalGenerator
     {
         var marked = context.SyntaxProvider.CreateSyntaxProvider(
                 static (node, _) => node is AttributeSyntax a && NameEndsWithCommand(a.Name),
-                static (ctx, ct) => MarkedMember(ctx, ct))
-            .Where(static s => s != null)
+                static (ctx, ct) => MarkedMembers(ctx, ct))
+            .SelectMany(static (members, _) => members)
             .Collect();
-        var input = context.CompilationProvider.Combine(marked);
-        context.RegisterSourceOutput(input, static (spc, pair) => Emit(spc, pair.Left, pair.Right!));
+        var assembly = context.CompilationProvider.Select(static (c, _) => c.AssemblyName ?? "Assembly");
+        context.RegisterSourceOutput(assembly.Combine(marked), static (spc, pair) => Emit(spc, pair.Left, pair.Right));
     }
 
     private static bool NameEndsWithCommand(NameSyntax name)
@@ -39,68 +39,109 @@ public sealed class PavisTableGenerator : IIncrementalGenerator
         return text.EndsWith("Command", StringComparison.Ordinal) || text.EndsWith("CommandAttribute", StringComparison.Ordinal);
     }
 
-    private static ISymbol? MarkedMember(GeneratorSyntaxContext ctx, System.Threading.CancellationToken ct)
+    // Every variable of a marked field declaration gets a row, as the attribute applies to all of them.
+    private static EquatableArray<MemberModel> MarkedMembers(GeneratorSyntaxContext ctx, System.Threading.CancellationToken ct)
     {
         var attribute = (AttributeSyntax)ctx.Node;
         var ctor = ctx.SemanticModel.GetSymbolInfo(attribute, ct).Symbol as IMethodSymbol;
-        if (ctor == null || ctor.ContainingType.ToDisplayString() != CommandType) return null;
-        var owner = attribute.Parent?.Parent;
-        switch (owner)
+        var none = new EquatableArray<MemberModel>(ImmutableArray<MemberModel>.Empty);
+        if (ctor == null || ctor.ContainingType.ToDisplayString() != CommandType) return none;
+        var rows = ImmutableArray.CreateBuilder<MemberModel>();
+        switch (attribute.Parent?.Parent)
         {
             case MethodDeclarationSyntax m:
-                return ctx.SemanticModel.GetDeclaredSymbol(m, ct);
+                if (ctx.SemanticModel.GetDeclaredSymbol(m, ct) is IMethodSymbol method && Model(method) is { } row) rows.Add(row);
+                break;
             case FieldDeclarationSyntax f:
-                var v = f.Declaration.Variables.FirstOrDefault();
-                return v == null ? null : ctx.SemanticModel.GetDeclaredSymbol(v, ct);
-            default:
-                return null;
+                foreach (var v in f.Declaration.Variables)
+                    if (ctx.SemanticModel.GetDeclaredSymbol(v, ct) is IFieldSymbol field && Model(field) is { } fieldRow) rows.Add(fieldRow);
+                break;
         }
+        return new EquatableArray<MemberModel>(rows.ToImmutable());
     }
 
-    private sealed class TypeEntry
+    private static MemberModel? Model(ISymbol member)
     {
-        public INamedTypeSymbol Type = null!;
-        public readonly List<IMethodSymbol> Methods = new();
-        public readonly List<IFieldSymbol> Fields = new();
+        if (member.IsStatic || member.ContainingType is not { } type || type.IsGenericType || !IsComponent(type)) return null;
+        var location = member.Locations.FirstOrDefault();
+        string path = location?.SourceTree?.FilePath ?? "";
+        int position = location?.SourceSpan.Start ?? 0;
+        string owner = type.ToDisplayString();
+        string ownerFull = type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
+        string command = CommandLiteral(member);
+        var noParameters = new EquatableArray<ParameterModel>(ImmutableArray<ParameterModel>.Empty);
+        if (member is IMethodSymbol m)
+        {
+            if (m.MethodKind != MethodKind.Ordinary || m.IsGenericMethod) return null;
+            var parameters = ImmutableArray.CreateBuilder<ParameterModel>();
+            foreach (var p in m.Parameters)
+            {
+                string kind = KindOf(p.Type);
+                parameters.Add(new ParameterModel(p.Name, p.Type.ToDisplayString(SymbolDisplayFormat.MinimallyQualifiedFormat),
+                    p.Type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat), kind, EnumOf(p.Type),
+                    p.HasExplicitDefaultValue, p.HasExplicitDefaultValue ? DefaultText(p.ExplicitDefaultValue, kind) : ""));
+            }
+            bool direct = m.DeclaredAccessibility is Accessibility.Public or Accessibility.Internal or Accessibility.ProtectedOrInternal;
+            string returns = m.ReturnsVoid ? "void" : m.ReturnType.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
+            return new MemberModel(owner, ownerFull, path, position, true, m.Name, direct, returns,
+                new EquatableArray<ParameterModel>(parameters.ToImmutable()), "", null, false, "", command);
+        }
+        // Only public fields are inspectable; the console reads and writes them directly.
+        if (member is IFieldSymbol f && f.DeclaredAccessibility == Accessibility.Public && !f.IsConst)
+            return new MemberModel(owner, ownerFull, path, position, false, f.Name, true, "", noParameters,
+                KindOf(f.Type), EnumOf(f.Type), f.IsReadOnly, f.Type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat), command);
+        return null;
     }
 
-    private static void Emit(SourceProductionContext spc, Compilation compilation, ImmutableArray<ISymbol?> members)
+    private static EnumModel? EnumOf(ITypeSymbol type)
     {
-        var byType = new Dictionary<INamedTypeSymbol, TypeEntry>(SymbolEqualityComparer.Default);
-        var seen = new HashSet<ISymbol>(SymbolEqualityComparer.Default);
+        if (type.TypeKind != TypeKind.Enum) return null;
+        var names = ImmutableArray.CreateBuilder<string>();
+        var values = ImmutableArray.CreateBuilder<long>();
+        foreach (var field in type.GetMembers().OfType<IFieldSymbol>())
+        {
+            if (!field.HasConstantValue) continue;
+            names.Add(field.Name);
+            values.Add(System.Convert.ToInt64(field.ConstantValue, CultureInfo.InvariantCulture));
+        }
+        return new EnumModel(type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat),
+            new EquatableArray<string>(names.ToImmutable()), new EquatableArray<long>(values.ToImmutable()));
+    }
+
+    private static void Emit(SourceProductionContext spc, string assemblyName, ImmutableArray<MemberModel> members)
+    {
+        var byType = new Dictionary<string, List<MemberModel>>(StringComparer.Ordinal);
+        var seen = new HashSet<(string, string, int)>();
         foreach (var member in members)
         {
-            if (member == null || member.IsStatic || !seen.Add(member)) continue;
-            if (member.ContainingType is not { } type || type.IsGenericType || !IsComponent(type)) continue;
-            if (!byType.TryGetValue(type, out var entry)) byType[type] = entry = new TypeEntry { Type = type };
-            if (member is IMethodSymbol m && m.MethodKind == MethodKind.Ordinary && !m.IsGenericMethod) entry.Methods.Add(m);
-            // Only public fields are inspectable; the console reads and writes them directly.
-            else if (member is IFieldSymbol f && f.DeclaredAccessibility == Accessibility.Public && !f.IsConst) entry.Fields.Add(f);
+            if (!seen.Add((member.FilePath, member.Name, member.Position))) continue;
+            if (!byType.TryGetValue(member.Owner, out var list)) byType[member.Owner] = list = new List<MemberModel>();
+            list.Add(member);
         }
         if (byType.Count == 0) return;
 
-        var enums = new Dictionary<ITypeSymbol, string>(SymbolEqualityComparer.Default);
+        var enums = new Dictionary<string, (EnumModel Model, string Name)>(StringComparer.Ordinal);
         var body = new StringBuilder();
         var accessors = new StringBuilder();
         int accessorIndex = 0;
-        foreach (var entry in byType.Values.OrderBy(e => e.Type.ToDisplayString(), StringComparer.Ordinal))
+        foreach (var owner in byType.Keys.OrderBy(k => k, StringComparer.Ordinal))
         {
-            entry.Methods.Sort(ByDeclaration);
-            entry.Fields.Sort(ByDeclaration);
-            string t = entry.Type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
+            var entry = byType[owner];
+            entry.Sort(ByDeclaration);
+            string t = entry[0].OwnerFullType;
             body.Append("        ").Append(Ns).Append("Pavis.Register(new ").Append(Ns).Append("PavisTypeTable(typeof(").Append(t).AppendLine("),");
             body.AppendLine("            new " + Ns + "PavisOperation[] {");
-            foreach (var m in entry.Methods)
+            foreach (var m in entry)
             {
+                if (!m.IsMethod) continue;
                 string invoker;
                 var args = new StringBuilder();
                 for (int i = 0; i < m.Parameters.Length; i++)
                 {
                     if (i > 0) args.Append(", ");
-                    args.Append(Convert("a[" + i + "]", m.Parameters[i].Type, enums));
+                    args.Append(Convert("a[" + i + "]", m.Parameters[i].Kind, m.Parameters[i].FullType));
                 }
-                bool direct = m.DeclaredAccessibility is Accessibility.Public or Accessibility.Internal or Accessibility.ProtectedOrInternal;
-                if (direct)
+                if (m.Direct)
                 {
                     invoker = "(c, a) => ((" + t + ")c)." + Escape(m.Name) + "(" + args + ")";
                 }
@@ -110,37 +151,37 @@ public sealed class PavisTableGenerator : IIncrementalGenerator
                     string name = "Call" + accessorIndex++;
                     accessors.Append("    [global::System.Runtime.CompilerServices.UnsafeAccessor(global::System.Runtime.CompilerServices.UnsafeAccessorKind.Method, Name = \"")
                         .Append(m.Name).AppendLine("\")]");
-                    accessors.Append("    private static extern ")
-                        .Append(m.ReturnsVoid ? "void" : m.ReturnType.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat))
+                    accessors.Append("    private static extern ").Append(m.ReturnType)
                         .Append(' ').Append(name).Append('(').Append(t).Append(" self");
                     foreach (var p in m.Parameters)
-                        accessors.Append(", ").Append(p.Type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat)).Append(' ').Append(Escape(p.Name));
+                        accessors.Append(", ").Append(p.FullType).Append(' ').Append(Escape(p.Name));
                     accessors.AppendLine(");");
                     invoker = "(c, a) => " + name + "((" + t + ")c" + (args.Length > 0 ? ", " + args : "") + ")";
                 }
                 body.Append("                new ").Append(Ns).Append("PavisOperation(\"").Append(m.Name).Append("\", ")
-                    .Append(CommandLiteral(m)).Append(", new ").Append(Ns).Append("PavisParameter[] {");
+                    .Append(m.Command).Append(", new ").Append(Ns).Append("PavisParameter[] {");
                 for (int i = 0; i < m.Parameters.Length; i++)
                 {
                     var p = m.Parameters[i];
                     if (i > 0) body.Append(", ");
-                    body.Append("new ").Append(Ns).Append("PavisParameter(\"").Append(p.Name).Append("\", \"").Append(p.Type.ToDisplayString(SymbolDisplayFormat.MinimallyQualifiedFormat)).Append("\", ")
-                        .Append(KindOf(p.Type)).Append(", ").Append(EnumRef(p.Type, enums)).Append(", ")
-                        .Append(p.HasExplicitDefaultValue ? "true" : "false").Append(", ")
-                        .Append(p.HasExplicitDefaultValue ? ValueLiteral(p.ExplicitDefaultValue, p.Type, enums) : "default").Append(')');
+                    body.Append("new ").Append(Ns).Append("PavisParameter(\"").Append(p.Name).Append("\", \"").Append(p.ShortType).Append("\", ")
+                        .Append(Ns).Append("PavisValueKind.").Append(p.Kind).Append(", ").Append(EnumRef(p.Enum, enums)).Append(", ")
+                        .Append(p.HasDefault ? "true" : "false").Append(", ")
+                        .Append(p.HasDefault ? ValueLiteral(p.DefaultText, p.Kind, p.Enum, enums) : "default").Append(')');
                 }
                 body.Append("}, ").Append(invoker).AppendLine("),");
             }
             body.AppendLine("            },");
             body.AppendLine("            new " + Ns + "PavisField[] {");
-            foreach (var f in entry.Fields)
+            foreach (var f in entry)
             {
-                string read = Read("((" + t + ")c)." + Escape(f.Name), f.Type, enums);
-                string write = f.IsReadOnly || KindOf(f.Type).EndsWith(".Other", StringComparison.Ordinal)
+                if (f.IsMethod) continue;
+                string read = Read("((" + t + ")c)." + Escape(f.Name), f.Kind, f.Enum, enums);
+                string write = f.ReadOnly || f.Kind == "Other"
                     ? "null"
-                    : "(c, v) => ((" + t + ")c)." + Escape(f.Name) + " = " + Convert("v", f.Type, enums);
+                    : "(c, v) => ((" + t + ")c)." + Escape(f.Name) + " = " + Convert("v", f.Kind, f.FullType);
                 body.Append("                new ").Append(Ns).Append("PavisField(\"").Append(f.Name).Append("\", ")
-                    .Append(CommandLiteral(f)).Append(", ").Append(KindOf(f.Type)).Append(", c => ").Append(read).Append(", ").Append(write).AppendLine("),");
+                    .Append(f.Command).Append(", ").Append(Ns).Append("PavisValueKind.").Append(f.Kind).Append(", c => ").Append(read).Append(", ").Append(write).AppendLine("),");
             }
             body.AppendLine("            }));");
         }
@@ -149,17 +190,15 @@ public sealed class PavisTableGenerator : IIncrementalGenerator
         sb.AppendLine("// <auto-generated/>");
         sb.AppendLine("#nullable disable");
         sb.AppendLine("#pragma warning disable CS0618, CA2255");
-        string cls = "PavisTables_" + Sanitize(compilation.AssemblyName ?? "Assembly");
+        string cls = "PavisTables_" + Sanitize(assemblyName);
         sb.AppendLine("internal static class " + cls);
         sb.AppendLine("{");
-        foreach (var pair in enums)
+        foreach (var (model, name) in enums.Values.OrderBy(e => e.Name.Length).ThenBy(e => e.Name, StringComparer.Ordinal))
         {
-            var type = (INamedTypeSymbol)pair.Key;
-            var names = type.GetMembers().OfType<IFieldSymbol>().Where(x => x.HasConstantValue).ToList();
-            sb.Append("    private static readonly ").Append(Ns).Append("PavisEnum ").Append(pair.Value).Append(" = new ").Append(Ns).Append("PavisEnum(typeof(")
-                .Append(type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat)).Append("), new string[] {")
-                .Append(string.Join(", ", names.Select(n => "\"" + n.Name + "\""))).Append("}, new long[] {")
-                .Append(string.Join(", ", names.Select(n => System.Convert.ToInt64(n.ConstantValue, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture) + "L")))
+            sb.Append("    private static readonly ").Append(Ns).Append("PavisEnumeration ").Append(name).Append(" = new ").Append(Ns).Append("PavisEnumeration(typeof(")
+                .Append(model.FullType).Append("), new string[] {")
+                .Append(string.Join(", ", model.Names.Select(n => "\"" + n + "\""))).Append("}, new long[] {")
+                .Append(string.Join(", ", model.Values.Select(v => v.ToString(CultureInfo.InvariantCulture) + "L")))
                 .AppendLine("});");
         }
         sb.Append(accessors);
@@ -179,12 +218,10 @@ public sealed class PavisTableGenerator : IIncrementalGenerator
         return false;
     }
 
-    private static int ByDeclaration(ISymbol a, ISymbol b)
+    private static int ByDeclaration(MemberModel a, MemberModel b)
     {
-        var la = a.Locations.FirstOrDefault();
-        var lb = b.Locations.FirstOrDefault();
-        int c = string.CompareOrdinal(la?.SourceTree?.FilePath, lb?.SourceTree?.FilePath);
-        return c != 0 ? c : (la?.SourceSpan.Start ?? 0).CompareTo(lb?.SourceSpan.Start ?? 0);
+        int c = string.CompareOrdinal(a.FilePath, b.FilePath);
+        return c != 0 ? c : a.Position.CompareTo(b.Position);
     }
 
     private static string Escape(string name) => SyntaxFacts.GetKeywordKind(name) != SyntaxKind.None ? "@" + name : name;
@@ -196,11 +233,19 @@ public sealed class PavisTableGenerator : IIncrementalGenerator
         return sb.ToString();
     }
 
+    // The attribute as written: its constructor's arguments, then any named ones as an object initialiser.
     private static string CommandLiteral(ISymbol member)
     {
         var data = member.GetAttributes().First(a => a.AttributeClass?.ToDisplayString() == CommandType);
-        var args = string.Join(", ", data.ConstructorArguments.Select(Literal));
-        return "new " + Ns + "Pavis.Command(" + args + ")";
+        var text = new StringBuilder("new " + Ns + "Pavis.Command(");
+        text.Append(string.Join(", ", data.ConstructorArguments.Select(Literal))).Append(')');
+        if (data.NamedArguments.Length > 0)
+        {
+            text.Append(" { ");
+            text.Append(string.Join(", ", data.NamedArguments.Select(n => n.Key + " = " + Literal(n.Value))));
+            text.Append(" }");
+        }
+        return text.ToString();
     }
 
     private static string Literal(TypedConstant c) => c.Value switch
@@ -215,76 +260,66 @@ public sealed class PavisTableGenerator : IIncrementalGenerator
 
     private static bool IsVector(ITypeSymbol type, string name) => type.ToDisplayString() == "System.Numerics." + name;
 
-    private static string KindOf(ITypeSymbol type)
+    private static string KindOf(ITypeSymbol type) => type.SpecialType switch
     {
-        string k = type.SpecialType switch
-        {
-            SpecialType.System_Boolean => "Bool",
-            SpecialType.System_Int32 => "Int",
-            SpecialType.System_Single => "Float",
-            SpecialType.System_String => "String",
-            _ => type.TypeKind == TypeKind.Enum ? "Enum"
-                : IsVector(type, "Vector2") ? "Vector2"
-                : IsVector(type, "Vector3") ? "Vector3"
-                : "Other",
-        };
-        return Ns + "PavisValueKind." + k;
+        SpecialType.System_Boolean => "Bool",
+        SpecialType.System_Int32 => "Int",
+        SpecialType.System_Single => "Float",
+        SpecialType.System_String => "String",
+        _ => type.TypeKind == TypeKind.Enum ? "Enum"
+            : IsVector(type, "Vector2") ? "Vector2"
+            : IsVector(type, "Vector3") ? "Vector3"
+            : "Other",
+    };
+
+    private static string DefaultText(object? value, string kind) => kind switch
+    {
+        "Bool" => value is true ? "true" : "false",
+        "Int" => System.Convert.ToInt32(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture),
+        "Float" => System.Convert.ToSingle(value, CultureInfo.InvariantCulture).ToString("R", CultureInfo.InvariantCulture) + "f",
+        "String" => value is string s ? SymbolDisplay.FormatLiteral(s, quote: true) : "null",
+        "Enum" => System.Convert.ToInt64(value ?? 0, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture),
+        _ => "",
+    };
+
+    private static string EnumRef(EnumModel? model, Dictionary<string, (EnumModel Model, string Name)> enums)
+    {
+        if (model == null) return "null";
+        if (!enums.TryGetValue(model.FullType, out var known)) enums[model.FullType] = known = (model, "Enum" + enums.Count);
+        return known.Name;
     }
 
-    private static string EnumRef(ITypeSymbol type, Dictionary<ITypeSymbol, string> enums)
+    private static string Read(string expr, string kind, EnumModel? model, Dictionary<string, (EnumModel Model, string Name)> enums) => kind switch
     {
-        if (type.TypeKind != TypeKind.Enum) return "null";
-        if (!enums.TryGetValue(type, out var name)) enums[type] = name = "Enum" + enums.Count;
-        return name;
-    }
+        "Bool" => Ns + "PavisValue.FromBool(" + expr + ")",
+        "Int" => Ns + "PavisValue.FromInt(" + expr + ")",
+        "Float" => Ns + "PavisValue.FromFloat(" + expr + ")",
+        "String" => Ns + "PavisValue.FromString(" + expr + ")",
+        "Enum" => Ns + "PavisValue.FromEnum(" + EnumRef(model, enums) + ", (long)" + expr + ")",
+        "Vector2" => Ns + "PavisValue.FromVector2(" + expr + ")",
+        "Vector3" => Ns + "PavisValue.FromVector3(" + expr + ")",
+        _ => Ns + "PavisValue.FromOther(" + expr + ")",
+    };
 
-    private static string Read(string expr, ITypeSymbol type, Dictionary<ITypeSymbol, string> enums)
+    private static string Convert(string v, string kind, string fullType) => kind switch
     {
-        string kind = KindOf(type);
-        kind = kind.Substring(kind.LastIndexOf('.') + 1);
-        return kind switch
-        {
-            "Bool" => Ns + "PavisValue.FromBool(" + expr + ")",
-            "Int" => Ns + "PavisValue.FromInt(" + expr + ")",
-            "Float" => Ns + "PavisValue.FromFloat(" + expr + ")",
-            "String" => Ns + "PavisValue.FromString(" + expr + ")",
-            "Enum" => Ns + "PavisValue.FromEnum(" + EnumRef(type, enums) + ", (long)" + expr + ")",
-            "Vector2" => Ns + "PavisValue.FromVector2(" + expr + ")",
-            "Vector3" => Ns + "PavisValue.FromVector3(" + expr + ")",
-            _ => Ns + "PavisValue.FromOther(" + expr + ")",
-        };
-    }
+        "Bool" => v + ".ToBool()",
+        "Int" => v + ".ToInt32()",
+        "Float" => v + ".ToSingle()",
+        "String" => v + ".ToText()",
+        "Enum" => "(" + fullType + ")" + v + ".EnumValue",
+        "Vector2" => v + ".ToVector2()",
+        "Vector3" => v + ".ToVector3()",
+        _ => "default(" + fullType + ")",
+    };
 
-    private static string Convert(string v, ITypeSymbol type, Dictionary<ITypeSymbol, string> enums)
+    private static string ValueLiteral(string text, string kind, EnumModel? model, Dictionary<string, (EnumModel Model, string Name)> enums) => kind switch
     {
-        string kind = KindOf(type);
-        kind = kind.Substring(kind.LastIndexOf('.') + 1);
-        string full = type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
-        return kind switch
-        {
-            "Bool" => v + ".ToBool()",
-            "Int" => v + ".ToInt32()",
-            "Float" => v + ".ToSingle()",
-            "String" => v + ".ToText()",
-            "Enum" => "(" + full + ")" + v + ".EnumValue",
-            "Vector2" => v + ".ToVector2()",
-            "Vector3" => v + ".ToVector3()",
-            _ => "default(" + full + ")",
-        };
-    }
-
-    private static string ValueLiteral(object? value, ITypeSymbol type, Dictionary<ITypeSymbol, string> enums)
-    {
-        string kind = KindOf(type);
-        kind = kind.Substring(kind.LastIndexOf('.') + 1);
-        return kind switch
-        {
-            "Bool" => Ns + "PavisValue.FromBool(" + (value is true ? "true" : "false") + ")",
-            "Int" => Ns + "PavisValue.FromInt(" + System.Convert.ToInt32(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture) + ")",
-            "Float" => Ns + "PavisValue.FromFloat(" + System.Convert.ToSingle(value, CultureInfo.InvariantCulture).ToString("R", CultureInfo.InvariantCulture) + "f)",
-            "String" => Ns + "PavisValue.FromString(" + (value is string s ? SymbolDisplay.FormatLiteral(s, quote: true) : "null") + ")",
-            "Enum" => Ns + "PavisValue.FromEnum(" + EnumRef(type, enums) + ", " + System.Convert.ToInt64(value ?? 0, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture) + "L)",
-            _ => "default",
-        };
-    }
+        "Bool" => Ns + "PavisValue.FromBool(" + text + ")",
+        "Int" => Ns + "PavisValue.FromInt(" + text + ")",
+        "Float" => Ns + "PavisValue.FromFloat(" + text + ")",
+        "String" => Ns + "PavisValue.FromString(" + text + ")",
+        "Enum" => Ns + "PavisValue.FromEnum(" + EnumRef(model, enums) + ", " + text + "L)",
+        _ => "default",
+    };
 }

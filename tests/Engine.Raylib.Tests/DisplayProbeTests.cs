@@ -19,4 +19,19 @@ public class DisplayProbeTests
         Assert.EndsWith("use --headless to run without one", problem);
         Assert.DoesNotContain('\n', problem);
     }
+
+    [Fact]
+    public void The_handshake_takes_the_live_display_and_gives_up_on_a_dead_one_after_retrying()
+    {
+        using (var live = XDisplayHandshake.Open(TimeSpan.FromMilliseconds(50), TimeSpan.FromSeconds(5), out int tries))
+        {
+            Assert.NotNull(live);
+            Assert.InRange(tries, 1, 100);
+        }
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        var dead = XDisplayHandshake.Open(TimeSpan.FromMilliseconds(50), TimeSpan.FromMilliseconds(300), out int attempts, ":9731");
+        Assert.Null(dead);
+        Assert.True(attempts >= 3, $"{attempts} attempts");
+        Assert.InRange(started.Elapsed.TotalSeconds, 0.25, 3.0);
+    }
 }

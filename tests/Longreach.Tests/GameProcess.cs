@@ -25,7 +25,9 @@ internal static class GameProcess
         }
     }
 
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
+    /// <param name="whileRunning">Called on the test's thread once the game has started (to change files under it).</param>
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120,
+        Action? whileRunning = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -48,6 +50,16 @@ internal static class GameProcess
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
+        try
+        {
+            whileRunning?.Invoke();
+        }
+        catch
+        {
+            // A failed step of the test must not leave the game running behind it.
+            process.Kill(entireProcessTree: true);
+            throw;
+        }
         if (!process.WaitForExit(timeoutSeconds * 1000))
         {
             process.Kill(entireProcessTree: true);
@@ -55,4 +67,10 @@ internal static class GameProcess
         }
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
+
+    /// <summary>
+    /// <see cref="Run"/> for a window run. Not retried: the host waits for the X server to take a connection before
+    /// it opens the window, so a refused window is a fault to see.
+    /// </summary>
+    public static Result RunWindow(string[] args) => Run(args);
 }

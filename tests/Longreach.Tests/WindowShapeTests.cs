@@ -52,7 +52,7 @@ public sealed class WindowShapeTests : IDisposable
     {
         var shares = new List<(string, double)>();
         RaylibHost.ReuseWindow = true;
-        var clear = new HostOptions().ClearColor;
+        var clear = new HostOptions().LetterboxColor;
         foreach (var (name, enter) in Views)
         {
             var scene = new Scene("shapes");

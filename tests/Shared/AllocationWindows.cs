@@ -20,4 +20,23 @@ public static class AllocationWindows
         }
         return quietest;
     }
+
+    /// <summary>
+    /// For work that needs a fresh fixture each time (a new scene, a figure not yet woken): builds one with
+    /// <paramref name="setUp"/> outside the window, counts only <paramref name="work"/> on it, and keeps the quietest
+    /// of <paramref name="windows"/> runs. <paramref name="last"/> is the last fixture, for checks on its outcome.
+    /// </summary>
+    public static long Quietest<T>(Func<T> setUp, Action<T> work, out T last, int windows = 3)
+    {
+        long quietest = long.MaxValue;
+        last = default!;
+        for (int i = 0; i < windows; i++)
+        {
+            last = setUp();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            work(last);
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return quietest;
+    }
 }

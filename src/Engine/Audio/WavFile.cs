@@ -13,7 +13,7 @@ public static class WavFile
     /// <summary>The WAV bytes of <paramref name="samples"/> at <paramref name="sampleRate"/> Hz.</summary>
     public static byte[] Encode(ReadOnlySpan<float> samples, int sampleRate = AudioClip.SampleRate)
     {
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         int dataBytes = samples.Length * 2;
         var bytes = new byte[HeaderBytes + dataBytes];
         var b = bytes.AsSpan();

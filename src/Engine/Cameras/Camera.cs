@@ -89,6 +89,7 @@ public sealed class Camera : Component
     public Color ClearColor { get; set; } = new(0.2f, 0.68f, 1f);
 
     /// <summary>Top of the sky gradient; the sky material's "_SkyColor1".</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "A camera's background as the scene sees it; one sky is shared by every camera today.")]
     public Color SkyTop
     {
         get => Rendering.RenderSettings.SkyColors.Top;
@@ -96,6 +97,7 @@ public sealed class Camera : Component
     }
 
     /// <summary>Horizon of the sky gradient; the sky material's "_SkyColor2".</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "A camera's background as the scene sees it; one sky is shared by every camera today.")]
     public Color SkyBottom
     {
         get => Rendering.RenderSettings.SkyColors.Horizon;

@@ -6,6 +6,7 @@ namespace Longreach.Engine.Input;
 /// What an input source reports for one frame: whether the pointer (touch 0) is down and where, in screen pixels
 /// with the origin at the bottom-left; and the keys pressed this frame.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051", Justification = "A plain per-frame record filled by reference; fields keep it copy-cheap and obvious.")]
 public struct PointerSample
 {
     public bool Down;

@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Longreach.Engine.Particles;
 
 /// <summary>One live particle. <see cref="Position"/> and <see cref="Velocity"/> are in the system's simulation space.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051", Justification = "Simulated in place in a pooled array every frame; fields let the loop update by reference.")]
 public struct Particle
 {
     public Vector3 Position;

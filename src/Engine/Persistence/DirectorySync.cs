@@ -22,7 +22,7 @@ internal static class DirectorySync
             int fd = open(directory, ReadOnly);
             if (fd < 0) return false;
             bool ok = fsync(fd) == 0;
-            close(fd);
+            _ = close(fd); // the flush already answered; a failed close of a read-only handle loses nothing
             return ok;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

@@ -8,6 +8,7 @@ namespace Longreach.Engine.Persistence;
 /// Writes the preference file's text into a buffer it keeps, with a writer and key list it keeps, so that the
 /// auto-save during play costs the file system calls and no garbage.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The JSON writer writes into a managed buffer: nothing to release, and it lives as long as its store.")]
 internal sealed class PreferenceFileWriter
 {
     private readonly ArrayBufferWriter<byte> _buffer = new(4096);

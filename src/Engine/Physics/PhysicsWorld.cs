@@ -358,6 +358,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         rb.PreStepVelocity = default;
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Called through the body's own world, so a body in no world is never moved.")]
     internal void Teleport(RigidBody rb)
     {
         if (rb.Body == null) return;
@@ -608,7 +609,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].WrittenVersion = _bodies[i].Transform.Version;
     }
 
-    private void TeleportToTransform(RigidBody rb)
+    private static void TeleportToTransform(RigidBody rb)
     {
         var body = rb.Body!;
         var pos = rb.Transform.Position;

@@ -71,21 +71,21 @@ public static class RagdollBuilder
         return ragdoll;
     }
 
-    private static Collider AddBox(SceneObject obj, Vector3 size)
+    private static BoxCollider AddBox(SceneObject obj, Vector3 size)
     {
         var box = obj.AddComponent<BoxCollider>();
         box.Size = size;
         return box;
     }
 
-    private static Collider AddSphere(SceneObject obj, float radius)
+    private static SphereCollider AddSphere(SceneObject obj, float radius)
     {
         var sphere = obj.AddComponent<SphereCollider>();
         sphere.Radius = radius;
         return sphere;
     }
 
-    private static Collider AddCapsule(SceneObject obj, float radius, float height, int direction)
+    private static CapsuleCollider AddCapsule(SceneObject obj, float radius, float height, int direction)
     {
         var capsule = obj.AddComponent<CapsuleCollider>();
         capsule.Radius = radius;

@@ -54,9 +54,17 @@ public static class ContentStore
     /// (notes, an editor's backups) are left alone with a note in the log.
     /// </summary>
     /// <param name="skipped">When given, receives the full path of every content file that was skipped as unreadable.</param>
-    public static IReadOnlyList<TextAsset> LoadAllText(string folder, List<string>? skipped = null)
+    public static IReadOnlyList<TextAsset> LoadAllText(string folder, List<string>? skipped = null) =>
+        LoadAllText(_root, folder, skipped);
+
+    /// <summary>
+    /// The same as <see cref="LoadAllText(string, List{string})"/> for a folder under another root (a level maker's
+    /// content folder). A file that is a link to somewhere outside <paramref name="folder"/> is refused and listed in
+    /// <paramref name="skipped"/>, so a content folder can only ever hand over its own files.
+    /// </summary>
+    public static IReadOnlyList<TextAsset> LoadAllText(string root, string folder, List<string>? skipped = null)
     {
-        if (!TryResolve(folder, out string directory)) return [];
+        if (!TryResolve(root, folder, out string directory)) return [];
         if (!Directory.Exists(directory))
         {
             Log.Warning("content: folder '" + folder + "' not found (looked in '" + directory + "')");
@@ -80,6 +88,12 @@ public static class ContentStore
             if (!IsContentFile(path))
             {
                 Log.Info("content: ignoring '" + path + "' (only " + ContentExtension + " files are read)");
+                continue;
+            }
+            if (!StaysInside(path, directory))
+            {
+                Log.Error("content: refused '" + path + "': it links to a file outside '" + directory + "'");
+                skipped?.Add(path);
                 continue;
             }
             try
@@ -106,7 +120,7 @@ public static class ContentStore
         return assets;
     }
 
-    private static bool TryResolve(string folder, out string directory)
+    private static bool TryResolve(string rootFolder, string folder, out string directory)
     {
         directory = "";
         if (folder == null || Path.IsPathRooted(folder) || folder.Contains('\0'))
@@ -115,7 +129,7 @@ public static class ContentStore
             return false;
         }
 
-        string root = Path.TrimEndingDirectorySeparator(_root);
+        string root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(rootFolder));
         string full = Path.GetFullPath(Path.Combine(root, folder));
         bool inside = full.Length == root.Length
             ? string.Equals(full, root, StringComparison.Ordinal)
@@ -127,6 +141,28 @@ public static class ContentStore
         }
         directory = full;
         return true;
+    }
+
+    /// <summary>
+    /// The file itself, or the final target of a link, lies directly in <paramref name="directory"/>. A link that
+    /// cannot be resolved counts as outside.
+    /// </summary>
+    private static bool StaysInside(string path, string directory)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.LinkTarget == null) return true;
+            var target = info.ResolveLinkTarget(returnFinalTarget: true);
+            if (target == null) return false;
+            string parent = Path.TrimEndingDirectorySeparator(Path.GetDirectoryName(Path.GetFullPath(target.FullName)) ?? "");
+            string dir = Path.TrimEndingDirectorySeparator(Path.GetFullPath(directory));
+            return string.Equals(parent, dir, StringComparison.Ordinal);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private static bool IsSeparator(char c) => c == Path.DirectorySeparatorChar || c == Path.AltDirectorySeparatorChar;

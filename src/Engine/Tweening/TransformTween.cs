@@ -166,7 +166,7 @@ internal sealed class TransformTween : Tween
     private static Vector3 Move(Vector3 start, Vector3 end, float t, int increments) =>
         TweenMath.Lerp(start, end, t) + (end - start) * increments;
 
-    private Quaternion Turn(Quaternion start, Quaternion end, float t, int increments)
+    private static Quaternion Turn(Quaternion start, Quaternion end, float t, int increments)
     {
         var value = TweenMath.Slerp(start, end, t);
         return increments == 0 ? value : TweenMath.AddTurns(value, end * Quaternion.Inverse(start), increments);

@@ -162,6 +162,7 @@ public sealed class Text : Graphic
         float scale = new Vector2(m.M11, m.M12).Length();
         if (scale <= 0f) return;
 
+        if (TextBacking.For(Scene) is { Color: { } backing } solid) DrawBacking(painter, rect, m, backing.WithAlpha(backing.A * baseColor.A), solid.Padding);
         if (Shadow) DrawPass(painter, rect, m, scale, ShadowOffset, ShadowColor, baseColor.A, spritesToo: false);
         if (Outline && OutlineWidth > 0f)
         {
@@ -204,6 +205,27 @@ public sealed class Text : Graphic
                 var span = _text.AsSpan(it.Start, it.Length);
                 painter.DrawGlyphs(span, new Vector2(tl.X, tl.Y), it.Size * scale, it.Bold, color);
             }
+        }
+    }
+
+    // One solid rectangle behind each laid-out line, where the glyphs sit.
+    private void DrawBacking(IUiPainter painter, UIRect rect, in Matrix4x4 m, Color color, float pad)
+    {
+        if (color.A <= 0f) return;
+        float blockTop = BlockTop(rect);
+        bool truncate = _overflow == TextOverflow.WrapAndTruncate;
+        for (int l = 0; l < _layout.Lines.Count; l++)
+        {
+            var line = _layout.Lines[l];
+            if (truncate && line.Top + line.Height > rect.Height + 0.01f) break;
+            if (line.Width <= 0f) continue;
+            float x0 = LineX(rect, line.Width) - pad, x1 = x0 + line.Width + 2f * pad;
+            float top = blockTop - line.Top + pad, bottom = blockTop - line.Top - line.Height - pad;
+            painter.DrawQuad(null,
+                new UiVertex(P(m, x0, bottom), Vector2.Zero, color),
+                new UiVertex(P(m, x0, top), Vector2.Zero, color),
+                new UiVertex(P(m, x1, top), Vector2.Zero, color),
+                new UiVertex(P(m, x1, bottom), Vector2.Zero, color));
         }
     }
 

@@ -9,9 +9,11 @@ using TollabyTools.Pavis;
 /// </summary>
 public static class CaptureTools
 {
-    public static void AddTo(Scene scene, bool showHand)
+    /// <param name="shotsFolder">Where photo mode saves its pictures; null: no photos.</param>
+    public static void AddTo(Scene scene, bool showHand, string? shotsFolder = null)
     {
         UAHand.Create(scene, showHand);
+        new SceneObject("PhotoMode", scene).AddComponent<PhotoMode>().m_shotsFolder = shotsFolder;
         Camera? main = null;
         foreach (var cam in scene.FindAll<Camera>(includeInactive: true))
             if (cam.SceneObject.CompareTag(Camera.MainCameraTag)) { main = cam; break; }

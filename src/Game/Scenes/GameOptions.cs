@@ -48,4 +48,7 @@ public sealed class GameOptions
 
     /// <summary>The haptics device of a headless scene (tests record with it); null: a fresh recording device.</summary>
     public TollabyTools.Core.Services.IHapticsDevice? HapticsDevice { get; set; }
+
+    /// <summary>A level maker's content folder laid over the built-in layouts (--content), already loaded; null for none.</summary>
+    public ContentOverlay? Content { get; set; }
 }

@@ -90,7 +90,7 @@ public static class GameSceneBuilder
                 var rewards = Add<RewardCallbackManager>(scene, "RewardCallbackManager");
                 var upgrades = Add<UpgradeManager>(scene, "UpgradeManager");
                 var input = Add<InputManager>(scene, "InputManager");
-                Add<LevelManager>(scene, "LevelManager");
+                Add<LevelManager>(scene, "LevelManager").m_content = options.Content;
                 // Enemies of the layouts: the level loader finds this spawner in the scene.
                 Add<EnemySpawner>(scene, "EnemySpawner");
                 // The fight: the player and the camera rig.
@@ -107,6 +107,8 @@ public static class GameSceneBuilder
                 // Capture staging: the manager and the hidden panel of the play screen.
                 Add<CustomManager>(scene, "CustomManager");
                 DebugViewBuilder.Create(scene);
+                // After every view: its start repaints them for a colour-blind palette or high contrast.
+                Add<AccessibilityApplier>(scene, "Accessibility");
                 // Last, so its creation step finds the save store and the currency manager already in place.
                 var game = Add<GameManager>(scene, "GameManager");
                 TollabyTools.Core.Services.HapticsDevices.Use(scene,

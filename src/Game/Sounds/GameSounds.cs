@@ -15,6 +15,11 @@ public static class GameSounds
     public const float ClipLoudnessDb = -12f;
 
     /// <summary>One entry per <see cref="SoundId"/>, in id order (entry i plays id i).</summary>
+    // Semitone steps of the arpeggios, above the key note.
+    private static readonly int[] UpgradeSteps = [3, 7, 10, 15, 19];
+    private static readonly int[] WinSteps = [3, 7, 10, 15];
+    private static readonly int[] SuccessLeadSteps = [15, 19, 22, 27];
+
     public static SoundAsset[] BuildSoundList(int seed = 1)
     {
         var rng = new RandomSource(seed);
@@ -32,10 +37,10 @@ public static class GameSounds
             Slap(rng, thumpHz: 290f, crackSeconds: 0.028f, crackHz: 6000f),
             Slap(rng, thumpHz: 110f, crackSeconds: 0.09f, crackHz: 1600f)),
         SoundId.WOOSH => Entry(id, 0.55f, 3, Pitch(0.9f, 1.15f), Woosh(rng, 0.28f, 900f, 4200f, 1600f, 2.2f), Woosh(rng, 0.24f, 1100f, 5000f, 2000f, 2.5f)),
-        SoundId.UPGRADE => Entry(id, 0.7f, 1, null, Arp(new[] { 3, 7, 10, 15, 19 }, 0.06f, Waveform.Square, 0.35f)),
+        SoundId.UPGRADE => Entry(id, 0.7f, 1, null, Arp(UpgradeSteps, 0.06f, Waveform.Square, 0.35f)),
         SoundId.HEADSHOT => Entry(id, 1f, 2, Pitch(0.97f, 1.03f), HeadShot(rng)),
         SoundId.LOOSE => Entry(id, 0.8f, 1, null, Loose()),
-        SoundId.WIN => Entry(id, 0.85f, 1, null, Arp(new[] { 3, 7, 10, 15 }, 0.09f, Waveform.Triangle, 0.6f)),
+        SoundId.WIN => Entry(id, 0.85f, 1, null, Arp(WinSteps, 0.09f, Waveform.Triangle, 0.6f)),
         SoundId.FLESHHIT => Entry(id, 0.8f, 4, Pitch(0.85f, 1.1f), Thump(rng, 140f, 0.16f, 1400f), Thump(rng, 120f, 0.18f, 1100f)),
         SoundId.HIT => Entry(id, 0.85f, 4, Pitch(0.9f, 1.12f), Knock(rng, 320f), Knock(rng, 260f)),
         SoundId.EXPLOSION => Entry(id, 0.9f, 3, Pitch(0.85f, 1.05f), Explosion(rng, 0.9f)),
@@ -227,7 +232,7 @@ public static class GameSounds
     private static float[] Success()
     {
         var chord = Synth.Mix(Synth.Mix(Synth.Bell(Synth.Note(3), 0.7f), Synth.Bell(Synth.Note(7), 0.7f, 0.8f)), Synth.Bell(Synth.Note(10), 0.7f, 0.7f));
-        var lead = Arp(new[] { 15, 19, 22, 27 }, 0.07f, Waveform.Triangle, 0.5f);
+        var lead = Arp(SuccessLeadSteps, 0.07f, Waveform.Triangle, 0.5f);
         return Synth.Mix(lead, chord, 0.28f);
     }
 

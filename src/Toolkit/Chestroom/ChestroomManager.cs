@@ -205,6 +205,17 @@ public sealed class ChestroomManager : Component
     /// <summary>Coins paid by chests this run.</summary>
     public int CoinsWon { get; private set; }
 
+    /// <summary>
+    /// Reads the key and visit counts again from the store, after something rewrote it under the room (the
+    /// save-version wipe), and redraws the key row. Without it the counts cached before the wipe would open the room.
+    /// </summary>
+    public static void ReloadFromStore()
+    {
+        _nbKeys = -1;
+        OpeningCount = Preferences.GetInt(c_openingCountKey, 0);
+        KeysPanelController.Instance?.Refresh(forceNoAnimation: true);
+    }
+
     /// <summary>Forgets the static state of an earlier scene (tests, a new game scene): keys are read again from the store.</summary>
     public static void ResetStatics() => SceneServices.Current.Set(new VisitState());
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longreach.Engine.Physics;
+using Longreach.Testing;
 using Xunit.Abstractions;
 
 namespace Longreach.Engine.Tests.Physics;
@@ -10,14 +11,8 @@ public class JointWarmUpTests(ITestOutputHelper output)
     public void A_figure_kept_switched_off_wakes_with_its_joints_costing_a_fraction_once_they_were_warmed()
     {
         Wake(warm: true, out _);   // first use of every path in this process, so only the wake itself counts
-        // The quietest of a few wakes each: a one-off runtime allocation can land in any single one.
-        long cold = long.MaxValue, warm = long.MaxValue;
-        Ragdoll coldFigure = null!, warmFigure = null!;
-        for (int i = 0; i < 3; i++)
-        {
-            cold = Math.Min(cold, Wake(warm: false, out coldFigure));
-            warm = Math.Min(warm, Wake(warm: true, out warmFigure));
-        }
+        long cold = Wake(warm: false, out var coldFigure);
+        long warm = Wake(warm: true, out var warmFigure);
         output.WriteLine($"wake: cold {cold} B, warm {warm} B");
 
         // Either way the figure wakes whole: every joint made, none pulled apart after a fall onto the floor.
@@ -54,8 +49,20 @@ public class JointWarmUpTests(ITestOutputHelper output)
     }
 
     // A figure waits switched off under a hidden holder, as a summon does, while another stands jointed in the
-    // world; it is then woken above the floor and left to fall.
+    // world; it is then woken above the floor and left to fall. Each wake is a fresh scene; only the wake is counted,
+    // the quietest of a few, since a one-off runtime allocation can land in any single one.
     private static long Wake(bool warm, out Ragdoll figure)
+    {
+        long allocated = AllocationWindows.Quietest(() => Park(warm), WakeUp, out var parked);
+        PhysicsTestScene.Run(parked.Scene, 1.5f);
+        GC.KeepAlive(parked.Standing);
+        figure = parked.Figure;
+        return allocated;
+    }
+
+    private sealed record Parked(Scene Scene, Ragdoll Standing, Ragdoll Figure);
+
+    private static Parked Park(bool warm)
     {
         var scene = PhysicsTestScene.Create();
         PhysicsTestScene.Floor(scene);
@@ -63,22 +70,21 @@ public class JointWarmUpTests(ITestOutputHelper output)
         standing.Transform.Position = new Vector3(3f, 1f, 0f);
         var holder = new SceneObject("Summons", scene);
         holder.SetActive(false);
-        figure = RagdollBuilder.Build(new SceneObject("Summon", scene), totalMass: 20f);
+        var figure = RagdollBuilder.Build(new SceneObject("Summon", scene), totalMass: 20f);
         figure.Transform.SetParent(holder.Transform, keepWorld: false);
         PhysicsTestScene.Run(scene, 0.1f);
         var world = PhysicsWorld.For(scene);
         world.PrepareShapes(holder);
         if (warm) world.WarmParkedJoints(holder);
         PhysicsTestScene.Run(scene, 0.1f);
+        return new Parked(scene, standing, figure);
+    }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        figure.Transform.SetParent(null, keepWorld: false);
-        figure.Transform.Position = new Vector3(0f, 1f, 0f);
+    private static void WakeUp(Parked p)
+    {
+        p.Figure.Transform.SetParent(null, keepWorld: false);
+        p.Figure.Transform.Position = new Vector3(0f, 1f, 0f);
         // Its joints are made at the next physics steps.
-        for (int i = 0; i < 3; i++) scene.RunFrame(PhysicsTestScene.Frame);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        PhysicsTestScene.Run(scene, 1.5f);
-        GC.KeepAlive(standing);
-        return allocated;
+        for (int i = 0; i < 3; i++) p.Scene.RunFrame(PhysicsTestScene.Frame);
     }
 }

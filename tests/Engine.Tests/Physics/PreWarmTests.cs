@@ -1,6 +1,7 @@
 using System.Numerics;
 using Longreach.Engine.Physics;
 using Longreach.Engine.Physics.Benchmark;
+using Longreach.Testing;
 
 namespace Longreach.Engine.Tests.Physics;
 
@@ -41,14 +42,8 @@ public class PreWarmTests
     public void After_the_warm_up_fresh_bodies_land_and_touch_each_other_allocating_a_fraction_of_a_cold_landing()
     {
         Landing(warm: true, out _);   // first use of every path in this process, so only the landing itself counts
-        // Each landing is a fresh scene; the quietest of three keeps a one-off runtime allocation out of either figure.
-        List<RigidBody> coldBalls = null!, warmBalls = null!;
-        long cold = long.MaxValue, warm = long.MaxValue;
-        for (int i = 0; i < 3; i++)
-        {
-            cold = Math.Min(cold, Landing(warm: false, out coldBalls));
-            warm = Math.Min(warm, Landing(warm: true, out warmBalls));
-        }
+        long cold = Landing(warm: false, out var coldBalls);
+        long warm = Landing(warm: true, out var warmBalls);
 
         // Landed (some on top of others), none through the floor.
         Assert.All(coldBalls.Concat(warmBalls), b => Assert.InRange(b.Transform.Position.Y, 0.2f, 0.8f));
@@ -57,20 +52,27 @@ public class PreWarmTests
     }
 
     // The first contacts of new bodies grow Jitter's per-body contact sets and islands; the warm-up grows them first.
+    // Each landing is a fresh scene; the quietest of a few keeps a one-off runtime allocation out of the figure.
     private static long Landing(bool warm, out List<RigidBody> balls)
+    {
+        long allocated = AllocationWindows.Quietest(() => Drop(warm), scene => PhysicsTestScene.Run(scene.Scene, 1.5f), out var last);
+        balls = last.Balls;
+        return allocated;
+    }
+
+    private sealed record Dropped(Scene Scene, List<RigidBody> Balls);
+
+    private static Dropped Drop(bool warm)
     {
         var scene = PhysicsTestScene.Create();
         PhysicsTestScene.Floor(scene);
-        balls = new List<RigidBody>();
+        var balls = new List<RigidBody>();
         for (int i = 0; i < 8; i++) balls.Add(PhysicsTestScene.Ball(scene, new Vector3(i * 0.6f, 0.8f + 0.4f * (i % 2), 0f), name: "Ball" + i));
         PhysicsTestScene.Run(scene, 0.05f);   // the world's own per-step lists, before any contact
         if (warm) PhysicsWorld.For(scene).PreWarm(contactsPerBody: 4, contactsPerStaticBody: 8);
         // Two balls knocked into their neighbours, so the landing has contacts between moving bodies too.
         balls[0].Velocity = new Vector3(2f, 0f, 0f);
         balls[7].Velocity = new Vector3(-2f, 0f, 0f);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        PhysicsTestScene.Run(scene, 1.5f);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return new Dropped(scene, balls);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longreach.Engine.Tweening;
+using Longreach.Testing;
 
 namespace Longreach.Engine.Tests.Tweening;
 
@@ -55,12 +56,8 @@ public class TargetTweenTests
         // Both warm, a fill allocates only its tween, a fade its tween and a getter and setter pair besides.
         w.DOFillAmount(1f, 0.1f);
         w.DOFade(1f, 0.1f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        w.DOFillAmount(1f, 0.1f);
-        long fill = GC.GetAllocatedBytesForCurrentThread() - before;
-        before = GC.GetAllocatedBytesForCurrentThread();
-        w.DOFade(1f, 0.1f);
-        long fade = GC.GetAllocatedBytesForCurrentThread() - before;
+        long fill = AllocationWindows.Quietest(() => w.DOFillAmount(1f, 0.1f));
+        long fade = AllocationWindows.Quietest(() => w.DOFade(1f, 0.1f));
         Assert.True(fill < fade, $"fill {fill} B, fade {fade} B");
     }
 

@@ -161,6 +161,30 @@ public class RichTextTests
         Assert.Contains("<sprite name=no_such_icon>", string.Concat(painter.Glyphs.Select(g => g.Text)));
     }
 
+    [Fact]
+    public void A_scene_asking_for_solid_backing_gets_one_panel_under_each_line_before_its_glyphs()
+    {
+        var ui = new UiFixture();
+        var label = ui.Rect("label", Vector2.Zero, new Vector2(300, 200)).SceneObject.AddComponent<Text>();
+        label.FontSize = 40;
+        label.Value = "ab\ncd";
+        var plain = new RecordingPainter();
+        label.Populate(plain, 1f);
+        Assert.Empty(plain.Quads);
+
+        ui.Scene.Services.GetOrAdd<TextBacking>().Color = new Color(0f, 0f, 0.2f, 0.8f);
+        var backed = new RecordingPainter();
+        label.Populate(backed, 0.5f);
+        Assert.Equal(2, backed.Quads.Count);
+        Assert.All(backed.Quads, q => Assert.Equal(0.4f, q.A.Color.A, 4)); // faded with the text
+        // Each panel covers its line's glyphs.
+        var first = backed.Quads[0];
+        var glyph = backed.Glyphs[0].TopLeft;
+        float left = MathF.Min(first.A.Position.X, first.C.Position.X), right = MathF.Max(first.A.Position.X, first.C.Position.X);
+        Assert.InRange(glyph.X, left, right);
+        Assert.Equal(plain.Glyphs.Count, backed.Glyphs.Count);
+    }
+
     [Theory]
     [InlineData(TextAnchor.UpperLeft, 390, 1060)]
     [InlineData(TextAnchor.MiddleCenter, 518, 984)]

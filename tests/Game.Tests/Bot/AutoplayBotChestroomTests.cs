@@ -9,7 +9,12 @@ public sealed class AutoplayBotChestroomTests
     public void A_level_won_with_every_key_goes_through_the_room_before_success()
     {
         GameRandom.InitState(1);
-        using var game = new GameSceneFixture(seedPrefs: () => Preferences.SetInt(ChestroomManager.c_nbKeysKey, 3));
+        using var game = new GameSceneFixture(seedPrefs: () =>
+        {
+            // A current save: an old one's keys would go with the version check's wipe.
+            Preferences.SetString(SaveManager.c_SaveVersionKey, "1.0");
+            Preferences.SetInt(ChestroomManager.c_nbKeysKey, 3);
+        });
         var bot = AutoplayBot.Attach(game.Scene);
         bool roomBeforeSuccess = false;
         game.Game.States.OnGameStateChanged += s =>
@@ -37,6 +42,7 @@ public sealed class AutoplayBotChestroomTests
         GameRandom.InitState(1);
         using var game = new GameSceneFixture(seedPrefs: () =>
         {
+            Preferences.SetString(SaveManager.c_SaveVersionKey, "1.0");
             Preferences.SetInt(ChestroomManager.c_nbKeysKey, 3);
             Preferences.SetInt(SaveManager.c_LevelKey, 10);
             Preferences.SetInt(SaveManager.c_PlayerLevelKey, 10);

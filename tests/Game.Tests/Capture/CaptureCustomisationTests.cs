@@ -58,19 +58,23 @@ public sealed class CaptureCustomisationTests
     }
 
     [Theory]
-    [InlineData(9.5f, true)]
-    [InlineData(11f, false)]
-    public void A_pause_of_ten_seconds_starts_the_count_over(float pause, bool opens)
+    [InlineData(new[] { 0f, 0f, 9.5f }, true, 3)]
+    [InlineData(new[] { 0f, 0f, 11f }, false, 1)]
+    [InlineData(new[] { 0f, 6f, 12f }, true, 3)]   // each tap within ten seconds of the one before, not of the first
+    [InlineData(new[] { 0f, 6f, 16.5f }, false, 1)]
+    public void A_pause_of_ten_seconds_after_a_tap_starts_the_count_over(float[] tapTimes, bool opens, int count)
     {
         var (f, _, view) = Game();
         using (f)
         {
-            view.OnCustomPanelClick();
-            view.OnCustomPanelClick();
-            for (float t = 0f; t < pause; t += 0.5f) view.Tick(0.5f);
-            view.OnCustomPanelClick();
+            float now = 0f;
+            foreach (float at in tapTimes)
+            {
+                for (; now < at; now += 0.5f) view.Tick(0.5f);
+                view.OnCustomPanelClick();
+            }
             Assert.Equal(opens, view.PanelOpen);
-            Assert.Equal(opens ? 3 : 1, view.TapCount);
+            Assert.Equal(count, view.TapCount);
         }
     }
 

@@ -15,7 +15,12 @@ public sealed class ChestroomSceneTests : IDisposable
 
     public ChestroomSceneTests()
     {
-        _game = new GameSceneFixture(seedPrefs: () => Preferences.SetInt(ChestroomManager.c_nbKeysKey, 3));
+        _game = new GameSceneFixture(seedPrefs: () =>
+        {
+            // A current save: an old one's keys would go with the version check's wipe.
+            Preferences.SetString(SaveManager.c_SaveVersionKey, "1.0");
+            Preferences.SetInt(ChestroomManager.c_nbKeysKey, 3);
+        });
         _game.Step(3);
     }
 

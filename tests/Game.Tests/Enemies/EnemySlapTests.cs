@@ -123,6 +123,21 @@ public sealed class EnemySlapTests : IDisposable
     }
 
     [Fact]
+    public void With_reduced_motion_a_head_slap_slows_time_gently_and_for_at_most_a_third_of_a_second()
+    {
+        Longreach.Engine.Persistence.Preferences.SetInt(DesktopSettings.ReduceMotionSetting.Key, 1);
+        var enemy = _f.AddEnemy(OpponentType.BIG);
+        _f.Settle();
+
+        _f.Slap(enemy, 9f, head: true);
+        Assert.Equal(DesktopSettings.ReducedSlowMotionScale, Longreach.Engine.Time.TimeScale);
+        Assert.True(_f.StepUntil(() => Longreach.Engine.Time.TimeScale == 1f, 60), "the slow motion never ended");
+        var time = TimeScaleOwner.For(_f.Scene);
+        Assert.Equal(1, time.SlowMotionCount);
+        Assert.InRange(time.LongestSlowMotionSeconds, 0.15, DesktopSettings.ReducedSlowMotionSeconds);
+    }
+
+    [Fact]
     public void A_body_slap_does_not_slow_time()
     {
         var enemy = _f.AddEnemy();

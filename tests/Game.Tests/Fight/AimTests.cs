@@ -31,6 +31,23 @@ public sealed class AimTests : IDisposable
         Assert.Equal(new Vector3(0f, 0f, Player.c_pointDist), AimLocal);
     }
 
+    [Theory]
+    [InlineData(50, 0.5f)]
+    [InlineData(200, 2f)]
+    public void The_pointer_sensitivity_scales_the_aim_for_the_same_drag(int percent, float factor)
+    {
+        _f.StartAndLand();
+        var down = new Vector2(270f, 400f);
+        _f.Drag(down, new Vector2(300f, 410f), 5);
+        var asDesigned = AimLocal;
+        _f.Release();
+
+        Longreach.Engine.Persistence.Preferences.SetInt(DesktopSettings.PointerSensitivity.Key, percent);
+        _f.Drag(down, new Vector2(300f, 410f), 5);
+        Assert.Equal(asDesigned.X * factor, AimLocal.X, 4);
+        Assert.Equal(asDesigned.Y * factor, AimLocal.Y, 4);
+    }
+
     [Fact]
     public void The_same_drag_aims_the_same_in_every_window_shape()
     {

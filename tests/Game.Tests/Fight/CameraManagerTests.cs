@@ -73,5 +73,19 @@ public sealed class CameraManagerTests : IDisposable
         Assert.Equal(1f, noise.AmplitudeGain);
         _f.Step(15);
         Assert.Equal((0f, 0f), (noise.AmplitudeGain, noise.FrequencyGain));
+        Assert.Equal(1, _f.Cameras.ShakeCount);
+    }
+
+    [Fact]
+    public void Reduced_motion_keeps_the_view_still_and_counts_no_shake()
+    {
+        Longreach.Engine.Persistence.Preferences.SetInt(DesktopSettings.ReduceMotionSetting.Key, 1);
+        var noise = Cam(CameraRigPrefab.c_gameCam).Noise!;
+        var still = (noise.AmplitudeGain, noise.FrequencyGain);
+        _f.Cameras.Shake(0.5f, 3f);
+        _f.Step(5);
+        Assert.Equal(still, (noise.AmplitudeGain, noise.FrequencyGain));
+        Assert.Equal(0f, noise.AmplitudeGain);
+        Assert.Equal(0, _f.Cameras.ShakeCount);
     }
 }

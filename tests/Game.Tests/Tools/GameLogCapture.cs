@@ -15,6 +15,14 @@ public sealed class GameLogCapture : IDisposable
         }
     }
 
+    public List<string> Warnings
+    {
+        get
+        {
+            lock (_messages) return _messages.Where(m => m.Level == LogLevel.Warning).Select(m => m.Text).ToList();
+        }
+    }
+
     private void OnMessage(string text, LogLevel level)
     {
         lock (_messages) _messages.Add((text, level));

@@ -28,6 +28,15 @@ public sealed class SlowMotionEdgeFlashTests : IDisposable
     private Image Glow => _flash.m_image!;
 
     [Fact]
+    public void Reduced_motion_leaves_the_edge_dark_through_a_slow_motion()
+    {
+        Longreach.Engine.Persistence.Preferences.SetInt(DesktopSettings.ReduceMotionSetting.Key, 1);
+        Time.TimeScale = 0.6f;
+        _ui.Run(10);
+        Assert.Equal(0f, Glow.Alpha);
+    }
+
+    [Fact]
     public void Slow_motion_lights_the_edge_within_a_few_frames_and_normal_time_fades_it_back_to_clear()
     {
         Assert.Equal(0f, Glow.Alpha);

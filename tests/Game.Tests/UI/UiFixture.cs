@@ -15,6 +15,8 @@ public sealed class UiFixture : IDisposable
     public UiFixture()
     {
         Scene.Active = Scene;
+        // A store of the scene's own, so a setting one test writes never reaches the next.
+        Longreach.Engine.Persistence.Preferences.Use(Scene, new Longreach.Engine.Persistence.PreferenceStore());
         Log.MessageLogged += OnLog;
         States = new SceneObject("StateManager", Scene).AddComponent<StateManager>();
         Canvas = UIStyle.CreateCanvas(Scene, "Canvas", 0);

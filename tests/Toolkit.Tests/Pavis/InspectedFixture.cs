@@ -42,3 +42,14 @@ public sealed class NotInspected : Component
 {
     public float value;
 }
+
+/// <summary>Marks written with named arguments, on a declaration of several variables and on an operation.</summary>
+public sealed class NamedAndShared : Component
+{
+    [TollabyTools.Pavis.Pavis.Command("both sides", stepFloat = 0.5f)] public float left, right;
+
+    [TollabyTools.Pavis.Pavis.Command("", stepInt = 3, description = "thirds")] public int count;
+
+    [TollabyTools.Pavis.Pavis.Command(1f, description = "resets the sides")]
+    public void Reset() => left = right = 0f;
+}

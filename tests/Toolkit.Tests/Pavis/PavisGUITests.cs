@@ -209,6 +209,9 @@ public class PavisGUITests
         var f = new Fixture();
         f.Gui.Show();
         var say = f.Command("Say");
+        // Parameter editors have no target of their own to outlive: they must stay while the console is open.
+        f.Frame(3);
+        Assert.All(f.Card.agents.OfType<MethodAgent>().SelectMany(m => m.parameterAgents), a => Assert.True(a.IsAlive, a.field + " went after a frame"));
         var words = Assert.IsType<InputFieldAgent>(say.parameterAgents[0]);
         Assert.Equal("string", words.input.Value);
         Assert.True(words.linked);
@@ -271,6 +274,23 @@ public class PavisGUITests
         Assert.True(f.Gui.shown);
         Assert.Same(holder, slider.Transform.Parent);
         Assert.Equal(at, slider.Transform.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void A_watched_editor_destroyed_with_its_target_releases_the_watch()
+    {
+        var f = new Fixture();
+        f.Gui.Show();
+        var slider = f.AgentFor<SliderAgent>("rangedAndStepped");
+        slider.Watch();
+        Assert.True(f.Gui.Focusing());
+
+        f.Inspected.DestroySelf();
+        f.Frame(2);
+        Assert.False(slider.IsAlive);
+        Assert.False(f.Gui.Focusing());
+        f.Gui.Toggle();
+        Assert.True(f.Gui.shown);
     }
 
     [Fact]

@@ -136,4 +136,23 @@ public class PavisRegistryTests
         Assert.Equal(new[] { "Say string 2 True", "Secret 1 2 3", "Pick DOG" }, inspected.calls);
         Assert.Throws<ArgumentException>(() => say.Invoke(inspected, Array.Empty<PavisValue>()));
     }
+
+    [Fact]
+    public void Named_arguments_and_every_variable_of_a_marked_declaration_reach_the_table()
+    {
+        var table = P.TableOf(typeof(NamedAndShared))!;
+        Assert.Equal(new[] { "left", "right", "count" }, table.Fields.Select(f => f.Name));
+        foreach (var side in new[] { "left", "right" })
+        {
+            var field = table.FindField(side)!;
+            Assert.Equal("both sides", field.Attribute.description);
+            Assert.Equal(new EditorChoice(EditorKind.Counter, 0f, 0f, 0.5f), P.ChooseEditor(PavisValue.FromFloat(0f), field.Attribute));
+        }
+        var count = table.FindField("count")!;
+        Assert.Equal("thirds", count.Attribute.description);
+        Assert.Equal(3, count.Attribute.stepInt);
+        var reset = Assert.Single(table.Methods);
+        Assert.Equal("resets the sides", reset.Attribute.description);
+        Assert.Equal(1f, reset.Attribute.stepFloat);
+    }
 }

@@ -4,6 +4,9 @@ using Longreach.Engine.Input;
 
 public sealed partial class Player
 {
+    // The aim's share of the drag, from the pointer sensitivity setting (1 = as designed).
+    private float _pointerSensitivity = 1f;
+
     /// <summary>
     /// Samples the pointer once per rendered frame (GAME only): a touch that begins arms the hand, one that ends
     /// disarms it and sends the arm back to rest. A cancelled touch changes nothing, so the hand stays armed until
@@ -22,6 +25,8 @@ public sealed partial class Player
             if (Longreach.Engine.UI.UIEventSystem.For(Scene)?.IsPressConsumed == true) return;
             m_isTouch = true;
             m_LastPos = inputPos;
+            // Read once per touch: a change in the settings applies from the next drag.
+            _pointerSensitivity = DesktopSettings.Read(DesktopSettings.PointerSensitivity) / 100f;
             cameras?.ChangeDeadZone(m_CamDeathZone);
             m_handAnimator?.SetBool(HandAnimator.c_IsTouch, m_isTouch);
             m_handScript?.SetCollider(true);
@@ -57,8 +62,8 @@ public sealed partial class Player
             {
                 // Drags count in pixels of the portrait reference view, so a flick reaches as far in any window.
                 float perPixel = 1f / Screen.ShortSideScale;
-                diff.X = (inputPos.X - m_LastPos.X) * perPixel * m_xDragSpeed;
-                diff.Y = (inputPos.Y - m_LastPos.Y) * perPixel * m_yDragSpeed;
+                diff.X = (inputPos.X - m_LastPos.X) * perPixel * m_xDragSpeed * _pointerSensitivity;
+                diff.Y = (inputPos.Y - m_LastPos.Y) * perPixel * m_yDragSpeed * _pointerSensitivity;
                 diff.Z = inputPos.Z - m_LastPos.Z;
                 xPos = Math.Clamp(diff.X * fixedDelta, -m_maxXAngle, m_maxXAngle);
                 yPos = Math.Clamp(diff.Y * fixedDelta, -m_maxYAngle, m_maxYAngle);

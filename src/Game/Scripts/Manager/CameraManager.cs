@@ -54,6 +54,9 @@ public sealed class CameraManager : SingletonMB<CameraManager>
     private StateManager? m_stateManager;
     private readonly RandomSource m_shakeRandom = new(7321);
 
+    /// <summary>Shakes started this run (none while reduced motion is on).</summary>
+    public int ShakeCount { get; private set; }
+
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private GameManager? Game => field ??= GameManager.Instance;
 
@@ -165,6 +168,8 @@ public sealed class CameraManager : SingletonMB<CameraManager>
     public void Shake(float duration, float amplitude)
     {
         if (!float.IsFinite(duration) || duration <= 0f) return;
+        if (DesktopSettings.ReduceMotion) return;
+        ShakeCount++;
         StartRoutine(IsBrainActive() ? NoiseShake(duration, amplitude) : TransformShake(duration, amplitude));
     }
 

@@ -37,8 +37,20 @@ public sealed class LevelManager : SingletonMB<LevelManager>
     /// </summary>
     public bool m_useProvidedLayouts;
 
+    /// <summary>
+    /// A level maker's content folder over the built-in layouts (set before the component is created); its set is
+    /// used instead of the built-in one, and a watch hands its changes to <see cref="UseLayouts"/>.
+    /// </summary>
+    public ContentOverlay? m_content;
+
     /// <summary>The layouts as loaded at creation (null when <see cref="m_useProvidedLayouts"/> is set).</summary>
     public LevelLibrary? library { get; private set; }
+
+    // Layouts handed over during a fight that wait for the next menu.
+    private LevelLibrary? m_pendingLibrary;
+
+    /// <summary>Times a new set of layouts was put in play while the game ran.</summary>
+    public int layoutChanges { get; private set; }
 
     /// <summary>The root of the level last built, or null.</summary>
     public SceneObject? currentLevelObject { get; private set; }
@@ -60,7 +72,8 @@ public sealed class LevelManager : SingletonMB<LevelManager>
         m_stateManager = StateManager.Instance;
         if (!m_useProvidedLayouts)
         {
-            library = LevelLibrary.LoadFromContent();
+            if (m_content != null && m_content.Library == null) m_content.Load();
+            library = m_content?.Library ?? LevelLibrary.LoadFromContent();
             // Broken content must not half-work: no level is built until the layouts are fixed.
             m_levelData = library.IsValid ? library.Levels : new List<LevelData>();
             m_bossLevelData = library.BossLevels;
@@ -120,6 +133,12 @@ public sealed class LevelManager : SingletonMB<LevelManager>
     /// <summary>Builds the level for looping counter <paramref name="level"/> and player level <paramref name="playerLevel"/>.</summary>
     public void BuildLevel(int level, int playerLevel)
     {
+        if (m_pendingLibrary != null)
+        {
+            var pending = m_pendingLibrary;
+            m_pendingLibrary = null;
+            TakeLayouts(pending);
+        }
         m_level = level;
         onResetGame?.Invoke();
         if (library is { IsValid: false })
@@ -171,6 +190,50 @@ public sealed class LevelManager : SingletonMB<LevelManager>
         currentLevel = built.GetComponent<Level>();
         HandPathToPlayer(currentLevel);
         onLevelBuilt?.Invoke(built);
+    }
+
+    /// <summary>
+    /// Puts a new set of layouts in play while the game runs (a content folder changed). In the menu the level shown
+    /// is built again at once; during a fight the level restarts from its first platform with its new layout, or,
+    /// with <paramref name="waitForMenu"/>, the fight goes on and the new set is taken at the next menu. A set with
+    /// errors is refused (its owner keeps the last good one).
+    /// </summary>
+    public void UseLayouts(LevelLibrary layouts, bool waitForMenu)
+    {
+        ArgumentNullException.ThrowIfNull(layouts);
+        if (!layouts.IsValid)
+        {
+            Log.Error("levels: refused a set of layouts with errors; the current ones stay");
+            return;
+        }
+        var states = m_stateManager;
+        var state = states?.CurrentState ?? GameState.MENU;
+        if (state == GameState.MENU)
+        {
+            TakeLayouts(layouts);
+            BuildLevel();
+            return;
+        }
+        if (state == GameState.GAME && !waitForMenu)
+        {
+            TakeLayouts(layouts);
+            Log.Info("levels: layouts changed during the fight; the level starts again");
+            states!.ChangeState(GameState.MENU);
+            states.ChangeState(GameState.GAME);
+            return;
+        }
+        m_pendingLibrary = layouts;
+        Log.Info("levels: layouts changed; they are used from the next menu on");
+    }
+
+    private void TakeLayouts(LevelLibrary layouts)
+    {
+        library = layouts;
+        m_levelData = layouts.Levels;
+        m_bossLevelData = layouts.BossLevels;
+        layoutChanges++;
+        var save = Save;
+        if (save != null) save.maxLevelInGame = m_levelData.Count;
     }
 
     /// <summary>Indices of the layouts that may be chosen for looping counter <paramref name="level"/>, in list order.</summary>

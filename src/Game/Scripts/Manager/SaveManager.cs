@@ -106,6 +106,8 @@ public sealed class SaveManager : SingletonMB<SaveManager>, TollabyTools.Currenc
         TollabyTools.Currency.CurrencyManager.InitValue(StoredValueConversion.ReadInt(store, c_CoinsKey, 0));
         // Coin counters on screen still show the old balance otherwise.
         OnChangedCoinsValue?.Invoke();
+        // The chest room caches its key and visit counts the same way.
+        TollabyTools.Chestroom.ChestroomManager.ReloadFromStore();
     }
 
     private static void Restore(string key, PreferenceValue value)

@@ -35,6 +35,23 @@ public sealed class TimeScaleOwner
     /// <summary>True while at least one slow motion is held (even under the pause, which only hides it).</summary>
     public bool IsSlowMotionHeld => _slowMotionHolds > 0;
 
+    /// <summary>Slow motions that ran to their end this run.</summary>
+    public int SlowMotionCount { get; private set; }
+
+    /// <summary>Real seconds those slow motions lasted, in all.</summary>
+    public double SlowMotionSeconds { get; private set; }
+
+    /// <summary>Real seconds the longest of them lasted.</summary>
+    public double LongestSlowMotionSeconds { get; private set; }
+
+    /// <summary>Counts one slow motion that lasted <paramref name="realSeconds"/>, for the run report.</summary>
+    public void CountSlowMotion(double realSeconds)
+    {
+        SlowMotionCount++;
+        SlowMotionSeconds += realSeconds;
+        LongestSlowMotionSeconds = Math.Max(LongestSlowMotionSeconds, realSeconds);
+    }
+
     /// <summary>The time scale the current holds give (what the clock is set to).</summary>
     public float EffectiveScale => _paused ? 0f : _slowMotionHolds > 0 ? _slowMotionScale : 1f;
 

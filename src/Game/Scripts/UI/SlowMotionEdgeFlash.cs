@@ -48,7 +48,8 @@ public sealed class SlowMotionEdgeFlash : Component
     {
         if (m_image == null) return;
         float dt = Time.UnscaledDeltaTime;
-        if (IsSlowMotion(Time.TimeScale))
+        // Reduced motion keeps the slow motion itself (shorter and gentler) but never flashes the screen.
+        if (IsSlowMotion(Time.TimeScale) && !DesktopSettings.ReduceMotion)
             _level = m_fadeInSeconds > 0f ? MathF.Min(1f, _level + dt / m_fadeInSeconds) : 1f;
         else if (_level > 0f)
             _level = m_fadeOutSeconds > 0f ? MathF.Max(0f, _level - dt / m_fadeOutSeconds) : 0f;

@@ -6,6 +6,7 @@ namespace TollabyTools.Core.Extensions;
 /// List helpers. Draws without a seed use the global random stream; seeded draws use a private stream seeded with
 /// the caller's seed, so the same seed always gives the same result.
 /// </summary>
+#pragma warning disable CA2201 // An empty list throws what indexing it would: callers catch IndexOutOfRangeException.
 public static class ListX
 {
     private const string EmptyListMessage = "Can't get a random item from an empty list !";

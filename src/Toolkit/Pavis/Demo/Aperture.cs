@@ -163,7 +163,7 @@ public sealed class Aperture : Component
         }
     }
 
-    private Vector3 OrbitPoint(Vector3 pivot, Vector3 angles, float dist) =>
+    private static Vector3 OrbitPoint(Vector3 pivot, Vector3 angles, float dist) =>
         pivot + Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(angles)) * dist;
 
     /// <summary>Jumps to the wanted framing at once, without smoothing.</summary>

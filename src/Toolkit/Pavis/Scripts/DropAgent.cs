@@ -8,7 +8,7 @@ public sealed class DropAgent : Agent
 {
     public Dropdown drop = null!;
     /// <summary>The enumeration shown (from the loaded value).</summary>
-    public PavisEnum? enumeration;
+    public PavisEnumeration? enumeration;
     /// <summary>Height of the open list's content: 100 per option.</summary>
     public float contentHeight;
 

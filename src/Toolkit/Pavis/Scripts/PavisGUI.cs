@@ -403,6 +403,12 @@ public sealed class PavisGUI : Component
     {
         var card = a.manager;
         if (card != null && !card.agents.Remove(a)) return;
+        // A watched editor whose target went away takes the watch with it; otherwise Toggle would refuse for good.
+        if (focused != null && focused == a.self)
+        {
+            focused = null;
+            parent = null;
+        }
         if (Component.Exists(a)) a.SceneObject.Destroy();
         if (card != null && card.agents.Count == 0) Destroy(card);
     }

@@ -3,7 +3,7 @@ namespace TollabyTools.Pavis;
 /// <summary>One parameter of a marked operation: name, type, kind and optional default value.</summary>
 public sealed class PavisParameter
 {
-    public PavisParameter(string name, string typeName, PavisValueKind kind, PavisEnum? enumeration, bool hasDefault, PavisValue defaultValue)
+    public PavisParameter(string name, string typeName, PavisValueKind kind, PavisEnumeration? enumeration, bool hasDefault, PavisValue defaultValue)
     {
         Name = name;
         TypeName = typeName;
@@ -20,7 +20,7 @@ public sealed class PavisParameter
     public PavisValueKind Kind { get; }
 
     /// <summary>The enumeration of an Enum parameter, else null.</summary>
-    public PavisEnum? Enum { get; }
+    public PavisEnumeration? Enum { get; }
 
     public bool HasDefault { get; }
 

@@ -28,7 +28,7 @@ public readonly struct PavisValue : IEquatable<PavisValue>
     public bool IsEmpty => Kind == PavisValueKind.Empty;
 
     /// <summary>The enumeration of an Enum value (names and values), else null.</summary>
-    public PavisEnum? Enum => _ref as PavisEnum;
+    public PavisEnumeration? Enum => _ref as PavisEnumeration;
 
     /// <summary>The numeric value of an Enum value.</summary>
     public long EnumValue => _long;
@@ -51,7 +51,7 @@ public readonly struct PavisValue : IEquatable<PavisValue>
 
     public static PavisValue FromString(string? s) => s == null ? Empty : new(PavisValueKind.String, r: s);
 
-    public static PavisValue FromEnum(PavisEnum type, long value) => new(PavisValueKind.Enum, l: value, r: type);
+    public static PavisValue FromEnum(PavisEnumeration type, long value) => new(PavisValueKind.Enum, l: value, r: type);
 
     public static PavisValue FromVector2(Vector2 v) => new(PavisValueKind.Vector2, v: new Vector3(v, 0f));
 

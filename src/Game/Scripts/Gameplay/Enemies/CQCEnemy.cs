@@ -438,10 +438,17 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
         var owner = Scene != null ? TimeScaleOwner.For(Scene) : null;
         if (owner == null) yield break;
         m_slowMotions++;
-        owner.BeginSlowMotion(c_slowMotionScale);
-        yield return Wait.Seconds(c_slowMotionSeconds);
+        // Reduced motion: gentler and short in real time. The wait is game time, so it is scaled back to real
+        // seconds, with a frame's margin.
+        bool reduced = DesktopSettings.ReduceMotion;
+        float scale = reduced ? MathF.Max(c_slowMotionScale, DesktopSettings.ReducedSlowMotionScale) : c_slowMotionScale;
+        float wait = reduced ? MathF.Min(c_slowMotionSeconds, scale * (DesktopSettings.ReducedSlowMotionSeconds - 0.05f)) : c_slowMotionSeconds;
+        double startedAt = Scene!.Clock.RealTime;
+        owner.BeginSlowMotion(scale);
+        yield return Wait.Seconds(wait);
         m_slowMotions--;
         owner.EndSlowMotion();
+        owner.CountSlowMotion(Scene.Clock.RealTime - startedAt);
     }
 
     private IEnumerator<object?> WatchVelocity()

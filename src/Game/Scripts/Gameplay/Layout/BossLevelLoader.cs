@@ -12,6 +12,7 @@ public static class BossLevelLoader
 {
     /// <summary>Glow of the projectiles when the layout names none.</summary>
     public static readonly Color c_defaultProjectileColor = Color.FromHex("#FF8A2A");
+    public static readonly Color c_defaultBossColor = Color.FromHex("#7BC043");
 
     /// <summary>Builds <paramref name="layout"/> in the active scene and returns its root.</summary>
     public static SceneObject Build(BossLevelLayout layout)
@@ -68,7 +69,8 @@ public static class BossLevelLoader
         hitBox.IsTrigger = true;
         hitBox.Size = BossLook.HitHalfExtents(look) * 2f * scale;
 
-        BossLevelValidator.TryParseColor(data.color ?? "#7BC043", out var color);
+        // The validator has read the colour already; a layout that never met it gets the default green.
+        var color = data.color != null && BossLevelValidator.TryParseColor(data.color, out var c) ? c : c_defaultBossColor;
         var glow = data.projectileColor != null && BossLevelValidator.TryParseColor(data.projectileColor, out var g) ? g : c_defaultProjectileColor;
 
         var model = bossObject.CreateChild("Body");
@@ -103,7 +105,7 @@ public static class BossLevelLoader
         int digits = 0, value = 0;
         for (int i = name.Length - 1; i >= 0 && char.IsDigit(name[i]); i--, digits++) { }
         if (digits == 0) return 0;
-        int.TryParse(name.AsSpan(name.Length - digits), out value);
-        return value - 1;
+        // Too many digits for an int: the first palette, as for a name without a number.
+        return int.TryParse(name.AsSpan(name.Length - digits), out value) ? value - 1 : 0;
     }
 }

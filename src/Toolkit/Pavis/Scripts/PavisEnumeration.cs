@@ -1,9 +1,9 @@
 namespace TollabyTools.Pavis;
 
 /// <summary>An enumeration as the console shows it: its names and values in declaration order (written at compile time).</summary>
-public sealed class PavisEnum
+public sealed class PavisEnumeration
 {
-    public PavisEnum(Type type, string[] names, long[] values)
+    public PavisEnumeration(Type type, string[] names, long[] values)
     {
         Type = type;
         Names = names;
