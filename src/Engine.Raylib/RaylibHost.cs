@@ -272,7 +272,7 @@ public sealed class RaylibHost
             Raylib_cs.Raylib.InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
         }
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
-        Raylib_cs.Raylib.SetWindowMinSize(WindowPlacement.MinSide, WindowPlacement.MinSide);
+        Raylib_cs.Raylib.SetWindowMinSize(135, 240);
         LastPlacement = null;
         if (_options.Placement is WindowPlacement placement) Restore(placement);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
