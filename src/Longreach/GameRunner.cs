@@ -221,6 +221,12 @@ public sealed class GameRunner
             hostOptions.LogicalWidth = Screen.DefaultWidth;
             hostOptions.LogicalHeight = Screen.DefaultHeight;
         }
+        else if (_options.RecordPath != null)
+        {
+            // A recording is made in that same view whatever the window's shape, so it replays anywhere.
+            hostOptions.LogicalWidth = Screen.DefaultWidth;
+            hostOptions.LogicalHeight = Screen.DefaultHeight;
+        }
         var span = RunSpan.Begin();
         long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         int collectionsBefore = TotalCollections();
