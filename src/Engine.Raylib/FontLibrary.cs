@@ -104,7 +104,7 @@ public static class FontLibrary
         }
         var texture = font.Texture;
         Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
-        Raylib_cs.Raylib.SetTextureFilter(texture, SoftwareGl.InterfaceFilter);
+        SoftwareGl.SetInterfaceFilter(texture);
         font.Texture = texture;
         return font;
     }

@@ -3,7 +3,7 @@ namespace Longreach.Engine.Raylib;
 /// <summary>How <see cref="RaylibHost.Run"/> opens and runs the window.</summary>
 public sealed class HostOptions
 {
-    /// <summary>Initial window width in pixels; also the game view's aspect with <see cref="Height"/> (default 540).</summary>
+    /// <summary>Initial window width in pixels (default 540).</summary>
     public int Width { get; set; } = 540;
 
     /// <summary>Initial window height in pixels (default 960: a phone's portrait shape).</summary>
@@ -14,7 +14,29 @@ public sealed class HostOptions
     /// <summary>The window's icon as a PNG file's bytes, or null for the desktop's default.</summary>
     public byte[]? IconPng { get; set; }
 
-    /// <summary>The window can be resized; the game view stays letterboxed to its aspect (default true).</summary>
+    /// <summary>
+    /// Where the window was last time (restored when it fits a monitor that is there now, and fullscreen again if it
+    /// was); null opens at <see cref="Width"/> × <see cref="Height"/> where the system puts it (default).
+    /// </summary>
+    public WindowPlacement? Placement { get; set; }
+
+    /// <summary>Smallest share of the window's pixels the 3D view is drawn at.</summary>
+    public const float MinRenderScale = 0.5f;
+
+    /// <summary>
+    /// Share of the window's resolution the 3D view is drawn at, from 0.5 to 1 (default 1): below 1 the world is
+    /// drawn smaller and stretched over the window, for machines that cannot fill it every frame; the interface
+    /// is always drawn at the window's own resolution.
+    /// </summary>
+    public float RenderScale
+    {
+        get => _renderScale;
+        set => _renderScale = float.IsFinite(value) ? Math.Clamp(value, MinRenderScale, 1f) : 1f;
+    }
+
+    private float _renderScale = 1f;
+
+    /// <summary>The window can be resized; the game view follows it (default true).</summary>
     public bool Resizable { get; set; } = true;
 
     /// <summary>Wait for the display's refresh (default true). Benchmarks turn it off.</summary>
@@ -54,7 +76,8 @@ public sealed class HostOptions
     /// <summary>Multisampled edges: by the device (default), always or never. Fixed when the window first opens.</summary>
     public Antialiasing Antialiasing { get; set; } = Antialiasing.Auto;
 
-    /// <summary>Colour of the bars around the letterboxed view (default a dark blue-grey).</summary>
+    /// <summary>Colour of the bars around a view kept to <see cref="LogicalWidth"/> × <see cref="LogicalHeight"/>, and of the
+    /// window under the view before it is drawn (default a dark blue-grey).</summary>
     public Color LetterboxColor { get; set; } = new(0.08f, 0.09f, 0.13f);
 
     /// <summary>Write every <see cref="FrameEvery"/>-th frame as a numbered PNG (frame_000001.png, ...) here; null for none.</summary>
@@ -66,7 +89,7 @@ public sealed class HostOptions
     /// <summary>
     /// When above 0 with <see cref="LogicalHeight"/>: the game lays out and reads pointer positions at this size
     /// whatever the window's, and the view keeps its shape inside the window. A replay needs it: recorded positions
-    /// and drags are pixels of the view they were made in.
+    /// and drags are pixels of the view they were made in. Otherwise the view is the whole window.
     /// </summary>
     public int LogicalWidth { get; set; }
 

@@ -12,8 +12,8 @@ namespace Longreach.Engine.Raylib;
 /// <summary>
 /// The desktop window: opens it, feeds the mouse and keyboard to the scene, runs one scene frame per window frame
 /// and draws it (sky and world through the main camera with physics poses interpolated between steps, then the
-/// interface, then <see cref="DrawOverlay"/>), into a
-/// game view letterboxed to the options' aspect inside a resizable window. F11 toggles borderless fullscreen.
+/// interface, then <see cref="DrawOverlay"/>) over the whole window, of any shape and size (the camera and the
+/// interface adapt to it). F11 toggles borderless fullscreen.
 /// Closing the window runs <see cref="Quitting"/> (preferences flush there) before everything is released.
 /// One host runs at a time, on the thread that calls <see cref="Run"/>.
 /// </summary>
@@ -47,6 +47,12 @@ public sealed class RaylibHost
 
     /// <summary>The game view in window pixels (x, y from the top-left, width, height).</summary>
     public (int X, int Y, int Width, int Height) View { get; private set; }
+
+    /// <summary>
+    /// The window's last windowed rectangle and whether it was fullscreen when the run ended (or now, during one);
+    /// null before a window opened.
+    /// </summary>
+    public WindowPlacement? LastPlacement { get; private set; }
 
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
@@ -118,6 +124,7 @@ public sealed class RaylibHost
         if (_stop || Raylib_cs.Raylib.WindowShouldClose()) return false;
         // The window's own key, which the player may move; read from the keyboard itself, so it works while the bot plays.
         if (RaylibInputSource.WasPressed(HostKeys.For(scene).Fullscreen)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        TrackPlacement();
         bool focused = Raylib_cs.Raylib.IsWindowFocused();
         if (focused != _focused)
         {
@@ -176,6 +183,7 @@ public sealed class RaylibHost
     /// <summary>Runs <see cref="Quitting"/>, detaches the scene and closes the window.</summary>
     internal void End()
     {
+        TrackPlacement();
         try { Quitting?.Invoke(); }
         catch (Exception e) { Log.Error($"Quitting handler failed: {e}"); }
         if (_scene != null)
@@ -280,6 +288,8 @@ public sealed class RaylibHost
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
         Raylib_cs.Raylib.SetWindowMinSize(135, 240);
         if (_options.IconPng is { Length: > 0 } icon) SetIcon(icon);
+        LastPlacement = null;
+        if (_options.Placement is WindowPlacement placement) Restore(placement);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib_cs.Raylib.SetTargetFPS(_options.TargetFps > 0 ? _options.TargetFps : 0);
         FontLibrary.Load();
@@ -290,8 +300,48 @@ public sealed class RaylibHost
         UpdateView();
     }
 
+    // The windowed rectangle is kept while the window is windowed; fullscreen only changes the flag, so the window
+    // comes back at its own size after a fullscreen run.
+    private void TrackPlacement()
+    {
+        if (!Raylib_cs.Raylib.IsWindowReady()) return;
+        bool fullscreen = Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib_cs.Raylib.IsWindowFullscreen();
+        if (fullscreen && LastPlacement is WindowPlacement kept)
+        {
+            if (!kept.Fullscreen) LastPlacement = kept with { Fullscreen = true };
+            return;
+        }
+        var at = Raylib_cs.Raylib.GetWindowPosition();
+        var now = new WindowPlacement((int)at.X, (int)at.Y, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), fullscreen);
+        if (LastPlacement != now) LastPlacement = now;
+    }
+
+    /// <summary>Puts the window where it was last time when that fits a monitor now, and fullscreen when it was.</summary>
+    private void Restore(WindowPlacement placement)
+    {
+        var monitors = new List<(int, int, int, int)>();
+        for (int i = 0; i < Raylib_cs.Raylib.GetMonitorCount(); i++)
+        {
+            var p = Raylib_cs.Raylib.GetMonitorPosition(i);
+            monitors.Add(((int)p.X, (int)p.Y, Raylib_cs.Raylib.GetMonitorWidth(i), Raylib_cs.Raylib.GetMonitorHeight(i)));
+        }
+        if (placement.MonitorHolding(monitors) >= 0)
+        {
+            Raylib_cs.Raylib.SetWindowSize(placement.Width, placement.Height);
+            Raylib_cs.Raylib.SetWindowPosition(placement.X, placement.Y);
+        }
+        else
+        {
+            Log.Info("The window's last place is off every monitor now; it opens at its default size.");
+        }
+        TrackPlacement(); // the windowed rectangle, before fullscreen covers the monitor
+        if (placement.Fullscreen && !Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+    }
+
     private void Close()
     {
+        if (_scaled.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_scaled);
+        _scaled = default;
         _world?.Dispose();
         _world = null;
         Rendering.ModelPreviews.Renderer = null;
@@ -305,28 +355,54 @@ public sealed class RaylibHost
         if (!ReuseWindow) Raylib_cs.Raylib.CloseWindow();
     }
 
-    /// <summary>Fits the largest rectangle of the game's aspect into the window, centred.</summary>
+    /// <summary>The game view is the whole window, whatever its shape; the scene lays itself out for it.</summary>
     private void UpdateView()
     {
         int ww = Math.Max(1, Raylib_cs.Raylib.GetScreenWidth());
         int wh = Math.Max(1, Raylib_cs.Raylib.GetScreenHeight());
         bool logical = _options.LogicalWidth > 0 && _options.LogicalHeight > 0;
-        float aspect = logical
-            ? _options.LogicalWidth / (float)_options.LogicalHeight
-            : _options.Width / (float)Math.Max(1, _options.Height);
-        int w = ww, h = (int)MathF.Round(ww / aspect);
-        if (h > wh)
+        var view = (0, 0, ww, wh);
+        if (logical)
         {
-            h = wh;
-            w = (int)MathF.Round(wh * aspect);
+            // A replay's view keeps the shape it was recorded in, centred in the window with bars around it.
+            float aspect = _options.LogicalWidth / (float)_options.LogicalHeight;
+            int w = ww, h = (int)MathF.Round(ww / aspect);
+            if (h > wh)
+            {
+                h = wh;
+                w = (int)MathF.Round(wh * aspect);
+            }
+            view = ((ww - w) / 2, (wh - h) / 2, w, h);
         }
-        var view = ((ww - w) / 2, (wh - h) / 2, w, h);
         View = view;
         _input.View = view;
         float dpiScale = Raylib_cs.Raylib.GetWindowScaleDPI().X;
         int monitorWidth = Raylib_cs.Raylib.GetMonitorWidth(Raylib_cs.Raylib.GetCurrentMonitor());
         if (logical) Screen.SetSize(_options.LogicalWidth, _options.LogicalHeight, dpi: 96f, nativeWidth: _options.LogicalWidth);
-        else Screen.SetSize(w, h, dpi: 96f * (dpiScale > 0f ? dpiScale : 1f), nativeWidth: monitorWidth);
+        else Screen.SetSize(ww, wh, dpi: 96f * (dpiScale > 0f ? dpiScale : 1f), nativeWidth: monitorWidth);
+    }
+
+    private RenderTexture2D _scaled;
+
+    // The world drawn into a smaller texture and stretched over the view with filtering; the interface is drawn
+    // over it afterwards at the window's own resolution.
+    private void RenderScaled(Scene scene, Camera camera, int x, int y, int w, int h)
+    {
+        int sw = Math.Max(1, (int)MathF.Round(w * _options.RenderScale));
+        int sh = Math.Max(1, (int)MathF.Round(h * _options.RenderScale));
+        if (_scaled.Id == 0 || _scaled.Texture.Width != sw || _scaled.Texture.Height != sh)
+        {
+            if (_scaled.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_scaled);
+            _scaled = Raylib_cs.Raylib.LoadRenderTexture(sw, sh);
+            Raylib_cs.Raylib.SetTextureFilter(_scaled.Texture, TextureFilter.Bilinear);
+        }
+        Raylib_cs.Raylib.BeginTextureMode(_scaled);
+        Raylib_cs.Raylib.ClearBackground(RaylibConvert.ToRaylib(_options.LetterboxColor));
+        _world!.Render(scene, camera, 0, 0, sw, sh, sh);
+        Raylib_cs.Raylib.EndTextureMode();
+        // Render textures are stored bottom-up: a negative source height flips them the right way round.
+        Raylib_cs.Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(x, y, w, h),
+            System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
     private void DrawScene(Scene scene)
@@ -340,7 +416,8 @@ public sealed class RaylibHost
             physics?.PrepareRender(scene.Clock.FixedAlpha);
             try
             {
-                _world.Render(scene, camera, x, y, w, h, Raylib_cs.Raylib.GetRenderHeight());
+                if (_options.RenderScale < 1f) RenderScaled(scene, camera, x, y, w, h);
+                else _world.Render(scene, camera, x, y, w, h, Raylib_cs.Raylib.GetRenderHeight());
             }
             finally
             {

@@ -16,7 +16,7 @@ namespace Longreach.Engine.Raylib;
 /// a ground slab (so contact shadows are drawn), 50 UI images and 20 rich texts, drawn for a number of frames with vsync off — once through the engine (scene
 /// frame, world renderer, UI renderer) and once as a plain Raylib loop drawing the same meshes with the same
 /// shader, images and texts (no shadows, no scene). Frame times are wall-clock from one frame to the next, swap
-/// included. Needs a display.
+/// included. Runs in a window of the given size (540 × 960 unless told). Needs a display.
 /// </summary>
 public static class RenderBenchmark
 {
@@ -42,14 +42,24 @@ public static class RenderBenchmark
         int Frames,
         int Meshes,
         int Triangles,
-        int DrawCalls);
+        int DrawCalls,
+        double CpuRatio,
+        int Width,
+        int Height);
+
+    // Milliseconds of CPU the whole process (the drawing thread and the GL's raster threads) has used so far.
+    private static double CpuNow(Process process)
+    {
+        process.Refresh();
+        return process.TotalProcessorTime.TotalMilliseconds;
+    }
 
     /// <summary>
     /// Runs both loops for <paramref name="frames"/> frames each, in alternating blocks in the same window so that
     /// changes in the machine's load hit both alike, and writes the figures as JSON to <paramref name="reportPath"/>
     /// (when given).
     /// </summary>
-    public static Result Run(string? reportPath, int frames = 600)
+    public static Result Run(string? reportPath, int frames = 600, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight)
     {
         frames = Math.Max(Rounds * 2, frames);
         int perRound = frames / Rounds;
@@ -60,6 +70,7 @@ public static class RenderBenchmark
         var ours = new double[frames];
         var raw = new double[frames];
         long allocated = 0;
+        double cpuOurs = 0, cpuRaw = 0;
         int triangles = 0, drawCalls = 0;
         var host = new RaylibHost();
         host.Begin(scene, new HostOptions
@@ -68,8 +79,11 @@ public static class RenderBenchmark
             TargetFps = 0,
             Audio = false,
             FixedFrameSeconds = 1f / 60f,
+            Width = width,
+            Height = height,
             Title = "Longreach render bench",
         });
+        int viewWidth = Screen.Width, viewHeight = Screen.Height;
         try
         {
             var plain = new PlainLoop();
@@ -85,9 +99,11 @@ public static class RenderBenchmark
                 plain.Frame(i / 60f);
             }
             var clock = new Stopwatch();
+            using var process = Process.GetCurrentProcess();
             for (int round = 0; round < Rounds; round++)
             {
                 host.Step();
+                var cpuBefore = CpuNow(process);
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 clock.Restart();
                 for (int i = 0; i < perRound; i++)
@@ -97,11 +113,13 @@ public static class RenderBenchmark
                     clock.Restart();
                 }
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                cpuOurs += CpuNow(process) - cpuBefore;
                 triangles = host.World?.Triangles ?? 0;
                 drawCalls = host.World?.DrawCalls ?? 0;
 
                 float t = host.FrameCount / 60f;
                 plain.Frame(t);
+                cpuBefore = CpuNow(process);
                 clock.Restart();
                 for (int i = 0; i < perRound; i++)
                 {
@@ -109,6 +127,7 @@ public static class RenderBenchmark
                     raw[round * perRound + i] = clock.Elapsed.TotalMilliseconds;
                     clock.Restart();
                 }
+                cpuRaw += CpuNow(process) - cpuBefore;
             }
             plain.Dispose();
         }
@@ -120,9 +139,9 @@ public static class RenderBenchmark
         double median = Percentile(ours, 0.5), p99 = Percentile(ours, 0.99);
         double rawMedian = Percentile(raw, 0.5), rawP99 = Percentile(raw, 0.99);
         var result = new Result(median, p99, rawMedian, rawP99, rawMedian > 0 ? median / rawMedian : 0, allocated / (double)frames,
-            frames, MeshCount, triangles, drawCalls);
+            frames, MeshCount, triangles, drawCalls, cpuRaw > 0 ? cpuOurs / cpuRaw : 0, viewWidth, viewHeight);
         if (reportPath != null) WriteReport(reportPath, result);
-        Log.Info($"render bench: {median:0.00} ms median ({p99:0.00} p99) vs raw {rawMedian:0.00} ms: ratio {result.Ratio:0.000}, {result.AllocBytesPerFrame:0} B/frame");
+        Log.Info($"render bench at {viewWidth}x{viewHeight}: {median:0.00} ms median ({p99:0.00} p99) vs raw {rawMedian:0.00} ms: ratio {result.Ratio:0.000} (CPU {result.CpuRatio:0.000}), {result.AllocBytesPerFrame:0} B/frame");
         return result;
     }
 
@@ -258,7 +277,7 @@ public static class RenderBenchmark
                 Raylib_cs.Raylib.DrawMesh(_meshes[i % _meshes.Length], _material, Matrix4x4.Transpose(model));
             }
             Raylib_cs.Raylib.EndMode3D();
-            float scale = w / 1080f;
+            float scale = Canvas.ComputeFitScaleFactor(new Vector2(w, h), new Vector2(1080f, 1920f)); // as the engine's canvas
             for (int i = 0; i < ImageCount; i++)
             {
                 var dest = new Rectangle((15f + i % 10 * 100f) * scale, h - (1445f + i / 10 * 100f) * scale, 90f * scale, 90f * scale);
@@ -297,7 +316,10 @@ public static class RenderBenchmark
               "frames": {{r.Frames}},
               "meshes": {{r.Meshes}},
               "triangles": {{r.Triangles}},
-              "drawCalls": {{r.DrawCalls}}
+              "drawCalls": {{r.DrawCalls}},
+              "cpuRatio": {{F(r.CpuRatio)}},
+              "width": {{r.Width}},
+              "height": {{r.Height}}
             }
             """;
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));

@@ -37,13 +37,26 @@ public static class SoftwareGl
     };
 
     /// <summary>
-    /// The filter for mipmapped interface textures (sprites, font atlases): trilinear on a graphics card; on software
-    /// GL bilinear from the nearest mip level, which reads half the texels per pixel. Text and icons are drawn at
-    /// steady sizes, where the two look the same; the interface took about 2-4 ms of CPU less per frame.
+    /// Filters a mipmapped interface texture (sprites, font atlases): trilinear on a graphics card; on software GL
+    /// bilinear from the nearest mip level, which reads half the texels per pixel of trilinear and, unlike plain
+    /// bilinear from the full-size image, reads a small level's texels close together when a picture is drawn small.
+    /// Text and icons are drawn at steady sizes, where the two look the same.
     /// </summary>
-    public static Raylib_cs.TextureFilter InterfaceFilter => _interfaceFilter ??= IsLikely() ? Raylib_cs.TextureFilter.Bilinear : Raylib_cs.TextureFilter.Trilinear;
+    public static void SetInterfaceFilter(Raylib_cs.Texture2D texture)
+    {
+        _interfaceNearestMip ??= IsLikely();
+        if (!_interfaceNearestMip.Value || texture.Mipmaps <= 1)
+        {
+            Raylib_cs.Raylib.SetTextureFilter(texture, Raylib_cs.TextureFilter.Trilinear);
+            return;
+        }
+        Raylib_cs.Rlgl.TextureParameters(texture.Id, GlTextureMinFilter, GlLinearMipmapNearest);
+        Raylib_cs.Rlgl.TextureParameters(texture.Id, GlTextureMagFilter, GlLinear);
+    }
 
-    private static Raylib_cs.TextureFilter? _interfaceFilter;
+    private const int GlTextureMagFilter = 0x2800, GlTextureMinFilter = 0x2801, GlLinear = 0x2601, GlLinearMipmapNearest = 0x2701;
+
+    private static bool? _interfaceNearestMip;
 
     private static bool IsTrue(string? value) =>
         value != null && (value.Trim() is "1" || value.Trim().Equals("true", StringComparison.OrdinalIgnoreCase) || value.Trim().Equals("yes", StringComparison.OrdinalIgnoreCase));

@@ -130,7 +130,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
         var (top, horizon) = RenderSettings.SkyColors;
         var below = EngineColor.LerpUnclamped(horizon, top, 0.18f);
-        float tanV = MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad * 0.5f);
+        float tanV = MathF.Tan(camera.FieldOfViewFor(width / (float)Math.Max(1, height)) * MathUtil.Deg2Rad * 0.5f);
         var rotation = camera.Transform.Rotation;
         var previous = SkyColorAt(rotation, tanV, 1f, top, horizon, below);
         for (int band = 0; band < SkyBands; band++)
@@ -295,7 +295,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private void SetView(Camera camera, int width, int height)
     {
         _viewMatrix = camera.ViewMatrix;
-        _tanHalfV = MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad * 0.5f);
+        _tanHalfV = MathF.Tan(camera.FieldOfViewFor(width / (float)Math.Max(1, height)) * MathUtil.Deg2Rad * 0.5f);
         _tanHalfH = _tanHalfV * width / height;
         _pixelsPerUnitAtOne = height * 0.5f / _tanHalfV;
         _near = camera.NearClip;

@@ -55,6 +55,9 @@ public sealed class CommandLine
     public bool ShowAdStandIns { get; private set; }
     public BotStyle BotStyle { get; private set; } = BotStyle.Aim;
 
+    /// <summary>Share of the window's resolution the 3D view is drawn at, from --render-scale PERCENT (50 to 100).</summary>
+    public float RenderScale { get; private set; } = 1f;
+
     /// <summary>A replay runs with the seed of its recording unless --seed says otherwise.</summary>
     public void UseRecordedSeed(int seed)
     {
@@ -84,6 +87,7 @@ public sealed class CommandLine
           --record FILE          write every frame's input (and the seed) of the session to FILE
           --replay FILE          play a recorded session back through the same input path
           --input DEVICE         what the bot plays with: mouse (default), keyboard or gamepad
+          --render-scale PERCENT draw the 3D view at 50 to 100 % of the window's resolution (default 100)
           --touch-hand           show a cartoon hand where the finger touches (for screen recordings)
           --check-layout         check every view's layout headless at 540x960, 1280x720 and 1920x1080; exit 1 on faults
           --layout-sizes LIST    with --check-layout: the window sizes instead, as WxH,WxH
@@ -188,6 +192,14 @@ public sealed class CommandLine
                     if (c.Input is not ("mouse" or "keyboard" or "gamepad"))
                         throw new ArgumentException($"--input takes 'mouse', 'keyboard' or 'gamepad', not '{c.Input}'.");
                     break;
+                case "--render-scale":
+                    {
+                        string v = Next();
+                        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int percent) || percent is < 50 or > 100)
+                            throw new ArgumentException($"--render-scale needs a whole percentage from 50 to 100, not '{v}'.");
+                        c.RenderScale = percent / 100f;
+                        break;
+                    }
                 case "--content": c.ContentDir = Next(); break;
                 case "--content-reload":
                     {

@@ -17,6 +17,7 @@ public sealed class GameRunner
     private InputRecorder? _recorder;
     private Scene? _scene;
     private double? _firstFrameSeconds;
+    private WindowPlacement? _lastPlacement;
 
     // Crash reports and the save notice.
     private const int SessionRecordingLines = 100_000;
@@ -55,7 +56,7 @@ public sealed class GameRunner
         AppDomain.CurrentDomain.UnhandledException += OnErrorElsewhere;
         try
         {
-            return _options.Headless ? RunHeadless() : RunWindow();
+            return _options.Headless ? RunHeadless() : RunWindow(demoFolder == null ? dataFolder : null);
         }
         // Broken content refuses to start (one line, exit 1); anything else unexpected, while building the game or
         // running it, is a crash with a report.
@@ -164,7 +165,15 @@ public sealed class GameRunner
         return 0;
     }
 
-    private int RunWindow()
+    /// <summary>The window's size, place and fullscreen state between runs, in the data folder.</summary>
+    public const string WindowPlacementFile = "window.txt";
+
+    /// <summary>
+    /// Runs the game in the window. <paramref name="placementFolder"/> keeps the window's placement between runs
+    /// (null for a bot demo's throwaway folder); only a run a person drives remembers it, so a bot, a replay or a
+    /// capture never moves the player's window.
+    /// </summary>
+    private int RunWindow(string? placementFolder)
     {
         var (scene, session) = BuildGame();
         var host = new RaylibHost();
@@ -189,7 +198,9 @@ public sealed class GameRunner
             if (_crashes?.TakeUntold() is { } lastCrash)
                 _notice.Show("Longreach stopped last time; a report is in " + Path.GetDirectoryName(lastCrash), scene.Clock.RealTime, 8.0);
         };
-        host.FocusChanged += GameSceneBuilder.OnFocusChanged;
+        // Losing the focus pauses a level for a person; the bot and a replay play on whatever window has the focus
+        // (a recording holds no focus changes, so a pause would only make the replay drift from it).
+        if (!_options.Autoplay && _replay == null) host.FocusChanged += GameSceneBuilder.OnFocusChanged;
         host.DrawOverlay.Add((_, _, _, _, _) =>
         {
             if (session.ShouldStop) host.RequestClose();
@@ -206,10 +217,18 @@ public sealed class GameRunner
             FixedFrameSeconds = _options.ScreenshotPath != null ? _options.FixedDt : 0f,
             CaptureAudioPath = _options.CaptureAudioPath,
         };
+        hostOptions.RenderScale = _options.RenderScale;
+        bool remember = placementFolder != null && !_options.Autoplay && _replay == null && _options.ScreenshotPath == null
+            && _options.ExportFramesDir == null && !Preferences.IsHeldByOtherProcess;
+        string? placementPath = placementFolder != null ? Path.Combine(placementFolder, WindowPlacementFile) : null;
         if (_options.WindowWidth is int width && _options.WindowHeight is int height)
         {
             hostOptions.Width = width;
             hostOptions.Height = height;
+        }
+        else if (remember && placementPath != null)
+        {
+            hostOptions.Placement = WindowPlacement.Load(placementPath);
         }
         if (_options.ExportFramesDir != null)
         {
@@ -234,6 +253,12 @@ public sealed class GameRunner
             hostOptions.LogicalWidth = Screen.DefaultWidth;
             hostOptions.LogicalHeight = Screen.DefaultHeight;
         }
+        else if (_options.RecordPath != null)
+        {
+            // A recording is made in that same view whatever the window's shape, so it replays anywhere.
+            hostOptions.LogicalWidth = Screen.DefaultWidth;
+            hostOptions.LogicalHeight = Screen.DefaultHeight;
+        }
         var span = RunSpan.Begin();
         long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         int collectionsBefore = TotalCollections();
@@ -247,6 +272,8 @@ public sealed class GameRunner
         {
             span.End();
             SaveRecording();
+            _lastPlacement = host.LastPlacement;
+            if (remember && placementPath != null && _lastPlacement is WindowPlacement last) last.Save(placementPath);
         }
         if (_options.ExportFramesDir != null)
             Console.WriteLine($"Wrote {host.FramesWritten} frames to {Path.GetFullPath(_options.ExportFramesDir)}");
@@ -273,6 +300,7 @@ public sealed class GameRunner
         report.Extra["cpuSeconds"] = Math.Round(span.CpuSeconds, 3);
         report.Extra["processCpuSeconds"] = Math.Round(RunSpan.ProcessCpuSeconds(), 3);
         if (_firstFrameSeconds is double firstFrame) report.Extra["firstFrameSeconds"] = Math.Round(firstFrame, 3);
+        if (_lastPlacement is WindowPlacement window) report.Extra["window"] = window.Format();
         session.FillReport(report);
         report.Extra["stateHash"] = SceneStateHash.Compute(scene);
         report.Extra["stopReason"] = stopReason;
@@ -412,7 +440,8 @@ public sealed class GameRunner
 
     private int RunRenderBenchmark()
     {
-        var result = RenderBenchmark.Run(_options.ReportPath, _options.Frames ?? 600);
+        var result = RenderBenchmark.Run(_options.ReportPath, _options.Frames ?? 600,
+            _options.WindowWidth ?? Screen.DefaultWidth, _options.WindowHeight ?? Screen.DefaultHeight);
         Console.WriteLine(result);
         return 0;
     }

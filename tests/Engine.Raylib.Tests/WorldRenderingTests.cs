@@ -10,13 +10,14 @@ public class WorldRenderingTests
     private static readonly Color Orange = new(1f, 0.55f, 0.1f);
     private static readonly Color Purple = new(0.55f, 0.25f, 0.85f);
 
-    private static string Shoot(Scene scene, string name, int frames = 3)
+    private static string Shoot(Scene scene, string name, int frames = 3, float renderScale = 1f)
     {
         string path = Path.Combine(Path.GetTempPath(), "longreach-tests", $"{name}-{Environment.ProcessId}.png");
         if (File.Exists(path)) File.Delete(path);
         var host = new RaylibHost();
         int ran = host.Run(scene, new HostOptions
         {
+            RenderScale = renderScale,
             ScreenshotPath = path,
             ScreenshotFrames = frames,
             FixedFrameSeconds = 1f / 60f,
@@ -44,6 +45,32 @@ public class WorldRenderingTests
         r.Mesh = mesh;
         r.SharedMaterial = new Material(name, color);
         return r;
+    }
+
+    [Fact]
+    public void At_half_resolution_the_world_still_fills_the_window_the_right_way_up()
+    {
+        ScreenshotImage Draw(float scale)
+        {
+            var scene = new Scene("scaled");
+            AddCamera(scene, Vector3.Zero, Quaternion.Identity);
+            new SceneObject("Sun", scene).AddComponent<Light>();
+            // An orange block low on the right: a flip or a shrunken picture moves it.
+            AddMesh(scene, "block", MeshBuilder.Box(1.5f), new Vector3(1.5f, -2f, 8f), Orange);
+            return new ScreenshotImage(Shoot(scene, "scaled-" + scale, renderScale: scale));
+        }
+
+        var full = Draw(1f);
+        var half = Draw(0.5f);
+        var block = full.AtScreen(540f * 0.5f + 1.5f / 8f * 831f, 480f - 2f / 8f * 831f);
+        Assert.True(block.R > 150 && block.B < 120, "the block at full resolution: " + block);
+        foreach (var (x, y) in new[] { (370f, 272f), (20f, 940f), (520f, 20f), (270f, 700f) })
+        {
+            var a = full.AtScreen(x, y);
+            var b = half.AtScreen(x, y);
+            int diff = Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+            Assert.True(diff < 40, $"at ({x}, {y}) full {a}, half {b}");
+        }
     }
 
     [Fact]

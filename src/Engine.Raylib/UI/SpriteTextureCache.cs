@@ -5,7 +5,7 @@ namespace Longreach.Engine.Raylib.UI;
 
 /// <summary>
 /// GPU copies of sprite textures, uploaded on first use and again when the pixels' version changes. Textures get
-/// mipmaps and mip filtering (<see cref="SoftwareGl.InterfaceFilter"/>) so icons stay smooth when drawn smaller than
+/// mipmaps and mip filtering (<see cref="SoftwareGl.SetInterfaceFilter"/>) so icons stay smooth when drawn smaller than
 /// their pixel size.
 /// </summary>
 internal static unsafe class SpriteTextureCache
@@ -42,7 +42,7 @@ internal static unsafe class SpriteTextureCache
         if (data.Filtered)
         {
             Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
-            Raylib_cs.Raylib.SetTextureFilter(texture, SoftwareGl.InterfaceFilter);
+            SoftwareGl.SetInterfaceFilter(texture);
         }
         else Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Point);
         Entries[data.Id] = new Entry { Texture = texture, Version = data.Version };

@@ -35,11 +35,38 @@ public sealed class Camera : Component
     /// <summary>Layers this camera draws: bit n for layer n (default all layers).</summary>
     public int CullingMask { get; set; } = -1;
 
-    /// <summary>Vertical field of view in degrees, clamped to [1, 179] (default 60).</summary>
+    /// <summary>
+    /// Vertical field of view in degrees, clamped to [1, 179] (default 60). With <see cref="FitToAspect"/> it is the
+    /// view's height at the portrait reference shape and the drawn view widens for narrower windows.
+    /// </summary>
     public float FieldOfView
     {
         get => _fieldOfView;
         set => _fieldOfView = float.IsFinite(value) ? Math.Clamp(value, 1f, 179f) : 60f;
+    }
+
+    /// <summary>
+    /// Keep at least the horizontal view of the portrait reference shape (<see cref="ReferenceAspect"/>): in a
+    /// narrower window the vertical angle grows so nothing at the sides is lost; in a wider one the vertical angle
+    /// stays and more shows at the sides (default false).
+    /// </summary>
+    public bool FitToAspect { get; set; }
+
+    /// <summary>Width over height of the shape fields of view are authored for (the 540 × 960 portrait view).</summary>
+    public const float ReferenceAspect = Screen.DefaultWidth / (float)Screen.DefaultHeight;
+
+    /// <summary>The vertical field of view drawn in a view of <paramref name="aspect"/> (width over height).</summary>
+    public float FieldOfViewFor(float aspect) => FitToAspect ? FitFieldOfView(_fieldOfView, aspect) : _fieldOfView;
+
+    /// <summary>
+    /// The vertical angle that keeps the horizontal view of <paramref name="fieldOfView"/> at the reference shape
+    /// when the view is narrower than it; unchanged for the reference shape and wider ones.
+    /// </summary>
+    public static float FitFieldOfView(float fieldOfView, float aspect)
+    {
+        if (!(aspect < ReferenceAspect) || aspect <= 0f) return fieldOfView;
+        float tanHalf = MathF.Tan(fieldOfView * MathUtil.Deg2Rad * 0.5f) * ReferenceAspect / aspect;
+        return Math.Min(179f, 2f * MathF.Atan(tanHalf) * MathUtil.Rad2Deg);
     }
 
     /// <summary>Nearest distance drawn, world units (default 0.1; at least 0.001).</summary>
@@ -99,7 +126,7 @@ public sealed class Camera : Component
     public Matrix4x4 GetProjectionMatrix(int width, int height)
     {
         float aspect = width / (float)Math.Max(1, height);
-        float f = 1f / MathF.Tan(_fieldOfView * MathUtil.Deg2Rad * 0.5f);
+        float f = 1f / MathF.Tan(FieldOfViewFor(aspect) * MathUtil.Deg2Rad * 0.5f);
         float n = NearClip, fa = FarClip;
         return new Matrix4x4(
             f / aspect, 0f, 0f, 0f,
@@ -120,7 +147,7 @@ public sealed class Camera : Component
         var v = Vector3.Transform(world, ViewMatrix);
         float z = v.Z;
         float depth = MathF.Abs(z) < 1e-6f ? 1e-6f : z;
-        float t = MathF.Tan(_fieldOfView * MathUtil.Deg2Rad * 0.5f);
+        float t = MathF.Tan(FieldOfViewFor(Aspect) * MathUtil.Deg2Rad * 0.5f);
         float ndcX = v.X / (depth * t * Aspect);
         float ndcY = v.Y / (depth * t);
         return new Vector3((ndcX + 1f) * 0.5f * Screen.Width, (ndcY + 1f) * 0.5f * Screen.Height, z);
@@ -145,7 +172,7 @@ public sealed class Camera : Component
     /// <summary>Camera-space vector with z = 1 through the pixel.</summary>
     private Vector3 ScreenToCameraDirection(float x, float y)
     {
-        float t = MathF.Tan(_fieldOfView * MathUtil.Deg2Rad * 0.5f);
+        float t = MathF.Tan(FieldOfViewFor(Aspect) * MathUtil.Deg2Rad * 0.5f);
         float ndcX = x / Math.Max(1, Screen.Width) * 2f - 1f;
         float ndcY = y / Math.Max(1, Screen.Height) * 2f - 1f;
         return new Vector3(ndcX * t * Aspect, ndcY * t, 1f);

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Longreach.Engine;
 
 /// <summary>
-/// Size of the game view in pixels (the letterboxed area of the window, not the window itself). The host sets it
+/// Size of the game view in pixels (the window's drawing area, any shape). The host sets it
 /// with <see cref="SetSize"/> whenever the window changes; headless it stays at the 540 × 960 portrait default.
 /// </summary>
 public static class Screen
@@ -33,6 +33,13 @@ public static class Screen
     /// host reports one (headless there is no display, so the view is taken as native).
     /// </summary>
     public static int NativeWidth => _nativeWidth > 0 ? _nativeWidth : Width;
+
+    /// <summary>
+    /// The view's shorter side over the reference view's (540 pixels): 1 at the default size, 2 in a 1920 × 1080
+    /// window. Pointer distances that mean a gesture (drags, swipes) are divided by it, so a flick moves the same at
+    /// every window size and shape.
+    /// </summary>
+    public static float ShortSideScale => Math.Min(Width, Height) / (float)DefaultWidth;
 
     /// <summary>Raised after the size changed (on the main thread, from <see cref="SetSize"/>).</summary>
     public static event Action? Resized;

@@ -5,7 +5,7 @@ namespace Longreach.Engine.UI;
 /// <summary>
 /// The root of a UI tree drawn over the 3D view. A root canvas covers the whole game view (<see cref="Screen"/>)
 /// and lays its children out in reference units of <see cref="ReferenceResolution"/> (1080 x 1920 portrait),
-/// scaled to the view by matching width and height (<see cref="MatchWidthOrHeight"/>).
+/// scaled so the reference shape fits the view (<see cref="ScaleMode"/>); the longer side gets the extra units.
 /// Canvases draw and take taps in <see cref="SortingOrder"/> (higher on top); a nested canvas keeps its parent's
 /// order unless <see cref="OverrideSorting"/> is set, in which case it draws as a group of its own.
 /// </summary>
@@ -29,7 +29,10 @@ public sealed class Canvas : Component
     /// <summary>The screen size the layout is authored for, in reference units (default 1080 x 1920).</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
 
-    /// <summary>0 scales with the width only, 1 with the height only, in between blends logarithmically (default 0.5).</summary>
+    /// <summary>How the scale follows the screen (default <see cref="CanvasScaleMode.Fit"/>).</summary>
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.Fit;
+
+    /// <summary>With <see cref="CanvasScaleMode.MatchWidthOrHeight"/>: 0 scales with the width only, 1 with the height only, in between blends logarithmically (default 0.5).</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
     /// <summary>Screen pixels per reference unit, as of the last layout.</summary>
@@ -74,6 +77,13 @@ public sealed class Canvas : Component
         float logW = MathF.Log2(screen.X / reference.X);
         float logH = MathF.Log2(screen.Y / reference.Y);
         return MathF.Pow(2f, logW + (logH - logW) * Math.Clamp(match, 0f, 1f));
+    }
+
+    /// <summary>Screen pixels per reference unit when the whole reference fits the screen: the smaller of the two axes' scales.</summary>
+    public static float ComputeFitScaleFactor(Vector2 screen, Vector2 reference)
+    {
+        if (reference.X <= 0f || reference.Y <= 0f || screen.X <= 0f || screen.Y <= 0f) return 1f;
+        return MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
     }
 
     protected internal override void Awake()
@@ -126,7 +136,9 @@ public sealed class Canvas : Component
     internal void PlaceRoot(RectTransform rect)
     {
         var screen = new Vector2(Screen.Width, Screen.Height);
-        ScaleFactor = ComputeScaleFactor(screen, ReferenceResolution, MatchWidthOrHeight);
+        ScaleFactor = ScaleMode == CanvasScaleMode.Fit
+            ? ComputeFitScaleFactor(screen, ReferenceResolution)
+            : ComputeScaleFactor(screen, ReferenceResolution, MatchWidthOrHeight);
         var size = screen / ScaleFactor;
         var pivot = rect.Pivot;
         rect.SetRootPlacement(size, new Vector3(screen * pivot, 0f), ScaleFactor);

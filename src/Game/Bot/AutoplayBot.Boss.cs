@@ -119,21 +119,22 @@ public sealed partial class AutoplayBot
             _finger = Vector2.Lerp(_finger, _anchor, 0.15f);
             return true;
         }
-        float pixelsPerUnitX = 1f / MathF.Max(1e-4f, player.xSpeed * Time.FixedDeltaTime);
-        float pixelsPerUnitY = 1f / MathF.Max(1e-4f, player.ySpeed * Time.FixedDeltaTime);
+        float scale = Screen.ShortSideScale;
+        float pixelsPerUnitX = scale / MathF.Max(1e-4f, player.xSpeed * Time.FixedDeltaTime);
+        float pixelsPerUnitY = scale / MathF.Max(1e-4f, player.ySpeed * Time.FixedDeltaTime);
         var aim = _anchor + new Vector2(
             Math.Clamp(local.X, -player.xAngle, player.xAngle) * pixelsPerUnitX,
             Math.Clamp(local.Y, -player.yAngle, player.yAngle) * pixelsPerUnitY);
         if (timeToCross > c_bossFlickLead)
         {
             // Get there early, a share each frame: the arm follows the aim with a lag.
-            _finger = Vector2.Lerp(_finger, aim - new Vector2(_flickSign * c_bossFlickWidth, 0f), 0.35f);
+            _finger = Vector2.Lerp(_finger, aim - new Vector2(_flickSign * c_bossFlickWidth * scale, 0f), 0.35f);
         }
         else
         {
             // The flick: across the crossing point in the last few frames.
             float k = 1f - Math.Clamp(timeToCross / c_bossFlickLead, 0f, 1f);
-            _finger = aim + new Vector2(_flickSign * c_bossFlickWidth * (2f * k - 1f), 0f);
+            _finger = aim + new Vector2(_flickSign * c_bossFlickWidth * scale * (2f * k - 1f), 0f);
             if (timeToCross <= c_bossLookStep) _flickSign = -_flickSign;
         }
         return true;

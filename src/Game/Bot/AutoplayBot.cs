@@ -17,7 +17,10 @@ using TollabyTools.Currency;
 /// </summary>
 public sealed partial class AutoplayBot : IInputSource, IGamepadSource
 {
-    /// <summary>Drag, in screen pixels, from the press point to either end of a wipe (the aim's full reach).</summary>
+    /// <summary>
+    /// Drag from the press point to either end of a wipe (the aim's full reach). Drag distances are pixels of the
+    /// 540 × 960 reference view, scaled by <see cref="Screen.ShortSideScale"/> like the game reads them.
+    /// </summary>
     public const float c_wipeHalfWidth = 220f;
 
     /// <summary>Frames of one wipe across the target (fast enough to slap).</summary>
@@ -283,7 +286,7 @@ public sealed partial class AutoplayBot : IInputSource, IGamepadSource
         {
             float t = Math.Min(1f, _phaseFrame / (float)c_approachFrames);
             _aimShift = BearingShift(player, targetWorld);
-            _finger = _anchor + new Vector2(_aimShift - c_wipeHalfWidth * t, _yOffset);
+            _finger = _anchor + new Vector2(_aimShift - c_wipeHalfWidth * t, _yOffset) * Screen.ShortSideScale;
             // Hold the hand out to the side until the target walks into the arc the hand sweeps: a wipe that
             // meets it earlier only bumps it with the forearm, and once inside the arc it can no longer be slapped.
             if (_phaseFrame >= c_approachFrames + 6 && StrikeNow(player, targetWorld) && !SwingLate())
@@ -297,7 +300,7 @@ public sealed partial class AutoplayBot : IInputSource, IGamepadSource
         float k = Math.Min(1f, _phaseFrame / (float)c_wipeFrames);
         float from = -_wipeDirection * c_wipeHalfWidth;
         float to = _wipeDirection * c_wipeHalfWidth;
-        _finger = _anchor + new Vector2(_aimShift + from + (to - from) * k, _yOffset);
+        _finger = _anchor + new Vector2(_aimShift + from + (to - from) * k, _yOffset) * Screen.ShortSideScale;
         int hold = WipeHold();
         if (_phaseFrame >= c_wipeFrames + hold)
         {

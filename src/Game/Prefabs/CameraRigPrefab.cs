@@ -37,6 +37,8 @@ public static class CameraRigPrefab
         main.Tag = Camera.MainCameraTag;
         var camera = main.AddComponent<Camera>();
         camera.FieldOfView = 60f;
+        // Lenses are set for the phone's portrait view; a narrower window widens the view, a wider one shows more at the sides.
+        camera.FitToAspect = true;
         main.AddComponent<CameraBrain>().DefaultBlend = 0.6f;
         // The ears ride with the camera: world sounds are panned and faded from where the player looks.
         main.AddComponent<Longreach.Engine.Audio.AudioListener>();

@@ -35,6 +35,43 @@ public class CameraProjectionTests
         Assert.Equal(540f, cam.WorldToScreenPoint(new Vector3(top * 540f / 960f, 0, 5)).X, 2);
     }
 
+    [Theory]
+    [InlineData(540, 960)] // the reference portrait view
+    [InlineData(768, 1024)] // 3:4
+    [InlineData(480, 480)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)] // 21:9
+    [InlineData(1080, 1920)]
+    [InlineData(450, 1050)] // narrower than the phone
+    public void A_fitted_camera_keeps_all_of_the_portrait_view_in_any_window(int width, int height)
+    {
+        var scene = new Scene("fit");
+        var cam = MakeCamera(scene, Vector3.Zero, Quaternion.Identity);
+        cam.FitToAspect = true;
+        // The corners of what the 540 x 960 view shows 10 units ahead.
+        float tan = MathF.Tan(30f * MathUtil.Deg2Rad);
+        var corners = new[] { new Vector3(-tan * 0.5625f, -tan, 1f), new Vector3(tan * 0.5625f, tan, 1f) };
+        Screen.SetSize(width, height);
+        try
+        {
+            foreach (var c in corners)
+            {
+                var p = cam.WorldToScreenPoint(c * 10f);
+                Assert.InRange(p.X, -0.01f, width + 0.01f);
+                Assert.InRange(p.Y, -0.01f, height + 0.01f);
+            }
+            // The view is no taller than it has to be: one of the portrait view's sides touches the window's edge.
+            var corner = cam.WorldToScreenPoint(corners[1] * 10f);
+            Assert.True(MathF.Abs(corner.X - width) < 0.05f || MathF.Abs(corner.Y - height) < 0.05f, $"corner at {corner}");
+            var ray = cam.ScreenPointToRay(new Vector2(width, height));
+            Assert.Equal(cam.WorldToScreenPoint(ray.Origin + ray.Direction * 7f).X, width, 1);
+        }
+        finally
+        {
+            Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
+        }
+    }
+
     public static TheoryData<Vector3, Vector3> Poses => new()
     {
         { new Vector3(0, 2, -10), new Vector3(10, 0, 0) },

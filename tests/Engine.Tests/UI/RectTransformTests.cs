@@ -113,6 +113,19 @@ public class RectTransformTests
         Assert.Equal(expected, Canvas.ComputeScaleFactor(new Vector2(width, height), new Vector2(1080, 1920), match), 4);
     }
 
+    [Theory]
+    [InlineData(540, 960, 0.5f)] // the phone's shape: as the blend gives
+    [InlineData(1920, 1080, 0.5625f)] // landscape: by the height, so the 1920 units of height stay
+    [InlineData(2560, 1080, 0.5625f)]
+    [InlineData(480, 1080, 0.4444f)] // narrower than the reference: by the width
+    [InlineData(1080, 1080, 0.5625f)]
+    public void Canvas_fit_keeps_the_whole_reference_in_view(int width, int height, float expected)
+    {
+        float k = Canvas.ComputeFitScaleFactor(new Vector2(width, height), new Vector2(1080, 1920));
+        Assert.Equal(expected, k, 4);
+        Assert.True(width / k >= 1080f - 0.01f && height / k >= 1920f - 0.01f);
+    }
+
     internal static void AssertRect(UIRect expected, UIRect actual, float tolerance = 0.01f)
     {
         bool close = MathF.Abs(expected.X - actual.X) <= tolerance && MathF.Abs(expected.Y - actual.Y) <= tolerance

@@ -1,3 +1,4 @@
+using Longreach.Engine;
 using System.Numerics;
 using Longreach.Testing;
 
@@ -45,6 +46,37 @@ public sealed class AimTests : IDisposable
         _f.Drag(down, new Vector2(300f, 410f), 5);
         Assert.Equal(asDesigned.X * factor, AimLocal.X, 4);
         Assert.Equal(asDesigned.Y * factor, AimLocal.Y, 4);
+    }
+
+    [Fact]
+    public void The_same_drag_aims_the_same_in_every_window_shape()
+    {
+        // A drag measured in the shorter side's share: twice the pixels in a window with twice the shorter side.
+        Vector3 AimAfterDrag(int width, int height)
+        {
+            Screen.SetSize(width, height);
+            try
+            {
+                using var f = new FightFixture();
+                f.StartAndLand();
+                float k = Screen.ShortSideScale;
+                var down = new Vector2(width * 0.5f, height * 0.4f);
+                f.Drag(down, down + new Vector2(90f, 50f) * k, 8);
+                return f.Player.m_PointToTarget!.LocalPosition;
+            }
+            finally
+            {
+                Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
+            }
+        }
+
+        var portrait = AimAfterDrag(540, 960);
+        Assert.True(portrait.X > 0.05f && portrait.Y > 0.02f, "the drag moved the aim: " + portrait);
+        foreach (var (w, h) in new[] { (1920, 1080), (2560, 1080), (480, 480), (1080, 1920) })
+        {
+            var aim = AimAfterDrag(w, h);
+            Assert.True(Vector3.Distance(portrait, aim) < 1e-3f, $"{w}x{h} aims at {aim}, the portrait view at {portrait}");
+        }
     }
 
     [Fact]

@@ -173,6 +173,23 @@ public sealed class CoinMultiplierFinishTests : IDisposable
     }
 
     [Fact]
+    public void A_figure_that_touches_a_platform_and_falls_on_past_it_still_ends_the_level()
+    {
+        var sensor = _target.GetComponentInChildren<CoinPlatformCollisionTrigger>(true)!;
+        var platform = Platform("Multiplier_20", 20, new Vector3(0f, -2f, 14f));
+        _target.m_landingTimeout = 1f;
+        _target.ApplySlap(); // thrown with nothing under it: it falls for ever
+        Run(5);
+        sensor.OnTriggerEnter(platform.GetComponent<Collider>()!);
+
+        Run(50);
+        Assert.DoesNotContain(GameState.SUCCESS, _changes); // still moving, still inside the timeout
+        Run(60 + 3 * 60 + 10);
+        Assert.Single(_changes, s => s == GameState.SUCCESS);
+        Assert.Equal("+ 20", _target.m_text!.Value);
+    }
+
+    [Fact]
     public void Blinking_stops_back_on_the_platform_colour()
     {
         var platform = Platform("Multiplier_20", 20, new Vector3(0f, -2f, 14f)).GetComponent<CoinMultiplierPlatform>()!;

@@ -38,6 +38,7 @@ public static partial class ChestroomPrefab
         var camObj = set.CreateChild("RoomCamera", new Vector3(0f, 0f, -c_chestDepth));
         roomCamera = camObj.AddComponent<Camera>();
         roomCamera.FieldOfView = c_roomFieldOfView;
+        roomCamera.FitToAspect = true; // sees what the main camera draws
         // Only used to place things and aim coins; the scene's main camera draws (its brain holds this pose).
         roomCamera.Enabled = false;
         return set;

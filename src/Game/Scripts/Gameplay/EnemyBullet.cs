@@ -206,7 +206,7 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler, ITriggerExitH
 
     /// <summary>
     /// Seconds after the launch after which a figure that never came to rest on a multiplier platform (thrown off
-    /// the strip) ends the level anyway, so the game cannot stall. Default 12.
+    /// the strip, or off it again after touching one) ends the level anyway, so the game cannot stall. Default 12.
     /// </summary>
     public float m_landingTimeout = 12f;
 
@@ -266,7 +266,10 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler, ITriggerExitH
         // Start on the next frame: the sensor records the platform and its value right after starting the watch.
         yield return null;
         var chest = m_RagdollChest?.GetComponent<RigidBody>() ?? m_ChestRb;
-        while (chest != null && Component.Exists(chest) && chest.Velocity.Length() >= c_restSpeed) yield return null;
+        // A figure that touched a platform and bounced off into the void never comes to rest: past the timeout it
+        // counts as landed on the platform it touched last, so the level still ends.
+        while (chest != null && Component.Exists(chest) && chest.Velocity.Length() >= c_restSpeed && m_sinceLaunch <= m_landingTimeout)
+            yield return null;
 
         currentCoin?.GetComponent<CoinMultiplierPlatform>()?.SetBlink();
         if (m_textGo != null)

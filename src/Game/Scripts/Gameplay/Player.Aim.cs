@@ -60,8 +60,10 @@ public sealed partial class Player
             var phase = Longreach.Engine.Input.Input.GetTouch(0).Phase;
             if (phase == TouchPhase.Moved || phase == TouchPhase.Stationary)
             {
-                diff.X = (inputPos.X - m_LastPos.X) * m_xDragSpeed * _pointerSensitivity;
-                diff.Y = (inputPos.Y - m_LastPos.Y) * m_yDragSpeed * _pointerSensitivity;
+                // Drags count in pixels of the portrait reference view, so a flick reaches as far in any window.
+                float perPixel = 1f / Screen.ShortSideScale;
+                diff.X = (inputPos.X - m_LastPos.X) * perPixel * m_xDragSpeed * _pointerSensitivity;
+                diff.Y = (inputPos.Y - m_LastPos.Y) * perPixel * m_yDragSpeed * _pointerSensitivity;
                 diff.Z = inputPos.Z - m_LastPos.Z;
                 xPos = Math.Clamp(diff.X * fixedDelta, -m_maxXAngle, m_maxXAngle);
                 yPos = Math.Clamp(diff.Y * fixedDelta, -m_maxYAngle, m_maxYAngle);

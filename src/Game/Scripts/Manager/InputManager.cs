@@ -9,7 +9,7 @@ using Longreach.Engine.Input;
 /// </summary>
 public sealed class InputManager : SingletonMB<InputManager>
 {
-    /// <summary>Shortest drag that counts, screen pixels. Default 100.</summary>
+    /// <summary>Shortest drag that counts, pixels of the 540 × 960 reference view (scaled with the window's shorter side). Default 100.</summary>
     public float m_minSwipeAmplitude = 100f;
 
     /// <summary>Longest press that still counts, seconds. Default 2.</summary>
@@ -42,7 +42,8 @@ public sealed class InputManager : SingletonMB<InputManager>
     /// <summary>Raises <see cref="OnSwipe"/> when <paramref name="delta"/> after <paramref name="heldSeconds"/> is a swipe; returns the direction or null.</summary>
     public SwipeDirection? ResolveSwipe(Vector3 delta, float heldSeconds)
     {
-        float min2 = m_minSwipeAmplitude * m_minSwipeAmplitude;
+        float amplitude = m_minSwipeAmplitude * Screen.ShortSideScale; // reference pixels, like the arm's drag
+        float min2 = amplitude * amplitude;
         if (delta.LengthSquared() < min2) return null;
         if (heldSeconds > m_maxSwipeTime) return null;
         SwipeDirection? direction = null;

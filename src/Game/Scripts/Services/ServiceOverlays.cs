@@ -15,6 +15,9 @@ public sealed class ServiceOverlays : IAdPresenter, ICrossPromoPresenter, IPriva
     /// <summary>Sorting order of the overlay canvas: above every game view.</summary>
     public const int SortingOrder = 1000;
 
+    // Width of the portrait canvas the cross-promotion square's place is given in.
+    private const float c_referenceWidth = 1080f;
+
     private static readonly Color Backdrop = new(0.06f, 0.08f, 0.16f, 0.92f);
     private static readonly Color Card = new(0.98f, 0.97f, 0.93f);
     private static readonly Color Accent = new(0.2f, 0.75f, 0.35f);
@@ -187,7 +190,10 @@ public sealed class ServiceOverlays : IAdPresenter, ICrossPromoPresenter, IPriva
 
     public void ShowSquare(Vector4 rect)
     {
-        _squareRect.AnchoredPosition = new Vector2(rect.X, rect.Y);
+        // Given in units of the portrait canvas from its bottom-left; kept where it is relative to the middle, so a
+        // wider window keeps it in the same place over the views' centred content.
+        _squareRect.AnchorMin = _squareRect.AnchorMax = new Vector2(0.5f, 0f);
+        _squareRect.AnchoredPosition = new Vector2(rect.X - c_referenceWidth * 0.5f, rect.Y);
         _squareRect.SizeDelta = new Vector2(MathF.Max(1f, rect.Z), MathF.Max(1f, rect.W));
         _square.SetActive(true);
     }

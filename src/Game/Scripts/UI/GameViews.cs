@@ -46,11 +46,18 @@ public static class GameViews
 
         // Fury: a bar with the button at its right end, above the bottom edge where the thumb rests.
         // Raised clear of the advert banner strip (150 units) along the bottom edge.
-        var furyPanel = UIStyle.Rect(safe, "FuryPanel", bottom, new Vector2(0f, 300f), new Vector2(920f, 240f)).SceneObject;
-        var furyFill = UIStyle.Bar(furyPanel, "FuryGauge", UIStyle.Fury, centre, new Vector2(-120f, -10f), new Vector2(620f, 70f), out _);
-        UIStyle.Label(furyPanel, "FuryLabel", "FURY", UIStyle.SmallSize, centre, new Vector2(-120f, 62f), new Vector2(620f, 60f));
+        // The panel spans the band 80 units in from each edge: the gauge keeps to the bottom-left corner and the button
+        // to the bottom-right, which on the portrait screen is a 920-unit panel centred as before.
+        var furyRect = UIStyle.Rect(safe, "FuryPanel", bottom, new Vector2(0f, 300f), new Vector2(920f, 240f));
+        furyRect.AnchorMin = Vector2.Zero;
+        furyRect.AnchorMax = new Vector2(1f, 0f);
+        furyRect.SizeDelta = new Vector2(-160f, 240f);
+        var furyPanel = furyRect.SceneObject;
+        var leftMiddle = new Vector2(0f, 0.5f);
+        var furyFill = UIStyle.Bar(furyPanel, "FuryGauge", UIStyle.Fury, leftMiddle, new Vector2(340f, -10f), new Vector2(620f, 70f), out _);
+        UIStyle.Label(furyPanel, "FuryLabel", "FURY", UIStyle.SmallSize, leftMiddle, new Vector2(340f, 62f), new Vector2(620f, 60f));
 
-        var furyButton = UIStyle.Rect(furyPanel, "FuryButton", centre, new Vector2(320f, 0f), new Vector2(210f, 210f)).SceneObject;
+        var furyButton = UIStyle.Rect(furyPanel, "FuryButton", new Vector2(1f, 0.5f), new Vector2(-140f, 0f), new Vector2(210f, 210f)).SceneObject;
         var face = UIStyle.Image(furyButton, UIStyle.c_furyChargingSprite, Color.White, raycast: true);
         var button = furyButton.AddComponent<Button>();
         button.TargetGraphic = face;

@@ -44,6 +44,14 @@ public static class MenuViews
 
     // ---- Main menu ----
 
+    // A band as wide as the portrait canvas plus the same overhang, however wide the window is.
+    private static void StretchAcross(RectTransform band, float portraitWidth)
+    {
+        band.AnchorMin = new Vector2(0f, band.AnchorMin.Y);
+        band.AnchorMax = new Vector2(1f, band.AnchorMax.Y);
+        band.SizeDelta = new Vector2(portraitWidth - 1080f, band.SizeDelta.Y);
+    }
+
     private static MainMenuView BuildMainMenu(SceneObject canvas, UnlockPopup unlock)
     {
         var root = UIStyle.Stretch(canvas, "MainMenuView").SceneObject;
@@ -52,9 +60,11 @@ public static class MenuViews
         // The backdrop darkens the top and bottom bands only: the level stays in view, so the menu is its start line.
         var background = UIStyle.Stretch(root, "Background").SceneObject;
         var top = UIStyle.Rect(background, "Top", new Vector2(0.5f, 1f), new Vector2(0f, -240f), new Vector2(2400f, 560f));
+        StretchAcross(top, 2400f);
         UIStyle.Image(top.SceneObject, MenuSprites.c_fade, UIStyle.Ink.WithAlpha(0.45f));
         top.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         var bottom = UIStyle.Rect(background, "Bottom", new Vector2(0.5f, 0f), new Vector2(0f, 530f), new Vector2(2400f, 1140f));
+        StretchAcross(bottom, 2400f);
         UIStyle.Image(bottom.SceneObject, MenuSprites.c_fade, UIStyle.Ink.WithAlpha(0.4f));
 
         // The hint's dimmer lies under the controls it points at.

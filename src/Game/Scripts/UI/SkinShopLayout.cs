@@ -17,8 +17,8 @@ public static class SkinShopLayout
     /// <summary>Side of a skin tile and the gap between tiles.</summary>
     public const float c_tileSize = 300f, c_tileGap = 30f;
 
-    /// <summary>Tiles per row.</summary>
-    public const int c_columns = 3;
+    /// <summary>Tiles per row in the portrait shop, and the most a wide window gets.</summary>
+    public const int c_columns = 3, c_maxColumns = 6;
 
     /// <summary>Top of the grid below the top edge, and its bottom above the bottom edge.</summary>
     public const float c_gridTop = 700f, c_gridBottom = 500f;
@@ -76,6 +76,8 @@ public static class SkinShopLayout
         panel.OffsetMin = new Vector2(30f, c_gridBottom);
         panel.OffsetMax = new Vector2(-30f, -c_gridTop);
         UIStyle.Image(panel.SceneObject, "rounded_panel", UIStyle.Track);
+        // A landscape window gives the grid more columns, up to a width the eye still takes in at once.
+        UIMaxWidth.Add(panel, c_maxColumns * (c_tileSize + c_tileGap) + 60f);
 
         // Thumb zone: the hint and the two draw buttons, clear of the advert banner strip.
         var message = UIStyle.Label(safe, "Message", "", UIStyle.SmallSize, bottom, new Vector2(0f, 430f), new Vector2(1000f, 70f));
@@ -172,6 +174,9 @@ public static class SkinShopLayout
         grid.ConstraintCount = c_columns;
         grid.Padding = new RectOffset(20, 20, 20, 20);
         grid.ChildAlignment = TextAnchor.UpperCenter;
+        var columns = content.AddComponent<UIFlexibleColumns>();
+        columns.m_minColumns = c_columns;
+        columns.m_maxColumns = c_maxColumns;
         scroll.Content = contentRect;
         scroll.Horizontal = false;
         var pulse = obj.AddComponent<SizeAnimation>();

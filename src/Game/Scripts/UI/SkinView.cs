@@ -586,11 +586,7 @@ public sealed partial class SkinView : AbstractView
         var content = scroll?.Content;
         var grid = content?.GetComponent<GridLayoutGroup>();
         if (content == null || grid == null) return;
-        int columns = Math.Max(1, grid.ConstraintCount);
-        int rows = (tab.skinButtons.Count + columns - 1) / columns;
-        float height = grid.Padding.Top + grid.Padding.Bottom + rows * grid.CellSize.Y + Math.Max(0, rows - 1) * grid.Spacing.Y;
-        content.SizeDelta = new Vector2(content.SizeDelta.X, height);
-        grid.Rebuild();
+        UIFlexibleColumns.Fit(content, grid, tab.skinButtons.Count);
     }
 
     private float SelectedScroll()
