@@ -217,20 +217,10 @@ public static class LayoutTour
     }
 
     /// <summary>
-    /// The game view a window of <paramref name="window"/> pixels shows. The game lays itself out in the largest
-    /// portrait 9:16 view that fits the window, centred; this is the one place that knows it.
+    /// The game view a window of <paramref name="window"/> pixels shows: all of it, whatever its shape (the camera and
+    /// the interface lay themselves out for it); this is the one place that knows it.
     /// </summary>
-    public static (int Width, int Height) ViewFor((int Width, int Height) window)
-    {
-        float aspect = Screen.DefaultWidth / (float)Screen.DefaultHeight;
-        int w = window.Width, h = (int)MathF.Round(window.Width / aspect);
-        if (h > window.Height)
-        {
-            h = window.Height;
-            w = (int)MathF.Round(window.Height * aspect);
-        }
-        return (Math.Max(1, w), Math.Max(1, h));
-    }
+    public static (int Width, int Height) ViewFor((int Width, int Height) window) => (Math.Max(1, window.Width), Math.Max(1, window.Height));
 
     /// <summary>
     /// Tours every stop at each window size and returns the faults, one line each, named by size and stop. A stop
