@@ -96,6 +96,7 @@ public sealed class RaylibHost
     private IAudioBackend? _previousBackend;
     private readonly Stopwatch _timer = new();
     private bool _focused = true;
+    private DisplayRequestApplier? _display;
 
     /// <summary>Opens the window and attaches <paramref name="scene"/>; then call <see cref="Step"/> per frame and <see cref="End"/>.</summary>
     internal void Begin(Scene scene, HostOptions options)
@@ -107,6 +108,7 @@ public sealed class RaylibHost
         FramesWritten = 0;
         _focused = true;
         Open();
+        _display = new DisplayRequestApplier(_options);
         _scene = scene;
         _previousRender = scene.Render;
         _previousSource = scene.Input.Source;
@@ -123,7 +125,8 @@ public sealed class RaylibHost
         var scene = _scene!;
         if (_stop || Raylib_cs.Raylib.WindowShouldClose()) return false;
         // The window's own key, which the player may move; read from the keyboard itself, so it works while the bot plays.
-        if (RaylibInputSource.WasPressed(HostKeys.For(scene).Fullscreen)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        if (RaylibInputSource.WasPressed(HostKeys.For(scene).Fullscreen)) DisplayRequestApplier.ToggleFullscreenKey();
+        _display?.Apply();
         TrackPlacement();
         bool focused = Raylib_cs.Raylib.IsWindowFocused();
         if (focused != _focused)
@@ -183,6 +186,7 @@ public sealed class RaylibHost
     /// <summary>Runs <see cref="Quitting"/>, detaches the scene and closes the window.</summary>
     internal void End()
     {
+        DisplayRequestApplier.Detach();
         TrackPlacement();
         try { Quitting?.Invoke(); }
         catch (Exception e) { Log.Error($"Quitting handler failed: {e}"); }
@@ -432,5 +436,6 @@ public sealed class RaylibHost
         if (scene.GetService<Rendering.CaptureRequests>() is { ShowInterface: false }) return;
         UiRenderer.Draw(scene, x, y, w, h);
         for (int i = 0; i < DrawOverlay.Count; i++) DrawOverlay[i](scene, x, y, w, h);
+        if (Platform.DisplayRequest.ShowFps) Raylib_cs.Raylib.DrawFPS(x + w - 110, y + 10);
     }
 }

@@ -27,6 +27,12 @@ public static class DisplayRequest
 
     public static bool ShowFps { get => _showFps; set => Set(ref _showFps, value); }
 
+    /// <summary>
+    /// True while a window host runs. The window can change the mode itself (its fullscreen key, a restored
+    /// placement), so the game then also takes the mode back from here; headless, nothing else writes it.
+    /// </summary>
+    public static bool WindowAttached { get; set; }
+
     /// <summary>Moves on every change, so a host can tell at a glance that something is to apply.</summary>
     public static int Version => Volatile.Read(ref _version);
 

@@ -10,11 +10,11 @@ public sealed class DesktopSettingsTests : IDisposable
     public static TheoryData<PreferenceValue?, int, bool> Stored => new()
     {
         { null, 100, false },                          // untouched: the default, nothing written
-        { PreferenceValue.FromInt(80), 80, false },
-        { PreferenceValue.FromInt(150), 150, false },
+        { PreferenceValue.FromInt(50), 50, false },
+        { PreferenceValue.FromInt(200), 200, false },
         { PreferenceValue.FromFloat(120f), 120, false }, // a whole float converts exactly
-        { PreferenceValue.FromInt(79), 100, true },      // out of range
-        { PreferenceValue.FromInt(151), 100, true },
+        { PreferenceValue.FromInt(49), 100, true },      // out of range
+        { PreferenceValue.FromInt(201), 100, true },
         { PreferenceValue.FromFloat(99.5f), 100, true },
         { PreferenceValue.FromString("big"), 100, true },
     };
@@ -24,20 +24,20 @@ public sealed class DesktopSettingsTests : IDisposable
     public void A_stored_value_counts_when_whole_and_in_range_else_the_default_with_one_warning(PreferenceValue? stored, int expected, bool warns)
     {
         using var log = new GameLogCapture();
-        var setting = DesktopSettings.InterfaceScaleSetting;
+        var setting = DesktopSettings.PointerSensitivity;
         if (stored is { } v) PreferenceOverride.Write(setting.Key, v);
 
         Assert.Equal(expected, DesktopSettings.Read(setting));
         Assert.Equal(expected, DesktopSettings.Read(setting));
-        Assert.Equal(warns ? 1 : 0, log.Warnings.Count(m => m.Contains("\"InterfaceScale\"")));
+        Assert.Equal(warns ? 1 : 0, log.Warnings.Count(m => m.Contains("\"PointerSensitivity\"")));
         Assert.Equal(stored != null, Preferences.HasKey(setting.Key));
     }
 
     [Theory]
     [InlineData("ReduceMotion", "1", true, "")]
     [InlineData("ReduceMotion", "2", false, "ReduceMotion takes 0 to 1")]
-    [InlineData("InterfaceScale", "125", true, "")]
-    [InlineData("InterfaceScale", "1.5", false, "takes a whole number")]
+    [InlineData("PointerSensitivity", "125", true, "")]
+    [InlineData("PointerSensitivity", "1.5", false, "takes a whole number")]
     [InlineData("ColourBlindMode", "3", true, "")]
     [InlineData("ColourBlindMode", "-1", false, "takes 0 to 3")]
     [InlineData("SoundEnabled", "0", true, "")]

@@ -53,10 +53,10 @@ public sealed class SettingsScreenTests
         Assert.Equal(100, DesktopSettings.Read(DesktopSettings.MasterVolume)); // clamped at the top
 
         f.Tap(screen.m_tabs[SettingsScreen.c_access]);
-        f.Tap(Find(screen, "PageACCESS/Row2/Next"));
+        f.Tap(Find(screen, "PageACCESS/Row1/Next"));
         Assert.Equal(ColourBlindMode.Protanopia, DesktopSettings.ColourBlindMode);
-        f.Tap(Find(screen, "PageACCESS/Row2/Previous"));
-        f.Tap(Find(screen, "PageACCESS/Row2/Previous"));
+        f.Tap(Find(screen, "PageACCESS/Row1/Previous"));
+        f.Tap(Find(screen, "PageACCESS/Row1/Previous"));
         Assert.Equal(ColourBlindMode.Tritanopia, DesktopSettings.ColourBlindMode); // wraps
 
         f.Tap(screen.m_tabs[SettingsScreen.c_motion]);

@@ -3,8 +3,8 @@ using Longreach.Engine.Diagnostics;
 using Longreach.Engine.Persistence;
 
 /// <summary>
-/// The settings a desktop player expects beside the sound and vibration switches: volumes, reduced motion, high
-/// contrast, interface scale, colour-blind palettes. Each is an integer under its own key, read from the active
+/// The settings a desktop player expects beside the sound and vibration switches: volumes, display, reduced motion,
+/// high contrast, colour-blind palettes, captions, aim speed. Each is an integer under its own key, read from the active
 /// scene's store when asked (a change applies at once) and never written until the player changes it, so an
 /// untouched save plays exactly as before. A stored value of the wrong type or out of range gives the default,
 /// with one warning per key and value.
@@ -16,7 +16,6 @@ public static class DesktopSettings
     public static readonly DesktopSetting EffectsVolume = new("EffectsVolume", 100, 0, 100, "effects volume, %");
     public static readonly DesktopSetting ReduceMotionSetting = new("ReduceMotion", 0, 0, 1, "1 = no shakes or flashes, short and gentle slow motion");
     public static readonly DesktopSetting HighContrastSetting = new("HighContrast", 0, 0, 1, "1 = solid panels behind labels");
-    public static readonly DesktopSetting InterfaceScaleSetting = new("InterfaceScale", 100, 80, 150, "interface scale, %");
     public static readonly DesktopSetting ColourBlindModeSetting = new("ColourBlindMode", 0, 0, 3, "0 none, 1 protanopia, 2 deuteranopia, 3 tritanopia");
     public static readonly DesktopSetting PointerSensitivity = new("PointerSensitivity", 100, 50, 200, "aim speed of the pointer, %");
     public static readonly DesktopSetting WindowMode = new("WindowMode", 0, 0, 2, "0 a window, 1 fullscreen, 2 borderless fullscreen");
@@ -30,7 +29,7 @@ public static class DesktopSettings
     public static readonly IReadOnlyList<DesktopSetting> All =
     [
         MasterVolume, MusicVolume, EffectsVolume, WindowMode, VSync, FrameCap, ResolutionScale, ShowFps,
-        InterfaceScaleSetting, HighContrastSetting, ColourBlindModeSetting, CaptionsSetting, ReduceMotionSetting,
+        HighContrastSetting, ColourBlindModeSetting, CaptionsSetting, ReduceMotionSetting,
         PointerSensitivity,
     ];
 
@@ -43,8 +42,6 @@ public static class DesktopSettings
     public static bool ReduceMotion => Read(ReduceMotionSetting) == 1;
 
     public static bool HighContrast => Read(HighContrastSetting) == 1;
-
-    public static int InterfaceScalePercent => Read(InterfaceScaleSetting);
 
     public static bool Captions => Read(CaptionsSetting) == 1;
 

@@ -15,6 +15,7 @@ public sealed class AccessibilityApplier : Component
     public static readonly Color HighContrastBacking = UIStyle.Ink.WithAlpha(0.88f);
 
     private ColourPalette _applied = ColourPalettes.Standard;
+    private Longreach.Engine.Platform.DisplayMode? _pushedMode;
     private bool _highContrast;
 
     /// <summary>The palette the scene is drawn in now.</summary>
@@ -44,10 +45,32 @@ public sealed class AccessibilityApplier : Component
         }
     }
 
-    // The display settings go to the window through the engine's request; it applies only what changed.
-    private static void ApplyDisplay()
+    // The display settings go to the window through the engine's request; it applies only what changed. The window
+    // may change its mode itself (its fullscreen key, or the placement it restored at start when no mode is stored):
+    // then the setting follows the window.
+    private void ApplyDisplay()
     {
-        Longreach.Engine.Platform.DisplayRequest.Mode = (Longreach.Engine.Platform.DisplayMode)DesktopSettings.Read(DesktopSettings.WindowMode);
+        var request = Longreach.Engine.Platform.DisplayRequest.Mode;
+        var stored = (Longreach.Engine.Platform.DisplayMode)DesktopSettings.Read(DesktopSettings.WindowMode);
+        if (!Longreach.Engine.Platform.DisplayRequest.WindowAttached)
+        {
+            Longreach.Engine.Platform.DisplayRequest.Mode = stored;
+        }
+        else if (_pushedMode == null)
+        {
+            if (Longreach.Engine.Persistence.Preferences.HasKey(DesktopSettings.WindowMode.Key)) Longreach.Engine.Platform.DisplayRequest.Mode = stored;
+            _pushedMode = Longreach.Engine.Platform.DisplayRequest.Mode;
+        }
+        else if (request != _pushedMode)
+        {
+            DesktopSettings.Write(DesktopSettings.WindowMode, (int)request);
+            _pushedMode = request;
+        }
+        else if (stored != request)
+        {
+            Longreach.Engine.Platform.DisplayRequest.Mode = stored;
+            _pushedMode = stored;
+        }
         Longreach.Engine.Platform.DisplayRequest.VSync = DesktopSettings.Read(DesktopSettings.VSync) == 1;
         Longreach.Engine.Platform.DisplayRequest.FrameCap = DesktopSettings.Read(DesktopSettings.FrameCap);
         Longreach.Engine.Platform.DisplayRequest.RenderScale = DesktopSettings.Read(DesktopSettings.ResolutionScale) / 100f;
