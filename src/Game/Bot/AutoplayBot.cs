@@ -399,7 +399,7 @@ public sealed partial class AutoplayBot : IInputSource, IGamepadSource
                     best = enemy;
                 }
             }
-            return PreferBarrelOpener(platform, origin, best, bestDistance);
+            return PreferBarrelOpener(player, platform, origin, best, bestDistance);
         }
         var closest = player.ClosestEnemy;
         return closest != null && Component.Exists(closest) && !closest.isDead && !closest.GetIsPush() ? closest : null;
