@@ -33,8 +33,9 @@ public sealed partial class AutoplayBot
     private int WipeHold() => _target is OpponentShield { HasShield: true } ? c_shieldWipeHold : c_wipeHold;
 
     // The enemy standing between the player and a barrel with a crowd around it: slapped, it flies (along +z,
-    // away from the player) into the barrel. Chosen over the nearest only when it is nearly as close.
-    private CQCEnemy? PreferBarrelOpener(Platform platform, Vector3 origin, CQCEnemy? nearest, float nearestDistance)
+    // away from the player) into the barrel. Chosen over the nearest only when it is nearly as close and the nearest
+    // is not yet coming into the arc.
+    private CQCEnemy? PreferBarrelOpener(Player player, Platform platform, Vector3 origin, CQCEnemy? nearest, float nearestDistance)
     {
         if (nearest == null) return null;
         _barrels.Clear();
@@ -66,7 +67,10 @@ public sealed partial class AutoplayBot
             }
         }
         _barrels.Clear();
-        return opener != null && openerDistance <= nearestDistance + c_openerSlack ? opener : nearest;
+        if (opener == null || opener == nearest || openerDistance > nearestDistance + c_openerSlack) return nearest;
+        // The opener can wait; an enemy already coming into the arc cannot (a fast one from the side reaches the
+        // player while the hand is still out for the opener).
+        return InStrikeRange(player, nearest.Transform.Position) ? nearest : opener;
     }
 
     private static CQCEnemy? Standing(SceneObject? obj)

@@ -50,6 +50,13 @@ public sealed partial class AutoplayBot : IInputSource, IGamepadSource
     /// <summary>How far outside the hand's arc a target may still be when the wipe starts (it walks in meanwhile).</summary>
     public const float c_strikeLead = 0.15f;
 
+    /// <summary>
+    /// The hand's planar reach from the player, world units, the bot counts on at the start of each level (about the
+    /// arm at full stretch); a wider reach seen during the level raises it. Starting from nothing, the first targets
+    /// of a level were struck late.
+    /// </summary>
+    public const float c_startReach = 2.55f;
+
     /// <summary>Frames to wait on a menu or end screen before tapping (the screens fade in first).</summary>
     public const int c_screenDelay = 40;
 
@@ -70,7 +77,7 @@ public sealed partial class AutoplayBot : IInputSource, IGamepadSource
     private float _yOffset;
     private bool _launchTarget;
     private CQCEnemy? _target;
-    private float _reach;
+    private float _reach = c_startReach;
     private Vector2 _tapAt;
     private EnemyBullet? _countedTarget;
     private readonly Dictionary<Enemy, bool> _pushed = new();
@@ -195,6 +202,8 @@ public sealed partial class AutoplayBot : IInputSource, IGamepadSource
         if (state == GameState.MENU)
         {
             _pushed.Clear();
+            // Each level starts from the same reach, so it plays the same after any number of earlier ones.
+            _reach = c_startReach;
             CountMenuForShop();
         }
         OnMenuStateChanged(state);
@@ -403,7 +412,7 @@ public sealed partial class AutoplayBot : IInputSource, IGamepadSource
                     best = enemy;
                 }
             }
-            return PreferBarrelOpener(platform, origin, best, bestDistance);
+            return PreferBarrelOpener(player, platform, origin, best, bestDistance);
         }
         var closest = player.ClosestEnemy;
         return closest != null && Component.Exists(closest) && !closest.isDead && !closest.GetIsPush() ? closest : null;

@@ -17,7 +17,7 @@ public sealed class AutoplayBotVarietyTests
     [Theory]
     [InlineData(4, "summons")]
     [InlineData(6, "shieldsBroken")]
-    [InlineData(11, "barrelsExploded")]
+    [InlineData(9, "barrelsExploded")]
     [InlineData(15, "barrelsExploded")]
     public void The_bot_wins_the_level_that_brings_a_special_piece_and_deals_with_it(int level, string counter)
     {

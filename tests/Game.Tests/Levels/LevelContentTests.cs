@@ -111,4 +111,32 @@ public class LevelContentTests
         int shapes = levels.SelectMany(l => l.layout!.platforms!).Select(p => (p.size.X, p.size.Z)).Distinct().Count();
         Assert.True(shapes >= 5, shapes + " footprints");
     }
+    // A fast runner from the side must come in where the aim reaches once the player has turned, on landing, to the
+    // enemy nearest the landing point; wider, only a kill that turns the player towards it lets it be met at all.
+    [Fact]
+    public void Side_runners_come_in_within_the_aim_of_the_player_turned_on_landing()
+    {
+        float reach = MathF.Atan(new Player().m_maxXAngle / Player.c_pointDist) * 180f / MathF.PI;
+        int runners = 0;
+        foreach (var level in LevelLibrary.LoadFromContent().Levels)
+        {
+            foreach (var platform in level.layout!.platforms!)
+            {
+                var enemies = platform.enemies ?? [];
+                if (enemies.Count == 0) continue;
+                var landing = platform.landing ?? System.Numerics.Vector3.Zero;
+                float Bearing(EnemyLayout e) => MathF.Atan2(e.position.X - landing.X, e.position.Z - landing.Z) * 180f / MathF.PI;
+                float Distance(EnemyLayout e) => MathF.Sqrt(MathF.Pow(e.position.X - landing.X, 2) + MathF.Pow(e.position.Z - landing.Z, 2));
+                var nearest = enemies.MinBy(Distance)!;
+                foreach (var e in enemies)
+                {
+                    if (e.kind != EnemyKinds.Basic || e.runTime is not float run || run > 3.2f || MathF.Abs(Bearing(e)) < 15f) continue;
+                    runners++;
+                    float wide = MathF.Abs(Bearing(e) - Bearing(nearest));
+                    Assert.True(wide <= reach - 3f, $"{level.name}: a runner {wide:F0} degrees wide of the player's turn, the aim reaches {reach:F0}");
+                }
+            }
+        }
+        Assert.True(runners > 0, "no side runners found");
+    }
 }

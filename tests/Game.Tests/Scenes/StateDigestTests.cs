@@ -9,7 +9,7 @@ using Xunit.Abstractions;
 /// </summary>
 public sealed class StateDigestTests
 {
-    private const string c_pinnedDigest = "4416125a7b883be0";
+    private const string c_pinnedDigest = "24c6c03533218b2b";
     private const int c_frames = 1500;
 
     private readonly ITestOutputHelper _out;
