@@ -25,11 +25,7 @@ internal sealed class DisplayRequestApplier
         // The window as it opened (a restored fullscreen included) is where the request starts.
         DisplayRequest.Mode = CurrentMode();
         _applied = DisplayRequest.Version;
-        DisplayRequest.WindowAttached = true;
     }
-
-    /// <summary>The window is going away: the game stops taking the mode from it.</summary>
-    public static void Detach() => DisplayRequest.WindowAttached = false;
 
     /// <summary>The fullscreen key: borderless over the monitor, or back to a window.</summary>
     public static void ToggleFullscreenKey() =>

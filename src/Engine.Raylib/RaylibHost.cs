@@ -186,7 +186,6 @@ public sealed class RaylibHost
     /// <summary>Runs <see cref="Quitting"/>, detaches the scene and closes the window.</summary>
     internal void End()
     {
-        DisplayRequestApplier.Detach();
         TrackPlacement();
         try { Quitting?.Invoke(); }
         catch (Exception e) { Log.Error($"Quitting handler failed: {e}"); }

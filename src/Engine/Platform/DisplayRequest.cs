@@ -2,7 +2,8 @@ namespace Longreach.Engine.Platform;
 
 /// <summary>
 /// What the game asks of the window: its mode, vsync, a frame cap, the 3D view's resolution scale and the frame-rate
-/// readout. Process-wide like the window itself; the game sets it from its settings, the window host reads it at the
+/// readout. The window host also writes the mode when the window changes it itself (its fullscreen key, a restored
+/// placement), so <see cref="Mode"/> always tells the window's mode. Process-wide like the window itself; the game sets it from its settings, the window host reads it at the
 /// start of each frame and applies what changed (<see cref="Version"/> moves on every change). A headless host has no
 /// window and ignores it. Values are kept in range: the cap is 0 (none) or at least 15, the scale 0.5 to 1.
 /// </summary>
@@ -26,12 +27,6 @@ public static class DisplayRequest
     public static float RenderScale { get => _renderScale; set => Set(ref _renderScale, float.IsFinite(value) ? Math.Clamp(value, 0.5f, 1f) : 1f); }
 
     public static bool ShowFps { get => _showFps; set => Set(ref _showFps, value); }
-
-    /// <summary>
-    /// True while a window host runs. The window can change the mode itself (its fullscreen key, a restored
-    /// placement), so the game then also takes the mode back from here; headless, nothing else writes it.
-    /// </summary>
-    public static bool WindowAttached { get; set; }
 
     /// <summary>Moves on every change, so a host can tell at a glance that something is to apply.</summary>
     public static int Version => Volatile.Read(ref _version);

@@ -18,7 +18,6 @@ public static class DesktopSettings
     public static readonly DesktopSetting HighContrastSetting = new("HighContrast", 0, 0, 1, "1 = solid panels behind labels");
     public static readonly DesktopSetting ColourBlindModeSetting = new("ColourBlindMode", 0, 0, 3, "0 none, 1 protanopia, 2 deuteranopia, 3 tritanopia");
     public static readonly DesktopSetting PointerSensitivity = new("PointerSensitivity", 100, 50, 200, "aim speed of the pointer, %");
-    public static readonly DesktopSetting WindowMode = new("WindowMode", 0, 0, 2, "0 a window, 1 fullscreen, 2 borderless fullscreen");
     public static readonly DesktopSetting VSync = new("VSync", 1, 0, 1, "1 = wait for the display's refresh");
     public static readonly DesktopSetting FrameCap = new("FrameCap", 60, 0, 240, "most frames a second, 0 = no cap");
     public static readonly DesktopSetting ResolutionScale = new("ResolutionScale", 100, 50, 100, "3D view resolution, % of the window");
@@ -28,7 +27,7 @@ public static class DesktopSettings
     /// <summary>Every desktop setting, in the order the settings screen lists them.</summary>
     public static readonly IReadOnlyList<DesktopSetting> All =
     [
-        MasterVolume, MusicVolume, EffectsVolume, WindowMode, VSync, FrameCap, ResolutionScale, ShowFps,
+        MasterVolume, MusicVolume, EffectsVolume, VSync, FrameCap, ResolutionScale, ShowFps,
         HighContrastSetting, ColourBlindModeSetting, CaptionsSetting, ReduceMotionSetting,
         PointerSensitivity,
     ];

@@ -7,7 +7,7 @@ using Longreach.Engine.UI;
 /// only when one changed, so a change in the settings shows at once. "ColourBlindMode": the enemy kinds' shared
 /// materials take the palette's colours, and every interface image and text drawn in one of the old palette's
 /// accents takes the new one (its own opacity kept). "HighContrast": a solid ink panel behind every line of text.
-/// The display settings (window mode, vsync, frame cap, 3D resolution, frame rate readout) go to the window host.
+/// The display settings (vsync, frame cap, 3D resolution, frame rate readout) go to the window host.
 /// </summary>
 public sealed class AccessibilityApplier : Component
 {
@@ -15,7 +15,6 @@ public sealed class AccessibilityApplier : Component
     public static readonly Color HighContrastBacking = UIStyle.Ink.WithAlpha(0.88f);
 
     private ColourPalette _applied = ColourPalettes.Standard;
-    private Longreach.Engine.Platform.DisplayMode? _pushedMode;
     private bool _highContrast;
 
     /// <summary>The palette the scene is drawn in now.</summary>
@@ -45,32 +44,10 @@ public sealed class AccessibilityApplier : Component
         }
     }
 
-    // The display settings go to the window through the engine's request; it applies only what changed. The window
-    // may change its mode itself (its fullscreen key, or the placement it restored at start when no mode is stored):
-    // then the setting follows the window.
-    private void ApplyDisplay()
+    // The display settings go to the window through the engine's request; it applies only what changed. The window's
+    // mode is not among them: it is the window's own state, kept with its size and place (see the settings' WINDOW row).
+    private static void ApplyDisplay()
     {
-        var request = Longreach.Engine.Platform.DisplayRequest.Mode;
-        var stored = (Longreach.Engine.Platform.DisplayMode)DesktopSettings.Read(DesktopSettings.WindowMode);
-        if (!Longreach.Engine.Platform.DisplayRequest.WindowAttached)
-        {
-            Longreach.Engine.Platform.DisplayRequest.Mode = stored;
-        }
-        else if (_pushedMode == null)
-        {
-            if (Longreach.Engine.Persistence.Preferences.HasKey(DesktopSettings.WindowMode.Key)) Longreach.Engine.Platform.DisplayRequest.Mode = stored;
-            _pushedMode = Longreach.Engine.Platform.DisplayRequest.Mode;
-        }
-        else if (request != _pushedMode)
-        {
-            DesktopSettings.Write(DesktopSettings.WindowMode, (int)request);
-            _pushedMode = request;
-        }
-        else if (stored != request)
-        {
-            Longreach.Engine.Platform.DisplayRequest.Mode = stored;
-            _pushedMode = stored;
-        }
         Longreach.Engine.Platform.DisplayRequest.VSync = DesktopSettings.Read(DesktopSettings.VSync) == 1;
         Longreach.Engine.Platform.DisplayRequest.FrameCap = DesktopSettings.Read(DesktopSettings.FrameCap);
         Longreach.Engine.Platform.DisplayRequest.RenderScale = DesktopSettings.Read(DesktopSettings.ResolutionScale) / 100f;

@@ -46,7 +46,10 @@ public static class SettingsScreenBuilder
         });
 
         var display = pages[SettingsScreen.c_display];
-        Choice(display, 0, "WINDOW", DesktopSettings.WindowMode, [0, 1, 2], ["WINDOW", "FULLSCREEN", "BORDERLESS"]);
+        // The window's mode is its own state (kept with its size and place by the window), not a stored setting.
+        var window = Choice(display, 0, "WINDOW", null, [0, 1, 2], ["WINDOW", "FULLSCREEN", "BORDERLESS"]);
+        window.m_read = () => (int)Longreach.Engine.Platform.DisplayRequest.Mode;
+        window.m_write = mode => Longreach.Engine.Platform.DisplayRequest.Mode = (Longreach.Engine.Platform.DisplayMode)mode;
         SwitchFor(display, 1, "VSYNC", DesktopSettings.VSync);
         Choice(display, 2, "FRAME CAP", DesktopSettings.FrameCap, [30, 60, 120, 144, 0], ["30", "60", "120", "144", "NONE"]);
         Stepper(display, 3, "3D QUALITY", DesktopSettings.ResolutionScale, 10, " %");
@@ -122,7 +125,7 @@ public static class SettingsScreenBuilder
         button.OnClick.AddListener(binding.Listen);
     }
 
-    private static void Choice(SceneObject page, int index, string label, DesktopSetting setting, int[] values, string[] labels)
+    private static SettingChoice Choice(SceneObject page, int index, string label, DesktopSetting? setting, int[] values, string[] labels)
     {
         var row = Row(page, index, label);
         var previous = UIStyle.Button(row, "Previous", "<", UIStyle.Muted, new Vector2(1f, 0.5f), new Vector2(-410f, 0f), new Vector2(90f, 90f));
@@ -131,5 +134,6 @@ public static class SettingsScreenBuilder
         var choice = row.AddComponent(new SettingChoice { m_setting = setting, m_values = values, m_labels = labels, m_label = name });
         previous.OnClick.AddListener(choice.Previous);
         next.OnClick.AddListener(choice.Next);
+        return choice;
     }
 }
