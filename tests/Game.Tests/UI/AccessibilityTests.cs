@@ -103,4 +103,34 @@ public sealed class AccessibilityTests
         Assert.Null(strip.Shown);
         Assert.False(strip.m_panel.ActiveSelf);
     }
+
+    [Fact]
+    public void The_display_settings_reach_the_windows_request_and_out_of_range_ones_are_kept_in_range()
+    {
+        using var f = new GameSceneFixture(seedPrefs: () =>
+        {
+            Preferences.SetInt(DesktopSettings.VSync.Key, 0);
+            Preferences.SetInt(DesktopSettings.FrameCap.Key, 144);
+            Preferences.SetInt(DesktopSettings.ResolutionScale.Key, 70);
+            Preferences.SetInt(DesktopSettings.ShowFps.Key, 1);
+        });
+        f.Step(3);
+        Assert.False(Longreach.Engine.Platform.DisplayRequest.VSync);
+        Assert.Equal(144, Longreach.Engine.Platform.DisplayRequest.FrameCap);
+        Assert.Equal(0.7f, Longreach.Engine.Platform.DisplayRequest.RenderScale, 4);
+        Assert.True(Longreach.Engine.Platform.DisplayRequest.ShowFps);
+
+        int version = Longreach.Engine.Platform.DisplayRequest.Version;
+        f.Step(5);
+        Assert.Equal(version, Longreach.Engine.Platform.DisplayRequest.Version); // nothing to apply again
+        Preferences.SetInt(DesktopSettings.ResolutionScale.Key, 20);           // out of range: the default
+        Preferences.SetInt(DesktopSettings.FrameCap.Key, 0);
+        f.Step(1);
+        Assert.Equal(1f, Longreach.Engine.Platform.DisplayRequest.RenderScale);
+        Assert.Equal(0, Longreach.Engine.Platform.DisplayRequest.FrameCap);
+        Preferences.DeleteAll();
+        f.Step(1);
+        Assert.True(Longreach.Engine.Platform.DisplayRequest.VSync);
+        Assert.Equal(60, Longreach.Engine.Platform.DisplayRequest.FrameCap);
+    }
 }
