@@ -24,23 +24,23 @@ public sealed class WindowPlacementRunTests : IDisposable
     [Fact]
     public void The_window_comes_back_at_its_size_and_fullscreen_and_a_bot_run_leaves_it_alone()
     {
-        string first = RunAndReportWindow("--window", "1280x720");
-        Assert.EndsWith(" 1280 720 0", first);
+        string first = RunAndReportWindow("--window", "800x600");
+        Assert.EndsWith(" 800 600 0", first);
         Assert.Equal(first, File.ReadAllText(Kept).Trim());
         Assert.Equal(first, RunAndReportWindow());
 
         // Quit in fullscreen last time: fullscreen again, and the windowed size is still the one to come back to.
-        File.WriteAllText(Kept, "40 30 1280 720 1\n");
+        File.WriteAllText(Kept, "40 30 800 600 1\n");
         string full = RunAndReportWindow();
-        Assert.True(WindowPlacementParts(full) is (_, _, 1280, 720, true), full);
+        Assert.True(WindowPlacementParts(full) is (_, _, 800, 600, true), full);
 
         // Off every monitor now: the default size, not a window nobody can see.
-        File.WriteAllText(Kept, "90000 30 1280 720 0\n");
+        File.WriteAllText(Kept, "90000 30 800 600 0\n");
         Assert.Contains(" 540 960 0", RunAndReportWindow());
 
-        File.WriteAllText(Kept, "40 30 1280 720 0\n");
-        RunAndReportWindow("--autoplay", "--window", "800x600");
-        Assert.Equal("40 30 1280 720 0", File.ReadAllText(Kept).Trim());
+        File.WriteAllText(Kept, "40 30 800 600 0\n");
+        RunAndReportWindow("--autoplay", "--window", "640x480");
+        Assert.Equal("40 30 800 600 0", File.ReadAllText(Kept).Trim());
     }
 
     private static (int, int, int, int, bool) WindowPlacementParts(string text)
