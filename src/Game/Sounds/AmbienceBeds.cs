@@ -31,6 +31,12 @@ public static class AmbienceBeds
     /// <summary>Number of beds (one per palette).</summary>
     public static int Count => c_mixes.Length;
 
+    /// <summary>Builds every bed (on the calling thread, once per process).</summary>
+    public static void BuildAll()
+    {
+        for (int i = 0; i < c_mixes.Length; i++) For(i);
+    }
+
     /// <summary>The bed of palette <paramref name="palette"/> (wrapped into range).</summary>
     public static AudioClip For(int palette)
     {

@@ -66,8 +66,29 @@ public sealed class MusicPlayer : Component
 
     public AudioSource AmbienceSource => _ambience;
 
+    // The tracks and beds take about half a second to synthesise: built off the main thread, so the first frame
+    // is not held up, and the music starts once they are there. Shared by every player in the process.
+    private static Task? s_clips;
+
+    /// <summary>Starts building the music and the ambience in the background (once per process); the task ends when both are built.</summary>
+    public static Task PrepareClips()
+    {
+        var clips = s_clips;
+        if (clips != null) return clips;
+        var started = Task.Run(static () =>
+        {
+            MusicTracks.Build();
+            AmbienceBeds.BuildAll();
+        });
+        return Interlocked.CompareExchange(ref s_clips, started, null) ?? started;
+    }
+
+    /// <summary>True once the music and the ambience can play.</summary>
+    public static bool ClipsReady => s_clips is { IsCompletedSuccessfully: true };
+
     protected override void Awake()
     {
+        PrepareClips();
         for (int i = 0; i < 2; i++) _decks[i] = MakeSource("MusicDeck" + i, loop: true);
         _drive = MakeSource("MusicDrive", loop: true);
         _stinger = MakeSource("MusicStinger", loop: false);
@@ -98,6 +119,7 @@ public sealed class MusicPlayer : Component
 
     protected override void Update()
     {
+        if (!ClipsReady) return;
         float dt = Time.UnscaledDeltaTime;
         var save = SaveManager.Instance;
         bool soundOn = _sound == null || _sound.m_active;
@@ -186,6 +208,7 @@ public sealed class MusicPlayer : Component
 
     private void OnStateChanged(GameState state)
     {
+        if (!ClipsReady) return;
         if (state == GameState.ENDGAME) PlayStinger(MusicTracks.WinStinger);
         else if (state == GameState.FAIL) PlayStinger(MusicTracks.FailStinger);
     }

@@ -26,6 +26,12 @@ public static class MusicTracks
     private static readonly int[] c_C = [-9, -5, -2], c_Am = [-12, -9, -5], c_F = [-16, -12, -9], c_G = [-14, -10, -7];
     private static readonly int[] c_Dm = [-19, -16, -12], c_E = [-17, -13, -10];
 
+    /// <summary>True once every track is built; until then nothing should ask for one on the main thread.</summary>
+    public static bool IsReady => _all.IsValueCreated;
+
+    /// <summary>Builds every track (on the calling thread, once per process).</summary>
+    public static void Build() => _ = _all.Value;
+
     public static AudioClip Menu => _all.Value[0];
 
     public static AudioClip Fight => _all.Value[1];

@@ -6,6 +6,8 @@ public class MusicPlayerTests : IDisposable
 
     public MusicPlayerTests()
     {
+        // The clips are built off the main thread; the player starts once they are there.
+        Assert.True(MusicPlayer.PrepareClips().Wait(TimeSpan.FromSeconds(30)), "the music was never built");
         _music = _game.Scene.FindFirst<MusicPlayer>()!;
         _game.Step(2); // boots into MENU
     }
