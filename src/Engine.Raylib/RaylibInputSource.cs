@@ -6,7 +6,7 @@ namespace Longreach.Engine.Raylib;
 
 /// <summary>
 /// The window's mouse and keyboard as the engine's input: the left button is touch 0, its position mapped into
-/// the letterboxed game view with the origin at the bottom-left (y up). Losing focus cancels an active touch. Keys
+/// the game view (the whole window, or a replay's fixed view inside it) with the origin at the bottom-left (y up). Losing focus cancels an active touch. Keys
 /// come from the window's queue of presses as well as its key states, so a key pressed and released between two
 /// frames (a quick tap, a synthetic key event) still counts as pressed in the next frame.
 /// The pads Raylib sees fill the engine's pad slots, with the stick's y turned to point up.
