@@ -157,7 +157,8 @@ public sealed partial class PreferenceStore : IDisposable
         return !_baseline.TryGetValue(key, out var then) || then != now;
     }
 
-    private void Set(string key, PreferenceValue value)
+    /// <summary>Stores <paramref name="value"/> with its own type, replacing any value under the key.</summary>
+    public void Set(string key, PreferenceValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         // Writing the value already stored is common (setters called every time a screen opens) and should not cost a save.

@@ -58,13 +58,5 @@ public static class PreferenceOverride
     }
 
     /// <summary>Writes a value <see cref="TryCheck"/> accepted.</summary>
-    public static void Write(string key, PreferenceValue value)
-    {
-        switch (value.Type)
-        {
-            case PreferenceType.Int: Preferences.SetInt(key, value.IntValue); break;
-            case PreferenceType.Float: Preferences.SetFloat(key, value.FloatValue); break;
-            default: Preferences.SetString(key, value.StringValue); break;
-        }
-    }
+    public static void Write(string key, PreferenceValue value) => Preferences.Store.Set(key, value);
 }

@@ -101,7 +101,7 @@ public sealed class SaveManager : SingletonMB<SaveManager>, TollabyTools.Currenc
         foreach (string key in c_KeysKeptWhenWrittenThisRun)
             if (store.ChangedSinceMark(key)) kept.Add(new(key, store.Entries[key]));
         Preferences.DeleteAll();
-        foreach (var (key, value) in kept) Restore(key, value);
+        foreach (var (key, value) in kept) Preferences.Store.Set(key, value);
         Preferences.SetString(c_SaveVersionKey, m_saveVersion);
         SaveWipeCount++;
         // The currency manager keeps the balance in memory: it must not write a wiped balance back on its next change.
@@ -110,16 +110,6 @@ public sealed class SaveManager : SingletonMB<SaveManager>, TollabyTools.Currenc
         OnChangedCoinsValue?.Invoke();
         // The chest room caches its key and visit counts the same way.
         TollabyTools.Chestroom.ChestroomManager.ReloadFromStore();
-    }
-
-    private static void Restore(string key, PreferenceValue value)
-    {
-        switch (value.Type)
-        {
-            case PreferenceType.Int: Preferences.SetInt(key, value.IntValue); break;
-            case PreferenceType.Float: Preferences.SetFloat(key, value.FloatValue); break;
-            default: Preferences.SetString(key, value.StringValue); break;
-        }
     }
 
     /// <summary>Asks the store to write to disk now (the host also flushes on focus loss and quit).</summary>
