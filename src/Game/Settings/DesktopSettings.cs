@@ -89,19 +89,20 @@ public static class DesktopSettings
         return true;
     }
 
-    // A bad value is read every time the setting is asked for; say so once, not every frame.
+    // A bad value is read every time the setting is asked for (some every frame): say so when a key comes to hold it, and
+    // compare without building any text until there is something new to say.
     private static void WarnOnce(DesktopSetting setting, PreferenceValue stored)
     {
-        var warned = Longreach.Engine.SceneServices.Get<Warned>();
-        string text = StoredValueConversion.ToText(stored);
-        if (!warned.Seen.Add(setting.Key + "=" + text)) return;
-        Log.Warning("settings: \"" + setting.Key + "\" holds " + text + ", outside " + setting.Min.ToString(CultureInfo.InvariantCulture)
-            + "–" + setting.Max.ToString(CultureInfo.InvariantCulture) + " (" + setting.Meaning + "); the default "
-            + setting.Default.ToString(CultureInfo.InvariantCulture) + " is used");
+        var warned = Longreach.Engine.SceneServices.Get<Warned>().Values;
+        if (warned.TryGetValue(setting.Key, out var last) && last == stored) return;
+        warned[setting.Key] = stored;
+        Log.Warning("settings: \"" + setting.Key + "\" holds " + StoredValueConversion.ToText(stored) + ", outside "
+            + setting.Min.ToString(CultureInfo.InvariantCulture) + "–" + setting.Max.ToString(CultureInfo.InvariantCulture)
+            + " (" + setting.Meaning + "); the default " + setting.Default.ToString(CultureInfo.InvariantCulture) + " is used");
     }
 
     private sealed class Warned
     {
-        public readonly HashSet<string> Seen = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, PreferenceValue> Values = new(StringComparer.Ordinal);
     }
 }
