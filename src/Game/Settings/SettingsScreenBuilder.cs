@@ -89,11 +89,15 @@ public static class SettingsScreenBuilder
         return row;
     }
 
+    // The pair of small buttons either side of a row's value: back one step on the left, on one step on the right.
+    private static (Button Back, Button On) StepButtons(SceneObject row, string backName, string backLabel, string onName, string onLabel) =>
+        (UIStyle.Button(row, backName, backLabel, UIStyle.Muted, new Vector2(1f, 0.5f), new Vector2(-410f, 0f), new Vector2(90f, 90f)),
+         UIStyle.Button(row, onName, onLabel, UIStyle.Muted, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(90f, 90f)));
+
     private static SettingStepper Stepper(SceneObject page, int index, string label, DesktopSetting setting, int step, string unit)
     {
         var row = Row(page, index, label);
-        var minus = UIStyle.Button(row, "Minus", "-", UIStyle.Muted, new Vector2(1f, 0.5f), new Vector2(-410f, 0f), new Vector2(90f, 90f));
-        var plus = UIStyle.Button(row, "Plus", "+", UIStyle.Muted, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(90f, 90f));
+        var (minus, plus) = StepButtons(row, "Minus", "-", "Plus", "+");
         var fill = UIStyle.Bar(row, "Bar", UIStyle.Action, new Vector2(1f, 0.5f), new Vector2(-230f, 0f), new Vector2(250f, 80f), out var track);
         track.RaycastTarget = true;
         var slider = track.SceneObject.AddComponent<Slider>();
@@ -128,8 +132,7 @@ public static class SettingsScreenBuilder
     private static SettingChoice Choice(SceneObject page, int index, string label, DesktopSetting? setting, int[] values, string[] labels)
     {
         var row = Row(page, index, label);
-        var previous = UIStyle.Button(row, "Previous", "<", UIStyle.Muted, new Vector2(1f, 0.5f), new Vector2(-410f, 0f), new Vector2(90f, 90f));
-        var next = UIStyle.Button(row, "Next", ">", UIStyle.Muted, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(90f, 90f));
+        var (previous, next) = StepButtons(row, "Previous", "<", "Next", ">");
         var name = UIStyle.Label(row, "Value", "", 36f, new Vector2(1f, 0.5f), new Vector2(-230f, 0f), new Vector2(250f, 90f));
         var choice = row.AddComponent(new SettingChoice { m_setting = setting, m_values = values, m_labels = labels, m_label = name });
         previous.OnClick.AddListener(choice.Previous);
