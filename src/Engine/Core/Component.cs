@@ -90,6 +90,19 @@ public abstract class Component
     /// <summary>Called when the component's object is re-parented or its activation changes; for layers that cache hierarchy facts.</summary>
     protected internal virtual void OnTransformParentChanged() { }
 
+    /// <summary>
+    /// The scene's service of type <typeparamref name="T"/>, for a component that cannot work without it. Resolve
+    /// once, in <see cref="Awake"/>, and keep the answer: a missing service then fails loudly where the component is
+    /// created, with a <see cref="MissingServiceException"/> naming the component and the service.
+    /// </summary>
+    protected T Require<T>() where T : class
+    {
+        var scene = Scene;
+        string requester = GetType().Name + " on '" + SceneObject?.Name + "'";
+        if (scene == null) throw new MissingServiceException(requester + " (in no scene)", typeof(T));
+        return scene.Services.Get<T>() ?? throw new MissingServiceException(requester, typeof(T));
+    }
+
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInParent<T>(includeInactive);

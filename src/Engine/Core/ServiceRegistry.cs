@@ -20,6 +20,12 @@ public sealed class ServiceRegistry
         return (uint)index < (uint)slots.Length ? Unsafe.As<T?>(slots[index]) : null;
     }
 
+    /// <summary>
+    /// The service registered under <typeparamref name="T"/>; throws <see cref="MissingServiceException"/> naming
+    /// <paramref name="requester"/> and the type when there is none. For what cannot work without the service.
+    /// </summary>
+    public T Require<T>(string requester) where T : class => Get<T>() ?? throw new MissingServiceException(requester, typeof(T));
+
     /// <summary>The service registered under <typeparamref name="T"/>, made with its parameterless constructor on first use.</summary>
     public T GetOrAdd<T>() where T : class, new()
     {

@@ -5,14 +5,20 @@ using TollabyTools.Core.Services;
 
 /// <summary>
 /// The chest room's view of the game: the state manager, the skin catalogue of the game manager, the save store's
-/// rewarded placement, the advert service, sounds and the chest-room prize settings. Each manager is looked up at
-/// its first use, so the link can be made before they exist, and kept: the link lives in the scene's chest room.
+/// rewarded placement, the advert service, sounds and the chest-room prize settings. The link is made before the
+/// managers are registered, so each is required from the scene's services at its first use (a missing one fails
+/// there, by name) and kept: the link lives in the scene's chest room.
 /// </summary>
 public sealed class ChestroomGameLink : IChestroomGame
 {
+    private const string c_requester = "the chest room's game link";
+
+    private readonly Scene _scene;
     private Action<int>? _listeners;
     private StateManager? _states;
     private OnGameStateEvent? _onState;
+
+    public ChestroomGameLink(Scene scene) => _scene = scene;
 
     public event Action<int>? GameStateChanged
     {
@@ -31,7 +37,7 @@ public sealed class ChestroomGameLink : IChestroomGame
     private StateManager? States => field ??= StateManager.Instance;
     private GameManager? Game => field ??= GameManager.Instance;
     private SaveManager? Save => field ??= SaveManager.Instance;
-    private SoundManager? Sound => field ??= SoundManager.Instance;
+    private SoundManager Sound => field ??= _scene.Services.Require<SoundManager>(c_requester);
     private FXManager? Effects => field ??= FXManager.Instance;
 
     private void Subscribe()
@@ -82,7 +88,7 @@ public sealed class ChestroomGameLink : IChestroomGame
 
     public void SetHaptic(HapticPreset preset) => Game?.SetHaptic(preset);
 
-    public void PlaySound(ChestroomSound sound) => Sound?.PlaySound(ToSoundId(sound), false, Vector3.Zero);
+    public void PlaySound(ChestroomSound sound) => Sound.PlaySound(ToSoundId(sound), false, Vector3.Zero);
 
     public SceneObject? PlayEffect(Func<SceneObject> prefab, Vector3 position) => Effects?.PlayPooled(prefab, position);
 

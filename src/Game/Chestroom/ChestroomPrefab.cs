@@ -37,7 +37,7 @@ public static partial class ChestroomPrefab
 
         var managerObject = new SceneObject("ChestroomManager", scene);
         var manager = managerObject.AddComponent<ChestroomManager>();
-        manager.game = new ChestroomGameLink();
+        manager.game = new ChestroomGameLink(scene);
         manager.LootDifficulty = Difficulty.Easy;
         // Prize models are hand-sized in world units; on the stand of the small set they are its centrepiece.
         manager.topPrizeScaleCoef = 4f * c_miniature;

@@ -6,15 +6,15 @@ using Longreach.Engine;
 /// </summary>
 public static class FightPrefabs
 {
-    /// <summary>Builds the fight's objects in <paramref name="scene"/> and returns the player.</summary>
-    public static Player AddTo(Scene scene)
+    /// <summary>Builds the fight's objects in <paramref name="scene"/> and returns the player and the camera rig's manager.</summary>
+    public static Player AddTo(Scene scene, out CameraManager cameras)
     {
         var previous = Scene.Active;
         Scene.Active = scene;
         try
         {
             var player = PlayerPrefab.Build().GetComponent<Player>()!;
-            CameraRigPrefab.Build(player);
+            cameras = CameraRigPrefab.Build(player);
             return player;
         }
         finally

@@ -54,4 +54,7 @@ public sealed class GameOptions
 
     /// <summary>A level maker's content folder laid over the built-in layouts (--content), already loaded; null for none.</summary>
     public ContentOverlay? Content { get; set; }
+
+    /// <summary>Tests: the one manager the builder leaves out (built but never woken nor registered), to see the wiring fail loudly.</summary>
+    internal Type? LeaveOut { get; set; }
 }

@@ -92,11 +92,12 @@ public static class GameSceneBuilder
                 var rewards = Add<RewardCallbackManager>(scene, "RewardCallbackManager");
                 var upgrades = Add<UpgradeManager>(scene, "UpgradeManager");
                 var input = Add<InputManager>(scene, "InputManager");
-                Add<LevelManager>(scene, "LevelManager").m_content = options.Content;
+                var levels = Add<LevelManager>(scene, "LevelManager");
+                levels.m_content = options.Content;
                 // Enemies of the layouts: the level loader finds this spawner in the scene.
                 Add<EnemySpawner>(scene, "EnemySpawner");
                 // The fight: the player and the camera rig.
-                FightPrefabs.AddTo(scene);
+                var player = FightPrefabs.AddTo(scene, out var cameras);
                 // The interface (canvas, views, view switcher) and the coin-multiplier finish of the levels.
                 var views = GameViews.Create(scene);
                 var menus = MenuViews.Create(scene, views);
@@ -104,10 +105,10 @@ public static class GameSceneBuilder
                 ResultViews.WireCoinFlights(currency, scene);
                 Add<CoinMultiplierFinish>(scene, "CoinMultiplierFinish");
                 // Keys, the play screen's key row and the chest room (after the camera rig and the views).
-                ChestroomPrefab.AddTo(scene, views);
+                var chestroom = ChestroomPrefab.AddTo(scene, views);
                 fx.m_prewarmPrefabs = [ChestroomPrefab.OpenChestBurst, ChestroomPrefab.TopPrizeBurst];
                 // Capture staging: the manager and the hidden panel of the play screen.
-                Add<CustomManager>(scene, "CustomManager");
+                var custom = Add<CustomManager>(scene, "CustomManager");
                 DebugViewBuilder.Create(scene);
                 // After every view: its start repaints them for a colour-blind palette or high contrast.
                 Add<AccessibilityApplier>(scene, "Accessibility");
@@ -117,7 +118,11 @@ public static class GameSceneBuilder
                     options.Headless ? options.HapticsDevice : Add<CameraNudgeHaptics>(scene, "Haptics"));
                 // The debug console (backquote) over the desktop game; headless runs have nobody to read it.
                 if (!options.Headless) TollabyTools.Pavis.PavisGUI.Create(scene);
-                return new GameScene(states, save, game, sound, fx, input, abTests, rewards, upgrades, currency, remote, services);
+                var built = new GameScene(states, save, game, sound, fx, input, abTests, rewards, upgrades, currency, remote, services,
+                    levels, player, cameras, views.Manager, chestroom, custom);
+                // Before the batch ends: every creation step finds every manager, whichever wakes first.
+                built.Register(scene, options.LeaveOut);
+                return built;
             }
         }
         finally

@@ -113,4 +113,31 @@ public class SceneServicesTests
         Assert.True(total > 0f);
         Scene.Active = null;
     }
+
+    private sealed class NeedsCounter : Component
+    {
+        public Counter? Resolved;
+
+        protected internal override void Awake() => Resolved = Require<Counter>();
+    }
+
+    [Fact]
+    public void Require_hands_over_the_registered_service_and_fails_loudly_naming_both_when_it_is_missing()
+    {
+        var scene = new Scene("wired") { RethrowExceptions = true };
+        var counter = new Counter();
+        scene.Services.Set(counter);
+        Assert.Same(counter, new SceneObject("Reader", scene).AddComponent<NeedsCounter>().Resolved);
+
+        var bare = new Scene("bare") { RethrowExceptions = true };
+        var e = Assert.ThrowsAny<InvalidOperationException>(() => new SceneObject("Reader", bare).AddComponent<NeedsCounter>());
+        var missing = Assert.IsType<MissingServiceException>(e as MissingServiceException ?? e.InnerException);
+        Assert.Equal(typeof(Counter), missing.Service);
+        Assert.Contains("NeedsCounter on 'Reader'", missing.Message);
+        Assert.Contains("Counter", missing.Message);
+
+        // Plain objects ask the registry directly and name themselves.
+        var plain = Assert.Throws<MissingServiceException>(() => bare.Services.Require<Counter>("the chest room's link"));
+        Assert.StartsWith("the chest room's link requires a Counter", plain.Message);
+    }
 }

@@ -15,6 +15,7 @@ public sealed class CoinMultiplierFinishTests : IDisposable
     public CoinMultiplierFinishTests()
     {
         Scene.Active = _scene;
+        StandInManagers.AddFeedback(_scene);
         _states = new SceneObject("StateManager", _scene).AddComponent<StateManager>();
         _states.OnGameStateChanged += _changes.Add;
         var level = new SceneObject("Level", _scene);

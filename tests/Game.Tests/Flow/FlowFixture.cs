@@ -14,6 +14,7 @@ internal sealed class FlowFixture : IDisposable
         Scene.Active = Scene;
         Preferences.Use(Scene, new PreferenceStore());
         PublisherServices.Initialize(services);
+        StandInManagers.AddFeedback(Scene);
     }
 
     public Scene Scene { get; }
@@ -26,7 +27,11 @@ internal sealed class FlowFixture : IDisposable
         for (int i = 0; i < frames; i++) Scene.RunFrame(dt);
     }
 
-    public T Add<T>(string? name = null) where T : Component, new() => new SceneObject(name ?? typeof(T).Name, Scene).AddComponent<T>();
+    /// <summary>Adds a <typeparamref name="T"/> on an object of its own; the feedback managers the fixture already holds are handed back.</summary>
+    public T Add<T>(string? name = null) where T : Component, new() =>
+        typeof(T) == typeof(SoundManager) || typeof(T) == typeof(FXManager)
+            ? StandInManagers.Ensure<T>(Scene)
+            : new SceneObject(name ?? typeof(T).Name, Scene).AddComponent<T>();
 
     public void Dispose()
     {

@@ -12,6 +12,7 @@ public sealed class StoredCounterRangeTests : IDisposable
     public StoredCounterRangeTests()
     {
         Preferences.Use(_scene, new PreferenceStore());
+        StandInManagers.AddFeedback(_scene);
         Log.MessageLogged += OnLog;
     }
 

@@ -18,6 +18,7 @@ public sealed class UiFixture : IDisposable
         // A store of the scene's own, so a setting one test writes never reaches the next.
         Longreach.Engine.Persistence.Preferences.Use(Scene, new Longreach.Engine.Persistence.PreferenceStore());
         Log.MessageLogged += OnLog;
+        StandInManagers.AddFeedback(Scene);
         States = new SceneObject("StateManager", Scene).AddComponent<StateManager>();
         Canvas = UIStyle.CreateCanvas(Scene, "Canvas", 0);
     }

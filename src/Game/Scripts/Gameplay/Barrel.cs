@@ -29,10 +29,15 @@ public sealed class Barrel : Component, ITriggerEnterHandler
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private StateManager? States => m_states ??= StateManager.Instance;
-    private SoundManager? Sound => field ??= SoundManager.Instance;
+    private SoundManager Sound { get; set; } = null!;
     private FXManager? Fx => field ??= FXManager.Instance;
     private GameManager? Game => field ??= GameManager.Instance;
     private CameraManager? Cameras => field ??= CameraManager.Instance;
+
+    protected override void Awake()
+    {
+        Sound = Require<SoundManager>();
+    }
 
     protected override void Start()
     {
@@ -86,7 +91,7 @@ public sealed class Barrel : Component, ITriggerEnterHandler
         s_found.Clear();
 
         FightCounters.barrelsExploded++;
-        Sound?.PlaySound(SoundId.EXPLOSION, true, centre);
+        Sound.PlaySound(SoundId.EXPLOSION, true, centre);
         Fx?.CreateParticle(ParticleId.BARILEXPLOSION, centre, true);
         Game?.SetHaptic(HapticPreset.LightImpact);
         Cameras?.Shake(0.25f, 3f);

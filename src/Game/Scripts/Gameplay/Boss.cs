@@ -93,7 +93,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private Player? ThePlayer => field ??= Player.Instance;
-    private SoundManager? Sound => field ??= SoundManager.Instance;
+    private SoundManager Sound { get; set; } = null!;
     private FXManager? Fx => field ??= FXManager.Instance;
     private CameraManager? Cameras => field ??= CameraManager.Instance;
     private GameManager? Game => field ??= GameManager.Instance;
@@ -110,6 +110,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
 
     protected override void Awake()
     {
+        Sound = Require<SoundManager>();
         var scene = Scene ?? Scene.Active;
         if (m_bullet == null || scene == null) return;
         var level = m_LevelScript != null ? m_LevelScript.Transform : Transform.Parent;
@@ -185,7 +186,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
         if (projectile == null) return;
         projectile.Init(Transform.Position, bend);
         // A low whoosh from the throwing hand, so a throw is heard even when it starts off screen.
-        Sound?.PlaySound(SoundId.WOOSHSUPPRESSED, true, from);
+        Sound.PlaySound(SoundId.WOOSHSUPPRESSED, true, from);
         SoundCaptions.Say(SoundCaptions.BossThrow);
         Throws++;
         PruneThrown();
@@ -273,7 +274,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
         if (m_isDead) return;
         Hits++;
         m_animator?.SetTrigger(BossAnimator.c_Hit);
-        Sound?.PlaySound(SoundId.EXPLOSION, true, at);
+        Sound.PlaySound(SoundId.EXPLOSION, true, at);
         var fx = Fx;
         fx?.CreateParticle(ParticleId.BARILEXPLOSION, at, true);
         fx?.CreateParticle(ParticleId.BOSSHIT, at, true);
@@ -316,7 +317,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
         if (m_BossGo != null && SceneObject.Exists(m_BossGo)) m_BossGo.SetActive(false);
         m_animator?.SetBool(BossAnimator.c_isDead, true);
         Fx?.CreateParticle(ParticleId.BOSSEXPLOSION, Transform.Position, true);
-        Sound?.PlaySound(SoundId.EXPLOSION, true, Transform.Position);
+        Sound.PlaySound(SoundId.EXPLOSION, true, Transform.Position);
         Cameras?.Shake(0.6f, 6f);
         Game?.SetHaptic(TollabyTools.Core.Services.HapticPreset.HeavyImpact);
         DefuseThrown();

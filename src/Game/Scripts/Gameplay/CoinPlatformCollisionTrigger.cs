@@ -19,7 +19,12 @@ public sealed class CoinPlatformCollisionTrigger : Component, ITriggerEnterHandl
     public bool m_hitGround;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private SoundManager? Sound => field ??= SoundManager.Instance;
+    private SoundManager Sound { get; set; } = null!;
+
+    protected override void Awake()
+    {
+        Sound = Require<SoundManager>();
+    }
 
     public void OnTriggerEnter(Collider other)
     {
@@ -29,9 +34,9 @@ public sealed class CoinPlatformCollisionTrigger : Component, ITriggerEnterHandl
         m_hitGround = true;
         m_ChestScript.OnChestCollideWithCoinPlateform();
         m_ChestScript.SetPlateform(platform.SceneObject);
-        Sound?.PlaySound(SoundId.FLESHHIT, true, Transform.Position);
+        Sound.PlaySound(SoundId.FLESHHIT, true, Transform.Position);
         // A coin chime for every strip platform the figure lands on: nothing else says the strip pays.
-        Sound?.PlaySound(SoundId.COIN, true, Transform.Position);
+        Sound.PlaySound(SoundId.COIN, true, Transform.Position);
         m_ChestScript.m_coin = platform.GetCoinValue();
     }
 

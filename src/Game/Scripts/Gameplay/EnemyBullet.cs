@@ -111,12 +111,17 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler, ITriggerExitH
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private CameraManager? Cameras => field ??= CameraManager.Instance;
-    private SoundManager? Sound => field ??= SoundManager.Instance;
+    private SoundManager Sound { get; set; } = null!;
     private FXManager? Fx => field ??= FXManager.Instance;
     private UIManager? Views => field ??= UIManager.Instance;
     private StateManager? States => field ??= StateManager.Instance;
     private UpgradeManager? Upgrades => field ??= UpgradeManager.Instance;
     private TollabyTools.Chestroom.ChestroomManager? ChestRoom => field ??= TollabyTools.Chestroom.ChestroomManager.Instance;
+
+    protected override void Awake()
+    {
+        Sound = Require<SoundManager>();
+    }
 
     protected override void Start()
     {
@@ -187,7 +192,7 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler, ITriggerExitH
         if (body.Velocity.Length() < m_RequiredVelocity) return;
         m_passCounted = true;
         m_nbSlap++;
-        Sound?.PlaySound(SoundId.SLAP, true, Transform.Position);
+        Sound.PlaySound(SoundId.SLAP, true, Transform.Position);
         m_ButtAnim?.Hit();
         if (m_animator != null && m_animator != m_ButtAnim) m_animator.Hit();
         var butt = m_ButtGo ?? SceneObject;
@@ -240,7 +245,7 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler, ITriggerExitH
     public void ApplySlap()
     {
         SetRagdoll(true);
-        Sound?.PlaySound(SoundId.EXPLOSION, true, Transform.Position);
+        Sound.PlaySound(SoundId.EXPLOSION, true, Transform.Position);
         Views?.GetView<InGameView>(UIView.IN_GAME)?.OpponentLaunched();
         int upgrade = Upgrades?.GetUpgradeLevel() ?? 1;
         float force = LaunchForceFor(m_SlapForce, upgrade, m_nbSlap);

@@ -179,7 +179,7 @@ public sealed partial class Player : SingletonMB<Player>, ILevelPlayer, ITrigger
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private CameraManager? Cameras => field ??= CameraManager.Instance;
-    private SoundManager? Sound => field ??= SoundManager.Instance;
+    private SoundManager Sound { get; set; } = null!;
     private GameManager? Game => m_gameManager ??= GameManager.Instance;
     private FXManager? Fx => field ??= FXManager.Instance;
     private StateManager? States => m_stateManager ??= StateManager.Instance;
@@ -190,6 +190,7 @@ public sealed partial class Player : SingletonMB<Player>, ILevelPlayer, ITrigger
     {
         base.Awake();
         if (!IsRegisteredInstance) return;
+        Sound = Require<SoundManager>();
         m_stateManager = StateManager.Instance;
         m_gameManager = GameManager.Instance;
         if (m_stateManager != null) m_stateManager.OnGameStateChanged += OnGameStateChanged;

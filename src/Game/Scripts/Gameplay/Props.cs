@@ -25,7 +25,12 @@ public sealed class Props : Component, ICollisionEnterHandler
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private GameManager? Game => field ??= GameManager.Instance;
-    private SoundManager? Sound => field ??= SoundManager.Instance;
+    private SoundManager Sound { get; set; } = null!;
+
+    protected override void Awake()
+    {
+        Sound = Require<SoundManager>();
+    }
 
     protected override void Start()
     {
@@ -53,6 +58,6 @@ public sealed class Props : Component, ICollisionEnterHandler
         var game = Game;
         if (game == null || !game.fighting) return;
         var at = collision.ContactCount > 0 ? collision.GetContact(0).Point : Transform.Position;
-        Sound?.PlaySound(impactSound, true, at);
+        Sound.PlaySound(impactSound, true, at);
     }
 }

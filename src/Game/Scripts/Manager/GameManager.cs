@@ -56,7 +56,7 @@ public sealed partial class GameManager : SingletonMB<GameManager>
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private SaveManager? Save => field ??= SaveManager.Instance;
-    private SoundManager? Sound => field ??= SoundManager.Instance;
+    private SoundManager Sound { get; set; } = null!;
     private StateManager? States => _subscribedStates ??= StateManager.Instance;
 
     /// <summary>Called by the reader after each applied remote update; the values are read where they are used, so nothing to do.</summary>
@@ -146,6 +146,7 @@ public sealed partial class GameManager : SingletonMB<GameManager>
     {
         base.Awake();
         if (!IsRegisteredInstance) return;
+        Sound = Require<SoundManager>();
 
         _interTimer = interTimer;
         canSeeInter = false;
@@ -183,7 +184,7 @@ public sealed partial class GameManager : SingletonMB<GameManager>
         StartRoutine(WaitForRemoteConfig());
 
         var save = Save;
-        if (save != null) Sound?.SetSoundActive(save.GetSoundEnabled());
+        if (save != null) Sound.SetSoundActive(save.GetSoundEnabled());
 
         LoadSkinsOnStart();
         ResetInterTimer();
@@ -325,7 +326,7 @@ public sealed partial class GameManager : SingletonMB<GameManager>
         HapticsDevices.Current.Play(preset);
     }
 
-    public void ButtonClickFeedbacks() => Sound?.PlaySound(SoundId.CLICK, false, Vector3.Zero);
+    public void ButtonClickFeedbacks() => Sound.PlaySound(SoundId.CLICK, false, Vector3.Zero);
 
     /// <summary>Debug: collects 1,000 coins with the fly animation from the screen centre.</summary>
     [TollabyTools.Pavis.Pavis.Command("Just get rich.")]

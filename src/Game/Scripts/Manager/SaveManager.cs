@@ -55,7 +55,14 @@ public sealed class SaveManager : SingletonMB<SaveManager>, TollabyTools.Currenc
     public int SaveWipeCount { get; private set; }
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private SoundManager? Sound => field ??= SoundManager.Instance;
+    private SoundManager Sound { get; set; } = null!;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!IsRegisteredInstance) return;
+        Sound = Require<SoundManager>();
+    }
 
     protected override void Start()
     {
@@ -77,7 +84,7 @@ public sealed class SaveManager : SingletonMB<SaveManager>, TollabyTools.Currenc
     {
         string stored = Preferences.HasKey(c_SaveVersionKey) ? Preferences.GetString(c_SaveVersionKey, "") : "";
         if (stored != m_saveVersion) ClearSave();
-        Sound?.SetSoundActive(GetSoundEnabled());
+        Sound.SetSoundActive(GetSoundEnabled());
     }
 
     /// <summary>

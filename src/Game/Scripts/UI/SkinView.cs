@@ -79,7 +79,13 @@ public sealed partial class SkinView : AbstractView
     private GameManager? Game => field ??= GameManager.Instance;
     private SaveManager? Save => field ??= SaveManager.Instance;
     private Player? ThePlayer => field ??= Player.Instance;
-    private SoundManager? Sound => field ??= SoundManager.Instance;
+    private SoundManager Sound { get; set; } = null!;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Sound = Require<SoundManager>();
+    }
 
     public SkinView() => m_viewId = UIView.SKINS;
 
@@ -564,7 +570,7 @@ public sealed partial class SkinView : AbstractView
 
     private string LevelTag() => SaveManager.LevelLabel((Save?.GetPlayerLevel() ?? 1) - 1);
 
-    private void PlaySound(SoundId id) => Sound?.PlaySound(id, false, Vector3.Zero);
+    private void PlaySound(SoundId id) => Sound.PlaySound(id, false, Vector3.Zero);
 
     private SkinData? SkinAtPool(int position)
     {

@@ -55,10 +55,15 @@ public sealed class UnlockPopup : Component
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private GameManager? Game => field ??= GameManager.Instance;
-    private SoundManager? Sound => field ??= SoundManager.Instance;
+    private SoundManager Sound { get; set; } = null!;
     private ABTestManager? AbTests => field ??= ABTestManager.Instance;
     private SaveManager? Save => field ??= SaveManager.Instance;
     private Player? ThePlayer => field ??= Player.Instance;
+
+    protected override void Awake()
+    {
+        Sound = Require<SoundManager>();
+    }
 
     /// <summary>Offers the skin at <paramref name="skinIndex"/>.</summary>
     public void Show(int skinIndex)
@@ -92,7 +97,7 @@ public sealed class UnlockPopup : Component
             Tweens.To(() => 0f, a => t.LocalEulerAngles = new System.Numerics.Vector3(0f, 0f, a), -360f, 8f)
                 .SetEase(Ease.Linear).SetLoops(-1).SetRealTime().SetTarget(t);
         }
-        Sound?.SimplePlaySound(SoundId.GIFT);
+        Sound.SimplePlaySound(SoundId.GIFT);
     }
 
     private IEnumerator<object?> ShowIgnoreLater()

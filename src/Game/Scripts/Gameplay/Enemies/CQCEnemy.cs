@@ -131,6 +131,15 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
     private GameManager? Game => field ??= GameManager.Instance;
     private FXManager? Fx => field ??= FXManager.Instance;
 
+    /// <summary>The scene's sound manager, taken when the enemy wakes.</summary>
+    protected SoundManager Sound { get; private set; } = null!;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Sound = Require<SoundManager>();
+    }
+
     /// <summary>
     /// Starts a head-slap slow motion owned by this enemy, so removing the enemy mid-way gives the time back.
     /// </summary>
@@ -363,7 +372,7 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
         var at = GetRagdollPos().Position;
         Fx?.CreateParticle(ParticleId.ENNEMYDEATH, at, true);
         // The burst gets its sound too, short and under the slap, so a kill is heard and not only seen.
-        SoundManager.Instance?.PlaySound(SoundId.ENNEMYDEATH, true, at);
+        Sound.PlaySound(SoundId.ENNEMYDEATH, true, at);
         SceneObject.Destroy();
     }
 

@@ -15,7 +15,12 @@ public sealed class CollisionTriggersHandler : Component, ITriggerEnterHandler
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private FXManager? Fx => field ??= FXManager.Instance;
-    private SoundManager? Sound => field ??= SoundManager.Instance;
+    private SoundManager Sound { get; set; } = null!;
+
+    protected override void Awake()
+    {
+        Sound = Require<SoundManager>();
+    }
 
     /// <summary>Arms the trigger again (the enemy has stood up).</summary>
     public void ResetTrigger() => m_canTrigger = true;
@@ -28,7 +33,7 @@ public sealed class CollisionTriggersHandler : Component, ITriggerEnterHandler
             m_canTrigger = false;
             m_ChestScript.OnChestCollideWithGround();
             Fx?.CreateParticle(ParticleId.HITGROUND, Transform.Position, true);
-            Sound?.PlaySound(SoundId.FLESHHIT, true, Transform.Position);
+            Sound.PlaySound(SoundId.FLESHHIT, true, Transform.Position);
         }
         else if (other.SceneObject.Tag == GameTags.Void)
         {

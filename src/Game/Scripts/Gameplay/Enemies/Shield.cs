@@ -45,10 +45,14 @@ public sealed class Shield : Component, ICollisionEnterHandler, ITriggerEnterHan
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private FXManager? Fx => field ??= FXManager.Instance;
     private GameManager? Game => field ??= GameManager.Instance;
-    private SoundManager? Sound => field ??= SoundManager.Instance;
+    private SoundManager Sound { get; set; } = null!;
 
     // Built with the level, so the first break of a run builds nothing in the middle of the fight.
-    protected override void Awake() => ShieldShard.Prepare(Scene ?? Scene.Active, shardColor);
+    protected override void Awake()
+    {
+        Sound = Require<SoundManager>();
+        ShieldShard.Prepare(Scene ?? Scene.Active, shardColor);
+    }
 
     protected override void Start()
     {
@@ -89,7 +93,7 @@ public sealed class Shield : Component, ICollisionEnterHandler, ITriggerEnterHan
         if (m_opponentShield != null && Component.Exists(m_opponentShield)) m_opponentShield.HitShield();
         Fx?.CreateParticle(ParticleId.SHIELDHIT, Transform.Position, true);
         Game?.SetHaptic(HapticPreset.MediumImpact);
-        Sound?.PlaySound(breakSound, true, Transform.Position);
+        Sound.PlaySound(breakSound, true, Transform.Position);
     }
 
     /// <summary>Shows damage look <see cref="skinindex"/> and moves on to the next heavier one (ending on entry 0).</summary>
@@ -109,7 +113,7 @@ public sealed class Shield : Component, ICollisionEnterHandler, ITriggerEnterHan
         isBroken = true;
         FightCounters.shieldsBroken++;
         Game?.SetHaptic(HapticPreset.HeavyImpact);
-        Sound?.PlaySound(breakSound, true, Transform.Position);
+        Sound.PlaySound(breakSound, true, Transform.Position);
         Fx?.CreateParticle(ParticleId.SHIELDHIT, Transform.Position, true);
         ShieldShard.Burst(Transform, shardColor);
         SceneObject.Destroy();

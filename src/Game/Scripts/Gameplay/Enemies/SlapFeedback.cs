@@ -7,8 +7,8 @@ using TollabyTools.Core.Services;
 /// and a head-shot burst at the head, the slap sound and the equipped skin's own hit sound (both flat), a medium
 /// haptic and a strong shake. A body slap: a hit burst where the hand struck, the skin's hit sound flat, the slap
 /// sound placed at the hit, a light haptic and a softer shake. Effects destroy themselves; haptics go through
-/// the game manager, which honours the vibration setting. The managers are looked up the first time each is
-/// needed and kept, as they live as long as the scene.
+/// the game manager, which honours the vibration setting. The feedback is made the first time an enemy of the scene
+/// needs it, and takes the managers it requires then: they live as long as the scene.
 /// </summary>
 public sealed class SlapFeedback : ISlapFeedback
 {
@@ -24,10 +24,13 @@ public sealed class SlapFeedback : ISlapFeedback
     /// <summary>Amplitude of the view shake after a body slap (and a projectile sent back).</summary>
     public const float c_bodyShakeAmplitude = 1.5f;
 
-    private SlapFeedback() { }
+    private SlapFeedback(Scene scene)
+    {
+        Sound = scene.Services.Require<SoundManager>(nameof(SlapFeedback));
+    }
 
     private FXManager? Fx => field ??= FXManager.Instance;
-    private SoundManager? Sound => field ??= SoundManager.Instance;
+    private SoundManager Sound { get; }
     private GameManager? Game => field ??= GameManager.Instance;
     private SaveManager? Save => field ??= SaveManager.Instance;
     private CameraManager? Cameras => field ??= CameraManager.Instance;
@@ -37,7 +40,7 @@ public sealed class SlapFeedback : ISlapFeedback
     {
         var feedback = scene.Services.Get<SlapFeedback>();
         if (feedback != null) return feedback;
-        feedback = new SlapFeedback();
+        feedback = new SlapFeedback(scene);
         scene.Services.Set(feedback);
         return feedback;
     }
@@ -46,7 +49,6 @@ public sealed class SlapFeedback : ISlapFeedback
     public void OnSlapped(CQCEnemy enemy, SlapKind kind, Vector3 point)
     {
         var fx = Fx;
-        var sound = Sound;
         var game = Game;
         SoundId hitSound = SavedHitSound(game);
         if (kind == SlapKind.Head)
@@ -55,16 +57,16 @@ public sealed class SlapFeedback : ISlapFeedback
             var head = enemy.m_headTransform != null ? enemy.m_headTransform.Position : point;
             fx?.CreateParticle(ParticleId.BIGHIT, head, true);
             fx?.CreateParticle(ParticleId.HEADSHOOT, head + enemy.m_particleOffset, true);
-            sound?.PlaySound(SoundId.SLAP, true, head);
-            if (hitSound != SoundId.SLAP) sound?.PlaySound(hitSound, true, head);
+            Sound.PlaySound(SoundId.SLAP, true, head);
+            if (hitSound != SoundId.SLAP) Sound.PlaySound(hitSound, true, head);
             game?.SetHaptic(HapticPreset.MediumImpact);
             Cameras?.Shake(c_headShakeSeconds, c_headShakeAmplitude);
         }
         else
         {
             fx?.CreateParticle(ParticleId.HIT, point, true);
-            if (hitSound != SoundId.SLAP) sound?.PlaySound(hitSound, true, point);
-            sound?.PlaySound(SoundId.SLAP, true, point);
+            if (hitSound != SoundId.SLAP) Sound.PlaySound(hitSound, true, point);
+            Sound.PlaySound(SoundId.SLAP, true, point);
             game?.SetHaptic(HapticPreset.LightImpact);
             Cameras?.Shake(c_bodyShakeSeconds, c_bodyShakeAmplitude);
         }

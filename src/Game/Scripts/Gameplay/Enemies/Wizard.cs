@@ -31,8 +31,6 @@ public class Wizard : CQCEnemy
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private FXManager? Fx => field ??= FXManager.Instance;
-    private SoundManager? Sound => field ??= SoundManager.Instance;
-
     protected override void Start()
     {
         base.Start();
@@ -79,7 +77,6 @@ public class Wizard : CQCEnemy
         // on the way, when the wizard was knocked off before the player arrived).
         Vector3? player = platform.Transform.Find(LevelLoader.c_landingName)?.Position ?? Player?.GetPlayerPos();
         var fx = Fx;
-        var sound = Sound;
         int count = Math.Min(c_nbEnemyToCreate, m_SpawnPos.Length);
         for (int i = 0; i < count; i++)
         {
@@ -87,9 +84,9 @@ public class Wizard : CQCEnemy
             platform.SpawnNewOp(at, rotation, m_SpawnEnemyType);
             FightCounters.summons++;
             fx?.CreateParticle(ParticleId.SPAWNEFFECT, at, true);
-            sound?.PlaySound(SoundId.VOICEHYA, true, at);
+            Sound.PlaySound(SoundId.VOICEHYA, true, at);
         }
-        sound?.PlaySound(SoundId.MAGIC, true, body);
+        Sound.PlaySound(SoundId.MAGIC, true, body);
     }
 
     /// <summary>How far a summon's straight run to the landing point keeps from the platform's props and barrels.</summary>

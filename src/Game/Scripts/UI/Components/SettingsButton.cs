@@ -5,11 +5,16 @@ public sealed class SettingsButton : Component
 {
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private UIManager? Views => field ??= UIManager.Instance;
-    private SoundManager? Sound => field ??= SoundManager.Instance;
+    private SoundManager Sound { get; set; } = null!;
+
+    protected override void Awake()
+    {
+        Sound = Require<SoundManager>();
+    }
 
     public void OnSettingsButtonClicked()
     {
         Views?.OpenViewAdditive(UIView.SETTINGS, null);
-        Sound?.PlaySound(SoundId.CLICK, false, System.Numerics.Vector3.Zero);
+        Sound.PlaySound(SoundId.CLICK, false, System.Numerics.Vector3.Zero);
     }
 }

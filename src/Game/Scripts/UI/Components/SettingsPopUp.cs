@@ -32,7 +32,13 @@ public sealed class SettingsPopUp : PopUp
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private SaveManager? Save => field ??= SaveManager.Instance;
-    private SoundManager? Sound => field ??= SoundManager.Instance;
+    private SoundManager Sound { get; set; } = null!;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Sound = Require<SoundManager>();
+    }
 
     protected override void OnCreated()
     {
@@ -82,7 +88,7 @@ public sealed class SettingsPopUp : PopUp
     {
         if (!m_opened) return;
         Save?.SetSoundEnabled(enabled);
-        Sound?.SetSoundActive(enabled);
+        Sound.SetSoundActive(enabled);
     }
 
     /// <summary>Stores "VibrationEnabled" (the setting the haptics read); turning it on gives a light buzz.</summary>

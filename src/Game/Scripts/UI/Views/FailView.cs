@@ -61,11 +61,12 @@ public sealed class FailView : AbstractView
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private ABTestManager? AbTests => field ??= ABTestManager.Instance;
     private GameManager? Game => field ??= GameManager.Instance;
-    private SoundManager? Sound => field ??= SoundManager.Instance;
+    private SoundManager Sound { get; set; } = null!;
 
     protected override void Awake()
     {
         base.Awake();
+        Sound = Require<SoundManager>();
         rewardEvent += RewardCallBack;
         m_raiseReward = value => rewardEvent?.Invoke(value);
     }
@@ -111,7 +112,7 @@ public sealed class FailView : AbstractView
         m_retryDelay = StartRoutine(RetryButtonDelay(AbTests?.failViewShowButtonDelay ?? 0));
 
         Game?.SetHaptic(HapticPreset.Failure);
-        Sound?.PlaySound(SoundId.LOOSE, false, Vector3.Zero);
+        Sound.PlaySound(SoundId.LOOSE, false, Vector3.Zero);
     }
 
     public override void OpenComplete()

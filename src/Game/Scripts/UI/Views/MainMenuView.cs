@@ -94,9 +94,15 @@ public sealed class MainMenuView : AbstractView
     private SaveManager? Save => field ??= SaveManager.Instance;
     private GameManager? Game => field ??= GameManager.Instance;
     private FXManager? Fx => field ??= FXManager.Instance;
-    private SoundManager? Sound => field ??= SoundManager.Instance;
+    private SoundManager Sound { get; set; } = null!;
     private ABTestManager? AbTests => field ??= ABTestManager.Instance;
     private StateManager? States => field ??= StateManager.Instance;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Sound = Require<SoundManager>();
+    }
 
     public override void Initialize()
     {
@@ -264,7 +270,7 @@ public sealed class MainMenuView : AbstractView
         UpdateUpgradePanel();
         Game?.SetHaptic(HapticPreset.LightImpact);
         Fx?.CreateParticle(ParticleId.UPGRADEEFFECT, new Vector3(0f, 0f, 2.5f), true);
-        Sound?.PlaySound(SoundId.UPGRADE, false, Vector3.Zero);
+        Sound.PlaySound(SoundId.UPGRADE, false, Vector3.Zero);
     }
 
     private void RewardUpgrade()
@@ -354,7 +360,7 @@ public sealed class MainMenuView : AbstractView
         States?.ChangeState(GameState.SKIN);
         skinButtonNotification?.SetActive(false);
         Save?.SetHasOpenSkinView(true);
-        Sound?.PlaySound(SoundId.CLICK, false, Vector3.Zero);
+        Sound.PlaySound(SoundId.CLICK, false, Vector3.Zero);
     }
 
     /// <summary>Offers the first locked skin the last completed level reached, unless declined or in the first seconds of the game.</summary>
@@ -388,7 +394,7 @@ public sealed class MainMenuView : AbstractView
         int level = PlayerLevel;
         PublisherServices.Analytics.Level(level).Start();
         States?.ChangeState(GameState.GAME);
-        Sound?.PlaySound(SoundId.BIP, false, Vector3.Zero);
+        Sound.PlaySound(SoundId.BIP, false, Vector3.Zero);
         if (level == 1) TutoSlapText.AttachToFirstEnemy();
     }
 
@@ -397,7 +403,7 @@ public sealed class MainMenuView : AbstractView
     {
         m_SettingsPanelIsOpen = !m_SettingsPanelIsOpen;
         m_SettingsPanel?.SetActive(m_SettingsPanelIsOpen);
-        Sound?.PlaySound(SoundId.CLICK, false, Vector3.Zero);
+        Sound.PlaySound(SoundId.CLICK, false, Vector3.Zero);
     }
 
     /// <summary>The sound switch: stored, applied at once.</summary>
@@ -408,8 +414,8 @@ public sealed class MainMenuView : AbstractView
         save.SetSoundEnabled();
         bool on = save.GetSoundEnabled();
         RefreshSettingsIcons();
-        Sound?.SetSoundActive(on);
-        if (on) Sound?.PlaySound(SoundId.CLICK, false, Vector3.Zero);
+        Sound.SetSoundActive(on);
+        if (on) Sound.PlaySound(SoundId.CLICK, false, Vector3.Zero);
     }
 
     /// <summary>The vibration switch: stored; turning it on gives a light buzz.</summary>

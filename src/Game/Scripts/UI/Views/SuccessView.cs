@@ -76,12 +76,13 @@ public sealed class SuccessView : AbstractView
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private ABTestManager? AbTests => field ??= ABTestManager.Instance;
-    private SoundManager? Sound => field ??= SoundManager.Instance;
+    private SoundManager Sound { get; set; } = null!;
     private UpgradeManager? Upgrades => field ??= UpgradeManager.Instance;
 
     protected override void Awake()
     {
         base.Awake();
+        Sound = Require<SoundManager>();
         rewardEvent += RewardCallBack;
         m_raiseReward = value => rewardEvent?.Invoke(value);
         m_onRewardedChecked = OnRewardedCheckedCallback;
@@ -263,7 +264,7 @@ public sealed class SuccessView : AbstractView
                 unlockPopup.result += m_titleHandler;
                 game.unlockedSomething = true;
             }
-            Sound?.PlaySound(SoundId.SUCCESS, false, Vector3.Zero);
+            Sound.PlaySound(SoundId.SUCCESS, false, Vector3.Zero);
         }
 
         StopRoutine(m_nextButtonDelay);
