@@ -38,7 +38,7 @@ public sealed class ChestroomGameLink : IChestroomGame
     private GameManager? Game => field ??= GameManager.Instance;
     private SaveManager? Save => field ??= SaveManager.Instance;
     private SoundManager Sound => field ??= _scene.Services.Require<SoundManager>(c_requester);
-    private FXManager? Effects => field ??= FXManager.Instance;
+    private FXManager Effects => field ??= _scene.Services.Require<FXManager>(c_requester);
 
     private void Subscribe()
     {
@@ -90,7 +90,7 @@ public sealed class ChestroomGameLink : IChestroomGame
 
     public void PlaySound(ChestroomSound sound) => Sound.PlaySound(ToSoundId(sound), false, Vector3.Zero);
 
-    public SceneObject? PlayEffect(Func<SceneObject> prefab, Vector3 position) => Effects?.PlayPooled(prefab, position);
+    public SceneObject? PlayEffect(Func<SceneObject> prefab, Vector3 position) => Effects.PlayPooled(prefab, position);
 
     public int ChestRoomMinCurrency => Game?.chestRoomMinCurrency ?? 50;
 

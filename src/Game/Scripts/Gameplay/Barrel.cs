@@ -30,12 +30,13 @@ public sealed class Barrel : Component, ITriggerEnterHandler
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private StateManager? States => m_states ??= StateManager.Instance;
     private SoundManager Sound { get; set; } = null!;
-    private FXManager? Fx => field ??= FXManager.Instance;
+    private FXManager Fx { get; set; } = null!;
     private GameManager? Game => field ??= GameManager.Instance;
     private CameraManager? Cameras => field ??= CameraManager.Instance;
 
     protected override void Awake()
     {
+        Fx = Require<FXManager>();
         Sound = Require<SoundManager>();
     }
 
@@ -92,7 +93,7 @@ public sealed class Barrel : Component, ITriggerEnterHandler
 
         FightCounters.barrelsExploded++;
         Sound.PlaySound(SoundId.EXPLOSION, true, centre);
-        Fx?.CreateParticle(ParticleId.BARILEXPLOSION, centre, true);
+        Fx.CreateParticle(ParticleId.BARILEXPLOSION, centre, true);
         Game?.SetHaptic(HapticPreset.LightImpact);
         Cameras?.Shake(0.25f, 3f);
         SceneObject.Destroy();

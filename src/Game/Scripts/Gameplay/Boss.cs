@@ -94,7 +94,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private Player? ThePlayer => field ??= Player.Instance;
     private SoundManager Sound { get; set; } = null!;
-    private FXManager? Fx => field ??= FXManager.Instance;
+    private FXManager Fx { get; set; } = null!;
     private CameraManager? Cameras => field ??= CameraManager.Instance;
     private GameManager? Game => field ??= GameManager.Instance;
     private StateManager? States => field ??= StateManager.Instance;
@@ -110,6 +110,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
 
     protected override void Awake()
     {
+        Fx = Require<FXManager>();
         Sound = Require<SoundManager>();
         var scene = Scene ?? Scene.Active;
         if (m_bullet == null || scene == null) return;
@@ -275,9 +276,8 @@ public sealed class Boss : Component, ITriggerEnterHandler
         Hits++;
         m_animator?.SetTrigger(BossAnimator.c_Hit);
         Sound.PlaySound(SoundId.EXPLOSION, true, at);
-        var fx = Fx;
-        fx?.CreateParticle(ParticleId.BARILEXPLOSION, at, true);
-        fx?.CreateParticle(ParticleId.BOSSHIT, at, true);
+        Fx.CreateParticle(ParticleId.BARILEXPLOSION, at, true);
+        Fx.CreateParticle(ParticleId.BOSSHIT, at, true);
         Cameras?.Shake(0.25f, 3f);
         Game?.SetHaptic(TollabyTools.Core.Services.HapticPreset.MediumImpact);
         m_health -= damage;
@@ -316,14 +316,13 @@ public sealed class Boss : Component, ITriggerEnterHandler
         m_activated = false;
         if (m_BossGo != null && SceneObject.Exists(m_BossGo)) m_BossGo.SetActive(false);
         m_animator?.SetBool(BossAnimator.c_isDead, true);
-        Fx?.CreateParticle(ParticleId.BOSSEXPLOSION, Transform.Position, true);
+        Fx.CreateParticle(ParticleId.BOSSEXPLOSION, Transform.Position, true);
         Sound.PlaySound(SoundId.EXPLOSION, true, Transform.Position);
         Cameras?.Shake(0.6f, 6f);
         Game?.SetHaptic(TollabyTools.Core.Services.HapticPreset.HeavyImpact);
         DefuseThrown();
         // A short chain of blasts over the body before the level ends: the fall of a boss should feel earned.
         var centre = Transform.Position;
-        var fx = Fx;
         var sounds = Sound;
         float waited = 0f;
         for (int i = 0; i < c_deathBlasts.Length; i++)
@@ -331,7 +330,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
             yield return Wait.Seconds(c_deathBlastInterval);
             waited += c_deathBlastInterval;
             var blast = centre + Transform.TransformVector(c_deathBlasts[i]);
-            fx?.CreateParticle(ParticleId.BARILEXPLOSION, blast, true);
+            Fx.CreateParticle(ParticleId.BARILEXPLOSION, blast, true);
             sounds?.PlaySound(SoundId.EXPLOSION, true, blast);
         }
         yield return Wait.Seconds(MathF.Max(0f, c_deathDelay - waited));
@@ -352,7 +351,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
         {
             var projectile = m_thrown[i];
             if (!projectile.IsFlying || projectile.ReturnCount > 0) continue;
-            Fx?.CreateParticle(ParticleId.HIT, projectile.Transform.Position, true);
+            Fx.CreateParticle(ParticleId.HIT, projectile.Transform.Position, true);
             projectile.End();
         }
         m_thrown.Clear();

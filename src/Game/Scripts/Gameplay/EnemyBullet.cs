@@ -112,7 +112,7 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler, ITriggerExitH
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private CameraManager? Cameras => field ??= CameraManager.Instance;
     private SoundManager Sound { get; set; } = null!;
-    private FXManager? Fx => field ??= FXManager.Instance;
+    private FXManager Fx { get; set; } = null!;
     private UIManager? Views => field ??= UIManager.Instance;
     private StateManager? States => field ??= StateManager.Instance;
     private UpgradeManager? Upgrades => field ??= UpgradeManager.Instance;
@@ -120,6 +120,7 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler, ITriggerExitH
 
     protected override void Awake()
     {
+        Fx = Require<FXManager>();
         Sound = Require<SoundManager>();
     }
 
@@ -196,7 +197,7 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler, ITriggerExitH
         m_ButtAnim?.Hit();
         if (m_animator != null && m_animator != m_ButtAnim) m_animator.Hit();
         var butt = m_ButtGo ?? SceneObject;
-        Fx?.CreateParticle(ParticleId.HIT, butt.Transform.Position, true);
+        Fx.CreateParticle(ParticleId.HIT, butt.Transform.Position, true);
         m_ButtRenderer?.Material.SetFloat(Material.LerpName, m_nbSlap * 0.05f);
         var manager = Views;
         manager?.GetView<InGameView>(UIView.IN_GAME)?.AddSlapJauge();

@@ -48,12 +48,13 @@ public sealed class Hand : Component, ITriggerEnterHandler, ITriggerStayHandler,
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private Player? ThePlayer => field ??= Player.Instance;
-    private FXManager? Fx => field ??= FXManager.Instance;
+    private FXManager Fx { get; set; } = null!;
     private SoundManager Sound { get; set; } = null!;
     private CameraManager? Cameras => field ??= CameraManager.Instance;
 
     protected override void Awake()
     {
+        Fx = Require<FXManager>();
         Sound = Require<SoundManager>();
         _rb = GetComponent<RigidBody>();
         if (m_FuryParticles != null) m_FuryParticles.SetActive(false);
@@ -150,7 +151,7 @@ public sealed class Hand : Component, ITriggerEnterHandler, ITriggerStayHandler,
         var diff = ThePlayer?.GetDiff() ?? Vector3.Zero;
         projectile.IsTouch(diff / -5f);
         var at = other.Transform.Position;
-        Fx?.CreateParticle(ParticleId.BIGHIT, at, true);
+        Fx.CreateParticle(ParticleId.BIGHIT, at, true);
         Sound.PlaySound(SoundId.SLAP, true, at);
         Cameras?.Shake(SlapFeedback.c_bodyShakeSeconds, SlapFeedback.c_bodyShakeAmplitude);
     }

@@ -44,7 +44,7 @@ public sealed partial class Player
         // Let go when it ends, like the turn, so the runner can reuse it.
         m_moveSequence = Transform.DOJump(landing, _JumpPower, Math.Max(1, _NbJump), _TravelTime)
             .OnComplete(arrival).OnKill(m_forgetJump ??= ForgetEndedJump).SetRecyclable();
-        Sound?.PlaySound(SoundId.WOOSH, false, Vector3.Zero);
+        Sound.PlaySound(SoundId.WOOSH, false, Vector3.Zero);
     }
 
     private Action? m_arrivalBoss;
@@ -215,8 +215,8 @@ public sealed partial class Player
             if (projectile != null) projectile.End();
             else otherObject.Destroy();
             if (BossOf(boss) is { } hitBy) hitBy.m_activated = false;
-            Sound?.PlaySound(SoundId.EXPLOSION, false, Vector3.Zero);
-            Fx?.CreateParticle(ParticleId.BARILEXPLOSION, at, true);
+            Sound.PlaySound(SoundId.EXPLOSION, false, Vector3.Zero);
+            Fx.CreateParticle(ParticleId.BARILEXPLOSION, at, true);
             States?.ChangeState(GameState.FAIL);
         }
         if (otherObject.Tag == GameTags.CQCEnemy)

@@ -181,7 +181,7 @@ public sealed partial class Player : SingletonMB<Player>, ILevelPlayer, ITrigger
     private CameraManager? Cameras => field ??= CameraManager.Instance;
     private SoundManager Sound { get; set; } = null!;
     private GameManager? Game => m_gameManager ??= GameManager.Instance;
-    private FXManager? Fx => field ??= FXManager.Instance;
+    private FXManager Fx { get; set; } = null!;
     private StateManager? States => m_stateManager ??= StateManager.Instance;
     private SaveManager? Save => field ??= SaveManager.Instance;
     private ABTestManager? AbTests => field ??= ABTestManager.Instance;
@@ -190,6 +190,7 @@ public sealed partial class Player : SingletonMB<Player>, ILevelPlayer, ITrigger
     {
         base.Awake();
         if (!IsRegisteredInstance) return;
+        Fx = Require<FXManager>();
         Sound = Require<SoundManager>();
         m_stateManager = StateManager.Instance;
         m_gameManager = GameManager.Instance;

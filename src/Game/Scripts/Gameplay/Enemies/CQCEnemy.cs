@@ -129,7 +129,6 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private GameManager? Game => field ??= GameManager.Instance;
-    private FXManager? Fx => field ??= FXManager.Instance;
 
     /// <summary>The scene's sound manager, taken when the enemy wakes.</summary>
     protected SoundManager Sound { get; private set; } = null!;
@@ -370,7 +369,7 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
         m_parentScript?.SetOpponentKill();
         Game?.SetHaptic(HapticPreset.LightImpact);
         var at = GetRagdollPos().Position;
-        Fx?.CreateParticle(ParticleId.ENNEMYDEATH, at, true);
+        Fx.CreateParticle(ParticleId.ENNEMYDEATH, at, true);
         // The burst gets its sound too, short and under the slap, so a kill is heard and not only seen.
         Sound.PlaySound(SoundId.ENNEMYDEATH, true, at);
         SceneObject.Destroy();

@@ -14,11 +14,12 @@ public sealed class CollisionTriggersHandler : Component, ITriggerEnterHandler
     public CQCEnemy? m_ChestScript;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private FXManager? Fx => field ??= FXManager.Instance;
+    private FXManager Fx { get; set; } = null!;
     private SoundManager Sound { get; set; } = null!;
 
     protected override void Awake()
     {
+        Fx = Require<FXManager>();
         Sound = Require<SoundManager>();
     }
 
@@ -32,7 +33,7 @@ public sealed class CollisionTriggersHandler : Component, ITriggerEnterHandler
         {
             m_canTrigger = false;
             m_ChestScript.OnChestCollideWithGround();
-            Fx?.CreateParticle(ParticleId.HITGROUND, Transform.Position, true);
+            Fx.CreateParticle(ParticleId.HITGROUND, Transform.Position, true);
             Sound.PlaySound(SoundId.FLESHHIT, true, Transform.Position);
         }
         else if (other.SceneObject.Tag == GameTags.Void)

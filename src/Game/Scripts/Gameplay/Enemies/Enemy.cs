@@ -95,10 +95,13 @@ public abstract class Enemy : Component, IPlatformEnemy
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private ChestroomManager? ChestRoom => field ??= ChestroomManager.Instance;
-    private FXManager? Fx => field ??= FXManager.Instance;
+
+    /// <summary>The scene's effects manager, taken when the enemy wakes.</summary>
+    protected FXManager Fx { get; private set; } = null!;
 
     protected override void Awake()
     {
+        Fx = Require<FXManager>();
         m_rb = GetComponent<RigidBody>();
     }
 
@@ -188,7 +191,7 @@ public abstract class Enemy : Component, IPlatformEnemy
     private void ReleaseKey()
     {
         if (m_Key == null || !m_Key.ActiveSelf) return;
-        Fx?.CreateParticle(ParticleId.UPGRADEEFFECT, m_Key.Transform.Position, true);
+        Fx.CreateParticle(ParticleId.UPGRADEEFFECT, m_Key.Transform.Position, true);
         m_Key.SetActive(false);
     }
 }

@@ -43,13 +43,14 @@ public sealed class Shield : Component, ICollisionEnterHandler, ITriggerEnterHan
     private Transform? m_carrier;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private FXManager? Fx => field ??= FXManager.Instance;
+    private FXManager Fx { get; set; } = null!;
     private GameManager? Game => field ??= GameManager.Instance;
     private SoundManager Sound { get; set; } = null!;
 
     // Built with the level, so the first break of a run builds nothing in the middle of the fight.
     protected override void Awake()
     {
+        Fx = Require<FXManager>();
         Sound = Require<SoundManager>();
         ShieldShard.Prepare(Scene ?? Scene.Active, shardColor);
     }
@@ -91,7 +92,7 @@ public sealed class Shield : Component, ICollisionEnterHandler, ITriggerEnterHan
         TakeHit();
         ChangeShieldSkin();
         if (m_opponentShield != null && Component.Exists(m_opponentShield)) m_opponentShield.HitShield();
-        Fx?.CreateParticle(ParticleId.SHIELDHIT, Transform.Position, true);
+        Fx.CreateParticle(ParticleId.SHIELDHIT, Transform.Position, true);
         Game?.SetHaptic(HapticPreset.MediumImpact);
         Sound.PlaySound(breakSound, true, Transform.Position);
     }
@@ -114,7 +115,7 @@ public sealed class Shield : Component, ICollisionEnterHandler, ITriggerEnterHan
         FightCounters.shieldsBroken++;
         Game?.SetHaptic(HapticPreset.HeavyImpact);
         Sound.PlaySound(breakSound, true, Transform.Position);
-        Fx?.CreateParticle(ParticleId.SHIELDHIT, Transform.Position, true);
+        Fx.CreateParticle(ParticleId.SHIELDHIT, Transform.Position, true);
         ShieldShard.Burst(Transform, shardColor);
         SceneObject.Destroy();
     }

@@ -26,10 +26,11 @@ public sealed class SlapFeedback : ISlapFeedback
 
     private SlapFeedback(Scene scene)
     {
+        Fx = scene.Services.Require<FXManager>(nameof(SlapFeedback));
         Sound = scene.Services.Require<SoundManager>(nameof(SlapFeedback));
     }
 
-    private FXManager? Fx => field ??= FXManager.Instance;
+    private FXManager Fx { get; }
     private SoundManager Sound { get; }
     private GameManager? Game => field ??= GameManager.Instance;
     private SaveManager? Save => field ??= SaveManager.Instance;
@@ -48,15 +49,14 @@ public sealed class SlapFeedback : ISlapFeedback
     /// <inheritdoc/>
     public void OnSlapped(CQCEnemy enemy, SlapKind kind, Vector3 point)
     {
-        var fx = Fx;
         var game = Game;
         SoundId hitSound = SavedHitSound(game);
         if (kind == SlapKind.Head)
         {
             enemy.StartSlowMotion();
             var head = enemy.m_headTransform != null ? enemy.m_headTransform.Position : point;
-            fx?.CreateParticle(ParticleId.BIGHIT, head, true);
-            fx?.CreateParticle(ParticleId.HEADSHOOT, head + enemy.m_particleOffset, true);
+            Fx.CreateParticle(ParticleId.BIGHIT, head, true);
+            Fx.CreateParticle(ParticleId.HEADSHOOT, head + enemy.m_particleOffset, true);
             Sound.PlaySound(SoundId.SLAP, true, head);
             if (hitSound != SoundId.SLAP) Sound.PlaySound(hitSound, true, head);
             game?.SetHaptic(HapticPreset.MediumImpact);
@@ -64,7 +64,7 @@ public sealed class SlapFeedback : ISlapFeedback
         }
         else
         {
-            fx?.CreateParticle(ParticleId.HIT, point, true);
+            Fx.CreateParticle(ParticleId.HIT, point, true);
             if (hitSound != SoundId.SLAP) Sound.PlaySound(hitSound, true, point);
             Sound.PlaySound(SoundId.SLAP, true, point);
             game?.SetHaptic(HapticPreset.LightImpact);

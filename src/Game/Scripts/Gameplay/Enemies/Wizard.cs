@@ -29,8 +29,6 @@ public class Wizard : CQCEnemy
     /// </summary>
     public const float c_minSummonDistance = 3f;
 
-    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private FXManager? Fx => field ??= FXManager.Instance;
     protected override void Start()
     {
         base.Start();
@@ -76,14 +74,13 @@ public class Wizard : CQCEnemy
         // Measured from where the player stands on this platform: the landing point (the player may still be
         // on the way, when the wizard was knocked off before the player arrived).
         Vector3? player = platform.Transform.Find(LevelLoader.c_landingName)?.Position ?? Player?.GetPlayerPos();
-        var fx = Fx;
         int count = Math.Min(c_nbEnemyToCreate, m_SpawnPos.Length);
         for (int i = 0; i < count; i++)
         {
             var at = SummonPoint(platform, body + new Vector3(m_SpawnPos[i], 0f, 0f), player);
             platform.SpawnNewOp(at, rotation, m_SpawnEnemyType);
             FightCounters.summons++;
-            fx?.CreateParticle(ParticleId.SPAWNEFFECT, at, true);
+            Fx.CreateParticle(ParticleId.SPAWNEFFECT, at, true);
             Sound.PlaySound(SoundId.VOICEHYA, true, at);
         }
         Sound.PlaySound(SoundId.MAGIC, true, body);

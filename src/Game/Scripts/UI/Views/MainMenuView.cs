@@ -93,7 +93,7 @@ public sealed class MainMenuView : AbstractView
     private UpgradeManager? Upgrades => field ??= UpgradeManager.Instance;
     private SaveManager? Save => field ??= SaveManager.Instance;
     private GameManager? Game => field ??= GameManager.Instance;
-    private FXManager? Fx => field ??= FXManager.Instance;
+    private FXManager Fx { get; set; } = null!;
     private SoundManager Sound { get; set; } = null!;
     private ABTestManager? AbTests => field ??= ABTestManager.Instance;
     private StateManager? States => field ??= StateManager.Instance;
@@ -101,6 +101,7 @@ public sealed class MainMenuView : AbstractView
     protected override void Awake()
     {
         base.Awake();
+        Fx = Require<FXManager>();
         Sound = Require<SoundManager>();
     }
 
@@ -269,7 +270,7 @@ public sealed class MainMenuView : AbstractView
         }
         UpdateUpgradePanel();
         Game?.SetHaptic(HapticPreset.LightImpact);
-        Fx?.CreateParticle(ParticleId.UPGRADEEFFECT, new Vector3(0f, 0f, 2.5f), true);
+        Fx.CreateParticle(ParticleId.UPGRADEEFFECT, new Vector3(0f, 0f, 2.5f), true);
         Sound.PlaySound(SoundId.UPGRADE, false, Vector3.Zero);
     }
 
