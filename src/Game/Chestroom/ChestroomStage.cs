@@ -40,7 +40,12 @@ public sealed class ChestroomStage : Component
     private readonly List<MeshRenderer> m_hiddenTarget = new();
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private CameraManager? Cameras => field ??= CameraManager.Instance;
+    private CameraManager Cameras { get; set; } = null!;
+
+    protected override void Awake()
+    {
+        Cameras = Require<CameraManager>();
+    }
 
     protected override void OnDestroy() => WorldLabel.HiddenByOverlay = false;
 
@@ -76,7 +81,6 @@ public sealed class ChestroomStage : Component
         WorldLabel.HiddenByOverlay = true;
         HideTarget();
         var cameras = Cameras;
-        if (cameras == null) return;
         var live = cameras.GetBrain()?.ActiveVirtualCamera;
         m_previousCamera = live != null && live.Name != c_chestroomCam ? live.Name : m_previousCamera;
         cameras.SwitchToVirtualCamera(c_chestroomCam);
@@ -111,6 +115,6 @@ public sealed class ChestroomStage : Component
         m_jumpingPrize?.SetActive(false);
         WorldLabel.HiddenByOverlay = false;
         ShowTarget();
-        Cameras?.SwitchToVirtualCamera(m_previousCamera ?? CameraRigPrefab.c_endCam);
+        Cameras.SwitchToVirtualCamera(m_previousCamera ?? CameraRigPrefab.c_endCam);
     }
 }

@@ -29,7 +29,7 @@ internal sealed class FlowFixture : IDisposable
 
     /// <summary>Adds a <typeparamref name="T"/> on an object of its own; the feedback managers the fixture already holds are handed back.</summary>
     public T Add<T>(string? name = null) where T : Component, new() =>
-        typeof(T) == typeof(SoundManager) || typeof(T) == typeof(FXManager)
+        typeof(T) == typeof(SoundManager) || typeof(T) == typeof(FXManager) || typeof(T) == typeof(CameraManager)
             ? StandInManagers.Ensure<T>(Scene)
             : new SceneObject(name ?? typeof(T).Name, Scene).AddComponent<T>();
 

@@ -2,15 +2,17 @@ using Longreach.Engine;
 
 /// <summary>
 /// Managers for a test's partial scene, so that the components it builds find what they require when they wake.
-/// The feedback managers need nothing themselves and stay silent without sounds or effects to play.
+/// The feedback managers (sounds, effects, the camera's shake) stay silent without sounds, effects or cameras of
+/// their own.
 /// </summary>
 internal static class StandInManagers
 {
-    /// <summary>Adds a sound manager and an effects manager unless the scene has them.</summary>
+    /// <summary>Adds a sound manager, an effects manager and a camera manager unless the scene has them.</summary>
     public static void AddFeedback(Scene scene)
     {
         Ensure<SoundManager>(scene);
         Ensure<FXManager>(scene);
+        Ensure<CameraManager>(scene);
     }
 
     /// <summary>The scene's registered <typeparamref name="T"/>, or a new one on an object of its own.</summary>

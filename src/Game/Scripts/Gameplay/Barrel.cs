@@ -32,10 +32,11 @@ public sealed class Barrel : Component, ITriggerEnterHandler
     private SoundManager Sound { get; set; } = null!;
     private FXManager Fx { get; set; } = null!;
     private GameManager? Game => field ??= GameManager.Instance;
-    private CameraManager? Cameras => field ??= CameraManager.Instance;
+    private CameraManager Cameras { get; set; } = null!;
 
     protected override void Awake()
     {
+        Cameras = Require<CameraManager>();
         Fx = Require<FXManager>();
         Sound = Require<SoundManager>();
     }
@@ -95,7 +96,7 @@ public sealed class Barrel : Component, ITriggerEnterHandler
         Sound.PlaySound(SoundId.EXPLOSION, true, centre);
         Fx.CreateParticle(ParticleId.BARILEXPLOSION, centre, true);
         Game?.SetHaptic(HapticPreset.LightImpact);
-        Cameras?.Shake(0.25f, 3f);
+        Cameras.Shake(0.25f, 3f);
         SceneObject.Destroy();
     }
 

@@ -95,7 +95,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
     private Player? ThePlayer => field ??= Player.Instance;
     private SoundManager Sound { get; set; } = null!;
     private FXManager Fx { get; set; } = null!;
-    private CameraManager? Cameras => field ??= CameraManager.Instance;
+    private CameraManager Cameras { get; set; } = null!;
     private GameManager? Game => field ??= GameManager.Instance;
     private StateManager? States => field ??= StateManager.Instance;
     private TollabyTools.Chestroom.ChestroomManager? ChestRoom => field ??= TollabyTools.Chestroom.ChestroomManager.Instance;
@@ -110,6 +110,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
 
     protected override void Awake()
     {
+        Cameras = Require<CameraManager>();
         Fx = Require<FXManager>();
         Sound = Require<SoundManager>();
         var scene = Scene ?? Scene.Active;
@@ -278,7 +279,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
         Sound.PlaySound(SoundId.EXPLOSION, true, at);
         Fx.CreateParticle(ParticleId.BARILEXPLOSION, at, true);
         Fx.CreateParticle(ParticleId.BOSSHIT, at, true);
-        Cameras?.Shake(0.25f, 3f);
+        Cameras.Shake(0.25f, 3f);
         Game?.SetHaptic(TollabyTools.Core.Services.HapticPreset.MediumImpact);
         m_health -= damage;
         ShowHealth();
@@ -318,7 +319,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
         m_animator?.SetBool(BossAnimator.c_isDead, true);
         Fx.CreateParticle(ParticleId.BOSSEXPLOSION, Transform.Position, true);
         Sound.PlaySound(SoundId.EXPLOSION, true, Transform.Position);
-        Cameras?.Shake(0.6f, 6f);
+        Cameras.Shake(0.6f, 6f);
         Game?.SetHaptic(TollabyTools.Core.Services.HapticPreset.HeavyImpact);
         DefuseThrown();
         // A short chain of blasts over the body before the level ends: the fall of a boss should feel earned.

@@ -110,7 +110,7 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler, ITriggerExitH
     public event Action<int>? onLanded;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private CameraManager? Cameras => field ??= CameraManager.Instance;
+    private CameraManager Cameras { get; set; } = null!;
     private SoundManager Sound { get; set; } = null!;
     private FXManager Fx { get; set; } = null!;
     private UIManager? Views => field ??= UIManager.Instance;
@@ -120,6 +120,7 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler, ITriggerExitH
 
     protected override void Awake()
     {
+        Cameras = Require<CameraManager>();
         Fx = Require<FXManager>();
         Sound = Require<SoundManager>();
     }
@@ -144,7 +145,7 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler, ITriggerExitH
         isLaunch = false;
         m_textGo?.SetActive(false);
         canTouch = false;
-        Cameras?.SetEndGameCam(m_ChestRb?.Transform, new Vector3(2f, 2.2f, -2f), false, null);
+        Cameras.SetEndGameCam(m_ChestRb?.Transform, new Vector3(2f, 2.2f, -2f), false, null);
         m_gameManager = GameManager.Instance;
         m_onArrived = hasArrivedOnLastPlateform;
         if (m_gameManager != null) m_gameManager.onLastPlatformArrived += m_onArrived;

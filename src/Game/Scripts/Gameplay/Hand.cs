@@ -50,10 +50,11 @@ public sealed class Hand : Component, ITriggerEnterHandler, ITriggerStayHandler,
     private Player? ThePlayer => field ??= Player.Instance;
     private FXManager Fx { get; set; } = null!;
     private SoundManager Sound { get; set; } = null!;
-    private CameraManager? Cameras => field ??= CameraManager.Instance;
+    private CameraManager Cameras { get; set; } = null!;
 
     protected override void Awake()
     {
+        Cameras = Require<CameraManager>();
         Fx = Require<FXManager>();
         Sound = Require<SoundManager>();
         _rb = GetComponent<RigidBody>();
@@ -153,6 +154,6 @@ public sealed class Hand : Component, ITriggerEnterHandler, ITriggerStayHandler,
         var at = other.Transform.Position;
         Fx.CreateParticle(ParticleId.BIGHIT, at, true);
         Sound.PlaySound(SoundId.SLAP, true, at);
-        Cameras?.Shake(SlapFeedback.c_bodyShakeSeconds, SlapFeedback.c_bodyShakeAmplitude);
+        Cameras.Shake(SlapFeedback.c_bodyShakeSeconds, SlapFeedback.c_bodyShakeAmplitude);
     }
 }

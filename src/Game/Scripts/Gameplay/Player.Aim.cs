@@ -18,7 +18,6 @@ public sealed partial class Player
         inputPos = new Vector3(pointer.X, pointer.Y, 0f);
         int touches = Longreach.Engine.Input.Input.TouchCount;
         var phase = touches > 0 ? Longreach.Engine.Input.Input.GetTouch(0).Phase : TouchPhase.Canceled;
-        var cameras = Cameras;
         if (touches > 0 && phase == TouchPhase.Began)
         {
             // A press on a button (the fury button) belongs to the interface, not to the arm.
@@ -27,7 +26,7 @@ public sealed partial class Player
             m_LastPos = inputPos;
             // Read once per touch: a change in the settings applies from the next drag.
             _pointerSensitivity = DesktopSettings.Read(DesktopSettings.PointerSensitivity) / 100f;
-            cameras?.ChangeDeadZone(m_CamDeathZone);
+            Cameras.ChangeDeadZone(m_CamDeathZone);
             m_handAnimator?.SetBool(HandAnimator.c_IsTouch, m_isTouch);
             m_handScript?.SetCollider(true);
         }
@@ -38,7 +37,7 @@ public sealed partial class Player
             m_handScript?.SetCollider(false);
             bool bossLevel = m_gameManager != null && m_gameManager.bossLevel;
             if (!bossLevel || IsBossActive()) ResetArmPos(false);
-            cameras?.ChangeDeadZone(0f);
+            Cameras.ChangeDeadZone(0f);
         }
         else
         {
@@ -95,7 +94,7 @@ public sealed partial class Player
         if (m_ChildTranform != null) m_ChildTranform.LocalRotation = Quaternion.Identity;
         if (m_PointToTarget != null) m_PointToTarget.LocalPosition = originPos;
         if (m_CamFocus != null) m_CamFocus.LocalPosition = originPos;
-        Cameras?.ChangeTarget(m_CamFocus);
+        Cameras.ChangeTarget(m_CamFocus);
     }
 
     private bool IsBossActive() => BossOf(boss) is { m_activated: true };

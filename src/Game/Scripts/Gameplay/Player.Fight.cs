@@ -30,7 +30,7 @@ public sealed partial class Player
         Action arrival;
         if (bossLevel)
         {
-            Cameras?.ChangeTarget(boss?.Transform);
+            Cameras.ChangeTarget(boss?.Transform);
             arrival = m_arrivalBoss ??= ArrivalBoss;
         }
         else
@@ -140,10 +140,9 @@ public sealed partial class Player
         m_turnTween?.Kill();
         // The turn is let go when it ends, so the runner can reuse it: this reference never outlives it.
         m_turnTween = Transform.DOLookAt(node.Position, 0.1f).OnKill(m_forgetTurn ??= ForgetEndedTurn).SetRecyclable();
-        var cameras = Cameras;
-        cameras?.ChangeDeadZone(0f);
-        cameras?.ChangeTarget(m_CamFocus);
-        if (m_isTouch) cameras?.ChangeDeadZone(m_CamDeathZone);
+        Cameras.ChangeDeadZone(0f);
+        Cameras.ChangeTarget(m_CamFocus);
+        if (m_isTouch) Cameras.ChangeDeadZone(m_CamDeathZone);
     }
 
     /// <summary>
@@ -224,7 +223,7 @@ public sealed partial class Player
             var enemy = otherObject.GetComponentInParent<Enemy>(true);
             if (enemy != null && !enemy.isDead)
             {
-                Cameras?.ChangeTarget(null);
+                Cameras.ChangeTarget(null);
                 States?.ChangeState(GameState.FAIL);
             }
         }

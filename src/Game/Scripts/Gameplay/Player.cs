@@ -178,7 +178,7 @@ public sealed partial class Player : SingletonMB<Player>, ILevelPlayer, ITrigger
     public bool CanActivateFury => m_canActivedFury;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private CameraManager? Cameras => field ??= CameraManager.Instance;
+    private CameraManager Cameras { get; set; } = null!;
     private SoundManager Sound { get; set; } = null!;
     private GameManager? Game => m_gameManager ??= GameManager.Instance;
     private FXManager Fx { get; set; } = null!;
@@ -190,6 +190,7 @@ public sealed partial class Player : SingletonMB<Player>, ILevelPlayer, ITrigger
     {
         base.Awake();
         if (!IsRegisteredInstance) return;
+        Cameras = Require<CameraManager>();
         Fx = Require<FXManager>();
         Sound = Require<SoundManager>();
         m_stateManager = StateManager.Instance;
@@ -243,15 +244,15 @@ public sealed partial class Player : SingletonMB<Player>, ILevelPlayer, ITrigger
                 int level = save?.GetLevel() ?? 1;
                 bool bossLevel = m_gameManager != null && m_gameManager.bossLevel;
                 if ((playerLevel < 2 || level == 1 || bossLevel) && m_CamFocus != null)
-                    Cameras?.SetEndGameCam(m_CamFocus, new Vector3(0f, 0.85f, 0.35f), true, Transform);
+                    Cameras.SetEndGameCam(m_CamFocus, new Vector3(0f, 0.85f, 0.35f), true, Transform);
                 break;
             }
             case GameState.SUCCESS:
             case GameState.FAIL:
                 m_isTouch = false;
                 ResetArmPos(false);
-                Cameras?.ChangeTarget(m_CamFocus);
-                Cameras?.ChangeDeadZone(0f);
+                Cameras.ChangeTarget(m_CamFocus);
+                Cameras.ChangeDeadZone(0f);
                 break;
         }
     }
@@ -275,8 +276,8 @@ public sealed partial class Player : SingletonMB<Player>, ILevelPlayer, ITrigger
         m_closestEnemy = null;
         if (m_PointToTarget != null) m_PointToTarget.Position = originPos;
         ResetArmPos(false);
-        Cameras?.ChangeTarget(m_CamFocus);
-        Cameras?.ChangeDeadZone(0f);
+        Cameras.ChangeTarget(m_CamFocus);
+        Cameras.ChangeDeadZone(0f);
         m_currentPath = 0;
         m_EnemyIndex = 0;
         m_closestDist = float.PositiveInfinity;

@@ -57,7 +57,14 @@ public sealed class CustomManager : SingletonMB<CustomManager>
     private SaveManager? Save => field ??= SaveManager.Instance;
     private Player? ThePlayer => field ??= Player.Instance;
     private GameManager? Game => field ??= GameManager.Instance;
-    private CameraManager? Cameras => field ??= CameraManager.Instance;
+    private CameraManager Cameras { get; set; } = null!;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!IsRegisteredInstance) return;
+        Cameras = Require<CameraManager>();
+    }
 
     protected override void Start()
     {
@@ -108,7 +115,7 @@ public sealed class CustomManager : SingletonMB<CustomManager>
     }
 
     [Pavis.Command("")]
-    public void ChangeFOVCamera(float value) => Cameras?.ChangeFOVCamera(value);
+    public void ChangeFOVCamera(float value) => Cameras.ChangeFOVCamera(value);
 
     public void ChangeHandSkin(int id) => ChangeSkin((PlayerSkin)id);
 
@@ -169,10 +176,10 @@ public sealed class CustomManager : SingletonMB<CustomManager>
     }
 
     /// <summary>The main camera clears to the sky (true) or to its solid colour (false).</summary>
-    public void SetBackground(bool skybox) => Cameras?.ChangeBackground(skybox);
+    public void SetBackground(bool skybox) => Cameras.ChangeBackground(skybox);
 
     public void SetColorBackground(Color color) =>
-        Cameras?.ChangeBackgroundColor(Byte(color.R), Byte(color.G), Byte(color.B), Byte(color.A));
+        Cameras.ChangeBackgroundColor(Byte(color.R), Byte(color.G), Byte(color.B), Byte(color.A));
 
     /// <summary>The platforms' texture becomes <paramref name="id"/>'s, or the first when it is outside the list.</summary>
     public void ChangeMat(int id)

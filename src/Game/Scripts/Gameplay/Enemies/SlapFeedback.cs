@@ -28,13 +28,14 @@ public sealed class SlapFeedback : ISlapFeedback
     {
         Fx = scene.Services.Require<FXManager>(nameof(SlapFeedback));
         Sound = scene.Services.Require<SoundManager>(nameof(SlapFeedback));
+        Cameras = scene.Services.Require<CameraManager>(nameof(SlapFeedback));
     }
 
     private FXManager Fx { get; }
     private SoundManager Sound { get; }
     private GameManager? Game => field ??= GameManager.Instance;
     private SaveManager? Save => field ??= SaveManager.Instance;
-    private CameraManager? Cameras => field ??= CameraManager.Instance;
+    private CameraManager Cameras { get; }
 
     /// <summary>The feedback of <paramref name="scene"/>, a service of the scene made the first time it is asked for.</summary>
     public static SlapFeedback For(Scene scene)
@@ -60,7 +61,7 @@ public sealed class SlapFeedback : ISlapFeedback
             Sound.PlaySound(SoundId.SLAP, true, head);
             if (hitSound != SoundId.SLAP) Sound.PlaySound(hitSound, true, head);
             game?.SetHaptic(HapticPreset.MediumImpact);
-            Cameras?.Shake(c_headShakeSeconds, c_headShakeAmplitude);
+            Cameras.Shake(c_headShakeSeconds, c_headShakeAmplitude);
         }
         else
         {
@@ -68,7 +69,7 @@ public sealed class SlapFeedback : ISlapFeedback
             if (hitSound != SoundId.SLAP) Sound.PlaySound(hitSound, true, point);
             Sound.PlaySound(SoundId.SLAP, true, point);
             game?.SetHaptic(HapticPreset.LightImpact);
-            Cameras?.Shake(c_bodyShakeSeconds, c_bodyShakeAmplitude);
+            Cameras.Shake(c_bodyShakeSeconds, c_bodyShakeAmplitude);
         }
     }
 
