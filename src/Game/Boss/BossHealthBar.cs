@@ -31,9 +31,13 @@ public sealed class BossHealthBar : Component
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private UIManager? Views => field ??= UIManager.Instance;
-    private StateManager? States => field ??= StateManager.Instance;
+    private StateManager States { get; set; } = null!;
 
-    protected override void Awake() => EnsureBar();
+    protected override void Awake()
+    {
+        States = Require<StateManager>();
+        EnsureBar();
+    }
 
     protected override void OnEnable()
     {

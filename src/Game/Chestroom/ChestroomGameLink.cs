@@ -34,7 +34,7 @@ public sealed class ChestroomGameLink : IChestroomGame
         }
     }
 
-    private StateManager? States => field ??= StateManager.Instance;
+    private StateManager States => field ??= _scene.Services.Require<StateManager>(c_requester);
     private GameManager? Game => field ??= GameManager.Instance;
     private SaveManager? Save => field ??= SaveManager.Instance;
     private SoundManager Sound => field ??= _scene.Services.Require<SoundManager>(c_requester);
@@ -43,7 +43,7 @@ public sealed class ChestroomGameLink : IChestroomGame
     private void Subscribe()
     {
         var states = States;
-        if (states == null || ReferenceEquals(states, _states)) return;
+        if (ReferenceEquals(states, _states)) return;
         Unsubscribe();
         _onState ??= state => _listeners?.Invoke((int)state);
         _states = states;
@@ -56,7 +56,7 @@ public sealed class ChestroomGameLink : IChestroomGame
         _states = null;
     }
 
-    public void ChangeStateToSuccess() => States?.ChangeState(GameState.SUCCESS);
+    public void ChangeStateToSuccess() => States.ChangeState(GameState.SUCCESS);
 
     public IReadOnlyList<IChestroomSkin> Skins => (IReadOnlyList<IChestroomSkin>?)Game?.skins ?? Array.Empty<IChestroomSkin>();
 

@@ -5,6 +5,9 @@ public sealed class EnemySpawnerSeamTests : IDisposable
 {
     private readonly FlowFixture _flow = new();
 
+    // Built levels require it.
+    public EnemySpawnerSeamTests() => _flow.Add<StateManager>();
+
     public void Dispose() => _flow.Dispose();
 
     private sealed class RecordingSpawner : Component, IEnemySpawner

@@ -8,7 +8,12 @@ public sealed class LevelSelectionTests : IDisposable
     private readonly FlowFixture _flow = new();
     private readonly List<string> _warnings = new();
 
-    public LevelSelectionTests() => Log.MessageLogged += OnLog;
+    public LevelSelectionTests()
+    {
+        // Built levels and the game manager require it.
+        _flow.Add<StateManager>();
+        Log.MessageLogged += OnLog;
+    }
 
     public void Dispose()
     {

@@ -199,6 +199,7 @@ public sealed class LevelWalkTests : IDisposable
     [Fact]
     public void The_shipped_first_level_builds_platforms_on_the_ground_layer_with_a_void_below()
     {
+        _flow.Add<StateManager>();
         _flow.Add<SaveManager>();
         var manager = _flow.Add<LevelManager>();
         manager.BuildLevel(1, 1);

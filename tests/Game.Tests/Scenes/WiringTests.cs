@@ -29,7 +29,7 @@ public sealed class WiringTests
 
     public static TheoryData<Type> Managers() =>
     [
-        typeof(SoundManager), typeof(FXManager), typeof(CameraManager),
+        typeof(SoundManager), typeof(FXManager), typeof(CameraManager), typeof(StateManager),
     ];
 
     [Theory]

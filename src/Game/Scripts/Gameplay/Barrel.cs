@@ -21,14 +21,13 @@ public sealed class Barrel : Component, ITriggerEnterHandler
     public Collider? m_collider;
 
     private static readonly List<Collider> s_found = new();
-    private StateManager? m_states;
     private bool m_exploded;
 
     /// <summary>The barrel has gone off (its object goes at the end of the frame).</summary>
     public bool HasExploded => m_exploded;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private StateManager? States => m_states ??= StateManager.Instance;
+    private StateManager States { get; set; } = null!;
     private SoundManager Sound { get; set; } = null!;
     private FXManager Fx { get; set; } = null!;
     private GameManager? Game => field ??= GameManager.Instance;
@@ -36,6 +35,7 @@ public sealed class Barrel : Component, ITriggerEnterHandler
 
     protected override void Awake()
     {
+        States = Require<StateManager>();
         Cameras = Require<CameraManager>();
         Fx = Require<FXManager>();
         Sound = Require<SoundManager>();
@@ -44,14 +44,12 @@ public sealed class Barrel : Component, ITriggerEnterHandler
     protected override void Start()
     {
         m_collider ??= GetComponent<Collider>();
-        m_states = StateManager.Instance;
     }
 
     /// <summary>During the fight, a contact sets the barrel off if the other object is on an explosive layer.</summary>
     public void OnTriggerEnter(Collider other)
     {
-        var states = States;
-        if (other == null || states == null || states.CurrentState != GameState.GAME) return;
+        if (other == null || States.CurrentState != GameState.GAME) return;
         SetExplosion(other.SceneObject.Layer);
     }
 

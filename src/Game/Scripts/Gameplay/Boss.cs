@@ -97,7 +97,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
     private FXManager Fx { get; set; } = null!;
     private CameraManager Cameras { get; set; } = null!;
     private GameManager? Game => field ??= GameManager.Instance;
-    private StateManager? States => field ??= StateManager.Instance;
+    private StateManager States { get; set; } = null!;
     private TollabyTools.Chestroom.ChestroomManager? ChestRoom => field ??= TollabyTools.Chestroom.ChestroomManager.Instance;
 
     /// <summary>
@@ -110,6 +110,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
 
     protected override void Awake()
     {
+        States = Require<StateManager>();
         Cameras = Require<CameraManager>();
         Fx = Require<FXManager>();
         Sound = Require<SoundManager>();

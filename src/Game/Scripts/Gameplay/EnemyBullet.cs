@@ -114,12 +114,13 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler, ITriggerExitH
     private SoundManager Sound { get; set; } = null!;
     private FXManager Fx { get; set; } = null!;
     private UIManager? Views => field ??= UIManager.Instance;
-    private StateManager? States => field ??= StateManager.Instance;
+    private StateManager States { get; set; } = null!;
     private UpgradeManager? Upgrades => field ??= UpgradeManager.Instance;
     private TollabyTools.Chestroom.ChestroomManager? ChestRoom => field ??= TollabyTools.Chestroom.ChestroomManager.Instance;
 
     protected override void Awake()
     {
+        States = Require<StateManager>();
         Cameras = Require<CameraManager>();
         Fx = Require<FXManager>();
         Sound = Require<SoundManager>();
@@ -235,7 +236,7 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler, ITriggerExitH
         if (!m_firstSlap) return;
         m_hitTimer -= Time.DeltaTime;
         if (m_hitTimer > 0f) return;
-        States?.ChangeState(GameState.ENDGAME);
+        States.ChangeState(GameState.ENDGAME);
         ApplySlap();
     }
 
@@ -300,6 +301,6 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler, ITriggerExitH
         stopMoving = true;
         // With every key held the chest room comes first; it goes on to SUCCESS when it closes.
         if (ChestRoom is { } chestroom && chestroom.OpenChestroomIfAvailable()) return;
-        States?.ChangeState(GameState.SUCCESS);
+        States.ChangeState(GameState.SUCCESS);
     }
 }

@@ -48,11 +48,16 @@ public sealed class Level : Component, ILevelPath
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private SaveManager? Save => field ??= SaveManager.Instance;
     private TollabyTools.Chestroom.ChestroomManager? ChestRoom => field ??= TollabyTools.Chestroom.ChestroomManager.Instance;
-    private StateManager? States => m_stateManager ??= StateManager.Instance;
+    private StateManager States { get; set; } = null!;
+
+    protected override void Awake()
+    {
+        States = Require<StateManager>();
+    }
 
     protected override void Start()
     {
-        m_stateManager = StateManager.Instance;
+        m_stateManager = States;
         m_gameManager = GameManager.Instance;
         if (m_stateManager != null) m_stateManager.OnGameStateChanged += OnGameStateChanged;
         if (m_gameManager != null) m_gameManager.OnDestCompleted += OnDestCompleted;
@@ -183,7 +188,7 @@ public sealed class Level : Component, ILevelPath
         {
             // With every key held the chest room comes first; it goes on to SUCCESS when it closes.
             if (ChestRoom is { } chestroom && chestroom.OpenChestroomIfAvailable()) return;
-            States?.ChangeState(GameState.SUCCESS);
+            States.ChangeState(GameState.SUCCESS);
         }
     }
 

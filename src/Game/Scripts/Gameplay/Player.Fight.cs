@@ -216,7 +216,7 @@ public sealed partial class Player
             if (BossOf(boss) is { } hitBy) hitBy.m_activated = false;
             Sound.PlaySound(SoundId.EXPLOSION, false, Vector3.Zero);
             Fx.CreateParticle(ParticleId.BARILEXPLOSION, at, true);
-            States?.ChangeState(GameState.FAIL);
+            States.ChangeState(GameState.FAIL);
         }
         if (otherObject.Tag == GameTags.CQCEnemy)
         {
@@ -224,7 +224,7 @@ public sealed partial class Player
             if (enemy != null && !enemy.isDead)
             {
                 Cameras.ChangeTarget(null);
-                States?.ChangeState(GameState.FAIL);
+                States.ChangeState(GameState.FAIL);
             }
         }
     }

@@ -182,7 +182,7 @@ public sealed partial class Player : SingletonMB<Player>, ILevelPlayer, ITrigger
     private SoundManager Sound { get; set; } = null!;
     private GameManager? Game => m_gameManager ??= GameManager.Instance;
     private FXManager Fx { get; set; } = null!;
-    private StateManager? States => m_stateManager ??= StateManager.Instance;
+    private StateManager States { get; set; } = null!;
     private SaveManager? Save => field ??= SaveManager.Instance;
     private ABTestManager? AbTests => field ??= ABTestManager.Instance;
 
@@ -193,7 +193,8 @@ public sealed partial class Player : SingletonMB<Player>, ILevelPlayer, ITrigger
         Cameras = Require<CameraManager>();
         Fx = Require<FXManager>();
         Sound = Require<SoundManager>();
-        m_stateManager = StateManager.Instance;
+        States = Require<StateManager>();
+        m_stateManager = States;
         m_gameManager = GameManager.Instance;
         if (m_stateManager != null) m_stateManager.OnGameStateChanged += OnGameStateChanged;
         if (m_gameManager != null) m_gameManager.OnCreateLevel += NewLevel;
@@ -228,7 +229,7 @@ public sealed partial class Player : SingletonMB<Player>, ILevelPlayer, ITrigger
         if (state == GameState.MENU || state == GameState.GAME) PlayerMove(Time.DeltaTime);
     }
 
-    private GameState CurrentState => States?.CurrentState ?? GameState.MENU;
+    private GameState CurrentState => States.CurrentState;
 
     private void OnGameStateChanged(GameState state)
     {

@@ -32,7 +32,7 @@ public sealed class DesktopControls : SingletonMB<DesktopControls>
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private UIManager? Views => field ??= UIManager.Instance;
-    private StateManager? States => field ??= StateManager.Instance;
+    private StateManager States { get; set; } = null!;
 
     /// <summary>Asks the host to close the game.</summary>
     public static void RequestQuit() => QuitRequested = true;
@@ -44,6 +44,7 @@ public sealed class DesktopControls : SingletonMB<DesktopControls>
     {
         base.Awake();
         if (!IsRegisteredInstance) return;
+        States = Require<StateManager>();
         m_onFocus = OnFocusChanged;
         AppLifecycle.FocusChanged += m_onFocus;
     }
@@ -111,7 +112,7 @@ public sealed class DesktopControls : SingletonMB<DesktopControls>
         }
         // In the shop Esc is its back arrow, as on any desktop screen; a running draw keeps the player there.
         var shop = Views?.GetView<SkinView>(UIView.SKINS);
-        if (shop != null && shop.IsOpened && States?.CurrentState == GameState.SKIN)
+        if (shop != null && shop.IsOpened && States.CurrentState == GameState.SKIN)
         {
             shop.BackToMainMenu();
             return;
@@ -123,7 +124,7 @@ public sealed class DesktopControls : SingletonMB<DesktopControls>
     public void OnFocusChanged(bool hasFocus)
     {
         if (hasFocus) return;
-        if (States?.CurrentState != GameState.GAME) return;
+        if (States.CurrentState != GameState.GAME) return;
         if (m_settings != null && m_settings.IsOpened) return;
         Views?.OpenViewAdditive(UIView.SETTINGS, null);
     }

@@ -57,7 +57,7 @@ public sealed partial class GameManager : SingletonMB<GameManager>
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private SaveManager? Save => field ??= SaveManager.Instance;
     private SoundManager Sound { get; set; } = null!;
-    private StateManager? States => _subscribedStates ??= StateManager.Instance;
+    private StateManager States { get; set; } = null!;
 
     /// <summary>Called by the reader after each applied remote update; the values are read where they are used, so nothing to do.</summary>
     [OnRemoteConfigsUpdated]
@@ -147,6 +147,7 @@ public sealed partial class GameManager : SingletonMB<GameManager>
         base.Awake();
         if (!IsRegisteredInstance) return;
         Sound = Require<SoundManager>();
+        States = Require<StateManager>();
 
         _interTimer = interTimer;
         canSeeInter = false;
@@ -172,12 +173,9 @@ public sealed partial class GameManager : SingletonMB<GameManager>
     protected override void Start()
     {
         if (!IsRegisteredInstance) return;
-        _subscribedStates = StateManager.Instance;
-        if (_subscribedStates != null)
-        {
-            _subscribedStates.OnGameStateChanged += OnGameStateChanged;
-            _subscribedStates.ChangeState(GameState.MENU);
-        }
+        _subscribedStates = States;
+        _subscribedStates.OnGameStateChanged += OnGameStateChanged;
+        _subscribedStates.ChangeState(GameState.MENU);
 
         AppSettings.TargetFrameRate = 60;
         _routineWaitingForRemote = true;
@@ -235,11 +233,10 @@ public sealed partial class GameManager : SingletonMB<GameManager>
             rewardedCheckTimer = c_rewardedCheckPeriod;
         }
 
-        var states = States;
-        if (states != null && states.CurrentState == GameState.GAME)
+        if (States.CurrentState == GameState.GAME)
         {
             timetoCompleteLevel += dt;
-            if (Input.GetKeyDown(Key.K)) states.ChangeState(GameState.SUCCESS);
+            if (Input.GetKeyDown(Key.K)) States.ChangeState(GameState.SUCCESS);
         }
     }
 
@@ -249,7 +246,7 @@ public sealed partial class GameManager : SingletonMB<GameManager>
     public void ChangeLevel()
     {
         OnCreateLevel?.Invoke();
-        States?.ChangeState(GameState.MENU);
+        States.ChangeState(GameState.MENU);
     }
 
     public void CreateLevel() => OnCreateLevel?.Invoke();
@@ -270,7 +267,7 @@ public sealed partial class GameManager : SingletonMB<GameManager>
     /// <summary>Debug switch: changes to FAIL, then writes <paramref name="level"/> into both counters.</summary>
     public void ChangeLevelDebug(int level)
     {
-        States?.ChangeState(GameState.FAIL);
+        States.ChangeState(GameState.FAIL);
         var save = Save;
         if (save == null) return;
         save.SetLevel(level);

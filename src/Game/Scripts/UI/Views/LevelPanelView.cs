@@ -31,12 +31,13 @@ public sealed class LevelPanelView : Component
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private GameManager? Game => field ??= GameManager.Instance;
     private SaveManager? Save => field ??= SaveManager.Instance;
-    private StateManager? States => m_states ??= StateManager.Instance;
+    private StateManager States { get; set; } = null!;
 
     protected override void Awake()
     {
-        m_states = StateManager.Instance;
-        if (m_states != null) m_states.OnGameStateChanged += OnGameStateChanged;
+        States = Require<StateManager>();
+        m_states = States;
+        m_states.OnGameStateChanged += OnGameStateChanged;
     }
 
     protected override void OnDestroy()
@@ -81,7 +82,7 @@ public sealed class LevelPanelView : Component
     protected override void Update()
     {
         if (m_LevelFill == null || m_player == null || _LastPathPos == 0f) return;
-        if (States?.CurrentState != GameState.GAME) return;
+        if (States.CurrentState != GameState.GAME) return;
         m_LevelFill.FillAmount = m_player.Position.Z / _LastPathPos;
     }
 }

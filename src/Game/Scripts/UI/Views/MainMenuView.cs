@@ -96,11 +96,12 @@ public sealed class MainMenuView : AbstractView
     private FXManager Fx { get; set; } = null!;
     private SoundManager Sound { get; set; } = null!;
     private ABTestManager? AbTests => field ??= ABTestManager.Instance;
-    private StateManager? States => field ??= StateManager.Instance;
+    private StateManager States { get; set; } = null!;
 
     protected override void Awake()
     {
         base.Awake();
+        States = Require<StateManager>();
         Fx = Require<FXManager>();
         Sound = Require<SoundManager>();
     }
@@ -358,7 +359,7 @@ public sealed class MainMenuView : AbstractView
     /// <summary>The skin-shop button.</summary>
     public void SkinButtonClicked()
     {
-        States?.ChangeState(GameState.SKIN);
+        States.ChangeState(GameState.SKIN);
         skinButtonNotification?.SetActive(false);
         Save?.SetHasOpenSkinView(true);
         Sound.PlaySound(SoundId.CLICK, false, Vector3.Zero);
@@ -386,7 +387,7 @@ public sealed class MainMenuView : AbstractView
     {
         if (!m_playWhenOpen || !IsOpened || PublisherServices.Advertisement.IsShowingAd) return;
         m_playWhenOpen = false;
-        if (States?.CurrentState == GameState.MENU) OnLaunchGameButtonClicked();
+        if (States.CurrentState == GameState.MENU) OnLaunchGameButtonClicked();
     }
 
     /// <summary>Play.</summary>
@@ -394,7 +395,7 @@ public sealed class MainMenuView : AbstractView
     {
         int level = PlayerLevel;
         PublisherServices.Analytics.Level(level).Start();
-        States?.ChangeState(GameState.GAME);
+        States.ChangeState(GameState.GAME);
         Sound.PlaySound(SoundId.BIP, false, Vector3.Zero);
         if (level == 1) TutoSlapText.AttachToFirstEnemy();
     }

@@ -23,7 +23,13 @@ public sealed class SettingsView : AbstractView
     public override bool IsModal => true;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private StateManager? States => field ??= StateManager.Instance;
+    private StateManager States { get; set; } = null!;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        States = Require<StateManager>();
+    }
 
     public override void Initialize()
     {
@@ -46,7 +52,7 @@ public sealed class SettingsView : AbstractView
         m_closing = false;
         m_screen?.Back();
         // During a level the dialog is the pause screen; elsewhere it is just the settings.
-        bool paused = States?.CurrentState == GameState.GAME;
+        bool paused = States.CurrentState == GameState.GAME;
         m_popup?.SetTitle(paused ? "PAUSED" : "SETTINGS");
         // Nothing to resume outside a level: the button just closes the dialog there.
         if (m_closeLabel != null) m_closeLabel.Value = paused ? "RESUME" : "CLOSE";
