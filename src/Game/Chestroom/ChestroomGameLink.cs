@@ -36,7 +36,7 @@ public sealed class ChestroomGameLink : IChestroomGame
 
     private StateManager States => field ??= _scene.Services.Require<StateManager>(c_requester);
     private GameManager? Game => field ??= GameManager.Instance;
-    private SaveManager? Save => field ??= SaveManager.Instance;
+    private SaveManager Save => field ??= _scene.Services.Require<SaveManager>(c_requester);
     private SoundManager Sound => field ??= _scene.Services.Require<SoundManager>(c_requester);
     private FXManager Effects => field ??= _scene.Services.Require<FXManager>(c_requester);
 
@@ -62,7 +62,7 @@ public sealed class ChestroomGameLink : IChestroomGame
 
     // The saved flag, not the runtime one: the store is what a later run will see.
     public bool IsSkinOwned(IChestroomSkin skin) =>
-        skin is SkinData data && (Save?.GetInt(data.name, 0) ?? (data.unlocked ? 1 : 0)) == 1;
+        skin is SkinData data && Save.GetInt(data.name, 0) == 1;
 
     public void UnlockSkin(IChestroomSkin skin)
     {
@@ -73,10 +73,10 @@ public sealed class ChestroomGameLink : IChestroomGame
 
     public string RewardPlacement
     {
-        get => Save?.rewardPlacement ?? "";
+        get => Save.rewardPlacement;
         set
         {
-            if (Save is { } save) save.rewardPlacement = value;
+            Save.rewardPlacement = value;
         }
     }
 

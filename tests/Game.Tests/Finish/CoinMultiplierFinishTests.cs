@@ -16,6 +16,7 @@ public sealed class CoinMultiplierFinishTests : IDisposable
     {
         Scene.Active = _scene;
         StandInManagers.AddFeedback(_scene);
+        StandInManagers.Ensure<SaveManager>(_scene);
         _states = new SceneObject("StateManager", _scene).AddComponent<StateManager>();
         _states.OnGameStateChanged += _changes.Add;
         var level = new SceneObject("Level", _scene);

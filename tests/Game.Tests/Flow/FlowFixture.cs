@@ -27,9 +27,12 @@ internal sealed class FlowFixture : IDisposable
         for (int i = 0; i < frames; i++) Scene.RunFrame(dt);
     }
 
-    /// <summary>Adds a <typeparamref name="T"/> on an object of its own; the feedback managers the fixture already holds are handed back.</summary>
+    /// <summary>
+    /// Adds a <typeparamref name="T"/> on an object of its own; the feedback managers the fixture already holds, and
+    /// a save store a test added before, are handed back.
+    /// </summary>
     public T Add<T>(string? name = null) where T : Component, new() =>
-        typeof(T) == typeof(SoundManager) || typeof(T) == typeof(FXManager) || typeof(T) == typeof(CameraManager)
+        typeof(T) == typeof(SoundManager) || typeof(T) == typeof(FXManager) || typeof(T) == typeof(CameraManager) || typeof(T) == typeof(SaveManager)
             ? StandInManagers.Ensure<T>(Scene)
             : new SceneObject(name ?? typeof(T).Name, Scene).AddComponent<T>();
 

@@ -5,8 +5,12 @@ public sealed class EnemySpawnerSeamTests : IDisposable
 {
     private readonly FlowFixture _flow = new();
 
-    // Built levels require it.
-    public EnemySpawnerSeamTests() => _flow.Add<StateManager>();
+    // Built levels require them.
+    public EnemySpawnerSeamTests()
+    {
+        _flow.Add<StateManager>();
+        StandInManagers.Ensure<SaveManager>(_flow.Scene);
+    }
 
     public void Dispose() => _flow.Dispose();
 

@@ -10,8 +10,9 @@ public sealed class LevelSelectionTests : IDisposable
 
     public LevelSelectionTests()
     {
-        // Built levels and the game manager require it.
+        // Built levels and the game manager require them.
         _flow.Add<StateManager>();
+        StandInManagers.Ensure<SaveManager>(_flow.Scene);
         Log.MessageLogged += OnLog;
     }
 

@@ -20,6 +20,7 @@ public sealed class UiFixture : IDisposable
         Log.MessageLogged += OnLog;
         StandInManagers.AddFeedback(Scene);
         States = new SceneObject("StateManager", Scene).AddComponent<StateManager>();
+        StandInManagers.Ensure<SaveManager>(Scene);
         Canvas = UIStyle.CreateCanvas(Scene, "Canvas", 0);
     }
 

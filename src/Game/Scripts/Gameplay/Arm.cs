@@ -62,7 +62,12 @@ public sealed class Arm : Component
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private GameManager? Game => field ??= GameManager.Instance;
-    private SaveManager? Save => field ??= SaveManager.Instance;
+    private SaveManager Save { get; set; } = null!;
+
+    protected override void Awake()
+    {
+        Save = Require<SaveManager>();
+    }
 
     protected override void LateUpdate() => ApplyPose();
 
@@ -117,7 +122,7 @@ public sealed class Arm : Component
     }
 
     /// <summary>Reloads the saved skin (key "ChooseSkinIndex"); called on every return to the menu.</summary>
-    public void Init() => Load(Save?.GetSkinIndex() ?? 0);
+    public void Init() => Load(Save.GetSkinIndex());
 
     /// <summary>Shows or hides the weapon model, when there is one.</summary>
     public void ShowWeapon(bool _value)

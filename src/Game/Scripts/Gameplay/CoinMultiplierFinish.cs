@@ -50,12 +50,16 @@ public sealed class CoinMultiplierFinish : Component
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private GameManager? Game => field ??= GameManager.Instance;
-    private SaveManager? Save => field ??= SaveManager.Instance;
+    private SaveManager Save { get; set; } = null!;
 
     /// <summary>True when a level counted by these counters ends with the finishing move.</summary>
     public static bool EndsWithFinish(int playerLevel, int layoutLevel) => playerLevel > 1 && layoutLevel != 1;
 
-    protected override void Awake() => Subscribe();
+    protected override void Awake()
+    {
+        Save = Require<SaveManager>();
+        Subscribe();
+    }
 
     protected override void Start() => Subscribe();
 

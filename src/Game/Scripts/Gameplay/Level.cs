@@ -46,12 +46,13 @@ public sealed class Level : Component, ILevelPath
     private GameManager? m_gameManager;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private SaveManager? Save => field ??= SaveManager.Instance;
+    private SaveManager Save { get; set; } = null!;
     private TollabyTools.Chestroom.ChestroomManager? ChestRoom => field ??= TollabyTools.Chestroom.ChestroomManager.Instance;
     private StateManager States { get; set; } = null!;
 
     protected override void Awake()
     {
+        Save = Require<SaveManager>();
         States = Require<StateManager>();
     }
 
@@ -142,7 +143,7 @@ public sealed class Level : Component, ILevelPath
     private void ActiveBoard()
     {
         if (m_currentPlatform < 0 || m_currentPlatform >= m_Platform.Length) return;
-        if (m_currentPlatform == 0 && (Save?.GetPlayerLevel() ?? 1) <= c_waitForTouchLevels)
+        if (m_currentPlatform == 0 && Save.GetPlayerLevel() <= c_waitForTouchLevels)
         {
             m_waitingForTouch = true;
             return;

@@ -183,13 +183,14 @@ public sealed partial class Player : SingletonMB<Player>, ILevelPlayer, ITrigger
     private GameManager? Game => m_gameManager ??= GameManager.Instance;
     private FXManager Fx { get; set; } = null!;
     private StateManager States { get; set; } = null!;
-    private SaveManager? Save => field ??= SaveManager.Instance;
+    private SaveManager Save { get; set; } = null!;
     private ABTestManager? AbTests => field ??= ABTestManager.Instance;
 
     protected override void Awake()
     {
         base.Awake();
         if (!IsRegisteredInstance) return;
+        Save = Require<SaveManager>();
         Cameras = Require<CameraManager>();
         Fx = Require<FXManager>();
         Sound = Require<SoundManager>();
@@ -207,7 +208,7 @@ public sealed partial class Player : SingletonMB<Player>, ILevelPlayer, ITrigger
         enemykilled = 0;
         furyMod = false;
         maxPushForce = m_BasicPushForce;
-        m_Arm?.Load(Save?.GetSkinIndex() ?? 0);
+        m_Arm?.Load(Save.GetSkinIndex());
     }
 
     protected override void OnDestroy()
@@ -350,7 +351,7 @@ public sealed partial class Player : SingletonMB<Player>, ILevelPlayer, ITrigger
     private bool ShouldAnimated()
     {
         var gm = Game;
-        int index = Save?.GetSkinIndex() ?? 0;
+        int index = Save.GetSkinIndex();
         var skin = gm?.GetSkinData(index);
         return skin != null && skin.animated;
     }

@@ -54,7 +54,7 @@ public sealed class CustomManager : SingletonMB<CustomManager>
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private LevelManager? Levels => field ??= LevelManager.Instance;
-    private SaveManager? Save => field ??= SaveManager.Instance;
+    private SaveManager Save { get; set; } = null!;
     private Player? ThePlayer => field ??= Player.Instance;
     private GameManager? Game => field ??= GameManager.Instance;
     private CameraManager Cameras { get; set; } = null!;
@@ -63,6 +63,7 @@ public sealed class CustomManager : SingletonMB<CustomManager>
     {
         base.Awake();
         if (!IsRegisteredInstance) return;
+        Save = Require<SaveManager>();
         Cameras = Require<CameraManager>();
     }
 
@@ -87,7 +88,7 @@ public sealed class CustomManager : SingletonMB<CustomManager>
     [Pavis.Command("")]
     public void ChangeSkin(PlayerSkin skin)
     {
-        Save?.SetSkinIndex((int)skin);
+        Save.SetSkinIndex((int)skin);
         var arm = ThePlayer?.m_Arm ?? Scene?.FindFirst<Arm>();
         arm?.Load((int)skin);
     }

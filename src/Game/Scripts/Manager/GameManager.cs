@@ -55,7 +55,7 @@ public sealed partial class GameManager : SingletonMB<GameManager>
     }
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private SaveManager? Save => field ??= SaveManager.Instance;
+    private SaveManager Save { get; set; } = null!;
     private SoundManager Sound { get; set; } = null!;
     private StateManager States { get; set; } = null!;
 
@@ -146,6 +146,7 @@ public sealed partial class GameManager : SingletonMB<GameManager>
     {
         base.Awake();
         if (!IsRegisteredInstance) return;
+        Save = Require<SaveManager>();
         Sound = Require<SoundManager>();
         States = Require<StateManager>();
 
@@ -254,7 +255,7 @@ public sealed partial class GameManager : SingletonMB<GameManager>
     /// <summary>Advances the level counters when <paramref name="hasWon"/>; otherwise nothing.</summary>
     public void CompleteLevel(bool hasWon)
     {
-        if (hasWon) Save?.GoToNextLevel();
+        if (hasWon) Save.GoToNextLevel();
     }
 
     public void ArrivedToDest() => OnDestCompleted?.Invoke();
@@ -262,7 +263,7 @@ public sealed partial class GameManager : SingletonMB<GameManager>
     public void LastPlatformArrived() => onLastPlatformArrived?.Invoke();
 
     /// <summary>Writes the looping level counter only (customisation panel).</summary>
-    public void ChangeLevel(int level) => Save?.SetLevel(level);
+    public void ChangeLevel(int level) => Save.SetLevel(level);
 
     /// <summary>Debug switch: changes to FAIL, then writes <paramref name="level"/> into both counters.</summary>
     public void ChangeLevelDebug(int level)
@@ -275,7 +276,7 @@ public sealed partial class GameManager : SingletonMB<GameManager>
     }
 
     /// <summary>Coins a won level pays: player level × 50 + 30 (level 1 pays 80).</summary>
-    public int GetWonCurrency() => (int)Math.Min(int.MaxValue, (Save?.GetPlayerLevel() ?? 1) * 50L + 30);
+    public int GetWonCurrency() => (int)Math.Min(int.MaxValue, Save.GetPlayerLevel() * 50L + 30);
 
     // ---- Adverts and services ----
 
@@ -306,7 +307,7 @@ public sealed partial class GameManager : SingletonMB<GameManager>
     /// <summary>Completion of an interstitial, shown or not: reports it for the level just played.</summary>
     public void InterstitialClosedEvent(bool shown)
     {
-        int playerLevel = Save?.GetPlayerLevel() ?? 1;
+        int playerLevel = Save.GetPlayerLevel();
         PublisherServices.Analytics.DesignEvent("Ads:Completed:INTER_EndLevel:" + SaveManager.LevelLabel(playerLevel - 1));
     }
 

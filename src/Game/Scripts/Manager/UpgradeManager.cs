@@ -9,16 +9,16 @@ public sealed class UpgradeManager : SingletonMB<UpgradeManager>
     public const string c_UpgradePriceLevel = "UpgradePriceLevel";
 
     /// <summary>Upgrade level, 1 for a new player.</summary>
-    public int GetUpgradeLevel() => Save?.GetInt(c_UpgradeLevelSave, 1) ?? 1;
+    public int GetUpgradeLevel() => Save.GetInt(c_UpgradeLevelSave, 1);
 
     /// <summary>Coin price of the next upgrade; a missing key is created from the current level.</summary>
-    public int GetUpgradePrice() => Save?.GetInt(c_UpgradePriceLevel, PriceFor(GetUpgradeLevel())) ?? PriceFor(1);
+    public int GetUpgradePrice() => Save.GetInt(c_UpgradePriceLevel, PriceFor(GetUpgradeLevel()));
 
     /// <summary>Stores level + 1 (held at the integer limit rather than wrapping negative).</summary>
-    public void SetUpgradeLevel() => Save?.SetInt(c_UpgradeLevelSave, SaveManager.AddSaturated(GetUpgradeLevel(), 1));
+    public void SetUpgradeLevel() => Save.SetInt(c_UpgradeLevelSave, SaveManager.AddSaturated(GetUpgradeLevel(), 1));
 
     /// <summary>Stores the price for the level now stored.</summary>
-    public void SetUpgradePrice() => Save?.SetInt(c_UpgradePriceLevel, PriceFor(GetUpgradeLevel()));
+    public void SetUpgradePrice() => Save.SetInt(c_UpgradePriceLevel, PriceFor(GetUpgradeLevel()));
 
     /// <summary>Level up and reprice: from level L the level becomes L + 1 and the price 30 × (L + 1) + 24.</summary>
     public void UpgradeLevel()
@@ -30,5 +30,12 @@ public sealed class UpgradeManager : SingletonMB<UpgradeManager>
     /// <summary>30 × <paramref name="level"/> + 24, held inside the integer range (a huge stored level must not make upgrades free).</summary>
     public static int PriceFor(int level) => (int)Math.Clamp(level * 30L + 24, int.MinValue, int.MaxValue);
 
-    private SaveManager? Save => field ??= SaveManager.Instance;
+    private SaveManager Save { get; set; } = null!;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!IsRegisteredInstance) return;
+        Save = Require<SaveManager>();
+    }
 }

@@ -12,14 +12,15 @@ public sealed class CurrencyDisplay : Component
     private OnChangedCoinsValueEvent? m_handler;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private SaveManager? Save => m_save ??= SaveManager.Instance;
+    private SaveManager Save { get; set; } = null!;
 
     protected override void Awake()
     {
         m_CurrencyAmountText ??= GetComponent<Text>();
-        m_save = SaveManager.Instance;
+        Save = Require<SaveManager>();
+        m_save = Save;
         m_handler = Refresh;
-        if (m_save != null) m_save.OnChangedCoinsValue += m_handler;
+        m_save.OnChangedCoinsValue += m_handler;
         Refresh();
     }
 

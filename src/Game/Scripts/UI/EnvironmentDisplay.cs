@@ -36,11 +36,12 @@ public sealed class EnvironmentDisplay : Component
     private StateManager? m_states;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private SaveManager? Save => field ??= SaveManager.Instance;
+    private SaveManager Save { get; set; } = null!;
     private ABTestManager? AbTests => field ??= ABTestManager.Instance;
 
     protected override void Awake()
     {
+        Save = Require<SaveManager>();
         m_states = StateManager.Instance;
         if (m_states != null) m_states.OnGameStateChanged += OnGameStateChanged;
         ComputeEnvironment();
@@ -51,13 +52,13 @@ public sealed class EnvironmentDisplay : Component
         if (m_states != null && m_states.IsAlive) m_states.OnGameStateChanged -= OnGameStateChanged;
     }
 
-    private int LevelsPerEnvironment => Math.Max(1, Save?.newEnvironmentLevelRequired ?? c_dots);
+    private int LevelsPerEnvironment => Math.Max(1, Save.newEnvironmentLevelRequired);
 
     /// <summary>How many of levels 1 … the layout index are multiples of the environment length (1–9: 0, 10–19: 1).</summary>
     public void ComputeEnvironment()
     {
         int l = LevelsPerEnvironment;
-        m_currentLevel = Save?.GetLevel() ?? 1;
+        m_currentLevel = Save.GetLevel();
         m_environmentIndex = Math.Max(0, m_currentLevel) / l;
     }
 
@@ -93,7 +94,7 @@ public sealed class EnvironmentDisplay : Component
     {
         int l = LevelsPerEnvironment;
         if (m_LevelProgression != null)
-            m_LevelProgression.Value = "LEVEL " + (Save?.GetPlayerLevel() ?? 1).ToString(CultureInfo.InvariantCulture);
+            m_LevelProgression.Value = "LEVEL " + Save.GetPlayerLevel().ToString(CultureInfo.InvariantCulture);
         m_progressionBuffer = m_currentLevel == m_environmentIndex * l ? c_dots : m_currentLevel - m_environmentIndex * l;
 
         int current = m_progressionBuffer == c_dots ? m_environmentIndex - 1 : m_environmentIndex;

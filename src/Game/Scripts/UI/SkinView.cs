@@ -77,14 +77,15 @@ public sealed partial class SkinView : AbstractView
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private GameManager? Game => field ??= GameManager.Instance;
-    private SaveManager? Save => field ??= SaveManager.Instance;
+    private SaveManager Save { get; set; } = null!;
     private Player? ThePlayer => field ??= Player.Instance;
     private SoundManager Sound { get; set; } = null!;
 
     protected override void Awake()
     {
-        base.Awake();
+        Save = Require<SaveManager>();
         Sound = Require<SoundManager>();
+        base.Awake();
     }
 
     public SkinView() => m_viewId = UIView.SKINS;
@@ -137,7 +138,7 @@ public sealed partial class SkinView : AbstractView
         var game = Game;
         var scene = Scene ?? Scene.Active;
         if (game == null || scene == null) return;
-        int equipped = Save?.GetSkinIndex() ?? 0;
+        int equipped = Save.GetSkinIndex();
         var order = new List<SkinData>();
         for (int i = 0; i < 3; i++)
         {
@@ -392,7 +393,7 @@ public sealed partial class SkinView : AbstractView
         int price = CurrentPrice;
         if (selected == (int)SkinData.Rarity.EPIC) return;
         if (GetCasinoPool(selected).Count == 0) return;
-        if ((Save?.GetCoins() ?? 0) < price) return;
+        if (Save.GetCoins() < price) return;
         CurrencyManager.Spend(price, true);
         int tab = selected;
         CasinoStart(_ =>
@@ -431,7 +432,7 @@ public sealed partial class SkinView : AbstractView
                     int amount = gain;
                     PublisherServices.Analytics.CustomEvent("Ads:RV_ShopCoinsUnlock:" + amount.ToString(CultureInfo.InvariantCulture) + ":" + LevelTag());
                     CurrencyManager.Earn(amount, true);
-                    Save?.AddGainDone(1);
+                    Save.AddGainDone(1);
                     Calculate();
                 });
                 break;
@@ -483,7 +484,7 @@ public sealed partial class SkinView : AbstractView
         if (casinoing || button == null) return;
         var skin = Game?.GetSkinData(index);
         if (skin == null) return;
-        if (index == (Save?.GetSkinIndex() ?? 0))
+        if (index == Save.GetSkinIndex())
         {
             BackToMainMenu();
             return;
@@ -523,7 +524,7 @@ public sealed partial class SkinView : AbstractView
     public void Equip(int index)
     {
         // Saved first, so the rebuilt tabs already frame the new skin.
-        Save?.SetSkinIndex(index);
+        Save.SetSkinIndex(index);
         Load();
         for (int i = 0; i < rarityViews.Count; i++)
         {
@@ -568,7 +569,7 @@ public sealed partial class SkinView : AbstractView
 
     private static bool RewardedAvailable() => PublisherServices.Advertisement.IsRewardedVideoAvailable();
 
-    private string LevelTag() => SaveManager.LevelLabel((Save?.GetPlayerLevel() ?? 1) - 1);
+    private string LevelTag() => SaveManager.LevelLabel(Save.GetPlayerLevel() - 1);
 
     private void PlaySound(SoundId id) => Sound.PlaySound(id, false, Vector3.Zero);
 

@@ -57,11 +57,12 @@ public sealed class UnlockPopup : Component
     private GameManager? Game => field ??= GameManager.Instance;
     private SoundManager Sound { get; set; } = null!;
     private ABTestManager? AbTests => field ??= ABTestManager.Instance;
-    private SaveManager? Save => field ??= SaveManager.Instance;
+    private SaveManager Save { get; set; } = null!;
     private Player? ThePlayer => field ??= Player.Instance;
 
     protected override void Awake()
     {
+        Save = Require<SaveManager>();
         Sound = Require<SoundManager>();
     }
 
@@ -132,7 +133,7 @@ public sealed class UnlockPopup : Component
         // A video closed early leaves the offer open; one that ends after the offer was declined grants nothing.
         if (!watched || index < 0 || index != skinIndex || !IsShown) return;
         Game?.UnlockSkin(index);
-        Save?.SetSkinIndex(index);
+        Save.SetSkinIndex(index);
         ThePlayer?.m_Arm?.Load(index);
         Hide();
         Answer(true);

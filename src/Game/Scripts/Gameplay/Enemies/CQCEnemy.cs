@@ -135,8 +135,8 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
 
     protected override void Awake()
     {
-        base.Awake();
         Sound = Require<SoundManager>();
+        base.Awake();
     }
 
     /// <summary>

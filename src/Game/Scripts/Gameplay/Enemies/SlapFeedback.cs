@@ -29,12 +29,13 @@ public sealed class SlapFeedback : ISlapFeedback
         Fx = scene.Services.Require<FXManager>(nameof(SlapFeedback));
         Sound = scene.Services.Require<SoundManager>(nameof(SlapFeedback));
         Cameras = scene.Services.Require<CameraManager>(nameof(SlapFeedback));
+        Save = scene.Services.Require<SaveManager>(nameof(SlapFeedback));
     }
 
     private FXManager Fx { get; }
     private SoundManager Sound { get; }
     private GameManager? Game => field ??= GameManager.Instance;
-    private SaveManager? Save => field ??= SaveManager.Instance;
+    private SaveManager Save { get; }
     private CameraManager Cameras { get; }
 
     /// <summary>The feedback of <paramref name="scene"/>, a service of the scene made the first time it is asked for.</summary>

@@ -18,7 +18,12 @@ public sealed class RatePopup : Component
     public bool IsShown => holder != null && holder.ActiveSelf;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private SaveManager? Save => field ??= SaveManager.Instance;
+    private SaveManager Save { get; set; } = null!;
+
+    protected override void Awake()
+    {
+        Save = Require<SaveManager>();
+    }
 
     private readonly KeyRowUnder m_keyRow = new();
 
@@ -42,6 +47,6 @@ public sealed class RatePopup : Component
     public void OnRateUsClicked()
     {
         UrlOpener.Open(GameLinks.StorePageUrl);
-        Save?.SetBool(c_ratedKey, true);
+        Save.SetBool(c_ratedKey, true);
     }
 }

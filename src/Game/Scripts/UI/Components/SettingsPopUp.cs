@@ -31,13 +31,14 @@ public sealed class SettingsPopUp : PopUp
     private bool m_opened;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private SaveManager? Save => field ??= SaveManager.Instance;
+    private SaveManager Save { get; set; } = null!;
     private SoundManager Sound { get; set; } = null!;
 
     protected override void Awake()
     {
-        base.Awake();
+        Save = Require<SaveManager>();
         Sound = Require<SoundManager>();
+        base.Awake();
     }
 
     protected override void OnCreated()
@@ -87,7 +88,7 @@ public sealed class SettingsPopUp : PopUp
     public void OnToggleSound(bool enabled)
     {
         if (!m_opened) return;
-        Save?.SetSoundEnabled(enabled);
+        Save.SetSoundEnabled(enabled);
         Sound.SetSoundActive(enabled);
     }
 
@@ -95,7 +96,7 @@ public sealed class SettingsPopUp : PopUp
     public void OnToggleVibration(bool enabled)
     {
         if (!m_opened) return;
-        Save?.SetVibrationEnabled(enabled);
+        Save.SetVibrationEnabled(enabled);
         if (enabled) GameManager.Instance?.SetHaptic(HapticPreset.LightImpact);
     }
 

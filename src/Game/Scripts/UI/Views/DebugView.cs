@@ -43,15 +43,20 @@ public sealed class DebugView : Component
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private CustomManager? Custom => field ??= CustomManager.Instance;
-    private SaveManager? Save => field ??= SaveManager.Instance;
+    private SaveManager Save { get; set; } = null!;
     private GameManager? Game => field ??= GameManager.Instance;
+
+    protected override void Awake()
+    {
+        Save = Require<SaveManager>();
+    }
 
     protected override void Start()
     {
         ClosePanel();
         m_timer = 0f;
         _showWeapons?.SetIsOnWithoutNotify(false);
-        if (_ForceLevelField != null) _ForceLevelField.Value = (Save?.GetLevel() ?? 1).ToString(CultureInfo.InvariantCulture);
+        if (_ForceLevelField != null) _ForceLevelField.Value = Save.GetLevel().ToString(CultureInfo.InvariantCulture);
         _SkyBox?.SetIsOnWithoutNotify(true);
         _ShowInGameUI?.SetIsOnWithoutNotify(true);
         if (_SkyColorField != null) _SkyColorField.Value = "33ADFF";

@@ -65,17 +65,18 @@ public sealed class FailView : AbstractView
 
     protected override void Awake()
     {
-        base.Awake();
+        Save = Require<SaveManager>();
         Sound = Require<SoundManager>();
+        base.Awake();
         rewardEvent += RewardCallBack;
         m_raiseReward = value => rewardEvent?.Invoke(value);
     }
 
     protected override void OnDestroy() => rewardEvent -= RewardCallBack;
 
-    private SaveManager? Save => field ??= SaveManager.Instance;
+    private SaveManager Save { get; set; } = null!;
 
-    private int PlayerLevel => Save?.GetPlayerLevel() ?? 1;
+    private int PlayerLevel => Save.GetPlayerLevel();
 
     public override void Open(object? parameters)
     {
@@ -175,7 +176,7 @@ public sealed class FailView : AbstractView
     /// <summary>End of a rewarded video; acts only on this screen's placement and at most once per granted skip.</summary>
     public void RewardCallBack(bool value)
     {
-        if (Save?.rewardPlacement != c_SkipLevelPlacement || m_rewardSaw) return;
+        if (Save.rewardPlacement != c_SkipLevelPlacement || m_rewardSaw) return;
         int n = PlayerLevel;
         string tag = SaveManager.LevelLabel(n);
         if (value)
@@ -225,7 +226,7 @@ public sealed class FailView : AbstractView
         if (m_rewardSaw && game != null)
         {
             var skin = game.GetNextSkinData(-1);
-            if (skin != null && skin.level == n) Save?.SetHasOpenSkinView(false);
+            if (skin != null && skin.level == n) Save.SetHasOpenSkinView(false);
         }
         if (skipButton != null) skipButton.Interactable = false;
         if (game != null)

@@ -30,11 +30,12 @@ public sealed class LevelPanelView : Component
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private GameManager? Game => field ??= GameManager.Instance;
-    private SaveManager? Save => field ??= SaveManager.Instance;
+    private SaveManager Save { get; set; } = null!;
     private StateManager States { get; set; } = null!;
 
     protected override void Awake()
     {
+        Save = Require<SaveManager>();
         States = Require<StateManager>();
         m_states = States;
         m_states.OnGameStateChanged += OnGameStateChanged;
@@ -71,7 +72,7 @@ public sealed class LevelPanelView : Component
 
     private void Init()
     {
-        int level = Save?.GetLevel() ?? 1;
+        int level = Save.GetLevel();
         if (m_CurrentLevelText != null) m_CurrentLevelText.Value = level.ToString(CultureInfo.InvariantCulture);
         if (m_NextLevelText != null) m_NextLevelText.Value = (level + 1).ToString(CultureInfo.InvariantCulture);
         if (m_LevelFill != null) m_LevelFill.FillAmount = 0f;

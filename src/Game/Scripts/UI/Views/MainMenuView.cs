@@ -91,7 +91,7 @@ public sealed class MainMenuView : AbstractView
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private UpgradeManager? Upgrades => field ??= UpgradeManager.Instance;
-    private SaveManager? Save => field ??= SaveManager.Instance;
+    private SaveManager Save { get; set; } = null!;
     private GameManager? Game => field ??= GameManager.Instance;
     private FXManager Fx { get; set; } = null!;
     private SoundManager Sound { get; set; } = null!;
@@ -100,10 +100,11 @@ public sealed class MainMenuView : AbstractView
 
     protected override void Awake()
     {
-        base.Awake();
+        Save = Require<SaveManager>();
         States = Require<StateManager>();
         Fx = Require<FXManager>();
         Sound = Require<SoundManager>();
+        base.Awake();
     }
 
     public override void Initialize()
@@ -199,11 +200,11 @@ public sealed class MainMenuView : AbstractView
     {
         m_ImgBackground?.SetActive(true);
         if (!IsOpened) return;
-        Save?.GetLevel();
+        Save.GetLevel();
         ShowLevelParts();
     }
 
-    private int PlayerLevel => Save?.GetPlayerLevel() ?? 1;
+    private int PlayerLevel => Save.GetPlayerLevel();
 
     // ---- Upgrade ----
 
@@ -214,7 +215,7 @@ public sealed class MainMenuView : AbstractView
         int level = upgrades?.GetUpgradeLevel() ?? 1;
         if (m_UpgradeLevel != null) m_UpgradeLevel.Value = "Lvl " + level.ToString(CultureInfo.InvariantCulture);
         _upgradePrice = upgrades?.GetUpgradePrice() ?? UpgradeManager.PriceFor(level);
-        int coins = Save?.GetCoins() ?? 0;
+        int coins = Save.GetCoins();
 
         if (!m_rewardSaw && coins < _upgradePrice && PublisherServices.Advertisement.IsRewardedVideoAvailable())
         {
@@ -259,7 +260,7 @@ public sealed class MainMenuView : AbstractView
     private void CoinUpgrade()
     {
         // The button is only usable in the coin state; a stray call must not spend what the player does not have.
-        if ((Save?.GetCoins() ?? 0) < _upgradePrice || m_rewardSaw) return;
+        if (Save.GetCoins() < _upgradePrice || m_rewardSaw) return;
         if (m_isTuto) SetTuto(false);
         CurrencyManager.Spend(_upgradePrice, true);
         Upgrades?.UpgradeLevel();
@@ -304,7 +305,7 @@ public sealed class MainMenuView : AbstractView
 
     private void RewardCallBackSuccess()
     {
-        if (Save?.rewardPlacement != c_upgradePlacement || m_rewardSaw) return;
+        if (Save.rewardPlacement != c_upgradePlacement || m_rewardSaw) return;
         m_rewardSaw = true;
         Upgrades?.UpgradeLevel();
         UpdateUpgradePanel();
@@ -314,7 +315,7 @@ public sealed class MainMenuView : AbstractView
 
     private void RewardCallBackFailed()
     {
-        if (Save?.rewardPlacement != c_upgradePlacement) return;
+        if (Save.rewardPlacement != c_upgradePlacement) return;
         int level = Upgrades?.GetUpgradeLevel() ?? 1;
         PublisherServices.Analytics.CustomEvent("Ads:Cancelled:RV_SkillUpgrade:PlayerLvl:" + SaveManager.LevelLabel(level));
         UpdateUpgradePanel();
@@ -340,7 +341,7 @@ public sealed class MainMenuView : AbstractView
             return;
         }
         button?.SetActive(true);
-        SkinNotification(!(Save?.GetHasOpenSkinView() ?? false));
+        SkinNotification(!Save.GetHasOpenSkinView());
     }
 
     /// <summary>Badge and pulse on, or off with the button back at its rest size.</summary>
@@ -361,7 +362,7 @@ public sealed class MainMenuView : AbstractView
     {
         States.ChangeState(GameState.SKIN);
         skinButtonNotification?.SetActive(false);
-        Save?.SetHasOpenSkinView(true);
+        Save.SetHasOpenSkinView(true);
         Sound.PlaySound(SoundId.CLICK, false, Vector3.Zero);
     }
 

@@ -27,8 +27,8 @@ public sealed class SettingsView : AbstractView
 
     protected override void Awake()
     {
-        base.Awake();
         States = Require<StateManager>();
+        base.Awake();
     }
 
     public override void Initialize()

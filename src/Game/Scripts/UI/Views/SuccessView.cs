@@ -81,8 +81,9 @@ public sealed class SuccessView : AbstractView
 
     protected override void Awake()
     {
-        base.Awake();
+        Save = Require<SaveManager>();
         Sound = Require<SoundManager>();
+        base.Awake();
         rewardEvent += RewardCallBack;
         m_raiseReward = value => rewardEvent?.Invoke(value);
         m_onRewardedChecked = OnRewardedCheckedCallback;
@@ -105,11 +106,11 @@ public sealed class SuccessView : AbstractView
         base.CloseComplete();
     }
 
-    private SaveManager? Save => field ??= SaveManager.Instance;
+    private SaveManager Save { get; set; } = null!;
 
     private GameManager? Game => field ??= GameManager.Instance;
 
-    private int PlayerLevel => Save?.GetPlayerLevel() ?? 1;
+    private int PlayerLevel => Save.GetPlayerLevel();
 
     /// <summary>Availability poll of the game manager (about once a second).</summary>
     public void OnRewardedCheckedCallback(bool available)
@@ -179,7 +180,7 @@ public sealed class SuccessView : AbstractView
         var nextSkin = game?.GetNextSkinData(1);
         if (nextSkin != null && m_UnlockNewSkinImg != null && nextSkin.preview != null) m_UnlockNewSkinImg.Sprite = nextSkin.preview;
 
-        m_firstSkinUnlocked = Save?.GetIfFirstSkinUnlock() ?? false;
+        m_firstSkinUnlocked = Save.GetIfFirstSkinUnlock();
         if (m_WeaponPourcent != null) m_WeaponPourcent.Color = Color.White;
         m_rewardAvailable = PublisherServices.Advertisement.IsRewardedVideoAvailable();
 
@@ -196,7 +197,7 @@ public sealed class SuccessView : AbstractView
         SetTitle(unlocked: false);
 
         var ab = AbTests;
-        bool rated = Save?.GetBool("rated", false) ?? false;
+        bool rated = Save.GetBool("rated", false);
         if (!rated && ab != null && IsRatingLevel(n, ab.ratingAppearEndOfLevel)) ratePopup?.Show();
     }
 
@@ -346,7 +347,7 @@ public sealed class SuccessView : AbstractView
     /// <summary>End of a rewarded video started from this screen (or any screen sharing the placement slot).</summary>
     public void RewardCallBack(bool value)
     {
-        string placement = Save?.rewardPlacement ?? "";
+        string placement = Save.rewardPlacement ?? "";
         if (value)
         {
             if (placement == c_rewardedTriplePlacement)
@@ -367,7 +368,7 @@ public sealed class SuccessView : AbstractView
             else if (placement == c_equipSkinPlacement)
             {
                 PublisherServices.Analytics.CustomEvent("Ads:Cancelled:RV_UnlockFillbox:" + EquippedSkinName() + ":" + LevelTag());
-                if (!m_firstSkinUnlocked) Save?.SetFirstSkinUnlocked();
+                if (!m_firstSkinUnlocked) Save.SetFirstSkinUnlocked();
             }
             m_rewardSaw = false;
         }
@@ -393,7 +394,7 @@ public sealed class SuccessView : AbstractView
         onCoinsCollected?.Invoke(m_coinWon);
         var analytics = PublisherServices.Analytics;
         analytics.CustomEvent("ClaimableMoney:" + tag, m_coinWon);
-        analytics.CustomEvent("TotalMoney:" + tag, Save?.GetCoins() ?? 0);
+        analytics.CustomEvent("TotalMoney:" + tag, Save.GetCoins());
         analytics.CustomEvent("PlayerLvl:" + tag + ":" + (Upgrades?.GetUpgradeLevel() ?? 1).ToString(CultureInfo.InvariantCulture));
         yield return Wait.Seconds(c_Duree);
         m_openCompleted = false;
@@ -427,5 +428,5 @@ public sealed class SuccessView : AbstractView
     // After the level is completed "PlayerLevel" is one ahead of the level shown.
     private string LevelTag() => SaveManager.LevelLabel(PlayerLevel - 1);
 
-    private string EquippedSkinName() => ((PlayerSkin)(Save?.GetSkinIndex() ?? 0)).ToString();
+    private string EquippedSkinName() => ((PlayerSkin)(Save.GetSkinIndex())).ToString();
 }
