@@ -31,7 +31,7 @@ public sealed class BossHealthBar : Component
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private UIManager? Views => field ??= UIManager.Instance;
-    private StateManager States { get; set; } = null!;
+    private StateManager States { get => field ??= Require<StateManager>(); set; }
 
     protected override void Awake()
     {

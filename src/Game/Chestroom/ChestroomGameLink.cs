@@ -35,7 +35,7 @@ public sealed class ChestroomGameLink : IChestroomGame
     }
 
     private StateManager States => field ??= _scene.Services.Require<StateManager>(c_requester);
-    private GameManager? Game => field ??= GameManager.Instance;
+    private GameManager Game => field ??= _scene.Services.Require<GameManager>(c_requester);
     private SaveManager Save => field ??= _scene.Services.Require<SaveManager>(c_requester);
     private SoundManager Sound => field ??= _scene.Services.Require<SoundManager>(c_requester);
     private FXManager Effects => field ??= _scene.Services.Require<FXManager>(c_requester);
@@ -58,7 +58,7 @@ public sealed class ChestroomGameLink : IChestroomGame
 
     public void ChangeStateToSuccess() => States.ChangeState(GameState.SUCCESS);
 
-    public IReadOnlyList<IChestroomSkin> Skins => (IReadOnlyList<IChestroomSkin>?)Game?.skins ?? Array.Empty<IChestroomSkin>();
+    public IReadOnlyList<IChestroomSkin> Skins => Game.skins;
 
     // The saved flag, not the runtime one: the store is what a later run will see.
     public bool IsSkinOwned(IChestroomSkin skin) =>
@@ -86,17 +86,17 @@ public sealed class ChestroomGameLink : IChestroomGame
 
     public void ResetInterTimer() => GameManager.ResetInterTimer();
 
-    public void SetHaptic(HapticPreset preset) => Game?.SetHaptic(preset);
+    public void SetHaptic(HapticPreset preset) => Game.SetHaptic(preset);
 
     public void PlaySound(ChestroomSound sound) => Sound.PlaySound(ToSoundId(sound), false, Vector3.Zero);
 
     public SceneObject? PlayEffect(Func<SceneObject> prefab, Vector3 position) => Effects.PlayPooled(prefab, position);
 
-    public int ChestRoomMinCurrency => Game?.chestRoomMinCurrency ?? 50;
+    public int ChestRoomMinCurrency => Game.chestRoomMinCurrency;
 
-    public int ChestRoomMaxCurrency => Game?.chestRoomMaxCurency ?? 300;
+    public int ChestRoomMaxCurrency => Game.chestRoomMaxCurency;
 
-    public int StepCurrency => Game?.stepCurrency ?? 25;
+    public int StepCurrency => Game.stepCurrency;
 
     /// <summary>The game's sound for a chest-room sound.</summary>
     public static SoundId ToSoundId(ChestroomSound sound) => sound switch

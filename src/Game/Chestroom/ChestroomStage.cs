@@ -40,7 +40,7 @@ public sealed class ChestroomStage : Component
     private readonly List<MeshRenderer> m_hiddenTarget = new();
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private CameraManager Cameras { get; set; } = null!;
+    private CameraManager Cameras { get => field ??= Require<CameraManager>(); set; }
 
     protected override void Awake()
     {

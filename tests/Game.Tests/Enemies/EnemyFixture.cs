@@ -17,8 +17,8 @@ internal sealed class EnemyFixture : IDisposable
         // The game's layer names and contact rules, defined on the scene as a game scene's builder does.
         GameLayers.Define();
         States = Flow.Add<StateManager>();
-        // The slap feedback reads the equipped skin from the save store.
-        StandInManagers.Ensure<SaveManager>(Flow.Scene);
+        // The slap feedback reads the equipped skin and plays haptics through the game manager.
+        StandInManagers.AddGame(Flow.Scene);
         Player = Flow.Add<FakeEnemyPlayer>("Player");
         using (Flow.Scene.BeginConstruction())
         {

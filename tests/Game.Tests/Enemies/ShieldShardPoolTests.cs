@@ -42,6 +42,8 @@ public class ShieldShardPoolTests
     public void A_shield_built_with_its_level_makes_its_pieces_ready_and_its_first_break_flies_them()
     {
         using var f = new FlowFixture();
+        f.Add<StateManager>();
+        StandInManagers.AddGame(f.Scene);
         Shield shield;
         using (f.Scene.BeginConstruction())
         {

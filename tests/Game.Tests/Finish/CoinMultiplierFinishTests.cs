@@ -16,8 +16,8 @@ public sealed class CoinMultiplierFinishTests : IDisposable
     {
         Scene.Active = _scene;
         StandInManagers.AddFeedback(_scene);
-        StandInManagers.Ensure<SaveManager>(_scene);
         _states = new SceneObject("StateManager", _scene).AddComponent<StateManager>();
+        StandInManagers.AddGame(_scene);
         _states.OnGameStateChanged += _changes.Add;
         var level = new SceneObject("Level", _scene);
         _platform = level.CreateChild("Platform", new Vector3(0f, 0f, 10f));

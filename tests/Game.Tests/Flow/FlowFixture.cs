@@ -28,13 +28,20 @@ internal sealed class FlowFixture : IDisposable
     }
 
     /// <summary>
-    /// Adds a <typeparamref name="T"/> on an object of its own; the feedback managers the fixture already holds, and
-    /// a save store a test added before, are handed back.
+    /// Adds a <typeparamref name="T"/> on an object of its own. The stand-in managers the scene already holds are
+    /// handed back instead (a switched-off stand-in game manager is switched on: it boots at the next frame).
     /// </summary>
-    public T Add<T>(string? name = null) where T : Component, new() =>
-        typeof(T) == typeof(SoundManager) || typeof(T) == typeof(FXManager) || typeof(T) == typeof(CameraManager) || typeof(T) == typeof(SaveManager)
+    public T Add<T>(string? name = null) where T : Component, new()
+    {
+        if (typeof(T) == typeof(GameManager) && Scene.Services.Get<GameManager>() is { IsAlive: true } game)
+        {
+            game.Enabled = true;
+            return (T)(Component)game;
+        }
+        return typeof(T) == typeof(SoundManager) || typeof(T) == typeof(FXManager) || typeof(T) == typeof(CameraManager) || typeof(T) == typeof(SaveManager)
             ? StandInManagers.Ensure<T>(Scene)
             : new SceneObject(name ?? typeof(T).Name, Scene).AddComponent<T>();
+    }
 
     public void Dispose()
     {

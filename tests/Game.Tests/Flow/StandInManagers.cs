@@ -2,16 +2,27 @@ using Longreach.Engine;
 
 /// <summary>
 /// Managers for a test's partial scene, so that the components it builds find what they require when they wake.
-/// The feedback managers (sounds, effects, the camera's shake) stay silent without sounds, effects or cameras of
-/// their own.
+/// The feedback managers stay silent without sounds or effects of their own.
 /// </summary>
 internal static class StandInManagers
 {
-    /// <summary>Adds a sound manager, an effects manager and a camera manager unless the scene has them.</summary>
+    /// <summary>Adds a sound manager and an effects manager unless the scene has them.</summary>
     public static void AddFeedback(Scene scene)
     {
         Ensure<SoundManager>(scene);
         Ensure<FXManager>(scene);
+    }
+
+    /// <summary>
+    /// Adds a save store, a game manager and a camera manager (for the shakes; it has no cameras) unless the scene
+    /// has them. The game manager wakes (the haptics and the skin catalogue go through it) but stays switched off,
+    /// so it never boots the game into the menu.
+    /// </summary>
+    public static void AddGame(Scene scene)
+    {
+        Ensure<SaveManager>(scene);
+        if (scene.Services.Get<GameManager>() is not { IsAlive: true })
+            new SceneObject(nameof(GameManager), scene).AddComponent<GameManager>().Enabled = false;
         Ensure<CameraManager>(scene);
     }
 

@@ -12,7 +12,7 @@ public sealed class LevelSelectionTests : IDisposable
     {
         // Built levels and the game manager require them.
         _flow.Add<StateManager>();
-        StandInManagers.Ensure<SaveManager>(_flow.Scene);
+        StandInManagers.AddGame(_flow.Scene);
         Log.MessageLogged += OnLog;
     }
 

@@ -38,7 +38,8 @@ public sealed class LevelStartupTests : IDisposable
         Assert.StartsWith("Level layouts are broken:", report);
         Assert.Contains("Level_10: platforms[0].enemies[0].health: is -2, must be above 0", report);
 
-        _flow.Add<SaveManager>();
+        _flow.Add<StateManager>();
+        StandInManagers.AddGame(_flow.Scene);
         var manager = _flow.Add<LevelManager>();
         manager.BuildLevel(1, 1);
         Assert.Null(manager.currentLevelObject);

@@ -22,10 +22,10 @@ public sealed class LevelWalkTests : IDisposable
         _save = _flow.Add<SaveManager>();
         _save.SetLevel(level);
         _save.SetPlayerDebugLevel(playerLevel);
+        _game = _flow.Add<GameManager>();
         _levels = new LevelManager { m_useProvidedLayouts = true, m_levelData = [new LevelData(layout)] };
         new SceneObject("LevelManager", _flow.Scene).AddComponent(_levels);
         _player = _flow.Add<FakePlayer>("Player");
-        _game = _flow.Add<GameManager>();
         _game.onLastPlatformArrived += () => _lastPlatformEvents++;
         _flow.Step(2); // game manager start: MENU builds the level; next frame the level starts
     }
@@ -200,7 +200,7 @@ public sealed class LevelWalkTests : IDisposable
     public void The_shipped_first_level_builds_platforms_on_the_ground_layer_with_a_void_below()
     {
         _flow.Add<StateManager>();
-        _flow.Add<SaveManager>();
+        StandInManagers.AddGame(_flow.Scene);
         var manager = _flow.Add<LevelManager>();
         manager.BuildLevel(1, 1);
         var level = manager.currentLevel!;

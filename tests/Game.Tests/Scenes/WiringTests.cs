@@ -30,7 +30,7 @@ public sealed class WiringTests
     public static TheoryData<Type> Managers() =>
     [
         typeof(SoundManager), typeof(FXManager), typeof(CameraManager), typeof(StateManager),
-        typeof(SaveManager),
+        typeof(SaveManager), typeof(GameManager),
     ];
 
     [Theory]

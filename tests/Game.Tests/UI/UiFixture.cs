@@ -20,7 +20,7 @@ public sealed class UiFixture : IDisposable
         Log.MessageLogged += OnLog;
         StandInManagers.AddFeedback(Scene);
         States = new SceneObject("StateManager", Scene).AddComponent<StateManager>();
-        StandInManagers.Ensure<SaveManager>(Scene);
+        StandInManagers.AddGame(Scene);
         Canvas = UIStyle.CreateCanvas(Scene, "Canvas", 0);
     }
 

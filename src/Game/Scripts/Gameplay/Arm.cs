@@ -60,14 +60,10 @@ public sealed class Arm : Component
     /// <summary>Selects the idle pose instead of the grab pose. Nothing in the game sets it; default false.</summary>
     public bool idle;
 
-    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private GameManager? Game => field ??= GameManager.Instance;
-    private SaveManager Save { get; set; } = null!;
-
-    protected override void Awake()
-    {
-        Save = Require<SaveManager>();
-    }
+    // The player loads the arm's skin from its own creation step, which can run before the arm's: the managers are
+    // required at first use, still once and by name.
+    private GameManager Game => field ??= Require<GameManager>();
+    private SaveManager Save => field ??= Require<SaveManager>();
 
     protected override void LateUpdate() => ApplyPose();
 
@@ -87,7 +83,7 @@ public sealed class Arm : Component
     /// </summary>
     public void Load(int skinIndex)
     {
-        var skins = Game?.skins;
+        var skins = Game.skins;
         if (skins == null || skins.Count == 0)
         {
             Log.Warning("arm: no skin catalogue to load skin " + skinIndex + " from");

@@ -27,14 +27,15 @@ public sealed class Barrel : Component, ITriggerEnterHandler
     public bool HasExploded => m_exploded;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private StateManager States { get; set; } = null!;
-    private SoundManager Sound { get; set; } = null!;
-    private FXManager Fx { get; set; } = null!;
-    private GameManager? Game => field ??= GameManager.Instance;
-    private CameraManager Cameras { get; set; } = null!;
+    private StateManager States { get => field ??= Require<StateManager>(); set; }
+    private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
+    private FXManager Fx { get => field ??= Require<FXManager>(); set; }
+    private GameManager Game { get => field ??= Require<GameManager>(); set; }
+    private CameraManager Cameras { get => field ??= Require<CameraManager>(); set; }
 
     protected override void Awake()
     {
+        Game = Require<GameManager>();
         States = Require<StateManager>();
         Cameras = Require<CameraManager>();
         Fx = Require<FXManager>();
@@ -93,7 +94,7 @@ public sealed class Barrel : Component, ITriggerEnterHandler
         FightCounters.barrelsExploded++;
         Sound.PlaySound(SoundId.EXPLOSION, true, centre);
         Fx.CreateParticle(ParticleId.BARILEXPLOSION, centre, true);
-        Game?.SetHaptic(HapticPreset.LightImpact);
+        Game.SetHaptic(HapticPreset.LightImpact);
         Cameras.Shake(0.25f, 3f);
         SceneObject.Destroy();
     }

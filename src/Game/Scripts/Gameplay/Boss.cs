@@ -93,11 +93,11 @@ public sealed class Boss : Component, ITriggerEnterHandler
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private Player? ThePlayer => field ??= Player.Instance;
-    private SoundManager Sound { get; set; } = null!;
-    private FXManager Fx { get; set; } = null!;
-    private CameraManager Cameras { get; set; } = null!;
-    private GameManager? Game => field ??= GameManager.Instance;
-    private StateManager States { get; set; } = null!;
+    private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
+    private FXManager Fx { get => field ??= Require<FXManager>(); set; }
+    private CameraManager Cameras { get => field ??= Require<CameraManager>(); set; }
+    private GameManager Game { get => field ??= Require<GameManager>(); set; }
+    private StateManager States { get => field ??= Require<StateManager>(); set; }
     private TollabyTools.Chestroom.ChestroomManager? ChestRoom => field ??= TollabyTools.Chestroom.ChestroomManager.Instance;
 
     /// <summary>
@@ -110,6 +110,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
 
     protected override void Awake()
     {
+        Game = Require<GameManager>();
         States = Require<StateManager>();
         Cameras = Require<CameraManager>();
         Fx = Require<FXManager>();
@@ -281,7 +282,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
         Fx.CreateParticle(ParticleId.BARILEXPLOSION, at, true);
         Fx.CreateParticle(ParticleId.BOSSHIT, at, true);
         Cameras.Shake(0.25f, 3f);
-        Game?.SetHaptic(TollabyTools.Core.Services.HapticPreset.MediumImpact);
+        Game.SetHaptic(TollabyTools.Core.Services.HapticPreset.MediumImpact);
         m_health -= damage;
         ShowHealth();
         if (m_health <= 0)
@@ -321,7 +322,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
         Fx.CreateParticle(ParticleId.BOSSEXPLOSION, Transform.Position, true);
         Sound.PlaySound(SoundId.EXPLOSION, true, Transform.Position);
         Cameras.Shake(0.6f, 6f);
-        Game?.SetHaptic(TollabyTools.Core.Services.HapticPreset.HeavyImpact);
+        Game.SetHaptic(TollabyTools.Core.Services.HapticPreset.HeavyImpact);
         DefuseThrown();
         // A short chain of blasts over the body before the level ends: the fall of a boss should feel earned.
         var centre = Transform.Position;

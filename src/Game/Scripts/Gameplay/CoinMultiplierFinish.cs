@@ -49,14 +49,15 @@ public sealed class CoinMultiplierFinish : Component
     private Action<SceneObject>? m_onBuilt;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private GameManager? Game => field ??= GameManager.Instance;
-    private SaveManager Save { get; set; } = null!;
+    private GameManager Game { get => field ??= Require<GameManager>(); set; }
+    private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
 
     /// <summary>True when a level counted by these counters ends with the finishing move.</summary>
     public static bool EndsWithFinish(int playerLevel, int layoutLevel) => playerLevel > 1 && layoutLevel != 1;
 
     protected override void Awake()
     {
+        Game = Require<GameManager>();
         Save = Require<SaveManager>();
         Subscribe();
     }
@@ -82,9 +83,8 @@ public sealed class CoinMultiplierFinish : Component
         CurrentTarget = null;
         CurrentStrip.Clear();
         var level = root.GetComponent<Level>();
-        if (level == null || (Game?.bossLevel ?? false)) return;
-        var save = Save;
-        if (!EndsWithFinish(save?.GetPlayerLevel() ?? 1, save?.GetLevel() ?? 1)) return;
+        if (level == null || Game.bossLevel) return;
+        if (!EndsWithFinish(Save.GetPlayerLevel(), Save.GetLevel())) return;
         CurrentTarget = Build(level);
     }
 

@@ -19,7 +19,7 @@ public sealed class CoinPlatformCollisionTrigger : Component, ITriggerEnterHandl
     public bool m_hitGround;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private SoundManager Sound { get; set; } = null!;
+    private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
 
     protected override void Awake()
     {

@@ -110,11 +110,11 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler, ITriggerExitH
     public event Action<int>? onLanded;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private CameraManager Cameras { get; set; } = null!;
-    private SoundManager Sound { get; set; } = null!;
-    private FXManager Fx { get; set; } = null!;
+    private CameraManager Cameras { get => field ??= Require<CameraManager>(); set; }
+    private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
+    private FXManager Fx { get => field ??= Require<FXManager>(); set; }
     private UIManager? Views => field ??= UIManager.Instance;
-    private StateManager States { get; set; } = null!;
+    private StateManager States { get => field ??= Require<StateManager>(); set; }
     private UpgradeManager? Upgrades => field ??= UpgradeManager.Instance;
     private TollabyTools.Chestroom.ChestroomManager? ChestRoom => field ??= TollabyTools.Chestroom.ChestroomManager.Instance;
 

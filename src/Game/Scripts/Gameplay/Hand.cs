@@ -48,9 +48,9 @@ public sealed class Hand : Component, ITriggerEnterHandler, ITriggerStayHandler,
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private Player? ThePlayer => field ??= Player.Instance;
-    private FXManager Fx { get; set; } = null!;
-    private SoundManager Sound { get; set; } = null!;
-    private CameraManager Cameras { get; set; } = null!;
+    private FXManager Fx { get => field ??= Require<FXManager>(); set; }
+    private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
+    private CameraManager Cameras { get => field ??= Require<CameraManager>(); set; }
 
     protected override void Awake()
     {

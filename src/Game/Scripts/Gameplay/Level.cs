@@ -46,9 +46,9 @@ public sealed class Level : Component, ILevelPath
     private GameManager? m_gameManager;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private SaveManager Save { get; set; } = null!;
+    private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
     private TollabyTools.Chestroom.ChestroomManager? ChestRoom => field ??= TollabyTools.Chestroom.ChestroomManager.Instance;
-    private StateManager States { get; set; } = null!;
+    private StateManager States { get => field ??= Require<StateManager>(); set; }
 
     protected override void Awake()
     {

@@ -58,14 +58,14 @@ public sealed partial class Player
 
     private void ArrivalBoss()
     {
-        Game?.ArrivedToDest();
+        Game.ArrivedToDest();
         if (boss != null && SceneObject.Exists(boss)) TurnTowards(boss.Transform);
         m_isJumping = false;
     }
 
     private void ArrivalPlatform()
     {
-        Game?.ArrivedToDest();
+        Game.ArrivedToDest();
         SetTargetEnemy();
         m_isJumping = false;
     }

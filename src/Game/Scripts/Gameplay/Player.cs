@@ -178,12 +178,12 @@ public sealed partial class Player : SingletonMB<Player>, ILevelPlayer, ITrigger
     public bool CanActivateFury => m_canActivedFury;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private CameraManager Cameras { get; set; } = null!;
-    private SoundManager Sound { get; set; } = null!;
-    private GameManager? Game => m_gameManager ??= GameManager.Instance;
-    private FXManager Fx { get; set; } = null!;
-    private StateManager States { get; set; } = null!;
-    private SaveManager Save { get; set; } = null!;
+    private CameraManager Cameras { get => field ??= Require<CameraManager>(); set; }
+    private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
+    private GameManager Game { get => field ??= Require<GameManager>(); set; }
+    private FXManager Fx { get => field ??= Require<FXManager>(); set; }
+    private StateManager States { get => field ??= Require<StateManager>(); set; }
+    private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
     private ABTestManager? AbTests => field ??= ABTestManager.Instance;
 
     protected override void Awake()
@@ -195,8 +195,9 @@ public sealed partial class Player : SingletonMB<Player>, ILevelPlayer, ITrigger
         Fx = Require<FXManager>();
         Sound = Require<SoundManager>();
         States = Require<StateManager>();
+        Game = Require<GameManager>();
         m_stateManager = States;
-        m_gameManager = GameManager.Instance;
+        m_gameManager = Game;
         if (m_stateManager != null) m_stateManager.OnGameStateChanged += OnGameStateChanged;
         if (m_gameManager != null) m_gameManager.OnCreateLevel += NewLevel;
         m_Path.Clear();

@@ -24,11 +24,12 @@ public sealed class Props : Component, ICollisionEnterHandler
     public bool IsFrozen => _rb != null && _rb.IsKinematic;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private GameManager? Game => field ??= GameManager.Instance;
-    private SoundManager Sound { get; set; } = null!;
+    private GameManager Game { get => field ??= Require<GameManager>(); set; }
+    private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
 
     protected override void Awake()
     {
+        Game = Require<GameManager>();
         Sound = Require<SoundManager>();
     }
 

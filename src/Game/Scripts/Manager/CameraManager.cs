@@ -58,12 +58,13 @@ public sealed class CameraManager : SingletonMB<CameraManager>
     public int ShakeCount { get; private set; }
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private GameManager? Game => field ??= GameManager.Instance;
+    private GameManager Game { get => field ??= Require<GameManager>(); set; }
 
     protected override void Awake()
     {
         base.Awake();
         if (!IsRegisteredInstance) return;
+        Game = Require<GameManager>();
         m_targetCamera ??= Camera.Main;
         m_cameraBrain = m_targetCamera?.SceneObject.GetComponent<CameraBrain>();
         if (m_virtualCameras != null)
@@ -148,7 +149,7 @@ public sealed class CameraManager : SingletonMB<CameraManager>
     public void SetEndGameCam(Transform? _Target, Vector3 _DefaultPos, bool _firstLevel, Transform? _firstTransform)
     {
         if (m_endCam == null) return;
-        bool bossLevel = Game?.bossLevel ?? false;
+        bool bossLevel = Game.bossLevel;
         m_endCam.Transposer.BindingMode = bossLevel ? CameraBindingMode.LockToTarget : CameraBindingMode.WorldSpace;
         m_endCam.LookAt = _Target;
         m_endCam.Follow = _Target;

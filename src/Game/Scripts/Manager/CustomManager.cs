@@ -54,15 +54,16 @@ public sealed class CustomManager : SingletonMB<CustomManager>
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private LevelManager? Levels => field ??= LevelManager.Instance;
-    private SaveManager Save { get; set; } = null!;
+    private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
     private Player? ThePlayer => field ??= Player.Instance;
-    private GameManager? Game => field ??= GameManager.Instance;
-    private CameraManager Cameras { get; set; } = null!;
+    private GameManager Game { get => field ??= Require<GameManager>(); set; }
+    private CameraManager Cameras { get => field ??= Require<CameraManager>(); set; }
 
     protected override void Awake()
     {
         base.Awake();
         if (!IsRegisteredInstance) return;
+        Game = Require<GameManager>();
         Save = Require<SaveManager>();
         Cameras = Require<CameraManager>();
     }
@@ -98,7 +99,7 @@ public sealed class CustomManager : SingletonMB<CustomManager>
     public void SwitchLevel(int level)
     {
         if (!Force_Level) return;
-        Game?.ChangeLevelDebug(level);
+        Game.ChangeLevelDebug(level);
     }
 
     [Pavis.Command("")]
@@ -173,7 +174,7 @@ public sealed class CustomManager : SingletonMB<CustomManager>
     public void ChangeLevel(int level)
     {
         if (!_forceLevel) return;
-        Game?.ChangeLevel(level);
+        Game.ChangeLevel(level);
     }
 
     /// <summary>The main camera clears to the sky (true) or to its solid colour (false).</summary>

@@ -32,7 +32,7 @@ public sealed class DesktopControls : SingletonMB<DesktopControls>
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private UIManager? Views => field ??= UIManager.Instance;
-    private StateManager States { get; set; } = null!;
+    private StateManager States { get => field ??= Require<StateManager>(); set; }
 
     /// <summary>Asks the host to close the game.</summary>
     public static void RequestQuit() => QuitRequested = true;

@@ -55,9 +55,9 @@ public sealed partial class GameManager : SingletonMB<GameManager>
     }
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private SaveManager Save { get; set; } = null!;
-    private SoundManager Sound { get; set; } = null!;
-    private StateManager States { get; set; } = null!;
+    private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
+    private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
+    private StateManager States { get => field ??= Require<StateManager>(); set; }
 
     /// <summary>Called by the reader after each applied remote update; the values are read where they are used, so nothing to do.</summary>
     [OnRemoteConfigsUpdated]

@@ -62,13 +62,14 @@ public sealed class LevelManager : SingletonMB<LevelManager>
     public event Action<SceneObject>? onLevelBuilt;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private SaveManager Save { get; set; } = null!;
-    private GameManager? Game => field ??= GameManager.Instance;
+    private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
+    private GameManager Game { get => field ??= Require<GameManager>(); set; }
 
     protected override void Awake()
     {
         base.Awake();
         if (!IsRegisteredInstance) return;
+        Game = Require<GameManager>();
         Save = Require<SaveManager>();
         m_stateManager = StateManager.Instance;
         if (!m_useProvidedLayouts)

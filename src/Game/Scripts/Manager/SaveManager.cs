@@ -55,7 +55,7 @@ public sealed class SaveManager : SingletonMB<SaveManager>, TollabyTools.Currenc
     public int SaveWipeCount { get; private set; }
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private SoundManager Sound { get; set; } = null!;
+    private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
 
     protected override void Awake()
     {

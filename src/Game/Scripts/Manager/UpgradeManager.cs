@@ -30,7 +30,7 @@ public sealed class UpgradeManager : SingletonMB<UpgradeManager>
     /// <summary>30 × <paramref name="level"/> + 24, held inside the integer range (a huge stored level must not make upgrades free).</summary>
     public static int PriceFor(int level) => (int)Math.Clamp(level * 30L + 24, int.MinValue, int.MaxValue);
 
-    private SaveManager Save { get; set; } = null!;
+    private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
 
     protected override void Awake()
     {

@@ -12,7 +12,7 @@ public sealed class CurrencyDisplay : Component
     private OnChangedCoinsValueEvent? m_handler;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private SaveManager Save { get; set; } = null!;
+    private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
 
     protected override void Awake()
     {

@@ -36,7 +36,7 @@ public sealed class EnvironmentDisplay : Component
     private StateManager? m_states;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private SaveManager Save { get; set; } = null!;
+    private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
     private ABTestManager? AbTests => field ??= ABTestManager.Instance;
 
     protected override void Awake()

@@ -51,9 +51,13 @@ public sealed class SkinButton : Component
     public static Color HighlightFrame => UIStyle.Reward;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private GameManager? Game => field ??= GameManager.Instance;
+    private GameManager Game { get => field ??= Require<GameManager>(); set; }
 
-    protected override void Awake() => Bind();
+    protected override void Awake()
+    {
+        Game = Require<GameManager>();
+        Bind();
+    }
 
     private void Bind()
     {
@@ -67,7 +71,7 @@ public sealed class SkinButton : Component
     {
         Bind();
         skinData = skin;
-        skinIndex = Game?.GetSkinIndex(skin) ?? -1;
+        skinIndex = Game.GetSkinIndex(skin);
         if (banner != null) banner.SceneObject.SetActive(false);
         if (preview != null)
         {
@@ -83,7 +87,7 @@ public sealed class SkinButton : Component
     /// <summary>Loads the catalogue's skin <paramref name="skinIndex"/> (nothing outside the catalogue).</summary>
     public void Load(int skinIndex)
     {
-        var skin = Game?.GetSkinData(skinIndex);
+        var skin = Game.GetSkinData(skinIndex);
         if (skin != null) Load(skin);
     }
 
@@ -108,7 +112,7 @@ public sealed class SkinButton : Component
         if (background != null) background.Color = view?.backgroundLockedColor ?? UIStyle.Muted;
         if (preview != null) preview.Color = view?.previewLockedColor ?? UIStyle.Muted;
         if (skinData == null || banner == null) return;
-        bool reachable = Game?.IsSkinSeen(skinIndex) ?? false;
+        bool reachable = Game.IsSkinSeen(skinIndex);
         if (reachable && skinData.unlockMethod == SkinData.UnlockMethod.REWARDED)
         {
             banner.Color = view?.rewardedLockedBannerColor ?? UIStyle.Action;

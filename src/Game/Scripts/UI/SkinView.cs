@@ -76,13 +76,14 @@ public sealed partial class SkinView : AbstractView
     private GameManager? _rewardedSource;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private GameManager? Game => field ??= GameManager.Instance;
-    private SaveManager Save { get; set; } = null!;
+    private GameManager Game { get => field ??= Require<GameManager>(); set; }
+    private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
     private Player? ThePlayer => field ??= Player.Instance;
-    private SoundManager Sound { get; set; } = null!;
+    private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
 
     protected override void Awake()
     {
+        Game = Require<GameManager>();
         Save = Require<SaveManager>();
         Sound = Require<SoundManager>();
         base.Awake();
@@ -112,7 +113,7 @@ public sealed partial class SkinView : AbstractView
             game.onRewardedChecked += _onRewardedChecked;
             _rewardedSource = game;
         }
-        SkinPreviews.Ensure(Game?.skins);
+        SkinPreviews.Ensure(Game.skins);
         Load();
     }
 
@@ -473,7 +474,7 @@ public sealed partial class SkinView : AbstractView
     public void BackToMainMenu()
     {
         if (casinoing) return;
-        Game?.ChangeLevel();
+        Game.ChangeLevel();
     }
 
     // ---- Skins ----
@@ -482,7 +483,7 @@ public sealed partial class SkinView : AbstractView
     public void Select(int index, SkinButton button)
     {
         if (casinoing || button == null) return;
-        var skin = Game?.GetSkinData(index);
+        var skin = Game.GetSkinData(index);
         if (skin == null) return;
         if (index == Save.GetSkinIndex())
         {
@@ -497,7 +498,7 @@ public sealed partial class SkinView : AbstractView
             if (chosen >= 0) GetButton(chosen)?.Highlight(false);
         }
         else if (skin.unlockMethod == SkinData.UnlockMethod.REWARDED && selected == (int)SkinData.Rarity.EPIC
-            && (Game?.IsSkinSeen(index) ?? false))
+            && Game.IsSkinSeen(index))
         {
             int previous = epicSelectedForRewarded;
             if (previous >= 0) GetButton(previous)?.Highlight(false);
@@ -515,7 +516,7 @@ public sealed partial class SkinView : AbstractView
         {
             // A locked card still answers: it shakes and says how it is won.
             button.Refuse();
-            if (messageText != null) messageText.Value = HowToUnlock(skin, Game?.IsSkinSeen(index) ?? false);
+            if (messageText != null) messageText.Value = HowToUnlock(skin, Game.IsSkinSeen(index));
         }
         PlaySound(SoundId.BOING);
     }
@@ -536,7 +537,7 @@ public sealed partial class SkinView : AbstractView
             }
         }
         ThePlayer?.m_Arm?.Load(index);
-        var skin = Game?.GetSkinData(index);
+        var skin = Game.GetSkinData(index);
         if (skin == null) return;
         ShowSelectedPreview(skin);
         if (skin.hitSound != SoundId.SLAP) PlaySound(skin.hitSound);

@@ -54,14 +54,15 @@ public sealed class UnlockPopup : Component
     public bool IsShown => holder != null && holder.ActiveSelf;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private GameManager? Game => field ??= GameManager.Instance;
-    private SoundManager Sound { get; set; } = null!;
+    private GameManager Game { get => field ??= Require<GameManager>(); set; }
+    private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
     private ABTestManager? AbTests => field ??= ABTestManager.Instance;
-    private SaveManager Save { get; set; } = null!;
+    private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
     private Player? ThePlayer => field ??= Player.Instance;
 
     protected override void Awake()
     {
+        Game = Require<GameManager>();
         Save = Require<SaveManager>();
         Sound = Require<SoundManager>();
     }
@@ -72,7 +73,7 @@ public sealed class UnlockPopup : Component
         this.skinIndex = skinIndex;
         if (claimButtonText != null) claimButtonText.Value = claimString;
         if (ignoreButtonText != null) ignoreButtonText.Value = ignoreString;
-        var skin = Game?.GetSkinData(skinIndex);
+        var skin = Game.GetSkinData(skinIndex);
         if (skinNameText != null) skinNameText.Value = SkinLabel(skin);
         if (previewImage != null)
         {
@@ -118,7 +119,7 @@ public sealed class UnlockPopup : Component
             return;
         }
         var save = Save;
-        var skin = Game?.GetSkinData(skinIndex);
+        var skin = Game.GetSkinData(skinIndex);
         int playerLevel = save?.GetPlayerLevel() ?? 1;
         PublisherServices.Analytics.CustomEvent("Ads:RV_ShopRndUnlock:" + (skin?.name ?? "") + ":" + SaveManager.LevelLabel(playerLevel - 1));
         m_claimingIndex = skinIndex;
@@ -132,7 +133,7 @@ public sealed class UnlockPopup : Component
         m_claimingIndex = -1;
         // A video closed early leaves the offer open; one that ends after the offer was declined grants nothing.
         if (!watched || index < 0 || index != skinIndex || !IsShown) return;
-        Game?.UnlockSkin(index);
+        Game.UnlockSkin(index);
         Save.SetSkinIndex(index);
         ThePlayer?.m_Arm?.Load(index);
         Hide();

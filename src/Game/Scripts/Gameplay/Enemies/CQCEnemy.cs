@@ -128,13 +128,14 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
     }
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private GameManager? Game => field ??= GameManager.Instance;
+    private GameManager Game { get => field ??= Require<GameManager>(); set; }
 
     /// <summary>The scene's sound manager, taken when the enemy wakes.</summary>
-    protected SoundManager Sound { get; private set; } = null!;
+    protected SoundManager Sound { get => field ??= Require<SoundManager>(); private set; }
 
     protected override void Awake()
     {
+        Game = Require<GameManager>();
         Sound = Require<SoundManager>();
         base.Awake();
     }
@@ -193,7 +194,7 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
             if (!m_ragdollRb.Contains(bodies[i])) m_ragdollRb.Add(bodies[i]);
         bodies.Clear();
         SetRagdoll(false);
-        _timeToTarget = m_timeToTarget + (Game?.globalOpOffset ?? 0f);
+        _timeToTarget = m_timeToTarget + Game.globalOpOffset;
         // Made with the level rather than at the first run, in the middle of play.
         m_stopRunning ??= StopRunning;
     }
@@ -367,7 +368,7 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
         yield return Wait.Seconds(c_killDelay);
         Player?.SetTargetEnemy();
         m_parentScript?.SetOpponentKill();
-        Game?.SetHaptic(HapticPreset.LightImpact);
+        Game.SetHaptic(HapticPreset.LightImpact);
         var at = GetRagdollPos().Position;
         Fx.CreateParticle(ParticleId.ENNEMYDEATH, at, true);
         // The burst gets its sound too, short and under the slap, so a kill is heard and not only seen.

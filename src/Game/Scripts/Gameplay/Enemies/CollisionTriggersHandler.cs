@@ -14,8 +14,8 @@ public sealed class CollisionTriggersHandler : Component, ITriggerEnterHandler
     public CQCEnemy? m_ChestScript;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private FXManager Fx { get; set; } = null!;
-    private SoundManager Sound { get; set; } = null!;
+    private FXManager Fx { get => field ??= Require<FXManager>(); set; }
+    private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
 
     protected override void Awake()
     {

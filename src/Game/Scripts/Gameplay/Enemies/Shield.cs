@@ -43,13 +43,14 @@ public sealed class Shield : Component, ICollisionEnterHandler, ITriggerEnterHan
     private Transform? m_carrier;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private FXManager Fx { get; set; } = null!;
-    private GameManager? Game => field ??= GameManager.Instance;
-    private SoundManager Sound { get; set; } = null!;
+    private FXManager Fx { get => field ??= Require<FXManager>(); set; }
+    private GameManager Game { get => field ??= Require<GameManager>(); set; }
+    private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
 
     // Built with the level, so the first break of a run builds nothing in the middle of the fight.
     protected override void Awake()
     {
+        Game = Require<GameManager>();
         Fx = Require<FXManager>();
         Sound = Require<SoundManager>();
         ShieldShard.Prepare(Scene ?? Scene.Active, shardColor);
@@ -93,7 +94,7 @@ public sealed class Shield : Component, ICollisionEnterHandler, ITriggerEnterHan
         ChangeShieldSkin();
         if (m_opponentShield != null && Component.Exists(m_opponentShield)) m_opponentShield.HitShield();
         Fx.CreateParticle(ParticleId.SHIELDHIT, Transform.Position, true);
-        Game?.SetHaptic(HapticPreset.MediumImpact);
+        Game.SetHaptic(HapticPreset.MediumImpact);
         Sound.PlaySound(breakSound, true, Transform.Position);
     }
 
@@ -113,7 +114,7 @@ public sealed class Shield : Component, ICollisionEnterHandler, ITriggerEnterHan
         if (isBroken) return;
         isBroken = true;
         FightCounters.shieldsBroken++;
-        Game?.SetHaptic(HapticPreset.HeavyImpact);
+        Game.SetHaptic(HapticPreset.HeavyImpact);
         Sound.PlaySound(breakSound, true, Transform.Position);
         Fx.CreateParticle(ParticleId.SHIELDHIT, Transform.Position, true);
         ShieldShard.Burst(Transform, shardColor);

@@ -30,11 +30,12 @@ public sealed class SlapFeedback : ISlapFeedback
         Sound = scene.Services.Require<SoundManager>(nameof(SlapFeedback));
         Cameras = scene.Services.Require<CameraManager>(nameof(SlapFeedback));
         Save = scene.Services.Require<SaveManager>(nameof(SlapFeedback));
+        Game = scene.Services.Require<GameManager>(nameof(SlapFeedback));
     }
 
     private FXManager Fx { get; }
     private SoundManager Sound { get; }
-    private GameManager? Game => field ??= GameManager.Instance;
+    private GameManager Game { get; }
     private SaveManager Save { get; }
     private CameraManager Cameras { get; }
 
@@ -51,8 +52,7 @@ public sealed class SlapFeedback : ISlapFeedback
     /// <inheritdoc/>
     public void OnSlapped(CQCEnemy enemy, SlapKind kind, Vector3 point)
     {
-        var game = Game;
-        SoundId hitSound = SavedHitSound(game);
+        SoundId hitSound = SavedHitSound();
         if (kind == SlapKind.Head)
         {
             enemy.StartSlowMotion();
@@ -61,7 +61,7 @@ public sealed class SlapFeedback : ISlapFeedback
             Fx.CreateParticle(ParticleId.HEADSHOOT, head + enemy.m_particleOffset, true);
             Sound.PlaySound(SoundId.SLAP, true, head);
             if (hitSound != SoundId.SLAP) Sound.PlaySound(hitSound, true, head);
-            game?.SetHaptic(HapticPreset.MediumImpact);
+            Game.SetHaptic(HapticPreset.MediumImpact);
             Cameras.Shake(c_headShakeSeconds, c_headShakeAmplitude);
         }
         else
@@ -69,16 +69,11 @@ public sealed class SlapFeedback : ISlapFeedback
             Fx.CreateParticle(ParticleId.HIT, point, true);
             if (hitSound != SoundId.SLAP) Sound.PlaySound(hitSound, true, point);
             Sound.PlaySound(SoundId.SLAP, true, point);
-            game?.SetHaptic(HapticPreset.LightImpact);
+            Game.SetHaptic(HapticPreset.LightImpact);
             Cameras.Shake(c_bodyShakeSeconds, c_bodyShakeAmplitude);
         }
     }
 
     // The equipped skin may bring a hit sound of its own, played beside the slap.
-    private SoundId SavedHitSound(GameManager? game)
-    {
-        var save = Save;
-        if (game == null || save == null) return SoundId.SLAP;
-        return game.GetSkinData(save.GetSkinIndex())?.hitSound ?? SoundId.SLAP;
-    }
+    private SoundId SavedHitSound() => Game.GetSkinData(Save.GetSkinIndex())?.hitSound ?? SoundId.SLAP;
 }

@@ -18,7 +18,7 @@ public sealed class RatePopup : Component
     public bool IsShown => holder != null && holder.ActiveSelf;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private SaveManager Save { get; set; } = null!;
+    private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
 
     protected override void Awake()
     {

@@ -5,7 +5,7 @@ public sealed class SettingsButton : Component
 {
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private UIManager? Views => field ??= UIManager.Instance;
-    private SoundManager Sound { get; set; } = null!;
+    private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
 
     protected override void Awake()
     {

@@ -31,8 +31,8 @@ public sealed class SettingsPopUp : PopUp
     private bool m_opened;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private SaveManager Save { get; set; } = null!;
-    private SoundManager Sound { get; set; } = null!;
+    private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
+    private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
 
     protected override void Awake()
     {

@@ -43,11 +43,12 @@ public sealed class DebugView : Component
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private CustomManager? Custom => field ??= CustomManager.Instance;
-    private SaveManager Save { get; set; } = null!;
-    private GameManager? Game => field ??= GameManager.Instance;
+    private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
+    private GameManager Game { get => field ??= Require<GameManager>(); set; }
 
     protected override void Awake()
     {
+        Game = Require<GameManager>();
         Save = Require<SaveManager>();
     }
 
@@ -105,7 +106,7 @@ public sealed class DebugView : Component
     public void OnCustomPanelClick()
     {
         m_clickdebug++;
-        Game?.SetHaptic(HapticPreset.LightImpact);
+        Game.SetHaptic(HapticPreset.LightImpact);
         m_timer = 0f;
         if (m_clickdebug > 2)
         {

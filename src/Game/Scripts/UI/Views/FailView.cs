@@ -60,11 +60,12 @@ public sealed class FailView : AbstractView
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private ABTestManager? AbTests => field ??= ABTestManager.Instance;
-    private GameManager? Game => field ??= GameManager.Instance;
-    private SoundManager Sound { get; set; } = null!;
+    private GameManager Game { get => field ??= Require<GameManager>(); set; }
+    private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
 
     protected override void Awake()
     {
+        Game = Require<GameManager>();
         Save = Require<SaveManager>();
         Sound = Require<SoundManager>();
         base.Awake();
@@ -74,7 +75,7 @@ public sealed class FailView : AbstractView
 
     protected override void OnDestroy() => rewardEvent -= RewardCallBack;
 
-    private SaveManager Save { get; set; } = null!;
+    private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
 
     private int PlayerLevel => Save.GetPlayerLevel();
 
@@ -112,7 +113,7 @@ public sealed class FailView : AbstractView
         StopRoutine(m_retryDelay);
         m_retryDelay = StartRoutine(RetryButtonDelay(AbTests?.failViewShowButtonDelay ?? 0));
 
-        Game?.SetHaptic(HapticPreset.Failure);
+        Game.SetHaptic(HapticPreset.Failure);
         Sound.PlaySound(SoundId.LOOSE, false, Vector3.Zero);
     }
 

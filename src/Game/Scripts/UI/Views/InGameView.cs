@@ -47,9 +47,15 @@ public sealed class InGameView : AbstractView
     private OnLastPlatformArrived? m_onLastPlatform;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private GameManager? Game => m_gameManager ??= GameManager.Instance;
+    private GameManager Game { get => field ??= Require<GameManager>(); set; }
 
     public InGameView() => m_viewId = UIView.IN_GAME;
+
+    protected override void Awake()
+    {
+        Game = Require<GameManager>();
+        base.Awake();
+    }
 
     public override void Initialize()
     {
@@ -66,9 +72,9 @@ public sealed class InGameView : AbstractView
             m_player.SlapSpent += m_onSlapEnemy;
         }
         // The level announces the final platform; the end gauge comes up at that moment.
-        m_gameManager = GameManager.Instance;
+        m_gameManager = Game;
         m_onLastPlatform = () => ShowEndjauge(true);
-        if (m_gameManager != null) m_gameManager.onLastPlatformArrived += m_onLastPlatform;
+        m_gameManager.onLastPlatformArrived += m_onLastPlatform;
 
         if (m_FuryButton != null) m_FuryButton.Interactable = false;
         m_FuryLeftPanel?.SetActive(false);
@@ -96,7 +102,7 @@ public sealed class InGameView : AbstractView
         powerValue = 0f;
         if (m_jaugeFillAmount != null) m_jaugeFillAmount.FillAmount = 0f;
         ShowEndjauge(false);
-        bool boss = Game?.bossLevel ?? false;
+        bool boss = Game.bossLevel;
         Log.Info("BOSS LEVEL : " + (boss ? "True" : "False"));
         m_FuryPanel?.SetActive(!boss);
     }

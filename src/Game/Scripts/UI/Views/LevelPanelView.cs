@@ -29,12 +29,13 @@ public sealed class LevelPanelView : Component
     private StateManager? m_states;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private GameManager? Game => field ??= GameManager.Instance;
-    private SaveManager Save { get; set; } = null!;
-    private StateManager States { get; set; } = null!;
+    private GameManager Game { get => field ??= Require<GameManager>(); set; }
+    private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
+    private StateManager States { get => field ??= Require<StateManager>(); set; }
 
     protected override void Awake()
     {
+        Game = Require<GameManager>();
         Save = Require<SaveManager>();
         States = Require<StateManager>();
         m_states = States;
@@ -58,7 +59,7 @@ public sealed class LevelPanelView : Component
             case GameState.GAME:
                 m_player ??= PlayerFuryLink.Find(Scene ?? Scene.Active);
                 _LastPathPos = m_player?.GetLastPathPos().Z ?? 0f;
-                SetPanel(!(Game?.bossLevel ?? false));
+                SetPanel(!Game.bossLevel);
                 break;
             case GameState.SUCCESS:
             case GameState.FAIL:

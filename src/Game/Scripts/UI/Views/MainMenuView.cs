@@ -91,15 +91,16 @@ public sealed class MainMenuView : AbstractView
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private UpgradeManager? Upgrades => field ??= UpgradeManager.Instance;
-    private SaveManager Save { get; set; } = null!;
-    private GameManager? Game => field ??= GameManager.Instance;
-    private FXManager Fx { get; set; } = null!;
-    private SoundManager Sound { get; set; } = null!;
+    private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
+    private GameManager Game { get => field ??= Require<GameManager>(); set; }
+    private FXManager Fx { get => field ??= Require<FXManager>(); set; }
+    private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
     private ABTestManager? AbTests => field ??= ABTestManager.Instance;
-    private StateManager States { get; set; } = null!;
+    private StateManager States { get => field ??= Require<StateManager>(); set; }
 
     protected override void Awake()
     {
+        Game = Require<GameManager>();
         Save = Require<SaveManager>();
         States = Require<StateManager>();
         Fx = Require<FXManager>();
@@ -271,7 +272,7 @@ public sealed class MainMenuView : AbstractView
             t.DOPunchScale(new Vector3(0.1f), 0.5f, 10, 1f).OnComplete(() => t.DOScale(1f, 0.2f).SetRecyclable());
         }
         UpdateUpgradePanel();
-        Game?.SetHaptic(HapticPreset.LightImpact);
+        Game.SetHaptic(HapticPreset.LightImpact);
         Fx.CreateParticle(ParticleId.UPGRADEEFFECT, new Vector3(0f, 0f, 2.5f), true);
         Sound.PlaySound(SoundId.UPGRADE, false, Vector3.Zero);
     }
@@ -428,7 +429,7 @@ public sealed class MainMenuView : AbstractView
         if (save == null) return;
         save.SetVibrationEnabled();
         RefreshSettingsIcons();
-        if (save.GetVibrationEnabled()) Game?.SetHaptic(HapticPreset.LightImpact);
+        if (save.GetVibrationEnabled()) Game.SetHaptic(HapticPreset.LightImpact);
     }
 
     private void RefreshSettingsIcons()

@@ -23,7 +23,7 @@ public sealed class SettingsView : AbstractView
     public override bool IsModal => true;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private StateManager States { get; set; } = null!;
+    private StateManager States { get => field ??= Require<StateManager>(); set; }
 
     protected override void Awake()
     {

@@ -76,11 +76,12 @@ public sealed class SuccessView : AbstractView
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private ABTestManager? AbTests => field ??= ABTestManager.Instance;
-    private SoundManager Sound { get; set; } = null!;
+    private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
     private UpgradeManager? Upgrades => field ??= UpgradeManager.Instance;
 
     protected override void Awake()
     {
+        Game = Require<GameManager>();
         Save = Require<SaveManager>();
         Sound = Require<SoundManager>();
         base.Awake();
@@ -106,9 +107,9 @@ public sealed class SuccessView : AbstractView
         base.CloseComplete();
     }
 
-    private SaveManager Save { get; set; } = null!;
+    private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
 
-    private GameManager? Game => field ??= GameManager.Instance;
+    private GameManager Game { get => field ??= Require<GameManager>(); set; }
 
     private int PlayerLevel => Save.GetPlayerLevel();
 
@@ -161,7 +162,7 @@ public sealed class SuccessView : AbstractView
         int n = PlayerLevel;
         PublisherServices.Analytics.Level(n).Start().Complete();
 
-        m_coinWon = Game?.GetWonCurrency() ?? 0;
+        m_coinWon = Game.GetWonCurrency();
         m_coinsCollected = false;
         RefreshCoinsLabel();
         if (m_CoinsMultiplierText != null)
