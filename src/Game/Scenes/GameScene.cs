@@ -58,6 +58,7 @@ public sealed record GameScene(
         if (leaveOut == typeof(Player))
         {
             Player.SceneObject.SetActive(false);
+            services.Set<Player>(null);
             return;
         }
         services.Set(Player);
@@ -68,7 +69,13 @@ public sealed record GameScene(
 
     private static void Set<T>(ServiceRegistry services, T manager, Type? leaveOut) where T : Component
     {
-        if (typeof(T) == leaveOut) manager.SceneObject.SetActive(false);
-        else services.Set(manager);
+        if (typeof(T) != leaveOut)
+        {
+            services.Set(manager);
+            return;
+        }
+        manager.SceneObject.SetActive(false);
+        // A facade look-up during the build may have registered it already.
+        services.Set<T>(null);
     }
 }

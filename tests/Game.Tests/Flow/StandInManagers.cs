@@ -14,13 +14,15 @@ internal static class StandInManagers
     }
 
     /// <summary>
-    /// Adds a save store, a game manager and a camera manager (for the shakes; it has no cameras) unless the scene
-    /// has them. The game manager wakes (the haptics and the skin catalogue go through it) but stays switched off,
+    /// Adds a save store, the profile and upgrade managers, a game manager and a camera manager (for the shakes; it
+    /// has no cameras) unless the scene has them. The game manager wakes (the haptics and the skin catalogue go through it) but stays switched off,
     /// so it never boots the game into the menu.
     /// </summary>
     public static void AddGame(Scene scene)
     {
         Ensure<SaveManager>(scene);
+        Ensure<ABTestManager>(scene);
+        Ensure<UpgradeManager>(scene);
         if (scene.Services.Get<GameManager>() is not { IsAlive: true })
             new SceneObject(nameof(GameManager), scene).AddComponent<GameManager>().Enabled = false;
         Ensure<CameraManager>(scene);

@@ -30,29 +30,32 @@ public sealed class WiringTests
     public static TheoryData<Type> Managers() =>
     [
         typeof(SoundManager), typeof(FXManager), typeof(CameraManager), typeof(StateManager),
-        typeof(SaveManager), typeof(GameManager),
+        typeof(SaveManager), typeof(GameManager), typeof(ABTestManager), typeof(UpgradeManager), typeof(LevelManager),
+        typeof(CustomManager),
     ];
 
     [Theory]
     [MemberData(nameof(Managers))]
     public void A_manager_left_out_of_the_builder_fails_naming_it_and_the_component_that_needed_it(Type manager)
     {
-        var scene = new Scene("unwired") { RethrowExceptions = true };
+        // Faults are collected rather than thrown, so the screens woken below report theirs too.
+        var scene = new Scene("unwired") { RethrowExceptions = false };
+        var missing = new List<MissingServiceException>();
+        scene.ExceptionRaised += e => Collect(e, missing);
         Scene.Active = scene;
         string folder = Path.Combine(Path.GetTempPath(), "longreach-wiring-" + Guid.NewGuid().ToString("N"));
         try
         {
             Preferences.Use(scene, new PreferenceStore());
             var options = new GameOptions { DataFolder = folder, AnalyticsSink = new MemoryAnalyticsSink(), LeaveOut = manager };
-            var e = Assert.ThrowsAny<Exception>(() =>
-            {
-                GameSceneBuilder.Build(scene, options);
-                for (int i = 0; i < 3; i++) scene.RunFrame(1f / 60f);
-            });
-            var missing = Find(e);
-            Assert.NotNull(missing);
-            Assert.Equal(manager, missing.Service);
-            Assert.Matches(@"^\w+ on '[^']+' requires a " + manager.Name + ", but its scene has none registered", missing.Message);
+            GameSceneBuilder.Build(scene, options);
+            for (int i = 0; i < 3; i++) scene.RunFrame(1f / 60f);
+            WakeEverything(scene, leaveAsleep: manager);
+            scene.RunFrame(1f / 60f);
+
+            Assert.NotEmpty(missing);
+            Assert.All(missing, m => Assert.Equal(manager, m.Service));
+            Assert.Matches(@"^\w+ on '[^']+' requires a " + manager.Name + ", but its scene has none registered", missing[0].Message);
         }
         finally
         {
@@ -62,20 +65,23 @@ public sealed class WiringTests
         }
     }
 
-    private static int WakeEverything(Scene scene)
+    // Switches on every object (but the one holding a <paramref name="leaveAsleep"/>); returns the components seen.
+    private static int WakeEverything(Scene scene, Type? leaveAsleep = null)
     {
         int count = 0;
         var roots = new List<SceneObject>(scene.Roots);
-        foreach (var root in roots) count += Wake(root.Transform);
+        foreach (var root in roots) count += Wake(root.Transform, leaveAsleep);
         return count;
     }
 
-    private static int Wake(Transform t)
+    private static int Wake(Transform t, Type? leaveAsleep)
     {
-        t.SceneObject.SetActive(true);
-        int count = t.SceneObject.Components.Count;
+        var obj = t.SceneObject;
+        if (leaveAsleep != null && obj.Components.Any(c => c.GetType() == leaveAsleep)) return 0;
+        obj.SetActive(true);
+        int count = obj.Components.Count;
         var children = new List<Transform>(t.Children);
-        foreach (var child in children) count += Wake(child);
+        foreach (var child in children) count += Wake(child, leaveAsleep);
         return count;
     }
 

@@ -115,11 +115,12 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler, ITriggerExitH
     private FXManager Fx { get => field ??= Require<FXManager>(); set; }
     private UIManager? Views => field ??= UIManager.Instance;
     private StateManager States { get => field ??= Require<StateManager>(); set; }
-    private UpgradeManager? Upgrades => field ??= UpgradeManager.Instance;
+    private UpgradeManager Upgrades { get => field ??= Require<UpgradeManager>(); set; }
     private TollabyTools.Chestroom.ChestroomManager? ChestRoom => field ??= TollabyTools.Chestroom.ChestroomManager.Instance;
 
     protected override void Awake()
     {
+        Upgrades = Require<UpgradeManager>();
         States = Require<StateManager>();
         Cameras = Require<CameraManager>();
         Fx = Require<FXManager>();
@@ -250,7 +251,7 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler, ITriggerExitH
         SetRagdoll(true);
         Sound.PlaySound(SoundId.EXPLOSION, true, Transform.Position);
         Views?.GetView<InGameView>(UIView.IN_GAME)?.OpponentLaunched();
-        int upgrade = Upgrades?.GetUpgradeLevel() ?? 1;
+        int upgrade = Upgrades.GetUpgradeLevel();
         float force = LaunchForceFor(m_SlapForce, upgrade, m_nbSlap);
         LaunchForce = force;
         var impulse = new Vector3(0f, force, 2f * force);

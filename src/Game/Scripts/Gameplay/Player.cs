@@ -184,12 +184,13 @@ public sealed partial class Player : SingletonMB<Player>, ILevelPlayer, ITrigger
     private FXManager Fx { get => field ??= Require<FXManager>(); set; }
     private StateManager States { get => field ??= Require<StateManager>(); set; }
     private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
-    private ABTestManager? AbTests => field ??= ABTestManager.Instance;
+    private ABTestManager AbTests { get => field ??= Require<ABTestManager>(); set; }
 
     protected override void Awake()
     {
         base.Awake();
         if (!IsRegisteredInstance) return;
+        AbTests = Require<ABTestManager>();
         Save = Require<SaveManager>();
         Cameras = Require<CameraManager>();
         Fx = Require<FXManager>();

@@ -53,7 +53,7 @@ public sealed class CustomManager : SingletonMB<CustomManager>
     public Level? CurrentLevel => _currentLevel;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private LevelManager? Levels => field ??= LevelManager.Instance;
+    private LevelManager Levels { get => field ??= Require<LevelManager>(); set; }
     private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
     private Player? ThePlayer => field ??= Player.Instance;
     private GameManager Game { get => field ??= Require<GameManager>(); set; }
@@ -63,6 +63,7 @@ public sealed class CustomManager : SingletonMB<CustomManager>
     {
         base.Awake();
         if (!IsRegisteredInstance) return;
+        Levels = Require<LevelManager>();
         Game = Require<GameManager>();
         Save = Require<SaveManager>();
         Cameras = Require<CameraManager>();

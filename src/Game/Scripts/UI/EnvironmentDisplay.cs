@@ -37,10 +37,11 @@ public sealed class EnvironmentDisplay : Component
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
-    private ABTestManager? AbTests => field ??= ABTestManager.Instance;
+    private ABTestManager AbTests { get => field ??= Require<ABTestManager>(); set; }
 
     protected override void Awake()
     {
+        AbTests = Require<ABTestManager>();
         Save = Require<SaveManager>();
         m_states = StateManager.Instance;
         if (m_states != null) m_states.OnGameStateChanged += OnGameStateChanged;
@@ -116,7 +117,7 @@ public sealed class EnvironmentDisplay : Component
     public void SetBossSprite()
     {
         if (m_LevelImg.Length < c_dots || m_LevelImg[c_dots - 1] is not { } dot) return;
-        int index = AbTests?.bossCohorte ?? true ? 1 : 0;
+        int index = AbTests.bossCohorte ? 1 : 0;
         if (index < m_level10Sprite.Length) dot.Sprite = m_level10Sprite[index];
     }
 

@@ -56,12 +56,13 @@ public sealed class UnlockPopup : Component
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private GameManager Game { get => field ??= Require<GameManager>(); set; }
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
-    private ABTestManager? AbTests => field ??= ABTestManager.Instance;
+    private ABTestManager AbTests { get => field ??= Require<ABTestManager>(); set; }
     private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
     private Player? ThePlayer => field ??= Player.Instance;
 
     protected override void Awake()
     {
+        AbTests = Require<ABTestManager>();
         Game = Require<GameManager>();
         Save = Require<SaveManager>();
         Sound = Require<SoundManager>();
@@ -104,7 +105,7 @@ public sealed class UnlockPopup : Component
 
     private IEnumerator<object?> ShowIgnoreLater()
     {
-        yield return Wait.Seconds(AbTests?.delayIgnoreClaim ?? 0f);
+        yield return Wait.Seconds(AbTests.delayIgnoreClaim);
         m_ignoreDelay = Routine.None;
         ignoreButton?.SceneObject.SetActive(true);
     }

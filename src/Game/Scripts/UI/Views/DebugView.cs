@@ -42,12 +42,13 @@ public sealed class DebugView : Component
     public int TapCount => m_clickdebug;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private CustomManager? Custom => field ??= CustomManager.Instance;
+    private CustomManager Custom { get => field ??= Require<CustomManager>(); set; }
     private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
     private GameManager Game { get => field ??= Require<GameManager>(); set; }
 
     protected override void Awake()
     {
+        Custom = Require<CustomManager>();
         Game = Require<GameManager>();
         Save = Require<SaveManager>();
     }
@@ -62,11 +63,11 @@ public sealed class DebugView : Component
         _ShowInGameUI?.SetIsOnWithoutNotify(true);
         if (_SkyColorField != null) _SkyColorField.Value = "33ADFF";
         _SkycolorPanel?.SetActive(_SkyBox != null && !_SkyBox.IsOn);
-        Fill(_HandSkindBox, Enum.GetNames<PlayerSkin>(), id => Custom?.ChangeHandSkin(id));
-        Fill(_OpponentSkinBox, Enum.GetNames<OpponentSkinType>(), id => Custom?.ChangeOpponentSkin(id));
-        Fill(_BigOpponentSkinBox, Enum.GetNames<BigOpponentSkinType>(), id => Custom?.ChangeBigOpponentSkin(id));
-        Fill(_ShieldOpponent, Enum.GetNames<ShieldOpponentSkinType>(), id => Custom?.ChangeShieldOpponentSkin(id));
-        Fill(_WizardOpponent, Enum.GetNames<WizardOpponentSkinType>(), id => Custom?.ChangeWizardSkin(id));
+        Fill(_HandSkindBox, Enum.GetNames<PlayerSkin>(), id => Custom.ChangeHandSkin(id));
+        Fill(_OpponentSkinBox, Enum.GetNames<OpponentSkinType>(), id => Custom.ChangeOpponentSkin(id));
+        Fill(_BigOpponentSkinBox, Enum.GetNames<BigOpponentSkinType>(), id => Custom.ChangeBigOpponentSkin(id));
+        Fill(_ShieldOpponent, Enum.GetNames<ShieldOpponentSkinType>(), id => Custom.ChangeShieldOpponentSkin(id));
+        Fill(_WizardOpponent, Enum.GetNames<WizardOpponentSkinType>(), id => Custom.ChangeWizardSkin(id));
     }
 
     private static void Fill(Dropdown? box, string[] names, Action<int> onChange)
@@ -124,29 +125,29 @@ public sealed class DebugView : Component
 
     public void ChangeLevel()
     {
-        if (_ForceLevelField != null && TryInt(_ForceLevelField.Value, out int level)) Custom?.ChangeLevel(level);
+        if (_ForceLevelField != null && TryInt(_ForceLevelField.Value, out int level)) Custom.ChangeLevel(level);
     }
 
     public void ChangeBackground()
     {
         bool sky = _SkyBox?.IsOn ?? true;
         _SkycolorPanel?.SetActive(!sky);
-        Custom?.SetBackground(sky);
+        Custom.SetBackground(sky);
     }
 
     public void SetBackgroundColor()
     {
-        if (_SkyColorField != null && CustomManager.hexToColor(_SkyColorField.Value) is Color c) Custom?.SetColorBackground(c);
+        if (_SkyColorField != null && CustomManager.hexToColor(_SkyColorField.Value) is Color c) Custom.SetColorBackground(c);
     }
 
-    public void ShowinGameUI() => Custom?.ShowInGameUI(_ShowInGameUI?.IsOn ?? true);
+    public void ShowinGameUI() => Custom.ShowInGameUI(_ShowInGameUI?.IsOn ?? true);
 
     public void ChangeSlapValue()
     {
-        if (_ChangeSlap != null && TryInt(_ChangeSlap.Value, out int value)) Custom?.ChangeSlapREquiredToFUryMod(value);
+        if (_ChangeSlap != null && TryInt(_ChangeSlap.Value, out int value)) Custom.ChangeSlapREquiredToFUryMod(value);
     }
 
-    public void ChangePlatformMat(Dropdown list) => Custom?.ChangeMat(list.Value);
+    public void ChangePlatformMat(Dropdown list) => Custom.ChangeMat(list.Value);
 
     public void ChangeWeaponSkin() { }
 

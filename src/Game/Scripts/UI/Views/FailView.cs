@@ -59,12 +59,13 @@ public sealed class FailView : AbstractView
     private bool m_openCompleted;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private ABTestManager? AbTests => field ??= ABTestManager.Instance;
+    private ABTestManager AbTests { get => field ??= Require<ABTestManager>(); set; }
     private GameManager Game { get => field ??= Require<GameManager>(); set; }
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
 
     protected override void Awake()
     {
+        AbTests = Require<ABTestManager>();
         Game = Require<GameManager>();
         Save = Require<SaveManager>();
         Sound = Require<SoundManager>();
@@ -105,13 +106,13 @@ public sealed class FailView : AbstractView
         }
         if (icon != null) icon.Sprite = m_rewardAvailable ? skipWaiting : skipToLate;
 
-        float offer = AbTests?.delayIgnoreSkip ?? 0f;
+        float offer = AbTests.delayIgnoreSkip;
         timer = m_rewardAvailable ? offer : 0f;
         delay = m_rewardAvailable ? offer : 0f;
         if (circle != null) circle.FillAmount = 0f;
 
         StopRoutine(m_retryDelay);
-        m_retryDelay = StartRoutine(RetryButtonDelay(AbTests?.failViewShowButtonDelay ?? 0));
+        m_retryDelay = StartRoutine(RetryButtonDelay(AbTests.failViewShowButtonDelay));
 
         Game.SetHaptic(HapticPreset.Failure);
         Sound.PlaySound(SoundId.LOOSE, false, Vector3.Zero);

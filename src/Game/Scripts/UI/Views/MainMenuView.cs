@@ -90,16 +90,18 @@ public sealed class MainMenuView : AbstractView
     public int UpgradePrice => _upgradePrice;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private UpgradeManager? Upgrades => field ??= UpgradeManager.Instance;
+    private UpgradeManager Upgrades { get => field ??= Require<UpgradeManager>(); set; }
     private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
     private GameManager Game { get => field ??= Require<GameManager>(); set; }
     private FXManager Fx { get => field ??= Require<FXManager>(); set; }
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
-    private ABTestManager? AbTests => field ??= ABTestManager.Instance;
+    private ABTestManager AbTests { get => field ??= Require<ABTestManager>(); set; }
     private StateManager States { get => field ??= Require<StateManager>(); set; }
 
     protected override void Awake()
     {
+        Upgrades = Require<UpgradeManager>();
+        AbTests = Require<ABTestManager>();
         Game = Require<GameManager>();
         Save = Require<SaveManager>();
         States = Require<StateManager>();
@@ -157,7 +159,7 @@ public sealed class MainMenuView : AbstractView
     {
         int playerLevel = PlayerLevel;
         m_UpgradeButton?.SceneObject.SetActive(playerLevel > 1);
-        int upgradeLevel = Upgrades?.GetUpgradeLevel() ?? 1;
+        int upgradeLevel = Upgrades.GetUpgradeLevel();
         // The hint belongs to level 2 only; there, once up, it stays through a rewarded upgrade.
         if (playerLevel != 2) SetTuto(false);
         else if (upgradeLevel <= 1) SetTuto(true);
@@ -264,7 +266,7 @@ public sealed class MainMenuView : AbstractView
         if (Save.GetCoins() < _upgradePrice || m_rewardSaw) return;
         if (m_isTuto) SetTuto(false);
         CurrencyManager.Spend(_upgradePrice, true);
-        Upgrades?.UpgradeLevel();
+        Upgrades.UpgradeLevel();
         if (m_UpgradeButton != null)
         {
             var t = m_UpgradeButton.Transform;
@@ -290,7 +292,7 @@ public sealed class MainMenuView : AbstractView
             UpdateUpgradePanel();
             return;
         }
-        int level = Upgrades?.GetUpgradeLevel() ?? 1;
+        int level = Upgrades.GetUpgradeLevel();
         PublisherServices.Analytics.CustomEvent("Ads:Show:RV_SkillUpgrade:PlayerLvl :" + SaveManager.LevelLabel(level));
         m_raiseReward ??= value => rewardEvent?.Invoke(value);
         PublisherServices.Advertisement.ShowRewardedVideo(m_raiseReward);
@@ -308,16 +310,16 @@ public sealed class MainMenuView : AbstractView
     {
         if (Save.rewardPlacement != c_upgradePlacement || m_rewardSaw) return;
         m_rewardSaw = true;
-        Upgrades?.UpgradeLevel();
+        Upgrades.UpgradeLevel();
         UpdateUpgradePanel();
-        int level = Upgrades?.GetUpgradeLevel() ?? 1;
+        int level = Upgrades.GetUpgradeLevel();
         PublisherServices.Analytics.CustomEvent("Ads:Completed:RV_SkillUpgrade:PlayerLvl:" + SaveManager.LevelLabel(level));
     }
 
     private void RewardCallBackFailed()
     {
         if (Save.rewardPlacement != c_upgradePlacement) return;
-        int level = Upgrades?.GetUpgradeLevel() ?? 1;
+        int level = Upgrades.GetUpgradeLevel();
         PublisherServices.Analytics.CustomEvent("Ads:Cancelled:RV_SkillUpgrade:PlayerLvl:" + SaveManager.LevelLabel(level));
         UpdateUpgradePanel();
     }
@@ -335,7 +337,7 @@ public sealed class MainMenuView : AbstractView
     public void ShouldSkinNotification()
     {
         var button = skinButtonSizeAnimation?.SceneObject;
-        int appearLevel = AbTests?.skinButtonAppearLevel ?? 4;
+        int appearLevel = AbTests.skinButtonAppearLevel;
         if (PlayerLevel < appearLevel)
         {
             button?.SetActive(false);

@@ -75,12 +75,14 @@ public sealed class SuccessView : AbstractView
         currentMultiplierIndex >= 0 && currentMultiplierIndex < multipliers.Count ? multipliers[currentMultiplierIndex] : 1f;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private ABTestManager? AbTests => field ??= ABTestManager.Instance;
+    private ABTestManager AbTests { get => field ??= Require<ABTestManager>(); set; }
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
-    private UpgradeManager? Upgrades => field ??= UpgradeManager.Instance;
+    private UpgradeManager Upgrades { get => field ??= Require<UpgradeManager>(); set; }
 
     protected override void Awake()
     {
+        AbTests = Require<ABTestManager>();
+        Upgrades = Require<UpgradeManager>();
         Game = Require<GameManager>();
         Save = Require<SaveManager>();
         Sound = Require<SoundManager>();
@@ -122,7 +124,7 @@ public sealed class SuccessView : AbstractView
 
     /// <summary>Rebuilds <see cref="multipliers"/> from the A/B list and picks the one of the level being shown.</summary>
     public void LoadMultipliers() =>
-        currentMultiplierIndex = LoadMultipliers(AbTests?.multipliersList ?? "", PlayerLevel, multipliers);
+        currentMultiplierIndex = LoadMultipliers(AbTests.multipliersList ?? "", PlayerLevel, multipliers);
 
     /// <summary>
     /// Parses <paramref name="list"/> ("4_4", "2_3.5_5") into <paramref name="into"/>, or [2, 4] when any piece is
@@ -270,7 +272,7 @@ public sealed class SuccessView : AbstractView
         }
 
         StopRoutine(m_nextButtonDelay);
-        m_nextButtonDelay = StartRoutine(NextButtonDelay(AbTests?.delayIgnoreMultiply ?? 0f));
+        m_nextButtonDelay = StartRoutine(NextButtonDelay(AbTests.delayIgnoreMultiply));
 
         if (m_RewardButton != null && !m_rewardSaw)
         {
@@ -396,7 +398,7 @@ public sealed class SuccessView : AbstractView
         var analytics = PublisherServices.Analytics;
         analytics.CustomEvent("ClaimableMoney:" + tag, m_coinWon);
         analytics.CustomEvent("TotalMoney:" + tag, Save.GetCoins());
-        analytics.CustomEvent("PlayerLvl:" + tag + ":" + (Upgrades?.GetUpgradeLevel() ?? 1).ToString(CultureInfo.InvariantCulture));
+        analytics.CustomEvent("PlayerLvl:" + tag + ":" + Upgrades.GetUpgradeLevel().ToString(CultureInfo.InvariantCulture));
         yield return Wait.Seconds(c_Duree);
         m_openCompleted = false;
         var game = Game;
