@@ -30,11 +30,12 @@ public sealed class BossHealthBar : Component
     public Image? Fill => m_fill;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private UIManager? Views => field ??= UIManager.Instance;
+    private UIManager Views { get => field ??= Require<UIManager>(); set; }
     private StateManager States { get => field ??= Require<StateManager>(); set; }
 
     protected override void Awake()
     {
+        Views = Require<UIManager>();
         States = Require<StateManager>();
         EnsureBar();
     }
@@ -61,7 +62,7 @@ public sealed class BossHealthBar : Component
     {
         if (m_root != null && m_root.IsAlive) return;
         var scene = Scene ?? Scene.Active;
-        var canvas = Views?.m_targetCanvas ?? scene?.FindFirst<Canvas>();
+        var canvas = Views.m_targetCanvas ?? scene?.FindFirst<Canvas>();
         if (canvas == null) return;
         var size = new Vector2(c_barSize.X, c_barSize.Y + 80f);
         m_root = UIStyle.Rect(canvas.SceneObject, "BossHealthBar", Vector2.Zero, Vector2.Zero, size);

@@ -18,6 +18,8 @@ public sealed class CoinMultiplierFinishTests : IDisposable
         StandInManagers.AddFeedback(_scene);
         _states = new SceneObject("StateManager", _scene).AddComponent<StateManager>();
         StandInManagers.AddGame(_scene);
+        // The launch target asks the view switcher whether a screen covers the world.
+        StandInManagers.Ensure<UIManager>(_scene);
         _states.OnGameStateChanged += _changes.Add;
         var level = new SceneObject("Level", _scene);
         _platform = level.CreateChild("Platform", new Vector3(0f, 0f, 10f));

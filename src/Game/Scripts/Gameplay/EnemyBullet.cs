@@ -113,13 +113,14 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler, ITriggerExitH
     private CameraManager Cameras { get => field ??= Require<CameraManager>(); set; }
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
     private FXManager Fx { get => field ??= Require<FXManager>(); set; }
-    private UIManager? Views => field ??= UIManager.Instance;
+    private UIManager Views { get => field ??= Require<UIManager>(); set; }
     private StateManager States { get => field ??= Require<StateManager>(); set; }
     private UpgradeManager Upgrades { get => field ??= Require<UpgradeManager>(); set; }
     private TollabyTools.Chestroom.ChestroomManager? ChestRoom => field ??= TollabyTools.Chestroom.ChestroomManager.Instance;
 
     protected override void Awake()
     {
+        Views = Require<UIManager>();
         Upgrades = Require<UpgradeManager>();
         States = Require<StateManager>();
         Cameras = Require<CameraManager>();
@@ -250,7 +251,7 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler, ITriggerExitH
     {
         SetRagdoll(true);
         Sound.PlaySound(SoundId.EXPLOSION, true, Transform.Position);
-        Views?.GetView<InGameView>(UIView.IN_GAME)?.OpponentLaunched();
+        Views.GetView<InGameView>(UIView.IN_GAME)?.OpponentLaunched();
         int upgrade = Upgrades.GetUpgradeLevel();
         float force = LaunchForceFor(m_SlapForce, upgrade, m_nbSlap);
         LaunchForce = force;

@@ -31,7 +31,7 @@ public sealed class DesktopControls : SingletonMB<DesktopControls>
     }
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private UIManager? Views => field ??= UIManager.Instance;
+    private UIManager Views { get => field ??= Require<UIManager>(); set; }
     private StateManager States { get => field ??= Require<StateManager>(); set; }
 
     /// <summary>Asks the host to close the game.</summary>
@@ -44,6 +44,7 @@ public sealed class DesktopControls : SingletonMB<DesktopControls>
     {
         base.Awake();
         if (!IsRegisteredInstance) return;
+        Views = Require<UIManager>();
         States = Require<StateManager>();
         m_onFocus = OnFocusChanged;
         AppLifecycle.FocusChanged += m_onFocus;
@@ -111,13 +112,13 @@ public sealed class DesktopControls : SingletonMB<DesktopControls>
             return;
         }
         // In the shop Esc is its back arrow, as on any desktop screen; a running draw keeps the player there.
-        var shop = Views?.GetView<SkinView>(UIView.SKINS);
+        var shop = Views.GetView<SkinView>(UIView.SKINS);
         if (shop != null && shop.IsOpened && States.CurrentState == GameState.SKIN)
         {
             shop.BackToMainMenu();
             return;
         }
-        Views?.OpenViewAdditive(UIView.SETTINGS, null);
+        Views.OpenViewAdditive(UIView.SETTINGS, null);
     }
 
     /// <summary>Focus lost during a level: pause behind the settings, so nothing happens while the player is away.</summary>
@@ -126,6 +127,6 @@ public sealed class DesktopControls : SingletonMB<DesktopControls>
         if (hasFocus) return;
         if (States.CurrentState != GameState.GAME) return;
         if (m_settings != null && m_settings.IsOpened) return;
-        Views?.OpenViewAdditive(UIView.SETTINGS, null);
+        Views.OpenViewAdditive(UIView.SETTINGS, null);
     }
 }

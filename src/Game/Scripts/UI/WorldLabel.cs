@@ -38,7 +38,12 @@ public sealed class WorldLabel : Component
     private Text? m_label;
 
     // Scene managers live as long as the scene: looked up the first time it is needed, then kept.
-    private UIManager? Views => field ??= UIManager.Instance;
+    private UIManager Views { get => field ??= Require<UIManager>(); set; }
+
+    protected override void Awake()
+    {
+        Views = Require<UIManager>();
+    }
 
     /// <summary>Hides every world-pinned label (and the boss's bar) while a screen is staged over the world (the chest room). Default false.</summary>
     public static bool HiddenByOverlay
@@ -93,8 +98,7 @@ public sealed class WorldLabel : Component
     private void EnsureLabel()
     {
         if (m_label != null && m_label.IsAlive) return;
-        var scene = Scene ?? Scene.Active;
-        m_canvas ??= UIManager.Instance?.m_targetCanvas ?? scene?.FindFirst<Canvas>();
+        m_canvas ??= Views.m_targetCanvas;
         if (m_canvas == null) return;
         m_label = UIStyle.Label(m_canvas.SceneObject, "WorldLabel " + Name, m_value, m_fontSize, Vector2.Zero, Vector2.Zero, new Vector2(600f, m_fontSize * 1.5f));
         // Behind the views: a world label never covers a button.
@@ -113,7 +117,7 @@ public sealed class WorldLabel : Component
             return;
         }
         var screen = camera.WorldToScreenPoint(Transform.Position);
-        OnScreen = screen.Z > 0f && !HiddenByOverlay && !(Views?.WorldCovered ?? false);
+        OnScreen = screen.Z > 0f && !HiddenByOverlay && !Views.WorldCovered;
         m_label.SceneObject.SetActive(OnScreen);
         if (!OnScreen) return;
         // Style is read here rather than at creation: builders set it after adding the component.

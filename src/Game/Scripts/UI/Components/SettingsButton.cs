@@ -4,17 +4,18 @@ using Longreach.Engine;
 public sealed class SettingsButton : Component
 {
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private UIManager? Views => field ??= UIManager.Instance;
+    private UIManager Views { get => field ??= Require<UIManager>(); set; }
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
 
     protected override void Awake()
     {
+        Views = Require<UIManager>();
         Sound = Require<SoundManager>();
     }
 
     public void OnSettingsButtonClicked()
     {
-        Views?.OpenViewAdditive(UIView.SETTINGS, null);
+        Views.OpenViewAdditive(UIView.SETTINGS, null);
         Sound.PlaySound(SoundId.CLICK, false, System.Numerics.Vector3.Zero);
     }
 }
