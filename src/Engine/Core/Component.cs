@@ -97,10 +97,11 @@ public abstract class Component
     /// </summary>
     protected T Require<T>() where T : class
     {
-        var scene = Scene;
-        string requester = GetType().Name + " on '" + SceneObject?.Name + "'";
-        if (scene == null) throw new MissingServiceException(requester + " (in no scene)", typeof(T));
-        return scene.Services.Get<T>() ?? throw new MissingServiceException(requester, typeof(T));
+        var found = Scene?.Services.Get<T>();
+        if (found != null) return found;
+        // Only a failure builds the message: a resolution allocates nothing.
+        string requester = GetType().Name + " on '" + SceneObject?.Name + "'" + (Scene == null ? " (in no scene)" : "");
+        throw new MissingServiceException(requester, typeof(T));
     }
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();

@@ -7,7 +7,7 @@ namespace Longreach.Engine;
 public sealed class MissingServiceException : InvalidOperationException
 {
     public MissingServiceException(string requester, Type service)
-        : base($"{requester} requires a {service.Name}, but its scene has none registered.")
+        : base($"{requester} requires {service.Name}, but its scene has none registered.")
     {
         Requester = requester;
         Service = service;

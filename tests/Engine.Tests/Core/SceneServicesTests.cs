@@ -138,6 +138,6 @@ public class SceneServicesTests
 
         // Plain objects ask the registry directly and name themselves.
         var plain = Assert.Throws<MissingServiceException>(() => bare.Services.Require<Counter>("the chest room's link"));
-        Assert.StartsWith("the chest room's link requires a Counter", plain.Message);
+        Assert.StartsWith("the chest room's link requires Counter", plain.Message);
     }
 }

@@ -174,6 +174,10 @@ public sealed class ProjectilFlightTests : IDisposable
     public void It_lives_6_s_from_its_first_launch_even_when_sent_back_in_between()
     {
         var projectile = Make(Vector3.Zero, speed: 1f);
+        // The throw aims at the player: one that never wakes, standing where the throw starts.
+        var player = new SceneObject("Player", _scene);
+        player.SetActive(false);
+        _scene.Services.Set(player.AddComponent<Player>());
         projectile.Init(new Vector3(0f, 0f, 30f), Vector3.Zero);
         for (int i = 0; i < 180; i++) _scene.RunFrame(1f / 60f);
         projectile.IsTouch(Vector3.Zero);

@@ -11,6 +11,13 @@ internal sealed class FakeEnemyPlayer : Component, IEnemyPlayer, ILevelPlayer
     public int FurySlapsUsed;
     public Vector3 RunTarget = Vector3.Zero;
 
+    // Registered as the game scene's builder registers the player.
+    protected override void Awake()
+    {
+        Scene!.Services.Set<IEnemyPlayer>(this);
+        Scene.Services.Set<ILevelPlayer>(this);
+    }
+
     public bool furyMod { get; set; }
 
     public float maxPushForce { get; set; } = 9f;

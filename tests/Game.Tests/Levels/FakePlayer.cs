@@ -10,6 +10,9 @@ internal sealed class FakePlayer : Component, ILevelPlayer
     public int SuccessShown;
     public int Retargets;
 
+    // Registered as the game scene's builder registers the player.
+    protected override void Awake() => Scene!.Services.Set<ILevelPlayer>(this);
+
     public void SetPlayerPath(Transform point) => Path.Add(point);
 
     public void MoveToNextPosition(int _Value, int _JumpPower, int _NbJump, float _TravelTime) => Moves.Add(_Value);

@@ -13,6 +13,8 @@ public sealed class LevelSelectionTests : IDisposable
         // Built levels and the game manager require them.
         _flow.Add<StateManager>();
         StandInManagers.AddGame(_flow.Scene);
+        // Each built level hands its path to the player.
+        _flow.Add<FakePlayer>("Player");
         Log.MessageLogged += OnLog;
     }
 

@@ -201,6 +201,7 @@ public sealed class LevelWalkTests : IDisposable
     {
         _flow.Add<StateManager>();
         StandInManagers.AddGame(_flow.Scene);
+        _flow.Add<FakePlayer>("Player");
         var manager = _flow.Add<LevelManager>();
         manager.BuildLevel(1, 1);
         var level = manager.currentLevel!;

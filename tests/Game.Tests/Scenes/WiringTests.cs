@@ -31,7 +31,7 @@ public sealed class WiringTests
     [
         typeof(SoundManager), typeof(FXManager), typeof(CameraManager), typeof(StateManager),
         typeof(SaveManager), typeof(GameManager), typeof(ABTestManager), typeof(UpgradeManager), typeof(LevelManager),
-        typeof(CustomManager), typeof(UIManager),
+        typeof(CustomManager), typeof(UIManager), typeof(Player),
     ];
 
     [Theory]
@@ -53,9 +53,10 @@ public sealed class WiringTests
             WakeEverything(scene, leaveAsleep: manager);
             scene.RunFrame(1f / 60f);
 
-            Assert.NotEmpty(missing);
-            Assert.All(missing, m => Assert.Equal(manager, m.Service));
-            Assert.Matches(@"^\w+ on '[^']+' requires a " + manager.Name + ", but its scene has none registered", missing[0].Message);
+            // Leaving the player out also leaves out the views the level, the enemies and the screens take of it.
+            var named = missing.FirstOrDefault(m => m.Service == manager);
+            Assert.NotNull(named);
+            Assert.Matches(@"^\w+ on '[^']+' requires " + manager.Name + ", but its scene has none registered", named.Message);
         }
         finally
         {

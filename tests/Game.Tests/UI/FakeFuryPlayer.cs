@@ -9,6 +9,9 @@ public sealed class FakeFuryPlayer : Component, IFuryPlayer
     public event Action? EnemyKilled;
     public event Action? SlapSpent;
 
+    // Registered as the game scene's builder registers the player.
+    protected override void Awake() => Scene!.Services.Set<IFuryPlayer>(this);
+
     public int EnemyKilledCount { get; private set; }
     public int SlapsLeft { get; private set; }
     public bool FuryOn { get; private set; }

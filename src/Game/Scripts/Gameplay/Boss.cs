@@ -92,7 +92,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
     public event Action<Projectil>? onShoot;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private Player? ThePlayer => field ??= Player.Instance;
+    private Player ThePlayer { get => field ??= Require<Player>(); set; }
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
     private FXManager Fx { get => field ??= Require<FXManager>(); set; }
     private CameraManager Cameras { get => field ??= Require<CameraManager>(); set; }
@@ -110,6 +110,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
 
     protected override void Awake()
     {
+        ThePlayer = Require<Player>();
         Game = Require<GameManager>();
         States = Require<StateManager>();
         Cameras = Require<CameraManager>();

@@ -53,14 +53,11 @@ public sealed class BossLevel : Component, ILevelPath
     /// <summary>Sends the player to the current path point.</summary>
     public void MovePlayerToNextPlatform()
     {
-        var player = (Scene ?? Scene.Active)?.FindFirst<ILevelPlayer>();
-        if (player == null)
-        {
-            Log.Warning("boss level '" + Name + "': no player in the scene to move to point " + m_currentPlatform);
-            return;
-        }
-        player.MoveToNextPosition(m_currentPlatform, m_jumpHeight, m_nbJumpToNextPos, m_timeToDest);
+        ThePlayer.MoveToNextPosition(m_currentPlatform, m_jumpHeight, m_nbJumpToNextPos, m_timeToDest);
     }
+
+    // Built in the menu, walked in play: the player is required when the walk needs it.
+    private ILevelPlayer ThePlayer => field ??= Require<ILevelPlayer>();
 
     /// <summary>Called by the boss when it has lost another share: it rests while the player jumps one point on.</summary>
     public void ChangePlayerPlatForm()

@@ -47,13 +47,14 @@ public sealed class Hand : Component, ITriggerEnterHandler, ITriggerStayHandler,
     public RigidBody? Body => _rb;
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private Player? ThePlayer => field ??= Player.Instance;
+    private Player ThePlayer { get => field ??= Require<Player>(); set; }
     private FXManager Fx { get => field ??= Require<FXManager>(); set; }
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
     private CameraManager Cameras { get => field ??= Require<CameraManager>(); set; }
 
     protected override void Awake()
     {
+        ThePlayer = Require<Player>();
         Cameras = Require<CameraManager>();
         Fx = Require<FXManager>();
         Sound = Require<SoundManager>();
@@ -149,7 +150,7 @@ public sealed class Hand : Component, ITriggerEnterHandler, ITriggerStayHandler,
         if (projectile == _lastReturned && step == _lastReturnStep) return;
         _lastReturned = projectile;
         _lastReturnStep = step;
-        var diff = ThePlayer?.GetDiff() ?? Vector3.Zero;
+        var diff = ThePlayer.GetDiff();
         projectile.IsTouch(diff / -5f);
         var at = other.Transform.Position;
         Fx.CreateParticle(ParticleId.BIGHIT, at, true);

@@ -2,7 +2,7 @@ using Longreach.Engine;
 
 /// <summary>
 /// What the level needs of the player: its path, its moves and its list of enemies to fight. The player
-/// component implements it; tests use a small fake. Found in the scene with <c>Scene.FindFirst</c>.
+/// component implements it and the scene builder registers it as a scene service; tests register a small fake.
 /// </summary>
 public interface ILevelPlayer
 {

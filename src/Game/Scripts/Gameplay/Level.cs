@@ -131,13 +131,7 @@ public sealed class Level : Component, ILevelPath
 
     private void MoveToCurrentPlatform()
     {
-        var player = FindPlayer();
-        if (player == null)
-        {
-            Log.Warning("level '" + Name + "': no player in the scene to move to platform " + m_currentPlatform);
-            return;
-        }
-        player.MoveToNextPosition(m_currentPlatform, m_jumpHeight, m_nbJumpToNextPos, m_timeToDest);
+        ThePlayer.MoveToNextPosition(m_currentPlatform, m_jumpHeight, m_nbJumpToNextPos, m_timeToDest);
     }
 
     private void ActiveBoard()
@@ -169,7 +163,7 @@ public sealed class Level : Component, ILevelPath
             Log.Warning("level '" + Name + "': platform " + m_currentPlatform + " is missing");
             return;
         }
-        platform.ActiveBoard(FindPlayer(), FinalPlatformReached);
+        platform.ActiveBoard(ThePlayer, FinalPlatformReached);
         // Every enemy of this platform died before the player arrived (flown off by a neighbour's ragdoll):
         // no further kill will be reported, so clear it now rather than leave the player stuck.
         if (platform.IsCleared) BoardClear(platform);
@@ -201,5 +195,6 @@ public sealed class Level : Component, ILevelPath
         if (m_gameManager != null) m_gameManager.fighting = fighting;
     }
 
-    private ILevelPlayer? FindPlayer() => (Scene ?? Scene.Active)?.FindFirst<ILevelPlayer>();
+    // A level is built in the menu, before anyone walks it: the player is required when the walk needs it.
+    private ILevelPlayer ThePlayer => field ??= Require<ILevelPlayer>();
 }

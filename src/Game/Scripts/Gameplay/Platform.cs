@@ -61,12 +61,8 @@ public sealed class Platform : Component
         // waits with the others, or it would meet the player at the landing point mid-jump.
         if (m_asleep) return spawned;
         enemy.ActiveEnemy();
-        var player = FindPlayer();
-        if (player != null)
-        {
-            player.SetEnemyList(enemy);
-            player.SetTargetEnemy();
-        }
+        ThePlayer.SetEnemyList(enemy);
+        ThePlayer.SetTargetEnemy();
         return spawned;
     }
 
@@ -150,5 +146,6 @@ public sealed class Platform : Component
         }
     }
 
-    private ILevelPlayer? FindPlayer() => (Scene ?? Scene.Active)?.FindFirst<ILevelPlayer>();
+    // Only a woken platform talks to the player: it is required then.
+    private ILevelPlayer ThePlayer => field ??= Require<ILevelPlayer>();
 }

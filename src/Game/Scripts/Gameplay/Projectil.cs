@@ -111,8 +111,8 @@ public sealed class Projectil : Component
         StartAgain();
     }
 
-    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private Player? ThePlayer => field ??= Player.Instance;
+    // Needed only when a throw reaches the player or is sent back: required then.
+    private Player ThePlayer => field ??= Require<Player>();
 
     /// <summary>
     /// Called by the boss right after creating the projectile: remembers <paramref name="_returnTarget"/>, flies at
@@ -121,8 +121,7 @@ public sealed class Projectil : Component
     public void Init(Vector3 _returnTarget, Vector3 _gravity)
     {
         returnTarget = _returnTarget;
-        var player = ThePlayer;
-        var target = player != null ? player.Transform.Position : Transform.Position;
+        var target = ThePlayer.Transform.Position;
         Flight++;
         Launch(target, _gravity);
         if (!m_lifeRunning && (Scene ?? Scene.Active) is { } scene)

@@ -55,7 +55,7 @@ public sealed class CustomManager : SingletonMB<CustomManager>
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private LevelManager Levels { get => field ??= Require<LevelManager>(); set; }
     private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
-    private Player? ThePlayer => field ??= Player.Instance;
+    private Player ThePlayer { get => field ??= Require<Player>(); set; }
     private GameManager Game { get => field ??= Require<GameManager>(); set; }
     private CameraManager Cameras { get => field ??= Require<CameraManager>(); set; }
 
@@ -63,6 +63,7 @@ public sealed class CustomManager : SingletonMB<CustomManager>
     {
         base.Awake();
         if (!IsRegisteredInstance) return;
+        ThePlayer = Require<Player>();
         Levels = Require<LevelManager>();
         Game = Require<GameManager>();
         Save = Require<SaveManager>();
@@ -91,7 +92,7 @@ public sealed class CustomManager : SingletonMB<CustomManager>
     public void ChangeSkin(PlayerSkin skin)
     {
         Save.SetSkinIndex((int)skin);
-        var arm = ThePlayer?.m_Arm ?? Scene?.FindFirst<Arm>();
+        var arm = ThePlayer.m_Arm ?? Scene?.FindFirst<Arm>();
         arm?.Load((int)skin);
     }
 
@@ -167,7 +168,7 @@ public sealed class CustomManager : SingletonMB<CustomManager>
     }
 
     /// <summary>The number of defeated enemies the player needs for fury mode.</summary>
-    public void ChangeSlapREquiredToFUryMod(int value) => ThePlayer?.SetEnemyToFury(value);
+    public void ChangeSlapREquiredToFUryMod(int value) => ThePlayer.SetEnemyToFury(value);
 
     public void GetLevel(Level? level) => _currentLevel = level;
 

@@ -65,6 +65,9 @@ public sealed class LevelManager : SingletonMB<LevelManager>
     private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
     private GameManager Game { get => field ??= Require<GameManager>(); set; }
 
+    // Each built level hands its path to the player.
+    private ILevelPlayer ThePlayer => field ??= Require<ILevelPlayer>();
+
     protected override void Awake()
     {
         base.Awake();
@@ -250,8 +253,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
     private void HandPathToPlayer(ILevelPath? path)
     {
         if (path == null) return;
-        var player = (Scene ?? Scene.Active)?.FindFirst<ILevelPlayer>();
-        if (player == null) return;
+        var player = ThePlayer;
         int length = path.GetPathLength();
         for (int i = 0; i < length; i++)
         {

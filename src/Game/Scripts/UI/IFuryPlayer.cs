@@ -2,7 +2,8 @@ using System.Numerics;
 
 /// <summary>
 /// What the in-game view needs of the player: the fury counters and events, fury mode and the player's place on
-/// the level's path. <see cref="PlayerFuryLink"/> adapts the player component; tests use a small fake.
+/// the level's path. The player component implements it and the scene builder registers it as a scene service;
+/// tests register a small fake.
 /// </summary>
 public interface IFuryPlayer
 {

@@ -78,7 +78,8 @@ public sealed partial class SkinView : AbstractView
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private GameManager Game { get => field ??= Require<GameManager>(); set; }
     private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
-    private Player? ThePlayer => field ??= Player.Instance;
+    // Needed only when a skin is worn: required then.
+    private Player ThePlayer => field ??= Require<Player>();
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
 
     protected override void Awake()
@@ -536,7 +537,7 @@ public sealed partial class SkinView : AbstractView
                 else if (buttons[k].skinIndex != epicSelectedForRewarded) buttons[k].SetSelected(false);
             }
         }
-        ThePlayer?.m_Arm?.Load(index);
+        ThePlayer.m_Arm?.Load(index);
         var skin = Game.GetSkinData(index);
         if (skin == null) return;
         ShowSelectedPreview(skin);

@@ -58,10 +58,11 @@ public sealed class UnlockPopup : Component
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
     private ABTestManager AbTests { get => field ??= Require<ABTestManager>(); set; }
     private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
-    private Player? ThePlayer => field ??= Player.Instance;
+    private Player ThePlayer { get => field ??= Require<Player>(); set; }
 
     protected override void Awake()
     {
+        ThePlayer = Require<Player>();
         AbTests = Require<ABTestManager>();
         Game = Require<GameManager>();
         Save = Require<SaveManager>();
@@ -136,7 +137,7 @@ public sealed class UnlockPopup : Component
         if (!watched || index < 0 || index != skinIndex || !IsShown) return;
         Game.UnlockSkin(index);
         Save.SetSkinIndex(index);
-        ThePlayer?.m_Arm?.Load(index);
+        ThePlayer.m_Arm?.Load(index);
         Hide();
         Answer(true);
     }

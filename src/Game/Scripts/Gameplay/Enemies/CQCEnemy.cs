@@ -304,8 +304,7 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
         SlapFeedbackSeam.OnSlapped(this, _heashoot ? SlapKind.Head : SlapKind.Body, _hitPos);
         Push(_hitPos, _rb.Velocity.Length(), _forcePush);
         CheckHealth();
-        var player = Player;
-        if (player != null && player.furyMod) player.DecreaseFurySlap();
+        if (Player.furyMod) Player.DecreaseFurySlap();
     }
 
     /// <summary>Hit by a barrel's blast: dies at once into the ragdoll (the barrel throws the bones).</summary>
@@ -366,7 +365,7 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
     protected virtual IEnumerator<object?> WaitKill()
     {
         yield return Wait.Seconds(c_killDelay);
-        Player?.SetTargetEnemy();
+        Player.SetTargetEnemy();
         m_parentScript?.SetOpponentKill();
         Game.SetHaptic(HapticPreset.LightImpact);
         var at = GetRagdollPos().Position;
@@ -393,8 +392,7 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
     {
         SetRagdoll(true);
         float force = forcePush * handSpeed;
-        var player = Player;
-        if (player != null && player.maxPushForce < force) force = player.maxPushForce;
+        if (Player.maxPushForce < force) force = Player.maxPushForce;
         // Not normalised: a hit high on the body throws it higher.
         var direction = hitPos - Transform.Position + c_pushLift;
         var impulse = direction * force;
@@ -474,7 +472,7 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
     {
         m_deathTimer = 0f;
         yield return Wait.Seconds(m_timeBeforeGetup);
-        Player?.SetTargetEnemy();
+        Player.SetTargetEnemy();
         Transform.Position = StandingPointUnder(GetRagdollPos().Position);
         m_animator?.SetBool(EnemyAnimator.c_IsPushed, m_isPush);
         SetRagdoll(false);

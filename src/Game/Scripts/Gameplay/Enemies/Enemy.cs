@@ -83,15 +83,8 @@ public abstract class Enemy : Component, IPlatformEnemy
     /// <summary>Health has reached zero (the death bookkeeping ran). False at start.</summary>
     public bool isDead { get; protected set; }
 
-    /// <summary>The player, looked up in the scene on first use and again if it goes away; null when there is none.</summary>
-    protected IEnemyPlayer? Player
-    {
-        get
-        {
-            if (m_player is Component c && !c.IsAlive) m_player = null;
-            return m_player ??= Scene?.FindFirst<IEnemyPlayer>();
-        }
-    }
+    /// <summary>The player, required from the scene's services on first use (an enemy fights only once woken by its platform).</summary>
+    protected IEnemyPlayer Player => m_player ??= Require<IEnemyPlayer>();
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private ChestroomManager? ChestRoom => field ??= ChestroomManager.Instance;
@@ -129,9 +122,8 @@ public abstract class Enemy : Component, IPlatformEnemy
     public virtual void CheckHealth()
     {
         if (m_Health > 0f || isDead) return;
-        var player = Player;
-        player?.RemoveEnemy(index);
-        player?.EnemyKilled();
+        Player.RemoveEnemy(index);
+        Player.EnemyKilled();
         isDead = true;
         if (m_HasKey)
         {

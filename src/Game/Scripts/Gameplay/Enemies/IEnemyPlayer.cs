@@ -2,8 +2,8 @@ using System.Numerics;
 
 /// <summary>
 /// What an enemy needs of the player: where to run, the push cap and fury state of a slap, and the bookkeeping
-/// of a death (forget me, count the kill, pick a new target). The player component implements it; tests use a
-/// small fake. Enemies find it with <c>Scene.FindFirst&lt;IEnemyPlayer&gt;()</c>.
+/// of a death (forget me, count the kill, pick a new target). The player component implements it and the scene
+/// builder registers it as a scene service; tests register a small fake.
 /// </summary>
 public interface IEnemyPlayer
 {

@@ -73,7 +73,7 @@ public class Wizard : CQCEnemy
         var rotation = Transform.Rotation;
         // Measured from where the player stands on this platform: the landing point (the player may still be
         // on the way, when the wizard was knocked off before the player arrived).
-        Vector3? player = platform.Transform.Find(LevelLoader.c_landingName)?.Position ?? Player?.GetPlayerPos();
+        Vector3? player = platform.Transform.Find(LevelLoader.c_landingName)?.Position ?? Player.GetPlayerPos();
         int count = Math.Min(c_nbEnemyToCreate, m_SpawnPos.Length);
         for (int i = 0; i < count; i++)
         {

@@ -59,7 +59,7 @@ public sealed class InGameView : AbstractView
 
     public override void Initialize()
     {
-        m_player ??= PlayerFuryLink.Find(Scene ?? Scene.Active);
+        m_player ??= Require<IFuryPlayer>();
         m_onFuryAvailable = OnFuryAvailable;
         m_onFuryDisable = OnFuryDisable;
         m_onEnemyKilled = OnEnemyKilled;

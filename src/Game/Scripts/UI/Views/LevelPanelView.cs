@@ -57,7 +57,7 @@ public sealed class LevelPanelView : Component
                 Init();
                 break;
             case GameState.GAME:
-                m_player ??= PlayerFuryLink.Find(Scene ?? Scene.Active);
+                m_player ??= Require<IFuryPlayer>();
                 _LastPathPos = m_player?.GetLastPathPos().Z ?? 0f;
                 SetPanel(!Game.bossLevel);
                 break;
