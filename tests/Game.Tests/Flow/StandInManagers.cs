@@ -14,8 +14,8 @@ internal static class StandInManagers
     }
 
     /// <summary>
-    /// Adds a save store, the profile and upgrade managers, a game manager and a camera manager (for the shakes; it
-    /// has no cameras) unless the scene has them. The game manager wakes (the haptics and the skin catalogue go through it) but stays switched off,
+    /// Adds a save store, the profile and upgrade managers, a game manager, a camera manager (for the shakes; it
+    /// has no cameras) and a chest room manager (no room) unless the scene has them. The game manager wakes (the haptics and the skin catalogue go through it) but stays switched off,
     /// so it never boots the game into the menu.
     /// </summary>
     public static void AddGame(Scene scene)
@@ -26,9 +26,16 @@ internal static class StandInManagers
         if (scene.Services.Get<GameManager>() is not { IsAlive: true })
             new SceneObject(nameof(GameManager), scene).AddComponent<GameManager>().Enabled = false;
         Ensure<CameraManager>(scene);
+        // Keys and the end of a level ask the chest room; one with no room to open answers no.
+        Ensure<TollabyTools.Chestroom.ChestroomManager>(scene);
     }
 
-    /// <summary>The scene's registered <typeparamref name="T"/>, or a new one on an object of its own.</summary>
-    public static T Ensure<T>(Scene scene) where T : Component, new() =>
-        scene.Services.Get<T>() is { IsAlive: true } existing ? existing : new SceneObject(typeof(T).Name, scene).AddComponent<T>();
+    /// <summary>The scene's registered <typeparamref name="T"/>, or a new one on an object of its own, registered as the builder does.</summary>
+    public static T Ensure<T>(Scene scene) where T : Component, new()
+    {
+        if (scene.Services.Get<T>() is { IsAlive: true } existing) return existing;
+        var made = new SceneObject(typeof(T).Name, scene).AddComponent<T>();
+        scene.Services.Set(made);
+        return made;
+    }
 }

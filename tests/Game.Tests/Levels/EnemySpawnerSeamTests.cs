@@ -10,6 +10,7 @@ public sealed class EnemySpawnerSeamTests : IDisposable
     {
         _flow.Add<StateManager>();
         StandInManagers.Ensure<SaveManager>(_flow.Scene);
+        StandInManagers.Ensure<TollabyTools.Chestroom.ChestroomManager>(_flow.Scene);
     }
 
     public void Dispose() => _flow.Dispose();

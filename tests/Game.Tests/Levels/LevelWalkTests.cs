@@ -23,6 +23,7 @@ public sealed class LevelWalkTests : IDisposable
         _save.SetLevel(level);
         _save.SetPlayerDebugLevel(playerLevel);
         _game = _flow.Add<GameManager>();
+        StandInManagers.Ensure<TollabyTools.Chestroom.ChestroomManager>(_flow.Scene);
         _levels = new LevelManager { m_useProvidedLayouts = true, m_levelData = [new LevelData(layout)] };
         new SceneObject("LevelManager", _flow.Scene).AddComponent(_levels);
         _player = _flow.Add<FakePlayer>("Player");

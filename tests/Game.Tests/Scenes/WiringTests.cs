@@ -31,7 +31,7 @@ public sealed class WiringTests
     [
         typeof(SoundManager), typeof(FXManager), typeof(CameraManager), typeof(StateManager),
         typeof(SaveManager), typeof(GameManager), typeof(ABTestManager), typeof(UpgradeManager), typeof(LevelManager),
-        typeof(CustomManager), typeof(UIManager), typeof(Player),
+        typeof(CustomManager), typeof(UIManager), typeof(Player), typeof(ChestroomManager),
     ];
 
     [Theory]

@@ -98,7 +98,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
     private CameraManager Cameras { get => field ??= Require<CameraManager>(); set; }
     private GameManager Game { get => field ??= Require<GameManager>(); set; }
     private StateManager States { get => field ??= Require<StateManager>(); set; }
-    private TollabyTools.Chestroom.ChestroomManager? ChestRoom => field ??= TollabyTools.Chestroom.ChestroomManager.Instance;
+    private TollabyTools.Chestroom.ChestroomManager ChestRoom { get => field ??= Require<TollabyTools.Chestroom.ChestroomManager>(); set; }
 
     /// <summary>
     /// Throws in the air at once at most: one every <see cref="m_rateOFire"/> seconds, each living up to
@@ -110,6 +110,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
 
     protected override void Awake()
     {
+        ChestRoom = Require<TollabyTools.Chestroom.ChestroomManager>();
         ThePlayer = Require<Player>();
         Game = Require<GameManager>();
         States = Require<StateManager>();
@@ -346,7 +347,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
 
     /// <summary>Offers the chest room when the player holds enough keys; true when it takes over the end of the level.</summary>
     private bool TryOpenChestroom() =>
-        ChestRoom is { } chestroom && chestroom.OpenChestroomIfAvailable();
+        ChestRoom.OpenChestroomIfAvailable();
 
     // A throw still flying at the player when the boss dies would otherwise fail a level already won.
     private void DefuseThrown()

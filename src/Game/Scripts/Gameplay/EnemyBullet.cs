@@ -116,10 +116,11 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler, ITriggerExitH
     private UIManager Views { get => field ??= Require<UIManager>(); set; }
     private StateManager States { get => field ??= Require<StateManager>(); set; }
     private UpgradeManager Upgrades { get => field ??= Require<UpgradeManager>(); set; }
-    private TollabyTools.Chestroom.ChestroomManager? ChestRoom => field ??= TollabyTools.Chestroom.ChestroomManager.Instance;
+    private TollabyTools.Chestroom.ChestroomManager ChestRoom { get => field ??= Require<TollabyTools.Chestroom.ChestroomManager>(); set; }
 
     protected override void Awake()
     {
+        ChestRoom = Require<TollabyTools.Chestroom.ChestroomManager>();
         Views = Require<UIManager>();
         Upgrades = Require<UpgradeManager>();
         States = Require<StateManager>();
@@ -302,7 +303,7 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler, ITriggerExitH
     {
         stopMoving = true;
         // With every key held the chest room comes first; it goes on to SUCCESS when it closes.
-        if (ChestRoom is { } chestroom && chestroom.OpenChestroomIfAvailable()) return;
+        if (ChestRoom.OpenChestroomIfAvailable()) return;
         States.ChangeState(GameState.SUCCESS);
     }
 }

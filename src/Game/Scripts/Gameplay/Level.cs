@@ -47,11 +47,12 @@ public sealed class Level : Component, ILevelPath
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
     private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
-    private TollabyTools.Chestroom.ChestroomManager? ChestRoom => field ??= TollabyTools.Chestroom.ChestroomManager.Instance;
+    private TollabyTools.Chestroom.ChestroomManager ChestRoom { get => field ??= Require<TollabyTools.Chestroom.ChestroomManager>(); set; }
     private StateManager States { get => field ??= Require<StateManager>(); set; }
 
     protected override void Awake()
     {
+        ChestRoom = Require<TollabyTools.Chestroom.ChestroomManager>();
         Save = Require<SaveManager>();
         States = Require<StateManager>();
     }
@@ -182,7 +183,7 @@ public sealed class Level : Component, ILevelPath
         else
         {
             // With every key held the chest room comes first; it goes on to SUCCESS when it closes.
-            if (ChestRoom is { } chestroom && chestroom.OpenChestroomIfAvailable()) return;
+            if (ChestRoom.OpenChestroomIfAvailable()) return;
             States.ChangeState(GameState.SUCCESS);
         }
     }

@@ -87,13 +87,14 @@ public abstract class Enemy : Component, IPlatformEnemy
     protected IEnemyPlayer Player => m_player ??= Require<IEnemyPlayer>();
 
     // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
-    private ChestroomManager? ChestRoom => field ??= ChestroomManager.Instance;
+    private ChestroomManager ChestRoom { get => field ??= Require<ChestroomManager>(); set; }
 
     /// <summary>The scene's effects manager, taken when the enemy wakes.</summary>
     protected FXManager Fx { get; private set; } = null!;
 
     protected override void Awake()
     {
+        ChestRoom = Require<ChestroomManager>();
         Fx = Require<FXManager>();
         m_rb = GetComponent<RigidBody>();
     }
@@ -103,7 +104,7 @@ public abstract class Enemy : Component, IPlatformEnemy
         isDead = false;
         m_deathTimer = 0f;
         m_parentScript = GetComponentInParent<Platform>();
-        if (m_Key != null && ChestroomManager.NbKeys <= (ChestRoom?.nbRequiredKeys ?? 3)) m_Key.SetActive(m_HasKey);
+        if (m_Key != null && ChestroomManager.NbKeys <= ChestRoom.nbRequiredKeys) m_Key.SetActive(m_HasKey);
     }
 
     /// <summary>Prepares the enemy; the base records its starting depth on the platform.</summary>
