@@ -29,7 +29,7 @@ public sealed class BossHealthBar : Component
     /// <summary>The fill image (null until created).</summary>
     public Image? Fill => m_fill;
 
-    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
     private UIManager Views { get => field ??= Require<UIManager>(); set; }
     private StateManager States { get => field ??= Require<StateManager>(); set; }
 

@@ -39,7 +39,7 @@ public sealed class ChestroomStage : Component
     // The level's launch target, hidden while the room is staged: it lay sprawled right behind the chest grid.
     private readonly List<MeshRenderer> m_hiddenTarget = new();
 
-    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
     private CameraManager Cameras { get => field ??= Require<CameraManager>(); set; }
 
     protected override void Awake()

@@ -138,6 +138,7 @@ public sealed class ChestroomManager : Component
     public bool m_rewardSaw { get; set; }
 
     /// <summary>The registered instance; the first one of the active scene when none registered.</summary>
+    // Stays: the toolkit's chest room keeps a static instance of its own by design.
     public static ChestroomManager? Instance
     {
         get

@@ -85,6 +85,7 @@ public sealed class ChestroomPanelController : Component
     private Action? _displayNoThanks;
 
     /// <summary>The registered instance, or null.</summary>
+    // Stays: the panel is reached through its static instance by design (the chest buttons and the rewarded callback).
     public static ChestroomPanelController? Instance => _instance is { IsAlive: true } live ? live : null;
 
     /// <summary>Key session of the visit: 0 for the keys that opened the room, +1 per watched video.</summary>

@@ -43,6 +43,7 @@ public sealed class KeysPanelController : Component
     private Routine _slideOut = Routine.None;
 
     /// <summary>The registered instance, or null.</summary>
+    // Stays: the keys panel is reached through its static instance, as the chest room's panel is.
     public static KeysPanelController? Instance => _instance is { IsAlive: true } live ? live : null;
 
     /// <summary>The keys, in creation order.</summary>

@@ -51,6 +51,7 @@ public sealed partial class CurrencyManager : Component
     private BoolEvent? _onCurrencyUpdated;
 
     /// <summary>The registered instance; when none, the first one in the active scene is looked up and cached.</summary>
+    // Stays: the toolkit's currency manager keeps a static instance of its own by design.
     public static CurrencyManager? Instance
     {
         get

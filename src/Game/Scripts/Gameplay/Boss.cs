@@ -91,7 +91,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
     /// <summary>Raised after each throw with the new projectile.</summary>
     public event Action<Projectil>? onShoot;
 
-    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
     private Player ThePlayer { get => field ??= Require<Player>(); set; }
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
     private FXManager Fx { get => field ??= Require<FXManager>(); set; }

@@ -48,7 +48,7 @@ public sealed class CoinMultiplierFinish : Component
     private LevelManager? m_levels;
     private Action<SceneObject>? m_onBuilt;
 
-    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
     private GameManager Game { get => field ??= Require<GameManager>(); set; }
     private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
 

@@ -18,7 +18,7 @@ public sealed class CoinPlatformCollisionTrigger : Component, ITriggerEnterHandl
     /// <summary>The chest is inside a multiplier platform's volume.</summary>
     public bool m_hitGround;
 
-    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
 
     protected override void Awake()

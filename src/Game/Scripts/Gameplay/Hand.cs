@@ -46,7 +46,7 @@ public sealed class Hand : Component, ITriggerEnterHandler, ITriggerStayHandler,
     /// <summary>The hand's rigid body; its velocity is the slap speed.</summary>
     public RigidBody? Body => _rb;
 
-    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
     private Player ThePlayer { get => field ??= Require<Player>(); set; }
     private FXManager Fx { get => field ??= Require<FXManager>(); set; }
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }

@@ -177,7 +177,7 @@ public sealed partial class Player : SingletonMB<Player>, ILevelPlayer, ITrigger
     /// <summary>Fury mode has been unlocked and not yet used up.</summary>
     public bool CanActivateFury => m_canActivedFury;
 
-    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
     private CameraManager Cameras { get => field ??= Require<CameraManager>(); set; }
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
     private GameManager Game { get => field ??= Require<GameManager>(); set; }

@@ -23,7 +23,7 @@ public sealed class Props : Component, ICollisionEnterHandler
     /// <summary>True while the prop is still frozen.</summary>
     public bool IsFrozen => _rb != null && _rb.IsKinematic;
 
-    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
     private GameManager Game { get => field ??= Require<GameManager>(); set; }
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
 

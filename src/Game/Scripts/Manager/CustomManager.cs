@@ -52,7 +52,7 @@ public sealed class CustomManager : SingletonMB<CustomManager>
     /// <summary>The level currently built.</summary>
     public Level? CurrentLevel => _currentLevel;
 
-    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
     private LevelManager Levels { get => field ??= Require<LevelManager>(); set; }
     private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
     private Player ThePlayer { get => field ??= Require<Player>(); set; }

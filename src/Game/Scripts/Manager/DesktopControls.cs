@@ -30,7 +30,7 @@ public sealed class DesktopControls : SingletonMB<DesktopControls>
         public bool requested;
     }
 
-    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
     private UIManager Views { get => field ??= Require<UIManager>(); set; }
     private StateManager States { get => field ??= Require<StateManager>(); set; }
 

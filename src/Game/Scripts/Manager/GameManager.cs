@@ -54,7 +54,7 @@ public sealed partial class GameManager : SingletonMB<GameManager>
         public bool canSeeInter;
     }
 
-    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
     private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
     private StateManager States { get => field ??= Require<StateManager>(); set; }

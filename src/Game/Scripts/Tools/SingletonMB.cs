@@ -25,6 +25,7 @@ public abstract class SingletonMB<T> : Component where T : SingletonMB<T>
     /// longer active, the first active component of type T in the active scene is looked up and cached (possibly
     /// null). Never creates an instance.
     /// </summary>
+    // Stays: the game's design reaches each scene manager through it. Components require theirs in their creation step.
     public static T? Instance
     {
         get

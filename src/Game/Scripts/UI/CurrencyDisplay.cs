@@ -11,7 +11,7 @@ public sealed class CurrencyDisplay : Component
     private SaveManager? m_save;
     private OnChangedCoinsValueEvent? m_handler;
 
-    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
     private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
 
     protected override void Awake()

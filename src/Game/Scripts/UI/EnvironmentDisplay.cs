@@ -35,7 +35,7 @@ public sealed class EnvironmentDisplay : Component
 
     private StateManager? m_states;
 
-    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
     private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
     private ABTestManager AbTests { get => field ??= Require<ABTestManager>(); set; }
 

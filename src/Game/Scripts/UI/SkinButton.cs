@@ -50,7 +50,7 @@ public sealed class SkinButton : Component
     /// <summary>Frame colour of the draw's highlight and of the chosen epic skin.</summary>
     public static Color HighlightFrame => UIStyle.Reward;
 
-    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
     private GameManager Game { get => field ??= Require<GameManager>(); set; }
 
     protected override void Awake()

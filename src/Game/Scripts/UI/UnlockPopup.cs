@@ -53,7 +53,7 @@ public sealed class UnlockPopup : Component
     /// <summary>True while the pop-up is shown.</summary>
     public bool IsShown => holder != null && holder.ActiveSelf;
 
-    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
     private GameManager Game { get => field ??= Require<GameManager>(); set; }
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
     private ABTestManager AbTests { get => field ??= Require<ABTestManager>(); set; }

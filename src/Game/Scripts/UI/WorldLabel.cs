@@ -37,7 +37,7 @@ public sealed class WorldLabel : Component
     private string m_value = "";
     private Text? m_label;
 
-    // Scene managers live as long as the scene: looked up the first time it is needed, then kept.
+    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
     private UIManager Views { get => field ??= Require<UIManager>(); set; }
 
     protected override void Awake()

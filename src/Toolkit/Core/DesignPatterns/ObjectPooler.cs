@@ -43,6 +43,7 @@ public sealed class ObjectPooler : Component
     /// The registered pooler; else the first one found in the active scene; else a new object "PoolParty (Singleton)"
     /// with a pooler, marked to survive scene loads.
     /// </summary>
+    // Stays: the pooler's operations are static by design and find the scene's pooler through it.
     public static ObjectPooler Instance
     {
         get

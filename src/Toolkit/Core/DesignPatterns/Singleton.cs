@@ -29,6 +29,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
     /// The registered instance. When none is registered (or it died, or belongs to an inactive scene) the
     /// registration runs: scene look-up, then creation when the class's <c>autoCreate</c> is Enable. May be null.
     /// </summary>
+    // Stays: the toolkit's singletons are reached through it by design; game components require their managers instead.
     public static T? Instance
     {
         get

@@ -64,6 +64,7 @@ public abstract class SingletonAutoInitialize : Component
 public abstract class SingletonAutoInitialize<T> : SingletonAutoInitialize where T : SingletonAutoInitialize<T>
 {
     /// <summary>The active scene's registered instance, or null before creation (or with no active scene).</summary>
+    // Stays: the toolkit's self-made singletons have no builder to hand them out.
     public static T? Instance => Scene.Active?.Services.Get<T>();
 
     protected override void Awake() => Scene?.Services.Set((T)this);

@@ -68,6 +68,7 @@ public abstract class SingletonDataAsset
 /// </summary>
 public abstract class SingletonDataAsset<T> : SingletonDataAsset where T : SingletonDataAsset<T>
 {
+    // Stays: settings assets are loaded before any scene exists, so there is no scene to require them from.
     public static T? Instance => Longreach.Engine.SceneServices.Current.Get<T>();
 
     public override void Initialize() => Longreach.Engine.SceneServices.Current.Set((T)this);

@@ -13,7 +13,7 @@ public sealed class CollisionTriggersHandler : Component, ITriggerEnterHandler
     /// <summary>The enemy it reports to.</summary>
     public CQCEnemy? m_ChestScript;
 
-    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
     private FXManager Fx { get => field ??= Require<FXManager>(); set; }
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
 

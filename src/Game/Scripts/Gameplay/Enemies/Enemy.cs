@@ -86,7 +86,7 @@ public abstract class Enemy : Component, IPlatformEnemy
     /// <summary>The player, required from the scene's services on first use (an enemy fights only once woken by its platform).</summary>
     protected IEnemyPlayer Player => m_player ??= Require<IEnemyPlayer>();
 
-    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
     private ChestroomManager ChestRoom { get => field ??= Require<ChestroomManager>(); set; }
 
     /// <summary>The scene's effects manager, taken when the enemy wakes.</summary>

@@ -17,7 +17,7 @@ public sealed class RatePopup : Component
     /// <summary>True while the panel is shown.</summary>
     public bool IsShown => holder != null && holder.ActiveSelf;
 
-    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
     private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
 
     protected override void Awake()

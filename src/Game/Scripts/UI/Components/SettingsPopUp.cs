@@ -30,7 +30,7 @@ public sealed class SettingsPopUp : PopUp
     // Switches set themselves on at creation; only changes from an opened dialog are the player's.
     private bool m_opened;
 
-    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
     private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
 

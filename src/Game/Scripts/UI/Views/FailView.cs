@@ -58,7 +58,7 @@ public sealed class FailView : AbstractView
     private Routine m_retryDelay = Routine.None;
     private bool m_openCompleted;
 
-    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
     private ABTestManager AbTests { get => field ??= Require<ABTestManager>(); set; }
     private GameManager Game { get => field ??= Require<GameManager>(); set; }
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }

@@ -46,7 +46,7 @@ public sealed class InGameView : AbstractView
     private Action? m_onFuryAvailable, m_onFuryDisable, m_onEnemyKilled, m_onSlapEnemy;
     private OnLastPlatformArrived? m_onLastPlatform;
 
-    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
     private GameManager Game { get => field ??= Require<GameManager>(); set; }
 
     public InGameView() => m_viewId = UIView.IN_GAME;

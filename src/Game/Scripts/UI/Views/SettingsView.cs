@@ -22,7 +22,7 @@ public sealed class SettingsView : AbstractView
 
     public override bool IsModal => true;
 
-    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
     private StateManager States { get => field ??= Require<StateManager>(); set; }
 
     protected override void Awake()

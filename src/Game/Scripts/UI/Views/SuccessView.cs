@@ -74,7 +74,7 @@ public sealed class SuccessView : AbstractView
     public float CurrentMultiplier =>
         currentMultiplierIndex >= 0 && currentMultiplierIndex < multipliers.Count ? multipliers[currentMultiplierIndex] : 1f;
 
-    // Scene managers live as long as the scene: each is looked up the first time it is needed, then kept.
+    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
     private ABTestManager AbTests { get => field ??= Require<ABTestManager>(); set; }
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
     private UpgradeManager Upgrades { get => field ??= Require<UpgradeManager>(); set; }
