@@ -20,6 +20,9 @@ public sealed class EnemySpawnerSeamTests : IDisposable
         public readonly List<(string Kind, float Health, string Platform)> Calls = new();
         public string? Refuse;
 
+        // Registered as the scene's spawner, as the game's own spawner registers itself.
+        protected override void Awake() => Scene!.Services.Set<IEnemySpawner>(this);
+
         public SceneObject? SpawnEnemy(EnemyLayout enemy, Platform platform)
         {
             Calls.Add((enemy.kind!, enemy.ResolvedHealth(), platform.Name));

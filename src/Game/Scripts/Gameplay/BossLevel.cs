@@ -31,8 +31,8 @@ public sealed class BossLevel : Component, ILevelPath
 
     protected override void Start()
     {
-        m_stateManager = StateManager.Instance;
-        m_gameManager = GameManager.Instance;
+        m_stateManager = Require<StateManager>();
+        m_gameManager = Require<GameManager>();
         if (m_stateManager != null) m_stateManager.OnGameStateChanged += OnGameStateChanged;
         if (m_gameManager != null) m_gameManager.OnDestCompleted += OnDestCompleted;
     }

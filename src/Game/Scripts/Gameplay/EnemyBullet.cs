@@ -150,7 +150,7 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler, ITriggerExitH
         m_textGo?.SetActive(false);
         canTouch = false;
         Cameras.SetEndGameCam(m_ChestRb?.Transform, new Vector3(2f, 2.2f, -2f), false, null);
-        m_gameManager = GameManager.Instance;
+        m_gameManager = Require<GameManager>();
         m_onArrived = hasArrivedOnLastPlateform;
         if (m_gameManager != null) m_gameManager.onLastPlatformArrived += m_onArrived;
         stopMoving = false;

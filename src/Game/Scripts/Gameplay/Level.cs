@@ -60,7 +60,7 @@ public sealed class Level : Component, ILevelPath
     protected override void Start()
     {
         m_stateManager = States;
-        m_gameManager = GameManager.Instance;
+        m_gameManager = Require<GameManager>();
         if (m_stateManager != null) m_stateManager.OnGameStateChanged += OnGameStateChanged;
         if (m_gameManager != null) m_gameManager.OnDestCompleted += OnDestCompleted;
     }

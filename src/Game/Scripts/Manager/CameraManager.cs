@@ -69,7 +69,7 @@ public sealed class CameraManager : SingletonMB<CameraManager>
         m_cameraBrain = m_targetCamera?.SceneObject.GetComponent<CameraBrain>();
         if (m_virtualCameras != null)
             m_vCams = m_virtualCameras.SceneObject.GetComponentsInChildren<VirtualCamera>(true).ToArray();
-        m_stateManager = StateManager.Instance;
+        m_stateManager = Require<StateManager>();
         if (m_stateManager != null) m_stateManager.OnGameStateChanged += OnGameStateChanged;
     }
 

@@ -74,7 +74,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
         if (!IsRegisteredInstance) return;
         Game = Require<GameManager>();
         Save = Require<SaveManager>();
-        m_stateManager = StateManager.Instance;
+        m_stateManager = Require<StateManager>();
         if (!m_useProvidedLayouts)
         {
             if (m_content != null && m_content.Library == null) m_content.Load();

@@ -43,7 +43,7 @@ public sealed class EnvironmentDisplay : Component
     {
         AbTests = Require<ABTestManager>();
         Save = Require<SaveManager>();
-        m_states = StateManager.Instance;
+        m_states = Require<StateManager>();
         if (m_states != null) m_states.OnGameStateChanged += OnGameStateChanged;
         ComputeEnvironment();
     }

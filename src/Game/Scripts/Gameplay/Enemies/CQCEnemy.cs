@@ -152,7 +152,7 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
         // The flags start false: nothing can push an enemy before its start step, and a platform spawn only
         // wakes it (running keeps every flag false).
         SyncPhaseFlags();
-        m_stateManager = StateManager.Instance;
+        m_stateManager = Require<StateManager>();
         if (m_stateManager != null) m_stateManager.OnGameStateChanged += m_onStateChanged ??= OnGameStateChanged;
     }
 

@@ -2,12 +2,17 @@ using Longreach.Engine;
 using Longreach.Engine.Diagnostics;
 
 /// <summary>
-/// Builds the enemies level layouts place on their platforms. Put one in the scene (the level loader finds it);
-/// it holds no state. Kinds BASIC and BIG become <see cref="Opponent"/>s, SHIELD a <see cref="OpponentShield"/> with
+/// Builds the enemies level layouts place on their platforms. Put one in the scene: it registers itself as the
+/// scene's spawner unless one is chosen already; it holds no state. Kinds BASIC and BIG become <see cref="Opponent"/>s, SHIELD a <see cref="OpponentShield"/> with
 /// its shield, WIZARD a <see cref="Wizard"/>; other kinds are refused with a log line, which leaves the spot empty.
 /// </summary>
 public sealed class EnemySpawner : Component, IEnemySpawner
 {
+    protected override void Awake()
+    {
+        if (!Scene!.Services.Has<IEnemySpawner>()) Scene.Services.Set<IEnemySpawner>(this);
+    }
+
     public SceneObject? SpawnEnemy(EnemyLayout enemy, Platform platform)
     {
         OpponentType type;

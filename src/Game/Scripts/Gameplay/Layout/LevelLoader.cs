@@ -24,8 +24,8 @@ public static class LevelLoader
     private static IEnemySpawner? _spawner => SceneServices.Current.Get<IEnemySpawner>();
 
     /// <summary>
-    /// Builds the enemies of the layouts. Null (the default) uses the first component in the active scene that
-    /// implements <see cref="IEnemySpawner"/>, or <see cref="PlaceholderEnemySpawner"/> when there is none.
+    /// Builds the enemies of the layouts: the active scene's spawner service (an <see cref="EnemySpawner"/> in the
+    /// scene registers itself), or <see cref="PlaceholderEnemySpawner"/> when there is none.
     /// </summary>
     public static IEnemySpawner? Spawner
     {
@@ -36,7 +36,7 @@ public static class LevelLoader
     /// <summary>Builds <paramref name="layout"/> in the active scene and returns its root.</summary>
     public static SceneObject Build(LevelLayout layout)
     {
-        var spawner = _spawner ?? Scene.Active?.FindFirst<IEnemySpawner>() ?? PlaceholderEnemySpawner.Instance;
+        var spawner = _spawner ?? PlaceholderEnemySpawner.Instance;
         var palette = LevelPalette.For(layout);
         var root = new SceneObject(layout.name.Length > 0 ? layout.name : "Level");
         var level = root.AddComponent<Level>();

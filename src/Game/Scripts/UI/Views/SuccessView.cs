@@ -91,7 +91,7 @@ public sealed class SuccessView : AbstractView
         m_raiseReward = value => rewardEvent?.Invoke(value);
         m_onRewardedChecked = OnRewardedCheckedCallback;
         m_titleHandler = OnUnlockResult;
-        m_subscribedGame = GameManager.Instance;
+        m_subscribedGame = Require<GameManager>();
         if (m_subscribedGame != null) m_subscribedGame.onRewardedChecked += m_onRewardedChecked;
         m_onQuit = OnApplicationQuit;
     }
