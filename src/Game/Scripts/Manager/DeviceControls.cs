@@ -36,9 +36,9 @@ public sealed class DeviceControls : Component
     private Func<SceneObject?>? m_scope;
     private Func<IReadOnlyList<Selectable>, Selectable?>? m_mainAction;
 
-    private StateManager? States => Component.Exists(field) ? field : field = StateManager.Instance;
-    private UIManager? Views => Component.Exists(field) ? field : field = UIManager.Instance;
-    private InGameView? InGame => Component.Exists(field) ? field : field = Views?.GetView<InGameView>(UIView.IN_GAME);
+    private StateManager States => field ??= Require<StateManager>();
+    private UIManager Views => field ??= Require<UIManager>();
+    private InGameView? InGame => Component.Exists(field) ? field : field = Views.GetView<InGameView>(UIView.IN_GAME);
 
     /// <summary>The controls of <paramref name="scene"/>, or null.</summary>
     public static DeviceControls? For(Scene? scene) => scene?.Services.Get<DeviceControls>() is { IsAlive: true } c ? c : null;
@@ -104,7 +104,7 @@ public sealed class DeviceControls : Component
     {
         var input = Scene!.Input;
         var pads = input.Gamepads;
-        var state = States?.CurrentState ?? GameState.MENU;
+        var state = States.CurrentState;
         bool modal = m_desktop?.TopModal() != null;
         bool fight = state == GameState.GAME && !modal;
         input.PadPointer.Enabled = fight;
@@ -134,7 +134,7 @@ public sealed class DeviceControls : Component
         DisconnectPauses++;
         var settings = m_desktop?.m_settings;
         if (settings == null) return;
-        if (!settings.IsOpened) Views?.OpenViewAdditive(UIView.SETTINGS, null);
+        if (!settings.IsOpened) Views.OpenViewAdditive(UIView.SETTINGS, null);
         settings.m_popup?.SetTitle(c_disconnectedTitle);
     }
 

@@ -33,6 +33,7 @@ public sealed class SettingsPopUp : PopUp
     // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
     private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
+    private GameManager Game => field ??= Require<GameManager>();
 
     protected override void Awake()
     {
@@ -97,7 +98,7 @@ public sealed class SettingsPopUp : PopUp
     {
         if (!m_opened) return;
         Save.SetVibrationEnabled(enabled);
-        if (enabled) GameManager.Instance?.SetHaptic(HapticPreset.LightImpact);
+        if (enabled) Game.SetHaptic(HapticPreset.LightImpact);
     }
 
     /// <summary>

@@ -61,6 +61,7 @@ public sealed class FailView : AbstractView
     // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
     private ABTestManager AbTests { get => field ??= Require<ABTestManager>(); set; }
     private GameManager Game { get => field ??= Require<GameManager>(); set; }
+    private UIManager Views => field ??= Require<UIManager>();
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
 
     protected override void Awake()
@@ -137,7 +138,7 @@ public sealed class FailView : AbstractView
     {
         var game = Game;
         if (game == null) return;
-        bool modal = UIManager.Instance?.ModalOpen ?? false;
+        bool modal = Views.ModalOpen;
         PublisherServices.CrossPromo.SetSquareShown(!modal, game.CrossPromoPos);
     }
 
@@ -215,7 +216,7 @@ public sealed class FailView : AbstractView
     public void OnRetryNowButtonClicked()
     {
         if (retryButton != null) retryButton.Interactable = false;
-        var menu = UIManager.Instance?.GetView<MainMenuView>(UIView.MAIN_MENU);
+        var menu = Views.GetView<MainMenuView>(UIView.MAIN_MENU);
         if (menu != null) menu.m_playWhenOpen = true;
         OnRetryGameButtonClicked();
     }

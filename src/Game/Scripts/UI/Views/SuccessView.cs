@@ -112,6 +112,7 @@ public sealed class SuccessView : AbstractView
     private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
 
     private GameManager Game { get => field ??= Require<GameManager>(); set; }
+    private UIManager Views => field ??= Require<UIManager>();
 
     private int PlayerLevel => Save.GetPlayerLevel();
 
@@ -236,7 +237,7 @@ public sealed class SuccessView : AbstractView
         if (game == null) return;
         bool popup = (ratePopup?.holder != null && ratePopup.holder.ActiveInHierarchy)
             || (unlockPopup?.holder != null && unlockPopup.holder.ActiveInHierarchy);
-        bool modal = UIManager.Instance?.ModalOpen ?? false;
+        bool modal = Views.ModalOpen;
         PublisherServices.CrossPromo.SetSquareShown(!popup && !modal, game.CrossPromoPos);
     }
 
