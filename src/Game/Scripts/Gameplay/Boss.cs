@@ -147,7 +147,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
     {
         if (m_healthBar != null) Tweens.Kill(m_healthBar);
         var player = ThePlayer;
-        if (player != null && player.boss == SceneObject) player.SetBoss(null);
+        if (player.boss == SceneObject) player.SetBoss(null);
     }
 
     protected override void FixedUpdate()
@@ -336,7 +336,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
             waited += c_deathBlastInterval;
             var blast = centre + Transform.TransformVector(c_deathBlasts[i]);
             Fx.CreateParticle(ParticleId.BARILEXPLOSION, blast, true);
-            sounds?.PlaySound(SoundId.EXPLOSION, true, blast);
+            sounds.PlaySound(SoundId.EXPLOSION, true, blast);
         }
         yield return Wait.Seconds(MathF.Max(0f, c_deathDelay - waited));
         var states = States;

@@ -205,7 +205,7 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler, ITriggerExitH
         Fx.CreateParticle(ParticleId.HIT, butt.Transform.Position, true);
         m_ButtRenderer?.Material.SetFloat(Material.LerpName, m_nbSlap * 0.05f);
         var manager = Views;
-        manager?.GetView<InGameView>(UIView.IN_GAME)?.AddSlapJauge();
+        manager.GetView<InGameView>(UIView.IN_GAME)?.AddSlapJauge();
     }
 
     public void OnTriggerExit(Collider other)

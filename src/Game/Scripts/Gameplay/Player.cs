@@ -244,8 +244,8 @@ public sealed partial class Player : SingletonMB<Player>, ILevelPlayer, ITrigger
             case GameState.GAME:
             {
                 var save = Save;
-                int playerLevel = save?.GetPlayerLevel() ?? 1;
-                int level = save?.GetLevel() ?? 1;
+                int playerLevel = save.GetPlayerLevel();
+                int level = save.GetLevel();
                 bool bossLevel = m_gameManager != null && m_gameManager.bossLevel;
                 if ((playerLevel < 2 || level == 1 || bossLevel) && m_CamFocus != null)
                     Cameras.SetEndGameCam(m_CamFocus, new Vector3(0f, 0.85f, 0.35f), true, Transform);
@@ -303,10 +303,10 @@ public sealed partial class Player : SingletonMB<Player>, ILevelPlayer, ITrigger
     {
         // The A/B test manager serves these as constants; without one the same values apply.
         var ab = AbTests;
-        float forearmYLimit = ab?.maxForarmAngularY ?? 40f;
-        float forearmXLimit = ab?.maxForarmAngularX ?? 30f;
-        float basicPush = ab?.basicMaxForcePush ?? 9f;
-        float furyPush = ab?.furyForcePush ?? 12f;
+        float forearmYLimit = ab.maxForarmAngularY;
+        float forearmXLimit = ab.maxForarmAngularX;
+        float basicPush = ab.basicMaxForcePush;
+        float furyPush = ab.furyForcePush;
         if (m_ForarmJoint != null)
         {
             m_ForarmJoint.AngularYLimit = new SoftJointLimit { Limit = forearmYLimit, Bounciness = 0f, ContactDistance = 0f };
@@ -354,7 +354,7 @@ public sealed partial class Player : SingletonMB<Player>, ILevelPlayer, ITrigger
     {
         var gm = Game;
         int index = Save.GetSkinIndex();
-        var skin = gm?.GetSkinData(index);
+        var skin = gm.GetSkinData(index);
         return skin != null && skin.animated;
     }
 

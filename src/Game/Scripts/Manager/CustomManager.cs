@@ -74,7 +74,6 @@ public sealed class CustomManager : SingletonMB<CustomManager>
     {
         // The level manager announces each level it builds; the panel's skin changes act on that one.
         var levels = Levels;
-        if (levels == null) return;
         _onLevelBuilt ??= obj => GetLevel(obj.GetComponent<Level>());
         levels.onLevelBuilt += _onLevelBuilt;
         if (levels.currentLevel != null) GetLevel(levels.currentLevel);
@@ -83,7 +82,7 @@ public sealed class CustomManager : SingletonMB<CustomManager>
     protected override void OnDestroy()
     {
         var levels = Levels;
-        if (levels != null && _onLevelBuilt != null) levels.onLevelBuilt -= _onLevelBuilt;
+        if (_onLevelBuilt != null) levels.onLevelBuilt -= _onLevelBuilt;
         base.OnDestroy();
     }
 

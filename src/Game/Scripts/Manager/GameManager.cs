@@ -183,7 +183,7 @@ public sealed partial class GameManager : SingletonMB<GameManager>
         StartRoutine(WaitForRemoteConfig());
 
         var save = Save;
-        if (save != null) Sound.SetSoundActive(save.GetSoundEnabled());
+        Sound.SetSoundActive(save.GetSoundEnabled());
 
         LoadSkinsOnStart();
         ResetInterTimer();
@@ -270,7 +270,6 @@ public sealed partial class GameManager : SingletonMB<GameManager>
     {
         States.ChangeState(GameState.FAIL);
         var save = Save;
-        if (save == null) return;
         save.SetLevel(level);
         save.SetPlayerDebugLevel(level);
     }

@@ -84,7 +84,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
             m_bossLevelData = library.BossLevels;
         }
         var save = Save;
-        if (save != null) save.maxLevelInGame = m_levelData.Count;
+        save.maxLevelInGame = m_levelData.Count;
         if (m_stateManager != null) m_stateManager.OnGameStateChanged += OnGameStateChanged;
     }
 
@@ -121,7 +121,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
     public void BuildLevel()
     {
         var save = Save;
-        save?.CheckLevelCounters(HasLayoutFor);
+        save.CheckLevelCounters(HasLayoutFor);
         int level = save != null ? save.GetLevel() : 1;
         int playerLevel = save != null ? save.GetPlayerLevel() : 1;
         BuildLevel(level, playerLevel);
@@ -164,7 +164,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
             int bossIndex = level / 10 - 1;
             if (bossIndex >= 0 && bossIndex < m_bossLevelData.Count)
             {
-                if (gameManager != null) gameManager.bossLevel = true;
+                gameManager.bossLevel = true;
                 m_lastId = -1;
                 var boss = scene.Instantiate(m_bossLevelData[bossIndex].m_prefab);
                 HandPathToPlayer(boss.GetComponent<ILevelPath>());
@@ -177,7 +177,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
                 bossIndex + " for counter " + level + " (" + m_bossLevelData.Count + " boss layouts); building a regular level");
         }
 
-        if (gameManager != null) gameManager.bossLevel = false;
+        gameManager.bossLevel = false;
         m_levelDataId.Clear();
         for (int i = 0; i < m_levelData.Count; i++)
             if (m_levelData[i].Admits(level)) m_levelDataId.Add(i);
@@ -238,7 +238,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
         m_bossLevelData = layouts.BossLevels;
         layoutChanges++;
         var save = Save;
-        if (save != null) save.maxLevelInGame = m_levelData.Count;
+        save.maxLevelInGame = m_levelData.Count;
     }
 
     /// <summary>Indices of the layouts that may be chosen for looping counter <paramref name="level"/>, in list order.</summary>

@@ -34,6 +34,6 @@ public sealed class CurrencyDisplay : Component
     {
         if (m_CurrencyAmountText == null) return;
         var save = Save;
-        m_CurrencyAmountText.Value = (save?.GetCoins() ?? 0).ToString(CultureInfo.InvariantCulture);
+        m_CurrencyAmountText.Value = save.GetCoins().ToString(CultureInfo.InvariantCulture);
     }
 }

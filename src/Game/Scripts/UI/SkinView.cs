@@ -108,7 +108,7 @@ public sealed partial class SkinView : AbstractView
         base.Open(parameters);
         // The game manager polls video availability about once a second; the video button follows it.
         var game = Game;
-        if (game != null && !ReferenceEquals(game, _rewardedSource))
+        if (!ReferenceEquals(game, _rewardedSource))
         {
             _onRewardedChecked ??= OnRewardedChecked;
             game.onRewardedChecked += _onRewardedChecked;
@@ -345,15 +345,15 @@ public sealed partial class SkinView : AbstractView
     public void Calculate()
     {
         var save = Save;
-        priceCommon = basePriceCommon + (save?.GetCommonCasinoDone() ?? 0) * addedPriceCommonPerDone;
-        priceRare = basePriceRare + (save?.GetRareCasinoDone() ?? 0) * addedPriceRarePerDone;
-        gain = baseGain + (save?.GetGainDone() ?? 0) * addedGainPerDone;
+        priceCommon = basePriceCommon + save.GetCommonCasinoDone() * addedPriceCommonPerDone;
+        priceRare = basePriceRare + save.GetRareCasinoDone() * addedPriceRarePerDone;
+        gain = baseGain + save.GetGainDone() * addedGainPerDone;
         if (selected == (int)SkinData.Rarity.RARE && rewardedButtonText != null && !casinoing)
             rewardedButtonText.Value = GainCaption(gain);
         if (selected == (int)SkinData.Rarity.EPIC) return;
         int price = selected == (int)SkinData.Rarity.RARE ? priceRare : priceCommon;
         if (priceCasinoText != null) priceCasinoText.Value = "<sprite name=coin_nice>" + price.ToString(CultureInfo.InvariantCulture);
-        if (moneyButtonImage != null) moneyButtonImage.Color = (save?.GetCoins() ?? 0) < price ? buttonDeactivatedColor : UIStyle.Reward;
+        if (moneyButtonImage != null) moneyButtonImage.Color = save.GetCoins() < price ? buttonDeactivatedColor : UIStyle.Reward;
     }
 
     /// <summary>Price of a coin draw on the tab shown (0 on EPIC).</summary>
@@ -382,8 +382,8 @@ public sealed partial class SkinView : AbstractView
         if (!any) return -1;
         var save = Save;
         return rarity == SkinData.Rarity.RARE
-            ? basePriceRare + (save?.GetRareCasinoDone() ?? 0) * addedPriceRarePerDone
-            : basePriceCommon + (save?.GetCommonCasinoDone() ?? 0) * addedPriceCommonPerDone;
+            ? basePriceRare + save.GetRareCasinoDone() * addedPriceRarePerDone
+            : basePriceCommon + save.GetCommonCasinoDone() * addedPriceCommonPerDone;
     }
 
     // ---- Buttons ----
@@ -401,8 +401,8 @@ public sealed partial class SkinView : AbstractView
         CasinoStart(_ =>
         {
             var save = Save;
-            if (tab == (int)SkinData.Rarity.RARE) save?.AddRareCasinoDone(1);
-            else save?.AddCommonCasinoDone(1);
+            if (tab == (int)SkinData.Rarity.RARE) save.AddRareCasinoDone(1);
+            else save.AddCommonCasinoDone(1);
             Calculate();
         });
     }
@@ -454,7 +454,7 @@ public sealed partial class SkinView : AbstractView
     private void WatchedTowards(int skinIndex)
     {
         var game = Game;
-        var skin = game?.GetSkinData(skinIndex);
+        var skin = game.GetSkinData(skinIndex);
         if (game == null || skin == null || skin.unlocked) return;
         game.SetRewardedWatched(skinIndex, skin.rewardedWatched + 1);
         Refresh(skinIndex);

@@ -122,7 +122,7 @@ public sealed class UnlockPopup : Component
         }
         var save = Save;
         var skin = Game.GetSkinData(skinIndex);
-        int playerLevel = save?.GetPlayerLevel() ?? 1;
+        int playerLevel = save.GetPlayerLevel();
         PublisherServices.Analytics.CustomEvent("Ads:RV_ShopRndUnlock:" + (skin?.name ?? "") + ":" + SaveManager.LevelLabel(playerLevel - 1));
         m_claimingIndex = skinIndex;
         m_onVideo ??= OnVideoFinished;

@@ -137,7 +137,6 @@ public sealed class FailView : AbstractView
     private void SyncCrossPromo()
     {
         var game = Game;
-        if (game == null) return;
         bool modal = Views.ModalOpen;
         PublisherServices.CrossPromo.SetSquareShown(!modal, game.CrossPromoPos);
     }
@@ -169,7 +168,7 @@ public sealed class FailView : AbstractView
     {
         if (skipButton != null) skipButton.Interactable = m_rewardAvailable;
         var save = Save;
-        if (save != null) save.rewardPlacement = c_SkipLevelPlacement;
+        save.rewardPlacement = c_SkipLevelPlacement;
         if (!m_rewardAvailable) return;
         PublisherServices.Analytics.CustomEvent("Ads:Show:RV_Skip:" + SaveManager.LevelLabel(PlayerLevel));
         PublisherServices.Advertisement.ShowRewardedVideo(m_raiseReward!);

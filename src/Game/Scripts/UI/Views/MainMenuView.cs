@@ -119,7 +119,7 @@ public sealed class MainMenuView : AbstractView
         rewardEvent += RewardCallBack;
         // The pause dialog writes the same settings; the drawer follows whatever changed them.
         m_onSettingsChanged = RefreshSettingsIcons;
-        if (Save != null) Save.OnSettingsChanged += m_onSettingsChanged;
+        Save.OnSettingsChanged += m_onSettingsChanged;
         m_GDPRButton?.SetActive(true);
         m_ImgBackground?.SetActive(false);
     }
@@ -215,9 +215,9 @@ public sealed class MainMenuView : AbstractView
     public void UpdateUpgradePanel()
     {
         var upgrades = Upgrades;
-        int level = upgrades?.GetUpgradeLevel() ?? 1;
+        int level = upgrades.GetUpgradeLevel();
         if (m_UpgradeLevel != null) m_UpgradeLevel.Value = "Lvl " + level.ToString(CultureInfo.InvariantCulture);
-        _upgradePrice = upgrades?.GetUpgradePrice() ?? UpgradeManager.PriceFor(level);
+        _upgradePrice = upgrades.GetUpgradePrice();
         int coins = Save.GetCoins();
 
         if (!m_rewardSaw && coins < _upgradePrice && PublisherServices.Advertisement.IsRewardedVideoAvailable())
@@ -284,7 +284,7 @@ public sealed class MainMenuView : AbstractView
         if (m_rewardSaw) return;
         m_rewardAvailable = PublisherServices.Advertisement.IsRewardedVideoAvailable();
         var save = Save;
-        if (save != null) save.rewardPlacement = c_upgradePlacement;
+        save.rewardPlacement = c_upgradePlacement;
         if (!m_rewardAvailable)
         {
             // The button offered a video a moment ago; say why nothing happens rather than ignore the tap.
@@ -416,7 +416,6 @@ public sealed class MainMenuView : AbstractView
     public void ToggleSound()
     {
         var save = Save;
-        if (save == null) return;
         save.SetSoundEnabled();
         bool on = save.GetSoundEnabled();
         RefreshSettingsIcons();
@@ -428,7 +427,6 @@ public sealed class MainMenuView : AbstractView
     public void ToggleVibration()
     {
         var save = Save;
-        if (save == null) return;
         save.SetVibrationEnabled();
         RefreshSettingsIcons();
         if (save.GetVibrationEnabled()) Game.SetHaptic(HapticPreset.LightImpact);
@@ -437,7 +435,6 @@ public sealed class MainMenuView : AbstractView
     private void RefreshSettingsIcons()
     {
         var save = Save;
-        if (save == null) return;
         if (m_SoundImg != null) m_SoundImg.Sprite = save.GetSoundEnabled() ? m_SoundImgOn : m_SoundImgOff;
         if (m_VibrationImg != null) m_VibrationImg.Sprite = save.GetVibrationEnabled() ? m_VibrationImgOn : m_VibrationImgOff;
     }

@@ -181,14 +181,14 @@ public sealed class SuccessView : AbstractView
         m_rewardSaw = false;
 
         var game = Game;
-        var nextSkin = game?.GetNextSkinData(1);
+        var nextSkin = game.GetNextSkinData(1);
         if (nextSkin != null && m_UnlockNewSkinImg != null && nextSkin.preview != null) m_UnlockNewSkinImg.Sprite = nextSkin.preview;
 
         m_firstSkinUnlocked = Save.GetIfFirstSkinUnlock();
         if (m_WeaponPourcent != null) m_WeaponPourcent.Color = Color.White;
         m_rewardAvailable = PublisherServices.Advertisement.IsRewardedVideoAvailable();
 
-        if (game != null && game.unlockedSomething)
+        if (game.unlockedSomething)
         {
             SetFill(0f);
             game.unlockedSomething = false;
@@ -212,7 +212,7 @@ public sealed class SuccessView : AbstractView
         m_openCompleted = true;
         SyncCrossPromo();
         if (m_RewardButton != null) m_RewardButton.Interactable = MultiplyOffered(PublisherServices.Advertisement.IsRewardedVideoAvailable());
-        game?.CompleteLevel(true);
+        game.CompleteLevel(true);
         for (int i = 0; i < m_Confetti.Length; i++) m_Confetti[i].Play();
         StartRoutine(OpeningAnimation());
     }
@@ -234,7 +234,6 @@ public sealed class SuccessView : AbstractView
     private void SyncCrossPromo()
     {
         var game = Game;
-        if (game == null) return;
         bool popup = (ratePopup?.holder != null && ratePopup.holder.ActiveInHierarchy)
             || (unlockPopup?.holder != null && unlockPopup.holder.ActiveInHierarchy);
         bool modal = Views.ModalOpen;
@@ -262,7 +261,7 @@ public sealed class SuccessView : AbstractView
         if (next >= 1f)
         {
             var game = Game;
-            int skin = game?.GetSkinIndexInLevel(0, false) ?? -1;
+            int skin = game.GetSkinIndexInLevel(0, false);
             if (skin >= 0 && unlockPopup != null && game != null)
             {
                 unlockPopup.Show(skin);
@@ -329,7 +328,7 @@ public sealed class SuccessView : AbstractView
     public void OntripleCoinRewardsButtonClick()
     {
         var save = Save;
-        if (save != null) save.rewardPlacement = c_rewardedTriplePlacement;
+        save.rewardPlacement = c_rewardedTriplePlacement;
         if (!m_rewardAvailable || m_coinsCollected) return;
         SetNextButton(interactable: false, shown: null);
         PublisherServices.Analytics.CustomEvent("Ads:Show:RV_MultiplyVictory:" + LevelTag());
@@ -341,7 +340,7 @@ public sealed class SuccessView : AbstractView
     public void OnEquipSkinRewardButtonClick()
     {
         var save = Save;
-        if (save != null) save.rewardPlacement = c_equipSkinPlacement;
+        save.rewardPlacement = c_equipSkinPlacement;
         if (!m_rewardAvailable) return;
         PublisherServices.Analytics.CustomEvent("Ads:Show:RV_UnlockFillbox:" + EquippedSkinName() + ":" + LevelTag());
         PublisherServices.Advertisement.ShowRewardedVideo(m_raiseReward!);
@@ -403,8 +402,8 @@ public sealed class SuccessView : AbstractView
         yield return Wait.Seconds(c_Duree);
         m_openCompleted = false;
         var game = Game;
-        game?.ChangeLevel();
-        game?.TryShowEndLevelInterstitial(m_rewardSaw, n);
+        game.ChangeLevel();
+        game.TryShowEndLevelInterstitial(m_rewardSaw, n);
         m_NextLevelButton?.SetActive(false);
     }
 
