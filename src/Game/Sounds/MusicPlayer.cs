@@ -95,20 +95,19 @@ public sealed class MusicPlayer : Component
         _ambience = MakeSource("Ambience", loop: true);
     }
 
+    // The scene's managers, required at first use (the player and the chest room when the music first asks).
+    private SaveManager Save => field ??= Require<SaveManager>();
+    private Player ThePlayer => field ??= Require<Player>();
+    private ChestroomManager ChestRoom => field ??= Require<ChestroomManager>();
+
     protected override void Start()
     {
-        _states = StateManager.Instance;
-        _sound = SoundManager.Instance;
-        if (_states != null)
-        {
-            _onState = OnStateChanged;
-            _states.OnGameStateChanged += _onState;
-        }
-        if (_sound != null)
-        {
-            _onPlayed = OnSoundPlayed;
-            _sound.Played += _onPlayed;
-        }
+        _states = Require<StateManager>();
+        _sound = Require<SoundManager>();
+        _onState = OnStateChanged;
+        _states.OnGameStateChanged += _onState;
+        _onPlayed = OnSoundPlayed;
+        _sound.Played += _onPlayed;
     }
 
     protected override void OnDestroy()
@@ -121,7 +120,7 @@ public sealed class MusicPlayer : Component
     {
         if (!ClipsReady) return;
         float dt = Time.UnscaledDeltaTime;
-        var save = SaveManager.Instance;
+        var save = Save;
         bool soundOn = _sound == null || _sound.m_active;
         float master = soundOn ? DesktopSettings.Read(DesktopSettings.MasterVolume) / 100f : 0f;
         MusicLevel = master * DesktopSettings.Read(DesktopSettings.MusicVolume) / 100f;
@@ -167,7 +166,7 @@ public sealed class MusicPlayer : Component
     /// <summary>The loop a state asks for.</summary>
     public Track LoopFor(GameState state) => state switch
     {
-        GameState.GAME => Player.Instance?.boss != null ? Track.Boss : Track.Fight,
+        GameState.GAME => ThePlayer.boss != null ? Track.Boss : Track.Fight,
         _ => Track.Menu,
     };
 
@@ -200,8 +199,7 @@ public sealed class MusicPlayer : Component
 
     private float DriveTarget()
     {
-        var player = Player.Instance;
-        float target = player != null && player.furyMod ? 1f : 0f;
+        float target = ThePlayer.furyMod ? 1f : 0f;
         if (Time.TimeScale < 0.95f) target = MathF.Max(target, 0.8f);
         return target;
     }
@@ -229,7 +227,7 @@ public sealed class MusicPlayer : Component
 
     private void WatchChestroom()
     {
-        var room = ChestroomManager.Instance?.chestroom;
+        var room = ChestRoom.chestroom;
         bool open = room != null && room.ActiveInHierarchy;
         if (open && !_chestroomOpen) PlayStinger(MusicTracks.ChestStinger);
         _chestroomOpen = open;
