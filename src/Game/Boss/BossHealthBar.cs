@@ -29,7 +29,7 @@ public sealed class BossHealthBar : Component
     /// <summary>The fill image (null until created).</summary>
     public Image? Fill => m_fill;
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private UIManager Views { get => field ??= Require<UIManager>(); set; }
     private StateManager States { get => field ??= Require<StateManager>(); set; }
 

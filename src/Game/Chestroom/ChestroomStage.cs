@@ -39,7 +39,7 @@ public sealed class ChestroomStage : Component
     // The level's launch target, hidden while the room is staged: it lay sprawled right behind the chest grid.
     private readonly List<MeshRenderer> m_hiddenTarget = new();
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private CameraManager Cameras { get => field ??= Require<CameraManager>(); set; }
 
     protected override void Awake()

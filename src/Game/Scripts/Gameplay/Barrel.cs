@@ -26,7 +26,7 @@ public sealed class Barrel : Component, ITriggerEnterHandler
     /// <summary>The barrel has gone off (its object goes at the end of the frame).</summary>
     public bool HasExploded => m_exploded;
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private StateManager States { get => field ??= Require<StateManager>(); set; }
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
     private FXManager Fx { get => field ??= Require<FXManager>(); set; }

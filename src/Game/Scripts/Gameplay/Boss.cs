@@ -91,7 +91,7 @@ public sealed class Boss : Component, ITriggerEnterHandler
     /// <summary>Raised after each throw with the new projectile.</summary>
     public event Action<Projectil>? onShoot;
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private Player ThePlayer { get => field ??= Require<Player>(); set; }
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
     private FXManager Fx { get => field ??= Require<FXManager>(); set; }

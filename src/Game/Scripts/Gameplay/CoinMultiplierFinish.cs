@@ -48,7 +48,7 @@ public sealed class CoinMultiplierFinish : Component
     private LevelManager? m_levels;
     private Action<SceneObject>? m_onBuilt;
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private GameManager Game { get => field ??= Require<GameManager>(); set; }
     private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
 

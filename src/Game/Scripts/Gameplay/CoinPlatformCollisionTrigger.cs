@@ -18,7 +18,7 @@ public sealed class CoinPlatformCollisionTrigger : Component, ITriggerEnterHandl
     /// <summary>The chest is inside a multiplier platform's volume.</summary>
     public bool m_hitGround;
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
 
     protected override void Awake()

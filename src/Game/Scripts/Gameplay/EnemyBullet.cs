@@ -109,7 +109,7 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler, ITriggerExitH
     /// <summary>Raised once the value text is shown (the figure is at rest on a platform).</summary>
     public event Action<int>? onLanded;
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private CameraManager Cameras { get => field ??= Require<CameraManager>(); set; }
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
     private FXManager Fx { get => field ??= Require<FXManager>(); set; }

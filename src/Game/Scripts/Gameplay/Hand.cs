@@ -46,7 +46,7 @@ public sealed class Hand : Component, ITriggerEnterHandler, ITriggerStayHandler,
     /// <summary>The hand's rigid body; its velocity is the slap speed.</summary>
     public RigidBody? Body => _rb;
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private Player ThePlayer { get => field ??= Require<Player>(); set; }
     private FXManager Fx { get => field ??= Require<FXManager>(); set; }
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }

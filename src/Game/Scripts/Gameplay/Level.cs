@@ -45,7 +45,7 @@ public sealed class Level : Component, ILevelPath
     private StateManager? m_stateManager;
     private GameManager? m_gameManager;
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
     private TollabyTools.Chestroom.ChestroomManager ChestRoom { get => field ??= Require<TollabyTools.Chestroom.ChestroomManager>(); set; }
     private StateManager States { get => field ??= Require<StateManager>(); set; }

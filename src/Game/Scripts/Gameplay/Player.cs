@@ -177,7 +177,7 @@ public sealed partial class Player : SingletonMB<Player>, ILevelPlayer, ITrigger
     /// <summary>Fury mode has been unlocked and not yet used up.</summary>
     public bool CanActivateFury => m_canActivedFury;
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private CameraManager Cameras { get => field ??= Require<CameraManager>(); set; }
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
     private GameManager Game { get => field ??= Require<GameManager>(); set; }

@@ -23,7 +23,7 @@ public sealed class Props : Component, ICollisionEnterHandler
     /// <summary>True while the prop is still frozen.</summary>
     public bool IsFrozen => _rb != null && _rb.IsKinematic;
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private GameManager Game { get => field ??= Require<GameManager>(); set; }
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
 

@@ -57,7 +57,7 @@ public sealed class CameraManager : SingletonMB<CameraManager>
     /// <summary>Shakes started this run (none while reduced motion is on).</summary>
     public int ShakeCount { get; private set; }
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private GameManager Game { get => field ??= Require<GameManager>(); set; }
 
     protected override void Awake()

@@ -52,7 +52,7 @@ public sealed class CustomManager : SingletonMB<CustomManager>
     /// <summary>The level currently built.</summary>
     public Level? CurrentLevel => _currentLevel;
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private LevelManager Levels { get => field ??= Require<LevelManager>(); set; }
     private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
     private Player ThePlayer { get => field ??= Require<Player>(); set; }

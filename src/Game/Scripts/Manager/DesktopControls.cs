@@ -30,7 +30,7 @@ public sealed class DesktopControls : SingletonMB<DesktopControls>
         public bool requested;
     }
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private UIManager Views { get => field ??= Require<UIManager>(); set; }
     private StateManager States { get => field ??= Require<StateManager>(); set; }
 

@@ -54,7 +54,7 @@ public sealed partial class GameManager : SingletonMB<GameManager>
         public bool canSeeInter;
     }
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
     private StateManager States { get => field ??= Require<StateManager>(); set; }

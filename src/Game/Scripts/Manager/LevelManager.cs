@@ -61,7 +61,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
     /// <summary>Raised after each build with the new level's root (for tools such as the customisation panel).</summary>
     public event Action<SceneObject>? onLevelBuilt;
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
     private GameManager Game { get => field ??= Require<GameManager>(); set; }
 

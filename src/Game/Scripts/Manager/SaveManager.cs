@@ -54,7 +54,7 @@ public sealed class SaveManager : SingletonMB<SaveManager>, TollabyTools.Currenc
     /// <summary>How many times the save-version check wiped the store this run.</summary>
     public int SaveWipeCount { get; private set; }
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
 
     protected override void Awake()

@@ -11,7 +11,7 @@ public sealed class CurrencyDisplay : Component
     private SaveManager? m_save;
     private OnChangedCoinsValueEvent? m_handler;
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
 
     protected override void Awake()

@@ -35,7 +35,7 @@ public sealed class EnvironmentDisplay : Component
 
     private StateManager? m_states;
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
     private ABTestManager AbTests { get => field ??= Require<ABTestManager>(); set; }
 

@@ -50,7 +50,7 @@ public sealed class SkinButton : Component
     /// <summary>Frame colour of the draw's highlight and of the chosen epic skin.</summary>
     public static Color HighlightFrame => UIStyle.Reward;
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private GameManager Game { get => field ??= Require<GameManager>(); set; }
 
     protected override void Awake()

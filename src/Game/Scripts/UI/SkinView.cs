@@ -75,7 +75,7 @@ public sealed partial class SkinView : AbstractView
     private Action<bool>? _onRewardedChecked;
     private GameManager? _rewardedSource;
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private GameManager Game { get => field ??= Require<GameManager>(); set; }
     private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
     // Needed only when a skin is worn: required then.

@@ -53,7 +53,7 @@ public sealed class UnlockPopup : Component
     /// <summary>True while the pop-up is shown.</summary>
     public bool IsShown => holder != null && holder.ActiveSelf;
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private GameManager Game { get => field ??= Require<GameManager>(); set; }
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
     private ABTestManager AbTests { get => field ??= Require<ABTestManager>(); set; }

@@ -37,7 +37,7 @@ public sealed class WorldLabel : Component
     private string m_value = "";
     private Text? m_label;
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private UIManager Views { get => field ??= Require<UIManager>(); set; }
 
     protected override void Awake()

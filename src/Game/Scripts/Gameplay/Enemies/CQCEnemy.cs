@@ -127,7 +127,7 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
         set => m_slapFeedback = value;
     }
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private GameManager Game { get => field ??= Require<GameManager>(); set; }
 
     /// <summary>The scene's sound manager, taken when the enemy wakes.</summary>

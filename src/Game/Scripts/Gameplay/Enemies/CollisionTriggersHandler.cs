@@ -13,7 +13,7 @@ public sealed class CollisionTriggersHandler : Component, ITriggerEnterHandler
     /// <summary>The enemy it reports to.</summary>
     public CQCEnemy? m_ChestScript;
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private FXManager Fx { get => field ??= Require<FXManager>(); set; }
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
 

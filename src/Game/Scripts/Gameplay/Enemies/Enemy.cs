@@ -86,7 +86,7 @@ public abstract class Enemy : Component, IPlatformEnemy
     /// <summary>The player, required from the scene's services on first use (an enemy fights only once woken by its platform).</summary>
     protected IEnemyPlayer Player => m_player ??= Require<IEnemyPlayer>();
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private ChestroomManager ChestRoom { get => field ??= Require<ChestroomManager>(); set; }
 
     /// <summary>The scene's effects manager, taken when the enemy wakes.</summary>

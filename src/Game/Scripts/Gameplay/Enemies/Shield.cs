@@ -42,7 +42,7 @@ public sealed class Shield : Component, ICollisionEnterHandler, ITriggerEnterHan
 
     private Transform? m_carrier;
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private FXManager Fx { get => field ??= Require<FXManager>(); set; }
     private GameManager Game { get => field ??= Require<GameManager>(); set; }
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }

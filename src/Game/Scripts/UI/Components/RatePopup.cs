@@ -17,7 +17,7 @@ public sealed class RatePopup : Component
     /// <summary>True while the panel is shown.</summary>
     public bool IsShown => holder != null && holder.ActiveSelf;
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
 
     protected override void Awake()

@@ -3,7 +3,7 @@ using Longreach.Engine;
 /// <summary>Opens the settings over the current screen (bound to a button's click).</summary>
 public sealed class SettingsButton : Component
 {
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private UIManager Views { get => field ??= Require<UIManager>(); set; }
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
 

@@ -30,7 +30,7 @@ public sealed class SettingsPopUp : PopUp
     // Switches set themselves on at creation; only changes from an opened dialog are the player's.
     private bool m_opened;
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
     private GameManager Game => field ??= Require<GameManager>();

@@ -41,7 +41,7 @@ public sealed class DebugView : Component
 
     public int TapCount => m_clickdebug;
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private CustomManager Custom { get => field ??= Require<CustomManager>(); set; }
     private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
     private GameManager Game { get => field ??= Require<GameManager>(); set; }

@@ -58,7 +58,7 @@ public sealed class FailView : AbstractView
     private Routine m_retryDelay = Routine.None;
     private bool m_openCompleted;
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private ABTestManager AbTests { get => field ??= Require<ABTestManager>(); set; }
     private GameManager Game { get => field ??= Require<GameManager>(); set; }
     private UIManager Views => field ??= Require<UIManager>();

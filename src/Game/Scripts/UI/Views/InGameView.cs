@@ -46,7 +46,7 @@ public sealed class InGameView : AbstractView
     private Action? m_onFuryAvailable, m_onFuryDisable, m_onEnemyKilled, m_onSlapEnemy;
     private OnLastPlatformArrived? m_onLastPlatform;
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private GameManager Game { get => field ??= Require<GameManager>(); set; }
 
     public InGameView() => m_viewId = UIView.IN_GAME;

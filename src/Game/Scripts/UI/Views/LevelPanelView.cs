@@ -28,7 +28,7 @@ public sealed class LevelPanelView : Component
 
     private StateManager? m_states;
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private GameManager Game { get => field ??= Require<GameManager>(); set; }
     private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
     private StateManager States { get => field ??= Require<StateManager>(); set; }

@@ -89,7 +89,7 @@ public sealed class MainMenuView : AbstractView
     /// <summary>Price read at the last refresh.</summary>
     public int UpgradePrice => _upgradePrice;
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private UpgradeManager Upgrades { get => field ??= Require<UpgradeManager>(); set; }
     private SaveManager Save { get => field ??= Require<SaveManager>(); set; }
     private GameManager Game { get => field ??= Require<GameManager>(); set; }

@@ -22,7 +22,7 @@ public sealed class SettingsView : AbstractView
 
     public override bool IsModal => true;
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private StateManager States { get => field ??= Require<StateManager>(); set; }
 
     protected override void Awake()

@@ -74,7 +74,7 @@ public sealed class SuccessView : AbstractView
     public float CurrentMultiplier =>
         currentMultiplierIndex >= 0 && currentMultiplierIndex < multipliers.Count ? multipliers[currentMultiplierIndex] : 1f;
 
-    // The scene's managers, required when the component wakes (or at first use, when another component calls in first).
+    // The scene's managers: required when the component wakes, or at first use if called before that.
     private ABTestManager AbTests { get => field ??= Require<ABTestManager>(); set; }
     private SoundManager Sound { get => field ??= Require<SoundManager>(); set; }
     private UpgradeManager Upgrades { get => field ??= Require<UpgradeManager>(); set; }
