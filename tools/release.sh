@@ -84,7 +84,7 @@ for rid in $rids; do
   if [ "$rid" = win-x64 ]; then
     export_icons
     # A game, not a console program: no console window opens beside it (its log is in the data folder).
-    icon_option=(-p:ApplicationIcon="$icons/longreach.ico" -p:OutputType=WinExe)
+    icon_option=(-p:ApplicationIcon="$icons/longreach.ico" -p:LongreachWindowed=true)
   fi
   echo "release: building $name"
   dotnet publish "$root/src/Longreach/Longreach.csproj" -c Release -r "$rid" --self-contained true \
