@@ -118,12 +118,12 @@ public sealed class GameRunner
         }
     }
 
-    private (Scene scene, GameSession session) BuildGame()
+    private (Scene scene, GameSession session) BuildGame(Task<string?>? builtInCheck = null)
     {
         UiSprites.RegisterDefaults();
         var scene = new Scene("Game");
         _scene = scene;
-        var session = GameSession.Build(scene, _options);
+        var session = GameSession.Build(scene, _options, builtInCheck);
         _session = session;
         scene.AddFrameSystem(new SessionPump(scene, session));
         WatchForErrors(scene);
@@ -181,6 +181,7 @@ public sealed class GameRunner
         // window opens, then the game is built while the loading picture is on screen.
         FontLibrary.Prepare();
         var loadingIcon = Task.Run(() => GameIcon.Draw(GameLoadingScreen.IconSize));
+        var builtInCheck = _options.ContentDir == null ? GameSession.CheckBuiltInContentAhead() : null;
         var host = new RaylibHost();
         InputReplayer? windowReplayer = null;
         var hostOptions = new HostOptions
@@ -244,7 +245,7 @@ public sealed class GameRunner
         {
             host.ShowLoading(GameLoadingScreen.Create(loadingIcon.GetAwaiter().GetResult()));
             _firstFrameSeconds = RunSpan.SecondsSinceProcessStart();
-            (scene, session) = BuildGame();
+            (scene, session) = BuildGame(builtInCheck);
         }
         catch
         {

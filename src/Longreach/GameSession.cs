@@ -25,8 +25,19 @@ public sealed class GameSession
         game.States.OnGameStateChanged += _allocations.OnStateChanged;
     }
 
-    /// <summary>Checks the level layouts, then builds the game scene; throws with a readable report when content is broken.</summary>
-    public static GameSession Build(Scene scene, CommandLine options)
+    /// <summary>
+    /// Checks the built-in level layouts on a worker thread (reading and parsing them is a good part of a start),
+    /// for <see cref="Build"/> to wait on; the answer is null when they are sound, else the report.
+    /// </summary>
+    public static Task<string?> CheckBuiltInContentAhead() => Task.Run(CheckBuiltInContent);
+
+    private static string? CheckBuiltInContent() => LevelLibrary.CheckContent(out var report) ? null : report;
+
+    /// <summary>
+    /// Checks the level layouts (or takes the answer of <paramref name="builtInCheck"/>, started earlier), then builds
+    /// the game scene; throws with a readable report when content is broken.
+    /// </summary>
+    public static GameSession Build(Scene scene, CommandLine options, Task<string?>? builtInCheck = null)
     {
         ContentOverlay? content = null;
         if (options.ContentDir != null)
@@ -39,7 +50,7 @@ public sealed class GameSession
             if (content.Library is { IsValid: false } broken)
                 throw new InvalidDataException("Level layouts are broken:" + Environment.NewLine + broken.ErrorReport());
         }
-        else if (!LevelLibrary.CheckContent(out var contentReport))
+        else if ((builtInCheck != null ? builtInCheck.GetAwaiter().GetResult() : CheckBuiltInContent()) is { } contentReport)
         {
             throw new InvalidDataException(contentReport);
         }
