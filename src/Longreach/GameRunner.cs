@@ -118,12 +118,12 @@ public sealed class GameRunner
         }
     }
 
-    private (Scene scene, GameSession session) BuildGame(Task<string?>? builtInCheck = null)
+    private (Scene scene, GameSession session) BuildGame(StartAhead? ahead = null)
     {
         UiSprites.RegisterDefaults();
         var scene = new Scene("Game");
         _scene = scene;
-        var session = GameSession.Build(scene, _options, builtInCheck);
+        var session = GameSession.Build(scene, _options, ahead);
         _session = session;
         scene.AddFrameSystem(new SessionPump(scene, session));
         WatchForErrors(scene);
@@ -177,11 +177,11 @@ public sealed class GameRunner
     /// </summary>
     private int RunWindow(string? placementFolder)
     {
-        // The slow parts of a start run side by side: fonts and the loading picture on worker threads while the
-        // window opens, then the game is built while the loading picture is on screen.
+        // The slow parts of a start run side by side: fonts, the loading picture, the layout check and the sounds
+        // on worker threads while the window opens, then the game is built while the loading picture is on screen.
         FontLibrary.Prepare();
         var loadingIcon = Task.Run(() => GameIcon.Draw(GameLoadingScreen.IconSize));
-        var builtInCheck = _options.ContentDir == null ? GameSession.CheckBuiltInContentAhead() : null;
+        var ahead = StartAhead.Begin(_options);
         var host = new RaylibHost();
         InputReplayer? windowReplayer = null;
         var hostOptions = new HostOptions
@@ -245,7 +245,7 @@ public sealed class GameRunner
         {
             host.ShowLoading(GameLoadingScreen.Create(loadingIcon.GetAwaiter().GetResult()));
             _firstFrameSeconds = RunSpan.SecondsSinceProcessStart();
-            (scene, session) = BuildGame(builtInCheck);
+            (scene, session) = BuildGame(ahead);
         }
         catch
         {

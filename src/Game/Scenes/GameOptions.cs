@@ -54,4 +54,10 @@ public sealed class GameOptions
 
     /// <summary>A level maker's content folder laid over the built-in layouts (--content), already loaded; null for none.</summary>
     public ContentOverlay? Content { get; set; }
+
+    /// <summary>
+    /// The game's sounds already made with <see cref="Seed"/> (the window makes them on a worker thread while it
+    /// opens); null: made while building.
+    /// </summary>
+    public SoundAsset[]? Sounds { get; set; }
 }
