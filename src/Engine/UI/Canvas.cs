@@ -35,6 +35,9 @@ public sealed class Canvas : Component
     /// <summary>With <see cref="CanvasScaleMode.MatchWidthOrHeight"/>: 0 scales with the width only, 1 with the height only, in between blends logarithmically (default 0.5).</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>Keeps the window's scale whatever the scene's <see cref="InterfaceScale"/> (default false).</summary>
+    public bool IgnoreInterfaceScale { get; set; }
+
     /// <summary>Screen pixels per reference unit, as of the last layout.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
@@ -139,6 +142,7 @@ public sealed class Canvas : Component
         ScaleFactor = ScaleMode == CanvasScaleMode.Fit
             ? ComputeFitScaleFactor(screen, ReferenceResolution)
             : ComputeScaleFactor(screen, ReferenceResolution, MatchWidthOrHeight);
+        if (!IgnoreInterfaceScale) ScaleFactor *= InterfaceScale.For(Scene);
         var size = screen / ScaleFactor;
         var pivot = rect.Pivot;
         rect.SetRootPlacement(size, new Vector3(screen * pivot, 0f), ScaleFactor);

@@ -78,7 +78,7 @@ public static class ResultViews
 
     private static SuccessView BuildSuccessView(SceneObject canvas)
     {
-        var root = UIStyle.Stretch(canvas, "SuccessView").SceneObject;
+        var root = UIStyle.ViewRoot(canvas, "SuccessView", UIStyle.FullRoom).SceneObject;
         root.AddComponent<CanvasGroup>();
         UIStyle.Image(UIStyle.Stretch(root, "Shade").SceneObject, null, UIStyle.Ink.WithAlpha(0.45f), raycast: true);
         // Behind the screen's content, over the world.
@@ -136,7 +136,7 @@ public static class ResultViews
 
     private static FailView BuildFailView(SceneObject canvas)
     {
-        var root = UIStyle.Stretch(canvas, "FailView").SceneObject;
+        var root = UIStyle.ViewRoot(canvas, "FailView", UIStyle.FullRoom).SceneObject;
         root.AddComponent<CanvasGroup>();
         UIStyle.Image(UIStyle.Stretch(root, "Shade").SceneObject, null, UIStyle.Ink.WithAlpha(0.5f), raycast: true);
         var safe = UIStyle.Stretch(root, "SafeArea").SceneObject;

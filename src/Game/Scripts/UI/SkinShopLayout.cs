@@ -34,7 +34,7 @@ public static class SkinShopLayout
     public static SkinView Create(SceneObject canvas)
     {
         UIStyle.RegisterSprites();
-        var root = UIStyle.Stretch(canvas, "SkinView").SceneObject;
+        var root = UIStyle.ViewRoot(canvas, "SkinView", UIStyle.FullRoom).SceneObject;
         root.AddComponent<CanvasGroup>();
         // A wash over the world so the cards read on any sky.
         var wash = UIStyle.Image(root, null, UIStyle.Ink.WithAlpha(0.55f));

@@ -80,6 +80,22 @@ public static class UIStyle
     }
 
     /// <summary>A full-size child rectangle (stretched over its parent).</summary>
+    /// <summary>The room a view laid out over the whole portrait reference needs to show as it was built.</summary>
+    public static readonly Vector2 FullRoom = new(1080f, 1920f);
+
+    public static Vector2 Room(float width, float height) => new(width, height);
+
+    /// <summary>
+    /// A view's root, stretched over the canvas, with at least <paramref name="room"/> units to lay out in: it grows
+    /// with the interface scale while it fits and is scaled down as a whole beyond (<see cref="UIMinimumRoom"/>).
+    /// </summary>
+    public static RectTransform ViewRoot(SceneObject canvas, string name, Vector2 room)
+    {
+        var rect = Stretch(canvas, name);
+        UIMinimumRoom.Add(rect, room);
+        return rect;
+    }
+
     public static RectTransform Stretch(SceneObject parent, string name)
     {
         var obj = parent.CreateChild(name);
