@@ -59,7 +59,7 @@ public sealed class ServiceOverlays : IAdPresenter, ICrossPromoPresenter, IPriva
 
         // The square belongs to the end screens' layout: it lies in a holder given the same room as they have, so
         // at any interface scale it stays over the same spot of their content.
-        var promo = UIStyle.ViewRoot(_root, "Promo", UIStyle.FullRoom).SceneObject;
+        var promo = UIStyle.ViewRoot(_root, "Promo", ResultViews.EndScreenRoom).SceneObject;
         _square = Panel(promo, "CrossPromoSquare", Card, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(400f, 400f));
         _squareRect = _square.GetComponent<RectTransform>()!;
         _squareRect.Pivot = Vector2.Zero;

@@ -124,7 +124,8 @@ public static class GameViews
 
     private static LevelPanelView BuildLevelPanel(SceneObject canvas)
     {
-        var holder = UIStyle.ViewRoot(canvas, "LevelPanel", UIStyle.Room(720f, 1280f)).SceneObject;
+        // The bar with its two level discs is 800 units across.
+        var holder = UIStyle.ViewRoot(canvas, "LevelPanel", UIStyle.Room(820f, 1280f)).SceneObject;
         var safe = UIStyle.Stretch(holder, "SafeArea").SceneObject;
         safe.AddComponent<SafeAreaRectTransform>();
         var centre = new Vector2(0.5f, 0.5f);

@@ -54,7 +54,7 @@ public static class MenuViews
 
     private static MainMenuView BuildMainMenu(SceneObject canvas, UnlockPopup unlock)
     {
-        var root = UIStyle.ViewRoot(canvas, "MainMenuView", UIStyle.FullRoom).SceneObject;
+        var root = UIStyle.ViewRoot(canvas, "MainMenuView", UIStyle.Room(960f, 1360f)).SceneObject;
         root.AddComponent<CanvasGroup>();
 
         // The backdrop darkens the top and bottom bands only: the level stays in view, so the menu is its start line.
@@ -192,7 +192,7 @@ public static class MenuViews
 
     private static SettingsView BuildSettingsView(SceneObject canvas)
     {
-        var root = UIStyle.ViewRoot(canvas, "SettingsView", UIStyle.FullRoom).SceneObject;
+        var root = UIStyle.ViewRoot(canvas, "SettingsView", UIStyle.Room(1000f, 1600f)).SceneObject;
         root.AddComponent<CanvasGroup>();
         // The dimmer takes every tap, so nothing under the dialog reacts while the game is paused.
         UIStyle.Image(UIStyle.Stretch(root, "Dimmer").SceneObject, null, Dim, raycast: true);
@@ -254,7 +254,7 @@ public static class MenuViews
     private static MessageView BuildMessageView(SceneObject canvas)
     {
         // The view has no picture of its own, so only its card takes taps.
-        var root = UIStyle.ViewRoot(canvas, "MessageView", UIStyle.FullRoom).SceneObject;
+        var root = UIStyle.ViewRoot(canvas, "MessageView", UIStyle.Room(960f, 1300f)).SceneObject;
         root.AddComponent<CanvasGroup>();
         // Wide enough for an e-mail address on one line (it cannot wrap).
         var card = UIStyle.Rect(root, "PopUp", new Vector2(0.5f, 1f), new Vector2(0f, -560f), new Vector2(960f, 240f)).SceneObject;
@@ -270,7 +270,7 @@ public static class MenuViews
 
     private static UnlockPopup BuildUnlockPopup(SceneObject canvas)
     {
-        var root = UIStyle.ViewRoot(canvas, "UnlockPopup", UIStyle.FullRoom);
+        var root = UIStyle.ViewRoot(canvas, "UnlockPopup", UIStyle.Room(920f, 1300f));
         var holder = UIStyle.Stretch(root.SceneObject, "Holder").SceneObject;
         UILayerTag.Set(holder, UILayer.Modal);
         UIStyle.Image(holder, null, Dim, raycast: true);
@@ -343,7 +343,7 @@ public static class MenuViews
 
     private static RatePopup BuildRatePopup(SceneObject canvas)
     {
-        var root = UIStyle.ViewRoot(canvas, "RatePopup", UIStyle.FullRoom).SceneObject;
+        var root = UIStyle.ViewRoot(canvas, "RatePopup", UIStyle.Room(920f, 1300f)).SceneObject;
         var holder = UIStyle.Stretch(root, "Holder").SceneObject;
         UILayerTag.Set(holder, UILayer.Modal);
         UIStyle.Image(holder, null, Dim, raycast: true);

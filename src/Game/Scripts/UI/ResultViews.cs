@@ -17,6 +17,13 @@ public static class ResultViews
     /// <summary>Draw order of the flying coins' canvas: over the views, under the advert overlays.</summary>
     public const int c_flightSortingOrder = 40;
 
+    /// <summary>
+    /// The room the win and loss screens need (<see cref="UIMinimumRoom"/>): their column of title, gauges and
+    /// buttons is nearly the portrait screen's height. The cross-promotion square's holder takes the same room, so
+    /// the square stays on its spot of their layout at any interface scale.
+    /// </summary>
+    public static readonly Vector2 EndScreenRoom = new(1080f, 1800f);
+
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 Top = new(0.5f, 1f);
@@ -78,7 +85,7 @@ public static class ResultViews
 
     private static SuccessView BuildSuccessView(SceneObject canvas)
     {
-        var root = UIStyle.ViewRoot(canvas, "SuccessView", UIStyle.FullRoom).SceneObject;
+        var root = UIStyle.ViewRoot(canvas, "SuccessView", EndScreenRoom).SceneObject;
         root.AddComponent<CanvasGroup>();
         UIStyle.Image(UIStyle.Stretch(root, "Shade").SceneObject, null, UIStyle.Ink.WithAlpha(0.45f), raycast: true);
         // Behind the screen's content, over the world.
@@ -136,7 +143,7 @@ public static class ResultViews
 
     private static FailView BuildFailView(SceneObject canvas)
     {
-        var root = UIStyle.ViewRoot(canvas, "FailView", UIStyle.FullRoom).SceneObject;
+        var root = UIStyle.ViewRoot(canvas, "FailView", EndScreenRoom).SceneObject;
         root.AddComponent<CanvasGroup>();
         UIStyle.Image(UIStyle.Stretch(root, "Shade").SceneObject, null, UIStyle.Ink.WithAlpha(0.5f), raycast: true);
         var safe = UIStyle.Stretch(root, "SafeArea").SceneObject;

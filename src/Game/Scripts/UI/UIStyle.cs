@@ -80,9 +80,7 @@ public static class UIStyle
     }
 
     /// <summary>A full-size child rectangle (stretched over its parent).</summary>
-    /// <summary>The room a view laid out over the whole portrait reference needs to show as it was built.</summary>
-    public static readonly Vector2 FullRoom = new(1080f, 1920f);
-
+    /// <summary>A view's room (<see cref="ViewRoot"/>): the fewest canvas units, across and up, its layout needs.</summary>
     public static Vector2 Room(float width, float height) => new(width, height);
 
     /// <summary>

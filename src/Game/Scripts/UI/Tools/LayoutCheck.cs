@@ -5,9 +5,9 @@ using Longreach.Engine.UI;
 
 /// <summary>
 /// Looks at the interface as it is drawn now and lists what a player would see wrong: text that does not fit its
-/// rectangle, is cut by a mask or lies under another picture of its screen, controls that can both be pressed and overlap, anything of the world or of a
+/// rectangle, is cut by a mask or lies under another picture of its screen, cards and panels cut by the window's edge, controls that can both be pressed and overlap, anything of the world or of a
 /// screen drawn over a modal view, text and controls outside the safe area, and world labels showing while a screen
-/// covers the world. Reads the same draw order the painter uses (canvases by sorting order, then the tree), and
+/// covers the world, and scrolling grids too short for one row. Reads the same draw order the painter uses (canvases by sorting order, then the tree), and
 /// the layers from <see cref="UILayerTag"/>s. Sizes are screen pixels; a pixel or two of slack absorbs rounding.
 /// </summary>
 public static class LayoutCheck
@@ -39,10 +39,12 @@ public static class LayoutCheck
         }
 
         CheckText(entries, safe, Add);
+        CheckPanels(entries, screen, Add);
         CheckCoveredText(entries, Add);
         CheckWorldLabels(scene, entries, Add);
         CheckModals(entries, screen, Add);
         CheckControls(scene, entries, safe, Add);
+        CheckScrollGrids(scene, Add);
         return faults.Count - before;
     }
 
@@ -101,6 +103,21 @@ public static class LayoutCheck
                 add("text " + Quote(text) + " is clipped by a mask at " + PathOf(text.SceneObject));
             if (e.Layer != UILayer.Band && !Inside(letters, safe))
                 add("text " + Quote(text) + " lies outside the safe area at " + PathOf(text.SceneObject));
+        }
+    }
+
+    // A card, panel, badge or icon of a screen or a modal reaching past the window's edge looks cut off, whatever its
+    // labels do. Bands and shades stretched from edge to edge may run past it; a scroll view's cards may leave its viewport.
+    private static void CheckPanels(List<Entry> entries, UIRect screen, Action<string> add)
+    {
+        foreach (var e in entries)
+        {
+            if (e.Graphic is not Image || !Visible(e) || e.Alpha < 0.3f) continue;
+            if (e.Layer is not (UILayer.Screen or UILayer.Modal) || InsideScroll(e.Graphic.SceneObject)) continue;
+            var r = e.Graphic.RectTransform;
+            if (r.AnchorMax.X - r.AnchorMin.X >= 1f || r.AnchorMax.Y - r.AnchorMin.Y >= 1f) continue;
+            if ((e.Box.XMin <= screen.XMin && e.Box.XMax >= screen.XMax) || (e.Box.YMin <= screen.YMin && e.Box.YMax >= screen.YMax)) continue;
+            if (!Inside(e.Box, screen)) add("panel " + PathOf(e.Graphic.SceneObject) + " is cut by the window's edge");
         }
     }
 
@@ -224,6 +241,18 @@ public static class LayoutCheck
                 if (Overlap(ra, rb) > smaller * c_overlapShare)
                     add("controls " + PathOf(ca.SceneObject) + " and " + PathOf(cb.SceneObject) + " overlap");
             }
+        }
+    }
+
+    // A scrolling grid squeezed below one whole row shows only slivers of its cards.
+    private static void CheckScrollGrids(Scene scene, Action<string> add)
+    {
+        foreach (var scroll in scene.FindAll<ScrollRect>())
+        {
+            if (!scroll.IsActiveAndEnabled || scroll.Content?.SceneObject.GetComponent<GridLayoutGroup>() is not { } grid) continue;
+            float height = scroll.Viewport.Size.Y, row = grid.CellSize.Y + grid.Padding.Top;
+            if (height + c_slack < row)
+                add("scroll view " + PathOf(scroll.SceneObject) + " shows less than one row of its grid (" + Units(new Vector2(scroll.Viewport.Size.X, height)) + " for rows of " + Units(new Vector2(grid.CellSize.X, row)) + ")");
         }
     }
 
