@@ -20,10 +20,31 @@ public sealed class LayoutCheckTests
         Assert.Equal(Screen.DefaultWidth, Screen.Width);
     }
 
+    [Fact]
+    public void Every_view_is_clean_at_the_largest_interface_scale_in_the_phone_shaped_and_a_desktop_window()
+    {
+        var faults = LayoutTour.CheckAll([(540, 960), (1280, 720)], scale: 150);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void Without_their_rooms_the_views_break_at_the_largest_interface_scale()
+    {
+        // The settings and the shop given no more room than the canvas has: the check must see what that breaks.
+        var stops = new[] { Stop("settings screen, each tab"), Stop("shop common") };
+        var faults = LayoutTour.CheckAll([(540, 960), (1280, 720)], stops, (_, run) =>
+        {
+            foreach (var room in run.Scene.FindAll<UIMinimumRoom>()) room.m_room = new Vector2(1f, 1f);
+            run.Step(2);
+        }, scale: 150);
+        Assert.Contains(faults, f => f.StartsWith("540x960 at 150 % settings screen", StringComparison.Ordinal) && f.Contains("is cut by the window's edge", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.StartsWith("1280x720 at 150 % shop common", StringComparison.Ordinal) && f.Contains("shows less than one row of its grid", StringComparison.Ordinal));
+    }
+
     public static TheoryData<string, string, string> PutBack => new()
     {
         // stop, what is put back, a piece of the fault line expected
-        { "loss with the settings", "card", "CrossPromoSquare (ServiceOverlays/CrossPromoSquare) draws over the modal SettingsView" },
+        { "loss with the settings", "card", "CrossPromoSquare (ServiceOverlays/Promo/CrossPromoSquare) draws over the modal SettingsView" },
         { "win", "labels", "shows through the SUCCESS screen" },
     };
 
