@@ -5,7 +5,8 @@ namespace Longreach.Engine.UI;
 /// <summary>
 /// The root of a UI tree drawn over the 3D view. A root canvas covers the whole game view (<see cref="Screen"/>)
 /// and lays its children out in reference units of <see cref="ReferenceResolution"/> (1080 x 1920 portrait),
-/// scaled so the reference shape fits the view (<see cref="ScaleMode"/>); the longer side gets the extra units.
+/// scaled so the reference shape fits the view (<see cref="ScaleMode"/>); the longer side gets the extra units. The
+/// scene's <see cref="InterfaceScale"/> multiplies that scale (a larger interface has fewer units to lay out in).
 /// Canvases draw and take taps in <see cref="SortingOrder"/> (higher on top); a nested canvas keeps its parent's
 /// order unless <see cref="OverrideSorting"/> is set, in which case it draws as a group of its own.
 /// </summary>
