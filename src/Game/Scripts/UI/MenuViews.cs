@@ -54,7 +54,7 @@ public static class MenuViews
 
     private static MainMenuView BuildMainMenu(SceneObject canvas, UnlockPopup unlock)
     {
-        var root = UIStyle.ViewRoot(canvas, "MainMenuView", UIStyle.Room(960f, 1360f)).SceneObject;
+        var root = UIStyle.ViewRoot(canvas, "MainMenuView", UIStyle.Room(1000f, 1360f)).SceneObject;
         root.AddComponent<CanvasGroup>();
 
         // The backdrop darkens the top and bottom bands only: the level stays in view, so the menu is its start line.
@@ -127,6 +127,12 @@ public static class MenuViews
         DeviceText.On(drag, "TRIGGER + STICK to swing your arm");
         DeviceText.On(flick, "SWEEP the stick fast to SLAP");
         UIStyle.Label(howTo, "Goal", "Knock them all off before they reach you!", UIStyle.SmallSize, Centre, new Vector2(0f, -125f), new Vector2(900f, 60f));
+        // In less room than its 940 units (a large interface) the card keeps 40 units from the sides and its lines narrow with it.
+        var howToRect = howTo.GetComponent<RectTransform>()!;
+        foreach (var line in howTo.GetComponentsInChildren<Text>())
+            AcrossWithMargin(line.RectTransform, 20f);
+        AcrossWithMargin(howToRect, 40f);
+        UIMaxWidth.Add(howToRect, 940f);
         // A finger that sweeps across the card's top edge: the drag and the flick, shown rather than told.
         var finger = UIStyle.Rect(howTo, "Finger", Centre, new Vector2(-300f, 190f), new Vector2(120f, 120f));
         UIStyle.Image(finger.SceneObject, MenuSprites.c_pointingHand, Color.White);
@@ -267,6 +273,17 @@ public static class MenuViews
     }
 
     // ---- Pop-ups ----
+
+    // Stretches a centred rectangle across its parent, <paramref name="margin"/> units in from each side, at its height and place.
+    private static void AcrossWithMargin(RectTransform rect, float margin)
+    {
+        float bottom = rect.AnchoredPosition.Y - rect.SizeDelta.Y * rect.Pivot.Y, top = bottom + rect.SizeDelta.Y;
+        float anchorY = rect.AnchorMin.Y;
+        rect.AnchorMin = new Vector2(0f, anchorY);
+        rect.AnchorMax = new Vector2(1f, anchorY);
+        rect.OffsetMin = new Vector2(margin, bottom);
+        rect.OffsetMax = new Vector2(-margin, top);
+    }
 
     private static UnlockPopup BuildUnlockPopup(SceneObject canvas)
     {
