@@ -198,7 +198,8 @@ public static class MenuViews
 
     private static SettingsView BuildSettingsView(SceneObject canvas)
     {
-        var root = UIStyle.ViewRoot(canvas, "SettingsView", UIStyle.Room(1000f, 1600f)).SceneObject;
+        // The full settings card is 980 x 1500 units, 40 above the middle; 30 units to spare around it.
+        var root = UIStyle.ViewRoot(canvas, "SettingsView", UIStyle.Room(1040f, 1660f)).SceneObject;
         root.AddComponent<CanvasGroup>();
         // The dimmer takes every tap, so nothing under the dialog reacts while the game is paused.
         UIStyle.Image(UIStyle.Stretch(root, "Dimmer").SceneObject, null, Dim, raycast: true);
