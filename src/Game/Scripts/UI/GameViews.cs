@@ -100,11 +100,7 @@ public static class GameViews
     // From 30 units in from the panel's left to 270 short of its right (clear of the fury button), at most 620 wide.
     private static void ShortenBeforeButton(RectTransform rect)
     {
-        float bottom = rect.AnchoredPosition.Y - rect.SizeDelta.Y * 0.5f, top = bottom + rect.SizeDelta.Y;
-        rect.AnchorMin = new Vector2(0f, 0.5f);
-        rect.AnchorMax = new Vector2(1f, 0.5f);
-        rect.OffsetMin = new Vector2(30f, bottom);
-        rect.OffsetMax = new Vector2(-270f, top);
+        UIStyle.Across(rect, 30f, 270f);
         UIMaxWidth.Add(rect, 620f, keepLeft: true);
     }
 

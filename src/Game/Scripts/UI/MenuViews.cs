@@ -130,8 +130,8 @@ public static class MenuViews
         // In less room than its 940 units (a large interface) the card keeps 40 units from the sides and its lines narrow with it.
         var howToRect = howTo.GetComponent<RectTransform>()!;
         foreach (var line in howTo.GetComponentsInChildren<Text>())
-            AcrossWithMargin(line.RectTransform, 20f);
-        AcrossWithMargin(howToRect, 40f);
+            UIStyle.Across(line.RectTransform, 20f, 20f);
+        UIStyle.Across(howToRect, 40f, 40f);
         UIMaxWidth.Add(howToRect, 940f);
         // A finger that sweeps across the card's top edge: the drag and the flick, shown rather than told.
         var finger = UIStyle.Rect(howTo, "Finger", Centre, new Vector2(-300f, 190f), new Vector2(120f, 120f));
@@ -274,17 +274,6 @@ public static class MenuViews
     }
 
     // ---- Pop-ups ----
-
-    // Stretches a centred rectangle across its parent, <paramref name="margin"/> units in from each side, at its height and place.
-    private static void AcrossWithMargin(RectTransform rect, float margin)
-    {
-        float bottom = rect.AnchoredPosition.Y - rect.SizeDelta.Y * rect.Pivot.Y, top = bottom + rect.SizeDelta.Y;
-        float anchorY = rect.AnchorMin.Y;
-        rect.AnchorMin = new Vector2(0f, anchorY);
-        rect.AnchorMax = new Vector2(1f, anchorY);
-        rect.OffsetMin = new Vector2(margin, bottom);
-        rect.OffsetMax = new Vector2(-margin, top);
-    }
 
     private static UnlockPopup BuildUnlockPopup(SceneObject canvas)
     {

@@ -94,6 +94,20 @@ public static class UIStyle
         return rect;
     }
 
+    /// <summary>
+    /// Stretches <paramref name="rect"/> across its parent, <paramref name="left"/> and <paramref name="right"/> units in
+    /// from its sides, keeping its height and where it sits up and down.
+    /// </summary>
+    public static void Across(RectTransform rect, float left, float right)
+    {
+        float bottom = rect.AnchoredPosition.Y - rect.SizeDelta.Y * rect.Pivot.Y, top = bottom + rect.SizeDelta.Y;
+        float anchorY = rect.AnchorMin.Y;
+        rect.AnchorMin = new Vector2(0f, anchorY);
+        rect.AnchorMax = new Vector2(1f, anchorY);
+        rect.OffsetMin = new Vector2(left, bottom);
+        rect.OffsetMax = new Vector2(-right, top);
+    }
+
     public static RectTransform Stretch(SceneObject parent, string name)
     {
         var obj = parent.CreateChild(name);
