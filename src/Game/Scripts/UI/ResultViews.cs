@@ -18,13 +18,15 @@ public static class ResultViews
     public const int c_flightSortingOrder = 40;
 
     /// <summary>
-    /// The room the win and loss screens need (<see cref="UIMinimumRoom"/>): their column of title, gauges and
-    /// buttons is nearly the portrait screen's height. The cross-promotion square's holder takes the same room, so
+    /// The room the win and loss screens need (<see cref="UIMinimumRoom"/>): the win screen's column of coin counter,
+    /// title, progress card, promotion square, coins and buttons fills nearly all of the portrait screen's height, so
+    /// they grow only in a window with room to spare. The cross-promotion square's holder takes the same room, so
     /// the square stays on its spot of their layout at any interface scale.
     /// </summary>
-    public static readonly Vector2 EndScreenRoom = new(1080f, 1700f);
+    public static readonly Vector2 EndScreenRoom = new(940f, 1890f);
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 Top = new(0.5f, 1f);
 
     /// <summary>Adds both views under <paramref name="canvas"/> (before the view switcher collects the views).</summary>
@@ -93,9 +95,7 @@ public static class ResultViews
         safe.AddComponent<SafeAreaRectTransform>();
 
         var counter = CoinCounter(safe);
-        // Placed from the middle, like the column under it (310 below the top of the portrait screen), so a screen
-        // short of room keeps its column in order.
-        UIStyle.Label(safe, "Title", "VICTORY!", UIStyle.TitleSize, Centre, new Vector2(0f, 650f), new Vector2(1000f, 150f));
+        UIStyle.Label(safe, "Title", "VICTORY!", UIStyle.TitleSize, Top, new Vector2(0f, -310f), new Vector2(1000f, 150f));
 
         // Content stays clear of the middle of the screen, where the cross-promotion square is shown.
         // The next skin: its picture under a dark cover that withdraws upwards as the progress fills.
@@ -117,10 +117,9 @@ public static class ResultViews
         var coinsText = UIStyle.Label(coins, "CoinsWon", "+ 0", 130f, Centre, Vector2.Zero, new Vector2(900f, 200f));
         coinsText.Color = UIStyle.Reward;
 
-        // The buttons too are placed from the middle (430 and 245 above the bottom of the portrait screen).
-        var next = UIStyle.Button(safe, "NextLevelButton", "NEXT", UIStyle.Action, Centre, new Vector2(0f, -530f), new Vector2(600f, 170f));
+        var next = UIStyle.Button(safe, "NextLevelButton", "NEXT", UIStyle.Action, Bottom, new Vector2(0f, 430f), new Vector2(600f, 170f));
         next.SceneObject.AddComponent<UIBouncingScale>();
-        var multiply = UIStyle.Button(safe, "MultiplyButton", "", UIStyle.Reward, Centre, new Vector2(0f, -715f), new Vector2(500f, 150f));
+        var multiply = UIStyle.Button(safe, "MultiplyButton", "", UIStyle.Reward, Bottom, new Vector2(0f, 245f), new Vector2(500f, 150f));
         var multiplyText = UIStyle.Label(multiply.SceneObject, "Label", "X4", 64f, Centre, new Vector2(0f, 6f), new Vector2(500f, 150f));
 
         var view = root.AddComponent<SuccessView>();

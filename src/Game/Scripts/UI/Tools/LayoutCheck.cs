@@ -137,9 +137,10 @@ public static class LayoutCheck
             for (int j = i + 1; j < entries.Count; j++)
             {
                 var o = entries[j];
-                if (o.Layer != UILayer.Screen || o.Alpha < 0.5f || !Visible(o) || o.Graphic is Text) continue;
+                if (o.Layer != UILayer.Screen || o.Alpha < 0.5f || !Visible(o)) continue;
+                var covering = o.Graphic is Text other && other.Value.Length > 0 ? Letters(o, other) : o.Rect;
                 if (IsUnder(o.Graphic.SceneObject, text.SceneObject) || IsUnder(text.SceneObject, o.Graphic.SceneObject)) continue;
-                if (Overlap(letters, o.Rect) > area * c_coveredShare)
+                if (Overlap(letters, covering) > area * c_coveredShare)
                     add("text " + Quote(text) + " (" + PathOf(text.SceneObject) + ") is covered by " + PathOf(o.Graphic.SceneObject));
             }
         }
