@@ -7,7 +7,7 @@ using Longreach.Engine.UI;
 /// Looks at the interface as it is drawn now and lists what a player would see wrong: text that does not fit its
 /// rectangle, is cut by a mask or lies under another picture of its screen, cards and panels cut by the window's edge, controls that can both be pressed and overlap, anything of the world or of a
 /// screen drawn over a modal view, text and controls outside the safe area, and world labels showing while a screen
-/// covers the world, and scrolling grids too short for one row. Reads the same draw order the painter uses (canvases by sorting order, then the tree), and
+/// covers the world, usable controls under another picture of their screen, and scrolling grids too short for one row. Reads the same draw order the painter uses (canvases by sorting order, then the tree), and
 /// the layers from <see cref="UILayerTag"/>s. Sizes are screen pixels; a pixel or two of slack absorbs rounding.
 /// </summary>
 public static class LayoutCheck
@@ -41,6 +41,7 @@ public static class LayoutCheck
         CheckText(entries, safe, Add);
         CheckPanels(entries, screen, Add);
         CheckCoveredText(entries, Add);
+        CheckCoveredControls(entries, Add);
         CheckWorldLabels(scene, entries, Add);
         CheckModals(entries, screen, Add);
         CheckControls(scene, entries, safe, Add);
@@ -142,6 +143,28 @@ public static class LayoutCheck
                 if (IsUnder(o.Graphic.SceneObject, text.SceneObject) || IsUnder(text.SceneObject, o.Graphic.SceneObject)) continue;
                 if (Overlap(letters, covering) > area * c_coveredShare)
                     add("text " + Quote(text) + " (" + PathOf(text.SceneObject) + ") is covered by " + PathOf(o.Graphic.SceneObject));
+            }
+        }
+    }
+
+    // A usable control of a screen under another screen picture drawn after it (the key row over the pause button):
+    // it may still take the tap, but the player cannot see it.
+    private static void CheckCoveredControls(List<Entry> entries, Action<string> add)
+    {
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (e.Layer != UILayer.Screen || !Visible(e) || e.Alpha < 0.5f) continue;
+            var control = e.Graphic.SceneObject.GetComponent<Selectable>();
+            if (control == null || control.TargetGraphic != e.Graphic || !control.IsActiveAndEnabled || !control.Interactable) continue;
+            float area = e.Rect.Width * e.Rect.Height;
+            for (int j = i + 1; j < entries.Count; j++)
+            {
+                var o = entries[j];
+                if (o.Layer != UILayer.Screen || o.Alpha < 0.5f || !Visible(o) || o.Graphic is Text) continue;
+                if (IsUnder(o.Graphic.SceneObject, control.SceneObject) || IsUnder(control.SceneObject, o.Graphic.SceneObject)) continue;
+                if (Overlap(e.Rect, o.Rect) > area * c_coveredShare)
+                    add("control " + PathOf(control.SceneObject) + " is covered by " + PathOf(o.Graphic.SceneObject));
             }
         }
     }

@@ -6,7 +6,7 @@ using TollabyTools.Chestroom;
 
 /// <summary>
 /// Drives the whole game, headless, through every view and the states that change how it looks (the menu at
-/// levels 1, 2 and 5, play, the finish, the win screen with and without its pop-ups, the loss screen with and
+/// levels 1, 2 and 5, play (with the key row too), the finish, the win screen with and without its pop-ups, the loss screen with and
 /// without its skip offer, the shop on each tab and during a draw, the chest room before, during and after, the
 /// settings from the menu and from play, the debug console) at a given window size, and runs
 /// <see cref="LayoutCheck"/> on each once it has settled. Each stop plays on a fresh scene of its own, on a memory
@@ -133,6 +133,12 @@ public static class LayoutTour
             }
         }, Check: r => r.Require(r.Views.GetView<SettingsView>(UIView.SETTINGS)!.m_screen is { IsOpen: true }, "the settings screen")),
         new("play", 5, r => r.Enter(GameState.GAME, UIView.IN_GAME)),
+        new("play with the key row", 5, r =>
+        {
+            r.Enter(GameState.GAME, UIView.IN_GAME);
+            // The row slides in over play for a moment whenever a key is earned.
+            KeysPanelController.Show();
+        }, Check: r => r.Require(r.Scene.FindFirst<KeysPanelController>()?.panel is { SceneObject.ActiveInHierarchy: true }, "the key row")),
         new("settings from play", 5, r =>
         {
             r.Enter(GameState.GAME, UIView.IN_GAME);
