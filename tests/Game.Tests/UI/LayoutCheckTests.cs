@@ -84,6 +84,10 @@ public sealed class LayoutCheckTests
         // A title with a panel of the same screen drawn over it (the key row over the menu's title).
         UIStyle.Label(root, "Title", "LEVEL 1", UIStyle.TitleSize, centre, new Vector2(0f, 350f), new Vector2(600f, 150f));
         UIStyle.Image(UIStyle.Rect(root, "Row", centre, new Vector2(0f, 350f), new Vector2(460f, 140f)).SceneObject, "rounded_panel", UIStyle.Track);
+        // A card over a button drawn after it, and a badge running off the window's right edge.
+        UIStyle.Button(root, "Under", "U", UIStyle.Action, centre, new Vector2(-300f, -300f), new Vector2(200f, 160f));
+        UIStyle.Image(UIStyle.Rect(root, "Lid", centre, new Vector2(-300f, -300f), new Vector2(220f, 180f)).SceneObject, "rounded_panel", UIStyle.Track);
+        UIStyle.Image(UIStyle.Rect(root, "Edge", centre, new Vector2(500f, 200f), new Vector2(200f, 100f)).SceneObject, "rounded_panel", UIStyle.Track);
         var modal = UIStyle.Stretch(root, "Modal").SceneObject;
         UILayerTag.Set(modal, UILayer.Modal);
         UIStyle.Image(UIStyle.Rect(modal, "Card", centre, new Vector2(0f, -600f), new Vector2(400f, 200f)).SceneObject, null, UIStyle.Ink, raycast: true);
@@ -98,6 +102,9 @@ public sealed class LayoutCheckTests
         Assert.Contains(faults, l => l.Contains("control Probe/Off lies outside the safe area", StringComparison.Ordinal));
         Assert.Contains(faults, l => l.Contains("Over (Probe/Over) draws over the modal Modal", StringComparison.Ordinal));
         Assert.Contains(faults, l => l.Contains("text \"LEVEL 1\" (Probe/Title) is covered by Probe/Row", StringComparison.Ordinal));
+        Assert.Contains(faults, l => l.Contains("control Probe/Under is covered by Probe/Lid", StringComparison.Ordinal));
+        Assert.Contains(faults, l => l.Contains("panel Probe/Edge is cut by the window's edge", StringComparison.Ordinal));
+        Assert.DoesNotContain(faults, l => l.Contains("panel Probe/Lid", StringComparison.Ordinal));
         Assert.DoesNotContain(faults, l => l.Contains("Probe/Left and Probe/Off", StringComparison.Ordinal));
     }
 
