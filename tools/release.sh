@@ -48,13 +48,28 @@ export_icons() {
 }
 
 packages="$(dotnet nuget locals global-packages --list | sed 's/^global-packages: *//')"
-runtime_notices() {
-  local rid="$1" folder="$2" pack
-  pack="$(ls -d "$packages/microsoft.netcore.app.runtime.$rid"/*/ 2>/dev/null | sort -V | tail -1)"
+# A package's folder at the version this platform's build restored (from its assets file).
+package_dir() {
+  local rid="$1" name="$2" version
+  version="$(grep -o "\"$name/[^\"]*\"" "$dist/build/$rid/obj/Longreach/project.assets.json" | head -1 | sed 's/^"[^/]*\///; s/"$//')"
+  [ -n "$version" ] || { echo "release: '$name' is not in the $rid build" >&2; exit 1; }
+  echo "$packages/$(echo "$name" | tr '[:upper:]' '[:lower:]')/$version"
+}
+# The licences of everything in the download: written out here for raylib, Raylib-cs and Humanizer (their
+# packages hold no licence file), copied from the packages the build used for the others.
+notices() {
+  local rid="$1" folder="$2" pack name
   mkdir -p "$folder"
+  cp "$here"/licenses/*.txt "$folder/"
+  pack="$(ls -d "$packages/microsoft.netcore.app.runtime.$rid"/*/ 2>/dev/null | sort -V | tail -1)"
   cp "$pack/LICENSE.TXT" "$folder/dotnet-LICENSE.txt"
   cp "$pack/THIRD-PARTY-NOTICES.TXT" "$folder/dotnet-THIRD-PARTY-NOTICES.txt"
-  cp "$(ls -d "$packages/jitter2"/*/ | sort -V | tail -1)LICENSE" "$folder/Jitter2-LICENSE.txt"
+  pack="$(package_dir "$rid" Jitter2)"
+  cp "$pack/LICENSE" "$folder/Jitter2-LICENSE.txt"
+  cp "$pack/THIRD-PARTY-NOTICES.txt" "$folder/Jitter2-THIRD-PARTY-NOTICES.txt"
+  for name in JsonSchema.Net JsonPointer.Net Json.More.Net; do
+    cp "$(package_dir "$rid" "$name")/LICENSE" "$folder/$name-LICENSE.txt"
+  done
 }
 
 for rid in $rids; do
@@ -68,7 +83,8 @@ for rid in $rids; do
   icon_option=()
   if [ "$rid" = win-x64 ]; then
     export_icons
-    icon_option=(-p:ApplicationIcon="$icons/longreach.ico")
+    # A game, not a console program: no console window opens beside it (its log is in the data folder).
+    icon_option=(-p:ApplicationIcon="$icons/longreach.ico" -p:LongreachWindowed=true)
   fi
   echo "release: building $name"
   dotnet publish "$root/src/Longreach/Longreach.csproj" -c Release -r "$rid" --self-contained true \
@@ -79,8 +95,8 @@ for rid in $rids; do
 
   if [ "$rid" = "$host_rid" ]; then export_icons "$app/Longreach"; else export_icons; fi
   sed "s/@VERSION@/$version/g" "$here/README.txt" > "$stage/README.txt"
-  cp "$here/LICENSE.txt" "$stage/LICENSE.txt"
-  runtime_notices "$rid" "$stage/licenses"
+  cp "$here/LICENSE.txt" "$here/THIRD-PARTY-NOTICES.txt" "$stage/"
+  notices "$rid" "$stage/licenses"
   case "$rid" in
     linux-*)
       cp "$here/longreach.desktop" "$stage/longreach.desktop"

@@ -33,7 +33,7 @@ public static class FontLibrary
     };
 
     private static readonly Dictionary<(bool Bold, int Size), Font> Sized = new();
-    private static int[]? _codepoints;
+    private static readonly int[] Codepoints = BuildCodepoints();
 
     /// <summary>Regular face at <see cref="BaseSize"/> (Raylib's font until <see cref="Load"/> ran).</summary>
     public static Font Regular { get; private set; }
@@ -49,19 +49,59 @@ public static class FontLibrary
     /// <summary>True once TrueType faces are loaded (false: Raylib's built-in font).</summary>
     public static bool HasTrueType { get; private set; }
 
+    // The default faces, found and rasterised on a worker thread while the window opens and the game is built.
+    private static Task<PreparedFaces>? _prepared;
+
+    /// <summary>
+    /// Starts finding the faces and rasterising their atlases (with their mipmaps) on a worker thread, which needs no
+    /// window; <see cref="Load"/> then only uploads them. Without it <see cref="Load"/> does all of it itself.
+    /// </summary>
+    public static void Prepare() => _prepared ??= Task.Run(PrepareFaces);
+
     /// <summary>Finds and loads the faces. Safe to call again; needs an open window.</summary>
     public static void Load()
     {
         Unload();
-        BoldPath = Find("sans:bold", BoldFallbacks);
-        RegularPath = Find("sans", RegularFallbacks) ?? BoldPath;
-        BoldPath ??= RegularPath;
+        var faces = TakePrepared() ?? PrepareFaces();
+        BoldPath = faces.BoldPath;
+        RegularPath = faces.RegularPath;
         var fallback = Raylib_cs.Raylib.GetFontDefault();
-        Regular = RegularPath != null ? LoadFace(RegularPath, BaseSize) ?? fallback : fallback;
-        Bold = BoldPath != null ? LoadFace(BoldPath, BaseSize) ?? Regular : Regular;
+        Regular = Upload(faces.Regular, RegularPath) ?? fallback;
+        Bold = faces.Bold == faces.Regular ? Regular : Upload(faces.Bold, BoldPath) ?? Regular;
         HasTrueType = RegularPath != null && Regular.Texture.Id != fallback.Texture.Id;
         if (!HasTrueType) Log.Warning("No TrueType font found: text uses Raylib's built-in font.");
     }
+
+    private static PreparedFaces? TakePrepared()
+    {
+        var task = _prepared;
+        _prepared = null;
+        if (task == null) return null;
+        try
+        {
+            return task.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning("Fonts could not be prepared ahead (" + e.Message + "); loading them now.");
+            return null;
+        }
+    }
+
+    private static PreparedFaces PrepareFaces()
+    {
+        string? bold = Find("sans:bold", BoldFallbacks);
+        string? regular = Find("sans", RegularFallbacks) ?? bold;
+        bold ??= regular;
+        var regularFace = regular != null ? Rasterise(regular, BaseSize) : null;
+        var boldFace = bold == regular ? regularFace : bold != null ? Rasterise(bold, BaseSize) : null;
+        return new PreparedFaces(regular, bold, regularFace, boldFace);
+    }
+
+    private sealed record PreparedFaces(string? RegularPath, string? BoldPath, RasterFace? Regular, RasterFace? Bold);
+
+    // A face's glyphs and its atlas with every mipmap level, in Raylib's own memory, not yet on the GPU.
+    private sealed record RasterFace(Font Font, Image Atlas);
 
     /// <summary>A face rasterised at <paramref name="pixelSize"/> (rounded up to a multiple of 8, cached).</summary>
     public static Font Get(float pixelSize, bool bold = false)
@@ -93,31 +133,78 @@ public static class FontLibrary
         Raylib_cs.Raylib.UnloadFont(f);
     }
 
-    private static Font? LoadFace(string path, int size)
+    private static Font? LoadFace(string path, int size) => Upload(Rasterise(path, size), path);
+
+    /// <summary>
+    /// What Raylib's own TrueType loading does, less the GPU: the glyphs, their atlas and the glyphs' images cut
+    /// from it, then the atlas's mipmaps made on the CPU. Touches no GL state, so it runs on any thread.
+    /// </summary>
+    private static unsafe RasterFace? Rasterise(string path, int size)
     {
-        _codepoints ??= BuildCodepoints();
-        var font = Raylib_cs.Raylib.LoadFontEx(path, size, _codepoints, _codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        byte[] file;
+        try
         {
+            file = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Font '{path}' could not be read ({e.Message}).");
+            return null;
+        }
+        int[] codepoints = Codepoints;
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* wanted = codepoints)
+            glyphs = Raylib_cs.Raylib.LoadFontData(data, file.Length, size, wanted, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        // Glyph images as Raylib keeps them: cut from the atlas, for drawing text into images.
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            Raylib_cs.Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = Raylib_cs.Raylib.ImageFromImage(atlas, recs[i]);
+        }
+        // Mipmaps made here rather than by the GL after the upload: software GL spends most of a start's font time
+        // on its first mipmap generation, and here it runs beside the game's build.
+        Raylib_cs.Raylib.ImageMipmaps(&atlas);
+        var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Recs = recs, Glyphs = glyphs };
+        return new RasterFace(font, atlas);
+    }
+
+    // Raylib's padding around each TrueType glyph in its atlas.
+    private const int GlyphPadding = 4;
+
+    private static unsafe Font? Upload(RasterFace? face, string? path)
+    {
+        if (face == null)
+        {
+            if (path != null) Log.Warning($"Font '{path}' could not be loaded.");
+            return null;
+        }
+        var font = face.Font;
+        var texture = Raylib_cs.Raylib.LoadTextureFromImage(face.Atlas);
+        Raylib_cs.Raylib.UnloadImage(face.Atlas);
+        if (texture.Id == 0 || font.GlyphCount == 0)
+        {
+            Raylib_cs.Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+            Raylib_cs.Raylib.MemFree(font.Recs);
             Log.Warning($"Font '{path}' could not be loaded.");
             return null;
         }
-        var texture = font.Texture;
-        Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
         SoftwareGl.SetInterfaceFilter(texture);
         font.Texture = texture;
         return font;
     }
 
-    private static readonly int[] TypographicMarks = [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x00D7, 0x2190, 0x2192, 0x2713];
-
     /// <summary>Printable ASCII, Latin-1 and a few typographic marks the interface uses.</summary>
     private static int[] BuildCodepoints()
     {
+        int[] typographicMarks = [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x00D7, 0x2190, 0x2192, 0x2713];
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange(TypographicMarks);
+        list.AddRange(typographicMarks);
         return list.ToArray();
     }
 

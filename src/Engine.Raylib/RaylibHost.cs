@@ -196,7 +196,7 @@ public sealed class RaylibHost
         }
         if (_previousBackend != null) AudioSystem.Backend = _previousBackend;
         _scene = null;
-        Close();
+        Release(closeWindow: !ReuseWindow);
     }
 
     /// <summary>Writes the window's current back buffer as a PNG (call after drawing, before the frame ends).</summary>
@@ -263,7 +263,39 @@ public sealed class RaylibHost
     /// <summary>Frames written to <see cref="HostOptions.FrameFolder"/> in this run.</summary>
     public int FramesWritten { get; private set; }
 
-    private void Open()
+    /// <summary>
+    /// Opens the window with <paramref name="options"/> (its size, place, title and icon) before there is a scene to
+    /// run, so a <see cref="ShowLoading"/> picture can be on screen while the game is built; <see cref="Run"/> with
+    /// the same options then takes this window. <see cref="Close"/> it if no run follows.
+    /// </summary>
+    public void OpenWindow(HostOptions options)
+    {
+        _options = options ?? new HostOptions();
+        OpenWindow();
+    }
+
+    /// <summary>
+    /// Draws <paramref name="screen"/> over the whole window and puts it on screen: the frame a player sees while the
+    /// game is built. Loads the fonts for its text (the run would load them next anyway). Needs <see cref="OpenWindow(HostOptions)"/>.
+    /// </summary>
+    public void ShowLoading(LoadingScreen screen)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        if (!_windowOpen) throw new InvalidOperationException("The window is not open.");
+        LoadFonts();
+        LoadingScreenPainter.Draw(screen);
+    }
+
+    /// <summary>Closes a window opened by <see cref="OpenWindow(HostOptions)"/> that no run took (the game could not be built).</summary>
+    public void Close()
+    {
+        if (_windowOpen) Release(closeWindow: !ReuseWindow);
+    }
+
+    private bool _windowOpen;
+    private bool _fontsLoaded;
+
+    private void OpenWindow()
     {
         ConfigFlags flags = 0;
         if (SoftwareGl.WantsMultisampling(_options.Antialiasing)) flags |= ConfigFlags.Msaa4xHint;
@@ -289,14 +321,27 @@ public sealed class RaylibHost
             Raylib_cs.Raylib.InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
         }
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
+        _windowOpen = true;
         Raylib_cs.Raylib.SetWindowMinSize(135, 240);
         if (_options.IconPng is { Length: > 0 } icon) SetIcon(icon);
         LastPlacement = null;
         if (_options.Placement is WindowPlacement placement) Restore(placement);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib_cs.Raylib.SetTargetFPS(_options.TargetFps > 0 ? _options.TargetFps : 0);
+    }
+
+    private void LoadFonts()
+    {
+        if (_fontsLoaded) return;
         FontLibrary.Load();
         UiRenderer.SetFonts(FontLibrary.Regular, FontLibrary.Bold);
+        _fontsLoaded = true;
+    }
+
+    private void Open()
+    {
+        if (!_windowOpen) OpenWindow();
+        LoadFonts();
         _world = new WorldRenderer();
         if (_options.Audio) _audio = new AudioDeviceLink(new RaylibAudioOutput(), _options.CaptureAudioPath);
         Rendering.ModelPreviews.Renderer = new RaylibModelPreviews();
@@ -341,7 +386,7 @@ public sealed class RaylibHost
         if (placement.Fullscreen && !Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
     }
 
-    private void Close()
+    private void Release(bool closeWindow)
     {
         if (_scaled.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_scaled);
         _scaled = default;
@@ -355,7 +400,12 @@ public sealed class RaylibHost
         MeshLod.Clear();
         _audio?.Dispose();
         _audio = null;
-        if (!ReuseWindow) Raylib_cs.Raylib.CloseWindow();
+        _fontsLoaded = false;
+        if (closeWindow)
+        {
+            Raylib_cs.Raylib.CloseWindow();
+            _windowOpen = false;
+        }
     }
 
     /// <summary>The game view is the whole window, whatever its shape; the scene lays itself out for it.</summary>

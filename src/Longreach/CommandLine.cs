@@ -31,6 +31,9 @@ public sealed class CommandLine
     public bool TouchHand { get; private set; }
     public bool CheckLayout { get; private set; }
     public List<(int Width, int Height)>? LayoutSizes { get; private set; }
+
+    /// <summary>With --check-layout: the interface scales (%) to check at, from --layout-scales.</summary>
+    public List<int>? LayoutScales { get; private set; }
     public string? LayoutScreenshotsDir { get; private set; }
     public string? ContentDir { get; private set; }
     public bool ContentWaitForMenu { get; private set; }
@@ -89,8 +92,10 @@ public sealed class CommandLine
           --input DEVICE         what the bot plays with: mouse (default), keyboard or gamepad
           --render-scale PERCENT draw the 3D view at 50 to 100 % of the window's resolution (default 100)
           --touch-hand           show a cartoon hand where the finger touches (for screen recordings)
-          --check-layout         check every view's layout headless at 540x960, 1280x720 and 1920x1080; exit 1 on faults
+          --check-layout         check every view's layout headless at 540x960, 1280x720 and 1920x1080, each at interface
+                                 scales 80, 100 and 150 %; exit 1 on faults
           --layout-sizes LIST    with --check-layout: the window sizes instead, as WxH,WxH
+          --layout-scales LIST   with --check-layout: the interface scales instead, as percentages 80 to 150 (100,150)
           --layout-screenshots DIR with --check-layout: also save a PNG of every view at every size in DIR (needs a display)
           --content DIR          add or replace layouts from DIR (Levels/*.json, BossLevels/*.json), reloaded as they change
           --content-reload restart|menu  a change during a fight restarts the level (default) or waits for the menu
@@ -186,6 +191,7 @@ public sealed class CommandLine
                 case "--touch-hand": c.TouchHand = true; break;
                 case "--check-layout": c.CheckLayout = true; break;
                 case "--layout-sizes": c.LayoutSizes = Sizes(a, Next()); break;
+                case "--layout-scales": c.LayoutScales = InterfaceScales(a, Next()); break;
                 case "--layout-screenshots": c.LayoutScreenshotsDir = Next(); break;
                 case "--input":
                     c.Input = Next();
@@ -269,6 +275,20 @@ public sealed class CommandLine
         }
         if (sizes.Count == 0) throw new ArgumentException($"{option} needs at least one size like 540x960.");
         return sizes;
+    }
+
+    // "80,100,150": interface scales, each within the setting's own range.
+    private static List<int> InterfaceScales(string option, string value)
+    {
+        var scales = new List<int>();
+        foreach (string part in value.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!DesktopSettings.TryParse(DesktopSettings.InterfaceScaleSetting, part, out int scale, out string problem))
+                throw new ArgumentException($"{option} needs percentages like 80,100,150: {problem}.");
+            scales.Add(scale);
+        }
+        if (scales.Count == 0) throw new ArgumentException($"{option} needs at least one percentage like 150.");
+        return scales;
     }
 
     private static int Int(string option, string value) =>

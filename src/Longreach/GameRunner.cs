@@ -17,6 +17,7 @@ public sealed class GameRunner
     private InputRecorder? _recorder;
     private Scene? _scene;
     private double? _firstFrameSeconds;
+    private double? _firstPlayableFrameSeconds;
     private WindowPlacement? _lastPlacement;
 
     // Crash reports and the save notice.
@@ -117,12 +118,12 @@ public sealed class GameRunner
         }
     }
 
-    private (Scene scene, GameSession session) BuildGame()
+    private (Scene scene, GameSession session) BuildGame(StartAhead? ahead = null)
     {
         UiSprites.RegisterDefaults();
         var scene = new Scene("Game");
         _scene = scene;
-        var session = GameSession.Build(scene, _options);
+        var session = GameSession.Build(scene, _options, ahead);
         _session = session;
         scene.AddFrameSystem(new SessionPump(scene, session));
         WatchForErrors(scene);
@@ -152,6 +153,7 @@ public sealed class GameRunner
         host.Step(frames, () =>
         {
             _firstFrameSeconds ??= RunSpan.SecondsSinceProcessStart();
+            _firstPlayableFrameSeconds ??= _firstFrameSeconds;
             return session.ShouldStop;
         });
         span.End();
@@ -175,37 +177,13 @@ public sealed class GameRunner
     /// </summary>
     private int RunWindow(string? placementFolder)
     {
-        var (scene, session) = BuildGame();
+        // The slow parts of a start run side by side: fonts, the loading picture, the layout check and the sounds
+        // on worker threads while the window opens, then the game is built while the loading picture is on screen.
+        FontLibrary.Prepare();
+        var loadingIcon = Task.Run(() => GameIcon.Draw(GameLoadingScreen.IconSize));
+        var ahead = StartAhead.Begin(_options);
         var host = new RaylibHost();
-        var frameTimes = new FrameTimeStats();
-        host.Quitting += session.Quit;
-        host.FrameTimed += frameTimes.Add;
-        host.FrameTimed += _ => _firstFrameSeconds ??= RunSpan.SecondsSinceProcessStart();
-        if (_options.Autoplay) host.Started += _ => session.AttachBot(scene);
         InputReplayer? windowReplayer = null;
-        if (_replay != null)
-        {
-            host.Started += _ =>
-            {
-                windowReplayer = new InputReplayer(_replay, observer: _options.Autoplay ? scene.Input.Source : null);
-                scene.Input.Source = windowReplayer;
-            };
-        }
-        host.Started += _ => StartRecording(scene);
-        // A window run that crashed told only its console; the next window says it once.
-        host.Started += _ =>
-        {
-            if (_crashes?.TakeUntold() is { } lastCrash)
-                _notice.Show("Longreach stopped last time; a report is in " + Path.GetDirectoryName(lastCrash), scene.Clock.RealTime, 8.0);
-        };
-        // Losing the focus pauses a level for a person; the bot and a replay play on whatever window has the focus
-        // (a recording holds no focus changes, so a pause would only make the replay drift from it).
-        if (!_options.Autoplay && _replay == null) host.FocusChanged += GameSceneBuilder.OnFocusChanged;
-        host.DrawOverlay.Add((_, _, _, _, _) =>
-        {
-            if (session.ShouldStop) host.RequestClose();
-        });
-        host.DrawOverlay.Add((s, x, y, w, h) => _notice.Draw(s.Clock.RealTime, x, y, w, h));
         var hostOptions = new HostOptions
         {
             Title = "Longreach " + AppVersion.Text,
@@ -259,6 +237,49 @@ public sealed class GameRunner
             hostOptions.LogicalWidth = Screen.DefaultWidth;
             hostOptions.LogicalHeight = Screen.DefaultHeight;
         }
+
+        Scene scene;
+        GameSession session;
+        host.OpenWindow(hostOptions);
+        try
+        {
+            host.ShowLoading(GameLoadingScreen.Create(loadingIcon.GetAwaiter().GetResult()));
+            _firstFrameSeconds = RunSpan.SecondsSinceProcessStart();
+            (scene, session) = BuildGame(ahead);
+        }
+        catch
+        {
+            host.Close();
+            throw;
+        }
+        var frameTimes = new FrameTimeStats();
+        host.Quitting += session.Quit;
+        host.FrameTimed += frameTimes.Add;
+        host.FrameTimed += _ => _firstPlayableFrameSeconds ??= RunSpan.SecondsSinceProcessStart();
+        if (_options.Autoplay) host.Started += _ => session.AttachBot(scene);
+        if (_replay != null)
+        {
+            host.Started += _ =>
+            {
+                windowReplayer = new InputReplayer(_replay, observer: _options.Autoplay ? scene.Input.Source : null);
+                scene.Input.Source = windowReplayer;
+            };
+        }
+        host.Started += _ => StartRecording(scene);
+        // A window run that crashed told only its console; the next window says it once.
+        host.Started += _ =>
+        {
+            if (_crashes?.TakeUntold() is { } lastCrash)
+                _notice.Show("Longreach stopped last time; a report is in " + Path.GetDirectoryName(lastCrash), scene.Clock.RealTime, 8.0);
+        };
+        // Losing the focus pauses a level for a person; the bot and a replay play on whatever window has the focus
+        // (a recording holds no focus changes, so a pause would only make the replay drift from it).
+        if (!_options.Autoplay && _replay == null) host.FocusChanged += GameSceneBuilder.OnFocusChanged;
+        host.DrawOverlay.Add((_, _, _, _, _) =>
+        {
+            if (session.ShouldStop) host.RequestClose();
+        });
+        host.DrawOverlay.Add((s, x, y, w, h) => _notice.Draw(s.Clock.RealTime, x, y, w, h));
         var span = RunSpan.Begin();
         long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         int collectionsBefore = TotalCollections();
@@ -300,6 +321,7 @@ public sealed class GameRunner
         report.Extra["cpuSeconds"] = Math.Round(span.CpuSeconds, 3);
         report.Extra["processCpuSeconds"] = Math.Round(RunSpan.ProcessCpuSeconds(), 3);
         if (_firstFrameSeconds is double firstFrame) report.Extra["firstFrameSeconds"] = Math.Round(firstFrame, 3);
+        if (_firstPlayableFrameSeconds is double firstPlayable) report.Extra["firstPlayableFrameSeconds"] = Math.Round(firstPlayable, 3);
         if (_lastPlacement is WindowPlacement window) report.Extra["window"] = window.Format();
         session.FillReport(report);
         report.Extra["stateHash"] = SceneStateHash.Compute(scene);

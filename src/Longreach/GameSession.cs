@@ -25,8 +25,14 @@ public sealed class GameSession
         game.States.OnGameStateChanged += _allocations.OnStateChanged;
     }
 
-    /// <summary>Checks the level layouts, then builds the game scene; throws with a readable report when content is broken.</summary>
-    public static GameSession Build(Scene scene, CommandLine options)
+    /// <summary>The check of the built-in level layouts: null when they are sound, else the report.</summary>
+    internal static string? CheckBuiltInContent() => LevelLibrary.CheckContent(out var report) ? null : report;
+
+    /// <summary>
+    /// Checks the level layouts, then builds the game scene; throws with a readable report when content is broken.
+    /// What <paramref name="ahead"/> started (the layout check, the sounds) is waited for instead of done again.
+    /// </summary>
+    public static GameSession Build(Scene scene, CommandLine options, StartAhead? ahead = null)
     {
         ContentOverlay? content = null;
         if (options.ContentDir != null)
@@ -39,7 +45,7 @@ public sealed class GameSession
             if (content.Library is { IsValid: false } broken)
                 throw new InvalidDataException("Level layouts are broken:" + Environment.NewLine + broken.ErrorReport());
         }
-        else if (!LevelLibrary.CheckContent(out var contentReport))
+        else if ((ahead?.ContentCheck != null ? ahead.ContentCheck.GetAwaiter().GetResult() : CheckBuiltInContent()) is { } contentReport)
         {
             throw new InvalidDataException(contentReport);
         }
@@ -53,6 +59,7 @@ public sealed class GameSession
             // The folder belongs to another running copy: its analytics file is not ours to append to.
             AnalyticsSink = Preferences.IsHeldByOtherProcess ? new MemoryAnalyticsSink() : null,
             Content = content,
+            Sounds = ahead?.Sounds.GetAwaiter().GetResult(),
         };
         FightCounters.Reset();
         var game = GameSceneBuilder.Build(scene, gameOptions);

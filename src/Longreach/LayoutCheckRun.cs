@@ -15,13 +15,14 @@ public static class LayoutCheckRun
     {
         if (options.ReportPath != null) StartupChecks.CheckReportPath(options.ReportPath);
         var sizes = options.LayoutSizes ?? [.. LayoutTour.DefaultSizes];
+        var scales = options.LayoutScales ?? [.. LayoutTour.DefaultScales];
         var watch = Stopwatch.StartNew();
-        var faults = LayoutTour.CheckAll(sizes);
+        var faults = LayoutTour.CheckAll(sizes, scales);
         watch.Stop();
         foreach (string fault in faults) Console.WriteLine(fault);
-        if (options.LayoutScreenshotsDir != null) Screenshots(options.LayoutScreenshotsDir, sizes);
+        if (options.LayoutScreenshotsDir != null) Screenshots(options.LayoutScreenshotsDir, sizes, scales);
         Console.WriteLine(faults.Count == 0
-            ? $"layout: clean ({LayoutTour.Stops.Count} views at {sizes.Count} sizes)"
+            ? $"layout: clean ({LayoutTour.Stops.Count} views at {sizes.Count} sizes and {scales.Count} interface scales)"
             : $"layout: {faults.Count} fault(s)");
         if (options.ReportPath != null)
         {
@@ -29,11 +30,14 @@ public static class LayoutCheckRun
             foreach (string fault in faults) lines.Add(fault);
             var checkedSizes = new JsonArray();
             foreach (var (w, h) in sizes) checkedSizes.Add(w + "x" + h);
+            var checkedScales = new JsonArray();
+            foreach (int scale in scales) checkedScales.Add(scale);
             var report = new JsonObject
             {
                 ["layoutFaults"] = faults.Count,
                 ["layoutFaultLines"] = lines,
                 ["layoutSizes"] = checkedSizes,
+                ["layoutScales"] = checkedScales,
                 ["layoutStops"] = LayoutTour.Stops.Count,
                 ["wallSeconds"] = Math.Round(watch.Elapsed.TotalSeconds, 3),
             };
@@ -42,25 +46,28 @@ public static class LayoutCheckRun
         return faults.Count == 0 ? 0 : 1;
     }
 
-    // Every stop of the tour drawn in one window, resized to each size: "540x960-win.png"...
-    private static void Screenshots(string folder, List<(int Width, int Height)> sizes)
+    // Every stop of the tour drawn in one window, resized to each size, at each scale: "540x960-win.png" at 100 %,
+    // "540x960-150-win.png" at any other scale.
+    private static void Screenshots(string folder, List<(int Width, int Height)> sizes, List<int> scales)
     {
         Directory.CreateDirectory(folder);
         Longreach.Engine.Raylib.RaylibHost.ReuseWindow = true;
         int width = Longreach.Engine.Screen.Width, height = Longreach.Engine.Screen.Height;
         try
         {
+            foreach (int scale in scales)
             foreach (var window in sizes)
             {
                 var view = LayoutTour.ViewFor(window);
                 foreach (var stop in LayoutTour.Stops)
                 {
                     Longreach.Engine.Screen.SetSize(view.Width, view.Height);
-                    string file = Path.Combine(folder, window.Width + "x" + window.Height + "-" + stop.Name.Replace(' ', '-') + ".png");
+                    string file = Path.Combine(folder, window.Width + "x" + window.Height + (scale == 100 ? "" : "-" + scale)
+                        + "-" + stop.Name.Replace(' ', '-') + ".png");
                     LayoutTour.Run run;
                     try
                     {
-                        run = LayoutTour.Prepare(stop);
+                        run = LayoutTour.Prepare(stop, scale: scale);
                     }
                     catch (InvalidOperationException e)
                     {

@@ -5,7 +5,8 @@ namespace Longreach.Engine.UI;
 /// <summary>
 /// The root of a UI tree drawn over the 3D view. A root canvas covers the whole game view (<see cref="Screen"/>)
 /// and lays its children out in reference units of <see cref="ReferenceResolution"/> (1080 x 1920 portrait),
-/// scaled so the reference shape fits the view (<see cref="ScaleMode"/>); the longer side gets the extra units.
+/// scaled so the reference shape fits the view (<see cref="ScaleMode"/>); the longer side gets the extra units. The
+/// scene's <see cref="InterfaceScale"/> multiplies that scale (a larger interface has fewer units to lay out in).
 /// Canvases draw and take taps in <see cref="SortingOrder"/> (higher on top); a nested canvas keeps its parent's
 /// order unless <see cref="OverrideSorting"/> is set, in which case it draws as a group of its own.
 /// </summary>
@@ -34,6 +35,9 @@ public sealed class Canvas : Component
 
     /// <summary>With <see cref="CanvasScaleMode.MatchWidthOrHeight"/>: 0 scales with the width only, 1 with the height only, in between blends logarithmically (default 0.5).</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>Keeps the window's scale whatever the scene's <see cref="InterfaceScale"/> (default false).</summary>
+    public bool IgnoreInterfaceScale { get; set; }
 
     /// <summary>Screen pixels per reference unit, as of the last layout.</summary>
     public float ScaleFactor { get; private set; } = 1f;
@@ -139,6 +143,7 @@ public sealed class Canvas : Component
         ScaleFactor = ScaleMode == CanvasScaleMode.Fit
             ? ComputeFitScaleFactor(screen, ReferenceResolution)
             : ComputeScaleFactor(screen, ReferenceResolution, MatchWidthOrHeight);
+        if (!IgnoreInterfaceScale) ScaleFactor *= InterfaceScale.For(Scene);
         var size = screen / ScaleFactor;
         var pivot = rect.Pivot;
         rect.SetRootPlacement(size, new Vector3(screen * pivot, 0f), ScaleFactor);

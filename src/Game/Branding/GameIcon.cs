@@ -11,8 +11,8 @@ public static class GameIcon
     /// <summary>Sizes written for the desktops: the ICO's, the Linux icon themes' and the ICNS's.</summary>
     public static readonly int[] PngSizes = [16, 24, 32, 48, 64, 128, 256, 512, 1024];
 
-    private static readonly Color SkyTop = Color.FromHex("#2F8CFF");
-    private static readonly Color SkyBottom = Color.FromHex("#BDEBFF");
+    internal static readonly Color SkyTop = Color.FromHex("#2F8CFF");
+    internal static readonly Color SkyBottom = Color.FromHex("#BDEBFF");
     private static readonly Color Rim = Color.FromHex("#1D4F9A");
     private static readonly Color Skin = Color.FromHex("#FFC59A");
     private static readonly Color SkinShade = Color.FromHex("#C9764E");

@@ -14,7 +14,10 @@ public static partial class ChestroomPrefab
     private static Canvas BuildKeysPanel(Scene scene)
     {
         var canvas = UIStyle.CreateCanvas(scene, "KeyCanvas", GameViews.c_sortingOrder);
-        var safe = UIStyle.Stretch(canvas.SceneObject, "SafeArea").SceneObject;
+        // Grows with the interface only while the row, 460 units across the middle, stays clear of the pause button
+        // at the top-left (which grows all the way with the play screen).
+        var room = UIStyle.ViewRoot(canvas.SceneObject, "KeyRow", UIStyle.Room(920f, 1280f)).SceneObject;
+        var safe = UIStyle.Stretch(room, "SafeArea").SceneObject;
         safe.AddComponent<SafeAreaRectTransform>();
         // Under the level progress bar of the top band, low enough that the row, which slides in from one row's
         // height above, never crosses the bar (nor the level tag under it).

@@ -55,6 +55,12 @@ public sealed class GameOptions
     /// <summary>A level maker's content folder laid over the built-in layouts (--content), already loaded; null for none.</summary>
     public ContentOverlay? Content { get; set; }
 
+    /// <summary>
+    /// The game's sounds already made with <see cref="Seed"/> (the window makes them on a worker thread while it
+    /// opens); null: made while building.
+    /// </summary>
+    public SoundAsset[]? Sounds { get; set; }
+
     /// <summary>Tests: the one manager the builder leaves out (built but never woken nor registered), to see the wiring fail loudly.</summary>
     internal Type? LeaveOut { get; set; }
 }

@@ -80,7 +80,7 @@ public static class GameSceneBuilder
                 var states = Add<StateManager>(scene, "StateManager");
                 var save = Add<SaveManager>(scene, "SaveManager");
                 var sound = Add<SoundManager>(scene, "SoundManager");
-                sound.m_soundList = GameSounds.BuildSoundList(options.Seed);
+                sound.m_soundList = options.Sounds ?? GameSounds.BuildSoundList(options.Seed);
                 sound.SeedRandom(options.Seed);
                 sound.SceneObject.AddComponent<MusicPlayer>();
                 var fx = Add<FXManager>(scene, "FXManager");

@@ -7,6 +7,7 @@ using Longreach.Engine.UI;
 /// only when one changed, so a change in the settings shows at once. "ColourBlindMode": the enemy kinds' shared
 /// materials take the palette's colours, and every interface image and text drawn in one of the old palette's
 /// accents takes the new one (its own opacity kept). "HighContrast": a solid ink panel behind every line of text.
+/// "InterfaceScale": the factor every canvas of the scene multiplies its window scale by.
 /// The display settings (vsync, frame cap, 3D resolution, frame rate readout) go to the window host.
 /// </summary>
 public sealed class AccessibilityApplier : Component
@@ -36,6 +37,7 @@ public sealed class AccessibilityApplier : Component
         var wanted = ColourPalettes.For(DesktopSettings.ColourBlindMode);
         if (!ReferenceEquals(wanted, _applied)) Repaint(wanted);
         ApplyDisplay();
+        if (Scene != null) Scene.Services.GetOrAdd<InterfaceScale>().Factor = DesktopSettings.InterfaceScale;
         bool highContrast = DesktopSettings.HighContrast;
         if (highContrast != _highContrast && Scene != null)
         {

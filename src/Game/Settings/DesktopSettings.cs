@@ -4,7 +4,7 @@ using Longreach.Engine.Persistence;
 
 /// <summary>
 /// The settings a desktop player expects beside the sound and vibration switches: volumes, display, reduced motion,
-/// high contrast, colour-blind palettes, captions, aim speed. Each is an integer under its own key, read from the active
+/// interface scale, high contrast, colour-blind palettes, captions, aim speed. Each is an integer under its own key, read from the active
 /// scene's store when asked (a change applies at once) and never written until the player changes it, so an
 /// untouched save plays exactly as before. A stored value of the wrong type or out of range gives the default,
 /// with one warning per key and value.
@@ -15,6 +15,7 @@ public static class DesktopSettings
     public static readonly DesktopSetting MusicVolume = new("MusicVolume", 100, 0, 100, "music volume, %");
     public static readonly DesktopSetting EffectsVolume = new("EffectsVolume", 100, 0, 100, "effects volume, %");
     public static readonly DesktopSetting ReduceMotionSetting = new("ReduceMotion", 0, 0, 1, "1 = no shakes or flashes, short and gentle slow motion");
+    public static readonly DesktopSetting InterfaceScaleSetting = new("InterfaceScale", 100, 80, 150, "interface scale, %");
     public static readonly DesktopSetting HighContrastSetting = new("HighContrast", 0, 0, 1, "1 = solid panels behind labels");
     public static readonly DesktopSetting ColourBlindModeSetting = new("ColourBlindMode", 0, 0, 3, "0 none, 1 protanopia, 2 deuteranopia, 3 tritanopia");
     public static readonly DesktopSetting PointerSensitivity = new("PointerSensitivity", 100, 50, 200, "aim speed of the pointer, %");
@@ -28,7 +29,7 @@ public static class DesktopSettings
     public static readonly IReadOnlyList<DesktopSetting> All =
     [
         MasterVolume, MusicVolume, EffectsVolume, VSync, FrameCap, ResolutionScale, ShowFps,
-        HighContrastSetting, ColourBlindModeSetting, CaptionsSetting, ReduceMotionSetting,
+        InterfaceScaleSetting, HighContrastSetting, ColourBlindModeSetting, CaptionsSetting, ReduceMotionSetting,
         PointerSensitivity,
     ];
 
@@ -37,6 +38,9 @@ public static class DesktopSettings
 
     /// <summary>The slowest time scale a slow motion reaches with reduced motion on.</summary>
     public const float ReducedSlowMotionScale = 0.6f;
+
+    /// <summary>The interface scale as a factor on the window's own (1 at the default 100 %).</summary>
+    public static float InterfaceScale => Read(InterfaceScaleSetting) / 100f;
 
     public static bool ReduceMotion => Read(ReduceMotionSetting) == 1;
 

@@ -56,9 +56,10 @@ public static class SettingsScreenBuilder
         SwitchFor(display, 4, "SHOW FPS", DesktopSettings.ShowFps);
 
         var access = pages[SettingsScreen.c_access];
-        SwitchFor(access, 0, "HIGH CONTRAST", DesktopSettings.HighContrastSetting);
-        Choice(access, 1, "COLOURS", DesktopSettings.ColourBlindModeSetting, [0, 1, 2, 3], ["STANDARD", "PROTAN", "DEUTAN", "TRITAN"]);
-        SwitchFor(access, 2, "CAPTIONS", DesktopSettings.CaptionsSetting);
+        Stepper(access, 0, "UI SCALE", DesktopSettings.InterfaceScaleSetting, 10, " %");
+        SwitchFor(access, 1, "HIGH CONTRAST", DesktopSettings.HighContrastSetting);
+        Choice(access, 2, "COLOURS", DesktopSettings.ColourBlindModeSetting, [0, 1, 2, 3], ["STANDARD", "PROTAN", "DEUTAN", "TRITAN"]);
+        SwitchFor(access, 3, "CAPTIONS", DesktopSettings.CaptionsSetting);
 
         var motion = pages[SettingsScreen.c_motion];
         SwitchFor(motion, 0, "REDUCE MOTION", DesktopSettings.ReduceMotionSetting);

@@ -126,6 +126,29 @@ public class RectTransformTests
         Assert.True(width / k >= 1080f - 0.01f && height / k >= 1920f - 0.01f);
     }
 
+    [Fact]
+    public void The_scenes_interface_scale_multiplies_the_window_scale_of_every_canvas_but_one_that_keeps_it()
+    {
+        var ui = new UiFixture(540, 960);
+        var tool = ui.NewCanvas("tool", 5);
+        tool.IgnoreInterfaceScale = true;
+        var panel = ui.Rect("panel", new Vector2(0, 200), new Vector2(600, 400));
+        ui.Scene.Services.GetOrAdd<InterfaceScale>().Factor = 1.5f;
+
+        // Half a pixel a unit from the window, times 1.5: the canvas is 720 x 1280 units and the panel 450 x 300 px.
+        AssertRect(new UIRect(45, 480, 450, 300), panel.GetWorldRect()); // centred at (270, 480 + 200 x 0.75)
+        Assert.Equal(0.75f, ui.Canvas.ScaleFactor, 4);
+        Assert.Equal(new Vector2(720, 1280), ui.Canvas.RectTransform.Size);
+        _ = tool.RectTransform.GetWorldRect();
+        Assert.Equal(0.5f, tool.ScaleFactor, 4);
+
+        // Out of range or not a number: clamped, or the window's own scale.
+        ui.Scene.Services.Get<InterfaceScale>()!.Factor = 9f;
+        Assert.Equal(InterfaceScale.Max, InterfaceScale.For(ui.Scene));
+        ui.Scene.Services.Get<InterfaceScale>()!.Factor = float.NaN;
+        Assert.Equal(1f, InterfaceScale.For(ui.Scene));
+    }
+
     internal static void AssertRect(UIRect expected, UIRect actual, float tolerance = 0.01f)
     {
         bool close = MathF.Abs(expected.X - actual.X) <= tolerance && MathF.Abs(expected.Y - actual.Y) <= tolerance

@@ -53,16 +53,37 @@ public sealed class SettingsScreenTests
         Assert.Equal(100, DesktopSettings.Read(DesktopSettings.MasterVolume)); // clamped at the top
 
         f.Tap(screen.m_tabs[SettingsScreen.c_access]);
-        f.Tap(Find(screen, "PageACCESS/Row1/Next"));
+        f.Tap(Find(screen, "PageACCESS/Row2/Next"));
         Assert.Equal(ColourBlindMode.Protanopia, DesktopSettings.ColourBlindMode);
-        f.Tap(Find(screen, "PageACCESS/Row1/Previous"));
-        f.Tap(Find(screen, "PageACCESS/Row1/Previous"));
+        f.Tap(Find(screen, "PageACCESS/Row2/Previous"));
+        f.Tap(Find(screen, "PageACCESS/Row2/Previous"));
         Assert.Equal(ColourBlindMode.Tritanopia, DesktopSettings.ColourBlindMode); // wraps
 
         f.Tap(screen.m_tabs[SettingsScreen.c_motion]);
         var reduce = screen.m_pages[SettingsScreen.c_motion].GetComponentsInChildren<SettingSwitch>()[0].m_toggle!;
         f.Tap(reduce);
         Assert.True(DesktopSettings.ReduceMotion);
+    }
+
+    [Fact]
+    public void The_interface_scale_row_resizes_the_interface_while_the_screen_is_shown()
+    {
+        using var f = new MenuFixture(playerLevel: 2);
+        var screen = OpenScreen(f);
+        var canvas = screen.SceneObject.GetComponentInParent<Canvas>()!;
+        float before = canvas.ScaleFactor;
+        f.Tap(screen.m_tabs[SettingsScreen.c_access]);
+        for (int i = 0; i < 6; i++) f.Tap(Find(screen, "PageACCESS/Row0/Plus"));
+        f.Step(1);
+
+        Assert.Equal(150, DesktopSettings.Read(DesktopSettings.InterfaceScaleSetting)); // 100 + 6 steps of 10, kept at 150
+        Assert.Equal(before * 1.5f, canvas.ScaleFactor, 4);
+        Assert.Equal("150 %", screen.m_pages[SettingsScreen.c_access].GetComponentsInChildren<SettingStepper>()[0].m_value!.Value);
+        // The minus button is still where a tap finds it on the grown screen.
+        f.Tap(Find(screen, "PageACCESS/Row0/Minus"));
+        f.Step(1);
+        Assert.Equal(140, DesktopSettings.Read(DesktopSettings.InterfaceScaleSetting));
+        Assert.Equal(before * 1.4f, canvas.ScaleFactor, 4);
     }
 
     [Fact]

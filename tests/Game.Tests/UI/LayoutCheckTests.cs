@@ -20,10 +20,31 @@ public sealed class LayoutCheckTests
         Assert.Equal(Screen.DefaultWidth, Screen.Width);
     }
 
+    [Fact]
+    public void Every_view_is_clean_at_the_largest_interface_scale_in_the_phone_shaped_and_a_desktop_window()
+    {
+        var faults = LayoutTour.CheckAll([(540, 960), (1280, 720)], scale: 150);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void Without_their_rooms_the_views_break_at_the_largest_interface_scale()
+    {
+        // The settings and the shop given no more room than the canvas has: the check must see what that breaks.
+        var stops = new[] { Stop("settings screen, each tab"), Stop("shop common") };
+        var faults = LayoutTour.CheckAll([(540, 960), (1280, 720)], stops, (_, run) =>
+        {
+            foreach (var room in run.Scene.FindAll<UIMinimumRoom>()) room.m_room = new Vector2(1f, 1f);
+            run.Step(2);
+        }, scale: 150);
+        Assert.Contains(faults, f => f.StartsWith("540x960 at 150 % settings screen", StringComparison.Ordinal) && f.Contains("is cut by the window's edge", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.StartsWith("1280x720 at 150 % shop common", StringComparison.Ordinal) && f.Contains("shows less than one row of its grid", StringComparison.Ordinal));
+    }
+
     public static TheoryData<string, string, string> PutBack => new()
     {
         // stop, what is put back, a piece of the fault line expected
-        { "loss with the settings", "card", "CrossPromoSquare (ServiceOverlays/CrossPromoSquare) draws over the modal SettingsView" },
+        { "loss with the settings", "card", "CrossPromoSquare (ServiceOverlays/Promo/CrossPromoSquare) draws over the modal SettingsView" },
         { "win", "labels", "shows through the SUCCESS screen" },
     };
 
@@ -63,6 +84,10 @@ public sealed class LayoutCheckTests
         // A title with a panel of the same screen drawn over it (the key row over the menu's title).
         UIStyle.Label(root, "Title", "LEVEL 1", UIStyle.TitleSize, centre, new Vector2(0f, 350f), new Vector2(600f, 150f));
         UIStyle.Image(UIStyle.Rect(root, "Row", centre, new Vector2(0f, 350f), new Vector2(460f, 140f)).SceneObject, "rounded_panel", UIStyle.Track);
+        // A card over a button drawn after it, and a badge running off the window's right edge.
+        UIStyle.Button(root, "Under", "U", UIStyle.Action, centre, new Vector2(-300f, -300f), new Vector2(200f, 160f));
+        UIStyle.Image(UIStyle.Rect(root, "Lid", centre, new Vector2(-300f, -300f), new Vector2(220f, 180f)).SceneObject, "rounded_panel", UIStyle.Track);
+        UIStyle.Image(UIStyle.Rect(root, "Edge", centre, new Vector2(500f, 200f), new Vector2(200f, 100f)).SceneObject, "rounded_panel", UIStyle.Track);
         var modal = UIStyle.Stretch(root, "Modal").SceneObject;
         UILayerTag.Set(modal, UILayer.Modal);
         UIStyle.Image(UIStyle.Rect(modal, "Card", centre, new Vector2(0f, -600f), new Vector2(400f, 200f)).SceneObject, null, UIStyle.Ink, raycast: true);
@@ -77,6 +102,9 @@ public sealed class LayoutCheckTests
         Assert.Contains(faults, l => l.Contains("control Probe/Off lies outside the safe area", StringComparison.Ordinal));
         Assert.Contains(faults, l => l.Contains("Over (Probe/Over) draws over the modal Modal", StringComparison.Ordinal));
         Assert.Contains(faults, l => l.Contains("text \"LEVEL 1\" (Probe/Title) is covered by Probe/Row", StringComparison.Ordinal));
+        Assert.Contains(faults, l => l.Contains("control Probe/Under is covered by Probe/Lid", StringComparison.Ordinal));
+        Assert.Contains(faults, l => l.Contains("panel Probe/Edge is cut by the window's edge", StringComparison.Ordinal));
+        Assert.DoesNotContain(faults, l => l.Contains("panel Probe/Lid", StringComparison.Ordinal));
         Assert.DoesNotContain(faults, l => l.Contains("Probe/Left and Probe/Off", StringComparison.Ordinal));
     }
 

@@ -16,6 +16,7 @@ public sealed class ServiceOverlays : IAdPresenter, ICrossPromoPresenter, IPriva
     public const int SortingOrder = 1000;
 
     // Width of the portrait canvas the cross-promotion square's place is given in.
+    private const float c_referenceHeight = 1920f;
     private const float c_referenceWidth = 1080f;
 
     private static readonly Color Backdrop = new(0.06f, 0.08f, 0.16f, 0.92f);
@@ -56,7 +57,10 @@ public sealed class ServiceOverlays : IAdPresenter, ICrossPromoPresenter, IPriva
         _banner = Panel(_root, "Banner", Ink, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 75f), new Vector2(0f, 150f));
         AddText(_banner, "Label", "LONGREACH  ·  slap them all, then slap them again", 38f, Color.White, Vector2.Zero, new Vector2(1000f, 120f));
 
-        _square = Panel(_root, "CrossPromoSquare", Card, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(400f, 400f));
+        // The square belongs to the end screens' layout: it lies in a holder given the same room as they have, so
+        // at any interface scale it stays over the same spot of their content.
+        var promo = UIStyle.ViewRoot(_root, "Promo", ResultViews.EndScreenRoom).SceneObject;
+        _square = Panel(promo, "CrossPromoSquare", Card, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(400f, 400f));
         _squareRect = _square.GetComponent<RectTransform>()!;
         _squareRect.Pivot = Vector2.Zero;
         AddText(_square, "Title", "MORE GAMES", 44f, Ink, new Vector2(0f, 110f), new Vector2(380f, 70f)).Bold = true;
@@ -192,8 +196,8 @@ public sealed class ServiceOverlays : IAdPresenter, ICrossPromoPresenter, IPriva
     {
         // Given in units of the portrait canvas from its bottom-left; kept where it is relative to the middle, so a
         // wider window keeps it in the same place over the views' centred content.
-        _squareRect.AnchorMin = _squareRect.AnchorMax = new Vector2(0.5f, 0f);
-        _squareRect.AnchoredPosition = new Vector2(rect.X - c_referenceWidth * 0.5f, rect.Y);
+        _squareRect.AnchorMin = _squareRect.AnchorMax = new Vector2(0.5f, 0.5f);
+        _squareRect.AnchoredPosition = new Vector2(rect.X - c_referenceWidth * 0.5f, rect.Y - c_referenceHeight * 0.5f);
         _squareRect.SizeDelta = new Vector2(MathF.Max(1f, rect.Z), MathF.Max(1f, rect.W));
         _square.SetActive(true);
     }

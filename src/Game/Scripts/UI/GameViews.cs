@@ -35,7 +35,7 @@ public static class GameViews
 
     private static InGameView BuildInGameView(SceneObject canvas)
     {
-        var root = UIStyle.Stretch(canvas, "InGameView").SceneObject;
+        var root = UIStyle.ViewRoot(canvas, "InGameView", UIStyle.Room(720f, 1280f)).SceneObject;
         root.AddComponent<CanvasGroup>();
         AddSlowMotionEdgeFlash(root);
         var safe = UIStyle.Stretch(root, "SafeArea").SceneObject;
@@ -55,7 +55,11 @@ public static class GameViews
         var furyPanel = furyRect.SceneObject;
         var leftMiddle = new Vector2(0f, 0.5f);
         var furyFill = UIStyle.Bar(furyPanel, "FuryGauge", UIStyle.Fury, leftMiddle, new Vector2(340f, -10f), new Vector2(620f, 70f), out _);
-        UIStyle.Label(furyPanel, "FuryLabel", "FURY", UIStyle.SmallSize, leftMiddle, new Vector2(340f, 62f), new Vector2(620f, 60f));
+        var furyLabel = UIStyle.Label(furyPanel, "FuryLabel", "FURY", UIStyle.SmallSize, leftMiddle, new Vector2(340f, 62f), new Vector2(620f, 60f));
+        // Gauge and label run from the panel's left end to the button, 620 units at most: a panel narrowed by a large
+        // interface scale shortens the gauge instead of pushing it under the button.
+        ShortenBeforeButton(furyFill.RectTransform.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!);
+        ShortenBeforeButton(furyLabel.RectTransform);
 
         var furyButton = UIStyle.Rect(furyPanel, "FuryButton", new Vector2(1f, 0.5f), new Vector2(-140f, 0f), new Vector2(210f, 210f)).SceneObject;
         var face = UIStyle.Image(furyButton, UIStyle.c_furyChargingSprite, Color.White, raycast: true);
@@ -93,6 +97,13 @@ public static class GameViews
         return view;
     }
 
+    // From 30 units in from the panel's left to 270 short of its right (clear of the fury button), at most 620 wide.
+    private static void ShortenBeforeButton(RectTransform rect)
+    {
+        UIStyle.Across(rect, 30f, 270f);
+        UIMaxWidth.Add(rect, 620f, keepLeft: true);
+    }
+
     /// <summary>Depth of the slow-motion edge glow from the screen edge inwards, in reference units.</summary>
     public const float c_edgeGlowDepth = 130f;
 
@@ -109,7 +120,8 @@ public static class GameViews
 
     private static LevelPanelView BuildLevelPanel(SceneObject canvas)
     {
-        var holder = UIStyle.Stretch(canvas, "LevelPanel").SceneObject;
+        // The bar with its two level discs is 800 units across.
+        var holder = UIStyle.ViewRoot(canvas, "LevelPanel", UIStyle.Room(820f, 1280f)).SceneObject;
         var safe = UIStyle.Stretch(holder, "SafeArea").SceneObject;
         safe.AddComponent<SafeAreaRectTransform>();
         var centre = new Vector2(0.5f, 0.5f);

@@ -54,7 +54,7 @@ public static class MenuViews
 
     private static MainMenuView BuildMainMenu(SceneObject canvas, UnlockPopup unlock)
     {
-        var root = UIStyle.Stretch(canvas, "MainMenuView").SceneObject;
+        var root = UIStyle.ViewRoot(canvas, "MainMenuView", UIStyle.Room(1000f, 1360f)).SceneObject;
         root.AddComponent<CanvasGroup>();
 
         // The backdrop darkens the top and bottom bands only: the level stays in view, so the menu is its start line.
@@ -127,6 +127,12 @@ public static class MenuViews
         DeviceText.On(drag, "TRIGGER + STICK to swing your arm");
         DeviceText.On(flick, "SWEEP the stick fast to SLAP");
         UIStyle.Label(howTo, "Goal", "Knock them all off before they reach you!", UIStyle.SmallSize, Centre, new Vector2(0f, -125f), new Vector2(900f, 60f));
+        // In less room than its 940 units (a large interface) the card keeps 40 units from the sides and its lines narrow with it.
+        var howToRect = howTo.GetComponent<RectTransform>()!;
+        foreach (var line in howTo.GetComponentsInChildren<Text>())
+            UIStyle.Across(line.RectTransform, 20f, 20f);
+        UIStyle.Across(howToRect, 40f, 40f);
+        UIMaxWidth.Add(howToRect, 940f);
         // A finger that sweeps across the card's top edge: the drag and the flick, shown rather than told.
         var finger = UIStyle.Rect(howTo, "Finger", Centre, new Vector2(-300f, 190f), new Vector2(120f, 120f));
         UIStyle.Image(finger.SceneObject, MenuSprites.c_pointingHand, Color.White);
@@ -192,7 +198,8 @@ public static class MenuViews
 
     private static SettingsView BuildSettingsView(SceneObject canvas)
     {
-        var root = UIStyle.Stretch(canvas, "SettingsView").SceneObject;
+        // The full settings card is 980 x 1500 units, 40 above the middle; 30 units to spare around it.
+        var root = UIStyle.ViewRoot(canvas, "SettingsView", UIStyle.Room(1040f, 1660f)).SceneObject;
         root.AddComponent<CanvasGroup>();
         // The dimmer takes every tap, so nothing under the dialog reacts while the game is paused.
         UIStyle.Image(UIStyle.Stretch(root, "Dimmer").SceneObject, null, Dim, raycast: true);
@@ -254,7 +261,7 @@ public static class MenuViews
     private static MessageView BuildMessageView(SceneObject canvas)
     {
         // The view has no picture of its own, so only its card takes taps.
-        var root = UIStyle.Stretch(canvas, "MessageView").SceneObject;
+        var root = UIStyle.ViewRoot(canvas, "MessageView", UIStyle.Room(960f, 1300f)).SceneObject;
         root.AddComponent<CanvasGroup>();
         // Wide enough for an e-mail address on one line (it cannot wrap).
         var card = UIStyle.Rect(root, "PopUp", new Vector2(0.5f, 1f), new Vector2(0f, -560f), new Vector2(960f, 240f)).SceneObject;
@@ -270,7 +277,7 @@ public static class MenuViews
 
     private static UnlockPopup BuildUnlockPopup(SceneObject canvas)
     {
-        var root = UIStyle.Stretch(canvas, "UnlockPopup");
+        var root = UIStyle.ViewRoot(canvas, "UnlockPopup", UIStyle.Room(920f, 1300f));
         var holder = UIStyle.Stretch(root.SceneObject, "Holder").SceneObject;
         UILayerTag.Set(holder, UILayer.Modal);
         UIStyle.Image(holder, null, Dim, raycast: true);
@@ -343,7 +350,7 @@ public static class MenuViews
 
     private static RatePopup BuildRatePopup(SceneObject canvas)
     {
-        var root = UIStyle.Stretch(canvas, "RatePopup").SceneObject;
+        var root = UIStyle.ViewRoot(canvas, "RatePopup", UIStyle.Room(920f, 1300f)).SceneObject;
         var holder = UIStyle.Stretch(root, "Holder").SceneObject;
         UILayerTag.Set(holder, UILayer.Modal);
         UIStyle.Image(holder, null, Dim, raycast: true);

@@ -17,6 +17,14 @@ public static class ResultViews
     /// <summary>Draw order of the flying coins' canvas: over the views, under the advert overlays.</summary>
     public const int c_flightSortingOrder = 40;
 
+    /// <summary>
+    /// The room the win and loss screens need (<see cref="UIMinimumRoom"/>): the win screen's column of coin counter,
+    /// title, progress card, promotion square, coins and buttons fills nearly all of the portrait screen's height, so
+    /// they grow only in a window with room to spare. The cross-promotion square's holder takes the same room, so
+    /// the square stays on its spot of their layout at any interface scale.
+    /// </summary>
+    public static readonly Vector2 EndScreenRoom = new(940f, 1890f);
+
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 Top = new(0.5f, 1f);
@@ -78,7 +86,7 @@ public static class ResultViews
 
     private static SuccessView BuildSuccessView(SceneObject canvas)
     {
-        var root = UIStyle.Stretch(canvas, "SuccessView").SceneObject;
+        var root = UIStyle.ViewRoot(canvas, "SuccessView", EndScreenRoom).SceneObject;
         root.AddComponent<CanvasGroup>();
         UIStyle.Image(UIStyle.Stretch(root, "Shade").SceneObject, null, UIStyle.Ink.WithAlpha(0.45f), raycast: true);
         // Behind the screen's content, over the world.
@@ -136,7 +144,7 @@ public static class ResultViews
 
     private static FailView BuildFailView(SceneObject canvas)
     {
-        var root = UIStyle.Stretch(canvas, "FailView").SceneObject;
+        var root = UIStyle.ViewRoot(canvas, "FailView", EndScreenRoom).SceneObject;
         root.AddComponent<CanvasGroup>();
         UIStyle.Image(UIStyle.Stretch(root, "Shade").SceneObject, null, UIStyle.Ink.WithAlpha(0.5f), raycast: true);
         var safe = UIStyle.Stretch(root, "SafeArea").SceneObject;

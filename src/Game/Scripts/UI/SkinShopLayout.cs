@@ -34,7 +34,8 @@ public static class SkinShopLayout
     public static SkinView Create(SceneObject canvas)
     {
         UIStyle.RegisterSprites();
-        var root = UIStyle.Stretch(canvas, "SkinView").SceneObject;
+        // Room for the header, the worn skin, the tabs, at least a row and a third of cards and the draw buttons.
+        var root = UIStyle.ViewRoot(canvas, "SkinView", UIStyle.Room(1000f, 1640f)).SceneObject;
         root.AddComponent<CanvasGroup>();
         // A wash over the world so the cards read on any sky.
         var wash = UIStyle.Image(root, null, UIStyle.Ink.WithAlpha(0.55f));

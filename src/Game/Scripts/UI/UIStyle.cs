@@ -80,6 +80,34 @@ public static class UIStyle
     }
 
     /// <summary>A full-size child rectangle (stretched over its parent).</summary>
+    /// <summary>A view's room (<see cref="ViewRoot"/>): the fewest canvas units, across and up, its layout needs.</summary>
+    public static Vector2 Room(float width, float height) => new(width, height);
+
+    /// <summary>
+    /// A view's root, stretched over the canvas, with at least <paramref name="room"/> units to lay out in: it grows
+    /// with the interface scale while it fits and is scaled down as a whole beyond (<see cref="UIMinimumRoom"/>).
+    /// </summary>
+    public static RectTransform ViewRoot(SceneObject canvas, string name, Vector2 room)
+    {
+        var rect = Stretch(canvas, name);
+        UIMinimumRoom.Add(rect, room);
+        return rect;
+    }
+
+    /// <summary>
+    /// Stretches <paramref name="rect"/> across its parent, <paramref name="left"/> and <paramref name="right"/> units in
+    /// from its sides, keeping its height and where it sits up and down.
+    /// </summary>
+    public static void Across(RectTransform rect, float left, float right)
+    {
+        float bottom = rect.AnchoredPosition.Y - rect.SizeDelta.Y * rect.Pivot.Y, top = bottom + rect.SizeDelta.Y;
+        float anchorY = rect.AnchorMin.Y;
+        rect.AnchorMin = new Vector2(0f, anchorY);
+        rect.AnchorMax = new Vector2(1f, anchorY);
+        rect.OffsetMin = new Vector2(left, bottom);
+        rect.OffsetMax = new Vector2(-right, top);
+    }
+
     public static RectTransform Stretch(SceneObject parent, string name)
     {
         var obj = parent.CreateChild(name);

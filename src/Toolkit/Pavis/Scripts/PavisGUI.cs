@@ -77,6 +77,8 @@ public sealed class PavisGUI : Component
         var canvas = obj.AddComponent<Canvas>();
         canvas.SortingOrder = c_sortingOrder;
         canvas.ReferenceResolution = c_reference;
+        // A developer's tool: it keeps the window's scale whatever the player chose for the game's interface.
+        canvas.IgnoreInterfaceScale = true;
         var rect = obj.AddComponent<RectTransform>();
         rect.StretchToParent();
         var gui = obj.AddComponent<PavisGUI>();

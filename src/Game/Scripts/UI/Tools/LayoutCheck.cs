@@ -5,9 +5,9 @@ using Longreach.Engine.UI;
 
 /// <summary>
 /// Looks at the interface as it is drawn now and lists what a player would see wrong: text that does not fit its
-/// rectangle, is cut by a mask or lies under another picture of its screen, controls that can both be pressed and overlap, anything of the world or of a
+/// rectangle, is cut by a mask or lies under another picture of its screen, cards and panels cut by the window's edge, controls that can both be pressed and overlap, anything of the world or of a
 /// screen drawn over a modal view, text and controls outside the safe area, and world labels showing while a screen
-/// covers the world. Reads the same draw order the painter uses (canvases by sorting order, then the tree), and
+/// covers the world, usable controls under another picture of their screen, and scrolling grids too short for one row. Reads the same draw order the painter uses (canvases by sorting order, then the tree), and
 /// the layers from <see cref="UILayerTag"/>s. Sizes are screen pixels; a pixel or two of slack absorbs rounding.
 /// </summary>
 public static class LayoutCheck
@@ -39,10 +39,13 @@ public static class LayoutCheck
         }
 
         CheckText(entries, safe, Add);
+        CheckPanels(entries, screen, Add);
         CheckCoveredText(entries, Add);
+        CheckCoveredControls(entries, Add);
         CheckWorldLabels(scene, entries, Add);
         CheckModals(entries, screen, Add);
         CheckControls(scene, entries, safe, Add);
+        CheckScrollGrids(scene, Add);
         return faults.Count - before;
     }
 
@@ -104,6 +107,21 @@ public static class LayoutCheck
         }
     }
 
+    // A card, panel, badge or icon of a screen or a modal reaching past the window's edge looks cut off, whatever its
+    // labels do. Bands and shades stretched from edge to edge may run past it; a scroll view's cards may leave its viewport.
+    private static void CheckPanels(List<Entry> entries, UIRect screen, Action<string> add)
+    {
+        foreach (var e in entries)
+        {
+            if (e.Graphic is not Image || !Visible(e) || e.Alpha < 0.3f) continue;
+            if (e.Layer is not (UILayer.Screen or UILayer.Modal) || InsideScroll(e.Graphic.SceneObject)) continue;
+            var r = e.Graphic.RectTransform;
+            if (r.AnchorMax.X - r.AnchorMin.X >= 1f || r.AnchorMax.Y - r.AnchorMin.Y >= 1f) continue;
+            if ((e.Box.XMin <= screen.XMin && e.Box.XMax >= screen.XMax) || (e.Box.YMin <= screen.YMin && e.Box.YMax >= screen.YMax)) continue;
+            if (!Inside(e.Box, screen)) add("panel " + PathOf(e.Graphic.SceneObject) + " is cut by the window's edge");
+        }
+    }
+
     // Share of a label's letters another picture of the same layer may cover before it no longer reads.
     private const float c_coveredShare = 0.25f;
 
@@ -120,10 +138,33 @@ public static class LayoutCheck
             for (int j = i + 1; j < entries.Count; j++)
             {
                 var o = entries[j];
-                if (o.Layer != UILayer.Screen || o.Alpha < 0.5f || !Visible(o) || o.Graphic is Text) continue;
+                if (o.Layer != UILayer.Screen || o.Alpha < 0.5f || !Visible(o)) continue;
+                var covering = o.Graphic is Text other && other.Value.Length > 0 ? Letters(o, other) : o.Rect;
                 if (IsUnder(o.Graphic.SceneObject, text.SceneObject) || IsUnder(text.SceneObject, o.Graphic.SceneObject)) continue;
-                if (Overlap(letters, o.Rect) > area * c_coveredShare)
+                if (Overlap(letters, covering) > area * c_coveredShare)
                     add("text " + Quote(text) + " (" + PathOf(text.SceneObject) + ") is covered by " + PathOf(o.Graphic.SceneObject));
+            }
+        }
+    }
+
+    // A usable control of a screen under another screen picture drawn after it (the key row over the pause button):
+    // it may still take the tap, but the player cannot see it.
+    private static void CheckCoveredControls(List<Entry> entries, Action<string> add)
+    {
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (e.Layer != UILayer.Screen || !Visible(e) || e.Alpha < 0.5f) continue;
+            var control = e.Graphic.SceneObject.GetComponent<Selectable>();
+            if (control == null || control.TargetGraphic != e.Graphic || !control.IsActiveAndEnabled || !control.Interactable) continue;
+            float area = e.Rect.Width * e.Rect.Height;
+            for (int j = i + 1; j < entries.Count; j++)
+            {
+                var o = entries[j];
+                if (o.Layer != UILayer.Screen || o.Alpha < 0.5f || !Visible(o) || o.Graphic is Text) continue;
+                if (IsUnder(o.Graphic.SceneObject, control.SceneObject) || IsUnder(control.SceneObject, o.Graphic.SceneObject)) continue;
+                if (Overlap(e.Rect, o.Rect) > area * c_coveredShare)
+                    add("control " + PathOf(control.SceneObject) + " is covered by " + PathOf(o.Graphic.SceneObject));
             }
         }
     }
@@ -224,6 +265,18 @@ public static class LayoutCheck
                 if (Overlap(ra, rb) > smaller * c_overlapShare)
                     add("controls " + PathOf(ca.SceneObject) + " and " + PathOf(cb.SceneObject) + " overlap");
             }
+        }
+    }
+
+    // A scrolling grid squeezed below one whole row shows only slivers of its cards.
+    private static void CheckScrollGrids(Scene scene, Action<string> add)
+    {
+        foreach (var scroll in scene.FindAll<ScrollRect>())
+        {
+            if (!scroll.IsActiveAndEnabled || scroll.Content?.SceneObject.GetComponent<GridLayoutGroup>() is not { } grid) continue;
+            float height = scroll.Viewport.Size.Y, row = grid.CellSize.Y + grid.Padding.Top;
+            if (height + c_slack < row)
+                add("scroll view " + PathOf(scroll.SceneObject) + " shows less than one row of its grid (" + Units(new Vector2(scroll.Viewport.Size.X, height)) + " for rows of " + Units(new Vector2(grid.CellSize.X, row)) + ")");
         }
     }
 

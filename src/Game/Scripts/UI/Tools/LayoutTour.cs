@@ -6,7 +6,7 @@ using TollabyTools.Chestroom;
 
 /// <summary>
 /// Drives the whole game, headless, through every view and the states that change how it looks (the menu at
-/// levels 1, 2 and 5, play, the finish, the win screen with and without its pop-ups, the loss screen with and
+/// levels 1, 2 and 5, play (with the key row too), the finish, the win screen with and without its pop-ups, the loss screen with and
 /// without its skip offer, the shop on each tab and during a draw, the chest room before, during and after, the
 /// settings from the menu and from play, the debug console) at a given window size, and runs
 /// <see cref="LayoutCheck"/> on each once it has settled. Each stop plays on a fresh scene of its own, on a memory
@@ -20,6 +20,9 @@ public static class LayoutTour
 
     /// <summary>The sizes the check runs at by default: the phone-shaped window and two desktop ones.</summary>
     public static readonly (int Width, int Height)[] DefaultSizes = [(540, 960), (1280, 720), (1920, 1080)];
+
+    /// <summary>The interface scales (%) the check runs at by default: the smallest, the game's own and the largest.</summary>
+    public static readonly int[] DefaultScales = [80, 100, 150];
 
     /// <summary>One place of the tour: a name and how to bring a fresh game at <paramref name="PlayerLevel"/> there.</summary>
     /// <remarks>
@@ -130,6 +133,12 @@ public static class LayoutTour
             }
         }, Check: r => r.Require(r.Views.GetView<SettingsView>(UIView.SETTINGS)!.m_screen is { IsOpen: true }, "the settings screen")),
         new("play", 5, r => r.Enter(GameState.GAME, UIView.IN_GAME)),
+        new("play with the key row", 5, r =>
+        {
+            r.Enter(GameState.GAME, UIView.IN_GAME);
+            // The row slides in over play for a moment whenever a key is earned.
+            KeysPanelController.Show();
+        }, Check: r => r.Require(r.Scene.FindFirst<KeysPanelController>()?.panel is { SceneObject.ActiveInHierarchy: true }, "the key row")),
         new("settings from play", 5, r =>
         {
             r.Enter(GameState.GAME, UIView.IN_GAME);
@@ -223,11 +232,22 @@ public static class LayoutTour
     public static (int Width, int Height) ViewFor((int Width, int Height) window) => (Math.Max(1, window.Width), Math.Max(1, window.Height));
 
     /// <summary>
-    /// Tours every stop at each window size and returns the faults, one line each, named by size and stop. A stop
-    /// that cannot be reached is a fault too. The screen size is put back as it was.
+    /// Tours every stop at each window size and interface scale (%) and returns the faults, one line each, named by
+    /// size, scale (other than 100 %) and stop. A stop that cannot be reached is a fault too. The screen size is put
+    /// back as it was.
     /// </summary>
     /// <param name="tamper">Changes a settled stop before it is inspected (the tests put a fault back this way).</param>
-    public static List<string> CheckAll(IEnumerable<(int Width, int Height)> windows, IReadOnlyList<Stop>? stops = null, Action<Stop, Run>? tamper = null)
+    public static List<string> CheckAll(IEnumerable<(int Width, int Height)> windows, IEnumerable<int> scales,
+        IReadOnlyList<Stop>? stops = null, Action<Stop, Run>? tamper = null)
+    {
+        var faults = new List<string>();
+        foreach (int scale in scales) faults.AddRange(CheckAll(windows, stops, tamper, scale));
+        return faults;
+    }
+
+    /// <summary>Tours every stop at each window size at the interface scale <paramref name="scale"/> (%); see above.</summary>
+    public static List<string> CheckAll(IEnumerable<(int Width, int Height)> windows, IReadOnlyList<Stop>? stops = null,
+        Action<Stop, Run>? tamper = null, int scale = 100)
     {
         var faults = new List<string>();
         int width = Screen.Width, height = Screen.Height;
@@ -239,7 +259,8 @@ public static class LayoutTour
                 var view = ViewFor(window);
                 Screen.SetSize(view.Width, view.Height);
                 string size = window.Width.ToString(CultureInfo.InvariantCulture) + "x" + window.Height.ToString(CultureInfo.InvariantCulture);
-                foreach (var stop in stops ?? Stops) Visit(stop, size, faults, tamper);
+                if (scale != 100) size += " at " + scale.ToString(CultureInfo.InvariantCulture) + " %";
+                foreach (var stop in stops ?? Stops) Visit(stop, size, scale, faults, tamper);
             }
         }
         finally
@@ -249,13 +270,13 @@ public static class LayoutTour
         return faults;
     }
 
-    private static void Visit(Stop stop, string size, List<string> faults, Action<Stop, Run>? tamper)
+    private static void Visit(Stop stop, string size, int scale, List<string> faults, Action<Stop, Run>? tamper)
     {
         string where = size + " " + stop.Name;
         var previous = Scene.Active;
         try
         {
-            var run = Prepare(stop, faults, where);
+            var run = Prepare(stop, faults, where, scale);
             try
             {
                 tamper?.Invoke(stop, run);
@@ -279,10 +300,10 @@ public static class LayoutTour
 
     /// <summary>
     /// Builds a fresh game (the window's kind, on a memory store and a folder of its own) at the current screen size
-    /// and brings it to <paramref name="stop"/>, settled; the scene is left active. Throws
+    /// with the interface at <paramref name="scale"/> % and brings it to <paramref name="stop"/>, settled; the scene is left active. Throws
     /// <see cref="InvalidOperationException"/> when the stop cannot be reached. End with <see cref="Finish"/>.
     /// </summary>
-    public static Run Prepare(Stop stop, List<string>? faults = null, string where = "")
+    public static Run Prepare(Stop stop, List<string>? faults = null, string where = "", int scale = 100)
     {
         var scene = new Scene("layout-check");
         Scene.Active = scene;
@@ -294,6 +315,7 @@ public static class LayoutTour
         Preferences.SetInt("Level", stop.PlayerLevel);
         Preferences.SetInt("Coins", stop.Coins);
         if (stop.Rated) Preferences.SetInt("rated", 1);
+        if (scale != 100) DesktopSettings.Write(DesktopSettings.InterfaceScaleSetting, scale);
         var input = new ScriptedInput();
         scene.Input.Source = input;
         // The window's game: its advert overlays, promotion card and debug console are part of what is checked.

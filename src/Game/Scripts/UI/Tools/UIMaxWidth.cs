@@ -11,15 +11,19 @@ public sealed class UIMaxWidth : Component
     /// <summary>Widest the rectangle may be, canvas units.</summary>
     public float m_maxWidth = 1600f;
 
+    /// <summary>Keep the left edge where it was built and take the excess off the right only (default: centred).</summary>
+    public bool m_keepLeft;
+
     private RectTransform? m_rect;
     private float m_baseLeft, m_baseRight;
     private float m_appliedInset = -1f;
 
     /// <summary>Caps <paramref name="rect"/> (stretched across its parent) at <paramref name="maxWidth"/> units.</summary>
-    public static UIMaxWidth Add(RectTransform rect, float maxWidth)
+    public static UIMaxWidth Add(RectTransform rect, float maxWidth, bool keepLeft = false)
     {
         var cap = rect.SceneObject.AddComponent<UIMaxWidth>();
         cap.m_maxWidth = maxWidth;
+        cap.m_keepLeft = keepLeft;
         cap.Apply();
         return cap;
     }
@@ -43,7 +47,8 @@ public sealed class UIMaxWidth : Component
         float inset = MathF.Max(0f, (width - m_maxWidth) * 0.5f);
         if (inset == m_appliedInset) return;
         m_appliedInset = inset;
-        m_rect.OffsetMin = new System.Numerics.Vector2(m_baseLeft + inset, m_rect.OffsetMin.Y);
-        m_rect.OffsetMax = new System.Numerics.Vector2(m_baseRight - inset, m_rect.OffsetMax.Y);
+        float left = m_keepLeft ? 0f : inset, right = m_keepLeft ? 2f * inset : inset;
+        m_rect.OffsetMin = new System.Numerics.Vector2(m_baseLeft + left, m_rect.OffsetMin.Y);
+        m_rect.OffsetMax = new System.Numerics.Vector2(m_baseRight - right, m_rect.OffsetMax.Y);
     }
 }

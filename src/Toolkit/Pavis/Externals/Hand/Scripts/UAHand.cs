@@ -53,6 +53,7 @@ public sealed class UAHand : Component
         var root = new SceneObject("UAHand", scene);
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = PavisGUI.c_sortingOrder - 1;
+        canvas.IgnoreInterfaceScale = true;
         root.AddComponent<RectTransform>().StretchToParent();
         var hand = root.AddComponent<UAHand>();
 
