@@ -90,6 +90,9 @@ public abstract class Component
     /// <summary>Called when the component's object is re-parented or its activation changes; for layers that cache hierarchy facts.</summary>
     protected internal virtual void OnTransformParentChanged() { }
 
+    /// <summary>The object's <see cref="SceneObject.Layer"/> changed.</summary>
+    internal virtual void OnLayerChanged() { }
+
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInParent<T>(includeInactive);
