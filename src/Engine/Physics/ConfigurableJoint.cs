@@ -227,7 +227,7 @@ public sealed class ConfigurableJoint : Component, IWorldConstraint
         if (_connectedBody != null)
         {
             _jointedTo = _connectedBody;
-            world.IgnorePair(own, _connectedBody);
+            PhysicsWorld.IgnorePair(own, _connectedBody);
         }
     }
 
@@ -242,7 +242,7 @@ public sealed class ConfigurableJoint : Component, IWorldConstraint
             if (_cone != null && _cone.IsValid) jitter.Remove(_cone);
             if (_spring != null && _spring.IsValid) jitter.Remove(_spring);
         }
-        if (_jointedTo != null && _body != null && _world != null) _world.UnignorePair(_body, _jointedTo);
+        if (_jointedTo != null && _body != null && _world != null) PhysicsWorld.UnignorePair(_body, _jointedTo);
         _socket = null;
         _twist = null;
         _cone = null;

@@ -11,31 +11,49 @@ public sealed partial class PhysicsWorld
     private bool _filterPassesAll;
     private int _filterMatrixVersion;
 
+    // Set from the start of a step to its first substep: the narrow phase, where Jitter asks the tree filter again
+    // about every pair in its set. Those pairs passed it on the way in, and each one whose boxes touch meets the full
+    // test again in the broad-phase filter, so there the tree filter only keeps a body's shapes apart.
+    private bool _inNarrowPhase;
+
     /// <summary>
     /// Jitter's tree filter: decides which overlapping shapes become a potential pair at all. Triggers (found by our
-    /// own tree queries), pairs the layer matrix keeps apart and jointed bodies never go into Jitter's pair set, so
-    /// the set holds only pairs that may touch: at a few hundred figures most overlaps are of a bone with its
-    /// neighbours, and a set of all of them both costs a filter call each per step and grows past the size at which
-    /// Jitter doubles (and later halves) its table. Jitter also asks it again for every pair in the set each step.
-    /// A pair filtered out stays out until one of its shapes moves past its margin in the tree, so whatever changes
-    /// the answer for shapes already in the tree (a joint made or gone, a layer, the matrix) refreshes their pairs.
+    /// own tree queries) and pairs the layer matrix keeps apart never go into Jitter's pair set: in a fight most of
+    /// the set was figures' triggers overlapping everything near them, walked every step and pushing the set past
+    /// the size at which Jitter doubles its table (256 KB, on a worker thread). A pair filtered out stays out until
+    /// one of its shapes moves past its margin in the tree, so a change of layer or of the matrix refreshes the pairs
+    /// of the shapes already there. Jointed bodies stay in the set and are kept apart by the broad-phase filter: a
+    /// joint comes and goes with a figure's state, and a settled crowd's set without them fell below the size at
+    /// which Jitter halves its table again, for no time gained.
     /// </summary>
-    private bool PairFilter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    private bool TreeFilter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (!World.DefaultDynamicTreeFilter(proxyA, proxyB)) return false;
-        if (_filterPassesAll || proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
+        return _inNarrowPhase || _filterPassesAll || PairMayTouch(proxyA, proxyB, jointed: false);
+    }
+
+    /// <summary>
+    /// Keeps triggers out of the solver, applies the layer matrix and (with <paramref name="jointed"/>) lets jointed
+    /// bodies pass through each other. The broad-phase filter asks it with the joints for each pair whose boxes touch,
+    /// every step, so a pair let into the set before something changed (or by a tree node Jitter reused) never makes
+    /// a contact it should not; the tree filter asks it without them as pairs enter the set.
+    /// </summary>
+    private bool PairMayTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB, bool jointed)
+    {
+        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
         var owners = ShapeOwners;
         if (!owners.TryGetValue(sa.ShapeId, out var ca) || !owners.TryGetValue(sb.ShapeId, out var cb)) return true;
         if (ca.IsTrigger || cb.IsTrigger) return false;
         if (!LayerTable.LayersCollide(ca.SceneObject.Layer, cb.SceneObject.Layer)) return false;
-        if (ca.Owner != null && cb.Owner != null && Jointed(ca.Owner, cb.Owner)) return false;
+        if (jointed && ca.Owner != null && cb.Owner != null && Jointed(ca.Owner, cb.Owner)) return false;
         return true;
     }
 
-    /// <summary>Asks the filter again about every pair of the body's shapes.</summary>
-    private void RefreshPairs(RigidBody rb)
+    private void OnJitterSubStep(TimeStep step) => _inNarrowPhase = false;
+
+    private sealed class BroadPhaseFilter(PhysicsWorld world) : IBroadPhaseFilter
     {
-        for (int i = 0; i < rb.Colliders.Count; i++) RefreshPairs(rb.Colliders[i]);
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => world.PairMayTouch(proxyA, proxyB, jointed: true);
     }
 
     /// <summary>Takes the collider's shape out of the tree with all its pairs and puts it back through the filter.</summary>

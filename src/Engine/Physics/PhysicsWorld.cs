@@ -55,7 +55,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         // set; that set hashes with HashCode.Combine, seeded anew in every process. The deterministic solver sorts
         // contacts and constraints by island and key each step, so a seed and an input replay in any process.
         Jitter.SolveMode = SolveMode.Deterministic;
-        Jitter.DynamicTree.Filter = PairFilter;
+        Jitter.DynamicTree.Filter = TreeFilter;
+        Jitter.BroadPhaseFilter = new BroadPhaseFilter(this);
+        Jitter.PreSubStep += OnJitterSubStep;
         _rayPre = RayPreFilter;
     }
 
@@ -160,13 +162,21 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         if (_renderPosesApplied) RestoreAfterRender();
         Sync();
         BeforeJitterStep(dt);
-        if (_bodies.Count >= ThreadedStepBodies)
+        _inNarrowPhase = true;
+        try
         {
-            lock (ThreadedStepGate) Jitter.Step(dt, multiThread: true);
+            if (_bodies.Count >= ThreadedStepBodies)
+            {
+                lock (ThreadedStepGate) Jitter.Step(dt, multiThread: true);
+            }
+            else
+            {
+                Jitter.Step(dt, multiThread: false);
+            }
         }
-        else
+        finally
         {
-            Jitter.Step(dt, multiThread: false);
+            _inNarrowPhase = false;
         }
         AfterJitterStep();
         CollectContacts();
@@ -349,21 +359,16 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
     internal void RemoveConstraint(IWorldConstraint constraint) => _constraints.Remove(constraint);
 
-    internal void IgnorePair(RigidBody a, RigidBody b)
+    internal static void IgnorePair(RigidBody a, RigidBody b)
     {
-        bool wasJointed = Jointed(a, b);
         (a.JointedBodies ??= new List<RigidBody>(2)).Add(b);
         (b.JointedBodies ??= new List<RigidBody>(2)).Add(a);
-        // Their shapes were in the tree before the joint: the pairs already taken in go out now.
-        if (!wasJointed) RefreshPairs(a);
     }
 
-    internal void UnignorePair(RigidBody a, RigidBody b)
+    internal static void UnignorePair(RigidBody a, RigidBody b)
     {
         a.JointedBodies?.Remove(b);
         b.JointedBodies?.Remove(a);
-        // The last joint gone: the two may touch again, including where they overlap already.
-        if (!Jointed(a, b)) RefreshPairs(a);
     }
 
     /// <summary>
