@@ -42,6 +42,9 @@ internal static class FightBenchmark
         int smallest = int.MaxValue;
         for (int i = 0; i < enemies.Count; i++) smallest = Math.Min(smallest, Math.Max(1, enemies[i]));
         Measure(smallest, 10, seed);
+        // The music and the ambience are built once per process on a worker thread: what that allocates is no
+        // frame's, so the timed frames start once it is done.
+        MusicPlayer.PrepareClips().Wait();
         var sizes = new FightBenchmarkSize[enemies.Count];
         for (int i = 0; i < enemies.Count; i++) sizes[i] = Measure(Math.Max(1, enemies[i]), frames, seed);
         return new FightBenchmarkReport(sizes, frames);
