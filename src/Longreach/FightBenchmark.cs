@@ -12,7 +12,8 @@ namespace Longreach;
 /// and a temporary folder, playing one level made for the run (a single fight platform with N enemies of every
 /// kind, shields and barrels among them, then the finish), with the bot swinging through them. From the frame the
 /// fight starts, a fixed number of frames are timed one by one (behaviour, physics, animation and interface: all
-/// of the frame but drawing) and the bytes each allocates on the main thread are counted.
+/// of the frame but drawing) and the bytes each allocates are counted, on every thread: a crowd of a few hundred
+/// bodies steps on Jitter's worker threads too, and what they allocate (its pair table growing) is the frame's.
 /// Wall-clock timing is fine here: this is a measuring tool, not gameplay.
 /// </summary>
 internal static class FightBenchmark
@@ -41,6 +42,9 @@ internal static class FightBenchmark
         int smallest = int.MaxValue;
         for (int i = 0; i < enemies.Count; i++) smallest = Math.Min(smallest, Math.Max(1, enemies[i]));
         Measure(smallest, 10, seed);
+        // The music and the ambience are built once per process on a worker thread: what that allocates is no
+        // frame's, so the timed frames start once it is done.
+        MusicPlayer.PrepareClips().Wait();
         var sizes = new FightBenchmarkSize[enemies.Count];
         for (int i = 0; i < enemies.Count; i++) sizes[i] = Measure(Math.Max(1, enemies[i]), frames, seed);
         return new FightBenchmarkReport(sizes, frames);
@@ -99,11 +103,12 @@ internal static class FightBenchmark
         int killsBefore = fightPlatform.m_OpponentKill;
         for (int i = 0; i < frames; i++)
         {
-            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long a0 = GC.GetTotalAllocatedBytes(precise: true);
             long t0 = Stopwatch.GetTimestamp();
             scene.RunFrame(FrameTime);
             long t1 = Stopwatch.GetTimestamp();
-            bytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+            long a1 = GC.GetTotalAllocatedBytes(precise: true);
+            bytes += a1 - a0;
             ms[i] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
             if (InFight()) fightFrames++;
         }

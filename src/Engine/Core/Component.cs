@@ -104,6 +104,9 @@ public abstract class Component
         throw new MissingServiceException(requester, typeof(T));
     }
 
+    /// <summary>The object's <see cref="SceneObject.Layer"/> changed.</summary>
+    internal virtual void OnLayerChanged() { }
+
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInParent<T>(includeInactive);

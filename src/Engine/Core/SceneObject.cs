@@ -29,7 +29,18 @@ public sealed class SceneObject
     public string Tag { get; set; } = UntaggedTag;
 
     /// <summary>Physics and rendering layer, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            for (int i = 0; i < _components.Count; i++) _components[i].OnLayerChanged();
+        }
+    }
+
+    private int _layer;
 
     public Transform Transform { get; }
 

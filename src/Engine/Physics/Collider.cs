@@ -34,6 +34,9 @@ public abstract class Collider : Component
     internal Vector3 CachedOffset;
     internal Quaternion CachedRotation;
 
+    // Pairs filtered out by the old layer would otherwise wait for the shape to move before being asked again.
+    internal override void OnLayerChanged() => World?.RefreshPairs(this);
+
     /// <summary>Triggers do not push; they report overlaps with <see cref="ITriggerEnterHandler"/> and <see cref="ITriggerExitHandler"/>.</summary>
     public bool IsTrigger
     {

@@ -81,6 +81,7 @@ public sealed partial class PhysicsWorld
         _warmArbiters.Clear();
         _warmDynamic.Clear();
         _warmStatic.Clear();
+        GrowIslandSets();
     }
 
     // Jitter links a new arbiter into its bodies' contact sets and islands only at the start of its next step;

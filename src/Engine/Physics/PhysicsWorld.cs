@@ -55,7 +55,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         // set; that set hashes with HashCode.Combine, seeded anew in every process. The deterministic solver sorts
         // contacts and constraints by island and key each step, so a seed and an input replay in any process.
         Jitter.SolveMode = SolveMode.Deterministic;
-        Jitter.BroadPhaseFilter = new PairFilter(this);
+        Jitter.DynamicTree.Filter = TreeFilter;
+        Jitter.BroadPhaseFilter = new BroadPhaseFilter(this);
+        Jitter.PreSubStep += OnJitterSubStep;
         _rayPre = RayPreFilter;
     }
 
@@ -160,13 +162,21 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         if (_renderPosesApplied) RestoreAfterRender();
         Sync();
         BeforeJitterStep(dt);
-        if (_bodies.Count >= ThreadedStepBodies)
+        _inNarrowPhase = true;
+        try
         {
-            lock (ThreadedStepGate) Jitter.Step(dt, multiThread: true);
+            if (_bodies.Count >= ThreadedStepBodies)
+            {
+                lock (ThreadedStepGate) Jitter.Step(dt, multiThread: true);
+            }
+            else
+            {
+                Jitter.Step(dt, multiThread: false);
+            }
         }
-        else
+        finally
         {
-            Jitter.Step(dt, multiThread: false);
+            _inNarrowPhase = false;
         }
         AfterJitterStep();
         CollectContacts();
@@ -411,6 +421,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     internal void Sync()
     {
         if (Jitter.IsDisposed) return;
+        RefreshPairsIfMatrixChanged();
         if (_attachQueue.Count > 0)
         {
             for (int i = 0; i < _attachQueue.Count; i++) Attach(_attachQueue[i]);
@@ -441,6 +452,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         var offset = c.Center * scale;
         var shape = PlacedShapeFor(c, primitive, offset, c.PrimitiveRotation);
         var body = Unpark(ref c.ParkedStaticBody);
+        // Owned before it joins: Jitter asks the pair filter about its overlaps as it goes into the tree.
+        ShapeOwners[shape.ShapeId] = c;
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.MotionType = MotionType.Static;
         body.Position = c.Transform.Position.ToJ();
@@ -448,7 +461,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         c.StaticBody = body;
         c.Shape = shape;
         c.StaticVersion = c.Transform.Version;
-        ShapeOwners[shape.ShapeId] = c;
         _staticColliders.Add(c);
         if (c.IsTrigger) _triggers.Add(c);
     }
@@ -537,9 +549,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             var part = _partScratch[i];
             var shape = PlacedShapeFor(part.Collider, part.Primitive, part.Offset - rb.LocalCenterOfMass, part.Rotation);
+            ShapeOwners[shape.ShapeId] = part.Collider;
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             part.Collider.Shape = shape;
-            ShapeOwners[shape.ShapeId] = part.Collider;
             if (part.Collider.IsTrigger) _triggers.Add(part.Collider);
         }
         _partScratch.Clear();
@@ -669,23 +681,4 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     }
 
     internal static ulong PairKey(int a, int b) => a < b ? ((ulong)(uint)a << 32) | (uint)b : ((ulong)(uint)b << 32) | (uint)a;
-
-    /// <summary>Keeps triggers out of the solver, applies the layer matrix and lets jointed bodies pass through each other.</summary>
-    private sealed class PairFilter : IBroadPhaseFilter
-    {
-        private readonly PhysicsWorld _world;
-
-        public PairFilter(PhysicsWorld world) => _world = world;
-
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-        {
-            if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
-            var owners = _world.ShapeOwners;
-            if (!owners.TryGetValue(sa.ShapeId, out var ca) || !owners.TryGetValue(sb.ShapeId, out var cb)) return true;
-            if (ca.IsTrigger || cb.IsTrigger) return false;
-            if (!_world.LayerTable.LayersCollide(ca.SceneObject.Layer, cb.SceneObject.Layer)) return false;
-            if (ca.Owner != null && cb.Owner != null && Jointed(ca.Owner, cb.Owner)) return false;
-            return true;
-        }
-    }
 }

@@ -136,12 +136,16 @@ public class BodyReuseTests
     }
 
     [Fact]
-    public void A_level_build_shrinks_island_body_sets_that_a_pile_up_grew()
+    public void A_level_build_shrinks_island_body_sets_that_a_pile_up_grew_and_its_warm_up_gives_small_ones_room()
     {
         var scene = PhysicsTestScene.Create();
         var world = PhysicsWorld.For(scene);
         PhysicsTestScene.Floor(scene);
         var ball = PhysicsTestScene.Ball(scene, new Vector3(0f, 1f, 0f));
+        var gone = PhysicsTestScene.Ball(scene, new Vector3(3f, 1f, 0f));
+        PhysicsTestScene.Run(scene, 0.1f);
+        // Its island goes back to Jitter's pool.
+        gone.SceneObject.Destroy();
         PhysicsTestScene.Run(scene, 0.1f);
         // The set as a pile-up of hundreds of bodies leaves it, through the field Jitter keeps it in.
         var field = typeof(Jitter2.Collision.Island).GetField("InternalBodies", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic);
@@ -152,6 +156,14 @@ public class BodyReuseTests
         world.PrepareShapes(new SceneObject("Level", scene));
         Assert.InRange(bodies.EnsureCapacity(0), bodies.Count, bodies.Count + 2 * PhysicsWorld.IslandSetRoom);
         Assert.Contains(ball.Body, bodies);
+
+        // A set trimmed below a figure's room, and the sets of islands waiting in Jitter's pool, grow to it.
+        bodies.TrimExcess();
+        world.PreWarm();
+        Assert.InRange(bodies.EnsureCapacity(0), PhysicsWorld.IslandSetRoom, bodies.Count + 2 * PhysicsWorld.IslandSetRoom);
+        var pool = (Stack<Jitter2.Collision.Island>)typeof(Jitter2.World).GetField("islandPool", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(world.Jitter)!;
+        Assert.NotEmpty(pool);
+        Assert.All(pool, island => Assert.True(((HashSet<Jitter2.Dynamics.RigidBody>)field.GetValue(island)!).EnsureCapacity(0) >= PhysicsWorld.IslandSetRoom));
         PhysicsTestScene.Run(scene, 0.5f);
         Assert.InRange(ball.Transform.Position.Y, 0.2f, 0.3f);
     }

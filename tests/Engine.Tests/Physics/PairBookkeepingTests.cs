@@ -32,6 +32,57 @@ public class PairBookkeepingTests
         Assert.Equal(new[] { "CollisionEnter:A" }, events.Events);
     }
 
+    /// <summary>
+    /// Two balls float overlapping and awake (no gravity, so neither moves out of its margin in Jitter's tree and
+    /// their pair is never looked at again by itself) while something keeps them apart; once that goes they touch.
+    /// </summary>
+    [Theory]
+    [InlineData("layer")]
+    [InlineData("matrix")]
+    [InlineData("trigger")]
+    public void Resting_overlaps_are_asked_again_when_what_keeps_them_apart_changes(string change)
+    {
+        const int layerA = 22, layerB = 23;
+        var scene = PhysicsTestScene.Create();
+        PhysicsWorld.For(scene).AllowSleeping = false;
+        try
+        {
+            var a = PhysicsTestScene.Ball(scene, new Vector3(0f, 5f, 0f), name: "A");
+            var b = PhysicsTestScene.Ball(scene, new Vector3(0.3f, 5f, 0f), name: "B");
+            a.UseGravity = false;
+            b.UseGravity = false;
+            var events = b.SceneObject.AddComponent<ContactRecorder>();
+            var ballA = a.SceneObject.GetComponent<SphereCollider>()!;
+            a.SceneObject.Layer = layerA;
+            b.SceneObject.Layer = layerB;
+            switch (change)
+            {
+                case "layer":
+                    Longreach.Engine.Physics.Physics.IgnoreLayerCollision(layerA, layerA);
+                    b.SceneObject.Layer = layerA;
+                    break;
+                case "matrix": Longreach.Engine.Physics.Physics.IgnoreLayerCollision(layerA, layerB); break;
+                default: ballA.IsTrigger = true; break;
+            }
+            PhysicsTestScene.Run(scene, 0.3f);
+            Assert.DoesNotContain("CollisionEnter:A", events.Events);
+
+            switch (change)
+            {
+                case "layer": b.SceneObject.Layer = layerB; break;
+                case "matrix": Longreach.Engine.Physics.Physics.IgnoreLayerCollision(layerA, layerB, false); break;
+                default: ballA.IsTrigger = false; break;
+            }
+            PhysicsTestScene.Run(scene, 0.1f);
+            Assert.Equal(1, events.Count("CollisionEnter", "A"));
+        }
+        finally
+        {
+            Longreach.Engine.Physics.Physics.IgnoreLayerCollision(layerA, layerB, false);
+            Longreach.Engine.Physics.Physics.IgnoreLayerCollision(layerA, layerA, false);
+        }
+    }
+
     [Fact]
     public void A_heap_of_balls_reports_every_touch_once_and_ends_where_the_balls_touch()
     {

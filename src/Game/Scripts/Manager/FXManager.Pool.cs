@@ -45,17 +45,18 @@ public sealed partial class FXManager
     /// <summary>
     /// Idle copies of <paramref name="id"/> built when the manager starts: <see cref="m_prewarmPerId"/>, more for
     /// the effects that come several at once, so a busy moment builds nothing in the middle of a fight. One slap
-    /// can kill a row of enemies (a death puff and ground dust each, stars for a head hit), a shield shrugs off a
-    /// flurry of blows, and a boss dies in a chain of blasts. None when pre-warming is off.
+    /// can kill a row of enemies (a death puff and ground dust each, stars for a head hit), a run of head slaps
+    /// keeps several bursts of stars in the air at once, a shield shrugs off a flurry of blows, and a boss dies in a
+    /// chain of blasts. None when pre-warming is off.
     /// </summary>
     public int PrewarmCount(ParticleId id)
     {
         if (m_prewarmPerId <= 0) return 0;
         int burst = id switch
         {
-            ParticleId.ENNEMYDEATH or ParticleId.SHIELDHIT => 5,
+            ParticleId.ENNEMYDEATH or ParticleId.SHIELDHIT or ParticleId.BIGHIT or ParticleId.HEADSHOOT => 5,
             ParticleId.BARILEXPLOSION or ParticleId.HITGROUND => 4,
-            ParticleId.HIT or ParticleId.HEADSHOOT => 3,
+            ParticleId.HIT => 3,
             _ => 0,
         };
         return Math.Max(m_prewarmPerId, burst);
