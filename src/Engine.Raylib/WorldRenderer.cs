@@ -19,7 +19,7 @@ namespace Longreach.Engine.Raylib;
 public sealed unsafe class WorldRenderer : IDisposable
 {
     private const float ShadowCasterMaxSize = 3.5f; // wider things (platforms) are the ground, not casters
-    internal const float ShadowMaxHeight = 6f;
+    private const float ShadowMaxHeight = 6f;
     private const float ReceiverMinSize = 1.5f;
 
     private const int MinInstances = 3; // below this, single draws cost no more than building an instance buffer
