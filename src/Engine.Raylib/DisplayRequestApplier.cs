@@ -31,6 +31,9 @@ internal sealed class DisplayRequestApplier
     public static void ToggleFullscreenKey() =>
         DisplayRequest.Mode = CurrentMode() == DisplayMode.Windowed ? DisplayMode.Borderless : DisplayMode.Windowed;
 
+    /// <summary>True when the request changed since it was last applied.</summary>
+    public bool Pending => DisplayRequest.Version != _applied;
+
     /// <summary>Applies the request when it changed since the last call.</summary>
     public void Apply()
     {

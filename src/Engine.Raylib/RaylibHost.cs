@@ -126,8 +126,18 @@ public sealed class RaylibHost
         if (_stop || Raylib_cs.Raylib.WindowShouldClose()) return false;
         // The window's own key, which the player may move; read from the keyboard itself, so it works while the bot plays.
         if (RaylibInputSource.WasPressed(HostKeys.For(scene).Fullscreen)) DisplayRequestApplier.ToggleFullscreenKey();
-        _display?.Apply();
-        TrackPlacement();
+        if (_display?.Pending == true)
+        {
+            TrackPlacement(); // the windowed rectangle as it is just before the mode changes
+            _display.Apply();
+            TrackPlacement();
+            _placementAge = 0;
+        }
+        else if (++_placementAge >= PlacementEvery || SizeChanged())
+        {
+            TrackPlacement();
+            _placementAge = 0;
+        }
         bool focused = Raylib_cs.Raylib.IsWindowFocused();
         if (focused != _focused)
         {
@@ -325,6 +335,8 @@ public sealed class RaylibHost
         Raylib_cs.Raylib.SetWindowMinSize(135, 240);
         if (_options.IconPng is { Length: > 0 } icon) SetIcon(icon);
         LastPlacement = null;
+        _monitorRead = false;
+        _placementAge = 0;
         if (_options.Placement is WindowPlacement placement) Restore(placement);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib_cs.Raylib.SetTargetFPS(_options.TargetFps > 0 ? _options.TargetFps : 0);
@@ -347,6 +359,20 @@ public sealed class RaylibHost
         Rendering.ModelPreviews.Renderer = new RaylibModelPreviews();
         UpdateView();
     }
+
+    // Where the window is and which monitor holds it are round trips to the display server (about half a
+    // millisecond a frame together on a busy one), so they are read a few times a second, whenever the window's
+    // size changes (the size itself the library keeps) and around a change of mode; the run's end reads them again.
+    private const int PlacementEvery = 30;
+    private int _placementAge;
+    private WindowPlacement? _monitorFor;
+    private bool _monitorRead;
+    private int _monitorWidth;
+    private float _dpiScale = 1f;
+
+    private bool SizeChanged() =>
+        LastPlacement is not WindowPlacement kept || kept.Fullscreen
+        || kept.Width != Raylib_cs.Raylib.GetScreenWidth() || kept.Height != Raylib_cs.Raylib.GetScreenHeight();
 
     // The windowed rectangle is kept while the window is windowed; fullscreen only changes the flag, so the window
     // comes back at its own size after a fullscreen run.
@@ -429,10 +455,17 @@ public sealed class RaylibHost
         }
         View = view;
         _input.View = view;
-        float dpiScale = Raylib_cs.Raylib.GetWindowScaleDPI().X;
-        int monitorWidth = Raylib_cs.Raylib.GetMonitorWidth(Raylib_cs.Raylib.GetCurrentMonitor());
+        if (!_monitorRead || _monitorFor != LastPlacement)
+        {
+            _monitorRead = true;
+            // The monitor (and so its width and the desktop's scale) can only change when the window moved or resized.
+            _monitorFor = LastPlacement;
+            float dpi = Raylib_cs.Raylib.GetWindowScaleDPI().X;
+            _dpiScale = dpi > 0f ? dpi : 1f;
+            _monitorWidth = Raylib_cs.Raylib.GetMonitorWidth(Raylib_cs.Raylib.GetCurrentMonitor());
+        }
         if (logical) Screen.SetSize(_options.LogicalWidth, _options.LogicalHeight, dpi: 96f, nativeWidth: _options.LogicalWidth);
-        else Screen.SetSize(ww, wh, dpi: 96f * (dpiScale > 0f ? dpiScale : 1f), nativeWidth: monitorWidth);
+        else Screen.SetSize(ww, wh, dpi: 96f * _dpiScale, nativeWidth: _monitorWidth);
     }
 
     private RenderTexture2D _scaled;

@@ -13,10 +13,12 @@ namespace Longreach.Engine.Raylib;
 
 /// <summary>
 /// The drawing layer's stress test (<c>--bench render</c>): 300 lit meshes of four materials turning in place over
-/// a ground slab (so contact shadows are drawn), 50 UI images and 20 rich texts, drawn for a number of frames with vsync off — once through the engine (scene
-/// frame, world renderer, UI renderer) and once as a plain Raylib loop drawing the same meshes with the same
-/// shader, images and texts (no shadows, no scene). Frame times are wall-clock from one frame to the next, swap
-/// included. Runs in a window of the given size (540 × 960 unless told). Needs a display.
+/// a ground slab with a contact shadow under each mesh that stands over it, 50 UI images and 20 rich texts (a bold
+/// word, a number, a gold "+N", an inline coin), drawn for a number of frames with vsync off — once through the
+/// engine (scene frame, world renderer, UI renderer) and once as a plain Raylib loop drawing the same sky, meshes
+/// with the same shader, shadow discs, images and texts in the same fonts (no scene). Frame times are wall-clock
+/// from one frame to the next, swap included. Runs in a window of the given size (540 × 960 unless told). Needs a
+/// display.
 /// </summary>
 public static class RenderBenchmark
 {
@@ -57,9 +59,10 @@ public static class RenderBenchmark
     /// <summary>
     /// Runs both loops for <paramref name="frames"/> frames each, in alternating blocks in the same window so that
     /// changes in the machine's load hit both alike, and writes the figures as JSON to <paramref name="reportPath"/>
-    /// (when given).
+    /// (when given). With <paramref name="picturePrefix"/>, one frame of each loop at the same moment is saved after
+    /// the warm-up as <c>PREFIX-engine.png</c> and <c>PREFIX-plain.png</c>, to see that both draw the same.
     /// </summary>
-    public static Result Run(string? reportPath, int frames = 600, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight)
+    public static Result Run(string? reportPath, int frames = 600, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight, string? picturePrefix = null)
     {
         frames = Math.Max(Rounds * 2, frames);
         int perRound = frames / Rounds;
@@ -73,7 +76,7 @@ public static class RenderBenchmark
         double cpuOurs = 0, cpuRaw = 0;
         int triangles = 0, drawCalls = 0;
         var host = new RaylibHost();
-        host.Begin(scene, new HostOptions
+        var options = new HostOptions
         {
             VSync = false,
             TargetFps = 0,
@@ -82,7 +85,9 @@ public static class RenderBenchmark
             Width = width,
             Height = height,
             Title = "Longreach render bench",
-        });
+            ExitAfterScreenshot = false,
+        };
+        host.Begin(scene, options);
         int viewWidth = Screen.Width, viewHeight = Screen.Height;
         try
         {
@@ -98,6 +103,7 @@ public static class RenderBenchmark
                 host.Step();
                 plain.Frame(i / 60f);
             }
+            if (picturePrefix != null) SavePictures(host, options, plain, picturePrefix);
             var clock = new Stopwatch();
             using var process = Process.GetCurrentProcess();
             for (int round = 0; round < Rounds; round++)
@@ -143,6 +149,16 @@ public static class RenderBenchmark
         if (reportPath != null) WriteReport(reportPath, result);
         Log.Info($"render bench at {viewWidth}x{viewHeight}: {median:0.00} ms median ({p99:0.00} p99) vs raw {rawMedian:0.00} ms: ratio {result.Ratio:0.000} (CPU {result.CpuRatio:0.000}), {result.AllocBytesPerFrame:0} B/frame");
         return result;
+    }
+
+    // The engine's frame is saved by the host before its swap; the plain loop then draws the same moment.
+    private static void SavePictures(RaylibHost host, HostOptions options, PlainLoop plain, string prefix)
+    {
+        options.ScreenshotPath = prefix + "-engine.png";
+        options.ScreenshotFrames = host.FrameCount + 1;
+        host.Step();
+        options.ScreenshotPath = null;
+        plain.Frame(Engine.Time.GameTime, prefix + "-plain.png");
     }
 
     private static readonly Color[] Palette =
@@ -220,17 +236,36 @@ public static class RenderBenchmark
         }
     }
 
-    /// <summary>The same meshes, images and texts drawn with plain Raylib calls and nothing of the engine.</summary>
+    /// <summary>
+    /// The same sky, meshes, contact shadows, images and texts drawn with plain Raylib calls, outside the engine's
+    /// scene and renderers (it shares only the shadow disc's few vertex calls, so both draw the very same discs).
+    /// </summary>
     private sealed unsafe class PlainLoop : IDisposable
     {
+        private const float SunShadowStrength = 0.45f; // a light's default, as the engine's scene has
+        private static readonly Raylib_cs.Color Gold = new(0xFF, 0xD2, 0x4A, 0xFF);
+
         private readonly Shader _shader;
         private readonly Raylib_cs.Material _material;
         private readonly Raylib_cs.Mesh[] _meshes;
         private readonly Raylib_cs.Mesh _ground;
         private readonly Raylib_cs.Color[] _colors;
         private readonly Texture2D _coin;
+        private readonly Texture2D _blob;
+        private readonly Raylib_cs.Color[] _sky;
+        private readonly Bounds[] _meshBounds;
+        private readonly Bounds _groundBounds;
+        private readonly Matrix4x4[] _models = new Matrix4x4[MeshCount];
         private readonly Font _font;
-        private readonly string[] _labels = new string[TextCount];
+        private readonly Font _bold;
+        private readonly float _textSize;
+        // Each label as the engine's rich text has it: "Level" in bold, the number, "+N" in gold, then the coin.
+        private readonly string[] _numbers = new string[TextCount];
+        private readonly string[] _gains = new string[TextCount];
+        private readonly float[] _numberAt = new float[TextCount];
+        private readonly float[] _gainAt = new float[TextCount];
+        private readonly float[] _coinAt = new float[TextCount];
+        private readonly float[] _textWidth = new float[TextCount];
         private readonly Matrix4x4 _view;
         private readonly Matrix4x4 _projection;
 
@@ -248,9 +283,29 @@ public static class RenderBenchmark
             _ground = GpuResources.GetMesh(GroundMesh);
             _colors = new Raylib_cs.Color[Palette.Length];
             for (int c = 0; c < _colors.Length; c++) _colors[c] = RaylibConvert.ToRaylib(Palette[c]);
-            _coin = GpuResources.GetTexture(SpriteRegistry.Find("coin_nice")?.Texture ?? WorldRenderer.MakeRadialTexture("coin", 64, 1f));
+            _coin = LoadInterfaceTexture(SpriteRegistry.Find("coin_nice")?.Texture ?? WorldRenderer.MakeRadialTexture("coin", 64, 1f));
+            _blob = GpuResources.GetTexture(WorldRenderer.MakeShadowBlob());
+            // The camera holds still, so the sky's bands keep their colours: worked out once.
+            var edges = new Color[WorldRenderer.SkyBands + 1];
+            WorldRenderer.SkyBandEdges(CameraRotation, MathF.Tan(30f * MathUtil.Deg2Rad), edges);
+            _sky = new Raylib_cs.Color[edges.Length];
+            for (int e = 0; e < edges.Length; e++) _sky[e] = RaylibConvert.ToRaylib(edges[e]);
+            _meshBounds = new Bounds[engineMeshes.Length];
+            for (int m = 0; m < engineMeshes.Length; m++) _meshBounds[m] = engineMeshes[m].Bounds;
+            _groundBounds = GroundMesh.Bounds.Transformed(Matrix4x4.CreateTranslation(GroundPosition));
             _font = FontLibrary.Regular;
-            for (int i = 0; i < TextCount; i++) _labels[i] = $"Level {i + 1} +{(i + 1) * 25}";
+            _bold = FontLibrary.Bold;
+            _textSize = 40f * Canvas.ComputeFitScaleFactor(new Vector2(Screen.Width, Screen.Height), new Vector2(1080f, 1920f));
+            float levelWidth = Raylib_cs.Raylib.MeasureTextEx(_bold, "Level", _textSize, 1f).X;
+            for (int i = 0; i < TextCount; i++)
+            {
+                _numbers[i] = $" {i + 1} ";
+                _gains[i] = $"+{(i + 1) * 25} ";
+                _numberAt[i] = levelWidth;
+                _gainAt[i] = _numberAt[i] + Raylib_cs.Raylib.MeasureTextEx(_font, _numbers[i], _textSize, 1f).X;
+                _coinAt[i] = _gainAt[i] + Raylib_cs.Raylib.MeasureTextEx(_font, _gains[i], _textSize, 1f).X;
+                _textWidth[i] = _coinAt[i] + _textSize;
+            }
             var camera = Matrix4x4.CreateFromQuaternion(CameraRotation) * Matrix4x4.CreateTranslation(CameraPosition);
             Matrix4x4.Invert(camera, out _view);
             float f = 1f / MathF.Tan(30f * MathUtil.Deg2Rad);
@@ -259,12 +314,17 @@ public static class RenderBenchmark
             _projection = new Matrix4x4(f / aspect, 0, 0, 0, 0, f, 0, 0, 0, 0, (fa + n) / (fa - n), 1, 0, 0, -2 * fa * n / (fa - n), 0);
         }
 
-        public void Frame(float time)
+        /// <summary>Draws one frame at <paramref name="time"/> seconds; with <paramref name="picture"/>, saves it there as a PNG.</summary>
+        public void Frame(float time, string? picture = null)
         {
             int w = Screen.Width, h = Screen.Height;
             Raylib_cs.Raylib.BeginDrawing();
             Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
-            Raylib_cs.Raylib.DrawRectangleGradientV(0, 0, w, h, RaylibConvert.ToRaylib(RenderSettings.DefaultSkyTop), RaylibConvert.ToRaylib(RenderSettings.DefaultSkyHorizon));
+            for (int band = 0; band < WorldRenderer.SkyBands; band++)
+            {
+                int y0 = h * band / WorldRenderer.SkyBands, y1 = h * (band + 1) / WorldRenderer.SkyBands;
+                Raylib_cs.Raylib.DrawRectangleGradientV(0, y0, w, y1 - y0, _sky[band], _sky[band + 1]);
+            }
             Raylib_cs.Raylib.BeginMode3D(new Camera3D(new Vector3(0, 0, -1), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective));
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_projection));
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_view));
@@ -273,9 +333,21 @@ public static class RenderBenchmark
             for (int i = 0; i < MeshCount; i++)
             {
                 var model = Matrix4x4.CreateFromQuaternion(Spin(i, time)) * Matrix4x4.CreateTranslation(Placement(i));
+                _models[i] = model;
                 _material.Maps[(int)MaterialMapIndex.Albedo].Color = _colors[i % _colors.Length];
                 Raylib_cs.Raylib.DrawMesh(_meshes[i % _meshes.Length], _material, Matrix4x4.Transpose(model));
             }
+            // The same contact shadows the engine draws: a disc on the slab under each mesh that stands over it.
+            var ground = _groundBounds;
+            WorldRenderer.BeginShadows(_blob);
+            for (int i = 0; i < MeshCount; i++)
+            {
+                var b = _meshBounds[i % _meshBounds.Length].Transformed(_models[i]);
+                var c = b.Center;
+                if (ground.Max.Y > b.Min.Y + 0.05f || c.X < ground.Min.X || c.X > ground.Max.X || c.Z < ground.Min.Z || c.Z > ground.Max.Z) continue;
+                WorldRenderer.ShadowQuad(b, ground.Max.Y, SunShadowStrength);
+            }
+            WorldRenderer.EndShadows();
             Raylib_cs.Raylib.EndMode3D();
             float scale = Canvas.ComputeFitScaleFactor(new Vector2(w, h), new Vector2(1080f, 1920f)); // as the engine's canvas
             for (int i = 0; i < ImageCount; i++)
@@ -285,13 +357,38 @@ public static class RenderBenchmark
             }
             for (int i = 0; i < TextCount; i++)
             {
-                var at = new Vector2((20f + i % 2 * 540f) * scale, h - (170f + i / 2 * 70f) * scale);
-                Raylib_cs.Raylib.DrawTextEx(_font, _labels[i], at, 40f * scale, 1f, Raylib_cs.Color.White);
+                // Centred in the same 500 x 60 box as the engine's label.
+                var at = new Vector2((270f + i % 2 * 540f) * scale - _textWidth[i] * 0.5f, h - (150f + i / 2 * 70f) * scale - _textSize * 0.5f);
+                Raylib_cs.Raylib.DrawTextEx(_bold, "Level", at, _textSize, 1f, Raylib_cs.Color.White);
+                Raylib_cs.Raylib.DrawTextEx(_font, _numbers[i], at + new Vector2(_numberAt[i], 0f), _textSize, 1f, Raylib_cs.Color.White);
+                Raylib_cs.Raylib.DrawTextEx(_font, _gains[i], at + new Vector2(_gainAt[i], 0f), _textSize, 1f, Gold);
+                var coin = new Rectangle(at.X + _coinAt[i], at.Y, _textSize, _textSize);
+                Raylib_cs.Raylib.DrawTexturePro(_coin, new Rectangle(0, 0, _coin.Width, _coin.Height), coin, Vector2.Zero, 0f, Raylib_cs.Color.White);
             }
+            if (picture != null) RaylibHost.SaveScreenshot(picture);
             Raylib_cs.Raylib.EndDrawing();
         }
 
-        public void Dispose() => Raylib_cs.Raylib.UnloadShader(_shader);
+        // An image for the interface as any Raylib game would load one: mipmapped, with the filter the engine's
+        // interface textures take on this GL, so both loops read the same texels.
+        private static Texture2D LoadInterfaceTexture(TextureData data)
+        {
+            Texture2D texture;
+            fixed (byte* pixels = data.Pixels)
+            {
+                var image = new Raylib_cs.Image { Data = pixels, Width = data.Width, Height = data.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            }
+            Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
+            SoftwareGl.SetInterfaceFilter(texture);
+            return texture;
+        }
+
+        public void Dispose()
+        {
+            Raylib_cs.Raylib.UnloadShader(_shader);
+            Raylib_cs.Raylib.UnloadTexture(_coin);
+        }
     }
 
     private static double Percentile(double[] values, double p)

@@ -63,7 +63,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         _singleTextured = new LitProgram(Shaders.LitVertex(textured: true), instanced: false, textured: true);
         _instancedTextured = new LitProgram(Shaders.LitInstancedVertex(textured: true), instanced: true, textured: true);
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        _blob = GpuResources.GetTexture(MakeRadialTexture("shadow blob", 64, 2.2f));
+        _blob = GpuResources.GetTexture(MakeShadowBlob());
         _dot = GpuResources.GetTexture(MakeRadialTexture("particle dot", 32, 1.6f));
     }
 
@@ -114,7 +114,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.Viewport(0, 0, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
     }
 
-    private const int SkyBands = 12;
+    internal const int SkyBands = 12;
 
     /// <summary>
     /// The sky follows the camera's pitch: each horizontal band is coloured by the elevation of the view ray through
@@ -128,20 +128,26 @@ public sealed unsafe class WorldRenderer : IDisposable
             Raylib_cs.Raylib.DrawRectangle(x, y, width, height, RaylibConvert.ToRaylib(camera.ClearColor));
             return;
         }
-        var (top, horizon) = RenderSettings.SkyColors;
-        var below = EngineColor.LerpUnclamped(horizon, top, 0.18f);
         float tanV = MathF.Tan(camera.FieldOfViewFor(width / (float)Math.Max(1, height)) * MathUtil.Deg2Rad * 0.5f);
-        var rotation = camera.Transform.Rotation;
-        var previous = SkyColorAt(rotation, tanV, 1f, top, horizon, below);
+        Span<EngineColor> edges = stackalloc EngineColor[SkyBands + 1];
+        SkyBandEdges(camera.Transform.Rotation, tanV, edges);
         for (int band = 0; band < SkyBands; band++)
         {
             int y0 = y + height * band / SkyBands;
             int y1 = y + height * (band + 1) / SkyBands;
-            float ndcBottom = 1f - 2f * (band + 1) / SkyBands;
-            var next = SkyColorAt(rotation, tanV, ndcBottom, top, horizon, below);
-            Raylib_cs.Raylib.DrawRectangleGradientV(x, y0, width, y1 - y0, RaylibConvert.ToRaylib(previous), RaylibConvert.ToRaylib(next));
-            previous = next;
+            Raylib_cs.Raylib.DrawRectangleGradientV(x, y0, width, y1 - y0, RaylibConvert.ToRaylib(edges[band]), RaylibConvert.ToRaylib(edges[band + 1]));
         }
+    }
+
+    /// <summary>
+    /// The sky's colour at the top of each of the <see cref="SkyBands"/> bands and at the bottom of the last, for a
+    /// camera turned by <paramref name="rotation"/> whose half vertical field of view has tangent <paramref name="tanV"/>.
+    /// </summary>
+    internal static void SkyBandEdges(Quaternion rotation, float tanV, Span<EngineColor> edges)
+    {
+        var (top, horizon) = RenderSettings.SkyColors;
+        var below = EngineColor.LerpUnclamped(horizon, top, 0.18f);
+        for (int e = 0; e <= SkyBands; e++) edges[e] = SkyColorAt(rotation, tanV, 1f - 2f * e / SkyBands, top, horizon, below);
     }
 
     private static EngineColor SkyColorAt(Quaternion rotation, float tanV, float ndcY, EngineColor top, EngineColor horizon, EngineColor below)
@@ -571,37 +577,60 @@ public sealed unsafe class WorldRenderer : IDisposable
                 groundY = gb.Max.Y;
             }
             if (float.IsNegativeInfinity(groundY)) continue;
-            float height = cb.Min.Y - groundY;
-            if (height > ShadowMaxHeight) continue;
-            float fade = 1f - Math.Clamp(height / ShadowMaxHeight, 0f, 1f);
-            float radius = MathF.Max(size.X, size.Z) * (0.6f + 0.25f * height / ShadowMaxHeight);
+            if (cb.Min.Y - groundY > ShadowMaxHeight) continue;
             if (!begun)
             {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableDepthMask();
-                Rlgl.DisableBackfaceCulling();
-                Rlgl.SetTexture(_blob.Id);
-                Rlgl.Begin(DrawMode.Quads);
+                BeginShadows(_blob);
                 begun = true;
             }
-            byte alpha = RaylibConvert.ToByte(strength * fade);
-            Rlgl.Color4ub(20, 26, 48, alpha);
-            float y = groundY + 0.015f;
-            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(centre.X - radius, y, centre.Z - radius);
-            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(centre.X + radius, y, centre.Z - radius);
-            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(centre.X + radius, y, centre.Z + radius);
-            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(centre.X - radius, y, centre.Z + radius);
+            ShadowQuad(cb, groundY, strength);
         }
         if (begun)
         {
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableBackfaceCulling();
-            Rlgl.EnableDepthMask();
+            EndShadows();
             DrawCalls++;
         }
         Array.Clear(_boundsOwners, 0, count);
+    }
+
+    /// <summary>Starts one batch of shadow discs in <paramref name="blob"/>: blended, no depth writes, both faces.</summary>
+    internal static void BeginShadows(Texture2D blob)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(blob.Id);
+        Rlgl.Begin(DrawMode.Quads);
+    }
+
+    /// <summary>
+    /// The disc under a caster with world bounds <paramref name="caster"/> on a surface at <paramref name="groundY"/>:
+    /// wider and fainter the higher the caster floats, gone at <see cref="ShadowMaxHeight"/>.
+    /// </summary>
+    internal static void ShadowQuad(in Bounds caster, float groundY, float strength)
+    {
+        float height = caster.Min.Y - groundY;
+        if (height > ShadowMaxHeight) return;
+        var size = caster.Size;
+        var centre = caster.Center;
+        float fade = 1f - Math.Clamp(height / ShadowMaxHeight, 0f, 1f);
+        float radius = MathF.Max(size.X, size.Z) * (0.6f + 0.25f * height / ShadowMaxHeight);
+        Rlgl.Color4ub(20, 26, 48, RaylibConvert.ToByte(strength * fade));
+        float y = groundY + 0.015f;
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(centre.X - radius, y, centre.Z - radius);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(centre.X + radius, y, centre.Z - radius);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(centre.X + radius, y, centre.Z + radius);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(centre.X - radius, y, centre.Z + radius);
+    }
+
+    /// <summary>Sends the batch of shadow discs and puts the depth writes and culling back.</summary>
+    internal static void EndShadows()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
     }
 
     private void DrawParticles(RenderRegistry registry, Camera camera)
@@ -654,6 +683,9 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
+
+    /// <summary>The soft disc contact shadows are drawn with.</summary>
+    internal static TextureData MakeShadowBlob() => MakeRadialTexture("shadow blob", 64, 2.2f);
 
     /// <summary>A white disc whose alpha falls off from the centre; <paramref name="falloff"/> shapes the edge.</summary>
     internal static TextureData MakeRadialTexture(string name, int size, float falloff)

@@ -462,8 +462,11 @@ public sealed class GameRunner
 
     private int RunRenderBenchmark()
     {
+        // --screenshot names the pair of pictures, one of each loop: shot.png gives shot-engine.png and shot-plain.png.
+        string? pictures = _options.ScreenshotPath == null ? null
+            : Path.Combine(Path.GetDirectoryName(_options.ScreenshotPath) ?? "", Path.GetFileNameWithoutExtension(_options.ScreenshotPath));
         var result = RenderBenchmark.Run(_options.ReportPath, _options.Frames ?? 600,
-            _options.WindowWidth ?? Screen.DefaultWidth, _options.WindowHeight ?? Screen.DefaultHeight);
+            _options.WindowWidth ?? Screen.DefaultWidth, _options.WindowHeight ?? Screen.DefaultHeight, pictures);
         Console.WriteLine(result);
         return 0;
     }

@@ -18,6 +18,15 @@ public static partial class ChestroomPrefab
     /// <summary>Size the room's panel is laid out at: the portrait reference screen above the banner band.</summary>
     public static readonly Vector2 DesignSize = new(1080f, 1920f - c_bannerBand);
 
+    /// <summary>
+    /// Size of the room's wide arrangement: the prize on its stand left of the grid, the coins, the keys and the
+    /// buttons right of it, both columns on the grid's middle line.
+    /// </summary>
+    public static readonly Vector2 LandscapeDesignSize = new(2400f, 1400f);
+
+    // Centres of the wide arrangement's side columns, from the middle of the grid.
+    private const float c_sideColumn = 840f;
+
     private static ChestroomPanelController BuildPanel(SceneObject root, SceneObject set, Camera roomCamera, ChestroomManager manager)
     {
         var canvas = UIStyle.CreateCanvas(root.Scene!, "ChestroomCanvas", c_roomSortingOrder);
@@ -37,6 +46,9 @@ public static partial class ChestroomPrefab
         area.OffsetMin = new Vector2(0f, c_bannerBand);
         var content = UIStyle.Rect(area.SceneObject, "Content", centre, Vector2.Zero, DesignSize).SceneObject;
         content.AddComponent<UIFitScale>().m_designSize = DesignSize;
+        // A wide window puts the prize and the controls beside the grid instead of above and below it.
+        var layout = content.AddComponent<UIOrientationLayout>();
+        layout.m_landscapeSize = LandscapeDesignSize;
 
         // The prize: its marker, and the stand the 3D model turns on.
         var prizeMarker = UIStyle.Rect(content, "TopPrize", top, new Vector2(0f, -230f), new Vector2(420f, 96f)).SceneObject;
@@ -53,6 +65,7 @@ public static partial class ChestroomPrefab
         UIStyle.Image(check, "check", Color.White);
         UIStyle.Label(yes, "Label", "IT'S YOURS!", UIStyle.SmallSize, centre, new Vector2(28f, 4f), new Vector2(330f, 90f));
         yes.SetActive(false);
+        layout.AddPart(prizeMarker.GetComponent<RectTransform>()!, centre, new Vector2(-c_sideColumn, 290f), new Vector2(420f, 96f));
 
         var standAnchor = UIStyle.Rect(content, "PrizeStandAnchor", top, new Vector2(0f, -430f), new Vector2(280f, 280f)).SceneObject;
         var stand = BuildPrizeStand(set, out var prizeContainer);
@@ -63,8 +76,9 @@ public static partial class ChestroomPrefab
         standPlace.m_baseWidth = 1.3f;
         standPlace.m_widthFill = 1f;
         standPlace.m_tilt = new Vector3(-12f, 0f, 0f);
+        layout.AddPart(standAnchor.GetComponent<RectTransform>()!, centre, new Vector2(-c_sideColumn, -10f), new Vector2(340f, 340f));
 
-        BuildCoinCounter(content);
+        BuildCoinCounter(content, layout);
 
         // The grid: three by three; each cell's chest stands behind it.
         // Between the prize stand above and the offer's button below, clear of both.
@@ -75,18 +89,22 @@ public static partial class ChestroomPrefab
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 3;
         grid.ChildAlignment = TextAnchor.MiddleCenter;
+        // The wide window has height to spare beside the side columns: the chests stand a little larger there.
+        layout.AddPart(prizes, centre, Vector2.Zero, new Vector2(842f, 842f), 1.2f);
 
         var keys = UIStyle.Rect(content, "KeysPanel", bottom, new Vector2(0f, 222f), new Vector2(500f, 124f));
         UIStyle.Image(keys.SceneObject, "rounded_panel", UIStyle.Track);
         var row = keys.SceneObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 24f;
         row.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.AddPart(keys, centre, new Vector2(c_sideColumn, 60f), new Vector2(500f, 124f));
 
         var more = UIStyle.Button(content, "GetMoreKeysButton", "", UIStyle.Action, bottom, new Vector2(0f, 225f), new Vector2(560f, 160f));
         var video = UIStyle.Rect(more.SceneObject, "Video", new Vector2(0f, 0.5f), new Vector2(96f, 6f), new Vector2(96f, 96f)).SceneObject;
         UIStyle.Image(video, "video_icon", Color.White);
         var moreText = UIStyle.Label(more.SceneObject, "Label", "GET +3", 72f, centre, new Vector2(44f, 6f), new Vector2(420f, 160f));
         var moreBounce = more.SceneObject.AddComponent<UIBouncingScale>();
+        layout.AddPart(more.GetComponent<RectTransform>()!, centre, new Vector2(c_sideColumn, 60f), new Vector2(560f, 160f));
 
         // The decline: a plain text button, smaller, under the offer.
         var noThanks = UIStyle.Rect(content, "NoThanksButton", bottom, new Vector2(0f, 75f), new Vector2(440f, 110f)).SceneObject;
@@ -95,11 +113,13 @@ public static partial class ChestroomPrefab
         noThanksButton.TargetGraphic = noThanksHit;
         noThanksButton.PressedScale = 0.94f;
         UIStyle.Label(noThanks, "Label", "NO THANKS", UIStyle.SmallSize, centre, Vector2.Zero, new Vector2(440f, 110f));
+        layout.AddPart(noThanks.GetComponent<RectTransform>()!, centre, new Vector2(c_sideColumn, -110f), new Vector2(440f, 110f));
 
         var close = UIStyle.Button(content, "CloseButton", "CONTINUE", UIStyle.Action, bottom, new Vector2(0f, 75f), new Vector2(540f, 150f));
         var closePop = canvas.SceneObject.AddComponent<PopScaleAnimator>();
         closePop.m_target = close.Transform;
         closePop.m_duration = 0.35f;
+        layout.AddPart(close.GetComponent<RectTransform>()!, centre, new Vector2(c_sideColumn, -110f), new Vector2(540f, 150f));
 
         var panel = canvas.SceneObject.AddComponent<ChestroomPanelController>();
         panel.mainPanel = main;
@@ -131,9 +151,12 @@ public static partial class ChestroomPrefab
     }
 
     // A coin counter of the room: the flying coins land on it and it counts up.
-    private static void BuildCoinCounter(SceneObject content)
+    private static void BuildCoinCounter(SceneObject content, UIOrientationLayout layout)
     {
-        var counter = UIStyle.Rect(content, "CoinCounter", new Vector2(1f, 1f), new Vector2(-180f, -110f), new Vector2(300f, 100f)).SceneObject;
+        var rect = UIStyle.Rect(content, "CoinCounter", new Vector2(1f, 1f), new Vector2(-180f, -110f), new Vector2(300f, 100f));
+        // Wide: over the keys, level with the prize's marker across the grid.
+        layout.AddPart(rect, new Vector2(0.5f, 0.5f), new Vector2(c_sideColumn, 290f), new Vector2(300f, 100f));
+        var counter = rect.SceneObject;
         UIStyle.Image(counter, "rounded_panel", UIStyle.Track);
         var icon = UIStyle.Rect(counter, "Coin", new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(76f, 76f)).SceneObject;
         var image = UIStyle.Image(icon, "coin_nice", Color.White);

@@ -78,7 +78,11 @@ public sealed class RectWorldAnchor : Component
         float parentScale = m_target.Parent?.LossyScale.X ?? 1f;
         if (MathF.Abs(parentScale) > 1e-6f) scale /= parentScale;
         m_target.Position = centre;
-        m_target.Rotation = m_camera.Transform.Rotation * MathUtil.Euler(m_tilt);
+        // Turned towards the camera along its line of sight, not just parallel to the camera: off to one side of a
+        // wide window a tilted stand would otherwise seem to lean sideways.
+        var seen = Vector3.Transform(centre - m_camera.Transform.Position, Quaternion.Inverse(m_camera.Transform.Rotation));
+        float yaw = MathF.Atan2(seen.X, seen.Z) * MathUtil.Rad2Deg;
+        m_target.Rotation = m_camera.Transform.Rotation * MathUtil.Euler(0f, yaw, 0f) * MathUtil.Euler(m_tilt);
         m_target.LocalScale = new Vector3(scale);
         if (!m_placed)
         {

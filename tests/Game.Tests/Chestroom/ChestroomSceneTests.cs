@@ -102,6 +102,51 @@ public sealed class ChestroomSceneTests : IDisposable
         Assert.Equal(1, Preferences.GetInt(((SkinData)ChestroomManager.skinSelected!).name, 0));
     }
 
+    [Theory]
+    [InlineData(540, 960, false)]
+    [InlineData(1280, 1024, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(2560, 1080, true)]
+    public void A_wide_window_sets_the_prize_and_the_keys_beside_the_grid_with_every_chest_behind_its_cell(int width, int height, bool wide)
+    {
+        Screen.SetSize(width, height);
+        try
+        {
+            _game.Game.States.ChangeState(GameState.ENDGAME);
+            Assert.True(Manager.OpenChestroomIfAvailable());
+            _game.Step(30);
+            var layout = _game.Scene.FindFirst<UIOrientationLayout>()!;
+            Assert.Equal(wide, layout.Landscape);
+            var grid = Panel.prizesPanel!.GetWorldRect();
+            var stand = Find("PrizeStandAnchor").GetWorldRect();
+            var keys = Panel.keysPanel!.GetWorldRect();
+            if (wide)
+            {
+                Assert.True(stand.Max.X < grid.Min.X && keys.Min.X > grid.Max.X, $"stand {stand}, grid {grid}, keys {keys}");
+                Assert.InRange(stand.Center.Y, grid.Min.Y, grid.Max.Y);
+                Assert.InRange(keys.Center.Y, grid.Min.Y, grid.Max.Y);
+            }
+            else
+            {
+                Assert.True(stand.Min.Y > grid.Max.Y && keys.Max.Y < grid.Min.Y, $"stand {stand}, grid {grid}, keys {keys}");
+            }
+            var main = Longreach.Engine.Cameras.Camera.Main!;
+            foreach (var chest in Panel.ChestButtons)
+            {
+                var cell = chest.GetComponent<RectTransform>()!.GetWorldRect();
+                var seen = main.WorldToScreenPoint(chest.box!.Transform.Position);
+                Assert.True(cell.Contains(new Vector2(seen.X, seen.Y)), "chest model at " + seen + " outside its cell " + cell);
+            }
+        }
+        finally
+        {
+            Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
+        }
+    }
+
+    private RectTransform Find(string name) =>
+        Manager.chestroom!.GetComponentsInChildren<RectTransform>(includeInactive: true).First(r => r.SceneObject.Name == name);
+
     // Each visit re-attaches the prize models while the room's pieces may still be mid-pop from the last one.
     [Fact]
     public void A_second_visit_shows_the_prize_as_the_first_did_and_the_level_labels_step_aside_meanwhile()

@@ -12,6 +12,9 @@ public static class MenuViews
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Color Dim = UIStyle.Ink.WithAlpha(0.6f);
     private static readonly Color Card = UIStyle.Ink.WithAlpha(0.92f);
+    // A dialog's card is opaque: over the screen it pauses, a see-through one let the titles and buttons beneath
+    // read faintly through its own labels.
+    private static readonly Color DialogCard = UIStyle.Ink;
 
     /// <summary>Creates the screens on <paramref name="views"/>' canvas and returns them.</summary>
     public static MenuViewsRefs Create(Scene scene, GameViewsRefs views)
@@ -206,7 +209,7 @@ public static class MenuViews
 
         var dialog = UIStyle.Rect(root, "SettingsPopUp", Centre, new Vector2(0f, 40f), new Vector2(860f, 1180f)).SceneObject;
         dialog.AddComponent<CanvasGroup>();
-        UIStyle.Image(dialog, "rounded_panel", Card, raycast: true);
+        UIStyle.Image(dialog, "rounded_panel", DialogCard, raycast: true);
         UIStyle.Label(dialog, "Title", "PAUSED", UIStyle.TitleSize, Centre, new Vector2(0f, 470f), new Vector2(800f, 140f));
         var content = UIStyle.Rect(dialog, "Content", Centre, Vector2.Zero, new Vector2(860f, 1180f)).SceneObject;
         ToggleRow(content, "SoundToggle", "SOUND", new Vector2(0f, 330f));
@@ -263,10 +266,11 @@ public static class MenuViews
         // The view has no picture of its own, so only its card takes taps.
         var root = UIStyle.ViewRoot(canvas, "MessageView", UIStyle.Room(960f, 1300f)).SceneObject;
         root.AddComponent<CanvasGroup>();
-        // Wide enough for an e-mail address on one line (it cannot wrap).
-        var card = UIStyle.Rect(root, "PopUp", new Vector2(0.5f, 1f), new Vector2(0f, -560f), new Vector2(960f, 240f)).SceneObject;
+        // Wide enough for an e-mail address on one line (it cannot wrap). In the top band, over the title: a dialog's
+        // card starts below it, so a message shown over a dialog (the support address) never cuts the dialog's title.
+        var card = UIStyle.Rect(root, "PopUp", new Vector2(0.5f, 1f), new Vector2(0f, -165f), new Vector2(960f, 240f)).SceneObject;
         card.AddComponent<CanvasGroup>();
-        UIStyle.Image(card, "rounded_panel", Card);
+        UIStyle.Image(card, "rounded_panel", DialogCard);
         var text = UIStyle.Label(card, "Text", "", UIStyle.BodySize, Centre, Vector2.Zero, new Vector2(900f, 200f));
         text.Overflow = TextOverflow.Wrap;
         card.AddComponent<PopUp>();
@@ -282,7 +286,7 @@ public static class MenuViews
         UILayerTag.Set(holder, UILayer.Modal);
         UIStyle.Image(holder, null, Dim, raycast: true);
         var card = UIStyle.Rect(holder, "Card", Centre, new Vector2(0f, 40f), new Vector2(880f, 1160f)).SceneObject;
-        UIStyle.Image(card, "rounded_panel", Card, raycast: true);
+        UIStyle.Image(card, "rounded_panel", DialogCard, raycast: true);
         UIStyle.Label(card, "Title", "NEW SKIN!", UIStyle.TitleSize, Centre, new Vector2(0f, 460f), new Vector2(820f, 140f)).Color = UIStyle.Reward;
 
         var frame = UIStyle.Rect(card, "Frame", Centre, new Vector2(0f, 110f), new Vector2(520f, 520f)).SceneObject;
@@ -355,7 +359,7 @@ public static class MenuViews
         UILayerTag.Set(holder, UILayer.Modal);
         UIStyle.Image(holder, null, Dim, raycast: true);
         var card = UIStyle.Rect(holder, "Card", Centre, new Vector2(0f, 40f), new Vector2(860f, 820f)).SceneObject;
-        UIStyle.Image(card, "rounded_panel", Card, raycast: true);
+        UIStyle.Image(card, "rounded_panel", DialogCard, raycast: true);
         UIStyle.Label(card, "Title", "ENJOYING IT?", UIStyle.HeadingSize, Centre, new Vector2(0f, 300f), new Vector2(800f, 110f));
         for (int i = 0; i < 5; i++)
         {
