@@ -55,6 +55,11 @@ public sealed class RoutinePool<T> : IRoutinePool where T : ReusableRoutine, new
 {
     private readonly Stack<T> _free = new();
 
+    public RoutinePool() { }
+
+    /// <summary>A pool holding <paramref name="reserve"/> free instances from the start (see <see cref="Reserve"/>).</summary>
+    public RoutinePool(int reserve) => Reserve(reserve);
+
     /// <summary>Instances waiting to be handed out.</summary>
     public int FreeCount => _free.Count;
 

@@ -191,7 +191,7 @@ public sealed class CameraManager : SingletonMB<CameraManager>
     private void NoiseOff(float _) => Noise(0f, 0f);
 
     // Without a brain the real camera is jolted each frame: kept routine objects, so a slap allocates nothing.
-    private readonly RoutinePool<TransformShakeRoutine> m_transformShakes = new();
+    private readonly RoutinePool<TransformShakeRoutine> m_transformShakes = new(reserve: 1);
 
     private sealed class TransformShakeRoutine : ReusableRoutine
     {

@@ -150,11 +150,17 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
         StartRoutine(routine);
     }
 
-    // The enemy's routine objects, made with it and started again, so a slap, a landing or a kill allocates
-    // nothing mid-fight. One of each is made up front; a second only if two ever overlap.
-    private readonly RoutinePool<SlowMotionRoutine> m_slowMotionRoutines = new();
-    private readonly RoutinePool<GetUpRoutine> m_getUpRoutines = new();
-    private readonly RoutinePool<KillRoutine> m_killRoutines = new();
+    // The enemy's routine objects, made with it (a summon's too, built with the level) and started again, so a
+    // slap, a landing or a kill allocates nothing mid-fight. One of each up front; a second only if two overlap.
+    private readonly RoutinePool<SlowMotionRoutine> m_slowMotionRoutines = new(reserve: 1);
+    private readonly RoutinePool<GetUpRoutine> m_getUpRoutines = new(reserve: 1);
+    private readonly RoutinePool<KillRoutine> m_killRoutines = new(reserve: 1);
+
+    public CQCEnemy()
+    {
+        // Made with the enemy: a summon starts in the middle of a fight.
+        m_onStateChanged = OnGameStateChanged;
+    }
 
     protected override void Start()
     {
@@ -208,9 +214,6 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
         _timeToTarget = m_timeToTarget + Game.globalOpOffset;
         // Made with the level rather than at the first run, in the middle of play.
         m_stopRunning ??= StopRunning;
-        m_slowMotionRoutines.Reserve(1);
-        m_getUpRoutines.Reserve(1);
-        m_killRoutines.Reserve(1);
     }
 
     /// <summary>Starts the run at the player, unless the enemy has already been pushed.</summary>

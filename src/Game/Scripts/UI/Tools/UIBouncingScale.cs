@@ -27,13 +27,12 @@ public sealed class UIBouncingScale : Component
 
     // The bounce's routine objects: kept, so switching the control on again allocates nothing. A second one only
     // while the first, just stopped, has not been handed back yet.
-    private readonly RoutinePool<BounceRoutine> m_bounces = new();
+    private readonly RoutinePool<BounceRoutine> m_bounces = new(reserve: 1);
 
     protected override void Awake()
     {
         m_startScale = Transform.LocalScale;
         m_started = true;
-        m_bounces.Reserve(1);
     }
 
     protected override void OnEnable()
