@@ -124,10 +124,44 @@ public abstract class Component
         if (!SceneObject.ActiveInHierarchy)
         {
             Diagnostics.Log.Warning($"Routine on '{Name}' not started: the object is inactive.");
+            (routine as ReusableRoutine)?.Release();
             return Routine.None;
         }
         return Scene.Routines.Start(this, routine);
     }
+
+    /// <summary>
+    /// Runs <paramref name="call"/> after <paramref name="seconds"/> of game time, as a routine owned by this
+    /// component (it does not run if the object is deactivated or destroyed first). Allocates nothing once warm:
+    /// keep the delegates in fields rather than passing a lambda or a method group, which would be built per call.
+    /// </summary>
+    /// <param name="seconds">Game seconds to wait.</param>
+    /// <param name="call">What runs after the wait.</param>
+    /// <param name="first">When given, runs at once (where an iterator's code before its wait would run).</param>
+    public Routine StartDelayedCall(float seconds, Action call, Action? first = null)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        return StartDelayedCall(seconds, InvokeCall, (call, first), first != null ? InvokeFirst : null);
+    }
+
+    /// <summary>
+    /// As <see cref="StartDelayedCall(float, Action, Action)"/>, with an argument for the call; <paramref name="first"/>, when
+    /// given, runs at once with the same argument (where an iterator's code before its wait would run).
+    /// </summary>
+    public Routine StartDelayedCall<T>(float seconds, Action<T> call, T argument, Action<T>? first = null)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        if (Scene == null) throw new InvalidOperationException($"{GetType().Name} on '{Name}' is not in a scene.");
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            Diagnostics.Log.Warning($"Routine on '{Name}' not started: the object is inactive.");
+            return Routine.None;
+        }
+        return Scene.Routines.Start(this, DelayedCall<T>.Take(seconds, call, argument, first));
+    }
+
+    private static readonly Action<(Action Call, Action? First)> InvokeCall = static pair => pair.Call();
+    private static readonly Action<(Action Call, Action? First)> InvokeFirst = static pair => pair.First!();
 
     public void StopRoutine(Routine routine) => Scene?.Routines.Stop(routine);
 

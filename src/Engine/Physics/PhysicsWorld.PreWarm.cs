@@ -82,6 +82,10 @@ public sealed partial class PhysicsWorld
         _warmDynamic.Clear();
         _warmStatic.Clear();
         GrowIslandSets();
+        // Every body of the world (summons' parked ones too) moving on its own island, and jointed to another by the
+        // four constraints a joint makes at most.
+        int bodies = Jitter.RigidBodies.Count;
+        GrowSolveOrderLists(bodies, bodies * 4);
     }
 
     // Jitter links a new arbiter into its bodies' contact sets and islands only at the start of its next step;

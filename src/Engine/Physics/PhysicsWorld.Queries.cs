@@ -12,12 +12,8 @@ public sealed partial class PhysicsWorld
     private int _rayMask;
     private bool _rayTriggers;
 
-    private sealed class IdOrder : IComparer<Collider>
-    {
-        public static readonly IdOrder Instance = new();
-
-        public int Compare(Collider? x, Collider? y) => x!.Id.CompareTo(y!.Id);
-    }
+    // A comparison rather than a comparer: sorting a list by a comparer builds a delegate over it on every call.
+    private static readonly Comparison<Collider> IdOrder = static (x, y) => x.Id.CompareTo(y.Id);
 
     /// <summary>See <see cref="Physics.OverlapSphere(Vector3, float, List{Collider}, int, bool)"/>.</summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = -1, bool includeTriggers = true)
@@ -45,7 +41,7 @@ public sealed partial class PhysicsWorld
             _queryScratch.Add(collider);
         }
         _proxyHits.Clear();
-        _queryScratch.Sort(IdOrder.Instance);
+        _queryScratch.Sort(IdOrder);
         results.AddRange(_queryScratch);
         int count = _queryScratch.Count;
         _queryScratch.Clear();

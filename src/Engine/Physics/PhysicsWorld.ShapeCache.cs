@@ -34,7 +34,6 @@ public sealed partial class PhysicsWorld
             c.CachedShape = new TransformedShape(primitive, Jitter2.LinearMath.JVector.Zero, Jitter2.LinearMath.JMatrix.Identity);
             c.CachedOffset = new Vector3(float.NaN);
         }
-        _scratchColliders.Clear();
 
         // Bodies of objects still switched off (a summon waiting under its platform) are made now, parked.
         _scratchBodies.Clear();
@@ -49,7 +48,44 @@ public sealed partial class PhysicsWorld
             rb.World = this;
             _parkedAhead.Add(rb);
         }
+        RoomForShapes();
         _scratchBodies.Clear();
+        _scratchColliders.Clear();
+    }
+
+    // Jitter keeps a body's shapes in a list that starts empty: a bone whose colliders first switch on in a fight
+    // (a figure falling into its ragdoll) grew it then. Each body gets room for the colliders that will join it.
+    private static readonly System.Reflection.FieldInfo? BodyShapesField = typeof(Jitter2.Dynamics.RigidBody).GetField(
+        "InternalShapes", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic);
+
+    private readonly Dictionary<RigidBody, int> _joiningShapes = new();
+
+    private void RoomForShapes()
+    {
+        if (BodyShapesField == null) return;
+        _joiningShapes.Clear();
+        for (int k = 0; k < _scratchColliders.Count; k++)
+        {
+            var rb = NearestBody(_scratchColliders[k]);
+            if (rb != null) _joiningShapes[rb] = _joiningShapes.GetValueOrDefault(rb) + 1;
+        }
+        foreach (var (rb, joining) in _joiningShapes)
+        {
+            var body = rb.Body ?? rb.ParkedBody;
+            if (body == null || BodyShapesField.GetValue(body) is not List<RigidBodyShape> shapes) continue;
+            if (shapes.Capacity < joining) shapes.Capacity = joining;
+        }
+        _joiningShapes.Clear();
+    }
+
+    private static RigidBody? NearestBody(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.SceneObject.GetComponent<RigidBody>();
+            if (rb != null) return rb;
+        }
+        return null;
     }
 
     private readonly List<RigidBody> _scratchBodies = new();

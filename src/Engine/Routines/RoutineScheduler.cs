@@ -5,7 +5,7 @@ namespace Longreach.Engine;
 /// <summary>
 /// Runs the routines of a scene. A routine runs synchronously up to its first yield when started, then resumes
 /// in the phase its yield asks for. States are pooled so starting and stepping routines allocates only the
-/// caller's enumerator.
+/// caller's enumerator, and nothing at all for a <see cref="ReusableRoutine"/>, which goes back to its pool here.
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -16,7 +16,8 @@ public sealed class RoutineScheduler
         public int Id;
         public Component Owner = null!;
         public IEnumerator<object?> Body = null!;
-        public readonly Stack<IEnumerator<object?>> Nested = new();
+        // Room for the nesting a routine usually has, so a pooled state does not grow it mid-fight.
+        public readonly Stack<IEnumerator<object?>> Nested = new(4);
         public WaitKind Kind;
         public double Deadline;
         public int ResumeFrame;
@@ -41,6 +42,7 @@ public sealed class RoutineScheduler
     internal Routine Start(Component owner, IEnumerator<object?> body)
     {
         ArgumentNullException.ThrowIfNull(body);
+        if (body is ReusableRoutine reusable) Schedule(reusable);
         var state = _pool.Count > 0 ? _pool.Pop() : new State();
         state.Id = _nextId++;
         state.Owner = owner;
@@ -157,7 +159,7 @@ public sealed class RoutineScheduler
             {
                 if (state.Nested.Count > 0)
                 {
-                    state.Nested.Pop();
+                    (state.Nested.Pop() as ReusableRoutine)?.Release();
                     continue;
                 }
                 Finish(state);
@@ -165,12 +167,22 @@ public sealed class RoutineScheduler
             }
             if (current.Current is IEnumerator<object?> nested)
             {
+                if (nested is ReusableRoutine reusable) Schedule(reusable);
                 state.Nested.Push(nested);
                 continue;
             }
             SetWait(state, current.Current);
             return;
         }
+    }
+
+    // One routine at a time per instance, and only as handed out by its pool: two routines stepping one state
+    // machine would each see the other's steps.
+    private static void Schedule(ReusableRoutine routine)
+    {
+        if (routine.Scheduled) throw new InvalidOperationException($"{routine.GetType().Name} is already running in a routine.");
+        if (routine.Pool != null && !routine.InUse) throw new InvalidOperationException($"{routine.GetType().Name} is back in its pool; take one from the pool to start it.");
+        routine.Scheduled = true;
     }
 
     private void SetWait(State state, object? instruction)
@@ -237,6 +249,8 @@ public sealed class RoutineScheduler
             var state = _running[read];
             if (state.Finished)
             {
+                while (state.Nested.Count > 0) (state.Nested.Pop() as ReusableRoutine)?.Release();
+                (state.Body as ReusableRoutine)?.Release();
                 state.Body = null!;
                 state.Owner = null!;
                 state.Condition = null;

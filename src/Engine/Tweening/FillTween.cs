@@ -6,14 +6,29 @@ namespace Longreach.Engine.Tweening;
 /// </summary>
 internal sealed class FillTween : Tween
 {
-    private readonly IFillTarget _target;
-    private readonly float _end;
+    private IFillTarget _target;
+    private float _end;
     private float _start;
 
-    public FillTween(TweenRunner? runner, IFillTarget target, float end, float duration) : base(runner, duration)
+    private FillTween(TweenRunner? runner, IFillTarget target, float end, float duration) : base(runner, duration)
     {
         _target = target;
         _end = end;
+    }
+
+    /// <summary>One of the runner's ended recyclable fills when one is waiting, else a new one.</summary>
+    public static FillTween Make(TweenRunner? runner, IFillTarget target, float end, float duration)
+    {
+        if (runner?.TakeRecycledFill() is { } tween)
+        {
+            tween.Reuse(duration);
+            tween._target = target;
+            tween._end = end;
+            // Recycled again only if this use asks for it too.
+            tween.Recyclable = false;
+            return tween;
+        }
+        return new FillTween(runner, target, end, duration);
     }
 
     protected override void CaptureStart() => _start = _target.FillAmount;

@@ -26,7 +26,7 @@ public static class TargetTweenExtensions
     public static Tween DOFillAmount(this IFillTarget target, float end, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return new FillTween(Tweens.RunnerFor(target), target, end, duration).SetTarget(target);
+        return FillTween.Make(Tweens.RunnerFor(target), target, end, duration).SetTarget(target);
     }
 
     public static Tween DOAnchorPos(this IAnchoredTarget target, Vector2 end, float duration)

@@ -9,6 +9,8 @@ public sealed class TweenRunner : IFrameSystem
 {
     private readonly List<Tween> _tweens = new();
     private readonly Stack<Tween> _recycled = new();
+    // Gauges' fills apart from the transform tweens, so that neither kind takes (and drops) the other's.
+    private readonly Stack<FillTween> _recycledFills = new();
     private int _seedCounter;
 
     private TweenRunner(Scene scene) => Scene = scene;
@@ -47,8 +49,14 @@ public sealed class TweenRunner : IFrameSystem
     /// <summary>A recyclable tween that has ended, to be reset by its type; null when none is waiting.</summary>
     internal Tween? TakeRecycled() => _recycled.Count > 0 ? _recycled.Pop() : null;
 
-    /// <summary>Recyclable tweens waiting to be handed out again.</summary>
+    /// <summary>A recyclable fill that has ended; null when none is waiting.</summary>
+    internal FillTween? TakeRecycledFill() => _recycledFills.Count > 0 ? _recycledFills.Pop() : null;
+
+    /// <summary>Recyclable transform tweens waiting to be handed out again.</summary>
     public int RecycledCount => _recycled.Count;
+
+    /// <summary>Recyclable gauge fills waiting to be handed out again.</summary>
+    public int RecycledFillCount => _recycledFills.Count;
 
     /// <summary>Seeds for shakes: a counter, so a replayed scene shakes the same way.</summary>
     internal int NextSeed() => ++_seedCounter;
@@ -134,7 +142,11 @@ public sealed class TweenRunner : IFrameSystem
             if (!tween.IsActive || tween.Parent != null)
             {
                 // A tween inside a sequence lives on there; only a top-level one that ended is free again.
-                if (tween.Recyclable && !tween.IsActive && tween.Parent == null) _recycled.Push(tween);
+                if (tween.Recyclable && !tween.IsActive && tween.Parent == null)
+                {
+                    if (tween is FillTween fill) _recycledFills.Push(fill);
+                    else _recycled.Push(tween);
+                }
                 continue;
             }
             _tweens[write++] = tween;

@@ -154,13 +154,14 @@ public class BodyReuseTests
         bodies.EnsureCapacity(1000);
 
         world.PrepareShapes(new SceneObject("Level", scene));
-        Assert.InRange(bodies.EnsureCapacity(0), bodies.Count, bodies.Count + 2 * PhysicsWorld.IslandSetRoom);
+        Assert.InRange(bodies.EnsureCapacity(0), bodies.Count, 2 * Math.Max(bodies.Count + PhysicsWorld.IslandSetRoom, PhysicsWorld.IslandPileRoom));
         Assert.Contains(ball.Body, bodies);
 
-        // A set trimmed below a figure's room, and the sets of islands waiting in Jitter's pool, grow to it.
+        // A set in use trimmed below a pile-up's room grows to it, and the sets of islands waiting in Jitter's pool
+        // to a figure's.
         bodies.TrimExcess();
         world.PreWarm();
-        Assert.InRange(bodies.EnsureCapacity(0), PhysicsWorld.IslandSetRoom, bodies.Count + 2 * PhysicsWorld.IslandSetRoom);
+        Assert.InRange(bodies.EnsureCapacity(0), PhysicsWorld.IslandPileRoom, 2 * PhysicsWorld.IslandPileRoom);
         var pool = (Stack<Jitter2.Collision.Island>)typeof(Jitter2.World).GetField("islandPool", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(world.Jitter)!;
         Assert.NotEmpty(pool);
         Assert.All(pool, island => Assert.True(((HashSet<Jitter2.Dynamics.RigidBody>)field.GetValue(island)!).EnsureCapacity(0) >= PhysicsWorld.IslandSetRoom));

@@ -40,6 +40,7 @@ public sealed class Barrel : Component, ITriggerEnterHandler
         Cameras = Require<CameraManager>();
         Fx = Require<FXManager>();
         Sound = Require<SoundManager>();
+        m_explode = SetExplosion;
     }
 
     protected override void Start()
@@ -103,13 +104,10 @@ public sealed class Barrel : Component, ITriggerEnterHandler
     public void SetDelayedExplosion(int layer, float time)
     {
         if (!m_exploded) SoundCaptions.Say(SoundCaptions.BarrelFuse);
-        StartRoutine(WaitAndExplode(layer, time));
+        // The chain's wait: a barrel destroyed meanwhile never goes off (its routines stop with it).
+        StartDelayedCall(time, m_explode ??= SetExplosion, layer);
     }
 
-    /// <summary>The chain's wait: a barrel destroyed meanwhile never goes off (its routines stop with it).</summary>
-    public IEnumerator<object?> WaitAndExplode(int layer, float time)
-    {
-        yield return Wait.Seconds(time);
-        SetExplosion(layer);
-    }
+    // Made once per barrel rather than per fuse lit.
+    private Action<int>? m_explode;
 }

@@ -171,32 +171,72 @@ public sealed class CameraManager : SingletonMB<CameraManager>
         if (!float.IsFinite(duration) || duration <= 0f) return;
         if (DesktopSettings.ReduceMotion) return;
         ShakeCount++;
-        StartRoutine(IsBrainActive() ? NoiseShake(duration, amplitude) : TransformShake(duration, amplitude));
-    }
-
-    private IEnumerator<object?> NoiseShake(float duration, float amplitude)
-    {
-        Noise(1f, amplitude);
-        yield return Wait.Seconds(duration);
-        Noise(0f, 0f);
-    }
-
-    private IEnumerator<object?> TransformShake(float duration, float amplitude)
-    {
-        if (m_targetCamera == null) yield break;
-        var cam = m_targetCamera.Transform;
-        var rest = cam.LocalPosition;
-        float elapsed = 0f;
-        while (elapsed < duration)
+        if (IsBrainActive()) StartDelayedCall(duration, m_noiseOff ??= NoiseOff, amplitude, m_noiseOn ??= NoiseOn);
+        else
         {
-            var direction = new Vector3(m_shakeRandom.Range(-1f, 1f), m_shakeRandom.Range(-1f, 1f), m_shakeRandom.Range(-1f, 1f));
-            float length = direction.Length();
-            direction = length > 0.00001f ? direction / length : Vector3.Zero;
-            cam.LocalPosition = rest + direction * amplitude;
-            yield return Wait.EndOfFrame;
-            elapsed += Time.DeltaTime;
+            var shake = m_transformShakes.Take();
+            shake.Owner = this;
+            shake.Duration = duration;
+            shake.Amplitude = amplitude;
+            StartRoutine(shake);
         }
-        cam.LocalPosition = rest;
+    }
+
+    // The noise shake's two steps, made once rather than per slap.
+    private Action<float>? m_noiseOn;
+    private Action<float>? m_noiseOff;
+
+    private void NoiseOn(float amplitude) => Noise(1f, amplitude);
+
+    private void NoiseOff(float _) => Noise(0f, 0f);
+
+    // Without a brain the real camera is jolted each frame: kept routine objects, so a slap allocates nothing.
+    private readonly RoutinePool<TransformShakeRoutine> m_transformShakes = new(reserve: 1);
+
+    private sealed class TransformShakeRoutine : ReusableRoutine
+    {
+        public CameraManager Owner = null!;
+        public float Duration;
+        public float Amplitude;
+        private Transform? m_cam;
+        private Vector3 m_rest;
+        private float m_elapsed;
+        private int m_step;
+
+        public override bool MoveNext()
+        {
+            if (m_step == 0)
+            {
+                m_step = 1;
+                if (Owner.m_targetCamera == null) return false;
+                m_cam = Owner.m_targetCamera.Transform;
+                m_rest = m_cam.LocalPosition;
+                m_elapsed = 0f;
+            }
+            else
+            {
+                m_elapsed += Time.DeltaTime;
+            }
+            if (m_elapsed < Duration)
+            {
+                var random = Owner.m_shakeRandom;
+                var direction = new Vector3(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f));
+                float length = direction.Length();
+                direction = length > 0.00001f ? direction / length : Vector3.Zero;
+                m_cam!.LocalPosition = m_rest + direction * Amplitude;
+                Current = Wait.EndOfFrame;
+                return true;
+            }
+            m_cam!.LocalPosition = m_rest;
+            return false;
+        }
+
+        protected override void Clear()
+        {
+            Owner = null!;
+            m_cam = null;
+            m_step = 0;
+        }
     }
 
     /// <summary>Sets the noise gains on every virtual camera that has a noise stage.</summary>

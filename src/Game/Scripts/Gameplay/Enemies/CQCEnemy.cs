@@ -10,7 +10,7 @@ using TollabyTools.Core.Services;
 /// it to the ragdoll, takes health and throws it; it lands, lies, gets up, and is always removed a short while
 /// later. Health only decides whether the removal counts as a kill (fury, key, grey body).
 /// Lifecycle: start step → <see cref="Init"/> → waits on its platform → <see cref="ActiveEnemy"/> runs at the player
-/// → pushed (slap, knock, explosion) → lands (ground: gets up; void: dies) → <see cref="WaitKill"/> → destroyed.
+/// → pushed (slap, knock, explosion) → lands (ground: gets up; void: dies) → <see cref="Kill"/> → destroyed.
 /// Waits run in game time, so the head-slap slow motion stretches them.
 /// The lifecycle flags (<see cref="m_isPush"/>, <see cref="m_isDying"/>, <see cref="m_KillCoroutineIsRunning"/>,
 /// <see cref="m_FlyingDeath"/>) are read by others but written only by <see cref="ChangePhase"/>, from one phase.
@@ -143,7 +143,24 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
     /// <summary>
     /// Starts a head-slap slow motion owned by this enemy, so removing the enemy mid-way gives the time back.
     /// </summary>
-    internal void StartSlowMotion() => StartRoutine(SlowMotion());
+    internal void StartSlowMotion()
+    {
+        var routine = m_slowMotionRoutines.Take();
+        routine.Enemy = this;
+        StartRoutine(routine);
+    }
+
+    // The enemy's routine objects, made with it (a summon's too, built with the level) and started again, so a
+    // slap, a landing or a kill allocates nothing mid-fight. One of each up front; a second only if two overlap.
+    private readonly RoutinePool<SlowMotionRoutine> m_slowMotionRoutines = new(reserve: 1);
+    private readonly RoutinePool<GetUpRoutine> m_getUpRoutines = new(reserve: 1);
+    private readonly RoutinePool<KillRoutine> m_killRoutines = new(reserve: 1);
+
+    public CQCEnemy()
+    {
+        // Made with the enemy: a summon starts in the middle of a fight.
+        m_onStateChanged = OnGameStateChanged;
+    }
 
     protected override void Start()
     {
@@ -328,7 +345,9 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
         {
             // Already dying (the timer won the race): it still lies down and gets up, but stays dying.
             if (m_phase != Phase.Dying) ChangePhase(Phase.Lying);
-            StartRoutine(WatchVelocity());
+            var routine = m_getUpRoutines.Take();
+            routine.Enemy = this;
+            StartRoutine(routine);
         }
     }
 
@@ -358,13 +377,15 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
         }
     }
 
+    /// <summary>Runs as the kill routine starts, before its wait (the wizard summons here).</summary>
+    protected virtual void OnKillStarted() { }
+
     /// <summary>
-    /// The end of every enemy: after <see cref="c_killDelay"/> game seconds the player re-targets, the platform
-    /// counts one opponent gone, a death burst plays and the object is destroyed. Starts at most once.
+    /// The end of every enemy, <see cref="c_killDelay"/> game seconds after the kill routine started: the player
+    /// re-targets, the platform counts one opponent gone, a death burst plays and the object is destroyed.
     /// </summary>
-    protected virtual IEnumerator<object?> WaitKill()
+    protected virtual void Kill()
     {
-        yield return Wait.Seconds(c_killDelay);
         Player.SetTargetEnemy();
         m_parentScript?.SetOpponentKill();
         Game.SetHaptic(HapticPreset.LightImpact);
@@ -379,7 +400,10 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
     private void StartKillRoutine()
     {
         if (m_phase == Phase.Dying) return;
-        if (ChangePhase(Phase.Dying)) StartRoutine(WaitKill());
+        if (!ChangePhase(Phase.Dying)) return;
+        var routine = m_killRoutines.Take();
+        routine.Enemy = this;
+        StartRoutine(routine);
     }
 
     // A slap, a knock or a blast: flying again, unless the kill routine has already claimed the body.
@@ -442,36 +466,137 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
 
     private Action? m_stopRunning;
 
-    private IEnumerator<object?> SlowMotion()
+    /// <summary>
+    /// The head-slap slow motion: the owner keeps the scene slow until the last overlapping slow motion has ended,
+    /// and lets a pause win. Written out as steps rather than an iterator so that one object serves slap after slap.
+    /// </summary>
+    private sealed class SlowMotionRoutine : ReusableRoutine
     {
-        // The owner keeps the scene slow until the last overlapping slow motion has ended, and lets a pause win.
-        var owner = Scene != null ? TimeScaleOwner.For(Scene) : null;
-        if (owner == null) yield break;
-        m_slowMotions++;
-        // Reduced motion: gentler and short in real time. The wait is game time, so it is scaled back to real
-        // seconds, with a frame's margin.
-        bool reduced = DesktopSettings.ReduceMotion;
-        float scale = reduced ? MathF.Max(c_slowMotionScale, DesktopSettings.ReducedSlowMotionScale) : c_slowMotionScale;
-        float wait = reduced ? MathF.Min(c_slowMotionSeconds, scale * (DesktopSettings.ReducedSlowMotionSeconds - 0.05f)) : c_slowMotionSeconds;
-        double startedAt = Scene!.Clock.RealTime;
-        owner.BeginSlowMotion(scale);
-        yield return Wait.Seconds(wait);
-        m_slowMotions--;
-        owner.EndSlowMotion();
-        owner.CountSlowMotion(Scene.Clock.RealTime - startedAt);
+        public CQCEnemy Enemy = null!;
+        private TimeScaleOwner? m_owner;
+        private double m_startedAt;
+        private int m_step;
+
+        public override bool MoveNext()
+        {
+            var enemy = Enemy;
+            switch (m_step)
+            {
+                case 0:
+                {
+                    m_step = 1;
+                    var scene = enemy.Scene;
+                    if (scene == null) return false;
+                    m_owner = TimeScaleOwner.For(scene);
+                    enemy.m_slowMotions++;
+                    // Reduced motion: gentler and short in real time. The wait is game time, so it is scaled back
+                    // to real seconds, with a frame's margin.
+                    bool reduced = DesktopSettings.ReduceMotion;
+                    float scale = reduced ? MathF.Max(c_slowMotionScale, DesktopSettings.ReducedSlowMotionScale) : c_slowMotionScale;
+                    float wait = reduced ? MathF.Min(c_slowMotionSeconds, scale * (DesktopSettings.ReducedSlowMotionSeconds - 0.05f)) : c_slowMotionSeconds;
+                    m_startedAt = scene.Clock.RealTime;
+                    m_owner.BeginSlowMotion(scale);
+                    Current = Wait.Seconds(wait);
+                    return true;
+                }
+                case 1:
+                    m_step = 2;
+                    enemy.m_slowMotions--;
+                    m_owner!.EndSlowMotion();
+                    m_owner.CountSlowMotion(enemy.Scene!.Clock.RealTime - m_startedAt);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        protected override void Clear()
+        {
+            Enemy = null!;
+            m_owner = null;
+            m_step = 0;
+        }
     }
 
-    private IEnumerator<object?> WatchVelocity()
+    /// <summary>The kill routine: <see cref="OnKillStarted"/> at once, <see cref="Kill"/> after <see cref="c_killDelay"/> game seconds.</summary>
+    private sealed class KillRoutine : ReusableRoutine
     {
-        var body = m_Ragdoll?.GetComponent<RigidBody>();
-        while (body != null && body.Velocity.Length() >= c_restSpeed) yield return null;
-        yield return GetUp();
+        public CQCEnemy Enemy = null!;
+        private int m_step;
+
+        public override bool MoveNext()
+        {
+            switch (m_step)
+            {
+                case 0:
+                    m_step = 1;
+                    Enemy.OnKillStarted();
+                    Current = Wait.Seconds(c_killDelay);
+                    return true;
+                case 1:
+                    m_step = 2;
+                    Enemy.Kill();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        protected override void Clear()
+        {
+            Enemy = null!;
+            m_step = 0;
+        }
     }
 
-    private IEnumerator<object?> GetUp()
+    /// <summary>
+    /// A landed living body: waits, a frame at a time, until the ragdoll lies still, then after
+    /// <see cref="m_timeBeforeGetup"/> game seconds stands the figure up where it fell.
+    /// </summary>
+    private sealed class GetUpRoutine : ReusableRoutine
     {
-        m_deathTimer = 0f;
-        yield return Wait.Seconds(m_timeBeforeGetup);
+        public CQCEnemy Enemy = null!;
+        private RigidBody? m_body;
+        private int m_step;
+
+        public override bool MoveNext()
+        {
+            var enemy = Enemy;
+            switch (m_step)
+            {
+                case 0:
+                    m_step = 1;
+                    m_body = enemy.m_Ragdoll?.GetComponent<RigidBody>();
+                    goto case 1;
+                case 1:
+                    if (m_body != null && m_body.Velocity.Length() >= c_restSpeed)
+                    {
+                        Current = null;
+                        return true;
+                    }
+                    m_step = 2;
+                    enemy.m_deathTimer = 0f;
+                    Current = Wait.Seconds(enemy.m_timeBeforeGetup);
+                    return true;
+                case 2:
+                    m_step = 3;
+                    enemy.StandUp();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        protected override void Clear()
+        {
+            Enemy = null!;
+            m_body = null;
+            m_step = 0;
+        }
+    }
+
+    private void StandUp()
+    {
         Player.SetTargetEnemy();
         Transform.Position = StandingPointUnder(GetRagdollPos().Position);
         m_animator?.SetBool(EnemyAnimator.c_IsPushed, m_isPush);

@@ -32,6 +32,8 @@ public class OpponentShield : CQCEnemy
     /// <summary>The close-combat preparation, then the shield goes to its anchor.</summary>
     public override void Init()
     {
+        m_untouchable ??= Untouchable;
+        m_touchable ??= Touchable;
         base.Init();
         SetShieldPos();
     }
@@ -56,7 +58,7 @@ public class OpponentShield : CQCEnemy
     public Transform GetShieldPos() => m_RandomGo != null ? m_RandomGo.Transform : Transform;
 
     /// <summary>A hit on the shield: the bearer is untouchable for the next <see cref="c_untouchableSeconds"/>.</summary>
-    public void HitShield() => StartRoutine(Untouchable());
+    public void HitShield() => StartDelayedCall(c_untouchableSeconds, m_touchable ??= Touchable, m_untouchable ??= Untouchable);
 
     /// <summary>The shield still stands (not broken, not destroyed).</summary>
     public bool HasShield => m_shield != null && Component.Exists(m_shield) && !m_shield.isBroken;
@@ -84,10 +86,11 @@ public class OpponentShield : CQCEnemy
 
     // Every hit starts its own window; the first one to end gives the tag back, so the window runs from the
     // first hit of a quick series, not from the last.
-    private IEnumerator<object?> Untouchable()
-    {
-        SceneObject.Tag = GameTags.Untagged;
-        yield return Wait.Seconds(c_untouchableSeconds);
-        SceneObject.Tag = EnemyPrefab.c_enemyTag;
-    }
+    private void Untouchable() => SceneObject.Tag = GameTags.Untagged;
+
+    private void Touchable() => SceneObject.Tag = EnemyPrefab.c_enemyTag;
+
+    // The window's two steps, made once per bearer rather than per hit.
+    private Action? m_untouchable;
+    private Action? m_touchable;
 }

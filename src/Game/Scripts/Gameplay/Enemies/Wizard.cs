@@ -42,13 +42,12 @@ public class Wizard : CQCEnemy
     /// The wizard's end: its body stops counting as an enemy, it summons (unless removed by the timer or the
     /// distance rule), then the usual kill routine runs.
     /// </summary>
-    protected override IEnumerator<object?> WaitKill()
+    protected override void OnKillStarted()
     {
         // The phase is already dying here (the base sets it before starting this routine), so no other path
         // starts a second kill routine while the summons are made.
         SetWizardRagdollCollider();
         if (!m_FlyingDeath) SetNewEnemies();
-        yield return base.WaitKill();
     }
 
     /// <summary>Untags every collider of the body, so the falling wizard no longer knocks others down or counts as an enemy.</summary>

@@ -25,6 +25,10 @@ public sealed class UIBouncingScale : Component
     private Routine m_routine;
     private bool m_started;
 
+    // The bounce's routine objects: kept, so switching the control on again allocates nothing. A second one only
+    // while the first, just stopped, has not been handed back yet.
+    private readonly RoutinePool<BounceRoutine> m_bounces = new(reserve: 1);
+
     protected override void Awake()
     {
         m_startScale = Transform.LocalScale;
@@ -34,7 +38,9 @@ public sealed class UIBouncingScale : Component
     protected override void OnEnable()
     {
         if (!m_started) return;
-        m_routine = StartRoutine(Bounce());
+        var bounce = m_bounces.Take();
+        bounce.Owner = this;
+        m_routine = StartRoutine(bounce);
     }
 
     protected override void OnDisable()
@@ -44,29 +50,77 @@ public sealed class UIBouncingScale : Component
         Transform.LocalScale = m_startScale;
     }
 
-    private IEnumerator<object?> Bounce()
+    /// <summary>The endless cycle, as steps: rest, grow, shrink (a frame at a time while growing and shrinking).</summary>
+    private sealed class BounceRoutine : ReusableRoutine
     {
-        float half = m_bounceTime / 2f;
-        var idle = Wait.Seconds(m_idleTime);
-        while (true)
+        public UIBouncingScale Owner = null!;
+        private int m_step;
+        private float m_t;
+        private bool m_skip;
+
+        public override bool MoveNext()
         {
-            var button = GetComponent<Button>();
-            bool skip = button != null && !button.Interactable;
-            Transform.LocalScale = m_startScale;
-            yield return idle;
-            if (skip) continue;
-            var peak = m_startScale * m_bounceAmplitude;
-            // Stepped by hand rather than with tweens, so an endless idle bounce allocates nothing.
-            for (float t = 0f; t < half; t += Time.DeltaTime)
+            var owner = Owner;
+            var transform = owner.Transform;
+            float half = owner.m_bounceTime / 2f;
+            var peak = owner.m_startScale * owner.m_bounceAmplitude;
+            while (true)
             {
-                Transform.LocalScale = Vector3.Lerp(m_startScale, peak, half > 0f ? t / half : 1f);
-                yield return null;
+                switch (m_step)
+                {
+                    case 0: // rest
+                    {
+                        var button = owner.GetComponent<Button>();
+                        m_skip = button != null && !button.Interactable;
+                        transform.LocalScale = owner.m_startScale;
+                        m_step = 1;
+                        Current = Wait.Seconds(owner.m_idleTime);
+                        return true;
+                    }
+                    case 1: // rested: bounce unless skipped
+                        if (m_skip) { m_step = 0; continue; }
+                        m_t = 0f;
+                        m_step = 2;
+                        continue;
+                    case 2: // grow
+                        if (m_t < half)
+                        {
+                            transform.LocalScale = Vector3.Lerp(owner.m_startScale, peak, half > 0f ? m_t / half : 1f);
+                            m_step = 3;
+                            Current = null;
+                            return true;
+                        }
+                        m_t = 0f;
+                        m_step = 4;
+                        continue;
+                    case 3: // a frame of growing done
+                        m_t += Time.DeltaTime;
+                        m_step = 2;
+                        continue;
+                    case 4: // shrink
+                        if (m_t < half)
+                        {
+                            transform.LocalScale = Vector3.Lerp(peak, owner.m_startScale, half > 0f ? m_t / half : 1f);
+                            m_step = 5;
+                            Current = null;
+                            return true;
+                        }
+                        m_step = 0;
+                        continue;
+                    default: // a frame of shrinking done
+                        m_t += Time.DeltaTime;
+                        m_step = 4;
+                        continue;
+                }
             }
-            for (float t = 0f; t < half; t += Time.DeltaTime)
-            {
-                Transform.LocalScale = Vector3.Lerp(peak, m_startScale, half > 0f ? t / half : 1f);
-                yield return null;
-            }
+        }
+
+        protected override void Clear()
+        {
+            Owner = null!;
+            m_step = 0;
+            m_t = 0f;
+            m_skip = false;
         }
     }
 }

@@ -181,7 +181,8 @@ public sealed class InGameView : AbstractView
     {
         if (m_FuryJaugeFillAmount == null) return;
         Tweens.Kill(m_FuryJaugeFillAmount);
-        m_FuryJaugeFillAmount.DOFillAmount(target, c_duration);
+        // Nobody keeps it (the next fill kills it through the gauge), so the runner may reuse it.
+        m_FuryJaugeFillAmount.DOFillAmount(target, c_duration).SetRecyclable();
     }
 
     private void WriteSlapsLeft()
