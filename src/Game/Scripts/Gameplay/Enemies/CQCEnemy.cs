@@ -154,12 +154,15 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
     // slap, a landing or a kill allocates nothing mid-fight. One of each up front; a second only if two overlap.
     private readonly RoutinePool<SlowMotionRoutine> m_slowMotionRoutines = new(reserve: 1);
     private readonly RoutinePool<GetUpRoutine> m_getUpRoutines = new(reserve: 1);
-    private readonly RoutinePool<KillRoutine> m_killRoutines = new(reserve: 1);
+    private readonly Action m_kill;
+    private readonly Action m_killStarted;
 
     public CQCEnemy()
     {
         // Made with the enemy: a summon starts in the middle of a fight.
         m_onStateChanged = OnGameStateChanged;
+        m_kill = Kill;
+        m_killStarted = OnKillStarted;
     }
 
     protected override void Start()
@@ -170,7 +173,7 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
         // wakes it (running keeps every flag false).
         SyncPhaseFlags();
         m_stateManager = Require<StateManager>();
-        if (m_stateManager != null) m_stateManager.OnGameStateChanged += m_onStateChanged ??= OnGameStateChanged;
+        m_stateManager.OnGameStateChanged += m_onStateChanged ??= OnGameStateChanged;
     }
 
     // The same delegate leaves as joined: a method group would build a new one for every enemy removed in play.
@@ -401,9 +404,8 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
     {
         if (m_phase == Phase.Dying) return;
         if (!ChangePhase(Phase.Dying)) return;
-        var routine = m_killRoutines.Take();
-        routine.Enemy = this;
-        StartRoutine(routine);
+        // OnKillStarted at once, Kill after the delay.
+        StartDelayedCall(c_killDelay, m_kill, m_killStarted);
     }
 
     // A slap, a knock or a blast: flying again, unless the kill routine has already claimed the body.
@@ -514,37 +516,6 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
         {
             Enemy = null!;
             m_owner = null;
-            m_step = 0;
-        }
-    }
-
-    /// <summary>The kill routine: <see cref="OnKillStarted"/> at once, <see cref="Kill"/> after <see cref="c_killDelay"/> game seconds.</summary>
-    private sealed class KillRoutine : ReusableRoutine
-    {
-        public CQCEnemy Enemy = null!;
-        private int m_step;
-
-        public override bool MoveNext()
-        {
-            switch (m_step)
-            {
-                case 0:
-                    m_step = 1;
-                    Enemy.OnKillStarted();
-                    Current = Wait.Seconds(c_killDelay);
-                    return true;
-                case 1:
-                    m_step = 2;
-                    Enemy.Kill();
-                    return false;
-                default:
-                    return false;
-            }
-        }
-
-        protected override void Clear()
-        {
-            Enemy = null!;
             m_step = 0;
         }
     }
