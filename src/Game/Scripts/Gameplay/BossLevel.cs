@@ -33,8 +33,8 @@ public sealed class BossLevel : Component, ILevelPath
     {
         m_stateManager = Require<StateManager>();
         m_gameManager = Require<GameManager>();
-        if (m_stateManager != null) m_stateManager.OnGameStateChanged += OnGameStateChanged;
-        if (m_gameManager != null) m_gameManager.OnDestCompleted += OnDestCompleted;
+        m_stateManager.OnGameStateChanged += OnGameStateChanged;
+        m_gameManager.OnDestCompleted += OnDestCompleted;
     }
 
     protected override void OnDestroy()

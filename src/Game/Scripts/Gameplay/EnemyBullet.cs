@@ -152,7 +152,7 @@ public sealed class EnemyBullet : Component, ITriggerEnterHandler, ITriggerExitH
         Cameras.SetEndGameCam(m_ChestRb?.Transform, new Vector3(2f, 2.2f, -2f), false, null);
         m_gameManager = Require<GameManager>();
         m_onArrived = hasArrivedOnLastPlateform;
-        if (m_gameManager != null) m_gameManager.onLastPlatformArrived += m_onArrived;
+        m_gameManager.onLastPlatformArrived += m_onArrived;
         stopMoving = false;
     }
 

@@ -61,8 +61,8 @@ public sealed class Level : Component, ILevelPath
     {
         m_stateManager = States;
         m_gameManager = Require<GameManager>();
-        if (m_stateManager != null) m_stateManager.OnGameStateChanged += OnGameStateChanged;
-        if (m_gameManager != null) m_gameManager.OnDestCompleted += OnDestCompleted;
+        m_stateManager.OnGameStateChanged += OnGameStateChanged;
+        m_gameManager.OnDestCompleted += OnDestCompleted;
     }
 
     protected override void OnDestroy()

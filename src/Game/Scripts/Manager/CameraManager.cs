@@ -70,7 +70,7 @@ public sealed class CameraManager : SingletonMB<CameraManager>
         if (m_virtualCameras != null)
             m_vCams = m_virtualCameras.SceneObject.GetComponentsInChildren<VirtualCamera>(true).ToArray();
         m_stateManager = Require<StateManager>();
-        if (m_stateManager != null) m_stateManager.OnGameStateChanged += OnGameStateChanged;
+        m_stateManager.OnGameStateChanged += OnGameStateChanged;
     }
 
     protected override void OnDestroy()

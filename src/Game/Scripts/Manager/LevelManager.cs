@@ -85,7 +85,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
         }
         var save = Save;
         save.maxLevelInGame = m_levelData.Count;
-        if (m_stateManager != null) m_stateManager.OnGameStateChanged += OnGameStateChanged;
+        m_stateManager.OnGameStateChanged += OnGameStateChanged;
     }
 
     protected override void OnDestroy()

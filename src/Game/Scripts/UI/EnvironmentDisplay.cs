@@ -44,7 +44,7 @@ public sealed class EnvironmentDisplay : Component
         AbTests = Require<ABTestManager>();
         Save = Require<SaveManager>();
         m_states = Require<StateManager>();
-        if (m_states != null) m_states.OnGameStateChanged += OnGameStateChanged;
+        m_states.OnGameStateChanged += OnGameStateChanged;
         ComputeEnvironment();
     }
 

@@ -92,7 +92,7 @@ public sealed class SuccessView : AbstractView
         m_onRewardedChecked = OnRewardedCheckedCallback;
         m_titleHandler = OnUnlockResult;
         m_subscribedGame = Require<GameManager>();
-        if (m_subscribedGame != null) m_subscribedGame.onRewardedChecked += m_onRewardedChecked;
+        m_subscribedGame.onRewardedChecked += m_onRewardedChecked;
         m_onQuit = OnApplicationQuit;
     }
 
