@@ -26,9 +26,7 @@ public sealed class UIFitScale : Component
     {
         var parent = m_rect?.Transform.Parent?.SceneObject.GetComponent<RectTransform>();
         if (m_rect == null || parent == null) return;
-        var size = parent.Rect;
-        float scale = MathF.Min(1f, MathF.Min(size.Width / m_designSize.X, size.Height / m_designSize.Y));
-        if (!float.IsFinite(scale) || scale <= 0f) scale = 1f;
+        float scale = UIMinimumRoom.ScaleFor(parent.Rect.Size, m_designSize);
         m_rect.SizeDelta = m_designSize;
         if (scale != Scale || m_rect.Transform.LocalScale.X != scale)
         {
