@@ -173,15 +173,15 @@ public class CQCEnemy : Enemy, ICollisionEnterHandler, ITriggerEnterHandler
         // wakes it (running keeps every flag false).
         SyncPhaseFlags();
         m_stateManager = Require<StateManager>();
-        m_stateManager.OnGameStateChanged += m_onStateChanged ??= OnGameStateChanged;
+        m_stateManager.OnGameStateChanged += m_onStateChanged;
     }
 
     // The same delegate leaves as joined: a method group would build a new one for every enemy removed in play.
-    private OnGameStateEvent? m_onStateChanged;
+    private readonly OnGameStateEvent m_onStateChanged;
 
     protected override void OnDestroy()
     {
-        if (m_stateManager != null && m_stateManager.IsAlive && m_onStateChanged != null) m_stateManager.OnGameStateChanged -= m_onStateChanged;
+        if (m_stateManager != null && m_stateManager.IsAlive) m_stateManager.OnGameStateChanged -= m_onStateChanged;
         // A level torn down in the middle of a head slap must not leave the game in slow motion.
         if (m_slowMotions > 0)
         {
