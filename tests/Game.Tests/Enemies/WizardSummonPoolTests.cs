@@ -16,6 +16,9 @@ public sealed class WizardSummonPoolTests(ITestOutputHelper output) : IDisposabl
     [Fact]
     public void A_summon_wakes_the_enemies_prepared_with_the_level_and_builds_none()
     {
+        // The stand-in sound manager has no sounds registered: each summon's sounds would log a warning, and
+        // writing those to the console allocates by however much its buffers happen to need.
+        _f.Scene.Services.Require<SoundManager>("test").SetSoundActive(false);
         var warmUp = _f.AddSpecial(o => WizardPrefab.Build(o, health: 1f), new Vector3(0f, 0f, -1.5f));
         var unprepared = _f.AddSpecial(o => WizardPrefab.Build(o, health: 1f), new Vector3(1f, 0f, -1f));
         var prepared = _f.AddSpecial(o => WizardPrefab.Build(o, health: 1f), new Vector3(-1f, 0f, -1f));
